@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Korvalind.App;
+
+/// <summary>The command line, parsed; <see cref="Parse"/> returns null and an error for anything it does not know.</summary>
+public sealed record AppOptions
+{
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    public int? Seed { get; init; }
+    public bool Debug { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Korvalind.App [options]
+          --scene <Name>           start in this scene instead of the intro
+          --data-dir <dir>         keep saves and preferences in <dir>
+          --size <W>x<H>           window size in pixels (default 1280x720)
+          --screenshot <file.png>  save a PNG of frame <n> (see --frames) and exit
+          --frames <n>             run n frames and exit (default 30 with --screenshot)
+          --seed <n>               seed the game's random numbers
+          --debug                  debug mode (debug tools and log echo)
+          --help                   show this text
+        """;
+
+    public static AppOptions? Parse(string[] args, out string? error)
+    {
+        error = null;
+        var o = new AppOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--debug":
+                    o = o with { Debug = true };
+                    break;
+                case "--scene":
+                    var scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene)) return Fail("--scene needs a scene name", out error);
+                    o = o with { Scene = scene };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail("--data-dir needs a folder", out error);
+                    o = o with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--size":
+                    var size = Value();
+                    var parts = size?.Split('x', 'X');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+                        || w is < 64 or > 16384 || h is < 64 or > 16384)
+                        return Fail($"--size needs WIDTHxHEIGHT between 64 and 16384, got '{size}'", out error);
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) return Fail("--screenshot needs a file name", out error);
+                    o = o with { Screenshot = Path.GetFullPath(file) };
+                    break;
+                case "--frames":
+                    var n = Value();
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return Fail($"--frames needs a whole number of at least 1, got '{n}'", out error);
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    var s = Value();
+                    if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail($"--seed needs a whole number, got '{s}'", out error);
+                    o = o with { Seed = seed };
+                    break;
+                default:
+                    return Fail($"unknown option '{a}'", out error);
+            }
+        }
+        return o;
+    }
+
+    private static AppOptions? Fail(string message, out string error)
+    {
+        error = message;
+        return null;
+    }
+}

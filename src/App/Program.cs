@@ -1,0 +1,79 @@
+using Korvalind.App;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Platform.Raylib;
+using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.Shell;
+
+var options = AppOptions.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"Korvalind.App: {error}");
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
+Debug.EchoToConsole = true;
+var settings = new AppSettings
+{
+    PersistentDataPath = options.DataDir ?? AppSettings.DefaultDataPath(),
+    Seed = options.Seed ?? Environment.TickCount,
+    DebugMode = options.Debug,
+};
+Directory.CreateDirectory(settings.PersistentDataPath);
+
+Korvalind.Engine.Platform.PlatformServices platform;
+try
+{
+    platform = RaylibPlatform.Create(options.Width, options.Height, settings.ProductName);
+}
+catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+{
+    Console.Error.WriteLine($"Korvalind.App: cannot open a window ({e.Message}). Is there a display? Try xvfb-run.");
+    return 1;
+}
+
+using (platform)
+{
+    using var host = new GameHost(platform, settings);
+    SceneCatalog.RegisterAll(host.Scenes);
+    string start = options.Scene ?? nameof(Scenes.Korvalind_Intro);
+    if (!host.Scenes.IsRegistered(start))
+    {
+        Console.Error.WriteLine($"Korvalind.App: unknown scene '{start}'. Scenes: {string.Join(", ", SceneCatalog.Names(host.Scenes))}");
+        return 2;
+    }
+    host.Scenes.LoadScene(start);
+
+    int frameLimit = options.Frames ?? (options.Screenshot is not null ? 30 : int.MaxValue);
+    bool? captured = null;
+    var clock = System.Diagnostics.Stopwatch.StartNew();
+    double last = 0;
+    for (int frame = 1; !host.QuitRequested && frame <= frameLimit; frame++)
+    {
+        if (options.Screenshot is not null && frame == frameLimit)
+            host.CaptureNextFrame(options.Screenshot, ok => captured = ok);
+        double now = clock.Elapsed.TotalSeconds;
+        // Screenshot runs use a fixed step so the picture does not depend on how fast the machine is.
+        float dt = options.Screenshot is not null ? 1f / 60f : (float)(now - last);
+        last = now;
+        host.Step(dt);
+    }
+    host.Quit();
+
+    if (options.Screenshot is not null)
+    {
+        if (captured == true)
+        {
+            Console.WriteLine($"Saved {options.Screenshot}");
+            return 0;
+        }
+        Console.Error.WriteLine($"Korvalind.App: could not save the screenshot {options.Screenshot}.");
+        return 1;
+    }
+}
+return 0;

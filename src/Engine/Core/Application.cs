@@ -1,0 +1,27 @@
+namespace Korvalind.Engine.Core;
+
+/// <summary>The running application as the current host sees it.</summary>
+public static class Application
+{
+    private static GameHost Host => GameHost.RequireCurrent();
+
+    public static string PersistentDataPath => Host.Settings.PersistentDataPath;
+
+    public static string StreamingAssetsPath => Host.Settings.StreamingAssetsPath;
+
+    public static string Identifier => Host.Settings.Identifier;
+
+    public static string Version => Host.Settings.Version;
+
+    public static string ProductName => Host.Settings.ProductName;
+
+    public static string Platform => Host.Settings.Platform;
+
+    public static bool IsDebugBuild => Host.Settings.DebugMode;
+
+    /// <summary>True while the window is minimised or has lost focus.</summary>
+    public static bool IsPaused => Host.IsApplicationPaused;
+
+    /// <summary>Ends the main loop after this frame; OnApplicationQuit runs first.</summary>
+    public static void Quit() => Host.RequestQuit();
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Korvalind.Engine.Platform;
+
+/// <summary>Raw device input, read once per frame. Positions are window pixels, origin at the top left.</summary>
+public interface IInputBackend
+{
+    Vector2 MousePosition { get; }
+
+    bool IsMouseButtonDown(int button);
+
+    float MouseWheel { get; }
+
+    bool IsKeyDown(int key);
+
+    /// <summary>Characters typed since the last frame.</summary>
+    ReadOnlySpan<char> TypedText { get; }
+
+    /// <summary>Called at the start of each frame, before the engine reads input.</summary>
+    void BeginFrame();
+}

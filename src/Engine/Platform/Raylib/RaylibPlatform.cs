@@ -1,0 +1,13 @@
+using Korvalind.Engine.Platform.Headless;
+
+namespace Korvalind.Engine.Platform.Raylib;
+
+/// <summary>Opens the real window and devices.</summary>
+public static class RaylibPlatform
+{
+    public static PlatformServices Create(int width, int height, string title)
+    {
+        var window = new RaylibWindow(width, height, title);
+        return new PlatformServices(window, new RaylibGraphics(), new NullAudio(), new RaylibInput());
+    }
+}

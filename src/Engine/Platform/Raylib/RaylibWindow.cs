@@ -1,0 +1,54 @@
+using Raylib_cs;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Korvalind.Engine.Platform.Raylib;
+
+/// <summary>A resizable raylib window with vsync at 60 fps; F11 toggles fullscreen.</summary>
+public sealed class RaylibWindow : IWindow
+{
+    private string _title;
+
+    public RaylibWindow(int width, int height, string title)
+    {
+        _title = title;
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RaylibApi.InitWindow(width, height, title);
+        if (!RaylibApi.IsWindowReady())
+            throw new InvalidOperationException("raylib could not open a window");
+        RaylibApi.SetTargetFPS(60);
+        RaylibApi.SetExitKey(KeyboardKey.Null);
+    }
+
+    public int Width => RaylibApi.GetScreenWidth();
+
+    public int Height => RaylibApi.GetScreenHeight();
+
+    public bool ShouldClose => RaylibApi.WindowShouldClose();
+
+    public bool IsMinimized => RaylibApi.IsWindowMinimized();
+
+    public bool IsFocused => RaylibApi.IsWindowFocused();
+
+    public bool IsVisible => true;
+
+    public string Title
+    {
+        get => _title;
+        set
+        {
+            _title = value;
+            RaylibApi.SetWindowTitle(value);
+        }
+    }
+
+    public void ToggleFullscreen() => RaylibApi.ToggleFullscreen();
+
+    /// <summary>Seconds the last frame took, as raylib measured it.</summary>
+    public float FrameTime => RaylibApi.GetFrameTime();
+
+    public void Dispose()
+    {
+        if (RaylibApi.IsWindowReady()) RaylibApi.CloseWindow();
+    }
+}
