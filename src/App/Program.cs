@@ -17,6 +17,13 @@ if (options.Help)
     return 0;
 }
 
+string start = options.Scene ?? nameof(Scenes.Korvalind_Intro);
+if (!SceneCatalog.Contains(start))
+{
+    Console.Error.WriteLine($"Korvalind.App: unknown scene '{start}'. Scenes: {string.Join(", ", SceneCatalog.Names)}");
+    return 2;
+}
+
 Debug.EchoToConsole = true;
 var settings = new AppSettings
 {
@@ -41,12 +48,6 @@ using (platform)
 {
     using var host = new GameHost(platform, settings);
     SceneCatalog.RegisterAll(host.Scenes);
-    string start = options.Scene ?? nameof(Scenes.Korvalind_Intro);
-    if (!host.Scenes.IsRegistered(start))
-    {
-        Console.Error.WriteLine($"Korvalind.App: unknown scene '{start}'. Scenes: {string.Join(", ", SceneCatalog.Names(host.Scenes))}");
-        return 2;
-    }
     host.Scenes.LoadScene(start);
 
     int frameLimit = options.Frames ?? (options.Screenshot is not null ? 30 : int.MaxValue);

@@ -3,18 +3,27 @@ using Korvalind.Game.Shell;
 
 namespace Korvalind.Game.SceneBuilders;
 
-/// <summary>Registers every scene the game can load: the game's scenes by their build index, then the debug scenes.</summary>
+/// <summary>Every scene the game can load: the game's scenes by their build index, then the debug scenes.</summary>
 public static class SceneCatalog
 {
     /// <summary>Build indices of debug scenes start here, clear of the game's own.</summary>
     public const int FirstDebugIndex = 100;
 
+    public sealed record Entry(string Name, int BuildIndex, Action<Scene> Build);
+
+    /// <summary>One line per scene.</summary>
+    public static readonly IReadOnlyList<Entry> Entries =
+    [
+        new(nameof(Scenes.Korvalind_Intro), (int)Scenes.Korvalind_Intro, IntroScene.Build),
+    ];
+
     public static void RegisterAll(SceneService scenes)
     {
-        scenes.Register(nameof(Scenes.Korvalind_Intro), (int)Scenes.Korvalind_Intro, IntroScene.Build);
+        foreach (var e in Entries) scenes.Register(e.Name, e.BuildIndex, e.Build);
     }
 
+    public static bool Contains(string name) => Entries.Any(e => e.Name == name);
+
     /// <summary>The names <c>--scene</c> accepts.</summary>
-    public static IEnumerable<string> Names(SceneService scenes) =>
-        Enumerable.Range(0, 256).Select(scenes.NameOf).OfType<string>();
+    public static IEnumerable<string> Names => Entries.Select(e => e.Name);
 }

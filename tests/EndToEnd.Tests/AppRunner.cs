@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace Korvalind.EndToEnd.Tests;
+
+/// <summary>Starts the real App (built beside this test assembly) in a window on the fixture's display.</summary>
+public sealed class AppRunner(DisplayFixture display)
+{
+    public sealed record Result(int ExitCode, string Output, string Errors);
+
+    /// <summary>Skips the calling test with the reason when no display can be had.</summary>
+    public void RequireDisplay() => Skip.If(display.Display is null, $"End-to-end test skipped: {display.Reason}.");
+
+    /// <summary>Runs the App with <paramref name="args"/> and waits for it (60 s at most, then it is killed).</summary>
+    public Result Run(params string[] args)
+    {
+        var app = Path.Combine(AppContext.BaseDirectory, "Korvalind.App.dll");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(app);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display.Display is not null) psi.Environment["DISPLAY"] = display.Display;
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+        }
+        return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Runs <paramref name="scene"/> for <paramref name="frames"/> frames and returns its last frame.</summary>
+    public Png Screenshot(string scene, int frames = 30, string size = "1280x720", string? dataDir = null, params string[] extra)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-{Guid.NewGuid():N}.png");
+        var dir = dataDir ?? Path.Combine(Path.GetTempPath(), $"korvalind-e2e-data-{Guid.NewGuid():N}");
+        try
+        {
+            var args = new List<string> { "--scene", scene, "--size", size, "--data-dir", dir, "--seed", "1", "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+            args.AddRange(extra);
+            var r = Run(args.ToArray());
+            Assert.True(r.ExitCode == 0, $"App exited {r.ExitCode}.\n{r.Output}\n{r.Errors}");
+            return Png.Load(file);
+        }
+        finally
+        {
+            if (File.Exists(file)) File.Delete(file);
+            if (dataDir is null && Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}

@@ -1,0 +1,41 @@
+namespace Korvalind.Engine.Tests;
+
+public class ArchitectureTests
+{
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Korvalind.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("Run the tests from inside the repository.");
+    }
+
+    // Split so that this file does not name the namespace it looks for.
+    private const string RaylibNamespace = "Raylib" + "_cs";
+
+    [Fact]
+    public void RaylibIsUsedOnlyInThePlatformAdapter()
+    {
+        var root = RepoRoot();
+        var allowed = Path.Combine(root, "src", "Engine", "Platform", "Raylib") + Path.DirectorySeparatorChar;
+        var offenders = new[] { "src", "tests" }
+            .Select(d => Path.Combine(root, d))
+            .Where(Directory.Exists)
+            .SelectMany(d => Directory.EnumerateFiles(d, "*.cs", SearchOption.AllDirectories))
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.StartsWith(allowed, StringComparison.Ordinal))
+            .Where(f => File.ReadAllText(f).Contains(RaylibNamespace, StringComparison.Ordinal))
+            .Select(f => Path.GetRelativePath(root, f))
+            .ToList();
+        Assert.True(offenders.Count == 0, "Raylib_cs outside src/Engine/Platform/Raylib: " + string.Join(", ", offenders));
+    }
+
+    [Fact]
+    public void ReferencesOnlyPointDown()
+    {
+        var root = RepoRoot();
+        string Project(string p) => File.ReadAllText(Path.Combine(root, p));
+        Assert.DoesNotContain("Korvalind.Sdk", Project("src/Engine/Korvalind.Engine.csproj"));
+        Assert.DoesNotContain("Korvalind.Game", Project("src/Engine/Korvalind.Engine.csproj"));
+        Assert.DoesNotContain("Korvalind.Game", Project("src/Sdk/Korvalind.Sdk.csproj"));
+        Assert.DoesNotContain("Korvalind.App", Project("src/Game/Korvalind.Game.csproj"));
+    }
+}
