@@ -25,7 +25,7 @@ public class ArchitectureTests
             .Where(f => File.ReadAllText(f).Contains(RaylibNamespace, StringComparison.Ordinal))
             .Select(f => Path.GetRelativePath(root, f))
             .ToList();
-        Assert.True(offenders.Count == 0, "Raylib_cs outside src/Engine/Platform/Raylib: " + string.Join(", ", offenders));
+        Assert.True(offenders.Count == 0, "raylib bindings used outside src/Engine/Platform/Raylib: " + string.Join(", ", offenders));
     }
 
     [Fact]
