@@ -1,5 +1,3 @@
-using Korvalind.Engine.Platform.Headless;
-
 namespace Korvalind.Engine.Platform.Raylib;
 
 /// <summary>Opens the real window and devices.</summary>
@@ -8,6 +6,6 @@ public static class RaylibPlatform
     public static PlatformServices Create(int width, int height, string title)
     {
         var window = new RaylibWindow(width, height, title);
-        return new PlatformServices(window, new RaylibGraphics(), new NullAudio(), new RaylibInput());
+        return new PlatformServices(window, new RaylibGraphics(), RaylibAudio.OpenOrNull(), new RaylibInput());
     }
 }
