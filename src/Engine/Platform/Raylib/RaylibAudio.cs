@@ -21,6 +21,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     /// <summary>Opens the default sound device, or gives the silent null device (and logs one line) when none opens.</summary>
     public static IAudioBackend OpenOrNull()
     {
+        if (!MayHaveSoundDevice())
+        {
+            Debug.LogWarning("No sound device found; the game runs silent.");
+            return new NullAudio(Rate);
+        }
         // raylib reports a missing device at warning level; our own line says it once, in our words.
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Error);
         RaylibApi.InitAudioDevice();
@@ -40,6 +45,28 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         }
         RaylibApi.PlayAudioStream(stream);
         return new RaylibAudio(stream);
+    }
+
+    /// <summary>
+    /// False only where a Linux machine plainly has no sound: no ALSA playback device and no sound server.
+    /// Probing there would fill the console with the sound library's own complaints before failing.
+    /// </summary>
+    private static bool MayHaveSoundDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*p").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public bool IsAvailable => !_disposed;
