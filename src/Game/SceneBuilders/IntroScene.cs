@@ -12,5 +12,6 @@ public static class IntroScene
     {
         scene.BackgroundColor = Background;
         _ = new GameObject("Intro");
+        Korvalind.Sdk.Core.Korvalind.CreateRootObject();
     }
 }

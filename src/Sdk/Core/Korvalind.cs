@@ -1,0 +1,82 @@
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Sdk.Core;
+
+/// <summary>
+/// The SDK's root: sits on an object of the intro scene, keeps it across scene loads, starts the static SDK
+/// services in their fixed order, drives them every frame and saves the SDK data on quit. A second root
+/// destroys its object before it starts anything.
+/// </summary>
+public class Korvalind : Component
+{
+    public const string AD_OVERLAY_NAME = "AdOverlay";
+    public const string PACKAGE_VERSION = "2021-02-25";
+
+    /// <summary>How long quitting waits for the saved-data write to reach the disk.</summary>
+    public static readonly TimeSpan QuitSaveTimeout = TimeSpan.FromSeconds(5);
+
+    public static Korvalind? instance;
+
+    /// <summary>The child that covers the screen while an advertisement shows; null when the root has none.</summary>
+    public static GameObject? adOverlay;
+
+    /// <summary>Builds the root object with its hidden overlay child in the scene being built.</summary>
+    public static GameObject CreateRootObject()
+    {
+        var root = new GameObject(nameof(Korvalind));
+        _ = new GameObject(AD_OVERLAY_NAME, root.Transform);
+        root.AddComponent<Korvalind>();
+        return root;
+    }
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance.IsAlive)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        adOverlay = Transform.Find(AD_OVERLAY_NAME)?.GameObject;
+        SetOverlay(false);
+        instance = this;
+        DontDestroyOnLoad(GameObject);
+        Init();
+    }
+
+    /// <summary>Starts the SDK services, strictly in this order.</summary>
+    public void Init()
+    {
+        Debug.Log("Bundle ID: " + SystemUtils.GetBundleID() + ", platform: " + Application.Platform + ", package version: " + PACKAGE_VERSION);
+        SavedData.Init();
+        GoogleAnalytics.TrackPageview("Loader");
+    }
+
+    protected override void Update()
+    {
+        if (!ReferenceEquals(instance, this)) return;
+        SavedData.Update();
+    }
+
+    // The engine ends the process right after the quit callbacks, so the save must be on disk before returning.
+    protected override void OnApplicationQuit()
+    {
+        if (!ReferenceEquals(instance, this)) return;
+        if (!SavedData.SaveAndWait(QuitSaveTimeout))
+            Debug.LogError("SavedData: the save on quit did not finish within " + QuitSaveTimeout.TotalSeconds + " s.");
+    }
+
+    /// <summary>Shows or hides the overlay, touching it only when its state differs; nothing without an overlay.</summary>
+    public static void SetOverlay(bool active)
+    {
+        var overlay = adOverlay;
+        if (overlay is null || !overlay.IsAlive) return;
+        if (overlay.ActiveSelf != active) overlay.SetActive(active);
+    }
+
+    /// <summary>Forgets the root and the overlay; for the test harness.</summary>
+    public static void Reset()
+    {
+        instance = null;
+        adOverlay = null;
+    }
+}

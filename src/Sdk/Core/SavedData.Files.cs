@@ -1,0 +1,198 @@
+using System.Globalization;
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Sdk.Core;
+
+public static partial class SavedData
+{
+    private static readonly string[] FileNames = [SAVED_DATA_FILE, SAVED_DATA_FILE_TEMP, SAVED_DATA_FILE_BACKUP];
+
+    private static readonly string[] ReservedKeys = ["player_id", "session_num", "total_play_time", "first_launch_timestamp", "first_launch_version_code"];
+
+    /// <summary>The file writes waiting or running, head first; also their lock. One runs at a time, in order.</summary>
+    private static readonly Queue<Task> pending_saves = new();
+
+    /// <summary>Writes the reserved values into the store, then queues the file write of the store's pairs.</summary>
+    public static bool Save() => Save(null);
+
+    /// <summary>
+    /// With <paramref name="given"/>, takes the reserved values from it and writes it to the file in place of
+    /// the store's pairs; false (nothing written) when one of them is missing or does not parse.
+    /// </summary>
+    public static bool Save(Dictionary<string, string>? given)
+    {
+        if (given is not null && !TakeReservedValues(given))
+        {
+            Debug.LogError("Failed parsing save parameters");
+            Debug.LogError("Failed saving data.");
+            return false;
+        }
+        SetString("player_id", player_id ?? "");
+        SetInt("session_num", session_num);
+        SetString("total_play_time", Math.Round(total_play_time, MidpointRounding.ToEven).ToString("F0", CultureInfo.InvariantCulture));
+        SetDouble("first_launch_timestamp", first_launch_timestamp);
+        SetInt("first_launch_version_code", first_launch_version_code);
+
+        QueueWrite(Application.PersistentDataPath, SavedDataParserPairs.BuildText(given ?? EnsurePairs()));
+        Preferences.Save();
+        has_modifications = false;
+        return true;
+    }
+
+    /// <summary>Saves, then waits for every queued write to reach the disk; false when they did not finish in time.</summary>
+    public static bool SaveAndWait(TimeSpan timeout)
+    {
+        Save();
+        return WaitForPendingSaves(timeout);
+    }
+
+    private static bool TakeReservedValues(Dictionary<string, string> given)
+    {
+        if (ReservedKeys.Any(k => !given.ContainsKey(k))) return false;
+        if (!int.TryParse(given["session_num"], NumberStyles.Integer, CultureInfo.InvariantCulture, out int session)) return false;
+        if (!int.TryParse(given["first_launch_version_code"], NumberStyles.Integer, CultureInfo.InvariantCulture, out int firstCode)) return false;
+        double play = MathUtils.ParseDouble(given["total_play_time"], double.NaN);
+        double first = MathUtils.ParseDouble(given["first_launch_timestamp"], double.NaN);
+        if (double.IsNaN(play) || double.IsNaN(first)) return false;
+        player_id = given["player_id"];
+        session_num = session;
+        total_play_time = play;
+        first_launch_timestamp = first;
+        first_launch_version_code = firstCode;
+        return true;
+    }
+
+    /// <summary>Writes the current pairs as the three files inside <paramref name="folder"/> of the data folder; the store is not touched.</summary>
+    public static void Export(string folder) =>
+        QueueWrite(Path.Combine(Application.PersistentDataPath, folder), SavedDataParserPairs.BuildText(pairs ?? []));
+
+    /// <summary>Deletes the three files and the whole preference store, then empties the pairs.</summary>
+    public static void Clear()
+    {
+        WaitForPendingSaves(TimeSpan.FromSeconds(10));
+        foreach (var name in FileNames)
+        {
+            string path = Path.Combine(Application.PersistentDataPath, name);
+            if (!File.Exists(path)) continue;
+            try
+            {
+                File.Delete(path);
+                Debug.Log("Data cleared from " + name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("SavedData: could not delete " + path + ": " + e.Message);
+            }
+        }
+        Preferences.DeleteAll();
+        Preferences.Save();
+        pairs?.Clear();
+    }
+
+    /// <summary>The pairs of the first of the main, temporary and backup files that exists and parses; else none.</summary>
+    private static List<SavedDataParserPair> GetSavedData(string folder)
+    {
+        foreach (var name in FileNames)
+        {
+            var read = ReadSavedData(Path.Combine(folder, name));
+            if (read is not null) return read.pairs ?? [];
+        }
+        return [];
+    }
+
+    private static SavedDataParserPairs? ReadSavedData(string path)
+    {
+        if (!File.Exists(path)) return null;
+        string error;
+        try
+        {
+            if (SavedDataParserPairs.TryParse(File.ReadAllText(path), out var model, out error)) return model;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+        }
+        string message = "SavedData::GetSavedData: Failed To read " + path + " " + error;
+        Debug.LogError(message);
+        SendError(message);
+        return null;
+    }
+
+    /// <summary>True when every queued write has ended within <paramref name="timeout"/>.</summary>
+    public static bool WaitForPendingSaves(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (pending_saves)
+        {
+            while (pending_saves.Count > 0)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(pending_saves, left);
+            }
+            return true;
+        }
+    }
+
+    private static void QueueWrite(string folder, string text)
+    {
+        var task = new Task(() => WriteFiles(folder, text));
+        task.ContinueWith(static _ =>
+        {
+            Task? next;
+            lock (pending_saves)
+            {
+                pending_saves.Dequeue();
+                next = pending_saves.Count > 0 ? pending_saves.Peek() : null;
+                Monitor.PulseAll(pending_saves);
+            }
+            next?.Start(TaskScheduler.Default);
+        }, TaskScheduler.Default);
+        bool startNow;
+        lock (pending_saves)
+        {
+            pending_saves.Enqueue(task);
+            startNow = pending_saves.Count == 1;
+        }
+        if (startNow) task.Start(TaskScheduler.Default);
+    }
+
+    // Runs on a worker: write the temporary file, check it reads back, then swap it in keeping the old main file as the backup.
+    private static void WriteFiles(string folder, string text)
+    {
+        string temp = Path.Combine(folder, SAVED_DATA_FILE_TEMP);
+        string main = Path.Combine(folder, SAVED_DATA_FILE);
+        string backup = Path.Combine(folder, SAVED_DATA_FILE_BACKUP);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(SavedDataParserPairs.Pad(text));
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            string? invalid = ValidationError(temp);
+            if (invalid is not null)
+            {
+                Debug.LogError(invalid);
+                SendError(invalid);
+                return;
+            }
+            if (File.Exists(main)) File.Replace(temp, main, backup, ignoreMetadataErrors: true);
+            else File.Copy(temp, main);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string message = "SavedData: could not write " + folder + ": " + e.Message;
+            Debug.LogError(message);
+            SendError(message);
+        }
+    }
+
+    private static string? ValidationError(string path)
+    {
+        if (!File.Exists(path)) return "SavedData::IsJsonFileValid: saved data doesn't exists";
+        return SavedDataParserPairs.TryParse(File.ReadAllText(path), out _, out var error) ? null : "SavedData::IsJsonFileValid: " + error;
+    }
+}

@@ -1,0 +1,72 @@
+using Korvalind.Engine.Testing;
+using Korvalind.Sdk.Core;
+
+namespace Korvalind.Sdk.Tests;
+
+/// <summary>Tests that touch the SDK's static services run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SdkStatics
+{
+    public const string Name = "SDK statics";
+
+    /// <summary>Puts every SDK static back to its state at process start.</summary>
+    public static void ResetAll()
+    {
+        SavedData.Reset();
+        Log.Reset();
+        LogWrapperManager.Reset();
+        GoogleEventsManager.Reset();
+        GoogleAnalytics.ResetClient();
+        MobileAnalytics.ResetClient();
+        ABTesting.Reset();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+        SdkSettings.Reset();
+        MathUtils.culture_info = null;
+        SystemUtils.current_culture = null;
+    }
+}
+
+/// <summary>
+/// A headless game over a data folder that outlives it, so a test can quit and start again on the same files
+/// (a restart of the application). Every SDK static is reset on start and on dispose.
+/// </summary>
+public sealed class SdkSession : IDisposable
+{
+    public SdkSession(string? dataDir = null)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "korvalind-sdk-" + Guid.NewGuid().ToString("N"));
+        SdkStatics.ResetAll();
+        Game = new EngineHarness(dataDir: DataDir);
+        Game.Host.MakeCurrent();
+    }
+
+    public EngineHarness Game { get; }
+
+    public string DataDir { get; }
+
+    public string PathOf(string file) => Path.Combine(DataDir, file);
+
+    /// <summary>Quits this run (quit callbacks, preferences saved) and starts a fresh one on the same files.</summary>
+    public SdkSession Restart()
+    {
+        Game.Host.Quit();
+        Dispose(deleteFiles: false);
+        return new SdkSession(DataDir);
+    }
+
+    public void Dispose() => Dispose(deleteFiles: true);
+
+    private void Dispose(bool deleteFiles)
+    {
+        SdkStatics.ResetAll();
+        Game.Dispose();
+        if (!deleteFiles) return;
+        try
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
