@@ -14,9 +14,13 @@ public sealed class AudioMixer : EngineSystem
     /// <summary>The largest block mixed at once when no device is open.</summary>
     public const int ChunkFrames = 1024;
 
+    /// <summary>How far ahead of real time the device may be fed; it also primes the device's buffers at start.</summary>
+    public const float MaxLeadSeconds = 0.1f;
+
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
     private float[] _scratch = new float[ChunkFrames * 2];
+    // Stereo frames of real time not yet mixed (with a device: the lead it may still be given).
     private double _pendingFrames;
     private float _volume = 1f;
 
@@ -58,6 +62,11 @@ public sealed class AudioMixer : EngineSystem
         }
     }
 
+    protected internal override void Initialize()
+    {
+        if (IsDeviceOpen) _pendingFrames = MaxLeadSeconds * SampleRate;
+    }
+
     internal void Register(AudioSource source)
     {
         if (source.MixerIndex >= 0) return;
@@ -86,10 +95,13 @@ public sealed class AudioMixer : EngineSystem
     protected internal override void OnEndOfFrame()
     {
         var device = Host.Platform.Audio;
+        _pendingFrames += Host.Time.UnscaledDeltaTime * (double)SampleRate;
         if (device.IsAvailable)
         {
-            // A device hands out a bounded number of buffers; the cap only guards against one that never fills.
-            for (int round = 0; round < 8; round++)
+            // Feed what the device asks for, but never run ahead of real time by more than a short lead: a device
+            // that drains instantly (a null sink) would otherwise make every clip end early.
+            _pendingFrames = Math.Min(_pendingFrames, MaxLeadSeconds * SampleRate);
+            while (_pendingFrames > 0)
             {
                 int wanted = device.FramesWanted;
                 if (wanted <= 0) break;
@@ -97,10 +109,10 @@ public sealed class AudioMixer : EngineSystem
                 var block = _scratch.AsSpan(0, wanted * 2);
                 Render(block);
                 device.Submit(block);
+                _pendingFrames -= wanted;
             }
             return;
         }
-        _pendingFrames += Host.Time.UnscaledDeltaTime * (double)SampleRate;
         int frames = (int)_pendingFrames;
         _pendingFrames -= frames;
         while (frames > 0)

@@ -15,6 +15,7 @@ public static class SceneCatalog
     public static readonly IReadOnlyList<Entry> Entries =
     [
         new(nameof(Scenes.Korvalind_Intro), (int)Scenes.Korvalind_Intro, IntroScene.Build),
+        new("AudioGallery", FirstDebugIndex + 8, Debug.AudioGalleryScene.Build),
     ];
 
     public static void RegisterAll(SceneService scenes)
