@@ -1,0 +1,27 @@
+namespace Korvalind.Game.Pets;
+
+public abstract partial class PetBehaviour
+{
+    /// <summary>The eighteen breeds, six per species. The names key the pets' records, stats, skins and shop entries.</summary>
+    public enum Breed
+    {
+        retriever = 0,
+        dalmatian = 1,
+        bernese = 2,
+        pomeranian = 3,
+        orangeCat = 4,
+        calicoCat = 5,
+        blackCat = 6,
+        whiteCat = 7,
+        cockapoo = 8,
+        siameseCat = 9,
+        greyBunny = 10,
+        blackBunny = 11,
+        whiteBunny = 12,
+        pinkBunny = 13,
+        purpleBunny = 14,
+        rainbowCorgi = 15,
+        galaxyCat = 16,
+        glitterBunny = 17,
+    }
+}

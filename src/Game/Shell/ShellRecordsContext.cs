@@ -1,0 +1,12 @@
+using System.Text.Json.Serialization;
+
+namespace Korvalind.Game.Shell;
+
+/// <summary>The shell's record types, serialised without reflection: public fields in declaration order.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = false)]
+[JsonSerializable(typeof(SavedStats))]
+[JsonSerializable(typeof(Player))]
+[JsonSerializable(typeof(GameSettings))]
+internal sealed partial class ShellRecordsContext : JsonSerializerContext
+{
+}

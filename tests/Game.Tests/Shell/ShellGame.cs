@@ -1,0 +1,85 @@
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Testing;
+using Korvalind.Game.Shell;
+
+namespace Korvalind.Game.Tests.Shell;
+
+/// <summary>Tests that touch the shell's process-wide statics (singletons, live stats) run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ShellStaticsCollection
+{
+    public const string Name = "Shell statics";
+}
+
+/// <summary>
+/// A headless game with the shell's statics reset, a data folder and a shipped-assets folder of its own, and the
+/// room and map scenes registered as empty scenes so that the active scene's name can be chosen.
+/// </summary>
+public sealed class ShellGame : IDisposable
+{
+    public ShellGame(bool loadStats = true, string? assetsDir = null)
+    {
+        ResetStatics();
+        AssetsDir = assetsDir ?? Path.Combine(Path.GetTempPath(), "korvalind-assets-" + Guid.NewGuid().ToString("N"));
+        _ownsAssets = assetsDir is null;
+        Directory.CreateDirectory(AssetsDir);
+        Harness = new EngineHarness(streamingAssets: AssetsDir);
+        foreach (var scene in new[] { Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom, Scenes.MainMap, Scenes.Match2 })
+            Harness.Host.Scenes.Register(scene.ToString(), (int)scene, _ => { });
+        Harness.Host.MessageLogged += e => Log.Add(e);
+        if (loadStats) new SavedStats().InitializeStats();
+    }
+
+    private readonly bool _ownsAssets;
+
+    public EngineHarness Harness { get; }
+
+    public GameHost Host => Harness.Host;
+
+    public string DataDir => Harness.DataDir;
+
+    public string AssetsDir { get; }
+
+    public List<LogEntry> Log { get; } = [];
+
+    public IEnumerable<LogEntry> Errors => Log.Where(e => e.Kind is LogKind.Error or LogKind.Exception);
+
+    public void Step(int frames = 1, float dt = EngineHarness.FrameTime) => Harness.Step(frames, dt);
+
+    public void Load(Scenes scene) => Host.Scenes.LoadScene(scene.ToString());
+
+    /// <summary>Writes a shipped default record.</summary>
+    public void ShipDefault(string typeName, string key, string json)
+    {
+        Directory.CreateDirectory(Path.Combine(AssetsDir, typeName));
+        File.WriteAllText(Path.Combine(AssetsDir, typeName, key + ".json"), json);
+    }
+
+    public string SavedFile(string typeName, string key) => Path.Combine(DataDir, "Data", typeName, key + ".data");
+
+    /// <summary>A root object with one component, woken at once.</summary>
+    public T Add<T>(string name = "Object") where T : Component, new() => new GameObject(name).AddComponent<T>();
+
+    public static void ResetStatics()
+    {
+        ManagerSingletons.ResetAll();
+        SavedStats.ResetLiveTables();
+        GameManager.ResetStatics();
+    }
+
+    public void Dispose()
+    {
+        Harness.Dispose();
+        ResetStatics();
+        if (_ownsAssets)
+        {
+            try
+            {
+                Directory.Delete(AssetsDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
