@@ -97,6 +97,7 @@ public class DataManager : Component
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
                 stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
             return true;

@@ -46,6 +46,8 @@ public sealed class ShellGame : IDisposable
 
     public void Step(int frames = 1, float dt = EngineHarness.FrameTime) => Harness.Step(frames, dt);
 
+    public void StepSeconds(float seconds) => Harness.StepSeconds(seconds);
+
     public void Load(Scenes scene) => Host.Scenes.LoadScene(scene.ToString());
 
     /// <summary>Writes a shipped default record.</summary>
