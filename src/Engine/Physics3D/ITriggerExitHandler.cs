@@ -1,0 +1,12 @@
+namespace Korvalind.Engine.Physics3D;
+
+/// <summary>
+/// Implemented by a component to hear about 3D contacts. The engine calls every enabled component that
+/// implements it on the collider's object and, when the collider belongs to a rigid body on another object,
+/// on the body's object too. Calls come after the physics step, inside the fixed step.
+/// </summary>
+public interface ITriggerExitHandler
+{
+    /// <summary>The overlap ended, or one of the two colliders was switched off or destroyed.</summary>
+    void OnTriggerExit(Collider other);
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Korvalind.Engine.Physics3D;
+
+public sealed partial class PhysicsSystem
+{
+    private readonly List<Collider> _triggers = new();
+    private readonly List<(Collider A, Collider B)> _lasting = new();
+
+    /// <summary>True while the two colliders touch (solid) or overlap (a trigger among them).</summary>
+    public bool AreTouching(Collider a, Collider b) => _touching.Contains(a, b) || _overlapping.Contains(a, b);
+
+    private void OnBeginCollide(BodyEntry entry, Arbiter arbiter)
+    {
+        // Both bodies raise the event; the first body's handler speaks for the pair.
+        if (!ReferenceEquals(arbiter.Body1, entry.Body)) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!_byShapeId.TryGetValue(data.Key.Key1, out var c1) || !_byShapeId.TryGetValue(data.Key.Key2, out var c2)) return;
+        if (!ReferenceEquals(c1.Entry?.Body, arbiter.Body1)) (c1, c2) = (c2, c1);
+        if (!_touching.Mark(c1, c2)) return;
+        var body1 = arbiter.Body1;
+        int count = 0;
+        for (int i = 0; i < 4; i++)
+            if ((data.UsageMask & (1u << i)) != 0) count++;
+        var points = new Vector3[count];
+        var normal = JVector.Zero;
+        int k = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((data.UsageMask & (1u << i)) == 0) continue;
+            ref var contact = ref Slot(ref data, i);
+            points[k++] = V(body1.Position + contact.RelativePosition1);
+            normal = contact.Normal;
+        }
+        // Jitter's normal points from the first body to the second; the first body's receiver wants the reverse.
+        var relative = V(body1.Velocity - arbiter.Body2.Velocity);
+        _pending.Add(new(ContactKind.CollisionEnter, c1, c2, relative, -V(normal), points));
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData data, int i)
+    {
+        switch (i)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    private void OnEndCollide(BodyEntry entry, Arbiter arbiter)
+    {
+        if (!ReferenceEquals(arbiter.Body1, entry.Body)) return;
+        ref var data = ref arbiter.Handle.Data;
+        if (!_byShapeId.TryGetValue(data.Key.Key1, out var c1) || !_byShapeId.TryGetValue(data.Key.Key2, out var c2)) return;
+        if (!_touching.Remove(c1, c2)) return;
+        var relative = V(arbiter.Body1.Velocity - arbiter.Body2.Velocity);
+        _pending.Add(new(ContactKind.CollisionExit, c1, c2, relative, Vector3.Zero, null));
+    }
+
+    /// <summary>Every trigger against every other collider, by bounding box, then by exact shape.</summary>
+    private void FindTriggerOverlaps()
+    {
+        _overlapping.BeginStep();
+        _triggers.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].IsTrigger && _colliders[i].Shape is not null) _triggers.Add(_colliders[i]);
+        for (int t = 0; t < _triggers.Count; t++)
+        {
+            var trigger = _triggers[t];
+            var tBox = trigger.Shape!.WorldBoundingBox;
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var other = _colliders[i];
+                if (ReferenceEquals(other, trigger) || other.Shape is null) continue;
+                // Two triggers meet once: the older one looks for the younger.
+                if (other.IsTrigger && other.Sequence < trigger.Sequence) continue;
+                if (ReferenceEquals(other.Entry, trigger.Entry)) continue;
+                var oBox = other.Shape.WorldBoundingBox;
+                if (!JBoundingBox.Disjoint(tBox, oBox) && PairAllowed(trigger, other) && ShapesOverlap(trigger, other)
+                    && _overlapping.Mark(trigger, other))
+                    _pending.Add(new(ContactKind.TriggerEnter, trigger, other, Vector3.Zero, Vector3.Zero, null));
+            }
+        }
+        _pairScratch.Clear();
+        _overlapping.Sweep(_pairScratch);
+        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, null));
+        _pairScratch.Clear();
+    }
+
+    private static bool ShapesOverlap(Collider a, Collider b)
+    {
+        var sa = a.Shape!;
+        var sb = b.Shape!;
+        var ba = a.Entry!.Body;
+        var bb = b.Entry!.Body;
+        var oa = ba.Orientation;
+        var ob = bb.Orientation;
+        var pa = ba.Position;
+        var pb = bb.Position;
+        return NarrowPhase.Overlap(in sa, in sb, in oa, in ob, in pa, in pb);
+    }
+
+    /// <summary>Ends the contacts and overlaps of a collider that is going away; the partners hear an exit.</summary>
+    private void EndAllPairsOf(Collider c)
+    {
+        _pairScratch.Clear();
+        _overlapping.RemoveAllWith(c, _pairScratch);
+        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, null));
+        _pairScratch.Clear();
+        _touching.RemoveAllWith(c, _pairScratch);
+        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.CollisionExit, a, b, Vector3.Zero, Vector3.Zero, null));
+        _pairScratch.Clear();
+    }
+
+    void IContactSource.DispatchContacts()
+    {
+        _dispatching.Clear();
+        _dispatching.AddRange(_pending);
+        _pending.Clear();
+        for (int i = 0; i < _dispatching.Count; i++) Deliver(_dispatching[i]);
+        _dispatching.Clear();
+        _lasting.Clear();
+        _overlapping.CollectLasting(_lasting);
+        for (int i = 0; i < _lasting.Count; i++)
+        {
+            var (a, b) = _lasting[i];
+            // A stay callback may have ended a later pair already.
+            if (_overlapping.Contains(a, b)) SendTrigger<ITriggerStayHandler>(a, b, static (h, o) => h.OnTriggerStay(o));
+        }
+        _lasting.Clear();
+    }
+
+    private void Deliver(in PendingContact<Collider> e)
+    {
+        switch (e.Kind)
+        {
+            case ContactKind.TriggerEnter:
+                SendTrigger<ITriggerEnterHandler>(e.A, e.B, static (h, o) => h.OnTriggerEnter(o));
+                break;
+            case ContactKind.TriggerExit:
+                SendTrigger<ITriggerExitHandler>(e.A, e.B, static (h, o) => h.OnTriggerExit(o));
+                break;
+            case ContactKind.CollisionEnter:
+            case ContactKind.CollisionExit:
+                var points = e.Points ?? [];
+                var forA = new ContactPoint[points.Length];
+                var forB = new ContactPoint[points.Length];
+                for (int i = 0; i < points.Length; i++)
+                {
+                    forA[i] = new ContactPoint(points[i], e.Normal, e.A, e.B);
+                    forB[i] = new ContactPoint(points[i], -e.Normal, e.B, e.A);
+                }
+                var ca = new Collision(e.A, e.B, e.RelativeVelocity, forA);
+                var cb = new Collision(e.B, e.A, -e.RelativeVelocity, forB);
+                if (e.Kind == ContactKind.CollisionEnter)
+                {
+                    SendCollision<ICollisionEnterHandler>(e.A, ca, static (h, c) => h.OnCollisionEnter(c));
+                    SendCollision<ICollisionEnterHandler>(e.B, cb, static (h, c) => h.OnCollisionEnter(c));
+                }
+                else
+                {
+                    SendCollision<ICollisionExitHandler>(e.A, ca, static (h, c) => h.OnCollisionExit(c));
+                    SendCollision<ICollisionExitHandler>(e.B, cb, static (h, c) => h.OnCollisionExit(c));
+                }
+                break;
+        }
+    }
+
+    private void SendTrigger<THandler>(Collider a, Collider b, Action<THandler, Collider> call) where THandler : class
+    {
+        if (a.IsAlive) ContactCallbacks.Send(a.GameObject, a.AttachedRigidbody?.GameObject, b, _handlerScratch, call);
+        if (b.IsAlive) ContactCallbacks.Send(b.GameObject, b.AttachedRigidbody?.GameObject, a, _handlerScratch, call);
+    }
+
+    private void SendCollision<THandler>(Collider self, Collision collision, Action<THandler, Collision> call) where THandler : class
+    {
+        if (self.IsAlive) ContactCallbacks.Send(self.GameObject, self.AttachedRigidbody?.GameObject, collision, _handlerScratch, call);
+    }
+}

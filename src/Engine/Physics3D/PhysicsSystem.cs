@@ -1,0 +1,475 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Engine.Physics3D;
+
+/// <summary>
+/// The 3D world of one host over Jitter2. Each fixed step it pushes transforms moved by code into their bodies,
+/// steps the world, writes the bodies back, then finds trigger overlaps itself (so static, kinematic and
+/// code-moved colliders fire them too). The callbacks are delivered after the 2D step as well.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem, IContactSource
+{
+    /// <summary>Everything but the built-in "Ignore Raycast" layer (2).</summary>
+    public const int DefaultRaycastLayers = ~(1 << 2);
+
+    private readonly List<BodyEntry> _entries = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly Dictionary<RigidBodyShape, Collider> _byShape = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<ulong, Collider> _byShapeId = new();
+    private readonly HashSet<Collider> _dirtyShapes = new();
+    private readonly ColliderPairSet<Collider> _ignoredPairs = new();
+    private readonly PairTracker<Collider> _touching = new();
+    private readonly PairTracker<Collider> _overlapping = new();
+    private readonly List<PendingContact<Collider>> _pending = new();
+    private readonly List<PendingContact<Collider>> _dispatching = new();
+    private readonly List<(Collider A, Collider B)> _pairScratch = new();
+    private readonly List<(long, long)> _keyScratch = new();
+    private readonly List<Component> _handlerScratch = new();
+    private readonly List<Collider> _colliderScratch = new();
+    private World _world = null!;
+    private bool _attachmentsDirty;
+
+    public override int Order => 200;
+
+    int IContactSource.CallbackOrder => 200;
+
+    internal LayerCollisionMatrix Matrix { get; } = new();
+
+    /// <summary>Metres per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => V(_world.Gravity);
+        set => _world.Gravity = J(value);
+    }
+
+    /// <summary>Whether ray casts and overlap queries report trigger colliders (default true).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Registered colliders, for tools and tests.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    protected internal override void Initialize()
+    {
+        _world = new World { BroadPhaseFilter = new PairFilter(this) };
+        Host.GetSystem<PhysicsCallbacks>().Register(this);
+    }
+
+    protected internal override void Shutdown()
+    {
+        _world.Dispose();
+        _entries.Clear();
+        _colliders.Clear();
+    }
+
+    protected internal override void OnFixedStep(float fixedDeltaTime)
+    {
+        SyncTransforms();
+        if (_entries.Count == 0) return;
+        ApplyPendingMotion(fixedDeltaTime);
+        _world.Step(fixedDeltaTime, false);
+        WriteBack();
+        FindTriggerOverlaps();
+    }
+
+    /// <summary>Ignores (or restores) contacts between every collider on layer <paramref name="a"/> and every one on <paramref name="b"/>.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => Matrix.SetIgnored(a, b, ignore);
+
+    public bool GetIgnoreLayerCollision(int a, int b) => !Matrix.Collides(a, b);
+
+    /// <summary>Ignores (or restores) contacts and trigger overlaps between two colliders.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (ignore)
+        {
+            _ignoredPairs.Add(a.Sequence, a, b.Sequence, b);
+            // A pair the broad phase already accepted keeps its contact until it is dropped here.
+            if (a.Shape is not null && b.Shape is not null && _world.GetArbiter(a.Shape.ShapeId, b.Shape.ShapeId, out var arbiter))
+                _world.Remove(arbiter);
+            if (a.Shape is not null && b.Shape is not null && _world.GetArbiter(b.Shape.ShapeId, a.Shape.ShapeId, out arbiter))
+                _world.Remove(arbiter);
+            if (_touching.Remove(a, b)) _pending.Add(new(ContactKind.CollisionExit, a, b, Vector3.Zero, Vector3.Zero, null));
+        }
+        else
+        {
+            _ignoredPairs.Remove(a.Sequence, b.Sequence);
+        }
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => _ignoredPairs.Contains(a.Sequence, b.Sequence);
+
+    internal bool PairAllowed(Collider a, Collider b) =>
+        Matrix.Collides(a.GameObject.Layer, b.GameObject.Layer) && !_ignoredPairs.Contains(a.Sequence, b.Sequence);
+
+    internal void AddCollider(Collider c)
+    {
+        if (_colliders.Contains(c)) return;
+        _colliders.Add(c);
+        c.ShapeDirty = true;
+        Attach(c, FindRigidbody(c));
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!_colliders.Remove(c)) return;
+        _dirtyShapes.Remove(c);
+        EndAllPairsOf(c);
+        Detach(c);
+        _ignoredPairs.RemoveAllWith(c, _keyScratch);
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Entry is not null) return;
+        var body = _world.CreateRigidBody();
+        var entry = new BodyEntry(this, body, rb.Transform, rb);
+        body.Tag = entry;
+        body.BeginCollide += arbiter => OnBeginCollide(entry, arbiter);
+        body.EndCollide += arbiter => OnEndCollide(entry, arbiter);
+        rb.Entry = entry;
+        _entries.Add(entry);
+        Teleport(entry);
+        ApplySettings(rb);
+        body.Velocity = J(rb.InitialVelocity);
+        body.AngularVelocity = J(rb.InitialAngularVelocity);
+        _attachmentsDirty = true;
+        ResolveAttachments();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var entry = rb.Entry;
+        if (entry is null) return;
+        _colliderScratch.Clear();
+        _colliderScratch.AddRange(entry.Colliders);
+        foreach (var c in _colliderScratch) Detach(c);
+        rb.Entry = null;
+        _entries.Remove(entry);
+        _world.Remove(entry.Body);
+        // The colliders stay: they fall back to a parent body or become static.
+        foreach (var c in _colliderScratch) Attach(c, FindRigidbody(c));
+        _colliderScratch.Clear();
+        _attachmentsDirty = true;
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.Entry is not null) _dirtyShapes.Add(c);
+    }
+
+    /// <summary>Pushes transforms moved by code into their bodies and rebuilds changed shapes; queries call it first.</summary>
+    public void SyncTransforms()
+    {
+        if (_attachmentsDirty) ResolveAttachments();
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Owner.Version != e.SyncedVersion) Teleport(e);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Transform.Version != c.ShapeVersion && ShapeMoved(c)) _dirtyShapes.Add(c);
+        }
+        if (_dirtyShapes.Count == 0) return;
+        _colliderScratch.Clear();
+        _colliderScratch.AddRange(_dirtyShapes);
+        _dirtyShapes.Clear();
+        foreach (var c in _colliderScratch) RebuildShape(c);
+        _colliderScratch.Clear();
+    }
+
+    private void ApplyPendingMotion(float dt)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            var rb = e.Component;
+            if (rb is null) continue;
+            var body = e.Body;
+            if (!rb.IsKinematic)
+            {
+                if (rb.PendingForce != Vector3.Zero) body.Velocity += J(rb.PendingForce * (dt / rb.Mass));
+                if (rb.PendingTorque != Vector3.Zero)
+                {
+                    body.AngularVelocity += JVector.Transform(J(rb.PendingTorque * dt), body.InverseInertia.ToMatrix());
+                }
+            }
+            rb.PendingForce = Vector3.Zero;
+            rb.PendingTorque = Vector3.Zero;
+            if (rb.MoveTarget is { } target)
+            {
+                e.RestoreVelocity = V(body.Velocity);
+                body.Velocity = J((target - V(body.Position)) / dt);
+                rb.MoveTarget = null;
+            }
+            if (rb.RotateTarget is { } rotTarget)
+            {
+                e.RestoreAngularVelocity = V(body.AngularVelocity);
+                var delta = rotTarget * Quaternion.Inverse(Q(body.Orientation));
+                if (delta.W < 0) delta = Quaternion.Negate(delta);
+                float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+                float s = MathF.Sqrt(MathF.Max(1f - delta.W * delta.W, 0f));
+                var axis = s < 1e-6f ? Vector3.Zero : new Vector3(delta.X, delta.Y, delta.Z) / s;
+                body.AngularVelocity = J(axis * (angle / dt));
+                rb.RotateTarget = null;
+            }
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Component is null) continue;
+            var body = e.Body;
+            if (body.IsActive && body.MotionType != MotionType.Static)
+            {
+                e.Owner.Position = V(body.Position);
+                e.Owner.Rotation = Q(body.Orientation);
+            }
+            e.SyncedVersion = e.Owner.Version;
+            if (e.RestoreVelocity is { } v)
+            {
+                body.Velocity = J(v);
+                e.RestoreVelocity = null;
+            }
+            if (e.RestoreAngularVelocity is { } w)
+            {
+                body.AngularVelocity = J(w);
+                e.RestoreAngularVelocity = null;
+            }
+        }
+    }
+
+    private static Rigidbody? FindRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.Entry is not null) return rb;
+        }
+        return null;
+    }
+
+    private void ResolveAttachments()
+    {
+        _attachmentsDirty = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var want = FindRigidbody(c);
+            if (c.Entry is not null && ReferenceEquals(c.Entry.Component, want)) continue;
+            EndAllPairsOf(c);
+            Detach(c);
+            Attach(c, want);
+        }
+    }
+
+    private void Attach(Collider c, Rigidbody? rb)
+    {
+        BodyEntry entry;
+        if (rb?.Entry is { } rbEntry)
+        {
+            entry = rbEntry;
+        }
+        else
+        {
+            var body = _world.CreateRigidBody();
+            entry = new BodyEntry(this, body, c.Transform, null);
+            body.Tag = entry;
+            body.BeginCollide += arbiter => OnBeginCollide(entry, arbiter);
+            body.EndCollide += arbiter => OnEndCollide(entry, arbiter);
+            _entries.Add(entry);
+            Teleport(entry);
+        }
+        entry.Colliders.Add(c);
+        c.Entry = entry;
+        BuildShape(c);
+        if (entry.Component is null) entry.Body.MotionType = MotionType.Static;
+    }
+
+    private void Detach(Collider c)
+    {
+        var entry = c.Entry;
+        if (entry is null) return;
+        if (c.Shape is not null)
+        {
+            _byShape.Remove(c.Shape);
+            _byShapeId.Remove(c.Shape.ShapeId);
+            entry.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = null;
+        }
+        entry.Colliders.Remove(c);
+        c.Entry = null;
+        if (entry.Component is null)
+        {
+            _entries.Remove(entry);
+            _world.Remove(entry.Body);
+        }
+        else
+        {
+            RefreshMass(entry);
+        }
+    }
+
+    private void BuildShape(Collider c)
+    {
+        var entry = c.Entry!;
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        RigidBodyShape shape = c.CreateShape(scale);
+        var ownerRot = entry.Owner.Rotation;
+        var inv = Quaternion.Inverse(ownerRot);
+        var offset = Vector3.Transform(t.TransformPoint(c.Center) - entry.Owner.Position, inv);
+        var relRot = inv * t.Rotation;
+        bool turned = MathF.Abs(relRot.W) < 0.999999f;
+        if (offset.LengthSquared() > 1e-12f || turned)
+            shape = new TransformedShape(shape, J(offset), JMatrix.CreateFromQuaternion(JQ(relRot)));
+        c.Shape = shape;
+        c.ShapeScale = scale;
+        c.ShapeVersion = t.Version;
+        c.ShapeDirty = false;
+        c.RelativeOffset = offset;
+        c.RelativeRotation = relRot;
+        _byShape[shape] = c;
+        _byShapeId[shape.ShapeId] = c;
+        entry.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        RefreshMass(entry);
+    }
+
+    private void RebuildShape(Collider c)
+    {
+        var entry = c.Entry;
+        if (entry is null) return;
+        // A rebuilt shape starts its contacts afresh.
+        _pairScratch.Clear();
+        _touching.RemoveAllWith(c, _pairScratch);
+        _pairScratch.Clear();
+        if (c.Shape is not null)
+        {
+            _byShape.Remove(c.Shape);
+            _byShapeId.Remove(c.Shape.ShapeId);
+            entry.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = null;
+        }
+        BuildShape(c);
+    }
+
+    private static bool ShapeMoved(Collider c)
+    {
+        var entry = c.Entry;
+        if (entry is null) return false;
+        var t = c.Transform;
+        c.ShapeVersion = t.Version;
+        if (Vector3.DistanceSquared(t.LossyScale, c.ShapeScale) > 1e-10f) return true;
+        if (ReferenceEquals(t, entry.Owner)) return false;
+        var inv = Quaternion.Inverse(entry.Owner.Rotation);
+        var offset = Vector3.Transform(t.TransformPoint(c.Center) - entry.Owner.Position, inv);
+        var relRot = inv * t.Rotation;
+        return Vector3.DistanceSquared(offset, c.RelativeOffset) > 1e-8f || MathF.Abs(Quaternion.Dot(relRot, c.RelativeRotation)) < 0.99999f;
+    }
+
+    private static void RefreshMass(BodyEntry entry)
+    {
+        if (entry.Component is not { } rb || entry.Body.MotionType != MotionType.Dynamic) return;
+        entry.Body.SetMassInertia(rb.Mass);
+    }
+
+    private static void Teleport(BodyEntry e)
+    {
+        e.Body.Position = J(e.Owner.Position);
+        e.Body.Orientation = JQ(e.Owner.Rotation);
+        e.SyncedVersion = e.Owner.Version;
+    }
+
+    internal void ApplySettings(Rigidbody rb)
+    {
+        var entry = rb.Entry;
+        if (entry is null) return;
+        var body = entry.Body;
+        var type = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != type)
+        {
+            body.MotionType = type;
+            if (type == MotionType.Kinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+        }
+        body.AffectedByGravity = rb.UseGravity;
+        float dt = Host.Time.FixedDeltaTime;
+        body.Damping = (PerStep(rb.Drag, dt), PerStep(rb.AngularDrag, dt));
+        body.Friction = rb.Friction;
+        body.Restitution = rb.Bounciness;
+        body.AllowedMotion = ToAxes(rb.Constraints);
+        RefreshMass(entry);
+    }
+
+    private static float PerStep(float perSecond, float dt) => Math.Clamp(perSecond * dt / (1f + perSecond * dt), 0f, 1f);
+
+    private static MotionAxes ToAxes(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    internal Vector3 GetVelocity(Rigidbody rb) => V(rb.Entry!.Body.Velocity);
+
+    internal void SetVelocity(Rigidbody rb, Vector3 v)
+    {
+        var body = rb.Entry!.Body;
+        body.Velocity = J(v);
+        if (v != Vector3.Zero) body.SetActivationState(true);
+    }
+
+    internal Vector3 GetAngularVelocity(Rigidbody rb) => V(rb.Entry!.Body.AngularVelocity);
+
+    internal void SetAngularVelocity(Rigidbody rb, Vector3 w)
+    {
+        var body = rb.Entry!.Body;
+        body.AngularVelocity = J(w);
+        if (w != Vector3.Zero) body.SetActivationState(true);
+    }
+
+    internal Vector3 GetPosition(Rigidbody rb) => V(rb.Entry!.Body.Position);
+
+    internal Quaternion GetRotation(Rigidbody rb) => Q(rb.Entry!.Body.Orientation);
+
+    internal void SetAwake(Rigidbody rb, bool awake) => rb.Entry?.Body.SetActivationState(awake);
+
+    internal bool IsAwake(Rigidbody rb) => rb.Entry!.Body.IsActive;
+
+    internal static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
+
+    internal static Vector3 V(JVector v) => new(v.X, v.Y, v.Z);
+
+    internal static JQuaternion JQ(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    internal static Quaternion Q(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    /// <summary>Rejects triggers, ignored layers and ignored pairs before Jitter tests them for contact.</summary>
+    private sealed class PairFilter(PhysicsSystem system) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
+            if (!system._byShape.TryGetValue(a, out var ca) || !system._byShape.TryGetValue(b, out var cb)) return true;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            return system.PairAllowed(ca, cb);
+        }
+    }
+}
