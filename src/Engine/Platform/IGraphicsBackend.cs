@@ -1,8 +1,18 @@
+using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.Platform;
 
-/// <summary>Draws frames. <see cref="BeginFrame"/> returns a scope whose disposal presents the frame.</summary>
+/// <summary>
+/// Draws frames. <see cref="BeginFrame"/> returns a scope whose disposal presents the frame. Inside a frame,
+/// drawing happens in passes (<see cref="BeginPass"/>): each pass has a target (the window or a render
+/// target), a viewport and one view-projection matrix (System.Numerics row-vector convention, clip = v * M,
+/// clip y up). Geometry is batched textured quads and triangles with per-vertex tints; the backend keeps
+/// batching until the texture, shader, blend mode or scissor changes. Back faces are always drawn.
+/// Texture pixels are straight-alpha RGBA, first row at the top; render-target textures hold their rows
+/// bottom-up, so a sprite over one flips v. Nothing here allocates per call.
+/// </summary>
 public interface IGraphicsBackend
 {
     FrameScope BeginFrame(Color clear);
@@ -12,10 +22,69 @@ public interface IGraphicsBackend
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file; false when there is nothing to read (headless).</summary>
     bool SaveFrame(string pngPath);
+
+    /// <summary>Makes a texture from <paramref name="pixels"/> (width × height, rows top first).</summary>
+    TextureHandle CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels, FilterMode filter, TextureWrapMode wrap);
+
+    /// <summary>Replaces the whole pixel content of a texture of the same size.</summary>
+    void UpdateTexture(TextureHandle texture, int width, int height, ReadOnlySpan<Color32> pixels);
+
+    void DestroyTexture(TextureHandle texture);
+
+    /// <summary>Makes an off-screen target; <paramref name="colour"/> is its texture, owned by the target.</summary>
+    RenderTargetHandle CreateRenderTarget(int width, int height, out TextureHandle colour);
+
+    void DestroyRenderTarget(RenderTargetHandle target);
+
+    /// <summary>
+    /// Compiles a GLSL 330 fragment shader over the default vertex stage. Inputs: <c>fragTexCoord</c>,
+    /// <c>fragColor</c> (premultiplied tint), <c>texture0</c> (premultiplied texels); output <c>finalColor</c>
+    /// premultiplied. Returns the default shader (and logs) when compiling fails.
+    /// </summary>
+    ShaderHandle CreateShader(string fragmentSource);
+
+    void DestroyShader(ShaderHandle shader);
+
+    /// <summary>The uniform's location, or -1 when the shader has none of that name.</summary>
+    int GetUniformLocation(ShaderHandle shader, string name);
+
+    /// <summary>Sets a float, vec2, vec3 or vec4 uniform (by <paramref name="components"/>); pending geometry is drawn first.</summary>
+    void SetUniform(ShaderHandle shader, int location, Vector4 value, int components = 4);
+
+    /// <summary>Binds a texture to a sampler uniform; pending geometry is drawn first.</summary>
+    void SetUniformTexture(ShaderHandle shader, int location, TextureHandle texture);
+
+    /// <summary>
+    /// Starts drawing into <paramref name="target"/> inside <paramref name="viewport"/> (pixels, origin bottom
+    /// left), clearing that rectangle to <paramref name="clear"/> when given. Passes do not nest.
+    /// </summary>
+    PassScope BeginPass(RenderTargetHandle target, RectInt viewport, in Matrix4x4 viewProjection, Color? clear);
+
+    /// <summary>Draws what is pending and ends the pass; called by <see cref="PassScope.Dispose"/>.</summary>
+    void EndPass();
+
+    /// <summary>Limits drawing to <paramref name="rect"/> (target pixels, origin bottom left); null draws everywhere.</summary>
+    void SetScissor(RectInt? rect);
+
+    void SetShader(ShaderHandle shader);
+
+    void SetBlendMode(BlendMode mode);
+
+    /// <summary>Draws quads, four vertices each, going round the quad.</summary>
+    void DrawQuads(TextureHandle texture, ReadOnlySpan<Vertex> vertices);
+
+    /// <summary>Draws indexed triangles.</summary>
+    void DrawTriangles(TextureHandle texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices);
 }
 
 /// <summary>An open frame; disposing it presents the frame.</summary>
 public readonly struct FrameScope(IGraphicsBackend graphics) : IDisposable
 {
     public void Dispose() => graphics.EndFrame();
+}
+
+/// <summary>An open pass; disposing it ends the pass.</summary>
+public readonly struct PassScope(IGraphicsBackend graphics) : IDisposable
+{
+    public void Dispose() => graphics.EndPass();
 }

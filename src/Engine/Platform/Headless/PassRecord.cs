@@ -1,0 +1,8 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+
+namespace Korvalind.Engine.Platform.Headless;
+
+/// <summary>One recorded pass of <see cref="HeadlessGraphics"/>; <see cref="FirstDraw"/> indexes its first draw.</summary>
+public readonly record struct PassRecord(RenderTargetHandle Target, RectInt Viewport, Matrix4x4 ViewProjection, Color? Clear, int FirstDraw);

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Korvalind.Engine.Rendering;
+
+/// <summary>
+/// One camera's renderers in drawing order (back to front). Each frame it refreshes every entry's sort key
+/// and sorts again only when a key, a group or the membership changed.
+/// </summary>
+public sealed class RenderList
+{
+    private Entry[] _entries = new Entry[64];
+    private int _count;
+    private int _membershipVersion = -1;
+    private SortKey[] _groupKeys = new SortKey[8];
+    private SortingGroup?[] _groupParents = new SortingGroup?[8];
+
+    internal struct Entry
+    {
+        public Renderer Renderer;
+        public SortingGroup? Group;
+        public SortKey Key;
+    }
+
+    public int Count => _count;
+
+    /// <summary>How many times this list was sorted (for the debug console and tests).</summary>
+    public int SortCount { get; private set; }
+
+    public Renderer this[int index] => _entries[index].Renderer;
+
+    /// <summary>Brings the list up to date for <paramref name="camera"/>; false when the order stayed as it was.</summary>
+    internal bool Update(RenderSystem system, Camera camera)
+    {
+        bool dirty = false;
+        if (_membershipVersion != system.MembershipVersion)
+        {
+            Rebuild(system);
+            dirty = true;
+        }
+        var camPos = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        bool ortho = camera.Orthographic;
+
+        var groups = system.Groups;
+        if (groups.Count > 0) dirty |= UpdateGroups(groups, camPos, forward, ortho);
+
+        for (int i = 0; i < _count; i++)
+        {
+            ref var e = ref _entries[i];
+            var r = e.Renderer;
+            var key = new SortKey(r.SortingLayerValue, r.SortingOrder, Distance(r.SortPoint, camPos, forward, ortho), r.CreationOrder);
+            var group = groups.Count > 0 ? SortingGroup.Find(r.Transform) : null;
+            if (key != e.Key || !ReferenceEquals(group, e.Group))
+            {
+                e.Key = key;
+                e.Group = group;
+                dirty = true;
+            }
+        }
+        if (dirty)
+        {
+            _entries.AsSpan(0, _count).Sort(new EntryComparer());
+            SortCount++;
+        }
+        return dirty;
+    }
+
+    private bool UpdateGroups(IReadOnlyList<SortingGroup> groups, Vector3 camPos, Vector3 forward, bool ortho)
+    {
+        bool changed = false;
+        if (_groupKeys.Length < groups.Count)
+        {
+            Array.Resize(ref _groupKeys, groups.Count * 2);
+            Array.Resize(ref _groupParents, groups.Count * 2);
+        }
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            g.ParentGroup = SortingGroup.Find(g.Transform.Parent);
+            g.Key = new SortKey(SortingLayer.GetLayerValueFromName(g.SortingLayerName), g.SortingOrder,
+                Distance(g.Transform.Position, camPos, forward, ortho), g.CreationOrderForSort);
+            if (g.Key != _groupKeys[i] || !ReferenceEquals(g.ParentGroup, _groupParents[i]))
+            {
+                _groupKeys[i] = g.Key;
+                _groupParents[i] = g.ParentGroup;
+                changed = true;
+            }
+        }
+        for (int i = 0; i < groups.Count; i++)
+        {
+            int level = 0;
+            for (var p = groups[i].ParentGroup; p is not null && level < 64; p = p.ParentGroup) level++;
+            groups[i].Level = level;
+        }
+        return changed;
+    }
+
+    private static float Distance(Vector3 point, Vector3 camPos, Vector3 forward, bool ortho) =>
+        ortho ? Vector3.Dot(point - camPos, forward) : Vector3.Distance(point, camPos);
+
+    private void Rebuild(RenderSystem system)
+    {
+        var all = system.Renderers;
+        if (_entries.Length < all.Count) _entries = new Entry[Math.Max(all.Count, _entries.Length * 2)];
+        Array.Clear(_entries, 0, _entries.Length);
+        for (int i = 0; i < all.Count; i++) _entries[i] = new Entry { Renderer = all[i], Key = new SortKey(int.MinValue, 0, 0, -1) };
+        _count = all.Count;
+        _membershipVersion = system.MembershipVersion;
+    }
+
+    private readonly struct EntryComparer : IComparer<Entry>
+    {
+        public int Compare(Entry a, Entry b)
+        {
+            if (ReferenceEquals(a.Group, b.Group)) return SortKey.Compare(a.Key, b.Key);
+            // Climb both sides to the level where they share a container, then compare what stands there.
+            SortKey ka = a.Key, kb = b.Key;
+            SortingGroup? ga = a.Group, gb = b.Group;
+            int la = ga is null ? 0 : ga.Level + 1, lb = gb is null ? 0 : gb.Level + 1;
+            while (la > lb)
+            {
+                ka = ga!.Key;
+                ga = ga.ParentGroup;
+                la--;
+            }
+            while (lb > la)
+            {
+                kb = gb!.Key;
+                gb = gb.ParentGroup;
+                lb--;
+            }
+            while (!ReferenceEquals(ga, gb))
+            {
+                ka = ga!.Key;
+                ga = ga.ParentGroup;
+                kb = gb!.Key;
+                gb = gb.ParentGroup;
+            }
+            int c = SortKey.Compare(ka, kb);
+            return c != 0 ? c : a.Key.Creation.CompareTo(b.Key.Creation);
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Engine.Rendering;
+
+/// <summary>
+/// Base of everything the cameras draw. Each camera keeps a render list sorted by sorting layer, then
+/// <see cref="SortingOrder"/>, then <see cref="SortingGroup"/>, then distance to the camera (far first), then
+/// creation order. Subclasses that override <c>OnEnable</c>/<c>OnDisable</c> must call the base.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private string _sortingLayerName = SortingLayer.DefaultName;
+    private int _layerValue;
+    private int _layerVersion = -1;
+
+    public string SortingLayerName
+    {
+        get => _sortingLayerName;
+        set
+        {
+            _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayer.DefaultName : value;
+            _layerVersion = -1;
+        }
+    }
+
+    /// <summary>Order within the sorting layer; greater draws in front.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>Null: the default shader. Shared: changing it changes every renderer using it.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>World-space bounds of what this renderer draws.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>True when some enabled camera that renders this object's layer has the bounds in view.</summary>
+    public bool IsVisible
+    {
+        get
+        {
+            if (!IsActiveAndEnabled) return false;
+            var system = Host.FindSystem<RenderSystem>();
+            if (system is null) return false;
+            var cams = system.Cameras;
+            for (int i = 0; i < cams.Count; i++)
+                if (cams[i].IsVisible(this)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The point the distance to the camera is measured from.</summary>
+    public virtual Vector3 SortPoint => Transform.Position;
+
+    internal int SortingLayerValue
+    {
+        get
+        {
+            int v = SortingLayer.Version;
+            if (_layerVersion != v)
+            {
+                _layerValue = SortingLayer.GetLayerValueFromName(_sortingLayerName);
+                _layerVersion = SortingLayer.Version;
+            }
+            return _layerValue;
+        }
+    }
+
+    internal long CreationOrder => Sequence;
+
+    /// <summary>Writes this renderer's geometry for the camera of <paramref name="context"/>.</summary>
+    protected internal abstract void Draw(DrawContext context);
+
+    protected override void OnEnable() => Host.GetSystem<RenderSystem>().Add(this);
+
+    protected override void OnDisable() => Host.FindSystem<RenderSystem>()?.Remove(this);
+}

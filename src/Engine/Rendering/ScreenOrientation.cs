@@ -1,0 +1,7 @@
+namespace Korvalind.Engine.Rendering;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    LandscapeLeft,
+}

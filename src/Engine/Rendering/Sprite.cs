@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Korvalind.Engine.Rendering;
+
+/// <summary>
+/// A region of a texture shown as a quad: <see cref="Rect"/> in texture pixels (y from the top row), a
+/// <see cref="Pivot"/> in 0..1 of the region ((0, 0) bottom left, (0.5, 0.5) the centre) that sits at the
+/// object's origin, and <see cref="PixelsPerUnit"/> texture pixels per world unit.
+/// </summary>
+public sealed class Sprite
+{
+    private Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit, string name)
+    {
+        Texture = texture;
+        Rect = rect;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit > 0f ? pixelsPerUnit : 100f;
+        Name = name;
+        float u0 = rect.X / texture.Width, u1 = rect.XMax / texture.Width;
+        float v0 = rect.Y / texture.Height, v1 = rect.YMax / texture.Height;
+        if (texture.FlipsVertically) (v0, v1) = (1f - v0, 1f - v1);
+        UvMin = new Vector2(u0, v0);
+        UvMax = new Vector2(u1, v1);
+        var size = Size;
+        LocalMin = -pivot * size;
+        LocalMax = LocalMin + size;
+    }
+
+    public static Sprite Create(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, string name = "") =>
+        new(texture, rect, pivot, pixelsPerUnit, name);
+
+    /// <summary>The whole texture, pivot at the centre.</summary>
+    public static Sprite Create(Texture texture, float pixelsPerUnit = 100f, string name = "") =>
+        new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, name);
+
+    public string Name { get; }
+
+    public Texture Texture { get; }
+
+    public Rect Rect { get; }
+
+    public Vector2 Pivot { get; }
+
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+
+    /// <summary>Texture coordinate of the region's top-left corner.</summary>
+    public Vector2 UvMin { get; }
+
+    /// <summary>Texture coordinate of the region's bottom-right corner.</summary>
+    public Vector2 UvMax { get; }
+
+    /// <summary>Bottom-left corner in local units, relative to the pivot.</summary>
+    public Vector2 LocalMin { get; }
+
+    public Vector2 LocalMax { get; }
+
+    /// <summary>Local bounds (z extent 0).</summary>
+    public Bounds Bounds => Bounds.FromMinMax(new Vector3(LocalMin, 0f), new Vector3(LocalMax, 0f));
+
+    public override string ToString() => $"Sprite '{Name}' {Rect.Width}x{Rect.Height}";
+}

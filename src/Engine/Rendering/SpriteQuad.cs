@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Korvalind.Engine.Rendering;
+
+/// <summary>The four corners of a sprite in the plane of a matrix.</summary>
+internal static class SpriteQuad
+{
+    /// <summary>Local corners after flipping, which mirrors the quad about the pivot.</summary>
+    public static void Extents(Sprite s, bool flipX, bool flipY, out Vector2 min, out Vector2 max)
+    {
+        min = s.LocalMin;
+        max = s.LocalMax;
+        if (flipX) (min.X, max.X) = (-max.X, -min.X);
+        if (flipY) (min.Y, max.Y) = (-max.Y, -min.Y);
+    }
+
+    /// <summary>Writes the corners (top left, bottom left, bottom right, top right) into <paramref name="q"/>.</summary>
+    public static void Write(Sprite s, in Matrix4x4 m, bool flipX, bool flipY, Color32 tint, Span<Vertex> q)
+    {
+        Extents(s, flipX, flipY, out var min, out var max);
+        float u0 = s.UvMin.X, u1 = s.UvMax.X, v0 = s.UvMin.Y, v1 = s.UvMax.Y;
+        // The mirrored quad shows the picture mirrored: swap the coordinates with the corners.
+        if (flipX) (u0, u1) = (u1, u0);
+        if (flipY) (v0, v1) = (v1, v0);
+        q[0] = new Vertex(Vector3.Transform(new Vector3(min.X, max.Y, 0f), m), new Vector2(u0, v0), tint);
+        q[1] = new Vertex(Vector3.Transform(new Vector3(min.X, min.Y, 0f), m), new Vector2(u0, v1), tint);
+        q[2] = new Vertex(Vector3.Transform(new Vector3(max.X, min.Y, 0f), m), new Vector2(u1, v1), tint);
+        q[3] = new Vertex(Vector3.Transform(new Vector3(max.X, max.Y, 0f), m), new Vector2(u1, v0), tint);
+    }
+
+    /// <summary>World bounds of the sprite's quad.</summary>
+    public static Bounds WorldBounds(Sprite s, in Matrix4x4 m, bool flipX, bool flipY)
+    {
+        Extents(s, flipX, flipY, out var min, out var max);
+        var b = new Bounds(Vector3.Transform(new Vector3(min, 0f), m), Vector3.Zero);
+        b = b.Encapsulate(Vector3.Transform(new Vector3(max, 0f), m));
+        b = b.Encapsulate(Vector3.Transform(new Vector3(min.X, max.Y, 0f), m));
+        return b.Encapsulate(Vector3.Transform(new Vector3(max.X, min.Y, 0f), m));
+    }
+}

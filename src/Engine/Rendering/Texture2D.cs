@@ -1,0 +1,126 @@
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Platform;
+
+namespace Korvalind.Engine.Rendering;
+
+/// <summary>
+/// A texture over a CPU pixel buffer (rows top first, straight alpha), so it exists and can be read headless.
+/// Change pixels, then call <see cref="Apply"/>; the backend uploads lazily on the next draw that uses it.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    private readonly Color32[] _pixels;
+    private IGraphicsBackend? _backend;
+    private TextureHandle _handle;
+    private int _version;
+    private int _uploaded = -1;
+    private FilterMode _filter;
+    private TextureWrapMode _wrap;
+    private bool _samplingChanged;
+
+    public Texture2D(int width, int height, FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
+        Width = width;
+        Height = height;
+        _pixels = new Color32[width * height];
+        _filter = filter;
+        _wrap = wrap;
+    }
+
+    /// <summary>Makes a texture that takes over <paramref name="pixels"/> (width × height, rows top first).</summary>
+    public Texture2D(int width, int height, Color32[] pixels, FilterMode filter = FilterMode.Bilinear)
+        : this(width, height, filter)
+    {
+        if (pixels.Length != width * height) throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        _pixels = pixels;
+    }
+
+    public override int Width { get; }
+
+    public override int Height { get; }
+
+    public FilterMode FilterMode
+    {
+        get => _filter;
+        set
+        {
+            if (_filter == value) return;
+            _filter = value;
+            _samplingChanged = true;
+        }
+    }
+
+    public TextureWrapMode WrapMode
+    {
+        get => _wrap;
+        set
+        {
+            if (_wrap == value) return;
+            _wrap = value;
+            _samplingChanged = true;
+        }
+    }
+
+    /// <summary>The pixels themselves; call <see cref="Apply"/> after changing them.</summary>
+    public Span<Color32> Pixels => _pixels;
+
+    /// <summary>Grows on every <see cref="Apply"/>.</summary>
+    public int Version => _version;
+
+    /// <summary>The pixel at column <paramref name="x"/>, row <paramref name="y"/> from the top; clamped to the edges.</summary>
+    public Color32 GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        return _pixels[y * Width + x];
+    }
+
+    public void SetPixel(int x, int y, Color32 color)
+    {
+        if ((uint)x < (uint)Width && (uint)y < (uint)Height) _pixels[y * Width + x] = color;
+    }
+
+    /// <summary>Bilinear sample at texture coordinates (u right, v down, both 0..1), clamped.</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float fx = Math.Clamp(u, 0f, 1f) * Width - 0.5f, fy = Math.Clamp(v, 0f, 1f) * Height - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        Color a = GetPixel(x0, y0), b = GetPixel(x0 + 1, y0), c = GetPixel(x0, y0 + 1), d = GetPixel(x0 + 1, y0 + 1);
+        return Color.LerpUnclamped(Color.LerpUnclamped(a, b, tx), Color.LerpUnclamped(c, d, tx), ty);
+    }
+
+    public void Fill(Color32 color) => Array.Fill(_pixels, color);
+
+    public void SetPixels(ReadOnlySpan<Color32> pixels) => pixels[..Math.Min(pixels.Length, _pixels.Length)].CopyTo(_pixels);
+
+    /// <summary>Marks the pixels changed; the next draw uploads them.</summary>
+    public void Apply() => _version++;
+
+    internal override TextureHandle Bind(IGraphicsBackend graphics)
+    {
+        if (!IsAlive) return default;
+        if (!ReferenceEquals(_backend, graphics) || !_handle.IsValid || _samplingChanged)
+        {
+            if (_handle.IsValid) _backend?.DestroyTexture(_handle);
+            _backend = graphics;
+            _handle = graphics.CreateTexture(Width, Height, _pixels, _filter, _wrap);
+            _uploaded = _version;
+            _samplingChanged = false;
+        }
+        else if (_uploaded != _version)
+        {
+            graphics.UpdateTexture(_handle, Width, Height, _pixels);
+            _uploaded = _version;
+        }
+        return _handle;
+    }
+
+    protected override void Release()
+    {
+        if (_handle.IsValid) _backend?.DestroyTexture(_handle);
+        _handle = default;
+        _backend = null;
+    }
+}
