@@ -1,0 +1,6 @@
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Engine.Animation;
+
+/// <summary>A key of a slot colour and the curve toward the next key.</summary>
+public readonly record struct ColorKey(float Time, Color Color, Curve Curve = default);

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Engine.Animation;
+
+/// <summary>
+/// A textured quad on a bone: <see cref="Width"/> by <see cref="Height"/> skeleton units, centred at
+/// (<see cref="X"/>, <see cref="Y"/>) in bone space, turned by <see cref="Rotation"/> degrees and scaled, tinted
+/// by <see cref="Color"/>. <see cref="Path"/> names the picture; the renderer draws its sprite.
+/// </summary>
+public sealed class RegionAttachment : Attachment
+{
+    private readonly float[] _offsets = new float[8];
+
+    public RegionAttachment(string name, string? path = null, float width = 1f, float height = 1f, float x = 0f, float y = 0f,
+        float rotation = 0f, float scaleX = 1f, float scaleY = 1f, Color? color = null)
+        : base(name)
+    {
+        Path = string.IsNullOrEmpty(path) ? name : path;
+        Width = width;
+        Height = height;
+        X = x;
+        Y = y;
+        Rotation = rotation;
+        ScaleX = scaleX;
+        ScaleY = scaleY;
+        Color = color ?? Color.White;
+        ComputeOffsets();
+    }
+
+    public string Path { get; }
+
+    public float Width { get; }
+
+    public float Height { get; }
+
+    public float X { get; }
+
+    public float Y { get; }
+
+    public float Rotation { get; }
+
+    public float ScaleX { get; }
+
+    public float ScaleY { get; }
+
+    public Color Color { get; }
+
+    public override Attachment WithName(string name) => Clone(name: name);
+
+    /// <summary>A copy with some values changed; the others are kept.</summary>
+    public RegionAttachment Clone(string? name = null, string? path = null, float? width = null, float? height = null) =>
+        new(name ?? Name, path ?? Path, width ?? Width, height ?? Height, X, Y, Rotation, ScaleX, ScaleY, Color);
+
+    /// <summary>
+    /// Writes the quad's corners in skeleton space to <paramref name="corners"/> in the order bottom-left,
+    /// bottom-right, top-right, top-left.
+    /// </summary>
+    public void ComputeWorldVertices(Bone bone, Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Pass room for 4 corners.", nameof(corners));
+        for (int i = 0; i < 4; i++)
+        {
+            float ox = _offsets[i * 2], oy = _offsets[i * 2 + 1];
+            corners[i] = new Vector2(ox * bone.A + oy * bone.B + bone.WorldX, ox * bone.C + oy * bone.D + bone.WorldY);
+        }
+    }
+
+    private void ComputeOffsets()
+    {
+        float hw = Width * 0.5f * ScaleX, hh = Height * 0.5f * ScaleY;
+        float r = Rotation * Angles.Deg2Rad;
+        float cos = MathF.Cos(r), sin = MathF.Sin(r);
+        ReadOnlySpan<float> signs = [-1f, -1f, 1f, -1f, 1f, 1f, -1f, 1f];
+        for (int i = 0; i < 4; i++)
+        {
+            float lx = signs[i * 2] * hw, ly = signs[i * 2 + 1] * hh;
+            _offsets[i * 2] = X + lx * cos - ly * sin;
+            _offsets[i * 2 + 1] = Y + lx * sin + ly * cos;
+        }
+    }
+}

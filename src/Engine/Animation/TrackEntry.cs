@@ -1,0 +1,120 @@
+namespace Korvalind.Engine.Animation;
+
+/// <summary>
+/// One animation playing (or queued) on one track of an <see cref="AnimationState"/>. Times are seconds of
+/// animation time: <see cref="TrackTime"/> grows by the frame's delta times every speed, from 0 when the entry
+/// starts. Handlers run after the frame's skeletons were updated and applied, never in the middle of it.
+/// </summary>
+public sealed class TrackEntry
+{
+    internal TrackEntry(AnimationState state, int trackIndex, SkeletalAnimation animation, bool loop)
+    {
+        State = state;
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+        AnimationEnd = animation.Duration;
+    }
+
+    public AnimationState State { get; }
+
+    public int TrackIndex { get; }
+
+    public SkeletalAnimation Animation { get; }
+
+    public bool Loop { get; set; }
+
+    /// <summary>Seconds of animation time since the entry started; keeps growing after a non-looping entry ends.</summary>
+    public float TrackTime { get; set; }
+
+    /// <summary>This entry's own speed factor (0 holds it still).</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Seconds left before a queued entry starts.</summary>
+    public float Delay { get; set; }
+
+    /// <summary>Where in the animation the entry starts playing, seconds.</summary>
+    public float AnimationStart { get; set; }
+
+    /// <summary>Where in the animation a cycle ends, seconds; the animation's length unless set.</summary>
+    public float AnimationEnd { get; set; }
+
+    /// <summary>Seconds of one cycle: <see cref="AnimationEnd"/> − <see cref="AnimationStart"/>.</summary>
+    public float CycleDuration => AnimationEnd - AnimationStart;
+
+    /// <summary>How strongly the entry poses the skeleton over the tracks below, 0 to 1.</summary>
+    public float Alpha { get; set; } = 1f;
+
+    /// <summary>Seconds since the entry began to blend in over the entry it replaced.</summary>
+    public float MixTime { get; set; }
+
+    /// <summary>Seconds the blend from the replaced entry takes; 0 cuts at once.</summary>
+    public float MixDuration { get; set; }
+
+    /// <summary>The entry this one is blending in over, while that blend lasts.</summary>
+    public TrackEntry? MixingFrom { get; internal set; }
+
+    /// <summary>The entry queued to follow this one.</summary>
+    public TrackEntry? Next { get; internal set; }
+
+    /// <summary>True once the track time has reached one whole cycle (also for a looping entry).</summary>
+    public bool IsComplete => CycleDuration <= 0f || TrackTime >= CycleDuration;
+
+    /// <summary>True after another animation replaced this entry; it then never completes.</summary>
+    public bool IsInterrupted { get; internal set; }
+
+    /// <summary>The animation time the entry poses the skeleton at now.</summary>
+    public float AnimationTime
+    {
+        get
+        {
+            float d = CycleDuration;
+            if (d <= 0f) return AnimationStart;
+            if (Loop) return AnimationStart + TrackTime % d;
+            return AnimationStart + Math.Min(TrackTime, d);
+        }
+    }
+
+    internal float LastAppliedTrackTime = -1f;
+    internal float QueuedAtTrackTime;
+    internal int CompletedCycles;
+    internal bool Ended;
+
+    /// <summary>The entry became its track's current entry.</summary>
+    public event Action<TrackEntry>? Start;
+
+    /// <summary>Another animation replaced the entry on its track.</summary>
+    public event Action<TrackEntry>? Interrupt;
+
+    /// <summary>The entry is no longer applied: its track was cleared or its blend out finished.</summary>
+    public event Action<TrackEntry>? End;
+
+    /// <summary>The entry finished a cycle: once when not looping, at the end of every loop when looping.</summary>
+    public event Action<TrackEntry>? Complete;
+
+    /// <summary>The entry's animation passed an event key.</summary>
+    public event Action<TrackEntry, AnimationEvent>? Event;
+
+    internal void Raise(EntryEventKind kind, AnimationEvent? e)
+    {
+        switch (kind)
+        {
+            case EntryEventKind.Start: Start?.Invoke(this); break;
+            case EntryEventKind.Interrupt: Interrupt?.Invoke(this); break;
+            case EntryEventKind.End: End?.Invoke(this); break;
+            case EntryEventKind.Complete: Complete?.Invoke(this); break;
+            case EntryEventKind.Event: Event?.Invoke(this, e!); break;
+        }
+    }
+
+    public override string ToString() => $"{TrackIndex}:{Animation.Name}";
+}
+
+internal enum EntryEventKind
+{
+    Start,
+    Interrupt,
+    End,
+    Complete,
+    Event,
+}
