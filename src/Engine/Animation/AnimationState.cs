@@ -264,7 +264,7 @@ public sealed partial class AnimationState
 
     private void CheckComplete(TrackEntry entry)
     {
-        if (entry.IsInterrupted) return;
+        // Only current entries are checked: an entry blending out was interrupted and never completes.
         float d = entry.CycleDuration;
         int cycles = d <= 0f ? 1 : entry.Loop ? (int)Math.Min(int.MaxValue, MathF.Floor(entry.TrackTime / d)) : (entry.TrackTime >= d ? 1 : 0);
         if (cycles > entry.CompletedCycles) _queue.Add((EntryEventKind.Complete, entry, null));

@@ -9,6 +9,7 @@ namespace Korvalind.Engine.Animation;
 /// </summary>
 public sealed class BoneOverride : Component, ISkeletonConstraint
 {
+    /// <summary>The skeleton posed; null takes the one on this object.</summary>
     public SkeletonComponent? Skeleton { get; set; }
 
     public string BoneName { get; set; } = "";
@@ -21,6 +22,7 @@ public sealed class BoneOverride : Component, ISkeletonConstraint
 
     void ISkeletonConstraint.ApplyConstraint(float deltaSeconds)
     {
+        Skeleton ??= GetComponent<SkeletonComponent>();
         if (Skeleton is not { IsAlive: true, Skeleton: { } skeleton } owner || Point is not { IsAlive: true } point) return;
         var bone = skeleton.FindBone(BoneName);
         if (bone is null) return;

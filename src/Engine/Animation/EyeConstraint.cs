@@ -14,6 +14,7 @@ public sealed class EyeConstraint : Component, ISkeletonConstraint
     private Vector2[] _base = [];
     private Skeleton? _skeletonSeen;
 
+    /// <summary>The skeleton posed; null takes the one on this object.</summary>
     public SkeletonComponent? Skeleton { get; set; }
 
     public List<string> EyeBoneNames { get; } = new();
@@ -29,6 +30,7 @@ public sealed class EyeConstraint : Component, ISkeletonConstraint
 
     void ISkeletonConstraint.ApplyConstraint(float deltaSeconds)
     {
+        Skeleton ??= GetComponent<SkeletonComponent>();
         if (Skeleton is not { IsAlive: true, Skeleton: { } skeleton } owner) return;
         if (!ReferenceEquals(skeleton, _skeletonSeen) || _offsets.Length != EyeBoneNames.Count)
         {
