@@ -56,8 +56,7 @@ internal static class VoiceMixer
             if (n > 0)
             {
                 var block = output.Slice(done * 2, n * 2);
-                if (clip.Channels == 1) AddMono(clip.Data, block, pos, step, ref gain);
-                else AddStereo(clip.Data, block, pos, step, ref gain);
+                AddFrames(clip.Data, clip.Channels, block, pos, step, ref gain);
                 pos += n * step;
                 done += n;
             }
@@ -80,10 +79,12 @@ internal static class VoiceMixer
         public readonly float StepRight = stepRight;
     }
 
-    private static void AddMono(float[] data, Span<float> block, double start, double step, ref Gains gain)
+    /// <summary>Frames of a mono or stereo clip; a mono clip reads its one channel for both sides.</summary>
+    private static void AddFrames(float[] data, int channels, Span<float> block, double start, double step, ref Gains gain)
     {
         ref float src = ref MemoryMarshal.GetArrayDataReference(data);
         ref float dst = ref MemoryMarshal.GetReference(block);
+        int right = channels - 1;
         float gl = gain.Left, gr = gain.Right;
         int n = block.Length / 2;
         for (int i = 0; i < n; i++)
@@ -91,32 +92,10 @@ internal static class VoiceMixer
             double p = start + i * step;
             int idx = (int)p;
             float f = (float)(p - idx);
-            float a = Unsafe.Add(ref src, idx);
-            float b = Unsafe.Add(ref src, idx + 1);
-            float s = a + (b - a) * f;
-            Unsafe.Add(ref dst, 2 * i) += s * gl;
-            Unsafe.Add(ref dst, 2 * i + 1) += s * gr;
-            gl += gain.StepLeft;
-            gr += gain.StepRight;
-        }
-        gain.Left = gl;
-        gain.Right = gr;
-    }
-
-    private static void AddStereo(float[] data, Span<float> block, double start, double step, ref Gains gain)
-    {
-        ref float src = ref MemoryMarshal.GetArrayDataReference(data);
-        ref float dst = ref MemoryMarshal.GetReference(block);
-        float gl = gain.Left, gr = gain.Right;
-        int n = block.Length / 2;
-        for (int i = 0; i < n; i++)
-        {
-            double p = start + i * step;
-            int idx = (int)p;
-            float f = (float)(p - idx);
-            ref float frame = ref Unsafe.Add(ref src, 2 * idx);
-            float l0 = frame, r0 = Unsafe.Add(ref frame, 1);
-            float l1 = Unsafe.Add(ref frame, 2), r1 = Unsafe.Add(ref frame, 3);
+            // The guard frame after the last keeps idx + 1 inside the array.
+            ref float frame = ref Unsafe.Add(ref src, idx * channels);
+            float l0 = frame, r0 = Unsafe.Add(ref frame, right);
+            float l1 = Unsafe.Add(ref frame, channels), r1 = Unsafe.Add(ref frame, channels + right);
             Unsafe.Add(ref dst, 2 * i) += (l0 + (l1 - l0) * f) * gl;
             Unsafe.Add(ref dst, 2 * i + 1) += (r0 + (r1 - r0) * f) * gr;
             gl += gain.StepLeft;

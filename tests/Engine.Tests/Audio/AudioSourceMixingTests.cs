@@ -142,6 +142,34 @@ public class AudioSourceMixingTests
     }
 
     [Fact]
+    public void SeekWhilePausedIsWhereUnPauseResumes()
+    {
+        using var fx = new AudioFixture();
+        var source = fx.Source();
+        source.Clip = Ramp(Rate);
+        source.Play();
+        fx.Pull(100);
+        source.Pause();
+
+        source.Time = 0.75f;
+        source.UnPause();
+
+        Assert.Equal(0.75f, Left(fx.Pull(1))[0], 4);
+    }
+
+    [Fact]
+    public void OneShotsBeyondTheCapReplaceTheOldest()
+    {
+        using var fx = new AudioFixture();
+        var source = fx.Source();
+        source.PlayOneShot(Constant(0.001f, 10));
+        for (int i = 0; i < AudioSource.MaxOneShots + 7; i++) source.PlayOneShot(Constant(0.01f, 1000));
+
+        Assert.Equal(AudioSource.MaxOneShots, fx.Mixer.ActiveVoiceCount);
+        Assert.Equal(0.01f * AudioSource.MaxOneShots, Left(fx.Pull(1))[0], 4);
+    }
+
+    [Fact]
     public void OneShotStartedWhilePausedStillPlays()
     {
         using var fx = new AudioFixture();
