@@ -23,6 +23,7 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly ConcurrentQueue<ReceivedRequest> _requests = new();
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _loop;
+    private readonly List<(int Count, TaskCompletionSource Done)> _waiters = new();
 
     public LoopbackHttpServer(Func<ReceivedRequest, HttpListenerResponse, CancellationToken, Task>? respond = null)
     {
@@ -66,6 +67,28 @@ public sealed class LoopbackHttpServer : IDisposable
         return port;
     }
 
+    /// <summary>Completes once at least <paramref name="count"/> requests have arrived; fails after <paramref name="timeout"/>.</summary>
+    public Task WaitForRequestsAsync(int count, TimeSpan timeout)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (_waiters) _waiters.Add((count, done));
+        ReleaseWaiters();
+        return done.Task.WaitAsync(timeout);
+    }
+
+    private void ReleaseWaiters()
+    {
+        lock (_waiters)
+        {
+            for (int i = _waiters.Count - 1; i >= 0; i--)
+            {
+                if (_requests.Count < _waiters[i].Count) continue;
+                _waiters[i].Done.TrySetResult();
+                _waiters.RemoveAt(i);
+            }
+        }
+    }
+
     public static async Task WriteAsync(HttpListenerResponse response, int status, string body)
     {
         response.StatusCode = status;
@@ -104,6 +127,7 @@ public sealed class LoopbackHttpServer : IDisposable
                 if (key is not null) headers[key] = req.Headers[key] ?? "";
             var received = new ReceivedRequest(req.HttpMethod, req.RawUrl ?? "", headers, body.ToArray());
             _requests.Enqueue(received);
+            ReleaseWaiters();
             await Respond(received, context.Response, _stop.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException or OperationCanceledException or InvalidOperationException)

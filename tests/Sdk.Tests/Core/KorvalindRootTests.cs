@@ -1,0 +1,84 @@
+using Korvalind.Engine.Core;
+using Korvalind.Sdk.Core;
+using Root = Korvalind.Sdk.Core.Korvalind;
+
+namespace Korvalind.Sdk.Tests.Core;
+
+[Collection(SdkStatics.Name)]
+public sealed class KorvalindRootTests : IDisposable
+{
+    private readonly SdkSession _session = new();
+    private readonly RecordingAnalyticsClient _hits = new();
+
+    public KorvalindRootTests()
+    {
+        GoogleAnalytics.client = _hits;
+        var scenes = _session.Game.Host.Scenes;
+        scenes.Register("Intro", 0, _ => Root.CreateRootObject());
+        scenes.Register("Map", 1, _ => new GameObject("MapThing"));
+    }
+
+    public void Dispose() => _session.Dispose();
+
+    [Fact]
+    public void WakingStartsTheServicesOnceAndReportsTheLoaderScreen()
+    {
+        using var log = new LogCapture(_session.Game.Host);
+
+        _session.Game.Host.Scenes.LoadScene("Intro");
+        _session.Game.Step();
+
+        Assert.NotNull(Root.instance);
+        Assert.Equal("Bundle ID: com.korvalind.pets, platform: desktop, package version: 2021-02-25", log.Messages.First());
+        Assert.True(SavedData.initialized);
+        Assert.Equal(["Loader"], _hits.Pageviews);
+    }
+
+    [Fact]
+    public void TheRootSurvivesSceneLoadsAndASecondCopyDestroysItselfBeforeStarting()
+    {
+        var host = _session.Game.Host;
+        host.Scenes.LoadScene("Intro");
+        _session.Game.Step();
+        var first = Root.instance!;
+
+        host.Scenes.LoadScene("Map");
+        _session.Game.Step();
+        host.Scenes.LoadScene("Intro");
+        _session.Game.Step(2);
+
+        Assert.Same(first, Root.instance);
+        Assert.True(first.IsAlive);
+        Assert.Equal(host.PersistentScene, first.GameObject.Scene);
+        Assert.Single(_hits.Pageviews);
+        Assert.Equal(1, SavedData.session_num);
+        Assert.Null(host.Scenes.ActiveScene.RootObjects.FirstOrDefault(o => o.Name == nameof(Root) && o.IsAlive));
+    }
+
+    [Fact]
+    public void TheOverlayChildStartsHiddenAndChangesOnlyWhenAsked()
+    {
+        _session.Game.Host.Scenes.LoadScene("Intro");
+        _session.Game.Step();
+        var overlay = Root.adOverlay!;
+        Assert.Equal(Root.AD_OVERLAY_NAME, overlay.Name);
+        Assert.False(overlay.ActiveSelf);
+
+        Root.SetOverlay(true);
+        Assert.True(overlay.ActiveSelf);
+        Root.SetOverlay(true);
+        Assert.True(overlay.ActiveSelf);
+        Root.SetOverlay(false);
+        Assert.False(overlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARootWithoutAnOverlayChildStillStarts()
+    {
+        _session.Game.Create("Bare").AddComponent<Root>();
+
+        Assert.Null(Root.adOverlay);
+        Root.SetOverlay(true);
+        Assert.True(SavedData.initialized);
+    }
+}

@@ -1,0 +1,65 @@
+using Korvalind.Engine.Testing;
+using Korvalind.Engine.Web;
+using Korvalind.Sdk.Core;
+
+namespace Korvalind.Sdk.Tests.Core;
+
+[Collection(SdkStatics.Name)]
+public sealed class SavedDataErrorReportTests : IDisposable
+{
+    private readonly SdkSession _session = new();
+    private readonly LoopbackHttpServer _server = new();
+
+    public SavedDataErrorReportTests()
+    {
+        SdkSettings.events_host = _server.BaseUrl;
+        SavedData.Init();
+    }
+
+    public void Dispose()
+    {
+        _session.Dispose();
+        _server.Dispose();
+    }
+
+    [Fact]
+    public async Task ReportsReachTheEndpointAtMostFiveTimesARun()
+    {
+        var sent = Enumerable.Range(1, 7).Select(i => SavedData.SendError("broken #" + i + " & more")).ToList();
+
+        Assert.Equal(5, sent.Count(r => r is not null));
+        Assert.Null(sent[5]);
+        Assert.Null(sent[6]);
+        await Task.WhenAll(sent.OfType<WebRequest>().Select(r => r.Completion)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(5, _server.Requests.Count);
+        Assert.Contains(_server.Requests, r => r.PathAndQuery ==
+            "/v3/insert/temp_event?title=test&bundle_id=com.korvalind.pets&param1=saved_data_error_v2&param2=error_message&event_data=broken%20%231%20%26%20more");
+        Assert.Equal(SavedData.ERROR_LIMIT, SavedData.error_counter);
+    }
+
+    [Fact]
+    public async Task AFailingEndpointIsNotAskedAgain()
+    {
+        _server.Respond = (_, res, _) => LoopbackHttpServer.WriteAsync(res, 500, "down");
+
+        var r = SavedData.SendError("once");
+        await r!.Completion.WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(WebRequestResult.ProtocolError, r.Result);
+        Assert.Single(_server.Requests);
+        Assert.Equal(1, SavedData.error_counter);
+    }
+
+    [Fact]
+    public async Task ARefusedConnectionNeitherThrowsNorRetries()
+    {
+        SdkSettings.events_host = "http://127.0.0.1:" + LoopbackHttpServer.FreePort();
+
+        var r = SavedData.SendError("nobody listens");
+        await r!.Completion.WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(WebRequestResult.ConnectionError, r.Result);
+        Assert.Equal(1, SavedData.error_counter);
+        Assert.Empty(_server.Requests);
+    }
+}
