@@ -57,6 +57,8 @@ public sealed partial class GameManager : ManagerSingleton<GameManager>
         OnNewSceneLoad();
         showInterstitials = SavedStats.GetStat(HIDE_INTERSTITIALS, 0) == 0;
         showRewarded = SavedStats.GetStat(HIDE_REWARDED, 0) == 0;
+        // The analytics facade tags every event with the stored test and variant.
+        Korvalind.Sdk.Core.GoogleEventsManager.abTestSource = this;
         initialized = true;
     }
 

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Shell;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.Tests.Shell;
 
@@ -67,6 +68,32 @@ public sealed class ShellGame : IDisposable
         ManagerSingletons.ResetAll();
         SavedStats.ResetLiveTables();
         GameManager.ResetStatics();
+        PlayerController.ResetStatics();
+        GoogleEventsManager.Reset();
+        GoogleAnalytics.ResetClient();
+        ABTesting.Reset();
+        Korvalind.Sdk.Core.Log.Reset();
+        SavedData.total_play_time = 0;
+    }
+
+    /// <summary>Records the analytics hits of this game; the facade joins the scene.</summary>
+    public RecordingAnalytics RecordAnalytics()
+    {
+        var client = new RecordingAnalytics();
+        GoogleAnalytics.client = client;
+        if (GoogleEventsManager.instance is null) Add<GoogleEventsManager>("Analytics");
+        return client;
+    }
+
+    /// <summary>
+    /// Puts the SDK's A/B assignment in a state. The assignment service sets it in the game; its setter is the
+    /// SDK's own, so the test reaches it by reflection.
+    /// </summary>
+    public static void AssignAbTest(int state, int testId, int variantId)
+    {
+        typeof(ABTesting).GetProperty(nameof(ABTesting.state))!.SetValue(null, state);
+        ABTesting.test_id = testId;
+        ABTesting.variant_id = variantId;
     }
 
     public void Dispose()
@@ -84,4 +111,16 @@ public sealed class ShellGame : IDisposable
             }
         }
     }
+}
+
+/// <summary>Keeps the analytics hits handed to the web analytics seam.</summary>
+public sealed class RecordingAnalytics : IWebAnalyticsClient
+{
+    public List<string> Pageviews { get; } = [];
+
+    public List<(string Category, string? Action, string? Label, int Value)> Events { get; } = [];
+
+    public void TrackPageview(string _page) => Pageviews.Add(_page);
+
+    public void TrackEvent(string _category, string? _action, string? _label, int _value) => Events.Add((_category, _action, _label, _value));
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Shell;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.Tests.Shell;
 
@@ -267,6 +268,7 @@ public sealed class SoundsControllerTests : IDisposable
     [Fact]
     public void ClipMaintenanceRemovesByPrefixAndDuplicates()
     {
+        Log.Initialize([], nameof(LogArea.Default), _ignoreLogs: false);
         var a = Clip("JV-a");
         var sounds = Controller(c => c.allClips = [a, Clip("Old-x"), a, Clip("Old-y")]);
 

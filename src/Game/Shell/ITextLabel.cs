@@ -1,0 +1,7 @@
+namespace Korvalind.Game.Shell;
+
+/// <summary>A text label on screen (the coin counter).</summary>
+public interface ITextLabel
+{
+    string text { get; set; }
+}
