@@ -1,0 +1,8 @@
+namespace Korvalind.Engine.Rendering.Vector;
+
+public enum PaintKind
+{
+    Solid,
+    Linear,
+    Radial,
+}

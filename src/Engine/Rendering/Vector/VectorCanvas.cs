@@ -1,0 +1,257 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Engine.Rendering.Vector;
+
+/// <summary>
+/// Draws anti-aliased vector shapes into a pixel picture (origin top left, y down, one unit per pixel) and
+/// turns it into a <see cref="Sprite"/>. Coverage is the exact signed area of each pixel under the path's
+/// edges (non-zero winding, overlaps of one path merge), so edges are smooth at any size. Shapes composite
+/// over one another in the order they are drawn.
+/// </summary>
+public sealed class VectorCanvas
+{
+    private readonly float[] _accumulator;
+    private readonly Vector4[] _pixels;
+    private readonly int _stride;
+    private int _minY;
+    private int _maxY;
+    private float _minX;
+    private float _maxX;
+
+    public VectorCanvas(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A canvas needs a positive size, not {width}x{height}.");
+        Width = width;
+        Height = height;
+        _stride = width + 2;
+        _accumulator = new float[_stride * height];
+        _pixels = new Vector4[width * height];
+        ResetBox();
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public VectorCanvas Fill(VectorPath path, Paint paint)
+    {
+        foreach (var (start, count, _) in path.Contours) AddPolygon(path.Points, start, count);
+        Composite(paint);
+        return this;
+    }
+
+    /// <summary>Strokes the path's outline <paramref name="width"/> pixels wide with round joins and caps.</summary>
+    public VectorCanvas Stroke(VectorPath path, Paint paint, float width)
+    {
+        float r = width * 0.5f;
+        if (r <= 0f) return this;
+        Span<Vector2> quad = stackalloc Vector2[4];
+        var pts = path.Points;
+        foreach (var (start, count, closed) in path.Contours)
+        {
+            int segments = closed ? count : count - 1;
+            for (int i = 0; i < segments; i++)
+            {
+                var a = pts[start + i];
+                var b = pts[start + (i + 1) % count];
+                var d = b - a;
+                float len = d.Length();
+                if (len < 1e-6f) continue;
+                var n = new Vector2(-d.Y, d.X) / len * r;
+                quad[0] = a + n;
+                quad[1] = b + n;
+                quad[2] = b - n;
+                quad[3] = a - n;
+                AddPositive(quad);
+            }
+            for (int i = 0; i < count; i++) AddDisc(pts[start + i], r);
+        }
+        Composite(paint);
+        return this;
+    }
+
+    public VectorCanvas FillCircle(Vector2 centre, float radius, Paint paint) => Fill(VectorPath.Circle(centre, radius), paint);
+
+    /// <summary>Fills the whole canvas.</summary>
+    public VectorCanvas Clear(Color color)
+    {
+        var c = new Vector4(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
+        Array.Fill(_pixels, c);
+        return this;
+    }
+
+    /// <summary>The composited pixel at (x, y from the top), straight alpha.</summary>
+    public Color32 GetPixel(int x, int y) => ToColor32(_pixels[y * Width + x]);
+
+    public Texture2D ToTexture(FilterMode filter = FilterMode.Bilinear)
+    {
+        var data = new Color32[Width * Height];
+        for (int i = 0; i < data.Length; i++) data[i] = ToColor32(_pixels[i]);
+        var tex = new Texture2D(Width, Height, data, filter);
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>The picture as a sprite; <paramref name="pivot"/> in 0..1 from the bottom left.</summary>
+    public Sprite ToSprite(float pixelsPerUnit = 100f, Vector2? pivot = null, string name = "") =>
+        Sprite.Create(ToTexture(), new Rect(0, 0, Width, Height), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit, name);
+
+    private static Color32 ToColor32(Vector4 p)
+    {
+        if (p.W <= 0f) return Color32.Clear;
+        float inv = 1f / p.W;
+        return new Color32(Byte(p.X * inv), Byte(p.Y * inv), Byte(p.Z * inv), Byte(p.W));
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private void AddPolygon(List<Vector2> pts, int start, int count)
+    {
+        for (int i = 0; i < count; i++) AddEdge(pts[start + i], pts[start + (i + 1) % count]);
+    }
+
+    // Stroke pieces are merged by the non-zero rule, so each must wind the same way.
+    private void AddPositive(ReadOnlySpan<Vector2> poly)
+    {
+        float area = 0f;
+        for (int i = 0; i < poly.Length; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Length];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        if (area >= 0f)
+            for (int i = 0; i < poly.Length; i++) AddEdge(poly[i], poly[(i + 1) % poly.Length]);
+        else
+            for (int i = poly.Length - 1; i >= 0; i--) AddEdge(poly[(i + 1) % poly.Length], poly[i]);
+    }
+
+    private void AddDisc(Vector2 c, float r)
+    {
+        int n = Math.Clamp((int)MathF.Ceiling(MathF.Tau * r / VectorPath.Flatness), 8, 256);
+        var prev = c + new Vector2(r, 0f);
+        for (int i = 1; i <= n; i++)
+        {
+            float a = MathF.Tau * i / n;
+            var p = c + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            AddEdge(prev, p);
+            prev = p;
+        }
+    }
+
+    private void ResetBox()
+    {
+        _minY = int.MaxValue;
+        _maxY = int.MinValue;
+        _minX = float.MaxValue;
+        _maxX = float.MinValue;
+    }
+
+    /// <summary>Adds one edge's signed area to the accumulator (exact area coverage, per row).</summary>
+    private void AddEdge(Vector2 p0, Vector2 p1)
+    {
+        if (p0.Y == p1.Y || float.IsNaN(p0.X + p0.Y + p1.X + p1.Y)) return;
+        float dir = 1f;
+        if (p0.Y > p1.Y)
+        {
+            (p0, p1) = (p1, p0);
+            dir = -1f;
+        }
+        if (p1.Y <= 0f || p0.Y >= Height) return;
+        // Clamping x to the canvas keeps the winding of every pixel inside it.
+        float w = Width;
+        p0.X = Math.Clamp(p0.X, 0f, w);
+        p1.X = Math.Clamp(p1.X, 0f, w);
+        float dxdy = (p1.X - p0.X) / (p1.Y - p0.Y);
+        float x = p0.X;
+        float yStart = p0.Y;
+        if (yStart < 0f)
+        {
+            x -= yStart * dxdy;
+            yStart = 0f;
+        }
+        int y0 = (int)yStart;
+        int yEnd = Math.Min(Height, (int)MathF.Ceiling(p1.Y));
+        _minY = Math.Min(_minY, y0);
+        _maxY = Math.Max(_maxY, yEnd - 1);
+        _minX = MathF.Min(_minX, MathF.Min(p0.X, p1.X));
+        _maxX = MathF.Max(_maxX, MathF.Max(p0.X, p1.X));
+        var acc = _accumulator;
+        for (int y = y0; y < yEnd; y++)
+        {
+            int row = y * _stride;
+            float dy = MathF.Min(y + 1f, p1.Y) - MathF.Max(y, yStart);
+            float xNext = x + dxdy * dy;
+            float d = dy * dir;
+            float xa = x < xNext ? x : xNext, xb = x < xNext ? xNext : x;
+            float xaFloor = MathF.Floor(xa);
+            int xai = (int)xaFloor;
+            float xbCeil = MathF.Ceiling(xb);
+            int xbi = (int)xbCeil;
+            if (xbi <= xai + 1)
+            {
+                float xmf = 0.5f * (x + xNext) - xaFloor;
+                acc[row + xai] += d - d * xmf;
+                acc[row + xai + 1] += d * xmf;
+            }
+            else
+            {
+                float s = 1f / (xb - xa);
+                float xaf = xa - xaFloor;
+                float a0 = 0.5f * s * (1f - xaf) * (1f - xaf);
+                float xbf = xb - xbCeil + 1f;
+                float am = 0.5f * s * xbf * xbf;
+                acc[row + xai] += d * a0;
+                if (xbi == xai + 2)
+                {
+                    acc[row + xai + 1] += d * (1f - a0 - am);
+                }
+                else
+                {
+                    float a1 = s * (1.5f - xaf);
+                    acc[row + xai + 1] += d * (a1 - a0);
+                    for (int xi = xai + 2; xi < xbi - 1; xi++) acc[row + xi] += d * s;
+                    float a2 = a1 + (xbi - xai - 3) * s;
+                    acc[row + xbi - 1] += d * (1f - a2 - am);
+                }
+                acc[row + xbi] += d * am;
+            }
+            x = xNext;
+        }
+    }
+
+    /// <summary>Turns the accumulated coverage into paint over the picture, then clears the accumulator.</summary>
+    private void Composite(Paint paint)
+    {
+        if (_minY > _maxY)
+        {
+            ResetBox();
+            return;
+        }
+        int x0 = Math.Max(0, (int)_minX - 1), x1 = Math.Min(_stride - 1, (int)MathF.Ceiling(_maxX) + 2);
+        var acc = _accumulator;
+        bool solid = paint.Kind == PaintKind.Solid;
+        var sc = paint.From;
+        for (int y = Math.Max(0, _minY); y <= Math.Min(Height - 1, _maxY); y++)
+        {
+            int row = y * _stride;
+            int pix = y * Width;
+            float sum = 0f;
+            for (int x = x0; x <= x1; x++)
+            {
+                sum += acc[row + x];
+                acc[row + x] = 0f;
+                if (x >= Width) continue;
+                float cover = MathF.Min(1f, MathF.Abs(sum));
+                if (cover < 1f / 512f) continue;
+                var c = solid ? sc : paint.At(new Vector2(x + 0.5f, y + 0.5f));
+                float a = c.A * cover;
+                ref var dst = ref _pixels[pix + x];
+                float keep = 1f - a;
+                dst = new Vector4(c.R * a + dst.X * keep, c.G * a + dst.Y * keep, c.B * a + dst.Z * keep, a + dst.W * keep);
+            }
+        }
+        ResetBox();
+    }
+}
