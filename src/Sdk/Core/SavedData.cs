@@ -49,15 +49,8 @@ public static partial class SavedData
     /// <summary>Loads the store from its files, or the preference mirror, or starts a new one; then saves.</summary>
     public static void Init()
     {
+        ClearInstallationValues();
         pairs = new Dictionary<string, string>(StringComparer.Ordinal);
-        player_id = null;
-        has_modifications = false;
-        session_num = 1;
-        total_play_time = 0;
-        first_launch_timestamp = 0;
-        first_launch_version_code = 0;
-        last_launch_version_code = 0;
-        error_counter = 0;
         report_bundle_id = SystemUtils.GetBundleID();
 
         string folder = Application.PersistentDataPath;
@@ -215,20 +208,25 @@ public static partial class SavedData
     public static void Reset()
     {
         WaitForPendingSaves(TimeSpan.FromSeconds(30));
+        ClearInstallationValues();
         pairs = null;
-        player_id = null;
         first_run = false;
+        initialized = false;
+        autosave_timeout = 1;
+        autosave_enabled = true;
+        time_since_first_modification = 0;
+        report_bundle_id = "";
+    }
+
+    private static void ClearInstallationValues()
+    {
+        player_id = null;
+        has_modifications = false;
         session_num = 1;
         total_play_time = 0;
         first_launch_timestamp = 0;
         first_launch_version_code = 0;
         last_launch_version_code = 0;
-        initialized = false;
-        autosave_timeout = 1;
-        autosave_enabled = true;
         error_counter = 0;
-        has_modifications = false;
-        time_since_first_modification = 0;
-        report_bundle_id = "";
     }
 }
