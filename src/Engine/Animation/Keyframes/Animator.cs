@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.Animation.Keyframes;
 
@@ -106,9 +107,29 @@ public sealed class Animator : Component
 
     public bool GetBool(string name) => _bools.TryGetValue(name, out bool v) && v;
 
+    /// <summary>Drives the colour through <paramref name="get"/> and <paramref name="set"/> (a UI graphic, a material).</summary>
+    public void BindColor(Func<Color> get, Action<Color> set)
+    {
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        ColorTarget = new BoundColor(get, set);
+    }
+
     protected override void Awake()
     {
-        ColorTarget ??= GameObject.GetComponent<IColorChannel>();
+        if (ColorTarget is not null) return;
+        ColorTarget = GameObject.GetComponent<IColorChannel>();
+        if (ColorTarget is null && GameObject.GetComponent<SpriteRenderer>() is { } sprite)
+            BindColor(() => sprite.Color, c => sprite.Color = c);
+    }
+
+    private sealed class BoundColor(Func<Color> get, Action<Color> set) : IColorChannel
+    {
+        public Color Color
+        {
+            get => get();
+            set => set(value);
+        }
     }
 
     protected override void OnEnable()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Animation.Keyframes;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
 
 namespace Korvalind.Engine.Tests.Animation.Keyframes;
@@ -132,5 +133,19 @@ public class AnimatorTests
         Assert.True(animator.IsInState("Idle"));
         Assert.Contains(logs, l => l.Kind == LogKind.Warning && l.Message.Contains("Missing"));
         Assert.Throws<ArgumentException>(() => animator.AddTransition(new AnimatorTransition { To = "Idle" }));
+    }
+
+    [Fact]
+    public void AlphaCurvesFindTheObjectsSprite()
+    {
+        using var h = new EngineHarness();
+        var go = new GameObject("ghost");
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        var animator = go.AddComponent<Animator>();
+        animator.AddClip(new AnimationClip("Vanish").AddKey(AnimatedProperty.Alpha, 0f, 1f).AddKey(AnimatedProperty.Alpha, 1f, 0f));
+        h.StepSeconds(0.5f);
+        Assert.Equal(0.5f, sprite.Color.A, 2);
+        Assert.Equal(0.4f, sprite.Color.G);
     }
 }
