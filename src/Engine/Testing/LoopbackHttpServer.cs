@@ -22,7 +22,6 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly HttpListener _listener = new();
     private readonly ConcurrentQueue<ReceivedRequest> _requests = new();
     private readonly CancellationTokenSource _stop = new();
-    private readonly Task _loop;
     private readonly List<(int Count, TaskCompletionSource Done)> _waiters = new();
 
     public LoopbackHttpServer(Func<ReceivedRequest, HttpListenerResponse, CancellationToken, Task>? respond = null)
@@ -43,7 +42,7 @@ public sealed class LoopbackHttpServer : IDisposable
                 // The port was taken between probing and binding; probe again.
             }
         }
-        _loop = Task.Run(AcceptLoop);
+        _ = Task.Run(AcceptLoop);
     }
 
     public int Port { get; private set; }
@@ -147,7 +146,6 @@ public sealed class LoopbackHttpServer : IDisposable
         catch (ObjectDisposedException)
         {
         }
-        _ = _loop;
         _stop.Dispose();
     }
 }
