@@ -5,6 +5,7 @@ using Korvalind.SaveWorker;
 var modes = new Dictionary<string, Func<string, bool, int>>(StringComparer.Ordinal)
 {
     ["sdk-saved-data"] = SdkSavedDataMode.Run,
+    ["shell-records"] = ShellRecordsMode.Run,
 };
 
 if (args.Length < 2 || !modes.TryGetValue(args[0], out var run))

@@ -1,0 +1,40 @@
+using Korvalind.SaveWorker;
+
+namespace Korvalind.Game.Tests.Shell;
+
+/// <summary>
+/// A child saving the shell's records in a loop is killed at random moments 200 times; every start after a kill
+/// must load every record whole, old or new, never broken or missing.
+/// </summary>
+public sealed class ShellRecordsKillTests : IDisposable
+{
+    private const int Kills = 200;
+
+    // Independent data folders killed side by side, so the 200 kills take seconds rather than half a minute.
+    private const int Lanes = 4;
+
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "korvalind-shell-kill-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Fact]
+    public async Task EveryRestartAfterAKillLoadsEveryRecordWhole()
+    {
+        var lanes = Enumerable.Range(0, Lanes)
+            .Select(lane => KillRunner.KillRepeatedly("shell-records", Path.Combine(_root, "lane" + lane), Kills / Lanes, 7100 + lane));
+
+        var lines = (await Task.WhenAll(lanes)).SelectMany(l => l).ToList();
+
+        Assert.DoesNotContain(lines, l => !l.StartsWith("LOADED ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("LOADED round=", StringComparison.Ordinal) && l != "LOADED round=0");
+    }
+}
