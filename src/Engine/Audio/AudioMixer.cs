@@ -17,6 +17,9 @@ public sealed class AudioMixer : EngineSystem
     /// <summary>How far ahead of real time the device may be fed; it also primes the device's buffers at start.</summary>
     public const float MaxLeadSeconds = 0.1f;
 
+    /// <summary>A device may pull this much faster than the frame clock: a sound card's clock that runs a little fast never goes hungry.</summary>
+    public const double DeviceClockAllowance = 1.01;
+
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
     private float[] _scratch = new float[ChunkFrames * 2];
@@ -95,12 +98,12 @@ public sealed class AudioMixer : EngineSystem
     protected internal override void OnEndOfFrame()
     {
         var device = Host.Platform.Audio;
-        _pendingFrames += Host.Time.UnscaledDeltaTime * (double)SampleRate;
+        double elapsed = Host.Time.UnscaledDeltaTime * (double)SampleRate;
         if (device.IsAvailable)
         {
             // Feed what the device asks for, but never run ahead of real time by more than a short lead: a device
             // that drains instantly (a null sink) would otherwise make every clip end early.
-            _pendingFrames = Math.Min(_pendingFrames, MaxLeadSeconds * SampleRate);
+            _pendingFrames = Math.Min(_pendingFrames + elapsed * DeviceClockAllowance, MaxLeadSeconds * SampleRate);
             while (_pendingFrames > 0)
             {
                 int wanted = device.FramesWanted;
@@ -113,6 +116,7 @@ public sealed class AudioMixer : EngineSystem
             }
             return;
         }
+        _pendingFrames += elapsed;
         int frames = (int)_pendingFrames;
         _pendingFrames -= frames;
         while (frames > 0)
