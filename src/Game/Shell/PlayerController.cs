@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Korvalind.Engine.Animation.Keyframes;
 using Korvalind.Engine.Core;
 
 namespace Korvalind.Game.Shell;
@@ -32,7 +33,7 @@ public sealed partial class PlayerController : ManagerSingleton<PlayerController
     public ITextLabel? playerMoneyTextField;
 
     /// <summary>Receives the trigger "Play" when money is short; optional.</summary>
-    public ITriggerAnimator? moneyTextAnimator;
+    public Animator? moneyTextAnimator;
 
     public List<IPurchasableNotification> purchasableNotifications = [];
 
@@ -146,7 +147,7 @@ public sealed partial class PlayerController : ManagerSingleton<PlayerController
     public void DisplayNotEnoughMoney()
     {
         SoundsController.instance?.PlayOneShot(NOT_ENOUGH_MONEY_SOUND);
-        moneyTextAnimator?.SetTrigger("Play");
+        if (moneyTextAnimator) moneyTextAnimator!.SetTrigger("Play");
     }
 
     public bool CanPurchase(IPurchasable item) => !ItemPurchased(item) && player.money >= item.GetPrice();

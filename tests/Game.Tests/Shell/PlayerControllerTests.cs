@@ -1,3 +1,4 @@
+using Korvalind.Engine.Animation.Keyframes;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Audio;
 using Korvalind.Game.Shell;
@@ -133,7 +134,7 @@ public sealed class PlayerControllerTests : IDisposable
     public void PurchaseChargesOnlyWhenAffordable(int money, int price, bool bought, int left)
     {
         var sound = SoundsKnowing(bought ? "JV-ui-purchase" : "JV-ui-not-enough-money");
-        var counter = new Shake();
+        var counter = _game.Add<Animator>("Counter");
         var wallet = Wallet(w => w.moneyTextAnimator = counter);
         PlayerController.player.money = money;
         var item = new Item("dalmatian", price);
@@ -142,7 +143,7 @@ public sealed class PlayerControllerTests : IDisposable
 
         Assert.Equal(left, PlayerController.player.money);
         Assert.Equal(bought, wallet.ItemPurchased(item));
-        Assert.Equal(bought ? [] : ["Play"], counter.triggers);
+        Assert.Equal(!bought, counter.IsTriggerSet("Play"));
         Assert.True(sound.IsPlaying);
         Assert.Equal(0, SavedStats.GetStat("gold_gained", 0));   // paying never counts as earning
     }
@@ -150,7 +151,7 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void PlainPricePurchaseFailsForLackOfCoins()
     {
-        var counter = new Shake();
+        var counter = _game.Add<Animator>("Counter");
         var wallet = Wallet(w => w.moneyTextAnimator = counter);
         PlayerController.player.money = 49;
 
@@ -159,14 +160,14 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.True(wallet.PerformPurchase(50));
 
         Assert.Equal(0, PlayerController.player.money);
-        Assert.Equal(["Play"], counter.triggers);
+        Assert.True(counter.IsTriggerSet("Play"));
     }
 
     [Fact]
     public void OwnedItemIsNotBoughtAgainAndGivesNoFeedback()
     {
         var purchaseSound = SoundsKnowing("JV-ui-purchase");
-        var counter = new Shake();
+        var counter = _game.Add<Animator>("Counter");
         var wallet = Wallet(w => w.moneyTextAnimator = counter);
         PlayerController.player.money = 500;
         PlayerController.player.AddPurchasedItem("Dalmatian");
@@ -177,7 +178,7 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.False(wallet.PerformPurchase(item));
 
         Assert.Equal(500, PlayerController.player.money);
-        Assert.Empty(counter.triggers);
+        Assert.False(counter.IsTriggerSet("Play"));
         Assert.False(purchaseSound.IsPlaying);
         wallet.UnlockPurchasable(new Item("hat", 999));
         Assert.Equal(["Dalmatian", "hat"], wallet.GetPurchasedItems());
@@ -275,13 +276,6 @@ public sealed class PlayerControllerTests : IDisposable
     private sealed class Label : ITextLabel
     {
         public string text { get; set; } = "";
-    }
-
-    private sealed class Shake : ITriggerAnimator
-    {
-        public List<string> triggers = [];
-
-        public void SetTrigger(string name) => triggers.Add(name);
     }
 
     private sealed class Badge : IPurchasableNotification
