@@ -1,21 +1,24 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.Animation;
 
 /// <summary>
 /// A textured quad on a bone: <see cref="Width"/> by <see cref="Height"/> skeleton units, centred at
 /// (<see cref="X"/>, <see cref="Y"/>) in bone space, turned by <see cref="Rotation"/> degrees and scaled, tinted
-/// by <see cref="Color"/>. <see cref="Path"/> names the picture; the renderer draws its sprite.
+/// by <see cref="Color"/>. <see cref="Path"/> names the picture and <see cref="Sprite"/> is it: the renderer stretches
+/// the sprite's whole region over the quad (a region without a sprite is not drawn).
 /// </summary>
 public sealed class RegionAttachment : Attachment
 {
     private readonly float[] _offsets = new float[8];
 
     public RegionAttachment(string name, string? path = null, float width = 1f, float height = 1f, float x = 0f, float y = 0f,
-        float rotation = 0f, float scaleX = 1f, float scaleY = 1f, Color? color = null)
+        float rotation = 0f, float scaleX = 1f, float scaleY = 1f, Color? color = null, Sprite? sprite = null)
         : base(name)
     {
+        Sprite = sprite;
         Path = string.IsNullOrEmpty(path) ? name : path;
         Width = width;
         Height = height;
@@ -29,6 +32,8 @@ public sealed class RegionAttachment : Attachment
     }
 
     public string Path { get; }
+
+    public Sprite? Sprite { get; }
 
     public float Width { get; }
 
@@ -49,8 +54,20 @@ public sealed class RegionAttachment : Attachment
     public override Attachment WithName(string name) => Clone(name: name);
 
     /// <summary>A copy with some values changed; the others are kept.</summary>
-    public RegionAttachment Clone(string? name = null, string? path = null, float? width = null, float? height = null) =>
-        new(name ?? Name, path ?? Path, width ?? Width, height ?? Height, X, Y, Rotation, ScaleX, ScaleY, Color);
+    public RegionAttachment Clone(string? name = null, string? path = null, float? width = null, float? height = null, Sprite? sprite = null) =>
+        new(name ?? Name, path ?? Path, width ?? Width, height ?? Height, X, Y, Rotation, ScaleX, ScaleY, Color, sprite ?? Sprite);
+
+    /// <summary>
+    /// A clone showing <paramref name="sprite"/> instead, sized by the sprite's pixels times
+    /// <paramref name="unitsPerPixel"/> (0.01: 100 pixels to a unit) rather than by this region; the offset,
+    /// rotation, scale and colour are kept.
+    /// </summary>
+    public RegionAttachment WithSprite(Sprite sprite, float unitsPerPixel = 0.01f)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        return Clone(path: string.IsNullOrEmpty(sprite.Name) ? Path : sprite.Name, width: sprite.Rect.Width * unitsPerPixel,
+            height: sprite.Rect.Height * unitsPerPixel, sprite: sprite);
+    }
 
     /// <summary>
     /// Writes the quad's corners in skeleton space to <paramref name="corners"/> in the order bottom-left,

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.Animation;
 
@@ -13,8 +14,9 @@ public static class SkeletonJson
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
+    /// <param name="sprites">Finds the sprite of a region's path; null, or a null answer, leaves the region without one.</param>
     /// <exception cref="FormatException">The text is not skeleton JSON; the message says where and why.</exception>
-    public static SkeletonData Read(string json)
+    public static SkeletonData Read(string json, Func<string, Sprite?>? sprites = null)
     {
         JsonNode? root;
         try
@@ -28,7 +30,7 @@ public static class SkeletonJson
         if (root is not JsonObject obj) throw new FormatException("Skeleton JSON must be an object.");
         try
         {
-            return ReadSkeleton(obj);
+            return ReadSkeleton(obj, sprites);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException or JsonException)
         {
@@ -37,11 +39,11 @@ public static class SkeletonJson
     }
 
     /// <summary>Reads without throwing; <paramref name="error"/> says what is wrong.</summary>
-    public static bool TryRead(string json, out SkeletonData? data, out string? error)
+    public static bool TryRead(string json, out SkeletonData? data, out string? error, Func<string, Sprite?>? sprites = null)
     {
         try
         {
-            data = Read(json);
+            data = Read(json, sprites);
             error = null;
             return true;
         }
@@ -103,7 +105,7 @@ public static class SkeletonJson
         return root.ToJsonString(Indented);
     }
 
-    private static SkeletonData ReadSkeleton(JsonObject root)
+    private static SkeletonData ReadSkeleton(JsonObject root, Func<string, Sprite?>? sprites)
     {
         var b = new SkeletonDataBuilder(Str(root, "skeleton") ?? throw new FormatException("\"skeleton\" (the name) is missing."))
         {
@@ -119,7 +121,7 @@ public static class SkeletonJson
             string skinName = Req(skin, "name");
             var entries = Objects(skin, "attachments").ToList();
             if (entries.Count == 0) b.AddSkin(skinName);
-            foreach (var o in entries) b.AddAttachment(skinName, Req(o, "slot"), ReadAttachment(o));
+            foreach (var o in entries) b.AddAttachment(skinName, Req(o, "slot"), ReadAttachment(o, sprites));
         }
         foreach (var o in Objects(root, "events"))
             b.AddEvent(Req(o, "name"), (int)Num(o, "int", 0f), Num(o, "float", 0f), Str(o, "string"));
@@ -128,12 +130,14 @@ public static class SkeletonJson
         return b.Build();
     }
 
-    private static Attachment ReadAttachment(JsonObject o)
+    private static Attachment ReadAttachment(JsonObject o, Func<string, Sprite?>? sprites)
     {
         string type = Str(o, "type") ?? "region";
         if (type != "region") throw new FormatException($"Attachment '{Str(o, "name")}': unknown type '{type}' (only \"region\").");
-        return new RegionAttachment(Req(o, "name"), Str(o, "path"), Num(o, "width", 1f), Num(o, "height", 1f), Num(o, "x", 0f), Num(o, "y", 0f),
-            Num(o, "rotation", 0f), Num(o, "scaleX", 1f), Num(o, "scaleY", 1f), Col(o, "color"));
+        string name = Req(o, "name");
+        string path = Str(o, "path") ?? name;
+        return new RegionAttachment(name, path, Num(o, "width", 1f), Num(o, "height", 1f), Num(o, "x", 0f), Num(o, "y", 0f),
+            Num(o, "rotation", 0f), Num(o, "scaleX", 1f), Num(o, "scaleY", 1f), Col(o, "color"), sprites?.Invoke(path));
     }
 
     private static JsonObject WriteAttachment(string slot, Attachment attachment)

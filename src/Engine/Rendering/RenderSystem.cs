@@ -137,7 +137,8 @@ public sealed class RenderSystem : EngineSystem
 
         bool masked = false;
         for (int i = 0; i < list.Count && !masked; i++)
-            masked = list[i] is SpriteRenderer { MaskInteraction: not SpriteMaskInteraction.None };
+            masked = list[i] is SpriteRenderer { MaskInteraction: not SpriteMaskInteraction.None }
+                or Animation.SkeletonRenderer { MaskInteraction: not SpriteMaskInteraction.None };
         if (masked) DrawMasks(graphics, cam, viewport, vp);
 
         var target = cam.TargetTexture?.Target(graphics) ?? RenderTargetHandle.Screen;

@@ -12,7 +12,8 @@ internal static class SkeletonFixtures
     public static readonly Color Red = new(1f, 0f, 0f);
     public static readonly Color Blue = new(0f, 0f, 1f);
 
-    public static SkeletonData Arm(float defaultMix = 0f)
+    /// <param name="sprite">Shown by every region; without it nothing is drawn.</param>
+    public static SkeletonData Arm(float defaultMix = 0f, Korvalind.Engine.Rendering.Sprite? sprite = null)
     {
         var b = new SkeletonDataBuilder("arm") { DefaultMix = defaultMix };
         b.AddBone("root");
@@ -21,12 +22,12 @@ internal static class SkeletonFixtures
         b.AddSlot("body", "root", "body");
         b.AddSlot("hat", "arm", "hat");
         b.AddSlot("eye", "hand", "eye");
-        b.AddAttachment("default", "body", new RegionAttachment("body", "body-plain"));
-        b.AddAttachment("default", "eye", new RegionAttachment("eye", "eye-open"));
-        b.AddAttachment("default", "eye", new RegionAttachment("eyeShut", "eye-shut"));
-        b.AddAttachment("red", "body", new RegionAttachment("body", "body-red", color: Red));
-        b.AddAttachment("red", "hat", new RegionAttachment("hat", "hat-red", color: Red));
-        b.AddAttachment("blue", "hat", new RegionAttachment("hat", "hat-blue", color: Blue));
+        b.AddAttachment("default", "body", new RegionAttachment("body", "body-plain", sprite: sprite));
+        b.AddAttachment("default", "eye", new RegionAttachment("eye", "eye-open", sprite: sprite));
+        b.AddAttachment("default", "eye", new RegionAttachment("eyeShut", "eye-shut", sprite: sprite));
+        b.AddAttachment("red", "body", new RegionAttachment("body", "body-red", color: Red, sprite: sprite));
+        b.AddAttachment("red", "hat", new RegionAttachment("hat", "hat-red", color: Red, sprite: sprite));
+        b.AddAttachment("blue", "hat", new RegionAttachment("hat", "hat-blue", color: Blue, sprite: sprite));
         b.AddEvent("step");
         b.AddEvent("kick", intValue: 3);
         // Rotations are offsets from the arm's setup 90°.

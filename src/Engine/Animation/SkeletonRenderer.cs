@@ -1,0 +1,93 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+
+namespace Korvalind.Engine.Animation;
+
+/// <summary>
+/// Draws the region attachments of a skeleton's slots (all of them, or the range of one split part) as textured
+/// quads in the plane of the skeleton's object, with that object's full matrix, sorted with the other renderers.
+/// Back faces are drawn, so a skeleton turned away still shows. Tint: skeleton × slot × attachment colour.
+/// </summary>
+public sealed class SkeletonRenderer : Renderer
+{
+    /// <summary>The skeleton drawn; null takes the one on this object.</summary>
+    public SkeletonComponent? Skeleton { get; set; }
+
+    /// <summary>Index in the draw order of the first slot drawn.</summary>
+    public int FirstSlot { get; set; }
+
+    /// <summary>How many slots are drawn from <see cref="FirstSlot"/>; negative draws to the end.</summary>
+    public int SlotCount { get; set; } = -1;
+
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var owner = Owner();
+            if (owner?.Skeleton is not { } skeleton) return new Bounds(Transform.Position, Vector3.Zero);
+            var m = owner.Transform.LocalToWorldMatrix;
+            float k = owner.UnitsPerSkeletonUnit;
+            Span<Vector2> corners = stackalloc Vector2[4];
+            Bounds? b = null;
+            Range(skeleton, out int first, out int end);
+            var order = skeleton.DrawOrder;
+            for (int i = first; i < end; i++)
+            {
+                if (order[i].Attachment is not RegionAttachment region) continue;
+                region.ComputeWorldVertices(order[i].Bone, corners);
+                for (int c = 0; c < 4; c++)
+                {
+                    var p = Vector3.Transform(new Vector3(corners[c] * k, 0f), m);
+                    b = b is { } bb ? bb.Encapsulate(p) : new Bounds(p, Vector3.Zero);
+                }
+            }
+            return b ?? new Bounds(owner.Transform.Position, Vector3.Zero);
+        }
+    }
+
+    protected internal override void Draw(DrawContext context)
+    {
+        var owner = Owner();
+        if (owner?.Skeleton is not { } skeleton || skeleton.Color.A <= 0f) return;
+        var material = Material;
+        if (material is null && MaskInteraction != SpriteMaskInteraction.None)
+            material = MaskInteraction == SpriteMaskInteraction.VisibleInsideMask ? context.MaskedInside : context.MaskedOutside;
+        var m = owner.Transform.LocalToWorldMatrix;
+        float k = owner.UnitsPerSkeletonUnit;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Range(skeleton, out int first, out int end);
+        var order = skeleton.DrawOrder;
+        for (int i = first; i < end; i++)
+        {
+            var slot = order[i];
+            if (slot.Attachment is not RegionAttachment { Sprite: { } sprite } region) continue;
+            var tint = skeleton.Color * slot.Color * region.Color;
+            if (tint.A <= 0f) continue;
+            region.ComputeWorldVertices(slot.Bone, corners);
+            Color32 c = tint;
+            float u0 = sprite.UvMin.X, v0 = sprite.UvMin.Y, u1 = sprite.UvMax.X, v1 = sprite.UvMax.Y;
+            var q = context.AddQuads(sprite.Texture, material, 1);
+            // Corners come bottom-left, bottom-right, top-right, top-left; v0 is the region's top row.
+            q[0] = new Vertex(Vector3.Transform(new Vector3(corners[0] * k, 0f), m), new Vector2(u0, v1), c);
+            q[1] = new Vertex(Vector3.Transform(new Vector3(corners[1] * k, 0f), m), new Vector2(u1, v1), c);
+            q[2] = new Vertex(Vector3.Transform(new Vector3(corners[2] * k, 0f), m), new Vector2(u1, v0), c);
+            q[3] = new Vertex(Vector3.Transform(new Vector3(corners[3] * k, 0f), m), new Vector2(u0, v0), c);
+        }
+    }
+
+    private SkeletonComponent? Owner()
+    {
+        Skeleton ??= GetComponent<SkeletonComponent>();
+        return Skeleton is { IsAlive: true } s ? s : null;
+    }
+
+    private void Range(Skeleton skeleton, out int first, out int end)
+    {
+        int n = skeleton.DrawOrder.Count;
+        first = Math.Clamp(FirstSlot, 0, n);
+        end = SlotCount < 0 ? n : Math.Min(n, first + SlotCount);
+    }
+}
