@@ -27,7 +27,7 @@ public class SkeletonBenchmarks
         for (int i = 0; i < Skeletons; i++)
         {
             var go = new GameObject("pet " + i);
-            var s = go.AddComponent<BenchSkeleton>();
+            var s = go.AddComponent<WorldSkeleton>();
             s.SkeletonData = data;
             s.Initialize();
             Play(s.AnimationState!, i);
@@ -106,9 +106,5 @@ public class SkeletonBenchmarks
                 a.Rotate("b" + i, new FloatKey(0f, -10f), new FloatKey(0.25f, 10f, Curve.Stepped), new FloatKey(0.5f, -10f));
         });
         return b.Build();
-    }
-
-    private sealed class BenchSkeleton : SkeletonComponent
-    {
     }
 }

@@ -17,6 +17,7 @@ public static class SceneCatalog
         new(nameof(Scenes.Korvalind_Intro), (int)Scenes.Korvalind_Intro, IntroScene.Build),
         new("AudioGallery", FirstDebugIndex + 8, Debug.AudioGalleryScene.Build),
         new("RenderGallery", FirstDebugIndex + 3, Debug.RenderGalleryScene.Build),
+        new("SkeletonViewer", FirstDebugIndex + 7, Debug.SkeletonViewerScene.Build),
     ];
 
     public static void RegisterAll(SceneService scenes)
