@@ -21,6 +21,17 @@ public static class KillRunner
     }
 
     /// <summary>
+    /// <paramref name="kills"/> kills shared among <paramref name="lanes"/> data folders under <paramref name="root"/>
+    /// killed side by side, so that the kills take seconds rather than half a minute; every lane's lines, in order.
+    /// </summary>
+    public static async Task<List<string>> KillInLanes(string mode, string root, int kills, int lanes, int seed)
+    {
+        var runs = Enumerable.Range(0, lanes)
+            .Select(lane => KillRepeatedly(mode, Path.Combine(root, "lane" + lane), kills / lanes, seed + lane));
+        return (await Task.WhenAll(runs)).SelectMany(l => l).ToList();
+    }
+
+    /// <summary>
     /// The lines the worker printed on each start that got that far, then the verifying start's line and
     /// "LOADED exit 0" (or "exit n").
     /// </summary>

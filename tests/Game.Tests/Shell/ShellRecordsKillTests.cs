@@ -10,7 +10,6 @@ public sealed class ShellRecordsKillTests : IDisposable
 {
     private const int Kills = 200;
 
-    // Independent data folders killed side by side, so the 200 kills take seconds rather than half a minute.
     private const int Lanes = 4;
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "korvalind-shell-kill-" + Guid.NewGuid().ToString("N"));
@@ -29,10 +28,7 @@ public sealed class ShellRecordsKillTests : IDisposable
     [Fact]
     public async Task EveryRestartAfterAKillLoadsEveryRecordWhole()
     {
-        var lanes = Enumerable.Range(0, Lanes)
-            .Select(lane => KillRunner.KillRepeatedly("shell-records", Path.Combine(_root, "lane" + lane), Kills / Lanes, 7100 + lane));
-
-        var lines = (await Task.WhenAll(lanes)).SelectMany(l => l).ToList();
+        var lines = await KillRunner.KillInLanes("shell-records", _root, Kills, Lanes, seed: 7100);
 
         Assert.DoesNotContain(lines, l => !l.StartsWith("LOADED ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("LOADED round=", StringComparison.Ordinal) && l != "LOADED round=0");

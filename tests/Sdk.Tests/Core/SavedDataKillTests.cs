@@ -26,10 +26,7 @@ public sealed class SavedDataKillTests : IDisposable
     [Fact]
     public async Task EveryRestartAfterAKillLoadsAWholeStore()
     {
-        var lanes = Enumerable.Range(0, Lanes)
-            .Select(lane => KillRunner.KillRepeatedly("sdk-saved-data", Path.Combine(_root, "lane" + lane), Kills / Lanes, 20261226 + lane));
-
-        var lines = (await Task.WhenAll(lanes)).SelectMany(l => l).ToList();
+        var lines = await KillRunner.KillInLanes("sdk-saved-data", _root, Kills, Lanes, seed: 20261226);
 
         Assert.DoesNotContain(lines, l => !l.StartsWith("LOADED ", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("LOADED round=", StringComparison.Ordinal) && !l.StartsWith("LOADED round=0 ", StringComparison.Ordinal));
