@@ -81,10 +81,13 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
-    /// <summary>Plays <paramref name="loops"/> times; 0 or less loops forever (such a tween never completes).</summary>
+    /// <summary>
+    /// Plays <paramref name="loops"/> times; 0 or less loops forever (such a tween never completes). A delayed call
+    /// fires once whatever this says: repeat one with a looping sequence of an interval and a callback.
+    /// </summary>
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
     {
-        if (Live is { } c)
+        if (Live is { } c && c.Kind != TweenKind.Callback)
         {
             c.Loops = loops <= 0 ? -1 : loops;
             c.LoopType = type;
@@ -187,7 +190,7 @@ public readonly struct Tween : IEquatable<Tween>
         var seq = Sequence;
         if (seq.Started) throw new InvalidOperationException("This sequence has started; add callbacks before its first frame.");
         var call = seq.System.Create(TweenKind.Callback);
-        call.OnComplete = action;
+        call.Call = action;
         seq.AddChild(call, atSeconds);
         seq.System.MarkNested();
         return this;

@@ -127,7 +127,7 @@ internal sealed partial class TweenCore
             else if (!_atEnd)
             {
                 _atEnd = true;
-                Raise(OnComplete);
+                Raise(Call);
             }
             return;
         }

@@ -69,6 +69,9 @@ internal sealed partial class TweenCore
     internal Action? OnComplete;
     internal Action? OnKill;
 
+    /// <summary>The action of a delayed call or of a sequence callback; it runs before OnComplete.</summary>
+    internal Action? Call;
+
     internal bool Started;
     private bool _delayDone;
     private bool _startFired;
@@ -184,7 +187,11 @@ internal sealed partial class TweenCore
         Version++;
         _epoch++;
         System.Forget(this);
-        if (complete) Raise(OnComplete);
+        if (complete)
+        {
+            Raise(Call);
+            Raise(OnComplete);
+        }
         if (Children is { } kids)
             for (int i = 0; i < kids.Count; i++) kids[i].Finish(complete: false);
         Raise(OnKill);
@@ -291,7 +298,7 @@ internal sealed partial class TweenCore
         Paused = false;
         Relative = false;
         SpeedBased = false;
-        OnStart = OnUpdate = OnStepComplete = OnComplete = OnKill = null;
+        OnStart = OnUpdate = OnStepComplete = OnComplete = OnKill = Call = null;
         Started = false;
         _delayDone = false;
         _startFired = false;

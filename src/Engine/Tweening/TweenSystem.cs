@@ -198,8 +198,6 @@ public sealed class TweenSystem : EngineSystem
             case TweenOp.Restart:
                 c.Restart();
                 return true;
-            case TweenOp.Find:
-                return true;
             default:
                 return false;
         }
@@ -225,5 +223,4 @@ internal enum TweenOp
     Pause,
     Resume,
     Restart,
-    Find,
 }

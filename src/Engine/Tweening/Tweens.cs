@@ -69,12 +69,15 @@ public static class Tweens
     /// <summary>An empty sequence; fill it with <see cref="Tween.Append"/>, <see cref="Tween.Join"/>, <see cref="Tween.Insert"/> and the callbacks before its first frame.</summary>
     public static Tween Sequence() => new(System.CreateSequence());
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time, or of real time with <paramref name="unscaled"/>.</summary>
+    /// <summary>
+    /// Calls <paramref name="action"/> once, after <paramref name="delay"/> seconds of game time (of real time with
+    /// <paramref name="unscaled"/>). It is active during the wait; killing it with completion calls it at once.
+    /// </summary>
     public static Tween DelayedCall(float delay, Action action, bool unscaled = false)
     {
         ArgumentNullException.ThrowIfNull(action);
         var core = System.Create(TweenKind.Callback);
-        core.OnComplete = action;
+        core.Call = action;
         core.Unscaled = unscaled;
         return new Tween(core).SetDelay(delay);
     }

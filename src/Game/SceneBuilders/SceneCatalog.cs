@@ -18,6 +18,7 @@ public static class SceneCatalog
         new("AudioGallery", FirstDebugIndex + 8, Debug.AudioGalleryScene.Build),
         new("RenderGallery", FirstDebugIndex + 3, Debug.RenderGalleryScene.Build),
         new("SkeletonViewer", FirstDebugIndex + 7, Debug.SkeletonViewerScene.Build),
+        new("TweenGallery", FirstDebugIndex + 5, Debug.TweenGalleryScene.Build),
     ];
 
     public static void RegisterAll(SceneService scenes)

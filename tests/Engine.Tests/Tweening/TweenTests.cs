@@ -367,4 +367,20 @@ public class TweenTests
 
         public int GetHashCode(Color c) => 0;
     }
+
+    [Fact]
+    public void ADelayedCallKeepsItsActionWhenACompletionIsAttachedAndCanBeCalledEarly()
+    {
+        using var h = new EngineHarness();
+        var log = new List<string>();
+        var call = Tweens.DelayedCall(1f, () => log.Add("call")).SetLoops(3);
+        Tweens.Find(call.Id).OnComplete(() => log.Add("complete"));
+        var early = Tweens.DelayedCall(1f, () => log.Add("early"));
+        h.StepSeconds(0.5f);
+        Assert.True(Tweens.IsActive(call.Id));
+        early.Complete();
+        h.StepSeconds(0.6f);
+        h.StepSeconds(1f);
+        Assert.Equal(new[] { "early", "call", "complete" }, log);
+    }
 }
