@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Korvalind.Engine.Core;
 
@@ -43,6 +44,8 @@ public class DataManager : Component
         WriteIndented = false,
         // Records are never embedded in HTML; keep their text readable (quotes and controls are still escaped).
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        // A timer that went NaN or infinite must not make the whole record unsavable.
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         TypeInfoResolver = JsonTypeInfoResolver.Combine([.. Resolvers]),
     };
 

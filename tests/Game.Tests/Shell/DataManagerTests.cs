@@ -113,6 +113,20 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Fact]
+    public void NonFiniteTimesStillSaveAndComeBack()
+    {
+        var player = new Player(1);
+        player.UnlockRoom(RoomsEnum.CatsRoom, float.NaN);
+        player.UnlockRoom(RoomsEnum.BunniesRoom, float.NegativeInfinity);
+
+        Assert.True(DataManager.SaveData(Player.KEY, player));
+        var back = DataManager.LoadData<Player>(Player.KEY)!;
+
+        Assert.True(float.IsNaN(back.GetBuildTime(RoomsEnum.CatsRoom)));
+        Assert.Equal(float.NegativeInfinity, back.GetBuildTime(RoomsEnum.BunniesRoom));
+    }
+
+    [Fact]
     public void AbsentMembersKeepInitialValuesAndUnknownOnesAreIgnored()
     {
         var p = DataManager.FromJson<Player>("{\"money\":3,\"somethingNew\":[1,2],\"unlockedRooms\":[{\"roomEnum\":2}]}");
