@@ -177,6 +177,26 @@ public class SkeletonSystemTests
     }
 
     [Fact]
+    public void BoneTransformsGiveBonesObjectsThatOtherObjectsCanHangFrom()
+    {
+        using var h = new EngineHarness();
+        var s = NewSkeleton(at: new Vector3(0f, 0f, 3f));
+        var bones = s.GameObject.AddComponent<BoneTransforms>();
+        bones.BoneNames.AddRange(["hand", "nope"]);
+        bones.Build();
+        var hand = bones.Find("hand")!;
+        Assert.Null(bones.Find("arm"));
+        var toy = new GameObject("toy", hand);
+        toy.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+
+        s.AnimationState!.SetAnimation(0, "hold", false);
+        h.Step();
+        // The arm turned to 180°: the hand sits one unit left of the arm's root and points left, and so does the toy.
+        Assert.True(Vector3.Distance(new Vector3(1f, 0f, 3f), hand.Position) < 1e-3f, hand.Position.ToString());
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 3f), toy.Transform.Position) < 1e-3f, toy.Transform.Position.ToString());
+    }
+
+    [Fact]
     public void InitializeKeepsAValidSkeletonAndAppliesSkinAndStartingAnimation()
     {
         using var h = new EngineHarness();
