@@ -211,17 +211,8 @@ public sealed partial class AnimationState
 
     internal void QueueEvent(TrackEntry entry, AnimationEvent e) => _queue.Add((EntryEventKind.Event, entry, e));
 
-    private void RaiseState(EntryEventKind kind, TrackEntry entry, AnimationEvent? e)
-    {
-        switch (kind)
-        {
-            case EntryEventKind.Start: Start?.Invoke(entry); break;
-            case EntryEventKind.Interrupt: Interrupt?.Invoke(entry); break;
-            case EntryEventKind.End: End?.Invoke(entry); break;
-            case EntryEventKind.Complete: Complete?.Invoke(entry); break;
-            case EntryEventKind.Event: Event?.Invoke(entry, e!); break;
-        }
-    }
+    private void RaiseState(EntryEventKind kind, TrackEntry entry, AnimationEvent? e) =>
+        TrackEntry.Dispatch(kind, entry, e, Start, Interrupt, End, Complete, Event);
 
     private TrackEntry NewEntry(int trackIndex, SkeletalAnimation animation, bool loop, TrackEntry? previous) =>
         new(this, trackIndex, animation, loop) { MixDuration = previous is null ? 0f : DefaultMix };

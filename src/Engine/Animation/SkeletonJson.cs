@@ -63,11 +63,7 @@ public static class SkeletonJson
         {
             var o = new JsonObject { ["name"] = b.Name };
             if (b.Parent is not null) o["parent"] = b.Parent.Name;
-            Put(o, "x", b.X, 0f);
-            Put(o, "y", b.Y, 0f);
-            Put(o, "rotation", b.Rotation, 0f);
-            Put(o, "scaleX", b.ScaleX, 1f);
-            Put(o, "scaleY", b.ScaleY, 1f);
+            PutPlacement(o, b.X, b.Y, b.Rotation, b.ScaleX, b.ScaleY);
             Put(o, "length", b.Length, 0f);
             bones.Add(o);
         }
@@ -147,11 +143,7 @@ public static class SkeletonJson
         if (r.Path != r.Name) o["path"] = r.Path;
         Put(o, "width", r.Width, 1f);
         Put(o, "height", r.Height, 1f);
-        Put(o, "x", r.X, 0f);
-        Put(o, "y", r.Y, 0f);
-        Put(o, "rotation", r.Rotation, 0f);
-        Put(o, "scaleX", r.ScaleX, 1f);
-        Put(o, "scaleY", r.ScaleY, 1f);
+        PutPlacement(o, r.X, r.Y, r.Rotation, r.ScaleX, r.ScaleY);
         if (r.Color != Color.White) o["color"] = r.Color.ToHex();
         return o;
     }
@@ -280,6 +272,15 @@ public static class SkeletonJson
             default:
                 throw new FormatException($"Curve {key["curve"]!.ToJsonString()} is not \"linear\", \"stepped\" or [cx1, cy1, cx2, cy2].");
         }
+    }
+
+    private static void PutPlacement(JsonObject o, float x, float y, float rotation, float scaleX, float scaleY)
+    {
+        Put(o, "x", x, 0f);
+        Put(o, "y", y, 0f);
+        Put(o, "rotation", rotation, 0f);
+        Put(o, "scaleX", scaleX, 1f);
+        Put(o, "scaleY", scaleY, 1f);
     }
 
     private static void Put(JsonObject o, string name, float value, float fallback)

@@ -95,15 +95,19 @@ public sealed class TrackEntry
     /// <summary>The entry's animation passed an event key.</summary>
     public event Action<TrackEntry, AnimationEvent>? Event;
 
-    internal void Raise(EntryEventKind kind, AnimationEvent? e)
+    internal void Raise(EntryEventKind kind, AnimationEvent? e) => Dispatch(kind, this, e, Start, Interrupt, End, Complete, Event);
+
+    /// <summary>Calls the handler of <paramref name="kind"/>; shared by the entry's and the state's handlers.</summary>
+    internal static void Dispatch(EntryEventKind kind, TrackEntry entry, AnimationEvent? e, Action<TrackEntry>? start, Action<TrackEntry>? interrupt,
+        Action<TrackEntry>? end, Action<TrackEntry>? complete, Action<TrackEntry, AnimationEvent>? onEvent)
     {
         switch (kind)
         {
-            case EntryEventKind.Start: Start?.Invoke(this); break;
-            case EntryEventKind.Interrupt: Interrupt?.Invoke(this); break;
-            case EntryEventKind.End: End?.Invoke(this); break;
-            case EntryEventKind.Complete: Complete?.Invoke(this); break;
-            case EntryEventKind.Event: Event?.Invoke(this, e!); break;
+            case EntryEventKind.Start: start?.Invoke(entry); break;
+            case EntryEventKind.Interrupt: interrupt?.Invoke(entry); break;
+            case EntryEventKind.End: end?.Invoke(entry); break;
+            case EntryEventKind.Complete: complete?.Invoke(entry); break;
+            case EntryEventKind.Event: onEvent?.Invoke(entry, e!); break;
         }
     }
 
