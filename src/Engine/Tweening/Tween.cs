@@ -128,37 +128,50 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Runs when the tween starts, after its delay.</summary>
-    public Tween OnStart(Action? action)
-    {
-        if (Live is { } c) c.OnStart = action;
-        return this;
-    }
+    public Tween OnStart(Action? action) => SetCallback(CallbackSlot.Start, action);
 
     /// <summary>Runs after every update of the value.</summary>
-    public Tween OnUpdate(Action? action)
-    {
-        if (Live is { } c) c.OnUpdate = action;
-        return this;
-    }
+    public Tween OnUpdate(Action? action) => SetCallback(CallbackSlot.Update, action);
 
     /// <summary>Runs at the end of every loop, the last included.</summary>
-    public Tween OnStepComplete(Action? action)
-    {
-        if (Live is { } c) c.OnStepComplete = action;
-        return this;
-    }
+    public Tween OnStepComplete(Action? action) => SetCallback(CallbackSlot.StepComplete, action);
 
     /// <summary>Runs once when the last loop ends, or on <see cref="Kill"/> with completion; not when killed or when the target dies.</summary>
-    public Tween OnComplete(Action? action)
-    {
-        if (Live is { } c) c.OnComplete = action;
-        return this;
-    }
+    public Tween OnComplete(Action? action) => SetCallback(CallbackSlot.Complete, action);
 
     /// <summary>Runs whenever the tween dies: after completing, when killed, or when its target is destroyed.</summary>
-    public Tween OnKill(Action? action)
+    public Tween OnKill(Action? action) => SetCallback(CallbackSlot.Kill, action);
+
+    private enum CallbackSlot
     {
-        if (Live is { } c) c.OnKill = action;
+        Start,
+        Update,
+        StepComplete,
+        Complete,
+        Kill,
+    }
+
+    private Tween SetCallback(CallbackSlot slot, Action? action)
+    {
+        if (Live is not { } c) return this;
+        switch (slot)
+        {
+            case CallbackSlot.Start:
+                c.OnStart = action;
+                break;
+            case CallbackSlot.Update:
+                c.OnUpdate = action;
+                break;
+            case CallbackSlot.StepComplete:
+                c.OnStepComplete = action;
+                break;
+            case CallbackSlot.Complete:
+                c.OnComplete = action;
+                break;
+            default:
+                c.OnKill = action;
+                break;
+        }
         return this;
     }
 

@@ -6,19 +6,11 @@ namespace Korvalind.Engine.Tests.Tweening;
 
 public class SequenceTests
 {
-    private sealed class Box
-    {
-        public float Value;
-    }
-
-    private static Tween TweenBox(Box box, float to, float duration) =>
-        Tweens.To(() => box.Value, v => box.Value = v, to, duration);
-
     /// <summary>a (1 s), callback, b (1 s) joined by c (0.5 s), callback: everything logs its start and end.</summary>
     private static Tween Build(Box box, List<string> log)
     {
-        var a = TweenBox(box, 10f, 1f).OnStart(() => log.Add("a start")).OnComplete(() => log.Add("a end"));
-        var b = TweenBox(box, 0f, 1f).OnStart(() => log.Add($"b start {box.Value}")).OnComplete(() => log.Add("b end"));
+        var a = box.TweenTo(10f, 1f).OnStart(() => log.Add("a start")).OnComplete(() => log.Add("a end"));
+        var b = box.TweenTo(0f, 1f).OnStart(() => log.Add($"b start {box.Value}")).OnComplete(() => log.Add("b end"));
         var c = Tweens.Value(0f, 1f, 0.5f, _ => { }).OnStart(() => log.Add("c start")).OnComplete(() => log.Add("c end"));
         return Tweens.Sequence()
             .Append(a)
@@ -71,8 +63,8 @@ public class SequenceTests
         var b = new Box();
         var seq = Tweens.Sequence()
             .AppendInterval(0.5f)
-            .Append(TweenBox(a, 1f, 0.5f))
-            .Insert(0.25f, TweenBox(b, 1f, 0.5f));
+            .Append(a.TweenTo(1f, 0.5f))
+            .Insert(0.25f, b.TweenTo(1f, 0.5f));
         Assert.Equal(1f, seq.Duration);
         h.StepSeconds(0.5f);
         Assert.Equal(0f, a.Value, 3);
@@ -89,9 +81,9 @@ public class SequenceTests
         var box = new Box();
         int calls = 0;
         var seq = Tweens.Sequence()
-            .Append(TweenBox(box, 10f, 0.5f))
+            .Append(box.TweenTo(10f, 0.5f))
             .AppendCallback(() => calls++)
-            .Append(TweenBox(box, 20f, 0.5f))
+            .Append(box.TweenTo(20f, 0.5f))
             .SetLoops(2);
         h.StepSeconds(1.25f);
         Assert.Equal(5f, box.Value, 2);   // second pass: back at the first tween's start, half way
@@ -108,8 +100,8 @@ public class SequenceTests
         using var h = new EngineHarness();
         var box = new Box();
         Tweens.Sequence()
-            .Append(TweenBox(box, 10f, 0.5f))
-            .Append(TweenBox(box, 20f, 0.5f))
+            .Append(box.TweenTo(10f, 0.5f))
+            .Append(box.TweenTo(20f, 0.5f))
             .SetLoops(2, LoopType.Yoyo);
         h.StepSeconds(1.25f);
         Assert.Equal(15f, box.Value, 2);
@@ -126,9 +118,9 @@ public class SequenceTests
         var box = new Box();
         var log = new List<string>();
         var inner = Tweens.Sequence()
-            .Append(TweenBox(box, 1f, 0.25f))
+            .Append(box.TweenTo(1f, 0.25f))
             .AppendCallback(() => log.Add("inner"))
-            .Append(TweenBox(box, 2f, 0.25f))
+            .Append(box.TweenTo(2f, 0.25f))
             .SetLoops(2);
         Tweens.Sequence()
             .AppendCallback(() => log.Add("outer start"))
@@ -146,7 +138,7 @@ public class SequenceTests
     {
         using var h = new EngineHarness();
         var log = new List<string>();
-        var child = TweenBox(new Box(), 1f, 1f).OnComplete(() => log.Add("child complete")).OnKill(() => log.Add("child kill"));
+        var child = new Box().TweenTo(1f, 1f).OnComplete(() => log.Add("child complete")).OnKill(() => log.Add("child kill"));
         var seq = Tweens.Sequence().Append(child).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
         h.StepSeconds(0.5f);
         Assert.True(child.IsActive);
@@ -198,7 +190,7 @@ public class SequenceTests
     {
         using var h = new EngineHarness();
         var seq = Tweens.Sequence();
-        var tween = TweenBox(new Box(), 1f, 1f);
+        var tween = new Box().TweenTo(1f, 1f);
         Action act = misuse switch
         {
             "twice" => () => Tweens.Sequence().Append(tween).Append(tween),
@@ -208,10 +200,51 @@ public class SequenceTests
                 seq.Append(tween);
             },
             "itself" => () => seq.Append(seq),
-            "not a sequence" => () => tween.Append(TweenBox(new Box(), 1f, 1f)),
+            "not a sequence" => () => tween.Append(new Box().TweenTo(1f, 1f)),
             _ => () => seq.Append(tween.SetSpeedBased()),
         };
         var e = Assert.Throws<InvalidOperationException>(act);
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void ANestedTweensDelayCountsInsideTheTimeline()
+    {
+        using var h = new EngineHarness();
+        var box = new Box();
+        var seq = Tweens.Sequence().Append(box.TweenTo(1f, 0.5f).SetDelay(0.25f)).AppendCallback(() => box.Value = 5f);
+        Assert.Equal(0.75f, seq.Duration);
+        h.StepSeconds(0.25f);
+        Assert.Equal(0f, box.Value, 3);
+        h.StepSeconds(0.25f);
+        Assert.Equal(0.5f, box.Value, 2);
+        h.StepSeconds(0.3f);
+        Assert.Equal(5f, box.Value);
+    }
+
+    [Fact]
+    public void ASequenceIsPausedRestartedAndRunOnRealTimeAsOne()
+    {
+        using var h = new EngineHarness();
+        var go = new GameObject("popup");
+        var seq = Tweens.Sequence()
+            .Append(go.Transform.TweenScale(2f, 0.5f))
+            .Append(go.Transform.TweenScale(1f, 0.5f))
+            .SetUnscaled();
+        h.Host.Time.TimeScale = 0f;
+        h.StepSeconds(0.25f);
+        Assert.Equal(1.5f, go.Transform.LocalScale.X, 2);
+        Assert.Equal(1, Tweens.Pause(go));
+        h.StepSeconds(1f);
+        Assert.Equal(1.5f, go.Transform.LocalScale.X, 2);
+        Assert.Equal(1, Tweens.Resume(go));
+        h.StepSeconds(0.5f);
+        Assert.Equal(1.5f, go.Transform.LocalScale.X, 2);   // half way down again
+        Assert.Equal(1, Tweens.RestartAll());
+        Assert.Equal(1f, go.Transform.LocalScale.X, 3);
+        h.StepSeconds(0.5f);
+        Assert.Equal(2f, go.Transform.LocalScale.X, 2);
+        Assert.Equal(1, Tweens.KillAll());
+        Assert.False(seq.IsActive);
     }
 }

@@ -6,21 +6,13 @@ namespace Korvalind.Engine.Tests.Tweening;
 
 public class TweenTests
 {
-    private sealed class Box
-    {
-        public float Value;
-    }
-
-    private static Tween TweenBox(Box box, float to, float duration) =>
-        Tweens.To(() => box.Value, v => box.Value = v, to, duration);
-
     [Fact]
     public void ATweenRunsLinearlyToItsEndAndCompletesOnce()
     {
         using var h = new EngineHarness();
         var box = new Box();
         int completes = 0, kills = 0;
-        var tween = TweenBox(box, 10f, 1f).OnComplete(() => completes++).OnKill(() => kills++);
+        var tween = box.TweenTo(10f, 1f).OnComplete(() => completes++).OnKill(() => kills++);
         h.StepSeconds(0.5f);
         Assert.Equal(5f, box.Value, 3);
         Assert.True(tween.IsActive);
@@ -49,7 +41,7 @@ public class TweenTests
         var box = new Box();
         int steps = 0;
         bool done = false;
-        var tween = TweenBox(box, 10f, 1f).SetLoops(loops, type).OnStepComplete(() => steps++).OnComplete(() => done = true);
+        var tween = box.TweenTo(10f, 1f).SetLoops(loops, type).OnStepComplete(() => steps++).OnComplete(() => done = true);
         h.Step(75);
         Assert.Equal(at1_25, box.Value, 2);
         h.Step(120);
@@ -144,8 +136,8 @@ public class TweenTests
         using var h = new EngineHarness();
         var box = new Box();
         var log = new List<string>();
-        var tween = TweenBox(box, 10f, 1f).SetLoops(3, LoopType.Yoyo).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
-        var other = TweenBox(new Box(), 1f, 1f);
+        var tween = box.TweenTo(10f, 1f).SetLoops(3, LoopType.Yoyo).OnComplete(() => log.Add("complete")).OnKill(() => log.Add("kill"));
+        var other = new Box().TweenTo(1f, 1f);
         h.StepSeconds(0.2f);
         Assert.True(Tweens.Kill(tween.Id, complete: true));
         Assert.Equal(10f, box.Value);   // the end of the last loop
@@ -161,8 +153,8 @@ public class TweenTests
         var scaled = new Box();
         var unscaled = new Box();
         var calls = new List<string>();
-        TweenBox(scaled, 1f, 0.5f);
-        TweenBox(unscaled, 1f, 0.5f).SetUnscaled();
+        scaled.TweenTo(1f, 0.5f);
+        unscaled.TweenTo(1f, 0.5f).SetUnscaled();
         Tweens.DelayedCall(0.3f, () => calls.Add("game"));
         Tweens.DelayedCall(0.3f, () => calls.Add("real"), unscaled: true);
         h.Host.Time.TimeScale = 0f;
@@ -203,8 +195,8 @@ public class TweenTests
         using var h = new EngineHarness();
         var box = new Box();
         var order = new List<int>();
-        var first = TweenBox(box, 10f, 1f);
-        var second = TweenBox(box, 20f, 1f);
+        var first = box.TweenTo(10f, 1f);
+        var second = box.TweenTo(20f, 1f);
         first.OnUpdate(() => order.Add(1));
         second.OnUpdate(() => order.Add(2));
         h.StepSeconds(0.5f);
@@ -217,7 +209,7 @@ public class TweenTests
     public void ACompletionCanBeAttachedLaterById()
     {
         using var h = new EngineHarness();
-        int id = TweenBox(new Box(), 1f, 0.5f).Id;
+        int id = new Box().TweenTo(1f, 0.5f).Id;
         bool done = false;
         h.Step(3);
         Assert.True(Tweens.Find(id).OnComplete(() => done = true).IsActive);
@@ -230,12 +222,12 @@ public class TweenTests
     public void AStaleHandleLeavesTheTweenThatReusedItsSlotAlone()
     {
         using var h = new EngineHarness();
-        var old = TweenBox(new Box(), 1f, 1f);
+        var old = new Box().TweenTo(1f, 1f);
         old.Kill();
         h.Step();
         Assert.True(Tweens.System.PooledCount > 0);
         var box = new Box();
-        var fresh = TweenBox(box, 1f, 1f);
+        var fresh = box.TweenTo(1f, 1f);
         old.Kill();
         old.SetLoops(-1).OnComplete(() => throw new InvalidOperationException("stale handle reached a live tween"));
         Assert.NotEqual(old.Id, fresh.Id);
@@ -252,8 +244,8 @@ public class TweenTests
         using var h = new EngineHarness();
         var rel = new Box { Value = 2f };
         var fast = new Box { Value = 1f };
-        TweenBox(rel, 5f, 1f).SetRelative();
-        var bySpeed = TweenBox(fast, 11f, 5f).SetSpeedBased();   // 10 units at 5 per second
+        rel.TweenTo(5f, 1f).SetRelative();
+        var bySpeed = fast.TweenTo(11f, 5f).SetSpeedBased();   // 10 units at 5 per second
         h.StepSeconds(1f);
         Assert.Equal(7f, rel.Value, 3);
         Assert.Equal(6f, fast.Value, 2);
@@ -268,7 +260,7 @@ public class TweenTests
         using var h = new EngineHarness();
         var box = new Box();
         int starts = 0;
-        var tween = TweenBox(box, 10f, 1f).SetDelay(0.2f).OnStart(() => starts++);
+        var tween = box.TweenTo(10f, 1f).SetDelay(0.2f).OnStart(() => starts++);
         h.StepSeconds(0.7f);
         Assert.Equal(5f, box.Value, 2);
         tween.Restart();
@@ -288,7 +280,7 @@ public class TweenTests
         h.Host.MessageLogged += e => errors.Add(e);
         var box = new Box();
         bool completed = false, killed = false;
-        TweenBox(box, 1f, 0.5f).OnUpdate(() => throw new InvalidOperationException("update")).OnComplete(() => completed = true);
+        box.TweenTo(1f, 0.5f).OnUpdate(() => throw new InvalidOperationException("update")).OnComplete(() => completed = true);
         Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter"), 1f, 0.5f).OnKill(() => killed = true);
         h.StepSeconds(0.6f);
         Assert.True(completed);
@@ -306,7 +298,7 @@ public class TweenTests
         Tween tween = default;
         int updates = 0;
         bool completed = false;
-        tween = TweenBox(box, 1f, 1f).OnUpdate(() =>
+        tween = box.TweenTo(1f, 1f).OnUpdate(() =>
         {
             if (++updates == 3) tween.Kill();
         }).OnComplete(() => completed = true);
@@ -321,7 +313,7 @@ public class TweenTests
         using var h = new EngineHarness();
         var box = new Box();
         bool done = false;
-        TweenBox(box, 4f, 0f).OnComplete(() => done = true);
+        box.TweenTo(4f, 0f).OnComplete(() => done = true);
         Assert.Equal(0f, box.Value);   // nothing happens before the tween phase
         h.Step();
         Assert.Equal(4f, box.Value);
@@ -334,8 +326,8 @@ public class TweenTests
         using var h = new EngineHarness();
         var eased = new Box();
         var curved = new Box();
-        TweenBox(eased, 1f, 1f).SetEase(Ease.InQuad);
-        TweenBox(curved, 1f, 1f).SetEase(AnimationCurve.Linear(0f, 0f, 1f, 0.5f));
+        eased.TweenTo(1f, 1f).SetEase(Ease.InQuad);
+        curved.TweenTo(1f, 1f).SetEase(AnimationCurve.Linear(0f, 0f, 1f, 0.5f));
         h.StepSeconds(0.5f);
         Assert.Equal(0.25f, eased.Value, 3);
         Assert.Equal(0.25f, curved.Value, 3);
