@@ -10,7 +10,8 @@ namespace Korvalind.Engine.Tweening;
 /// <remarks>
 /// OnComplete runs once, when the last loop ends (never for endless loops); OnKill runs whenever the tween
 /// dies, after OnComplete or on a kill. A tween whose target object is destroyed dies without completing.
-/// Setting a callback replaces the one set before.
+/// Setting a callback replaces the one set before. A tween nested in a sequence runs on the sequence's clock
+/// and answers to control only through the sequence.
 /// </remarks>
 public readonly struct Tween : IEquatable<Tween>
 {

@@ -41,13 +41,14 @@ public sealed class TweenSystem : EngineSystem
         for (int i = 0; i < count; i++)
         {
             var c = _running[i];
-            if (c.State != TweenState.Active || c.Parent is not null || c.Paused) continue;
+            if (c.State != TweenState.Active || c.Parent is not null) continue;
             if (c.LiveTarget is { IsAlive: false })
             {
-                // Its target is gone: the tween dies quietly, without completing.
+                // Its target is gone: the tween dies quietly, without completing, paused or not.
                 c.Finish(complete: false);
                 continue;
             }
+            if (c.Paused) continue;
             float dt = c.Unscaled ? unscaled : scaled;
             if (dt <= 0f && c.Started) continue;
             try

@@ -187,6 +187,15 @@ public class TweenTests
         Assert.Equal((0, 1), (completes, kills));
         Assert.False(tween.IsActive);
         Assert.Empty(logs);
+
+        // A paused tween dies with its target too, rather than holding on to it.
+        var other = new GameObject("paused");
+        bool pausedKilled = false;
+        var paused = other.Transform.TweenScale(2f, 1f).OnKill(() => pausedKilled = true);
+        paused.Pause();
+        EngineObject.Destroy(other);
+        h.Step();
+        Assert.True(pausedKilled);
     }
 
     [Fact]
