@@ -30,6 +30,10 @@ internal sealed class PairTracker<T> where T : Component
         return true;
     }
 
+    /// <summary>True when the pair was already marked in this step.</summary>
+    public bool MarkedThisStep(T a, T b) =>
+        _pairs.TryGetValue(ColliderPairSet<T>.Key(a.Sequence, b.Sequence), out var pair) && pair.Stamp == _stamp;
+
     public bool Contains(T a, T b) => _pairs.ContainsKey(ColliderPairSet<T>.Key(a.Sequence, b.Sequence));
 
     /// <summary>Removes the pair; true when it was present.</summary>

@@ -1,0 +1,39 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Korvalind.Engine.Physics2D;
+
+/// <summary>A rectangle of <see cref="Size"/> (local units) around the offset.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    private Vector2 _size = Vector2.One;
+
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = Vector2.Max(value, new Vector2(1e-3f));
+            Changed();
+        }
+    }
+
+    internal override IEnumerable<Vector2> OutlinePoints()
+    {
+        var h = _size * 0.5f;
+        yield return Offset + new Vector2(-h.X, -h.Y);
+        yield return Offset + new Vector2(h.X, -h.Y);
+        yield return Offset + new Vector2(h.X, h.Y);
+        yield return Offset + new Vector2(-h.X, h.Y);
+    }
+
+    internal override void BuildShapes(in ShapeFrame frame, List<Shape> shapes)
+    {
+        var vertices = new Vertices(4);
+        foreach (var p in OutlinePoints()) vertices.Add(frame.Point(p));
+        vertices.ForceCounterClockWise();
+        shapes.Add(new PolygonShape(vertices, 1f));
+    }
+}

@@ -1,0 +1,12 @@
+namespace Korvalind.Engine.Physics2D;
+
+/// <summary>
+/// Implemented by a component to hear about 2D contacts. The engine calls every enabled component that
+/// implements it on the collider's object and, when the collider belongs to a body on another object, on the
+/// body's object too. Calls come after the physics step, inside the fixed step.
+/// </summary>
+public interface ITriggerStay2DHandler
+{
+    /// <summary>Called every fixed step after the first while the overlap lasts.</summary>
+    void OnTriggerStay2D(Collider2D other);
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Korvalind.Engine.Physics3D;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
+
+namespace Korvalind.Engine.Physics2D;
+
+public sealed partial class Physics2DSystem
+{
+    private readonly List<Fixture> _candidates = new();
+    private QueryReportFixtureDelegate _queryReport = null!;
+
+    private bool CollectCandidate(Fixture f)
+    {
+        _candidates.Add(f);
+        return true;
+    }
+
+    /// <summary>Compares the contacts that touch after this step with the last step's.</summary>
+    private void FindTouchingContacts()
+    {
+        _touching.BeginStep();
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            for (var edge = _entries[i].Body.ContactList; edge is not null; edge = edge.Next)
+            {
+                var contact = edge.Contact;
+                if (!contact.IsTouching || !contact.Enabled) continue;
+                if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) continue;
+                if (!_touching.Mark(a, b)) continue;
+                contact.GetWorldManifold(out var normal, out var points);
+                int count = Math.Clamp(contact.Manifold.PointCount, 0, 2);
+                var world = new Vector3[count];
+                for (int k = 0; k < count; k++) world[k] = new Vector3(points[k].X, points[k].Y, 0f);
+                var key = ColliderPairSet<Collider2D>.Key(a.Sequence, b.Sequence);
+                var relative = _impacts.TryGetValue(key, out var r) ? (a.Sequence < b.Sequence ? r : -r) : V(a.Entry!.Body.LinearVelocity) - V(b.Entry!.Body.LinearVelocity);
+                // Aether's normal points from A to B; A's receiver wants it pointing at itself.
+                _pending.Add(new(ContactKind.CollisionEnter, a, b, new Vector3(relative, 0f), new Vector3(-normal.X, -normal.Y, 0f), world));
+            }
+        }
+        _pairScratch.Clear();
+        _touching.Sweep(_pairScratch);
+        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.CollisionExit, a, b, Vector3.Zero, Vector3.Zero, null));
+        _pairScratch.Clear();
+    }
+
+    /// <summary>Every trigger against the fixtures its box meets, then by exact shape.</summary>
+    private void FindTriggerOverlaps()
+    {
+        _overlapping.BeginStep();
+        for (int t = 0; t < _colliders.Count; t++)
+        {
+            var trigger = _colliders[t];
+            if (!trigger.IsTrigger || trigger.Entry is null) continue;
+            var tBody = trigger.Entry.Body;
+            tBody.GetTransform(out var xfT);
+            foreach (var fT in trigger.Fixtures)
+            {
+                for (int i = 0; i < fT.Shape.ChildCount; i++)
+                {
+                    // The fixture's own cached box goes stale when a static body is moved; compute it afresh.
+                    fT.Shape.ComputeAABB(out var box, ref xfT, i);
+                    _candidates.Clear();
+                    _world.QueryAABB(_queryReport, ref box);
+                    foreach (var fO in _candidates)
+                    {
+                        if (fO.Tag is not Collider2D other || ReferenceEquals(other, trigger) || ReferenceEquals(other.Entry, trigger.Entry)) continue;
+                        if (other.IsTrigger && other.Sequence < trigger.Sequence) continue;
+                        if (_overlapping.MarkedThisStep(trigger, other)) continue;
+                        if (!PairAllowed(trigger, other)) continue;
+                        fO.Body.GetTransform(out var xfO);
+                        for (int j = 0; j < fO.Shape.ChildCount; j++)
+                        {
+                            if (!AetherCollision.TestOverlap(fT.Shape, i, fO.Shape, j, ref xfT, ref xfO)) continue;
+                            if (_overlapping.Mark(trigger, other))
+                                _pending.Add(new(ContactKind.TriggerEnter, trigger, other, Vector3.Zero, Vector3.Zero, null));
+                            break;
+                        }
+                    }
+                }
+            }
+        }
+        _candidates.Clear();
+        _pairScratch.Clear();
+        _overlapping.Sweep(_pairScratch);
+        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, null));
+        _pairScratch.Clear();
+    }
+
+    private void EndAllPairsOf(Collider2D c)
+    {
+        _pairScratch.Clear();
+        _overlapping.RemoveAllWith(c, _pairScratch);
+        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, null));
+        _pairScratch.Clear();
+        _touching.RemoveAllWith(c, _pairScratch);
+        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.CollisionExit, a, b, Vector3.Zero, Vector3.Zero, null));
+        _pairScratch.Clear();
+    }
+
+    void IContactSource.DispatchContacts()
+    {
+        _dispatching.Clear();
+        _dispatching.AddRange(_pending);
+        _pending.Clear();
+        for (int i = 0; i < _dispatching.Count; i++) Deliver(_dispatching[i]);
+        _dispatching.Clear();
+        _lasting.Clear();
+        _overlapping.CollectLasting(_lasting);
+        for (int i = 0; i < _lasting.Count; i++)
+        {
+            var (a, b) = _lasting[i];
+            if (_overlapping.Contains(a, b)) SendTrigger<ITriggerStay2DHandler>(a, b, static (h, o) => h.OnTriggerStay2D(o));
+        }
+        _lasting.Clear();
+    }
+
+    private void Deliver(in PendingContact<Collider2D> e)
+    {
+        switch (e.Kind)
+        {
+            case ContactKind.TriggerEnter:
+                SendTrigger<ITriggerEnter2DHandler>(e.A, e.B, static (h, o) => h.OnTriggerEnter2D(o));
+                break;
+            case ContactKind.TriggerExit:
+                SendTrigger<ITriggerExit2DHandler>(e.A, e.B, static (h, o) => h.OnTriggerExit2D(o));
+                break;
+            default:
+                var points = e.Points ?? [];
+                var normal = new Vector2(e.Normal.X, e.Normal.Y);
+                var forA = new ContactPoint2D[points.Length];
+                var forB = new ContactPoint2D[points.Length];
+                for (int i = 0; i < points.Length; i++)
+                {
+                    var p = new Vector2(points[i].X, points[i].Y);
+                    forA[i] = new ContactPoint2D(p, normal, e.A, e.B);
+                    forB[i] = new ContactPoint2D(p, -normal, e.B, e.A);
+                }
+                var relative = new Vector2(e.RelativeVelocity.X, e.RelativeVelocity.Y);
+                var ca = new Collision2D(e.A, e.B, relative, forA);
+                var cb = new Collision2D(e.B, e.A, -relative, forB);
+                if (e.Kind == ContactKind.CollisionEnter)
+                {
+                    SendCollision<ICollisionEnter2DHandler>(e.A, ca, static (h, c) => h.OnCollisionEnter2D(c));
+                    SendCollision<ICollisionEnter2DHandler>(e.B, cb, static (h, c) => h.OnCollisionEnter2D(c));
+                }
+                else
+                {
+                    SendCollision<ICollisionExit2DHandler>(e.A, ca, static (h, c) => h.OnCollisionExit2D(c));
+                    SendCollision<ICollisionExit2DHandler>(e.B, cb, static (h, c) => h.OnCollisionExit2D(c));
+                }
+                break;
+        }
+    }
+
+    private void SendTrigger<THandler>(Collider2D a, Collider2D b, Action<THandler, Collider2D> call) where THandler : class
+    {
+        if (a.IsAlive) ContactCallbacks.Send(a.GameObject, a.AttachedRigidbody?.GameObject, b, _handlerScratch, call);
+        if (b.IsAlive) ContactCallbacks.Send(b.GameObject, b.AttachedRigidbody?.GameObject, a, _handlerScratch, call);
+    }
+
+    private void SendCollision<THandler>(Collider2D self, Collision2D collision, Action<THandler, Collision2D> call) where THandler : class
+    {
+        if (self.IsAlive) ContactCallbacks.Send(self.GameObject, self.AttachedRigidbody?.GameObject, collision, _handlerScratch, call);
+    }
+}

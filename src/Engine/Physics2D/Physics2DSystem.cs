@@ -1,0 +1,453 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Physics3D;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Korvalind.Engine.Physics2D;
+
+/// <summary>
+/// The 2D world of one host over Aether.Physics2D, in the x-y plane. Each fixed step (before the 3D one) it pushes
+/// transforms moved by code into their bodies, applies gravity with each body's scale, steps, writes the bodies
+/// back, then compares the touching contacts and the trigger overlaps (found by the engine, for any pair of
+/// colliders) with the last step's. The callbacks are delivered after the 3D step.
+/// </summary>
+public sealed partial class Physics2DSystem : EngineSystem, IContactSource
+{
+    private readonly List<Body2DEntry> _entries = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly HashSet<Collider2D> _dirty = new();
+    private readonly ColliderPairSet<Collider2D> _ignoredPairs = new();
+    private readonly PairTracker<Collider2D> _touching = new();
+    private readonly PairTracker<Collider2D> _overlapping = new();
+    private readonly List<PendingContact<Collider2D>> _pending = new();
+    private readonly List<PendingContact<Collider2D>> _dispatching = new();
+    private readonly List<(Collider2D A, Collider2D B)> _pairScratch = new();
+    private readonly List<(Collider2D A, Collider2D B)> _lasting = new();
+    private readonly List<(long, long)> _keyScratch = new();
+    private readonly List<Collider2D> _colliderScratch = new();
+    private readonly List<Component> _handlerScratch = new();
+    private readonly List<Shape> _shapeScratch = new();
+    private readonly Dictionary<(long, long), Vector2> _impacts = new();
+    private World _world = null!;
+    private bool _attachmentsDirty;
+
+    public override int Order => 100;
+
+    int IContactSource.CallbackOrder => 100;
+
+    internal LayerCollisionMatrix Matrix { get; } = new();
+
+    /// <summary>Units per second squared; each body scales it by its gravity scale.</summary>
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    /// <summary>Whether ray casts and overlap queries report triggers (default true).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public int ColliderCount => _colliders.Count;
+
+    protected internal override void Initialize()
+    {
+        _world = new World(new AVector2(0f, 0f));
+        _world.ContactManager.ContactFilter = ShouldCollide;
+        _world.ContactManager.BeginContact = OnBeginContact;
+        _queryReport = CollectCandidate;
+        _rayReport = ReportRayHit;
+        Host.GetSystem<PhysicsCallbacks>().Register(this);
+    }
+
+    protected internal override void Shutdown()
+    {
+        _world.Clear();
+        _entries.Clear();
+        _colliders.Clear();
+    }
+
+    protected internal override void OnFixedStep(float fixedDeltaTime)
+    {
+        SyncTransforms();
+        if (_entries.Count == 0) return;
+        ApplyPendingMotion(fixedDeltaTime);
+        _impacts.Clear();
+        _world.Step(fixedDeltaTime);
+        WriteBack();
+        FindTouchingContacts();
+        FindTriggerOverlaps();
+    }
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => Matrix.SetIgnored(a, b, ignore);
+
+    public bool GetIgnoreLayerCollision(int a, int b) => !Matrix.Collides(a, b);
+
+    /// <summary>Ignores (or restores) contacts and trigger overlaps between two colliders.</summary>
+    public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
+    {
+        bool changed = ignore ? _ignoredPairs.Add(a.Sequence, a, b.Sequence, b) : _ignoredPairs.Remove(a.Sequence, b.Sequence);
+        // Rebuilding one side's fixtures makes the broad phase ask the filter again.
+        if (changed && a.Entry is not null) RebuildFixtures(a);
+    }
+
+    public bool GetIgnoreCollision(Collider2D a, Collider2D b) => _ignoredPairs.Contains(a.Sequence, b.Sequence);
+
+    internal bool PairAllowed(Collider2D a, Collider2D b) =>
+        Matrix.Collides(a.GameObject.Layer, b.GameObject.Layer) && !_ignoredPairs.Contains(a.Sequence, b.Sequence);
+
+    public bool AreTouching(Collider2D a, Collider2D b) => _touching.Contains(a, b) || _overlapping.Contains(a, b);
+
+    private bool ShouldCollide(Fixture a, Fixture b) =>
+        a.Tag is Collider2D ca && b.Tag is Collider2D cb && !ca.IsTrigger && !cb.IsTrigger && PairAllowed(ca, cb);
+
+    private bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is Collider2D a && contact.FixtureB.Tag is Collider2D b)
+        {
+            var va = contact.FixtureA.Body.LinearVelocity;
+            var vb = contact.FixtureB.Body.LinearVelocity;
+            var key = ColliderPairSet<Collider2D>.Key(a.Sequence, b.Sequence);
+            var relative = new Vector2(va.X - vb.X, va.Y - vb.Y);
+            _impacts[key] = a.Sequence < b.Sequence ? relative : -relative;
+        }
+        return true;
+    }
+
+    internal void AddCollider(Collider2D c)
+    {
+        if (_colliders.Contains(c)) return;
+        _colliders.Add(c);
+        Attach(c, FindRigidbody(c));
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (!_colliders.Remove(c)) return;
+        _dirty.Remove(c);
+        EndAllPairsOf(c);
+        Detach(c);
+        _ignoredPairs.RemoveAllWith(c, _keyScratch);
+    }
+
+    internal void AddRigidbody(Rigidbody2D rb)
+    {
+        if (rb.Entry is not null) return;
+        var entry = CreateEntry(rb.Transform, rb);
+        rb.Entry = entry;
+        ApplySettings(rb);
+        entry.Body.LinearVelocity = A(rb.InitialVelocity);
+        entry.Body.AngularVelocity = rb.InitialAngularVelocity * (MathF.PI / 180f);
+        _attachmentsDirty = true;
+        ResolveAttachments();
+    }
+
+    internal void RemoveRigidbody(Rigidbody2D rb)
+    {
+        var entry = rb.Entry;
+        if (entry is null) return;
+        _colliderScratch.Clear();
+        _colliderScratch.AddRange(entry.Colliders);
+        foreach (var c in _colliderScratch)
+        {
+            EndAllPairsOf(c);
+            Detach(c);
+        }
+        rb.Entry = null;
+        _entries.Remove(entry);
+        _world.Remove(entry.Body);
+        foreach (var c in _colliderScratch) Attach(c, FindRigidbody(c));
+        _colliderScratch.Clear();
+    }
+
+    internal void MarkDirty(Collider2D c) => _dirty.Add(c);
+
+    /// <summary>Pushes transforms moved by code into their bodies and rebuilds changed shapes; queries call it first.</summary>
+    public void SyncTransforms()
+    {
+        if (_attachmentsDirty) ResolveAttachments();
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Owner.Version != e.SyncedVersion) Teleport(e);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Transform.Version != c.ShapeVersion && ShapeMoved(c)) _dirty.Add(c);
+        }
+        if (_dirty.Count == 0) return;
+        _colliderScratch.Clear();
+        _colliderScratch.AddRange(_dirty);
+        _dirty.Clear();
+        foreach (var c in _colliderScratch) RebuildFixtures(c);
+        _colliderScratch.Clear();
+    }
+
+    private void ApplyPendingMotion(float dt)
+    {
+        var g = Gravity;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            var rb = e.Component;
+            if (rb is null) continue;
+            var body = e.Body;
+            if (rb.BodyType == RigidbodyType2D.Dynamic)
+            {
+                var dv = rb.PendingForce * (dt / rb.Mass);
+                if (body.Awake) dv += g * (rb.GravityScale * dt);
+                if (dv != Vector2.Zero) body.LinearVelocity += A(dv);
+                if (rb.PendingTorque != 0f && body.Inertia > 0f) body.AngularVelocity += rb.PendingTorque * dt / body.Inertia;
+            }
+            rb.PendingForce = Vector2.Zero;
+            rb.PendingTorque = 0f;
+            if (rb.MoveTarget is { } target)
+            {
+                e.RestoreVelocity = V(body.LinearVelocity);
+                body.LinearVelocity = A((target - V(body.Position)) / dt);
+                body.Awake = true;
+                rb.MoveTarget = null;
+            }
+            if (rb.RotateTarget is { } degrees)
+            {
+                e.RestoreAngularVelocity = body.AngularVelocity;
+                float delta = Angles.Normalize(degrees - body.Rotation * (180f / MathF.PI) + 180f) - 180f;
+                body.AngularVelocity = delta * (MathF.PI / 180f) / dt;
+                body.Awake = true;
+                rb.RotateTarget = null;
+            }
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Component is null) continue;
+            var body = e.Body;
+            if (body.Awake && body.BodyType != BodyType.Static)
+            {
+                var p = e.Owner.Position;
+                var q = body.Position;
+                e.Owner.Position = new Vector3(q.X, q.Y, p.Z);
+                SetAngle(e.Owner, body.Rotation * (180f / MathF.PI));
+            }
+            e.SyncedVersion = e.Owner.Version;
+            if (e.RestoreVelocity is { } v)
+            {
+                body.LinearVelocity = A(v);
+                e.RestoreVelocity = null;
+            }
+            if (e.RestoreAngularVelocity is { } w)
+            {
+                body.AngularVelocity = w;
+                e.RestoreAngularVelocity = null;
+            }
+        }
+    }
+
+    /// <summary>Turns a transform to <paramref name="degrees"/> about z, keeping its other angles.</summary>
+    internal static void SetAngle(Transform t, float degrees)
+    {
+        if (t.Parent is null)
+        {
+            var e = t.LocalEulerAngles;
+            if (MathF.Abs(Angles.Normalize(e.Z - degrees)) < 1e-4f) return;
+            t.LocalEulerAngles = new Vector3(e.X, e.Y, degrees);
+        }
+        else
+        {
+            var e = t.EulerAngles;
+            t.EulerAngles = new Vector3(e.X, e.Y, degrees);
+        }
+    }
+
+    private Body2DEntry CreateEntry(Transform owner, Rigidbody2D? rb)
+    {
+        var p = owner.Position;
+        var body = _world.CreateBody(new AVector2(p.X, p.Y), owner.EulerAngles.Z * (MathF.PI / 180f), rb is null ? BodyType.Static : BodyType.Dynamic);
+        body.IgnoreGravity = true;
+        var entry = new Body2DEntry(this, body, owner, rb) { SyncedVersion = owner.Version };
+        body.Tag = entry;
+        _entries.Add(entry);
+        return entry;
+    }
+
+    private static Rigidbody2D? FindRigidbody(Collider2D c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody2D>();
+            if (rb is not null && rb.Entry is not null) return rb;
+        }
+        return null;
+    }
+
+    private void ResolveAttachments()
+    {
+        _attachmentsDirty = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var want = FindRigidbody(c);
+            if (c.Entry is not null && ReferenceEquals(c.Entry.Component, want)) continue;
+            EndAllPairsOf(c);
+            Detach(c);
+            Attach(c, want);
+        }
+    }
+
+    private void Attach(Collider2D c, Rigidbody2D? rb)
+    {
+        var entry = rb?.Entry ?? CreateEntry(c.Transform, null);
+        entry.Colliders.Add(c);
+        c.Entry = entry;
+        BuildFixtures(c);
+    }
+
+    private void Detach(Collider2D c)
+    {
+        var entry = c.Entry;
+        if (entry is null) return;
+        RemoveFixtures(c);
+        entry.Colliders.Remove(c);
+        c.Entry = null;
+        if (entry.Component is null)
+        {
+            _entries.Remove(entry);
+            _world.Remove(entry.Body);
+        }
+        else
+        {
+            RefreshMass(entry);
+        }
+    }
+
+    private void RemoveFixtures(Collider2D c)
+    {
+        var body = c.Entry!.Body;
+        foreach (var f in c.Fixtures) body.Remove(f);
+        c.Fixtures.Clear();
+    }
+
+    private void BuildFixtures(Collider2D c)
+    {
+        var entry = c.Entry!;
+        var owner = entry.Owner;
+        var bodyPos = new Vector2(owner.Position.X, owner.Position.Y);
+        var frame = new ShapeFrame(c.Transform.LocalToWorldMatrix, bodyPos, owner.EulerAngles.Z * (MathF.PI / 180f));
+        _shapeScratch.Clear();
+        try
+        {
+            c.BuildShapes(frame, _shapeScratch);
+        }
+        catch (Exception e)
+        {
+            // A degenerate polygon leaves the collider without shape rather than breaking the world.
+            Debug.LogException(e, c, $"building the 2D shape of '{c.Name}'");
+            _shapeScratch.Clear();
+        }
+        foreach (var shape in _shapeScratch)
+        {
+            var f = entry.Body.CreateFixture(shape);
+            f.Tag = c;
+            f.IsSensor = c.IsTrigger;
+            f.Friction = c.Friction;
+            f.Restitution = c.Bounciness;
+            c.Fixtures.Add(f);
+        }
+        _shapeScratch.Clear();
+        c.ShapeVersion = c.Transform.Version;
+        c.ShapeRelative = Relative(c);
+        c.ShapeScale = c.Transform.LossyScale;
+        RefreshMass(entry);
+    }
+
+    private void RebuildFixtures(Collider2D c)
+    {
+        if (c.Entry is null) return;
+        RemoveFixtures(c);
+        BuildFixtures(c);
+    }
+
+    private static Matrix4x4 Relative(Collider2D c) =>
+        c.Transform.LocalToWorldMatrix * c.Entry!.Owner.WorldToLocalMatrix;
+
+    private static bool ShapeMoved(Collider2D c)
+    {
+        if (c.Entry is null) return false;
+        c.ShapeVersion = c.Transform.Version;
+        // Moving the body's own transform keeps the shape; a new scale, or a child moved on its body, does not.
+        if (Vector3.DistanceSquared(c.Transform.LossyScale, c.ShapeScale) > 1e-10f) return true;
+        return !ReferenceEquals(c.Transform, c.Entry.Owner) && !NearlyEqual(Relative(c), c.ShapeRelative);
+    }
+
+    private static bool NearlyEqual(Matrix4x4 a, Matrix4x4 b) =>
+        MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22)
+        + MathF.Abs(a.M41 - b.M41) + MathF.Abs(a.M42 - b.M42) < 1e-5f;
+
+    private static void RefreshMass(Body2DEntry entry)
+    {
+        if (entry.Component is not { } rb || entry.Body.BodyType != BodyType.Dynamic) return;
+        entry.Body.Mass = rb.Mass;
+    }
+
+    private static void Teleport(Body2DEntry e)
+    {
+        var p = e.Owner.Position;
+        e.Body.SetTransform(new AVector2(p.X, p.Y), e.Owner.EulerAngles.Z * (MathF.PI / 180f));
+        e.Body.Awake = true;
+        e.SyncedVersion = e.Owner.Version;
+    }
+
+    internal void ApplySettings(Rigidbody2D rb)
+    {
+        var entry = rb.Entry;
+        if (entry is null) return;
+        var body = entry.Body;
+        var type = rb.BodyType switch
+        {
+            RigidbodyType2D.Kinematic => BodyType.Kinematic,
+            RigidbodyType2D.Static => BodyType.Static,
+            _ => BodyType.Dynamic,
+        };
+        if (body.BodyType != type) body.BodyType = type;
+        body.LinearDamping = rb.Drag;
+        body.AngularDamping = rb.AngularDrag;
+        body.FixedRotation = rb.FreezeRotation;
+        RefreshMass(entry);
+    }
+
+    internal Vector2 GetVelocity(Rigidbody2D rb) => V(rb.Entry!.Body.LinearVelocity);
+
+    internal void SetVelocity(Rigidbody2D rb, Vector2 v)
+    {
+        var body = rb.Entry!.Body;
+        body.LinearVelocity = A(v);
+        if (v != Vector2.Zero) body.Awake = true;
+    }
+
+    internal float GetAngularVelocity(Rigidbody2D rb) => rb.Entry!.Body.AngularVelocity * (180f / MathF.PI);
+
+    internal void SetAngularVelocity(Rigidbody2D rb, float degrees)
+    {
+        var body = rb.Entry!.Body;
+        body.AngularVelocity = degrees * (MathF.PI / 180f);
+        if (degrees != 0f) body.Awake = true;
+    }
+
+    internal Vector2 GetPosition(Rigidbody2D rb) => V(rb.Entry!.Body.Position);
+
+    internal float GetRotation(Rigidbody2D rb) => rb.Entry!.Body.Rotation * (180f / MathF.PI);
+
+    internal void SetAwake(Rigidbody2D rb, bool awake)
+    {
+        if (rb.Entry is { } e && e.Body.BodyType != BodyType.Static) e.Body.Awake = awake;
+    }
+
+    internal bool IsAwake(Rigidbody2D rb) => rb.Entry!.Body.Awake;
+
+    internal static AVector2 A(Vector2 v) => new(v.X, v.Y);
+
+    internal static Vector2 V(AVector2 v) => new(v.X, v.Y);
+}
