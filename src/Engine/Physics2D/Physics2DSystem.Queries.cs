@@ -66,6 +66,20 @@ public sealed partial class Physics2DSystem
         return found;
     }
 
+    /// <summary>Every collider on the masked layers that holds <paramref name="point"/>, into <paramref name="results"/> (cleared first).</summary>
+    public void OverlapPointAll(Vector2 point, int layerMask, List<Collider2D> results)
+    {
+        results.Clear();
+        SyncTransforms();
+        var box = new AABB(A(point - new Vector2(1e-3f)), A(point + new Vector2(1e-3f)));
+        _candidates.Clear();
+        _world.QueryAABB(_queryReport, ref box);
+        var p = A(point);
+        foreach (var f in _candidates)
+            if (f.Tag is Collider2D c && !results.Contains(c) && Accepts(c, layerMask) && f.TestPoint(ref p)) results.Add(c);
+        _candidates.Clear();
+    }
+
     /// <summary>The first collider on the masked layers that overlaps the circle, or null.</summary>
     public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = -1)
     {

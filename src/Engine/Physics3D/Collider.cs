@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.Physics3D;
 

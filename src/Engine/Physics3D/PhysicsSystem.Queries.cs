@@ -27,10 +27,19 @@ public sealed partial class PhysicsSystem
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         var hits = new List<RaycastHit>();
-        CastAll(origin, direction, maxDistance, layerMask, hits, nearestOnly: false);
-        hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        RaycastAll(origin, direction, maxDistance, layerMask, hits);
         return hits.ToArray();
     }
+
+    /// <summary>Every collider the ray hits, nearest first, into <paramref name="hits"/> (cleared first); allocates nothing.</summary>
+    public void RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> hits)
+    {
+        hits.Clear();
+        CastAll(origin, direction, maxDistance, layerMask, hits, nearestOnly: false);
+        hits.Sort(ByDistance);
+    }
+
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private void CastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> hits, bool nearestOnly)
     {

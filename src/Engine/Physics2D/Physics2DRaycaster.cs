@@ -1,0 +1,57 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Input;
+using Korvalind.Engine.Rendering;
+
+namespace Korvalind.Engine.Physics2D;
+
+/// <summary>
+/// Lets the pointer reach 2D colliders through the camera on the same object. The pointer's ray meets the
+/// plane z = 0 and every collider holding that point is reported, nearest to the camera (by its object's z) first.
+/// Only layers in both <see cref="EventMask"/> and the camera's event mask count.
+/// </summary>
+public sealed class Physics2DRaycaster : Component, IPointerRaycaster
+{
+    private static readonly IComparer<RaycastResult> ByDistance = Comparer<RaycastResult>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+
+    private readonly List<Collider2D> _found = new();
+
+    public LayerMask EventMask { get; set; } = LayerMask.Everything;
+
+    public int SortOrder => RaycastOrder.Physics2D;
+
+    public bool IsUserInterface => false;
+
+    public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        var camera = GetComponent<Camera>();
+        if (camera is null || !camera.IsActiveAndEnabled || !IsActiveAndEnabled) return;
+        if (!camera.PixelRect.Contains((int)screenPosition.X, (int)screenPosition.Y)) return;
+        var ray = camera.ScreenPointToRay(screenPosition);
+        if (MathF.Abs(ray.Direction.Z) < 1e-6f) return;
+        float t = -ray.Origin.Z / ray.Direction.Z;
+        if (t < 0f) return;
+        var onPlane = ray.GetPoint(t);
+        Host.GetSystem<Physics2DSystem>().OverlapPointAll(new Vector2(onPlane.X, onPlane.Y), EventMask.Value & camera.EventMask.Value, _found);
+        int first = results.Count;
+        foreach (var c in _found)
+        {
+            float z = c.Transform.Position.Z;
+            results.Add(new RaycastResult
+            {
+                GameObject = c.GameObject,
+                Module = this,
+                Distance = (z - ray.Origin.Z) / ray.Direction.Z,
+                WorldPosition = new Vector3(onPlane.X, onPlane.Y, z),
+                WorldNormal = -Vector3.UnitZ,
+                ScreenPosition = screenPosition,
+            });
+        }
+        _found.Clear();
+        if (results.Count - first > 1) results.Sort(first, results.Count - first, ByDistance);
+    }
+
+    protected override void OnEnable() => Host.GetSystem<EventSystem>().AddRaycaster(this);
+
+    protected override void OnDisable() => Host.FindSystem<EventSystem>()?.RemoveRaycaster(this);
+}

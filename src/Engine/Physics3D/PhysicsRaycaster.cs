@@ -1,0 +1,49 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Input;
+using Korvalind.Engine.Rendering;
+
+namespace Korvalind.Engine.Physics3D;
+
+/// <summary>
+/// Lets the pointer reach 3D colliders through the camera on the same object: the event system asks it for the
+/// colliders under the pointer, nearest first. Only layers in both <see cref="EventMask"/> and the camera's event
+/// mask count; narrow the mask while something is held so the pointer sees what it could be dropped on.
+/// </summary>
+public sealed class PhysicsRaycaster : Component, IPointerRaycaster
+{
+    private readonly List<RaycastHit> _hits = new();
+
+    public LayerMask EventMask { get; set; } = LayerMask.Everything;
+
+    public int SortOrder => RaycastOrder.Physics3D;
+
+    public bool IsUserInterface => false;
+
+    public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
+    {
+        var camera = GetComponent<Camera>();
+        if (camera is null || !camera.IsActiveAndEnabled || !IsActiveAndEnabled) return;
+        if (!camera.PixelRect.Contains((int)screenPosition.X, (int)screenPosition.Y)) return;
+        var ray = camera.ScreenPointToRay(screenPosition);
+        int mask = EventMask.Value & camera.EventMask.Value;
+        Host.GetSystem<PhysicsSystem>().RaycastAll(ray.Origin, ray.Direction, camera.FarClipPlane - camera.NearClipPlane, mask, _hits);
+        foreach (var hit in _hits)
+        {
+            results.Add(new RaycastResult
+            {
+                GameObject = hit.Collider.GameObject,
+                Module = this,
+                Distance = hit.Distance,
+                WorldPosition = hit.Point,
+                WorldNormal = hit.Normal,
+                ScreenPosition = screenPosition,
+            });
+        }
+        _hits.Clear();
+    }
+
+    protected override void OnEnable() => Host.GetSystem<EventSystem>().AddRaycaster(this);
+
+    protected override void OnDisable() => Host.FindSystem<EventSystem>()?.RemoveRaycaster(this);
+}
