@@ -15,4 +15,8 @@ public static class NavMesh
     /// <inheritdoc cref="NavigationSystem.CalculatePath"/>
     public static bool CalculatePath(Vector3 source, Vector3 target, NavMeshPath path, int agentTypeId = NavigationSystem.DefaultAgentTypeId)
         => System.CalculatePath(source, target, path, agentTypeId);
+
+    /// <inheritdoc cref="NavigationSystem.CalculateTriangulation"/>
+    public static NavMeshTriangulation CalculateTriangulation(int agentTypeId = NavigationSystem.DefaultAgentTypeId)
+        => System.CalculateTriangulation(agentTypeId);
 }

@@ -201,6 +201,22 @@ public sealed class NavigationSystem : EngineSystem
         return true;
     }
 
+    /// <summary>The triangles of every surface of <paramref name="agentTypeId"/>, baked as they stand now.</summary>
+    public NavMeshTriangulation CalculateTriangulation(int agentTypeId = DefaultAgentTypeId)
+    {
+        EnsureBaked();
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        foreach (var s in _surfaces)
+        {
+            if (s.Data is null || s.AgentTypeId != agentTypeId) continue;
+            int first = vertices.Count;
+            foreach (var v in s.Data.Vertices) vertices.Add(new Vector3(v.X, 0f, v.Y));
+            foreach (int i in s.Data.Triangles) indices.Add(first + i);
+        }
+        return new NavMeshTriangulation(vertices.ToArray(), indices.ToArray());
+    }
+
     protected internal override void OnNavigation()
     {
         for (int i = 0; i < _obstacles.Count; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Input;
+using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.Physics2D;
@@ -24,10 +25,7 @@ public sealed class Physics2DRaycaster : Component, IPointerRaycaster
 
     public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
     {
-        var camera = GetComponent<Camera>();
-        if (camera is null || !camera.IsActiveAndEnabled || !IsActiveAndEnabled) return;
-        if (!camera.PixelRect.Contains((int)screenPosition.X, (int)screenPosition.Y)) return;
-        var ray = camera.ScreenPointToRay(screenPosition);
+        if (!PointerRays.TryGet(this, screenPosition, out var camera, out var ray)) return;
         if (MathF.Abs(ray.Direction.Z) < 1e-6f) return;
         float t = -ray.Origin.Z / ray.Direction.Z;
         if (t < 0f) return;

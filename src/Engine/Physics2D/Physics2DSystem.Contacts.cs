@@ -19,7 +19,7 @@ public sealed partial class Physics2DSystem
     /// <summary>Compares the contacts that touch after this step with the last step's.</summary>
     private void FindTouchingContacts()
     {
-        _touching.BeginStep();
+        _contacts.Touching.BeginStep();
         for (int i = 0; i < _entries.Count; i++)
         {
             for (var edge = _entries[i].Body.ContactList; edge is not null; edge = edge.Next)
@@ -27,7 +27,7 @@ public sealed partial class Physics2DSystem
                 var contact = edge.Contact;
                 if (!contact.IsTouching || !contact.Enabled) continue;
                 if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) continue;
-                if (!_touching.Mark(a, b)) continue;
+                if (!_contacts.Touching.Mark(a, b)) continue;
                 contact.GetWorldManifold(out var normal, out var points);
                 int count = Math.Clamp(contact.Manifold.PointCount, 0, 2);
                 var world = new Vector3[count];
@@ -35,19 +35,16 @@ public sealed partial class Physics2DSystem
                 var key = ColliderPairSet<Collider2D>.Key(a.Sequence, b.Sequence);
                 var relative = _impacts.TryGetValue(key, out var r) ? (a.Sequence < b.Sequence ? r : -r) : V(a.Entry!.Body.LinearVelocity) - V(b.Entry!.Body.LinearVelocity);
                 // Aether's normal points from A to B; A's receiver wants it pointing at itself.
-                _pending.Add(new(ContactKind.CollisionEnter, a, b, new Vector3(relative, 0f), new Vector3(-normal.X, -normal.Y, 0f), world));
+                _contacts.Add(new(ContactKind.CollisionEnter, a, b, new Vector3(relative, 0f), new Vector3(-normal.X, -normal.Y, 0f), world));
             }
         }
-        _pairScratch.Clear();
-        _touching.Sweep(_pairScratch);
-        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.CollisionExit, a, b, Vector3.Zero, Vector3.Zero, null));
-        _pairScratch.Clear();
+        _contacts.SweepTouching();
     }
 
     /// <summary>Every trigger against the fixtures its box meets, then by exact shape.</summary>
     private void FindTriggerOverlaps()
     {
-        _overlapping.BeginStep();
+        _contacts.Overlapping.BeginStep();
         for (int t = 0; t < _colliders.Count; t++)
         {
             var trigger = _colliders[t];
@@ -66,14 +63,13 @@ public sealed partial class Physics2DSystem
                     {
                         if (fO.Tag is not Collider2D other || ReferenceEquals(other, trigger) || ReferenceEquals(other.Entry, trigger.Entry)) continue;
                         if (other.IsTrigger && other.Sequence < trigger.Sequence) continue;
-                        if (_overlapping.MarkedThisStep(trigger, other)) continue;
+                        if (_contacts.Overlapping.MarkedThisStep(trigger, other)) continue;
                         if (!PairAllowed(trigger, other)) continue;
                         fO.Body.GetTransform(out var xfO);
                         for (int j = 0; j < fO.Shape.ChildCount; j++)
                         {
                             if (!AetherCollision.TestOverlap(fT.Shape, i, fO.Shape, j, ref xfT, ref xfO)) continue;
-                            if (_overlapping.Mark(trigger, other))
-                                _pending.Add(new(ContactKind.TriggerEnter, trigger, other, Vector3.Zero, Vector3.Zero, null));
+                            if (_contacts.Overlapping.Mark(trigger, other)) _contacts.TriggerEntered(trigger, other);
                             break;
                         }
                     }
@@ -81,41 +77,14 @@ public sealed partial class Physics2DSystem
             }
         }
         _candidates.Clear();
-        _pairScratch.Clear();
-        _overlapping.Sweep(_pairScratch);
-        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, null));
-        _pairScratch.Clear();
+        _contacts.SweepOverlaps();
     }
 
-    private void EndAllPairsOf(Collider2D c)
-    {
-        _pairScratch.Clear();
-        _overlapping.RemoveAllWith(c, _pairScratch);
-        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, null));
-        _pairScratch.Clear();
-        _touching.RemoveAllWith(c, _pairScratch);
-        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.CollisionExit, a, b, Vector3.Zero, Vector3.Zero, null));
-        _pairScratch.Clear();
-    }
+    void IContactSource.DispatchContacts() => _contacts.Dispatch(this);
 
-    void IContactSource.DispatchContacts()
-    {
-        _dispatching.Clear();
-        _dispatching.AddRange(_pending);
-        _pending.Clear();
-        for (int i = 0; i < _dispatching.Count; i++) Deliver(_dispatching[i]);
-        _dispatching.Clear();
-        _lasting.Clear();
-        _overlapping.CollectLasting(_lasting);
-        for (int i = 0; i < _lasting.Count; i++)
-        {
-            var (a, b) = _lasting[i];
-            if (_overlapping.Contains(a, b)) SendTrigger<ITriggerStay2DHandler>(a, b, static (h, o) => h.OnTriggerStay2D(o));
-        }
-        _lasting.Clear();
-    }
+    void IContactDelivery<Collider2D>.Stay(Collider2D a, Collider2D b) => SendTrigger<ITriggerStay2DHandler>(a, b, static (h, o) => h.OnTriggerStay2D(o));
 
-    private void Deliver(in PendingContact<Collider2D> e)
+    void IContactDelivery<Collider2D>.Deliver(in PendingContact<Collider2D> e)
     {
         switch (e.Kind)
         {

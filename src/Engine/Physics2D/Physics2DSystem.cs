@@ -14,18 +14,13 @@ namespace Korvalind.Engine.Physics2D;
 /// back, then compares the touching contacts and the trigger overlaps (found by the engine, for any pair of
 /// colliders) with the last step's. The callbacks are delivered after the 3D step.
 /// </summary>
-public sealed partial class Physics2DSystem : EngineSystem, IContactSource
+public sealed partial class Physics2DSystem : EngineSystem, IContactSource, IContactDelivery<Collider2D>
 {
     private readonly List<Body2DEntry> _entries = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly HashSet<Collider2D> _dirty = new();
     private readonly ColliderPairSet<Collider2D> _ignoredPairs = new();
-    private readonly PairTracker<Collider2D> _touching = new();
-    private readonly PairTracker<Collider2D> _overlapping = new();
-    private readonly List<PendingContact<Collider2D>> _pending = new();
-    private readonly List<PendingContact<Collider2D>> _dispatching = new();
-    private readonly List<(Collider2D A, Collider2D B)> _pairScratch = new();
-    private readonly List<(Collider2D A, Collider2D B)> _lasting = new();
+    private readonly ContactLedger<Collider2D> _contacts = new();
     private readonly List<(long, long)> _keyScratch = new();
     private readonly List<Collider2D> _colliderScratch = new();
     private readonly List<Component> _handlerScratch = new();
@@ -94,7 +89,7 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource
     internal bool PairAllowed(Collider2D a, Collider2D b) =>
         Matrix.Collides(a.GameObject.Layer, b.GameObject.Layer) && !_ignoredPairs.Contains(a.Sequence, b.Sequence);
 
-    public bool AreTouching(Collider2D a, Collider2D b) => _touching.Contains(a, b) || _overlapping.Contains(a, b);
+    public bool AreTouching(Collider2D a, Collider2D b) => _contacts.AreTouching(a, b);
 
     private bool ShouldCollide(Fixture a, Fixture b) =>
         a.Tag is Collider2D ca && b.Tag is Collider2D cb && !ca.IsTrigger && !cb.IsTrigger && PairAllowed(ca, cb);
@@ -123,7 +118,7 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource
     {
         if (!_colliders.Remove(c)) return;
         _dirty.Remove(c);
-        EndAllPairsOf(c);
+        _contacts.EndAllPairsOf(c);
         Detach(c);
         _ignoredPairs.RemoveAllWith(c, _keyScratch);
     }
@@ -148,7 +143,7 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource
         _colliderScratch.AddRange(entry.Colliders);
         foreach (var c in _colliderScratch)
         {
-            EndAllPairsOf(c);
+            _contacts.EndAllPairsOf(c);
             Detach(c);
         }
         rb.Entry = null;
@@ -291,7 +286,7 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource
             var c = _colliders[i];
             var want = FindRigidbody(c);
             if (c.Entry is not null && ReferenceEquals(c.Entry.Component, want)) continue;
-            EndAllPairsOf(c);
+            _contacts.EndAllPairsOf(c);
             Detach(c);
             Attach(c, want);
         }

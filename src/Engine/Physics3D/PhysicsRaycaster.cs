@@ -22,10 +22,7 @@ public sealed class PhysicsRaycaster : Component, IPointerRaycaster
 
     public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
     {
-        var camera = GetComponent<Camera>();
-        if (camera is null || !camera.IsActiveAndEnabled || !IsActiveAndEnabled) return;
-        if (!camera.PixelRect.Contains((int)screenPosition.X, (int)screenPosition.Y)) return;
-        var ray = camera.ScreenPointToRay(screenPosition);
+        if (!PointerRays.TryGet(this, screenPosition, out var camera, out var ray)) return;
         int mask = EventMask.Value & camera.EventMask.Value;
         Host.GetSystem<PhysicsSystem>().RaycastAll(ray.Origin, ray.Direction, camera.FarClipPlane - camera.NearClipPlane, mask, _hits);
         foreach (var hit in _hits)

@@ -9,10 +9,9 @@ namespace Korvalind.Engine.Physics3D;
 public sealed partial class PhysicsSystem
 {
     private readonly List<Collider> _triggers = new();
-    private readonly List<(Collider A, Collider B)> _lasting = new();
 
     /// <summary>True while the two colliders touch (solid) or overlap (a trigger among them).</summary>
-    public bool AreTouching(Collider a, Collider b) => _touching.Contains(a, b) || _overlapping.Contains(a, b);
+    public bool AreTouching(Collider a, Collider b) => _contacts.AreTouching(a, b);
 
     private void OnBeginCollide(BodyEntry entry, Arbiter arbiter)
     {
@@ -21,7 +20,7 @@ public sealed partial class PhysicsSystem
         ref var data = ref arbiter.Handle.Data;
         if (!_byShapeId.TryGetValue(data.Key.Key1, out var c1) || !_byShapeId.TryGetValue(data.Key.Key2, out var c2)) return;
         if (!ReferenceEquals(c1.Entry?.Body, arbiter.Body1)) (c1, c2) = (c2, c1);
-        if (!_touching.Mark(c1, c2)) return;
+        if (!_contacts.Touching.Mark(c1, c2)) return;
         var body1 = arbiter.Body1;
         int count = 0;
         for (int i = 0; i < 4; i++)
@@ -38,7 +37,7 @@ public sealed partial class PhysicsSystem
         }
         // Jitter's normal points from the first body to the second; the first body's receiver wants the reverse.
         var relative = V(body1.Velocity - arbiter.Body2.Velocity);
-        _pending.Add(new(ContactKind.CollisionEnter, c1, c2, relative, -V(normal), points));
+        _contacts.Add(new(ContactKind.CollisionEnter, c1, c2, relative, -V(normal), points));
     }
 
     private static ref ContactData.Contact Slot(ref ContactData data, int i)
@@ -57,15 +56,13 @@ public sealed partial class PhysicsSystem
         if (!ReferenceEquals(arbiter.Body1, entry.Body)) return;
         ref var data = ref arbiter.Handle.Data;
         if (!_byShapeId.TryGetValue(data.Key.Key1, out var c1) || !_byShapeId.TryGetValue(data.Key.Key2, out var c2)) return;
-        if (!_touching.Remove(c1, c2)) return;
-        var relative = V(arbiter.Body1.Velocity - arbiter.Body2.Velocity);
-        _pending.Add(new(ContactKind.CollisionExit, c1, c2, relative, Vector3.Zero, null));
+        if (_contacts.Touching.Remove(c1, c2)) _contacts.CollisionEnded(c1, c2, V(arbiter.Body1.Velocity - arbiter.Body2.Velocity));
     }
 
     /// <summary>Every trigger against every other collider, by bounding box, then by exact shape.</summary>
     private void FindTriggerOverlaps()
     {
-        _overlapping.BeginStep();
+        _contacts.Overlapping.BeginStep();
         _triggers.Clear();
         for (int i = 0; i < _colliders.Count; i++)
             if (_colliders[i].IsTrigger && _colliders[i].Shape is not null) _triggers.Add(_colliders[i]);
@@ -82,14 +79,11 @@ public sealed partial class PhysicsSystem
                 if (ReferenceEquals(other.Entry, trigger.Entry)) continue;
                 var oBox = other.Shape.WorldBoundingBox;
                 if (!JBoundingBox.Disjoint(tBox, oBox) && PairAllowed(trigger, other) && ShapesOverlap(trigger, other)
-                    && _overlapping.Mark(trigger, other))
-                    _pending.Add(new(ContactKind.TriggerEnter, trigger, other, Vector3.Zero, Vector3.Zero, null));
+                    && _contacts.Overlapping.Mark(trigger, other))
+                    _contacts.TriggerEntered(trigger, other);
             }
         }
-        _pairScratch.Clear();
-        _overlapping.Sweep(_pairScratch);
-        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, null));
-        _pairScratch.Clear();
+        _contacts.SweepOverlaps();
     }
 
     private static bool ShapesOverlap(Collider a, Collider b)
@@ -105,37 +99,11 @@ public sealed partial class PhysicsSystem
         return NarrowPhase.Overlap(in sa, in sb, in oa, in ob, in pa, in pb);
     }
 
-    /// <summary>Ends the contacts and overlaps of a collider that is going away; the partners hear an exit.</summary>
-    private void EndAllPairsOf(Collider c)
-    {
-        _pairScratch.Clear();
-        _overlapping.RemoveAllWith(c, _pairScratch);
-        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, null));
-        _pairScratch.Clear();
-        _touching.RemoveAllWith(c, _pairScratch);
-        foreach (var (a, b) in _pairScratch) _pending.Add(new(ContactKind.CollisionExit, a, b, Vector3.Zero, Vector3.Zero, null));
-        _pairScratch.Clear();
-    }
+    void IContactSource.DispatchContacts() => _contacts.Dispatch(this);
 
-    void IContactSource.DispatchContacts()
-    {
-        _dispatching.Clear();
-        _dispatching.AddRange(_pending);
-        _pending.Clear();
-        for (int i = 0; i < _dispatching.Count; i++) Deliver(_dispatching[i]);
-        _dispatching.Clear();
-        _lasting.Clear();
-        _overlapping.CollectLasting(_lasting);
-        for (int i = 0; i < _lasting.Count; i++)
-        {
-            var (a, b) = _lasting[i];
-            // A stay callback may have ended a later pair already.
-            if (_overlapping.Contains(a, b)) SendTrigger<ITriggerStayHandler>(a, b, static (h, o) => h.OnTriggerStay(o));
-        }
-        _lasting.Clear();
-    }
+    void IContactDelivery<Collider>.Stay(Collider a, Collider b) => SendTrigger<ITriggerStayHandler>(a, b, static (h, o) => h.OnTriggerStay(o));
 
-    private void Deliver(in PendingContact<Collider> e)
+    void IContactDelivery<Collider>.Deliver(in PendingContact<Collider> e)
     {
         switch (e.Kind)
         {

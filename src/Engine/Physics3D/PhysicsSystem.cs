@@ -13,7 +13,7 @@ namespace Korvalind.Engine.Physics3D;
 /// steps the world, writes the bodies back, then finds trigger overlaps itself (so static, kinematic and
 /// code-moved colliders fire them too). The callbacks are delivered after the 2D step as well.
 /// </summary>
-public sealed partial class PhysicsSystem : EngineSystem, IContactSource
+public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IContactDelivery<Collider>
 {
     /// <summary>Everything but the built-in "Ignore Raycast" layer (2).</summary>
     public const int DefaultRaycastLayers = ~(1 << 2);
@@ -24,11 +24,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private readonly HashSet<Collider> _dirtyShapes = new();
     private readonly ColliderPairSet<Collider> _ignoredPairs = new();
-    private readonly PairTracker<Collider> _touching = new();
-    private readonly PairTracker<Collider> _overlapping = new();
-    private readonly List<PendingContact<Collider>> _pending = new();
-    private readonly List<PendingContact<Collider>> _dispatching = new();
-    private readonly List<(Collider A, Collider B)> _pairScratch = new();
+    private readonly ContactLedger<Collider> _contacts = new();
     private readonly List<(long, long)> _keyScratch = new();
     private readonly List<Component> _handlerScratch = new();
     private readonly List<Collider> _colliderScratch = new();
@@ -93,7 +89,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource
                 _world.Remove(arbiter);
             if (a.Shape is not null && b.Shape is not null && _world.GetArbiter(b.Shape.ShapeId, a.Shape.ShapeId, out arbiter))
                 _world.Remove(arbiter);
-            if (_touching.Remove(a, b)) _pending.Add(new(ContactKind.CollisionExit, a, b, Vector3.Zero, Vector3.Zero, null));
+            if (_contacts.Touching.Remove(a, b)) _contacts.CollisionEnded(a, b, Vector3.Zero);
         }
         else
         {
@@ -118,7 +114,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource
     {
         if (!_colliders.Remove(c)) return;
         _dirtyShapes.Remove(c);
-        EndAllPairsOf(c);
+        _contacts.EndAllPairsOf(c);
         Detach(c);
         _ignoredPairs.RemoveAllWith(c, _keyScratch);
     }
@@ -266,7 +262,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource
             var c = _colliders[i];
             var want = FindRigidbody(c);
             if (c.Entry is not null && ReferenceEquals(c.Entry.Component, want)) continue;
-            EndAllPairsOf(c);
+            _contacts.EndAllPairsOf(c);
             Detach(c);
             Attach(c, want);
         }
@@ -349,9 +345,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource
         var entry = c.Entry;
         if (entry is null) return;
         // A rebuilt shape starts its contacts afresh.
-        _pairScratch.Clear();
-        _touching.RemoveAllWith(c, _pairScratch);
-        _pairScratch.Clear();
+        _contacts.ForgetTouching(c);
         if (c.Shape is not null)
         {
             _byShape.Remove(c.Shape);

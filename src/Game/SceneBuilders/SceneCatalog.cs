@@ -19,6 +19,7 @@ public static class SceneCatalog
         new("RenderGallery", FirstDebugIndex + 3, Debug.RenderGalleryScene.Build),
         new("SkeletonViewer", FirstDebugIndex + 7, Debug.SkeletonViewerScene.Build),
         new("TweenGallery", FirstDebugIndex + 5, Debug.TweenGalleryScene.Build),
+        new("PhysicsGallery", FirstDebugIndex + 6, Debug.PhysicsGalleryScene.Build),
     ];
 
     public static void RegisterAll(SceneService scenes)
