@@ -15,9 +15,10 @@ public class SkeletonViewerTests(DisplayFixture display)
         var bg = SkeletonViewerScene.Background;
         Assert.True(Png.Near(png[5, 5], (bg.R8, bg.G8, bg.B8)), $"top-left pixel was {png[5, 5]}");
         // The bellies of the three figures, left to right: cream, mint and lilac fur lightened towards white.
-        Assert.True(Png.Near(png[321, 436], (255, 241, 225), 12), $"left belly was {png[321, 436]}");
-        Assert.True(Png.Near(png[640, 436], (220, 246, 237), 12), $"middle belly was {png[640, 436]}");
-        Assert.True(Png.Near(png[958, 436], (236, 223, 253), 12), $"right belly was {png[958, 436]}");
+        Assert.True(Png.Near(png[355, 465], (255, 241, 225), 12), $"left belly was {png[355, 465]}");
+        Assert.True(Png.Near(png[640, 465], (220, 246, 237), 12), $"middle belly was {png[640, 465]}");
+        // The lilac belly is too close to the background to tell apart; the right figure's left eye is dark.
+        Assert.True(Png.Near(png[889, 338], (92, 64, 82), 12), $"right eye was {png[889, 338]}");
         Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
     }
 }

@@ -28,6 +28,10 @@ public class AnimationStateTests
     [InlineData("handler-removes-itself", "start:loop event:step once complete:loop event:step complete:loop event:step complete:loop")]
     [InlineData("handler-starts-animation", "start:turn event:step complete:turn interrupt:turn start:hold end:turn")]
     [InlineData("clear-track-ends-without-interrupt", "start:turn end:turn")]
+    // A key at time 0 fires on the first frame and again as each loop begins.
+    [InlineData("event-at-loop-start", "start:slide event:kick complete:slide event:kick complete:slide event:kick")]
+    // Replaced before it was ever shown: it ends at once and leaves nothing to blend from.
+    [InlineData("replaced-before-shown", "start:turn interrupt:turn end:turn start:hold complete:hold")]
     public void TrackCallbacks(string scenario, string expected)
     {
         var log = Record(_state);
@@ -72,6 +76,18 @@ public class AnimationStateTests
                 Run(_state, _skeleton, 1.5f);
                 Assert.Equal("hold", _state.GetCurrent(0)!.Animation.Name);
                 Assert.Equal(180f, ArmRotation, 3);
+                break;
+            case "event-at-loop-start":
+                _state.SetAnimation(0, "slide", true);
+                Run(_state, _skeleton, 2.1f);
+                break;
+            case "replaced-before-shown":
+                _state.SetAnimation(0, "turn", false);
+                _state.SetAnimation(0, "hold", false).MixDuration = 1f;
+                Run(_state, _skeleton, 0.05f);
+                Assert.Null(_state.GetCurrent(0)!.MixingFrom);
+                Assert.Equal(180f, ArmRotation, 3);
+                Run(_state, _skeleton, 1f);
                 break;
             case "clear-track-ends-without-interrupt":
                 _state.SetAnimation(0, "turn", false);

@@ -28,10 +28,10 @@ public static class SkeletonViewerScene
     {
         scene.BackgroundColor = Background;
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 1.3f, -10f);
+        cameraObject.Transform.Position = new Vector3(0f, 1.6f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.Orthographic = true;
-        camera.OrthographicSize = 2.6f;
+        camera.OrthographicSize = 2.9f;
 
         var viewer = new GameObject("SkeletonViewer").AddComponent<SkeletonViewer>();
         viewer.Camera = camera;
