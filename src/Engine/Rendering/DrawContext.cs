@@ -6,7 +6,8 @@ namespace Korvalind.Engine.Rendering;
 /// <summary>
 /// Collects the geometry of one pass and hands it to the backend in as few calls as it can: consecutive draws
 /// with the same texture, material, scissor and kind (quads or triangles) become one batch. Renderers write
-/// their vertices straight into its buffers; nothing allocates once the buffers have grown.
+/// their vertices straight into its buffers; nothing allocates once the buffers have grown. The render system
+/// owns one for the cameras; screen-space drawers (UI) make their own and call <see cref="Begin"/> inside a pass.
 /// </summary>
 public sealed class DrawContext
 {
@@ -23,9 +24,12 @@ public sealed class DrawContext
     private RectInt? _scissor;
     private bool _stateApplied;
 
-    internal DrawContext()
-    {
-    }
+    /// <summary>
+    /// A pixel projection for screen-space passes (UI, overlays): x right and y up from the bottom-left corner,
+    /// z ignored (within ±1000). Vertices are then window pixels.
+    /// </summary>
+    public static Matrix4x4 ScreenProjection(int width, int height) =>
+        Matrix4x4.CreateOrthographicOffCenter(0f, Math.Max(1, width), 0f, Math.Max(1, height), -1000f, 1000f);
 
     public IGraphicsBackend Graphics { get; private set; } = null!;
 
