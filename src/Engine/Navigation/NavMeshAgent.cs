@@ -227,11 +227,12 @@ public sealed class NavMeshAgent : Component
             var next = _nextPosition + step;
             if (nav.SamplePosition(next, out var hit, SnapDistance, AgentTypeId)) next = hit.Position;
             _nextPosition = next;
-        }
-        if (UpdatePosition)
-        {
-            var p = Transform.Position;
-            Transform.Position = new Vector3(_nextPosition.X, p.Y, _nextPosition.Z);
+            // An agent at rest leaves its transform alone, so nothing downstream sees a move.
+            if (UpdatePosition)
+            {
+                var p = Transform.Position;
+                Transform.Position = new Vector3(_nextPosition.X, p.Y, _nextPosition.Z);
+            }
         }
         if (UpdateRotation && _velocity.LengthSquared() > 1e-4f) TurnTowards(_velocity, dt);
     }

@@ -219,6 +219,46 @@ public class Physics2DTests
         Assert.Equal(2f, cup.GetComponent<Collider2D>()!.Bounds.Size.X, 3);
     }
 
+    [Fact]
+    public void IgnoringAPairWhileItTouchesLetsTheBallDropAndReportsTheExit()
+    {
+        using var game = new EngineHarness();
+        var floor = Box(game, "Floor", new Vector2(0f, -0.5f), new Vector2(10f, 1f));
+        var ball = game.Create("Ball");
+        ball.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var circle = ball.AddComponent<CircleCollider2D>();
+        ball.AddComponent<Rigidbody2D>();
+        var log = ball.AddComponent<ContactRecorder2D>();
+        game.StepSeconds(1f);
+
+        game.Host.GetSystem<Physics2DSystem>().IgnoreCollision(floor.GetComponent<Collider2D>()!, circle);
+        game.StepSeconds(1f);
+
+        Assert.True(ball.Transform.Position.Y < -1f);
+        Assert.Equal(["Hit:Floor", "Left:Floor"], log.Folded());
+    }
+
+    [Fact]
+    public void ASleepingBodyStaysPutUntilWoken()
+    {
+        using var game = new EngineHarness();
+        var ball = game.Create("Ball");
+        ball.Transform.Position = new Vector3(0f, 5f, 0f);
+        ball.AddComponent<CircleCollider2D>();
+        var rb = ball.AddComponent<Rigidbody2D>();
+        game.Step(2);
+
+        rb.Sleep();
+        float y = ball.Transform.Position.Y;
+        game.StepSeconds(0.5f);
+        Assert.True(rb.IsSleeping());
+        Assert.Equal(y, ball.Transform.Position.Y);
+
+        rb.WakeUp();
+        game.StepSeconds(0.5f);
+        Assert.True(ball.Transform.Position.Y < y - 0.5f);
+    }
+
     private sealed class Near(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

@@ -129,3 +129,52 @@ public class BodyTests
         public int GetHashCode(Vector3 v) => 0;
     }
 }
+
+public class BodyRuntimeChangeTests
+{
+    [Fact]
+    public void IgnoringAPairWhileItTouchesLetsTheBallDropAndReportsTheExit()
+    {
+        using var game = new EngineHarness();
+        var floor = game.Create("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        var floorCollider = floor.AddComponent<BoxCollider>();
+        floorCollider.Size = new Vector3(10f, 1f, 10f);
+        var ball = game.Create("Ball");
+        ball.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var ballCollider = ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        var log = ball.AddComponent<ContactRecorder>();
+        game.StepSeconds(1f);
+        Assert.Equal(["Hit:Floor"], log.Folded());
+
+        game.Host.GetSystem<PhysicsSystem>().IgnoreCollision(floorCollider, ballCollider);
+        game.StepSeconds(1f);
+
+        Assert.True(ball.Transform.Position.Y < -1f, $"ball at {ball.Transform.Position}");
+        Assert.Equal(["Hit:Floor", "Left:Floor"], log.Folded());
+    }
+
+    [Fact]
+    public void ASleepingBodyStaysPutUntilWoken()
+    {
+        using var game = new EngineHarness();
+        var ball = game.Create("Ball");
+        ball.Transform.Position = new Vector3(0f, 5f, 0f);
+        ball.AddComponent<SphereCollider>();
+        var rb = ball.AddComponent<Rigidbody>();
+        game.Step(2);
+
+        rb.Sleep();
+        game.StepSeconds(0.5f);
+        float y = ball.Transform.Position.Y;
+        game.StepSeconds(0.5f);
+        Assert.True(rb.IsSleeping());
+        Assert.Equal(y, ball.Transform.Position.Y);
+
+        rb.WakeUp();
+        game.StepSeconds(0.5f);
+        Assert.False(rb.IsSleeping());
+        Assert.True(ball.Transform.Position.Y < y - 0.5f);
+    }
+}
