@@ -202,6 +202,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
             {
                 e.RestoreVelocity = V(body.Velocity);
                 body.Velocity = J((target - V(body.Position)) / dt);
+                body.SetActivationState(true);
                 rb.MoveTarget = null;
             }
             if (rb.RotateTarget is { } rotTarget)
@@ -213,6 +214,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
                 float s = MathF.Sqrt(MathF.Max(1f - delta.W * delta.W, 0f));
                 var axis = s < 1e-6f ? Vector3.Zero : new Vector3(delta.X, delta.Y, delta.Z) / s;
                 body.AngularVelocity = J(axis * (angle / dt));
+                body.SetActivationState(true);
                 rb.RotateTarget = null;
             }
         }

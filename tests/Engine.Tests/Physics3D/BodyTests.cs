@@ -178,3 +178,33 @@ public class BodyRuntimeChangeTests
         Assert.True(ball.Transform.Position.Y < y - 0.5f);
     }
 }
+
+public class MovedStaticColliderTests
+{
+    [Fact]
+    public void ABallOnAPlatformMovedByCodeHearsTheExitWhenThePlatformSlidesAway()
+    {
+        using var game = new EngineHarness();
+        var platform = game.Create("Platform");
+        platform.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        platform.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 2f);
+        var ball = game.Create("Ball");
+        ball.Transform.Position = new Vector3(0f, 0.3f, 0f);
+        ball.AddComponent<SphereCollider>().Radius = 0.25f;
+        ball.AddComponent<Rigidbody>();
+        var log = ball.AddComponent<ContactRecorder>();
+        game.StepSeconds(0.5f);
+
+        // Nudged every frame (as a carried object is), then pulled out from under the ball.
+        for (int i = 0; i < 30; i++)
+        {
+            platform.Transform.Position += new Vector3(0f, 0f, 0.001f);
+            game.Step();
+        }
+        platform.Transform.Position = new Vector3(10f, -0.5f, 0f);
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(["Hit:Platform", "Left:Platform"], log.Folded());
+        Assert.True(ball.Transform.Position.Y < 0f);
+    }
+}
