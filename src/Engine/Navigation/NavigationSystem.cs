@@ -144,8 +144,8 @@ public sealed class NavigationSystem : EngineSystem
         EnsureBaked();
         hit = default;
         float dy = MathF.Abs(point.Y);
-        if (!float.IsFinite(maxDistance) || maxDistance < 0f || dy > maxDistance) return false;
-        float flat = MathF.Sqrt(maxDistance * maxDistance - dy * dy);
+        if (float.IsNaN(maxDistance) || maxDistance < 0f || dy > maxDistance) return false;
+        float flat = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : MathF.Sqrt(maxDistance * maxDistance - dy * dy);
         var p = new Vector2(point.X, point.Z);
         float best = float.MaxValue;
         foreach (var s in _surfaces)

@@ -58,6 +58,7 @@ public class NavigationTests
     [InlineData(-1f, 5f, 2f, true, 0.5f, 5f)]              // off the floor: its edge, shrunk by the agent radius
     [InlineData(-1f, 5f, 1f, false, 0f, 0f)]               // the edge is 1.5 away
     [InlineData(5.2f, 5f, 3f, true, 6.5f, 5f)]             // inside the carved sofa: pushed out of its grown footprint
+    [InlineData(-30f, 5f, float.PositiveInfinity, true, 0.5f, 5f)]  // no limit at all
     public void SamplePositionIsExactOnTheMeshAndNearestOffIt(float x, float z, float maxDistance, bool found, float ex, float ez)
     {
         using var game = new EngineHarness();
