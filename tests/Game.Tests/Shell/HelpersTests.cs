@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Physics2D;
 using Korvalind.Game.Shell;
 using ShellMath = Korvalind.Game.Shell.MathUtils.Math;
 
@@ -144,6 +145,38 @@ public sealed class OneJobComponentTests : IDisposable
         Assert.False(hidden.ActiveSelf);
         Assert.True(hidden.IsAlive);
         Assert.False(doomed.IsAlive);
+    }
+
+    [Fact]
+    public void TaggedObjectsDestroyerTakesOnlyObjectsWithItsTags()
+    {
+        var bin = _game.Create("Bin");
+        bin.AddComponent<BoxCollider2D>().IsTrigger = true;
+        bin.AddComponent<TaggedObjectsDestroyer>().tags = ["Fruit", "Bone"];
+        var fruit = Falling("Apple", "Fruit", -3f);
+        var other = Falling("Pet", "Player", 3f);
+
+        for (int i = 0; i < 60; i++)
+        {
+            foreach (var go in new[] { fruit, other })
+                if (go.IsAlive) go.Transform.Position = go.Transform.Position with { X = MoveTowardsZero(go.Transform.Position.X, 0.1f) };
+            _game.Step();
+        }
+
+        Assert.False(fruit.IsAlive);
+        Assert.True(other.IsAlive);
+        Assert.Equal(0f, other.Transform.Position.X);   // it stands inside the bin and stays
+    }
+
+    private static float MoveTowardsZero(float x, float step) => MathF.Sign(x) * MathF.Max(0f, MathF.Abs(x) - step);
+
+    private GameObject Falling(string name, string tag, float x)
+    {
+        var go = _game.Create(name);
+        go.Tag = tag;
+        go.Transform.Position = new System.Numerics.Vector3(x, 0f, 0f);
+        go.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(0.5f, 0.5f);
+        return go;
     }
 
     [Fact]
