@@ -36,10 +36,10 @@ public sealed class Camera : Component
 
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
-    /// <summary>The clear colour; unset, the active scene's background colour.</summary>
+    /// <summary>The clear colour; unset, the active scene's background colour (also for a camera kept across loads).</summary>
     public Color BackgroundColor
     {
-        get => _background ?? (GameObject.Scene.BackgroundColor);
+        get => _background ?? Host.Scenes.ActiveScene.BackgroundColor;
         set => _background = value;
     }
 

@@ -19,21 +19,20 @@ public sealed class Texture2D : Texture
     private bool _samplingChanged;
 
     public Texture2D(int width, int height, FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp)
+        : this(width, height, new Color32[Math.Max(0, width) * Math.Max(0, height)], filter, wrap)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
-        Width = width;
-        Height = height;
-        _pixels = new Color32[width * height];
-        _filter = filter;
-        _wrap = wrap;
     }
 
     /// <summary>Makes a texture that takes over <paramref name="pixels"/> (width × height, rows top first).</summary>
-    public Texture2D(int width, int height, Color32[] pixels, FilterMode filter = FilterMode.Bilinear)
-        : this(width, height, filter)
+    public Texture2D(int width, int height, Color32[] pixels, FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp)
     {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
         if (pixels.Length != width * height) throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        Width = width;
+        Height = height;
         _pixels = pixels;
+        _filter = filter;
+        _wrap = wrap;
     }
 
     public override int Width { get; }

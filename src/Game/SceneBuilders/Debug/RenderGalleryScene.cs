@@ -22,8 +22,8 @@ public static class RenderGalleryScene
     {
         scene.BackgroundColor = Sky;
         var camGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camGo.Transform.Position = new Vector3(0, 4.5f, -9f);
-        camGo.Transform.LocalEulerAngles = new Vector3(22f, 0f, 0f);
+        camGo.Transform.Position = new Vector3(0, 3.2f, -6.5f);
+        camGo.Transform.LocalEulerAngles = new Vector3(16f, 0f, 0f);
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = 50f;
 
@@ -41,6 +41,11 @@ public static class RenderGalleryScene
         var wall = wallGo.AddComponent<SpriteRenderer>();
         wall.Sprite = Solid(Color.FromBytes(255, 228, 196));
         wall.SortingOrder = -100;
+
+        // A round rug on the floor, drawn as a triangle fan rather than a quad.
+        var rugGo = new GameObject("Rug");
+        rugGo.Transform.Position = new Vector3(0.5f, 0.01f, 2.5f);
+        rugGo.AddComponent<Rug>().SortingOrder = -50;
 
         var pet = PetSprite(Color.FromBytes(255, 170, 80));
         // Pets at height 0, sorted back to front by distance: the near one overlaps the far ones.
@@ -133,6 +138,32 @@ public static class RenderGalleryScene
         // Facing is a turn about y: the quad's back is drawn, mirrored.
         if (facingLeft) go.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
         go.AddComponent<SpriteRenderer>().Sprite = sprite;
+    }
+
+    /// <summary>An ellipse of triangles lying on the floor, red at the middle and pink at the rim.</summary>
+    private sealed class Rug : Renderer
+    {
+        private const int Rim = 48;
+        private readonly Vertex[] _vertices = new Vertex[Rim + 1];
+        private readonly ushort[] _indices = new ushort[Rim * 3];
+
+        public override Bounds Bounds => new(Transform.Position, new Vector3(2.2f, 0.01f, 1.4f));
+
+        protected override void Draw(DrawContext context)
+        {
+            var m = Transform.LocalToWorldMatrix;
+            _vertices[0] = new Vertex(Vector3.Transform(Vector3.Zero, m), Vector2.Zero, Color.FromBytes(230, 80, 90));
+            for (int i = 0; i < Rim; i++)
+            {
+                float a = MathF.Tau * i / Rim;
+                var p = new Vector3(MathF.Cos(a) * 2.2f, 0f, MathF.Sin(a) * 1.4f);
+                _vertices[i + 1] = new Vertex(Vector3.Transform(p, m), Vector2.Zero, Color.FromBytes(255, 170, 200));
+                _indices[i * 3] = 0;
+                _indices[i * 3 + 1] = (ushort)(i + 1);
+                _indices[i * 3 + 2] = (ushort)((i + 1) % Rim + 1);
+            }
+            context.AddTriangles(null, null, _vertices, _indices);
+        }
     }
 
     /// <summary>Moves its object round a small circle so the trail has something to follow.</summary>
