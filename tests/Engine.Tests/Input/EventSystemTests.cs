@@ -145,4 +145,44 @@ public class EventSystemTests
         }
         Assert.Equal(new[] { "True/True/False", "False/False/True", "False/False/False" }, seen);
     }
+
+    [Fact]
+    public void ADestroyedPressTargetGetsNoMoreEventsAndNothingBreaks()
+    {
+        using var w = new World();
+        var a = w.Box("A", new Rect(0, 0, 100, 100));
+        w.H.Input.Press(InA);
+        w.H.Step();
+        EngineObject.Destroy(a);
+        w.H.Input.Release();
+        w.Run();
+        Assert.Equal("A:Enter A:Down", w.Events());
+    }
+
+    [Fact]
+    public void AFailingRaycasterIsLoggedAndTheOthersStillAnswer()
+    {
+        using var w = new World();
+        var logged = new List<string>();
+        w.H.Host.MessageLogged += e => logged.Add(e.Message);
+        EventSystem.Current.AddRaycaster(new Throwing());
+        w.Box("A", new Rect(0, 0, 100, 100));
+        w.H.Input.Tap(InA);
+        w.Run();
+        Assert.Contains("A:Click", w.Journal);
+        Assert.Contains(logged, m => m.Contains("broken", StringComparison.Ordinal));
+    }
+
+    private sealed class Throwing : IPointerRaycaster
+    {
+        public int SortOrder => RaycastOrder.UserInterface;
+
+        public bool IsUserInterface => true;
+
+        public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
+        {
+            results.Add(default);
+            throw new InvalidOperationException("broken");
+        }
+    }
 }

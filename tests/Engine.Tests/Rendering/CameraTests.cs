@@ -102,4 +102,18 @@ public class CameraTests
         Assert.Equal(-0.5f, f[0].Position.X, 4);
         Assert.Equal(1f, f[0].Uv.X, 4);           // flipped: the left corner shows the texture's right edge
     }
+
+    [Fact]
+    public void ACameraOnPartOfTheWindowMapsToItsOwnRectangle()
+    {
+        using var h = new EngineHarness(width: 1280, height: 720);
+        var cam = OrthographicCamera(new Vector3(0, 0, -10), size: 5f);
+        cam.Rect = new Rect(0.5f, 0f, 0.5f, 1f);
+        Assert.Equal(new RectInt(640, 0, 640, 720), cam.PixelRect);
+        Assert.Equal(640f / 720f, cam.Aspect, 4);
+        Assert.Equal(new Vector3(960, 360, 10), cam.WorldToScreenPoint(Vector3.Zero));
+        var back = cam.ScreenToWorldPoint(new Vector3(1280, 0, 10));
+        Assert.Equal(5f * 640f / 720f, back.X, 3);
+        Assert.Equal(-5f, back.Y, 3);
+    }
 }

@@ -133,4 +133,22 @@ public class RenderListTests
         EngineObject.Destroy(tex);
         Assert.Equal(0, gfx.TextureCount);
     }
+
+    [Fact]
+    public void DisabledAndDestroyedRenderersLeaveTheListAndComeBack()
+    {
+        using var h = new EngineHarness();
+        var cam = OrthographicCamera(new Vector3(0, 0, -10));
+        var sprite = WhiteSprite();
+        var a = Sprite("A", sprite, Vector3.Zero, order: 1);
+        var b = Sprite("B", sprite, Vector3.Zero, order: 2);
+        a.Enabled = false;
+        Assert.Equal("B", string.Join(",", Order(cam)));
+        a.Enabled = true;
+        b.GameObject.SetActive(false);
+        Assert.Equal("A", string.Join(",", Order(cam)));
+        b.GameObject.SetActive(true);
+        EngineObject.DestroyImmediate(a.GameObject);
+        Assert.Equal("B", string.Join(",", Order(cam)));
+    }
 }
