@@ -259,6 +259,59 @@ public class Physics2DTests
         Assert.True(ball.Transform.Position.Y < y - 0.5f);
     }
 
+    public enum Shape2D
+    {
+        Box,
+        Circle,
+        UprightCapsule,
+        LyingCapsule,
+        Triangle,
+        ScaledBox,
+    }
+
+    [Theory]
+    [InlineData(Shape2D.Box, 0.3f)]
+    [InlineData(Shape2D.Circle, 0.4f)]
+    [InlineData(Shape2D.UprightCapsule, 1f)]
+    [InlineData(Shape2D.LyingCapsule, 0.25f)]
+    [InlineData(Shape2D.Triangle, 0.5f)]       // points from y -0.5 up to 1
+    [InlineData(Shape2D.ScaledBox, 0.6f)]      // 0.4 high at scale 3
+    public void EachShapeComesToRestAtItsLowestPoint(Shape2D shape, float restY)
+    {
+        using var game = new EngineHarness();
+        Box(game, "Floor", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+        var go = game.Create("Thing");
+        go.Transform.Position = new Vector3(0f, 3f, 0f);
+        switch (shape)
+        {
+            case Shape2D.Box:
+                go.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 0.6f);
+                break;
+            case Shape2D.Circle:
+                go.AddComponent<CircleCollider2D>().Radius = 0.4f;
+                break;
+            case Shape2D.UprightCapsule:
+            case Shape2D.LyingCapsule:
+                var capsule = go.AddComponent<CapsuleCollider2D>();
+                bool lying = shape == Shape2D.LyingCapsule;
+                capsule.Size = lying ? new Vector2(2f, 0.5f) : new Vector2(0.5f, 2f);
+                capsule.Direction = lying ? CapsuleDirection2D.Horizontal : CapsuleDirection2D.Vertical;
+                break;
+            case Shape2D.Triangle:
+                go.AddComponent<PolygonCollider2D>().Points = [new(-1f, -0.5f), new(1f, -0.5f), new(0f, 1f)];
+                break;
+            case Shape2D.ScaledBox:
+                go.Transform.LocalScale = new Vector3(3f);
+                go.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 0.4f);
+                break;
+        }
+        go.AddComponent<Rigidbody2D>().FreezeRotation = true;
+
+        game.StepSeconds(3f);
+
+        Assert.InRange(go.Transform.Position.Y, restY - 0.03f, restY + 0.03f);
+    }
+
     private sealed class Near(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

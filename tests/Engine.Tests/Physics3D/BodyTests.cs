@@ -208,3 +208,58 @@ public class MovedStaticColliderTests
         Assert.True(ball.Transform.Position.Y < 0f);
     }
 }
+
+public class ShapeRestTests
+{
+    public enum Shape
+    {
+        Box,
+        Sphere,
+        UprightCapsule,
+        LyingCapsule,
+        ScaledSphere,
+    }
+
+    [Theory]
+    [InlineData(Shape.Box, 0.3f)]
+    [InlineData(Shape.Sphere, 0.4f)]
+    [InlineData(Shape.UprightCapsule, 1f)]    // total height 2, caps included
+    [InlineData(Shape.LyingCapsule, 0.3f)]    // along x it rests on its radius
+    [InlineData(Shape.ScaledSphere, 0.5f)]    // radius 0.25 at scale 2
+    public void EachShapeComesToRestAtItsHalfHeight(Shape shape, float restY)
+    {
+        using var game = new EngineHarness();
+        var floor = game.Create("Floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
+        var go = game.Create("Thing");
+        go.Transform.Position = new Vector3(0f, 3f, 0f);
+        switch (shape)
+        {
+            case Shape.Box:
+                go.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.6f, 1f);
+                break;
+            case Shape.Sphere:
+                go.AddComponent<SphereCollider>().Radius = 0.4f;
+                break;
+            case Shape.UprightCapsule:
+            case Shape.LyingCapsule:
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.3f;
+                capsule.Height = 2f;
+                capsule.Direction = shape == Shape.LyingCapsule ? 0 : 1;
+                break;
+            case Shape.ScaledSphere:
+                go.Transform.LocalScale = new Vector3(2f);
+                go.AddComponent<SphereCollider>().Radius = 0.25f;
+                break;
+        }
+        var rb = go.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+
+        game.StepSeconds(3f);
+
+        Assert.InRange(go.Transform.Position.Y, restY - 0.03f, restY + 0.03f);
+        Assert.Equal(restY, go.GetComponent<Collider>()!.Bounds.Extents.Y, 2);
+    }
+}
