@@ -218,10 +218,14 @@ public class Transform : Component
         }
         Invalidate();
         go.RefreshActive(parent is null || parent.GameObject.ActiveInHierarchy);
+        LastParentChangeKeptWorldPosition = worldPositionStays;
         OnHierarchyChanged();
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    /// <summary>The <c>worldPositionStays</c> of the last <see cref="SetParent"/>, for <see cref="OnHierarchyChanged"/>.</summary>
+    protected bool LastParentChangeKeptWorldPosition { get; private set; }
 
     /// <summary>Called after the parent changed; rect transforms recompute their layout here.</summary>
     protected virtual void OnHierarchyChanged() { }

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Engine.UI;
+
+public enum ScaleMode
+{
+    /// <summary>One canvas unit is <see cref="CanvasScaler.ScaleFactor"/> pixels whatever the screen.</summary>
+    ConstantPixelSize,
+
+    /// <summary>The canvas keeps the reference resolution's size in units, matched by width, height or a blend.</summary>
+    ScaleWithScreenSize,
+}
+
+public enum ScreenMatchMode
+{
+    /// <summary>Blends between matching the width (0) and the height (1) by <see cref="CanvasScaler.MatchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>The canvas is never smaller than the reference resolution.</summary>
+    Expand,
+
+    /// <summary>The canvas is never larger than the reference resolution.</summary>
+    Shrink,
+}
+
+/// <summary>Sets its root canvas's scale factor from the screen size each frame.</summary>
+public sealed class CanvasScaler : Component
+{
+    /// <summary>The game's canvases are laid out for a screen 1536 units high.</summary>
+    public const float GameReferenceHeight = 1536f;
+
+    public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+
+    /// <summary>Used by <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
+    public float ScaleFactor { get; set; } = 1f;
+
+    public Vector2 ReferenceResolution { get; set; } = new(2048f, GameReferenceHeight);
+
+    public ScreenMatchMode ScreenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>0 matches the width, 1 the height; between, a blend in log space.</summary>
+    public float MatchWidthOrHeight { get; set; } = 1f;
+
+    /// <summary>The scale factor for a screen of <paramref name="screen"/> pixels.</summary>
+    public float ComputeScaleFactor(Vector2 screen)
+    {
+        if (UiScaleMode == ScaleMode.ConstantPixelSize) return ScaleFactor > 0f ? ScaleFactor : 1f;
+        var reference = ReferenceResolution;
+        if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
+        float sx = screen.X / reference.X, sy = screen.Y / reference.Y;
+        return ScreenMatchMode switch
+        {
+            ScreenMatchMode.Expand => MathF.Min(sx, sy),
+            ScreenMatchMode.Shrink => MathF.Max(sx, sy),
+            _ => MathF.Pow(2f, float.Lerp(MathF.Log2(sx), MathF.Log2(sy), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
+        };
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Engine.UI;
+
+/// <summary>One character of parsed rich text with the style its tags gave it.</summary>
+public readonly record struct StyledChar(char Character, Color? Color, bool Bold, float? Size, int SourceIndex);
+
+/// <summary>
+/// Parses the rich-text subset: <c>&lt;b&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c> (or #RRGGBBAA) and
+/// <c>&lt;size=N&gt;</c> (canvas units), each closed by its end tag, nested freely. Anything else in angle
+/// brackets (an unknown tag, a colour that does not parse, an end tag with nothing open) is shown as text.
+/// A tag left open runs to the end of the text. An end tag closes the innermost open tag of its kind.
+/// </summary>
+public static class RichText
+{
+    private enum Kind
+    {
+        Bold,
+        Color,
+        Size,
+    }
+
+    /// <summary>Appends the visible characters of <paramref name="text"/> to <paramref name="output"/>.</summary>
+    public static void Parse(string text, List<StyledChar> output)
+    {
+        var stack = new List<(Kind Kind, Color Color, float Size)>();
+        int i = 0;
+        while (i < text.Length)
+        {
+            char c = text[i];
+            if (c == '<' && TryTag(text, i, stack, out int end))
+            {
+                i = end;
+                continue;
+            }
+            Color? color = null;
+            float? size = null;
+            bool bold = false;
+            foreach (var s in stack)
+            {
+                if (s.Kind == Kind.Bold) bold = true;
+                else if (s.Kind == Kind.Color) color = s.Color;
+                else size = s.Size;
+            }
+            output.Add(new StyledChar(c, color, bold, size, i));
+            i++;
+        }
+    }
+
+    /// <summary>The text without its tags, as it is shown.</summary>
+    public static string Strip(string text)
+    {
+        var list = new List<StyledChar>(text.Length);
+        Parse(text, list);
+        return new string(list.Select(s => s.Character).ToArray());
+    }
+
+    private static bool TryTag(string text, int start, List<(Kind Kind, Color Color, float Size)> stack, out int end)
+    {
+        end = start;
+        int close = text.IndexOf('>', start + 1);
+        if (close < 0) return false;
+        var body = text.AsSpan(start + 1, close - start - 1);
+        end = close + 1;
+        if (body.Length > 1 && body[0] == '/')
+        {
+            Kind? kind = body[1..] switch
+            {
+                "b" => Kind.Bold,
+                "color" => Kind.Color,
+                "size" => Kind.Size,
+                _ => null,
+            };
+            if (kind is null) return false;
+            for (int k = stack.Count - 1; k >= 0; k--)
+            {
+                if (stack[k].Kind != kind) continue;
+                stack.RemoveAt(k);
+                return true;
+            }
+            return false;
+        }
+        if (body.SequenceEqual("b"))
+        {
+            stack.Add((Kind.Bold, default, 0f));
+            return true;
+        }
+        if (body.StartsWith("color="))
+        {
+            var value = Unquote(body["color=".Length..]);
+            if (!value.StartsWith("#") || !Color.TryParseHex(value.ToString(), out var color)) return false;
+            stack.Add((Kind.Color, color, 0f));
+            return true;
+        }
+        if (body.StartsWith("size="))
+        {
+            var value = Unquote(body["size=".Length..]);
+            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float size) || size <= 0f || !float.IsFinite(size)) return false;
+            stack.Add((Kind.Size, default, size));
+            return true;
+        }
+        return false;
+    }
+
+    private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v) =>
+        v.Length >= 2 && v[0] == '"' && v[^1] == '"' ? v[1..^1] : v;
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Input;
+
+namespace Korvalind.Engine.UI;
+
+public enum Transition
+{
+    None,
+
+    /// <summary>The target graphic's tint fades to the state's colour.</summary>
+    ColorTint,
+
+    /// <summary>The object scales down while pressed (a squashy press for small fingers).</summary>
+    Scale,
+
+    ColorTintAndScale,
+}
+
+/// <summary>
+/// Base of the widgets the pointer works: it knows whether it is interactable (its own flag and every canvas
+/// group above), whether the pointer is over it or pressing it, and shows that by tint and scale.
+/// Transitions run on unscaled time, so a paused game still shows its buttons pressing.
+/// </summary>
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    private bool _interactable = true;
+    private Vector3 _baseScale = Vector3.One;
+    private bool _scaleCaptured;
+    private float _scaleNow = 1f;
+
+    public bool Interactable
+    {
+        get => _interactable;
+        set => _interactable = value;
+    }
+
+    public Transition Transition { get; set; } = Transition.ColorTintAndScale;
+
+    /// <summary>The graphic tinted by <see cref="Transition.ColorTint"/>; by default the object's own.</summary>
+    public Graphic? TargetGraphic { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+
+    public Color PressedColor { get; set; } = new(0.8f, 0.8f, 0.8f);
+
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Scale factor while pressed (scale transitions).</summary>
+    public float PressedScale { get; set; } = 0.92f;
+
+    /// <summary>Seconds (unscaled) a transition takes.</summary>
+    public float FadeDuration { get; set; } = 0.08f;
+
+    public bool IsPointerInside { get; private set; }
+
+    public bool IsPointerDown { get; private set; }
+
+    /// <summary>Interactable and not switched off by a canvas group above.</summary>
+    public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.IsInteractable(Transform);
+
+    protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+
+    protected override void OnDisable()
+    {
+        IsPointerDown = false;
+        IsPointerInside = false;
+        ApplyNow();
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (IsInteractable()) IsPointerDown = true;
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData) => IsPointerDown = false;
+
+    public virtual void OnPointerEnter(PointerEventData eventData) => IsPointerInside = true;
+
+    public virtual void OnPointerExit(PointerEventData eventData) => IsPointerInside = false;
+
+    private (Color Color, float Scale) Target()
+    {
+        if (!IsInteractable()) return (DisabledColor, 1f);
+        if (IsPointerDown) return (PressedColor, PressedScale);
+        return (IsPointerInside ? HighlightedColor : NormalColor, 1f);
+    }
+
+    protected override void Update()
+    {
+        var (color, scale) = Target();
+        float dt = Time.UnscaledDeltaTime;
+        float k = FadeDuration <= 0f ? 1f : Math.Clamp(dt / FadeDuration, 0f, 1f);
+        bool tint = Transition is Transition.ColorTint or Transition.ColorTintAndScale;
+        bool squash = Transition is Transition.Scale or Transition.ColorTintAndScale;
+        if (tint && TargetGraphic is { } g) g.Tint = Color.Lerp(g.Tint, color, k);
+        if (squash)
+        {
+            if (!_scaleCaptured)
+            {
+                _baseScale = Transform.LocalScale;
+                _scaleCaptured = true;
+            }
+            float next = float.Lerp(_scaleNow, scale, k);
+            if (next != _scaleNow)
+            {
+                _scaleNow = next;
+                Transform.LocalScale = _baseScale * _scaleNow;
+            }
+        }
+    }
+
+    private void ApplyNow()
+    {
+        if (Transition is Transition.ColorTint or Transition.ColorTintAndScale && TargetGraphic is { } g) g.Tint = Target().Color;
+        if (_scaleCaptured && _scaleNow != 1f)
+        {
+            _scaleNow = 1f;
+            Transform.LocalScale = _baseScale;
+        }
+    }
+}

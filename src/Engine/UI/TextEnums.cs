@@ -1,0 +1,15 @@
+namespace Korvalind.Engine.UI;
+
+public enum HorizontalWrapMode
+{
+    /// <summary>Lines break at spaces (or inside a word that is wider than the rectangle).</summary>
+    Wrap,
+    Overflow,
+}
+
+public enum VerticalWrapMode
+{
+    /// <summary>Lines below the rectangle are not shown.</summary>
+    Truncate,
+    Overflow,
+}
