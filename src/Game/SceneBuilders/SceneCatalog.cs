@@ -20,6 +20,7 @@ public static class SceneCatalog
         new("SkeletonViewer", FirstDebugIndex + 7, Debug.SkeletonViewerScene.Build),
         new("TweenGallery", FirstDebugIndex + 5, Debug.TweenGalleryScene.Build),
         new("PhysicsGallery", FirstDebugIndex + 6, Debug.PhysicsGalleryScene.Build),
+        new("UiGallery", FirstDebugIndex + 4, Debug.UiGalleryScene.Build),
     ];
 
     public static void RegisterAll(SceneService scenes)

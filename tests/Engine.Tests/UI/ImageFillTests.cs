@@ -9,7 +9,7 @@ public class ImageFillTests
     [InlineData(FillMethod.Horizontal, 0.25f)]
     [InlineData(FillMethod.Vertical, 0.6f)]
     [InlineData(FillMethod.Radial90, 0.5f)]
-    [InlineData(FillMethod.Radial180, 0.25f)]
+    [InlineData(FillMethod.Radial180, 0.5f)]
     [InlineData(FillMethod.Radial360, 0.125f)]
     [InlineData(FillMethod.Radial360, 0.875f)]   // past three corners: the wedge is not convex
     [InlineData(FillMethod.Radial360, 1f)]

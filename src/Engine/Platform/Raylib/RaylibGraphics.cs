@@ -234,13 +234,19 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
+        // rlgl keeps a texture only for quad batches (a mode change resets it, a texture change leaves the mode
+        // stale), so each triangle goes out as a quad with its last corner repeated.
         Rlgl.SetTexture(texture.IsValid ? texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(GlTriangles);
+        Rlgl.Begin(GlQuads);
         int n = indices.Length - indices.Length % 3;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n; i += 3)
         {
-            int k = indices[i];
-            if ((uint)k < (uint)vertices.Length) Emit(in vertices[k]);
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
+            Emit(in vertices[a]);
+            Emit(in vertices[b]);
+            Emit(in vertices[c]);
+            Emit(in vertices[c]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
