@@ -9,38 +9,36 @@ public abstract class YieldInstruction
     public abstract bool KeepWaiting { get; }
 }
 
-/// <summary>Waits <see cref="Seconds"/> of scaled game time: a time scale of 0 holds it.</summary>
-public sealed class WaitForSeconds(float seconds) : YieldInstruction
+/// <summary>Waits <see cref="Seconds"/> on one of the host's clocks; each yield re-arms it from now.</summary>
+public abstract class TimedWait(float seconds) : YieldInstruction
 {
     private GameHost? _host;
     private double _until;
 
     public float Seconds { get; set; } = seconds;
 
+    /// <summary>The clock this wait runs on, in seconds.</summary>
+    protected abstract double Now(TimeState time);
+
     protected internal override void Arm(GameHost host)
     {
         _host = host;
-        _until = host.Time.ElapsedTimeDouble + Seconds;
+        _until = Now(host.Time) + Seconds;
     }
 
-    public override bool KeepWaiting => _host is not null && _host.Time.ElapsedTimeDouble < _until;
+    public override bool KeepWaiting => _host is not null && Now(_host.Time) < _until;
 }
 
-/// <summary>Waits <see cref="Seconds"/> of real time, whatever the time scale.</summary>
-public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
+/// <summary>Waits <see cref="TimedWait.Seconds"/> of scaled game time: a time scale of 0 holds it.</summary>
+public sealed class WaitForSeconds(float seconds) : TimedWait(seconds)
 {
-    private GameHost? _host;
-    private double _until;
+    protected override double Now(TimeState time) => time.ElapsedTimeDouble;
+}
 
-    public float Seconds { get; set; } = seconds;
-
-    protected internal override void Arm(GameHost host)
-    {
-        _host = host;
-        _until = host.Time.RealtimeDouble + Seconds;
-    }
-
-    public override bool KeepWaiting => _host is not null && _host.Time.RealtimeDouble < _until;
+/// <summary>Waits <see cref="TimedWait.Seconds"/> of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds) : TimedWait(seconds)
+{
+    protected override double Now(TimeState time) => time.RealtimeDouble;
 }
 
 /// <summary>Resumes on the first frame (after Update) on which the predicate is true.</summary>
