@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Korvalind.Engine.Animation.Keyframes;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.UI;
 
 namespace Korvalind.Game.Shell;
 
@@ -30,7 +31,7 @@ public sealed partial class PlayerController : ManagerSingleton<PlayerController
     public static Player player = new(0);
 
     /// <summary>The on-screen coin counter; optional.</summary>
-    public ITextLabel? playerMoneyTextField;
+    public Text? playerMoneyTextField;
 
     /// <summary>Receives the trigger "Play" when money is short; optional.</summary>
     public Animator? moneyTextAnimator;
@@ -99,7 +100,7 @@ public sealed partial class PlayerController : ManagerSingleton<PlayerController
         previousMoneyAmount = player.money;
         player.IncreaseMoneyBy(coins);
         UpdateNotifications();
-        if (updateUI && playerMoneyTextField is not null)
+        if (updateUI && playerMoneyTextField)
             Invoke(() => StartCounter(player.money, increaseTime), CounterDelay);
     }
 
@@ -227,9 +228,9 @@ public sealed partial class PlayerController : ManagerSingleton<PlayerController
 
     private void ShowMoney(int amount)
     {
-        if (playerMoneyTextField is null) return;
+        if (!playerMoneyTextField) return;
         string text = amount.ToString(CultureInfo.InvariantCulture);
-        if (playerMoneyTextField.text != text) playerMoneyTextField.text = text;
+        if (playerMoneyTextField!.Value != text) playerMoneyTextField.Value = text;
     }
 
     /// <summary>Back to a process's start: no record loaded. For the test harness.</summary>

@@ -1,21 +1,25 @@
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
+
 namespace Korvalind.Game.Shell;
 
 /// <summary>Swaps the mute buttons' pictures between their enabled and disabled sprites.</summary>
 public sealed class SoundsUiController : ManagerSingleton<SoundsUiController>
 {
-    public List<IButtonImage> musicButtons = [];
-    public List<IButtonImage> soundsButtons = [];
-    public string enabledMusicImage = "";
-    public string disabledMusicImage = "";
-    public string enabledSoundsImage = "";
-    public string disabledSoundsImage = "";
+    public List<Image> musicButtons = [];
+    public List<Image> soundsButtons = [];
+    public Sprite? enabledMusicImage;
+    public Sprite? disabledMusicImage;
+    public Sprite? enabledSoundsImage;
+    public Sprite? disabledSoundsImage;
 
     public void SetMusicButtonImage(bool muted) => Show(musicButtons, muted ? disabledMusicImage : enabledMusicImage);
 
     public void SetSoundsButtonImage(bool muted) => Show(soundsButtons, muted ? disabledSoundsImage : enabledSoundsImage);
 
-    private static void Show(List<IButtonImage> buttons, string sprite)
+    private static void Show(List<Image> buttons, Sprite? sprite)
     {
-        foreach (var b in buttons) b.spriteName = sprite;
+        foreach (var b in buttons)
+            if (b) b.Sprite = sprite;
     }
 }

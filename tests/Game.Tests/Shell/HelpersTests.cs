@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics2D;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
 using Korvalind.Game.Shell;
 using ShellMath = Korvalind.Game.Shell.MathUtils.Math;
 
@@ -177,6 +179,39 @@ public sealed class OneJobComponentTests : IDisposable
         go.Transform.Position = new System.Numerics.Vector3(x, 0f, 0f);
         go.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(0.5f, 0.5f);
         return go;
+    }
+
+    [Theory]
+    [InlineData(0f, "off", "on")]
+    [InlineData(0.5f, "on", "on")]
+    [InlineData(1f, "on", "off")]
+    [InlineData(0.05f, "off", "on")]   // within the left bound still counts as the start
+    public void ArrowsLightWhileThereIsMoreToScrollToOnTheirSide(float position, string left, string right)
+    {
+        var canvas = GameObject.Create<RectTransform>("Canvas");
+        canvas.AddComponent<Canvas>();
+        var view = GameObject.Create<RectTransform>("View", canvas.Transform);
+        ((RectTransform)view.Transform).SizeDelta = new Vector2(200, 100);
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        var content = GameObject.Create<RectTransform>("Content", view.Transform);
+        var rt = (RectTransform)content.Transform;
+        rt.SetAnchoring(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(800, 100));
+        scroll.Content = rt;
+        var arrows = _game.Create("Arrows").AddComponent<ArrowsController>();
+        arrows.scrollRect = scroll;
+        arrows.bounds = new Vector2(0.1f, 0.9f);
+        arrows.leftArrow = GameObject.Create<RectTransform>("Left", canvas.Transform).AddComponent<Image>();
+        arrows.rightArrow = GameObject.Create<RectTransform>("Right", canvas.Transform).AddComponent<Image>();
+        arrows.onSprite = Sprite.Create(new Texture2D(2, 2), name: "on");
+        arrows.offSprite = Sprite.Create(new Texture2D(2, 2), name: "off");
+        _game.Step();
+
+        scroll.HorizontalNormalizedPosition = position;
+        _game.Step();
+
+        Assert.Equal(position, scroll.HorizontalNormalizedPosition, 3);
+        Assert.Equal((left, right), (arrows.leftArrow.Sprite!.Name, arrows.rightArrow.Sprite!.Name));
     }
 
     [Fact]

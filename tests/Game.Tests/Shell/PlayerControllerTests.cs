@@ -1,5 +1,6 @@
 using Korvalind.Engine.Animation.Keyframes;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.UI;
 using Korvalind.Engine.Audio;
 using Korvalind.Game.Shell;
 using Korvalind.Sdk.Core;
@@ -25,6 +26,8 @@ public sealed class PlayerControllerTests : IDisposable
         go.SetActive(true);
         return wallet;
     }
+
+    private static Text Label() => GameObject.Create<RectTransform>("Coins").AddComponent<Text>();
 
     private string[] GoldMarks() => _hits.Events.Where(e => e.Action == "Gold Gained").Select(e => e.Label!).ToArray();
 
@@ -70,12 +73,12 @@ public sealed class PlayerControllerTests : IDisposable
 
         DataManager.SaveData(Player.KEY, new Player(77) { newPlayer = false });
         _game.Load(Scenes.MainMap);
-        var label = new Label();
+        var label = Label();
         Wallet(w => w.playerMoneyTextField = label);
 
         Assert.Equal(77, PlayerController.player.money);
         Assert.False(PlayerController.player.IsNewPlayer());
-        Assert.Equal("77", label.text);
+        Assert.Equal("77", label.Value);
     }
 
     [Theory]
@@ -187,7 +190,7 @@ public sealed class PlayerControllerTests : IDisposable
     [Fact]
     public void CoinsAreCreditedAtOnceAndTheCounterFollowsHalfASecondLater()
     {
-        var label = new Label();
+        var label = Label();
         var badge = new Badge();
         var shop = _game.Add<Shop>("Shop");
         var wallet = Wallet(w =>
@@ -204,35 +207,35 @@ public sealed class PlayerControllerTests : IDisposable
         Assert.Equal([0, 40], badge.seen);
         Assert.Equal(0, shop.refreshes);
         _game.StepSeconds(0.45f);
-        Assert.Equal("0", label.text);
+        Assert.Equal("0", label.Value);
         _game.StepSeconds(0.6f);
-        Assert.InRange(int.Parse(label.text), 1, 39);
+        Assert.InRange(int.Parse(label.Value), 1, 39);
         _game.StepSeconds(0.6f);
-        Assert.Equal("40", label.text);
+        Assert.Equal("40", label.Value);
     }
 
     [Fact]
     public void CreditWithoutUiLeavesTheCounterUntilTheNextAnimation()
     {
-        var label = new Label();
+        var label = Label();
         var shop = _game.Add<Shop>("Shop");
         var wallet = Wallet(w => w.playerMoneyTextField = label);
 
         wallet.IncreaseMoney(30, updateUI: false);
         _game.StepSeconds(2f);
-        Assert.Equal("0", label.text);
+        Assert.Equal("0", label.Value);
 
         wallet.PerformMoneyAddition(5);   // gift boxes and the daily bonus count from now and refresh the shop
         Assert.Equal(1, shop.refreshes);
         _game.StepSeconds(1.1f);
-        Assert.Equal("35", label.text);
+        Assert.Equal("35", label.Value);
         Assert.Equal(35f, wallet.previousMoneyAmount);
     }
 
     [Fact]
     public void TheLastCounterToFinishShowsTheTrueMoney()
     {
-        var label = new Label();
+        var label = Label();
         var wallet = Wallet(w => w.playerMoneyTextField = label);
         PlayerController.player.money = 100;
 
@@ -241,7 +244,7 @@ public sealed class PlayerControllerTests : IDisposable
         wallet.IncreaseMoney(20, 0.2f, updateUI: true);
         _game.StepSeconds(1.5f);
 
-        Assert.Equal("90", label.text);
+        Assert.Equal("90", label.Value);
     }
 
     [Fact]
@@ -271,11 +274,6 @@ public sealed class PlayerControllerTests : IDisposable
         sounds.clipLibrary = new SoundClipLibrary([AudioClip.Create(clip, new float[8000], 1, 8000)]);
         go.SetActive(true);
         return source;
-    }
-
-    private sealed class Label : ITextLabel
-    {
-        public string text { get; set; } = "";
     }
 
     private sealed class Badge : IPurchasableNotification

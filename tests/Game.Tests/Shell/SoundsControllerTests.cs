@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
 using Korvalind.Game.Shell;
 using Korvalind.Sdk.Core;
 
@@ -221,11 +223,11 @@ public sealed class SoundsControllerTests : IDisposable
     {
         var ui = SoundsUi(out var musicButton, out var soundsButton);
         var sounds = Controller("JV-a");
-        Assert.Equal(("music-on", "sounds-on"), (musicButton.spriteName, soundsButton.spriteName));
+        Assert.Equal(("music-on", "sounds-on"), (musicButton.Sprite!.Name, soundsButton.Sprite!.Name));
 
         sounds.MuteSounds();
         Assert.Equal(1, SavedStats.GetStat("sounds_muted", 0));
-        Assert.Equal("sounds-off", soundsButton.spriteName);
+        Assert.Equal("sounds-off", soundsButton.Sprite!.Name);
         Assert.True(_main.Mute);
         var late = Source("Late");
         sounds.AddEffectAudioSource(late);
@@ -233,11 +235,11 @@ public sealed class SoundsControllerTests : IDisposable
 
         sounds.MuteSounds();
         Assert.Equal(0, SavedStats.GetStat("sounds_muted", 1));
-        Assert.Equal("sounds-on", soundsButton.spriteName);
+        Assert.Equal("sounds-on", soundsButton.Sprite!.Name);
         Assert.False(late.Mute);
 
         sounds.MuteMusic();
-        Assert.Equal((1, "music-off", true), (SavedStats.GetStat("music_muted", 0), musicButton.spriteName, _music.Mute));
+        Assert.Equal((1, "music-off", true), (SavedStats.GetStat("music_muted", 0), musicButton.Sprite!.Name, _music.Mute));
         Assert.NotNull(ui);
     }
 
@@ -245,13 +247,13 @@ public sealed class SoundsControllerTests : IDisposable
     public void WithoutMusicSourcesTheMusicButtonsKeepTheirPicture()
     {
         SoundsUi(out var musicButton, out _);
-        musicButton.spriteName = "as drawn";
+        musicButton.Sprite = Picture("as drawn");
         SavedStats.SetStat("music_muted", 1);
 
         var sounds = Controller(c => c.soundtracksSources = [], "JV-a");
         sounds.UpdateSoundsStates();
 
-        Assert.Equal("as drawn", musicButton.spriteName);
+        Assert.Equal("as drawn", musicButton.Sprite!.Name);
     }
 
     [Fact]
@@ -332,20 +334,17 @@ public sealed class SoundsControllerTests : IDisposable
         Assert.True(birds.passedTime < 0.1f);
     }
 
-    private SoundsUiController SoundsUi(out FakeButton music, out FakeButton sounds)
+    private SoundsUiController SoundsUi(out Image music, out Image sounds)
     {
-        music = new FakeButton();
-        sounds = new FakeButton();
+        music = GameObject.Create<RectTransform>("MusicButton").AddComponent<Image>();
+        sounds = GameObject.Create<RectTransform>("SoundsButton").AddComponent<Image>();
         var ui = _game.Add<SoundsUiController>("SoundsUi");
         ui.musicButtons = [music];
         ui.soundsButtons = [sounds];
-        (ui.enabledMusicImage, ui.disabledMusicImage) = ("music-on", "music-off");
-        (ui.enabledSoundsImage, ui.disabledSoundsImage) = ("sounds-on", "sounds-off");
+        (ui.enabledMusicImage, ui.disabledMusicImage) = (Picture("music-on"), Picture("music-off"));
+        (ui.enabledSoundsImage, ui.disabledSoundsImage) = (Picture("sounds-on"), Picture("sounds-off"));
         return ui;
     }
 
-    public sealed class FakeButton : IButtonImage
-    {
-        public string spriteName { get; set; } = "";
-    }
+    private static Sprite Picture(string name) => Sprite.Create(new Texture2D(4, 4), name: name);
 }

@@ -1,7 +1,0 @@
-namespace Korvalind.Game.Shell;
-
-/// <summary>A text label on screen (the coin counter).</summary>
-public interface ITextLabel
-{
-    string text { get; set; }
-}
