@@ -93,6 +93,12 @@ public sealed class GameHost : IDisposable
     public T GetSystem<T>() where T : EngineSystem, new()
     {
         if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        return AddSystem<T>();
+    }
+
+    // Apart from GetSystem so that the lookup, called every frame by the facades, does not allocate the closure.
+    private T AddSystem<T>() where T : EngineSystem, new()
+    {
         var system = new T { Host = this };
         _systemsByType[typeof(T)] = system;
         int idx = _systems.FindIndex(x => x.Order > system.Order);
