@@ -16,6 +16,7 @@ public static class SceneCatalog
     [
         new(nameof(Scenes.Korvalind_Intro), (int)Scenes.Korvalind_Intro, IntroScene.Build),
         new("AudioGallery", FirstDebugIndex + 8, Debug.AudioGalleryScene.Build),
+        new("ContentGallery", FirstDebugIndex + 9, Debug.ContentGalleryScene.Build),
         new("RenderGallery", FirstDebugIndex + 3, Debug.RenderGalleryScene.Build),
         new("SkeletonViewer", FirstDebugIndex + 7, Debug.SkeletonViewerScene.Build),
         new("TweenGallery", FirstDebugIndex + 5, Debug.TweenGalleryScene.Build),

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Game.Content;
+
+/// <summary>The coin, its sparkle and the counter plate the coin sits on.</summary>
+public static class CoinSprites
+{
+    public const float CoinSize = 140f;
+
+    internal static void Register(IDictionary<string, SpriteRecipe> into)
+    {
+        into[ContentNames.Coin] = new SpriteRecipe(CoinSize, CoinSize, s => DrawCoin(s, 0, 0, CoinSize));
+        into[ContentNames.CoinSparkle] = new SpriteRecipe(80, 80, s =>
+        {
+            var star = s.Path(p => p.MoveTo(40, 2).QuadTo(44, 36, 78, 40).QuadTo(44, 44, 40, 78).QuadTo(36, 44, 2, 40).QuadTo(36, 36, 40, 2).Close());
+            s.Fill(s.Circle(40, 40, 22), Palette.GoldLight.WithAlpha(0.35f)).Fill(star, s.Radial(40, 40, 38, Color.White, Palette.GoldLight));
+        }, Shadow: false);
+        into[ContentNames.CoinCounter] = new SpriteRecipe(420, 140, s =>
+        {
+            var plate = s.RoundRect(50, 22, 360, 100, 50);
+            s.Outlined(plate, s.Vertical(22, Palette.White, 122, Palette.Cream));
+            s.Fill(s.RoundRect(90, 30, 290, 24, 12), Color.White.WithAlpha(0.7f));
+            s.Stroke(s.RoundRect(130, 40, 254, 64, 32), Palette.CreamDeep, 5f);
+            DrawCoin(s, 0, 0, 140);
+        }, Pivot: new Vector2(0.5f, 0.5f), Border: new Vector4(160, 60, 60, 60));
+    }
+
+    /// <summary>A fat gold coin with a rim, an embossed paw and a shine, in a square box at (x, y).</summary>
+    public static void DrawCoin(Sketch s, float x, float y, float size)
+    {
+        var c = s.Within(new Vector2(x, y), size);
+        float o = ArtStyle.OutlineWidth * 100f / size;
+        var edge = c.Circle(50, 53, 45);
+        var face = c.Circle(50, 48, 45);
+        c.Stroke(edge, Palette.Outline, 2 * o).Fill(edge, Palette.GoldDeep);
+        c.Stroke(face, Palette.Outline, 2 * o).Fill(face, c.Vertical(3, Palette.GoldLight, 93, Palette.Gold));
+        c.Stroke(c.Circle(50, 48, 33), Palette.GoldDeep.WithAlpha(0.8f), 4.5f);
+        var paw = Palette.Deep(Palette.Gold, 0.12f);
+        c.Fill(c.Ellipse(50, 57, 12, 10), paw);
+        c.Fill(c.Ellipse(35, 43, 5.5f, 7), paw).Fill(c.Ellipse(45, 36, 5.5f, 7), paw).Fill(c.Ellipse(55, 36, 5.5f, 7), paw).Fill(c.Ellipse(65, 43, 5.5f, 7), paw);
+        c.Fill(c.Path(p => p.MoveTo(22, 36).CubicTo(26, 16, 46, 8, 62, 10).CubicTo(44, 14, 30, 24, 26, 40).Close()), Color.White.WithAlpha(0.75f));
+        c.Fill(c.Circle(74, 70, 4), Color.White.WithAlpha(0.6f));
+    }
+}

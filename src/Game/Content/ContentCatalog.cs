@@ -1,0 +1,33 @@
+using Korvalind.Engine.Animation;
+using Korvalind.Engine.Audio;
+using Korvalind.Engine.Rendering;
+
+namespace Korvalind.Game.Content;
+
+/// <summary>Every recipe by name. Recipes are pure: the same recipe always draws, builds or sounds the same.</summary>
+public static class ContentCatalog
+{
+    public static IReadOnlyDictionary<string, SpriteRecipe> Sprites { get; } = Collect<SpriteRecipe>(d =>
+    {
+        UiSprites.Register(d);
+        IconSprites.Register(d);
+        CoinSprites.Register(d);
+        PetSprites.Register(d);
+        StartScreenSprites.Register(d);
+        IntroSkeleton.Register(d);
+    });
+
+    /// <summary>Skeleton recipes take the registry's sprites by name, so skeletons share the cached pictures.</summary>
+    public static IReadOnlyDictionary<string, Func<Func<string, Sprite>, SkeletonData>> Skeletons { get; } =
+        Collect<Func<Func<string, Sprite>, SkeletonData>>(d => d[ContentNames.IntroSkeleton] = IntroSkeleton.Build);
+
+    /// <summary>Sound recipes take the clip's name.</summary>
+    public static IReadOnlyDictionary<string, Func<string, AudioClip>> Sounds { get; } = Collect<Func<string, AudioClip>>(SoundRecipes.Register);
+
+    private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)
+    {
+        var d = new Dictionary<string, T>(StringComparer.Ordinal);
+        fill(d);
+        return d;
+    }
+}

@@ -1,0 +1,70 @@
+namespace Korvalind.Game.Content;
+
+/// <summary>The names of the content pieces that code asks for; the registry provides every one.</summary>
+public static class ContentNames
+{
+    public static string RoundButton(string colour, bool pressed = false) => $"button-round-{colour}" + (pressed ? "-pressed" : "");
+
+    public static string PillButton(string colour, bool pressed = false) => $"button-pill-{colour}" + (pressed ? "-pressed" : "");
+
+    public const string Panel = "panel";
+    public const string PanelDogs = "panel-dogs";
+    public const string PanelCats = "panel-cats";
+    public const string PanelBunnies = "panel-bunnies";
+    public const string PopupFrame = "popup-frame";
+    public const string PopupRibbon = "popup-ribbon";
+    public const string Card = "card";
+
+    /// <summary>A white square to tint, for the full-screen fade.</summary>
+    public const string FadeScreen = "fade-screen";
+
+    public const string BarFrame = "bar-frame";
+    public const string BarFillGreen = "bar-fill-green";
+    public const string BarFillGold = "bar-fill-gold";
+    public const string LoadingBarFrame = "loading-bar-frame";
+    public const string LoadingBarFill = "loading-bar-fill";
+
+    public const string BadgeDot = "badge-dot";
+    public const string BadgeAlert = "badge-alert";
+    public const string BadgeCount = "badge-count";
+    public const string BadgeStar = "badge-star";
+
+    public const string IconPlay = "icon-play";
+    public const string IconPause = "icon-pause";
+    public const string IconHome = "icon-home";
+    public const string IconBack = "icon-back";
+    public const string IconClose = "icon-close";
+    public const string IconSound = "icon-sound";
+    public const string IconSoundOff = "icon-sound-off";
+    public const string IconMusic = "icon-music";
+    public const string IconMusicOff = "icon-music-off";
+    public const string IconSettings = "icon-settings";
+    public const string IconShop = "icon-shop";
+    public const string IconLock = "icon-lock";
+    public const string IconCheck = "icon-check";
+
+    public const string Coin = "coin";
+    public const string CoinCounter = "coin-counter";
+    public const string CoinSparkle = "coin-sparkle";
+
+    public const string StartBackground = "start-background";
+    public const string StartBanner = "start-banner";
+    public const string HeadDog = "head-dog";
+    public const string HeadCat = "head-cat";
+    public const string HeadBunny = "head-bunny";
+
+    /// <summary>The intro's skeleton and what its loader relies on.</summary>
+    public const string IntroSkeleton = "intro";
+
+    public const string IntroAnimation = "intro";
+    public const string IntroLoopAnimation = "introLoop";
+    public const string IntroEventSound = "sound";
+    public const string IntroEventLoader = "loader";
+    public const string IntroEventWink = "wink";
+
+    /// <summary>The intro's jingle.</summary>
+    public const string IntroJingle = "JV-intro-jingle";
+
+    public const string MusicStart = "JV-music-start";
+    public const string MusicRoom = "JV-music-room";
+}

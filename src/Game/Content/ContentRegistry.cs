@@ -1,0 +1,125 @@
+using Korvalind.Engine.Animation;
+using Korvalind.Engine.Audio;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Vector;
+using Korvalind.Game.Shell;
+
+namespace Korvalind.Game.Content;
+
+/// <summary>
+/// The game's content by name, one per host: sprites, skeletons and sound clips, each built from its recipe the
+/// first time it is asked for and cached after, so start-up pays only for what it shows. Sprites are drawn at the
+/// screen's density, fixed when the registry is created. An unknown name logs one warning and gives a plain
+/// stand-in sprite (or null for skeletons and sounds), never an exception.
+/// </summary>
+public sealed class ContentRegistry : EngineSystem
+{
+    /// <summary>What an unknown sprite name shows: a soft grey card with a question mark.</summary>
+    public const string MissingSprite = "missing";
+
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SkeletonData> _skeletons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private float _density = 1f;
+
+    /// <summary>The density sprites are drawn at; see <see cref="ArtStyle.DensityFor"/>.</summary>
+    public float Density
+    {
+        get => _density;
+        set
+        {
+            if (value == _density) return;
+            _density = value;
+            // Sprites at the old density would look soft or waste memory; skeletons hold sprites too.
+            _sprites.Clear();
+            _skeletons.Clear();
+        }
+    }
+
+    /// <summary>How many pieces have been built so far (a cached piece is not built again).</summary>
+    public int BuildCount { get; private set; }
+
+    public static IEnumerable<string> SpriteNames => ContentCatalog.Sprites.Keys;
+
+    public static IEnumerable<string> SkeletonNames => ContentCatalog.Skeletons.Keys;
+
+    public static IEnumerable<string> SoundNames => ContentCatalog.Sounds.Keys;
+
+    protected override void Initialize() => _density = ArtStyle.DensityFor(Host.GetSystem<ScreenState>().Height);
+
+    public static bool HasSprite(string name) => ContentCatalog.Sprites.ContainsKey(name);
+
+    public static bool HasSkeleton(string name) => ContentCatalog.Skeletons.ContainsKey(name);
+
+    public static bool HasSound(string name) => ContentCatalog.Sounds.ContainsKey(name);
+
+    /// <summary>The nine-slice border of a sprite in its texture's pixels (left, bottom, right, top); zero when it does not stretch.</summary>
+    public System.Numerics.Vector4 SliceBorder(string name) =>
+        ContentCatalog.Sprites.TryGetValue(name, out var r) ? r.Border * _density : default;
+
+    public Sprite Sprite(string name)
+    {
+        if (_sprites.TryGetValue(name, out var sprite)) return sprite;
+        if (!ContentCatalog.Sprites.TryGetValue(name, out var recipe))
+        {
+            Warn("sprite", name);
+            return _sprites.TryGetValue(MissingSprite, out var missing) ? missing : _sprites[MissingSprite] = Bake(MissingSprite, Missing);
+        }
+        return _sprites[name] = Bake(name, recipe);
+    }
+
+    public SkeletonData? Skeleton(string name)
+    {
+        if (_skeletons.TryGetValue(name, out var data)) return data;
+        if (!ContentCatalog.Skeletons.TryGetValue(name, out var recipe))
+        {
+            Warn("skeleton", name);
+            return null;
+        }
+        BuildCount++;
+        return _skeletons[name] = recipe(Sprite);
+    }
+
+    public AudioClip? Sound(string name)
+    {
+        if (_sounds.TryGetValue(name, out var clip)) return clip;
+        if (!ContentCatalog.Sounds.TryGetValue(name, out var recipe))
+        {
+            Warn("sound", name);
+            return null;
+        }
+        BuildCount++;
+        return _sounds[name] = recipe(name);
+    }
+
+    /// <summary>A clip library of just the named sounds for a scene's sound player; the clips are made when the player reads them.</summary>
+    public ISoundClipLibrary SoundLibrary(params string[] names) => new Library(this, names);
+
+    private Sprite Bake(string name, SpriteRecipe recipe)
+    {
+        BuildCount++;
+        return SpriteBaker.Bake(name, recipe, _density);
+    }
+
+    private void Warn(string kind, string name)
+    {
+        if (_warned.Add(kind + ":" + name))
+            Korvalind.Engine.Core.Debug.LogWarning($"Content: no {kind} named '{name}'; add its recipe to the content catalog.");
+    }
+
+    private static readonly SpriteRecipe Missing = new(120, 120, s =>
+    {
+        s.Outlined(s.RoundRect(0, 0, 120, 120, 30), Color.FromBytes(220, 214, 226));
+        s.Stroke(s.Path(p => p.MoveTo(44, 44).QuadTo(44, 26, 60, 26).QuadTo(78, 26, 78, 44).QuadTo(78, 58, 60, 62).LineTo(60, 72)), Palette.Outline, 10);
+        s.Fill(s.Circle(60, 92, 7), Palette.Outline);
+    });
+
+    private sealed class Library(ContentRegistry registry, string[] names) : ISoundClipLibrary
+    {
+        private List<AudioClip>? _clips;
+
+        public IReadOnlyList<AudioClip> Clips => _clips ??= [.. names.Select(registry.Sound).OfType<AudioClip>()];
+    }
+}

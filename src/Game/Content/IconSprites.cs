@@ -1,0 +1,135 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering.Vector;
+
+namespace Korvalind.Game.Content;
+
+/// <summary>
+/// The interface icons: fat white stickers ringed by the outline, so they read on every button colour. Each is
+/// written in a 100-unit box and drawn into a 128-pixel one.
+/// </summary>
+public static class IconSprites
+{
+    public const float Size = 128f;
+
+    // The house outline, in icon units.
+    private const float O = ArtStyle.OutlineWidth * 100f / Size;
+
+    private static readonly Color Ink = Color.White;
+
+    internal static void Register(IDictionary<string, SpriteRecipe> into)
+    {
+        into[ContentNames.IconPlay] = Icon(s => s.Sticker(s.Polygon(new(34, 22), new(80, 50), new(34, 78)), Ink, 9, O));
+        into[ContentNames.IconPause] = Icon(s => s.Sticker(s.RoundRect(24, 20, 18, 60, 7), Ink, 3, O).Sticker(s.RoundRect(58, 20, 18, 60, 7), Ink, 3, O));
+        into[ContentNames.IconHome] = Icon(Home);
+        into[ContentNames.IconBack] = Icon(s => s.Sticker(s.Polygon(new(14, 50), new(46, 20), new(46, 37), new(84, 37), new(84, 63), new(46, 63), new(46, 80)), Ink, 6, O));
+        into[ContentNames.IconClose] = Icon(Close);
+        into[ContentNames.IconSound] = Icon(s => Sound(s, off: false));
+        into[ContentNames.IconSoundOff] = Icon(s => Sound(s, off: true));
+        into[ContentNames.IconMusic] = Icon(s => Music(s, off: false));
+        into[ContentNames.IconMusicOff] = Icon(s => Music(s, off: true));
+        into[ContentNames.IconSettings] = Icon(Gear);
+        into[ContentNames.IconShop] = Icon(Bag);
+        into[ContentNames.IconLock] = Icon(Lock);
+        into[ContentNames.IconCheck] = Icon(s => s.StickerLine(s.Path(p => p.MoveTo(20, 52).LineTo(42, 74).LineTo(82, 28)), Ink, 17, O));
+    }
+
+    private static SpriteRecipe Icon(Action<Sketch> draw) => new(Size, Size, s => draw(s.Within(Vector2.Zero, Size)));
+
+    private static void Home(Sketch s)
+    {
+        s.Sticker(s.RoundRect(64, 18, 10, 18, 3), Ink, 1, O);
+        var house = s.Polygon(new(50, 14), new(88, 48), new(78, 48), new(78, 84), new(22, 84), new(22, 48), new(12, 48));
+        s.Sticker(house, Ink, 6, O);
+        s.Fill(s.RoundRect(41, 58, 18, 26, 8), Palette.Outline);
+    }
+
+    private static void Close(Sketch s)
+    {
+        var a = s.Path(p => p.MoveTo(27, 27).LineTo(73, 73));
+        var b = s.Path(p => p.MoveTo(73, 27).LineTo(27, 73));
+        s.Stroke(a, Palette.Outline, 18 + 2 * O).Stroke(b, Palette.Outline, 18 + 2 * O);
+        s.Stroke(a, Ink, 18).Stroke(b, Ink, 18);
+    }
+
+    private static void Sound(Sketch s, bool off)
+    {
+        s.Sticker(s.Polygon(new(14, 38), new(30, 38), new(50, 20), new(50, 80), new(30, 62), new(14, 62)), Ink, 5, O);
+        if (off)
+        {
+            Cross(s, 76, 50, 12);
+            return;
+        }
+        s.StickerLine(Arc(s, 52, 50, 16, -50, 50), Ink, 8, O);
+        s.StickerLine(Arc(s, 52, 50, 32, -50, 50), Ink, 8, O);
+    }
+
+    private static void Music(Sketch s, bool off)
+    {
+        var beam = s.Polygon(new(36, 22), new(80, 14), new(80, 28), new(36, 36));
+        s.Stroke(beam, Palette.Outline, 2 * (3 + O)).Stroke(s.Path(p => p.MoveTo(36, 28).LineTo(36, 70)), Palette.Outline, 8 + 2 * O)
+         .Stroke(s.Path(p => p.MoveTo(78, 20).LineTo(78, 62)), Palette.Outline, 8 + 2 * O);
+        s.Stroke(s.Ellipse(28, 72, 13, 10), Palette.Outline, 2 * O).Stroke(s.Ellipse(70, 64, 13, 10), Palette.Outline, 2 * O);
+        s.Stroke(beam, Ink, 6).Fill(beam, Ink);
+        s.Stroke(s.Path(p => p.MoveTo(36, 28).LineTo(36, 70)), Ink, 8).Stroke(s.Path(p => p.MoveTo(78, 20).LineTo(78, 62)), Ink, 8);
+        s.Fill(s.Ellipse(28, 72, 13, 10), Ink).Fill(s.Ellipse(70, 64, 13, 10), Ink);
+        if (off) Slash(s);
+    }
+
+    private static void Gear(Sketch s)
+    {
+        const int teeth = 8;
+        var pts = new List<Vector2>();
+        for (int i = 0; i < teeth * 4; i++)
+        {
+            float a = MathF.Tau * (i - 0.5f) / (teeth * 4);
+            float r = (i % 4) is 0 or 1 ? 40f : 30f;
+            pts.Add(new Vector2(50 + MathF.Cos(a) * r, 50 + MathF.Sin(a) * r));
+        }
+        s.Sticker(s.Polygon([.. pts]), Ink, 4, O);
+        s.Fill(s.Circle(50, 50, 13), Palette.Outline);
+    }
+
+    private static void Bag(Sketch s)
+    {
+        s.StickerLine(s.Path(p => p.MoveTo(36, 40).LineTo(36, 30).CubicTo(36, 12, 64, 12, 64, 30).LineTo(64, 40)), Ink, 8, O);
+        s.Sticker(s.Polygon(new(20, 36), new(80, 36), new(86, 86), new(14, 86)), Ink, 6, O);
+        s.Fill(s.Circle(36, 44, 4.5f), Palette.Outline).Fill(s.Circle(64, 44, 4.5f), Palette.Outline);
+        s.Stroke(s.Path(p => p.MoveTo(38, 62).QuadTo(50, 74, 62, 62)), Palette.Outline, 5);
+    }
+
+    private static void Lock(Sketch s)
+    {
+        s.StickerLine(s.Path(p => p.MoveTo(31, 48).LineTo(31, 34).CubicTo(31, 8, 69, 8, 69, 34).LineTo(69, 48)), Palette.Light(Palette.GoldDeep, 0.5f), 11, O);
+        var body = s.RoundRect(16, 42, 68, 48, 12);
+        s.Outlined(body, s.Face(Palette.Gold, 42, 90), O);
+        s.Fill(s.RoundRect(24, 47, 52, 10, 5), Color.White.WithAlpha(0.5f));
+        s.Fill(s.Circle(50, 63, 7), Palette.Outline).Fill(s.RoundRect(46.5f, 63, 7, 16, 3), Palette.Outline);
+    }
+
+    private static void Cross(Sketch s, float cx, float cy, float r)
+    {
+        var a = s.Path(p => p.MoveTo(cx - r, cy - r).LineTo(cx + r, cy + r));
+        var b = s.Path(p => p.MoveTo(cx + r, cy - r).LineTo(cx - r, cy + r));
+        s.Stroke(a, Palette.Outline, 9 + 2 * O).Stroke(b, Palette.Outline, 9 + 2 * O).Stroke(a, Palette.Red, 9).Stroke(b, Palette.Red, 9);
+    }
+
+    private static void Slash(Sketch s)
+    {
+        var line = s.Path(p => p.MoveTo(16, 16).LineTo(84, 84));
+        s.Stroke(line, Palette.Outline, 10 + 2 * O).Stroke(line, Palette.Red, 10);
+    }
+
+    /// <summary>An open arc round (cx, cy), angles in degrees clockwise from the right.</summary>
+    private static VectorPath Arc(Sketch s, float cx, float cy, float r, float from, float to) => s.Path(p =>
+    {
+        const int n = 16;
+        for (int i = 0; i <= n; i++)
+        {
+            float a = (from + (to - from) * i / n) * MathF.PI / 180f;
+            float x = cx + MathF.Cos(a) * r, y = cy + MathF.Sin(a) * r;
+            if (i == 0) p.MoveTo(x, y);
+            else p.LineTo(x, y);
+        }
+    });
+}

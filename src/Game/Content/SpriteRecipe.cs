@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Korvalind.Game.Content;
+
+/// <summary>
+/// How one sprite is drawn: a box of <see cref="Width"/> by <see cref="Height"/> reference pixels that
+/// <see cref="Draw"/> paints with the sketch's (0, 0) at the box's top-left corner. The baked sprite leaves room
+/// around the box for the soft drop shadow; its pivot sits at <see cref="Pivot"/> of the box (0..1 from the
+/// bottom left), so the shadow never shifts the picture.
+/// </summary>
+/// <param name="Border">Nine-slice border of the box in reference pixels (left, bottom, right, top); zero when the picture does not stretch.</param>
+public sealed record SpriteRecipe(float Width, float Height, Action<Sketch> Draw, bool Shadow = true, Vector2? Pivot = null, Vector4 Border = default);

@@ -1,0 +1,178 @@
+using Korvalind.Engine.Audio;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Testing;
+using Korvalind.Game.Content;
+using Korvalind.Game.Tests.Shell;
+
+namespace Korvalind.Game.Tests.Content;
+
+[Collection(ShellStaticsCollection.Name)]
+public class ContentRegistryTests
+{
+    [Fact]
+    public void NothingIsBuiltUntilAskedAndEachPieceIsBuiltOnce()
+    {
+        using var h = new EngineHarness(height: 1536);
+        var content = h.Host.GetSystem<ContentRegistry>();
+        Assert.Equal(0, content.BuildCount);
+
+        var coin = content.Sprite(ContentNames.Coin);
+        Assert.Equal(1, content.BuildCount);
+        Assert.Same(coin, content.Sprite(ContentNames.Coin));
+        Assert.Same(content.Sound("Click"), content.Sound("Click"));
+        Assert.Equal(2, content.BuildCount);
+
+        // A skeleton takes its pictures from the same cache: the coin is not built again, the heads are built once.
+        var intro = content.Skeleton(ContentNames.IntroSkeleton);
+        int afterIntro = content.BuildCount;
+        Assert.NotNull(intro);
+        Assert.Same(intro, content.Skeleton(ContentNames.IntroSkeleton));
+        content.Sprite(ContentNames.HeadCat);
+        Assert.Equal(afterIntro, content.BuildCount);
+    }
+
+    [Theory]
+    [InlineData(ContentNames.Coin)]
+    [InlineData("button-round-green-pressed")]
+    [InlineData(ContentNames.IconSettings)]
+    [InlineData(ContentNames.HeadBunny)]
+    [InlineData(ContentNames.LoadingBarFill)]
+    public void TheSameNameDrawsTheSamePictureInEveryGame(string name)
+    {
+        Color32[] first, second;
+        using (var a = new EngineHarness(height: 1536)) first = Pixels(a.Host.GetSystem<ContentRegistry>().Sprite(name));
+        using (var b = new EngineHarness(height: 1536)) second = Pixels(b.Host.GetSystem<ContentRegistry>().Sprite(name));
+        Assert.Equal(first, second);
+        Assert.Contains(first, p => p.A == 255);
+    }
+
+    [Fact]
+    public void TheSameNameSoundsTheSameInEveryGame()
+    {
+        float[] Samples(EngineHarness h)
+        {
+            var clip = h.Host.GetSystem<ContentRegistry>().Sound("JV-coins-collected")!;
+            var data = new float[clip.Samples * clip.Channels];
+            clip.GetData(data, 0);
+            return data;
+        }
+        using var a = new EngineHarness();
+        using var b = new EngineHarness();
+        Assert.Equal(Samples(a), Samples(b));
+    }
+
+    [Theory]
+    [InlineData(480, 0.5f)]
+    [InlineData(768, 0.5f)]
+    [InlineData(769, 0.75f)]      // just above half: the next density up, never a blurry stretch
+    [InlineData(1080, 0.75f)]
+    [InlineData(1536, 1f)]
+    [InlineData(2048, 1.5f)]
+    [InlineData(4000, 2f)]        // beyond the largest density: the largest
+    public void DensityFollowsTheScreenHeight(int height, float density) => Assert.Equal(density, ArtStyle.DensityFor(height));
+
+    [Fact]
+    public void ASpriteKeepsItsSizeAcrossDensitiesWhileItsPixelsScale()
+    {
+        using var small = new EngineHarness(height: 768);
+        using var large = new EngineHarness(height: 1536);
+        var half = small.Host.GetSystem<ContentRegistry>().Sprite(ContentNames.PopupFrame);
+        var full = large.Host.GetSystem<ContentRegistry>().Sprite(ContentNames.PopupFrame);
+        Assert.Equal(0.5f, small.Host.GetSystem<ContentRegistry>().Density);
+        Assert.InRange(half.Texture.Width * 2 - full.Texture.Width, -2, 2);
+        Assert.Equal(full.Size.X, half.Size.X, 0.03f);
+        Assert.Equal(full.Size.Y, half.Size.Y, 0.03f);
+    }
+
+    [Fact]
+    public void ChangingTheDensityRedrawsSpritesAtTheNewOne()
+    {
+        using var h = new EngineHarness(height: 1536);
+        var content = h.Host.GetSystem<ContentRegistry>();
+        var before = content.Sprite(ContentNames.Coin);
+        content.Density = 2f;
+        var after = content.Sprite(ContentNames.Coin);
+        Assert.NotSame(before, after);
+        Assert.InRange(after.Texture.Width - 2 * before.Texture.Width, -2, 2);
+    }
+
+    [Fact]
+    public void UnknownNamesWarnOnceAndFallBackSafely()
+    {
+        using var h = new EngineHarness();
+        var log = new List<LogEntry>();
+        h.Host.MessageLogged += log.Add;
+        var content = h.Host.GetSystem<ContentRegistry>();
+
+        var stand = content.Sprite("no-such-sprite");
+        Assert.Same(stand, content.Sprite("no-such-sprite"));
+        Assert.Equal(ContentRegistry.MissingSprite, stand.Name);
+        Assert.Null(content.Sound("JV-no-such-sound"));
+        Assert.Null(content.Skeleton("no-such-skeleton"));
+
+        var warnings = log.Where(e => e.Kind == LogKind.Warning).Select(e => e.Message).ToList();
+        Assert.Single(warnings, m => m.Contains("'no-such-sprite'"));
+        Assert.Single(warnings, m => m.Contains("'JV-no-such-sound'"));
+        Assert.Single(warnings, m => m.Contains("'no-such-skeleton'"));
+    }
+
+    [Fact]
+    public void EverySpriteDrawsSomethingInsideItsTexture()
+    {
+        using var h = new EngineHarness(height: 768);
+        var content = h.Host.GetSystem<ContentRegistry>();
+        foreach (var name in ContentRegistry.SpriteNames)
+        {
+            var sprite = content.Sprite(name);
+            var recipe = ContentCatalog.Sprites[name];
+            var pixels = Pixels(sprite);
+            Assert.True(pixels.Count(p => p.A > 40) > pixels.Length / 20, $"'{name}' is nearly empty");
+            Assert.Equal(name, sprite.Name);
+            Assert.InRange(sprite.Pivot.X, 0f, 1f);
+            Assert.InRange(sprite.Pivot.Y, 0f, 1f);
+            // The picture's own box fits in the sprite, with the shadow's room around it.
+            Assert.True(sprite.Size.X * ArtStyle.PixelsPerUnit >= recipe.Width - 1 && sprite.Size.Y * ArtStyle.PixelsPerUnit >= recipe.Height - 1, name);
+        }
+    }
+
+    [Fact]
+    public void SoundsAreAudibleCleanAndTheMusicLoops()
+    {
+        using var h = new EngineHarness();
+        var content = h.Host.GetSystem<ContentRegistry>();
+        foreach (var name in ContentRegistry.SoundNames)
+        {
+            var clip = content.Sound(name)!;
+            var data = new float[clip.Samples * clip.Channels];
+            clip.GetData(data, 0);
+            float peak = data.Max(MathF.Abs);
+            Assert.True(peak is > 0.3f and <= 0.95f, $"'{name}' peaks at {peak}");
+            Assert.Equal(name, clip.Name);
+            if (name.StartsWith("JV-music-", StringComparison.Ordinal))
+            {
+                Assert.True(clip.Length >= 4f, $"'{name}' is only {clip.Length} s");
+                // A seamless loop: the last sample runs on into the first without a jump.
+                Assert.True(MathF.Abs(data[^1] - data[0]) < 0.1f, $"'{name}' jumps at its seam");
+            }
+            else
+            {
+                Assert.True(clip.Length < 4f, $"'{name}' is {clip.Length} s long for an interface sound");
+                Assert.True(MathF.Abs(data[0]) < 0.05f, $"'{name}' starts with a click");
+            }
+        }
+    }
+
+    [Fact]
+    public void ASoundLibraryMakesOnlyItsClipsAndOnlyWhenTheSoundPlayerReadsThem()
+    {
+        using var h = new EngineHarness();
+        var content = h.Host.GetSystem<ContentRegistry>();
+        var library = content.SoundLibrary("JV-ui-purchase", "Click", "JV-not-made");
+        Assert.Equal(0, content.BuildCount);
+        Assert.Equal(["JV-ui-purchase", "Click"], library.Clips.Select(c => c.Name));
+        Assert.Equal(2, content.BuildCount);
+    }
+
+    private static Color32[] Pixels(Sprite sprite) => ((Texture2D)sprite.Texture).Pixels.ToArray();
+}
