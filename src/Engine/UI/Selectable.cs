@@ -35,7 +35,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         set => _interactable = value;
     }
 
-    public Transition Transition { get; set; } = Transition.ColorTintAndScale;
+    public Transition Transition { get; set; } = Transition.ColorTint;
 
     /// <summary>The graphic tinted by <see cref="Transition.ColorTint"/>; by default the object's own.</summary>
     public Graphic? TargetGraphic { get; set; }
@@ -91,26 +91,29 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected override void Update()
     {
         var (color, scale) = Target();
-        float dt = Time.UnscaledDeltaTime;
-        float k = FadeDuration <= 0f ? 1f : Math.Clamp(dt / FadeDuration, 0f, 1f);
+        // Linear steps that arrive exactly: a full fade or squash takes FadeDuration.
+        float step = FadeDuration <= 0f ? float.MaxValue : Time.UnscaledDeltaTime / FadeDuration;
         bool tint = Transition is Transition.ColorTint or Transition.ColorTintAndScale;
         bool squash = Transition is Transition.Scale or Transition.ColorTintAndScale;
-        if (tint && TargetGraphic is { } g) g.Tint = Color.Lerp(g.Tint, color, k);
-        if (squash)
+        if (tint && TargetGraphic is { } g && g.Tint != color)
+        {
+            var t = g.Tint;
+            g.Tint = new Color(Toward(t.R, color.R, step), Toward(t.G, color.G, step), Toward(t.B, color.B, step), Toward(t.A, color.A, step));
+        }
+        if (squash && _scaleNow != scale)
         {
             if (!_scaleCaptured)
             {
                 _baseScale = Transform.LocalScale;
                 _scaleCaptured = true;
             }
-            float next = float.Lerp(_scaleNow, scale, k);
-            if (next != _scaleNow)
-            {
-                _scaleNow = next;
-                Transform.LocalScale = _baseScale * _scaleNow;
-            }
+            _scaleNow = Toward(_scaleNow, scale, step * MathF.Max(1f - PressedScale, 0.01f));
+            Transform.LocalScale = _baseScale * _scaleNow;
         }
     }
+
+    private static float Toward(float from, float to, float step) =>
+        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 
     private void ApplyNow()
     {

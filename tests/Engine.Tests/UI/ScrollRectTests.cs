@@ -78,7 +78,8 @@ public class ScrollRectTests
         list.Scroll.StopMovement();
         float stopped = list.Content.AnchoredPosition.Y;
         list.World.H.Step(5);
-        Assert.True(MathF.Abs(list.Content.AnchoredPosition.Y - stopped) < 0.5f || list.Content.AnchoredPosition.Y <= 700.5f);
+        Assert.Equal(Vector2.Zero, list.Scroll.Velocity);
+        Assert.Equal(stopped, list.Content.AnchoredPosition.Y, 3);
     }
 
     [Theory]

@@ -84,7 +84,7 @@ public static class UiGalleryScene
         {
             var img = Panel(column, text + "Button", round, color, TopLeft(0, 0, 480, 120));
             img.GameObject.AddComponent<LayoutElement>().PreferredHeight = 120;
-            img.GameObject.AddComponent<Button>();
+            img.GameObject.AddComponent<Button>().Transition = Transition.ColorTintAndScale;
             var l = Label(img.Transform, "Label", text, 72, Color.White, TopLeft(0, 0, 480, 120), bold: true, align: TextAnchor.MiddleCenter);
             l.RectTransform.Stretch();
         }
@@ -148,7 +148,9 @@ public static class UiGalleryScene
         var slider = sliderRt.GameObject.AddComponent<Slider>();
         var fillRt = Panel(sliderRt, "Fill", round, Sky, TopLeft(0, 0, 0, 60)).RectTransform;
         fillRt.Stretch();
-        var handle = Panel(sliderRt, "Handle", CircleSprite(), Sun, TopLeft(0, 0, 90, 90)).RectTransform;
+        var handleImg = Panel(sliderRt, "Handle", CircleSprite(), Sun, TopLeft(0, 0, 90, 90));
+        handleImg.Type = ImageType.Simple;
+        var handle = handleImg.RectTransform;
         handle.Pivot = new Vector2(0.5f, 0.5f);
         handle.SetAnchoring(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(90, 90));
         slider.FillRect = fillRt;
@@ -174,6 +176,9 @@ public static class UiGalleryScene
         Label(root, "Glyphs56", all, 56, Ink, TopLeft(60, 950, 2600, 160));
         Label(root, "Glyphs84", all, 84, Ink, TopLeft(60, 1110, 2600, 300));
         Label(root, "Match2Title", "关卡 7", 150, Berry, TopLeft(1900, 20, 700, 180), bold: true);
+        // A log line from outside the game: the system font, the round font for what it lacks, a box for what none has.
+        var log = Label(root, "LogLine", "[Log] Saved_Stats loaded in 12 ms: caf\u00E9 \u2192 ok \uE000", 44, Ink, TopLeft(60, 1420, 2000, 70));
+        log.Font = SystemFont.Instance;
     }
 
     /// <summary>A white rounded square for sliced panels and buttons.</summary>
