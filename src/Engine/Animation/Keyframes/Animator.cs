@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
 
 namespace Korvalind.Engine.Animation.Keyframes;
 
@@ -32,7 +33,7 @@ public sealed class Animator : Component
     /// <summary>Multiplies the speed of every state.</summary>
     public float Speed { get; set; } = 1f;
 
-    /// <summary>The colour that colour and alpha curves drive; found among this object's components when not set.</summary>
+    /// <summary>The colour that colour and alpha curves drive; when not set, that of this object's sprite or UI graphic.</summary>
     public IColorChannel? ColorTarget { get; set; }
 
     public string? CurrentStateName => _current?.Name;
@@ -119,8 +120,9 @@ public sealed class Animator : Component
     {
         if (ColorTarget is not null) return;
         ColorTarget = GameObject.GetComponent<IColorChannel>();
-        if (ColorTarget is null && GameObject.GetComponent<SpriteRenderer>() is { } sprite)
-            BindColor(() => sprite.Color, c => sprite.Color = c);
+        if (ColorTarget is not null) return;
+        if (GameObject.GetComponent<SpriteRenderer>() is { } sprite) BindColor(() => sprite.Color, c => sprite.Color = c);
+        else if (GameObject.GetComponent<Graphic>() is { } graphic) BindColor(() => graphic.Color, c => graphic.Color = c);
     }
 
     private sealed class BoundColor(Func<Color> get, Action<Color> set) : IColorChannel

@@ -3,6 +3,7 @@ using Korvalind.Engine.Animation.Keyframes;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
+using Korvalind.Engine.UI;
 
 namespace Korvalind.Engine.Tests.Animation.Keyframes;
 
@@ -135,17 +136,31 @@ public class AnimatorTests
         Assert.Throws<ArgumentException>(() => animator.AddTransition(new AnimatorTransition { To = "Idle" }));
     }
 
-    [Fact]
-    public void AlphaCurvesFindTheObjectsSprite()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AlphaCurvesFindTheObjectsSpriteOrUiGraphic(bool ui)
     {
         using var h = new EngineHarness();
-        var go = new GameObject("ghost");
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        var go = ui ? GameObject.Create<RectTransform>("badge") : new GameObject("ghost");
+        Func<Color> read;
+        var start = new Color(0.2f, 0.4f, 0.6f, 1f);
+        if (ui)
+        {
+            var image = go.AddComponent<Image>();
+            image.Color = start;
+            read = () => image.Color;
+        }
+        else
+        {
+            var sprite = go.AddComponent<SpriteRenderer>();
+            sprite.Color = start;
+            read = () => sprite.Color;
+        }
         var animator = go.AddComponent<Animator>();
         animator.AddClip(new AnimationClip("Vanish").AddKey(AnimatedProperty.Alpha, 0f, 1f).AddKey(AnimatedProperty.Alpha, 1f, 0f));
         h.StepSeconds(0.5f);
-        Assert.Equal(0.5f, sprite.Color.A, 2);
-        Assert.Equal(0.4f, sprite.Color.G);
+        Assert.Equal(0.5f, read().A, 2);
+        Assert.Equal(0.4f, read().G);
     }
 }
