@@ -14,8 +14,9 @@ namespace Korvalind.Benchmarks.Rendering;
 /// <summary>
 /// N textured quads moved and drawn each frame, in one window, twice: with raylib alone (one DrawTexture per
 /// bunny) and through the engine (a GameObject, a mover component and a SpriteRenderer per bunny, the frame
-/// loop and the render list). Prints the median frame times, their ratio and the bytes allocated per frame.
-/// Run: <c>dotnet run -c Release --project bench/Benchmarks -- bunnymark [--n 10000] [--frames 300]</c>
+/// loop and the render list), frame about. Prints the median frame times, their ratio and the bytes allocated
+/// per frame.
+/// Run: <c>dotnet run -c Release --project bench/Benchmarks -- bunnymark [--n 10000] [--frames 300] [--screenshot engine.png]</c>
 /// (under <c>xvfb-run -a</c> where there is no display).
 /// </summary>
 public static class Bunnymark
@@ -28,7 +29,8 @@ public static class Bunnymark
     {
         int n = Arg(args, "--n", 10_000);
         int frames = Arg(args, "--frames", 300);
-        int rounds = Arg(args, "--rounds", 2);
+        int shot = Array.IndexOf(args, "--screenshot");
+        _screenshot = shot >= 0 && shot + 1 < args.Length ? args[shot + 1] : null;
 
         using var platform = RaylibPlatform.Create(Width, Height, "bunnymark");
         // Measure the work, not the display's refresh.
@@ -36,22 +38,39 @@ public static class Bunnymark
         RaylibApi.SetTargetFPS(0);
 
         var pixels = BunnyPixels();
-        var raw = new List<double>();
-        var engine = new List<double>();
-        long rawBytes = 0, engineBytes = 0;
-        for (int r = 0; r < rounds; r++)
+        var raw = new RawMark(n, pixels);
+        using var engine = new EngineMark(platform, n, pixels);
+        // Frames alternate between the two loops, so a busy machine slows both alike.
+        for (int f = 0; f < 30; f++)
         {
-            var (rt, rb) = RunRaw(n, frames, pixels);
-            var (et, eb) = RunEngine(platform, n, frames, pixels);
-            raw.Add(rt);
-            engine.Add(et);
-            rawBytes = Math.Max(rawBytes, rb);
-            engineBytes = Math.Max(engineBytes, eb);
+            raw.Frame();
+            engine.Frame();
         }
-        double rawMs = raw.Min(), engineMs = engine.Min();
-        Console.WriteLine($"bunnymark N={n}, {frames} frames x {rounds} rounds, {Width}x{Height}, {RaylibApi.GetMonitorRefreshRate(0)} Hz monitor");
-        Console.WriteLine($"  raylib alone : {rawMs,8:0.000} ms/frame (median), {rawBytes} B allocated/frame");
-        Console.WriteLine($"  engine       : {engineMs,8:0.000} ms/frame (median), {engineBytes} B allocated/frame");
+        var rawTimes = new double[frames];
+        var engineTimes = new double[frames];
+        long rawBytes = 0, engineBytes = 0;
+        var sw = new Stopwatch();
+        GC.Collect();
+        for (int f = 0; f < frames; f++)
+        {
+            if (f == frames - 1 && _screenshot is not null) engine.Host.CaptureNextFrame(_screenshot);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            raw.Frame();
+            rawTimes[f] = sw.Elapsed.TotalMilliseconds;
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            engine.Frame();
+            engineTimes[f] = sw.Elapsed.TotalMilliseconds;
+            long b2 = GC.GetAllocatedBytesForCurrentThread();
+            rawBytes += b1 - b0;
+            engineBytes += b2 - b1;
+        }
+        raw.Dispose();
+        double rawMs = Median(rawTimes), engineMs = Median(engineTimes);
+        Console.WriteLine($"bunnymark N={n}, {frames} frames each, alternating, {Width}x{Height}");
+        Console.WriteLine($"  raylib alone : {rawMs,8:0.000} ms/frame (median), {rawBytes / (double)frames:0.#} B allocated/frame");
+        Console.WriteLine($"  engine       : {engineMs,8:0.000} ms/frame (median), {engineBytes / (double)frames:0.#} B allocated/frame");
         Console.WriteLine($"  ratio engine/raw: {engineMs / rawMs:0.000} (goal <= 1.25)");
         return 0;
     }
@@ -99,85 +118,81 @@ public static class Bunnymark
         if (b.Position.Y < 0 || b.Position.Y > Height - BunnySize) b.Velocity.Y = -b.Velocity.Y;
     }
 
-    private static (double MedianMs, long BytesPerFrame) RunRaw(int n, int frames, Korvalind.Engine.Rendering.Color32[] pixels)
+    /// <summary>The loop with raylib alone: move, then one DrawTexture per bunny.</summary>
+    private sealed class RawMark(int n, Korvalind.Engine.Rendering.Color32[] pixels) : IDisposable
     {
-        var image = RaylibApi.GenImageColor(BunnySize, BunnySize, Raylib_cs.Color.Blank);
-        var tex = RaylibApi.LoadTextureFromImage(image);
-        RaylibApi.UnloadImage(image);
-        RaylibApi.UpdateTexture(tex, (ReadOnlySpan<Korvalind.Engine.Rendering.Color32>)pixels);
-        var bunnies = Spawn(n);
-        var times = new double[frames];
-        const float dt = 1f / 60f;
-        var sw = new Stopwatch();
-        for (int f = -30; f < frames; f++)
+        private readonly Bunny[] _bunnies = Spawn(n);
+        private readonly Raylib_cs.Texture2D _texture = Load(pixels);
+
+        private static Raylib_cs.Texture2D Load(Korvalind.Engine.Rendering.Color32[] pixels)
         {
-            if (f == 0) GcBaseline();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            for (int i = 0; i < n; i++) Move(ref bunnies[i], dt);
+            var image = RaylibApi.GenImageColor(BunnySize, BunnySize, Raylib_cs.Color.Blank);
+            var tex = RaylibApi.LoadTextureFromImage(image);
+            RaylibApi.UnloadImage(image);
+            RaylibApi.UpdateTexture(tex, (ReadOnlySpan<Korvalind.Engine.Rendering.Color32>)pixels);
+            return tex;
+        }
+
+        public void Frame()
+        {
+            const float dt = 1f / 60f;
+            var bunnies = _bunnies;
+            for (int i = 0; i < bunnies.Length; i++) Move(ref bunnies[i], dt);
             RaylibApi.BeginDrawing();
             RaylibApi.ClearBackground(new Raylib_cs.Color(186, 226, 255, 255));
-            for (int i = 0; i < n; i++)
-                RaylibApi.DrawTexture(tex, (int)bunnies[i].Position.X, (int)bunnies[i].Position.Y, Raylib_cs.Color.White);
+            for (int i = 0; i < bunnies.Length; i++)
+                RaylibApi.DrawTexture(_texture, (int)bunnies[i].Position.X, (int)bunnies[i].Position.Y, Raylib_cs.Color.White);
             RaylibApi.EndDrawing();
-            sw.Stop();
-            if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
-            _lastBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        RaylibApi.UnloadTexture(tex);
-        return (Median(times), AllocatedPerFrame(frames));
+
+        public void Dispose() => RaylibApi.UnloadTexture(_texture);
     }
 
-    private static (double MedianMs, long BytesPerFrame) RunEngine(Korvalind.Engine.Platform.PlatformServices platform, int n, int frames, Korvalind.Engine.Rendering.Color32[] pixels)
+    /// <summary>The same bunnies as objects with a mover and a sprite renderer, stepped by the engine's frame loop.</summary>
+    private sealed class EngineMark : IDisposable
     {
-        using var host = new GameHost(platform, new AppSettings { PersistentDataPath = Path.Combine(Path.GetTempPath(), "korvalind-bunnymark"), Seed = 7 });
-        var camGo = new GameObject("Camera");
-        camGo.Transform.Position = new Vector3(Width / 2f, Height / 2f, -10f);
-        var cam = camGo.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = Height / 2f;
-        cam.BackgroundColor = EngineColor.FromBytes(186, 226, 255);
+        private readonly EngineTexture2D _texture;
 
-        var tex = new EngineTexture2D(BunnySize, BunnySize, pixels.ToArray());
-        // One world unit per pixel, pivot at the top left like raylib's DrawTexture.
-        var sprite = Sprite.Create(tex, new Rect(0, 0, BunnySize, BunnySize), new Vector2(0f, 1f), 1f);
-        var bunnies = Spawn(n);
-        for (int i = 0; i < n; i++)
+        public EngineMark(Korvalind.Engine.Platform.PlatformServices platform, int n, Korvalind.Engine.Rendering.Color32[] pixels)
         {
-            var go = new GameObject("Bunny");
-            go.AddComponent<SpriteRenderer>().Sprite = sprite;
-            var mover = go.AddComponent<Mover>();
-            mover.State = bunnies[i];
-            mover.Place();
+            Host = new GameHost(platform, new AppSettings { PersistentDataPath = Path.Combine(Path.GetTempPath(), "korvalind-bunnymark"), Seed = 7 });
+            var camGo = new GameObject("Camera");
+            camGo.Transform.Position = new Vector3(Width / 2f, Height / 2f, -10f);
+            var cam = camGo.AddComponent<Camera>();
+            cam.Orthographic = true;
+            cam.OrthographicSize = Height / 2f;
+            cam.BackgroundColor = EngineColor.FromBytes(186, 226, 255);
+            // Point sampling, as raylib gives its own textures by default: both loops sample alike.
+            _texture = new EngineTexture2D(BunnySize, BunnySize, pixels.ToArray(), Korvalind.Engine.Rendering.FilterMode.Point);
+            // One world unit per pixel, pivot at the top left like raylib's DrawTexture.
+            var sprite = Sprite.Create(_texture, new Rect(0, 0, BunnySize, BunnySize), new Vector2(0f, 1f), 1f);
+            var bunnies = Spawn(n);
+            for (int i = 0; i < n; i++)
+            {
+                var go = new GameObject("Bunny");
+                go.AddComponent<SpriteRenderer>().Sprite = sprite;
+                var mover = go.AddComponent<Mover>();
+                mover.State = bunnies[i];
+                mover.Place();
+            }
         }
-        var times = new double[frames];
-        var sw = new Stopwatch();
-        for (int f = -30; f < frames; f++)
+
+        public GameHost Host { get; }
+
+        public void Frame()
         {
-            if (f == 0) GcBaseline();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            host.Step(1f / 60f);
-            sw.Stop();
-            if (f >= 0) times[f] = sw.Elapsed.TotalMilliseconds;
-            _lastBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Host.MakeCurrent();
+            Host.Step(1f / 60f);
         }
-        EngineObject.Destroy(tex);
-        return (Median(times), AllocatedPerFrame(frames));
+
+        public void Dispose()
+        {
+            EngineObject.Destroy(_texture);
+            Host.Dispose();
+        }
     }
 
-    private static long _baselineBytes;
-    private static long _lastBytes;
-
-    private static void GcBaseline()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        _baselineBytes = GC.GetAllocatedBytesForCurrentThread();
-    }
-
-    private static long AllocatedPerFrame(int frames) =>
-        (GC.GetAllocatedBytesForCurrentThread() - _baselineBytes) / Math.Max(1, frames);
+    private static string? _screenshot;
 
     private static double Median(double[] xs)
     {

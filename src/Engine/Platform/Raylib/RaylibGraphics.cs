@@ -34,11 +34,14 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private Color32[] _scratch = new Color32[256];
     private RenderTargetHandle _passTarget;
     private bool _inPass;
+    private Color32 _lastColor;
+    private bool _colorKnown;
 
     public FrameScope BeginFrame(Color clear)
     {
         RaylibApi.BeginDrawing();
         RaylibApi.ClearBackground(RaylibConvert.ToRaylib(clear));
+        _colorKnown = false;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         SetBlendMode(Rendering.BlendMode.Alpha);
@@ -156,6 +159,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         if (_inPass) throw new InvalidOperationException("A pass is open; dispose its PassScope before beginning another.");
         _inPass = true;
         _passTarget = target;
+        _colorKnown = false;
         if (!target.IsScreen && _targets.TryGetValue(target.Id, out var rt)) RaylibApi.BeginTextureMode(rt);
         else Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
@@ -252,11 +256,17 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         Rlgl.SetTexture(0);
     }
 
-    private static void Emit(in Vertex v)
+    // The GL layer keeps the current colour: send it only when it changes (sprites of a batch mostly share one).
+    private void Emit(in Vertex v)
     {
         var c = v.Color;
-        int a = c.A;
-        Rlgl.Color4ub((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), c.A);
+        if (c != _lastColor || !_colorKnown)
+        {
+            int a = c.A;
+            Rlgl.Color4ub((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), c.A);
+            _lastColor = c;
+            _colorKnown = true;
+        }
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
     }
