@@ -197,7 +197,10 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Calls <paramref name="action"/> when the play head reaches the end of this sequence as built so far.</summary>
     public Tween AppendCallback(Action action) => InsertCallback(Sequence.Duration, action);
 
-    /// <summary>Calls <paramref name="action"/> when the play head passes <paramref name="atSeconds"/>.</summary>
+    /// <summary>
+    /// Calls <paramref name="action"/> when the play head passes <paramref name="atSeconds"/> going forward: once per
+    /// loop, and not on the way back of a yoyo loop.
+    /// </summary>
     public Tween InsertCallback(float atSeconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
