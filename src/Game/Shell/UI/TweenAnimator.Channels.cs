@@ -1,37 +1,67 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
+using Korvalind.Engine.UI;
 
 namespace Korvalind.Game.Shell.UI;
 
 // Which component each channel reads and writes: user-interface parts first, then the sprite.
 public sealed partial class TweenAnimator
 {
+    public RectTransform? rectTransform;
+    public CanvasGroup? canvasGroup;
+    public Image? image;
+
+    /// <summary>The object's label; the toolkit's one label type is both the plain and the rich-text label.</summary>
+    public Text? txt;
+
     private void CollectUiComponents()
     {
+        rectTransform = Transform as RectTransform;
+        canvasGroup = GetComponent<CanvasGroup>();
+        image = GetComponent<Image>();
+        txt = GetComponent<Text>();
     }
 
-    private Vector3 PresentPosition() => cTransform!.LocalPosition;
+    private Vector3 PresentPosition() =>
+        rectTransform is not null ? new Vector3(rectTransform.AnchoredPosition, 0f) : cTransform!.LocalPosition;
 
-    private Tween MoveTween(Vector3 to, float duration) => cTransform!.TweenLocalPosition(to, duration);
+    private Tween MoveTween(Vector3 to, float duration) =>
+        rectTransform is not null ? rectTransform.TweenAnchoredPosition(to, duration) : cTransform!.TweenLocalPosition(to, duration);
 
+    // A label is not recoloured this way, only faded.
     private void StartColor(TweenData step)
     {
         Color target = step.color;
-        if (spriteRenderer is not null)
+        if (rectTransform is not null && image is not null)
+        {
+            if (image.Color != target) Add(image.TweenColor(target, step.duration), step);
+        }
+        else if (spriteRenderer is not null)
         {
             if (spriteRenderer.Color != target) Add(spriteRenderer.TweenColor(target, step.duration), step);
         }
         else LogNoComponents();
     }
 
+    // The group and the first of image, sprite and label fade side by side.
     private void StartAlpha(TweenData step)
     {
-        if (spriteRenderer is not null)
+        if (canvasGroup is not null && MathF.Abs(canvasGroup.Alpha - step.alpha) > TOLERANCE)
+            Add(canvasGroup.TweenAlpha(step.alpha, step.duration), step);
+        if (rectTransform is not null && image is not null)
+        {
+            if (!Near(image.Color.A, step.alpha)) Add(image.TweenAlpha(step.alpha, step.duration), step);
+        }
+        else if (spriteRenderer is not null)
         {
             if (!Near(spriteRenderer.Color.A, step.alpha)) Add(spriteRenderer.TweenAlpha(step.alpha, step.duration), step);
         }
-        else LogNoComponents();
+        else if (txt is not null)
+        {
+            if (!Near(txt.Color.A, step.alpha)) Add(txt.TweenAlpha(step.alpha, step.duration), step);
+        }
+        else if (canvasGroup is null) LogNoComponents();
     }
 
     private void CollectInitialValues()
@@ -39,11 +69,11 @@ public sealed partial class TweenAnimator
         initialPos = cTransform!.LocalPosition;
         initialRotation = cTransform.LocalEulerAngles;
         initialScale = cTransform.LocalScale;
-        if (spriteRenderer is not null)
-        {
-            initialColor = spriteRenderer.Color;
-            initialAlpha = spriteRenderer.Color.A;
-        }
+        // The last present of image, sprite and label wins; for opacity the canvas group comes last.
+        if (image is not null) (initialColor, initialAlpha) = (image.Color, image.Color.A);
+        if (spriteRenderer is not null) (initialColor, initialAlpha) = (spriteRenderer.Color, spriteRenderer.Color.A);
+        if (txt is not null) (initialColor, initialAlpha) = (txt.Color, txt.Color.A);
+        if (canvasGroup is not null) initialAlpha = canvasGroup.Alpha;
     }
 
     private void ResetToInitialValues()
@@ -51,7 +81,11 @@ public sealed partial class TweenAnimator
         cTransform!.LocalPosition = initialPos;
         cTransform.LocalEulerAngles = initialRotation;
         cTransform.LocalScale = initialScale;
-        if (spriteRenderer is not null) spriteRenderer.Color = initialColor.WithAlpha(initialAlpha);
+        var color = initialColor.WithAlpha(initialAlpha);
+        if (image is not null) image.Color = color;
+        if (spriteRenderer is not null) spriteRenderer.Color = color;
+        if (txt is not null) txt.Color = color;
+        if (canvasGroup is not null) canvasGroup.Alpha = initialAlpha;
     }
 
     /// <summary>Authoring aid: step <paramref name="index"/> (or a new one) with the object's present values.</summary>
@@ -63,6 +97,8 @@ public sealed partial class TweenAnimator
         step.rotation = cTransform!.LocalEulerAngles;
         step.scale = cTransform.LocalScale;
         if (spriteRenderer is not null) step.color = spriteRenderer.Color;
+        if (image is not null) step.alpha = image.Color.A;
+        if (canvasGroup is not null) step.alpha = canvasGroup.Alpha;
         return step;
     }
 
@@ -72,7 +108,11 @@ public sealed partial class TweenAnimator
         CollectComponents();
         if (index < 0 || index >= data.Count) return;
         var step = data[index];
-        if (step.move) cTransform!.LocalPosition = step.position;
+        if (step.move)
+        {
+            if (rectTransform is not null) rectTransform.AnchoredPosition = new Vector2(step.position.X, step.position.Y);
+            else cTransform!.LocalPosition = step.position;
+        }
         if (step.changeScale) cTransform!.LocalScale = step.scale;
         if (step.rotate) cTransform!.LocalEulerAngles = step.rotation;
         if (spriteRenderer is not null)
@@ -80,5 +120,11 @@ public sealed partial class TweenAnimator
             if (step.changeColor) spriteRenderer.Color = step.color;
             if (step.changeAlpha) spriteRenderer.Color = spriteRenderer.Color.WithAlpha(step.alpha);
         }
+        if (image is not null)
+        {
+            if (step.changeColor) image.Color = step.color;
+            if (step.changeAlpha) image.Color = image.Color.WithAlpha(step.alpha);
+        }
+        if (canvasGroup is not null && step.changeAlpha) canvasGroup.Alpha = step.alpha;
     }
 }
