@@ -8,6 +8,16 @@ namespace Korvalind.Game.Shell.UI;
 // Which component each channel reads and writes: user-interface parts first, then the sprite.
 public sealed partial class TweenAnimator
 {
+    // The anchored position with the local depth as z, so a step can also move an element in depth.
+    private static readonly Func<object, Vector3> GetAnchored3D = static o => new(((RectTransform)o).AnchoredPosition, ((RectTransform)o).LocalPosition.Z);
+
+    private static readonly Action<object, Vector3> SetAnchored3D = static (o, v) =>
+    {
+        var rt = (RectTransform)o;
+        rt.AnchoredPosition = new Vector2(v.X, v.Y);
+        rt.LocalPosition = rt.LocalPosition with { Z = v.Z };
+    };
+
     public RectTransform? rectTransform;
     public CanvasGroup? canvasGroup;
     public Image? image;
@@ -27,7 +37,7 @@ public sealed partial class TweenAnimator
         rectTransform is not null ? new Vector3(rectTransform.AnchoredPosition, 0f) : cTransform!.LocalPosition;
 
     private Tween MoveTween(Vector3 to, float duration) =>
-        rectTransform is not null ? rectTransform.TweenAnchoredPosition(to, duration) : cTransform!.TweenLocalPosition(to, duration);
+        rectTransform is not null ? Tweens.To(rectTransform, GetAnchored3D, SetAnchored3D, to, duration) : cTransform!.TweenLocalPosition(to, duration);
 
     // A label is not recoloured this way, only faded.
     private void StartColor(TweenData step)
