@@ -82,7 +82,10 @@ public sealed class Text : Graphic, ILayoutElement
         set => Set(ref _lineSpacing, value);
     }
 
-    /// <summary>Set when the text or a property changed; code that bends the text clears it after bending.</summary>
+    /// <summary>
+    /// True when the mesh was rebuilt from the text (or will be) since the last <see cref="ForceMeshUpdate"/>,
+    /// which clears it: code that bends the glyphs bends again when it sees it set.
+    /// </summary>
     public bool HavePropertiesChanged { get; set; } = true;
 
     /// <summary>The laid-out characters as of the last build.</summary>
@@ -106,6 +109,7 @@ public sealed class Text : Graphic, ILayoutElement
     {
         SetVerticesDirty();
         Rebuild(ScaleFactor);
+        HavePropertiesChanged = false;
     }
 
     /// <summary>Keeps the vertices as code left them in <see cref="Graphic.Mesh"/>; they draw from the next frame.</summary>
@@ -136,6 +140,8 @@ public sealed class Text : Graphic, ILayoutElement
         }
         _atlasTextures.Clear();
         foreach (var a in _atlases) _atlasTextures.Add(a.Texture);
+        // Any bending done to the last mesh is gone.
+        HavePropertiesChanged = true;
     }
 
     private bool IsGrownDuringEmit()

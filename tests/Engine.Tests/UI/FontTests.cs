@@ -96,8 +96,12 @@ public class FontTests
         label.Rebuild(world.Canvas.ScaleFactor);
         Assert.Equal(chars[0].BottomLeft.Y + 10f, label.Mesh.Vertices[vi].Position.Y, 3);
 
+        Assert.False(label.HavePropertiesChanged);
+
+        // A new text rebuilds flat and raises the flag, so the bender knows to bend again.
         label.Value = "关卡 13";
         label.Rebuild(world.Canvas.ScaleFactor);
         Assert.Equal(label.TextInfo.Characters[0].BottomLeft.Y, label.Mesh.Vertices[vi].Position.Y, 3);
+        Assert.True(label.HavePropertiesChanged);
     }
 }
