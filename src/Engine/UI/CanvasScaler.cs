@@ -3,27 +3,6 @@ using Korvalind.Engine.Core;
 
 namespace Korvalind.Engine.UI;
 
-public enum ScaleMode
-{
-    /// <summary>One canvas unit is <see cref="CanvasScaler.ScaleFactor"/> pixels whatever the screen.</summary>
-    ConstantPixelSize,
-
-    /// <summary>The canvas keeps the reference resolution's size in units, matched by width, height or a blend.</summary>
-    ScaleWithScreenSize,
-}
-
-public enum ScreenMatchMode
-{
-    /// <summary>Blends between matching the width (0) and the height (1) by <see cref="CanvasScaler.MatchWidthOrHeight"/>.</summary>
-    MatchWidthOrHeight,
-
-    /// <summary>The canvas is never smaller than the reference resolution.</summary>
-    Expand,
-
-    /// <summary>The canvas is never larger than the reference resolution.</summary>
-    Shrink,
-}
-
 /// <summary>Sets its root canvas's scale factor from the screen size each frame.</summary>
 public sealed class CanvasScaler : Component
 {

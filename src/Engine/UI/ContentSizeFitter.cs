@@ -2,13 +2,6 @@ using Korvalind.Engine.Core;
 
 namespace Korvalind.Engine.UI;
 
-public enum FitMode
-{
-    Unconstrained,
-    MinSize,
-    PreferredSize,
-}
-
 /// <summary>Sizes its own rectangle to its layout size (a list's content to its rows, a label to its text).</summary>
 public sealed class ContentSizeFitter : Component, ILayoutSelfController
 {

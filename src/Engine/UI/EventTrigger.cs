@@ -3,15 +3,6 @@ using Korvalind.Engine.Input;
 
 namespace Korvalind.Engine.UI;
 
-public enum EventTriggerType
-{
-    PointerEnter,
-    PointerExit,
-    PointerDown,
-    PointerUp,
-    PointerClick,
-}
-
 /// <summary>Raises the events of its entries for the pointer events it receives; scenes and code add and remove entries freely.</summary>
 public sealed class EventTrigger : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {

@@ -20,23 +20,3 @@ public interface ILayoutElement
     void CalculateLayoutInputHorizontal();
     void CalculateLayoutInputVertical();
 }
-
-/// <summary>A component that sets rectangles: its children's (a layout group) or its own (a size fitter).</summary>
-public interface ILayoutController
-{
-    void SetLayoutHorizontal();
-    void SetLayoutVertical();
-}
-
-/// <summary>A layout controller that sizes its own rectangle; it runs before the object's layout group.</summary>
-public interface ILayoutSelfController : ILayoutController
-{
-}
-
-/// <summary>Insets in canvas units.</summary>
-public record struct RectOffset(float Left, float Right, float Top, float Bottom)
-{
-    public readonly float Horizontal => Left + Right;
-
-    public readonly float Vertical => Top + Bottom;
-}

@@ -174,40 +174,21 @@ public sealed class Image : Graphic, ILayoutElement
         if (_fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
         {
             int axis = _fillMethod == FillMethod.Horizontal ? 0 : 1;
-            bool fromEnd = _fillOrigin == FillOrigin.Origin1;
-            var a = min;
-            var b = max;
-            // v grows downwards: the bottom edge samples uvMax.Y.
-            float u0 = uvMin.X, u1 = uvMax.X, v0 = uvMax.Y, v1 = uvMin.Y;
-            if (axis == 0)
+            // Texture coordinates at the bottom-left and top-right corners (v grows downwards).
+            var uvLo = new Vector2(uvMin.X, uvMax.Y);
+            var uvHi = new Vector2(uvMax.X, uvMin.Y);
+            float cut = (max[axis] - min[axis]) * amount, uvCut = (uvHi[axis] - uvLo[axis]) * amount;
+            if (_fillOrigin == FillOrigin.Origin1)
             {
-                float w = (max.X - min.X) * amount, du = (u1 - u0) * amount;
-                if (fromEnd)
-                {
-                    a.X = max.X - w;
-                    u0 = u1 - du;
-                }
-                else
-                {
-                    b.X = min.X + w;
-                    u1 = u0 + du;
-                }
+                min[axis] = max[axis] - cut;
+                uvLo[axis] = uvHi[axis] - uvCut;
             }
             else
             {
-                float h = (max.Y - min.Y) * amount, dv = (v1 - v0) * amount;
-                if (fromEnd)
-                {
-                    a.Y = max.Y - h;
-                    v0 = v1 - dv;
-                }
-                else
-                {
-                    b.Y = min.Y + h;
-                    v1 = v0 + dv;
-                }
+                max[axis] = min[axis] + cut;
+                uvHi[axis] = uvLo[axis] + uvCut;
             }
-            mesh.AddRect(a, b, new Vector2(u0, v1), new Vector2(u1, v0), Color);
+            mesh.AddRect(min, max, new Vector2(uvLo.X, uvHi.Y), new Vector2(uvHi.X, uvLo.Y), Color);
             return;
         }
         RadialFill(mesh, min, max, uvMin, uvMax, amount);

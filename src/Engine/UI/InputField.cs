@@ -4,26 +4,6 @@ using Korvalind.Engine.Input;
 
 namespace Korvalind.Engine.UI;
 
-public enum ContentType
-{
-    Standard,
-
-    /// <summary>Digits with an optional leading minus.</summary>
-    IntegerNumber,
-
-    /// <summary>Digits, an optional leading minus and one decimal point.</summary>
-    DecimalNumber,
-
-    /// <summary>Letters and digits only.</summary>
-    Alphanumeric,
-
-    /// <summary>Any characters, shown as <see cref="InputField.AsteriskChar"/>.</summary>
-    Password,
-
-    /// <summary>Digits shown as <see cref="InputField.AsteriskChar"/>.</summary>
-    Pin,
-}
-
 /// <summary>
 /// A single-line text entry. A click focuses it; typed characters that the content type accepts are added,
 /// Backspace removes the last one, Return (or a press elsewhere, or Escape) ends the edit and raises

@@ -274,18 +274,3 @@ public class RectTransform : Transform
 
     protected override void OnChildrenReordered() => LayoutRebuilder.MarkLayoutForRebuild(this);
 }
-
-/// <summary>An edge of a parent rectangle.</summary>
-public enum RectEdge
-{
-    Left,
-    Right,
-    Top,
-    Bottom,
-}
-
-/// <summary>A component told when the rectangle of its object changed size or pivot.</summary>
-public interface IRectDimensionsListener
-{
-    void OnRectDimensionsChanged();
-}

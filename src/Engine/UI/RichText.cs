@@ -3,9 +3,6 @@ using Korvalind.Engine.Core;
 
 namespace Korvalind.Engine.UI;
 
-/// <summary>One character of parsed rich text with the style its tags gave it.</summary>
-public readonly record struct StyledChar(char Character, Color? Color, bool Bold, float? Size, int SourceIndex);
-
 /// <summary>
 /// Parses the rich-text subset: <c>&lt;b&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c> (or #RRGGBBAA) and
 /// <c>&lt;size=N&gt;</c> (canvas units), each closed by its end tag, nested freely. Anything else in angle

@@ -4,16 +4,6 @@ using Korvalind.Engine.Input;
 
 namespace Korvalind.Engine.UI;
 
-public enum MovementType
-{
-    Unrestricted,
-
-    /// <summary>The content may be pulled past its edges and springs back.</summary>
-    Elastic,
-
-    Clamped,
-}
-
 /// <summary>
 /// Moves its <see cref="Content"/> inside its <see cref="Viewport"/> by dragging and the mouse wheel, with
 /// inertia and elastic edges. A press that turns into a drag scrolls and does not click the button under it.

@@ -4,19 +4,6 @@ using Korvalind.Engine.Input;
 
 namespace Korvalind.Engine.UI;
 
-public enum Transition
-{
-    None,
-
-    /// <summary>The target graphic's tint fades to the state's colour.</summary>
-    ColorTint,
-
-    /// <summary>The object scales down while pressed (a squashy press for small fingers).</summary>
-    Scale,
-
-    ColorTintAndScale,
-}
-
 /// <summary>
 /// Base of the widgets the pointer works: it knows whether it is interactable (its own flag and every canvas
 /// group above), whether the pointer is over it or pressing it, and shows that by tint and scale.

@@ -4,19 +4,6 @@ using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.UI;
 
-/// <summary>One graphic in drawing order with what its ancestors apply to it.</summary>
-internal struct UiItem
-{
-    public Graphic Graphic;
-    public Canvas Canvas;
-    public float Alpha;
-    public bool BlocksRaycasts;
-    public bool Clipped;
-
-    /// <summary>The intersection of the rect masks above, in the root canvas's world space (screen pixels for screen canvases).</summary>
-    public Rect Clip;
-}
-
 /// <summary>Walks canvases depth first, in drawing order, carrying canvas-group alpha and rect-mask clipping down.</summary>
 internal static class UiTree
 {

@@ -4,12 +4,6 @@ using Korvalind.Engine.Rendering.Vector;
 
 namespace Korvalind.Engine.UI.Fonts;
 
-/// <summary>One glyph's place in an atlas: its pixel rectangle and where it sits relative to the pen.</summary>
-public readonly record struct AtlasGlyph(int X, int Y, int Width, int Height, Vector2 Offset)
-{
-    public bool IsEmpty => Width == 0 || Height == 0;
-}
-
 /// <summary>
 /// The glyphs of one font at one pixel size and weight, drawn on demand by the vector rasteriser into a shared
 /// texture (white with coverage in alpha). The texture grows when it fills; places stay valid in pixels.

@@ -6,10 +6,3 @@ public enum HorizontalWrapMode
     Wrap,
     Overflow,
 }
-
-public enum VerticalWrapMode
-{
-    /// <summary>Lines below the rectangle are not shown.</summary>
-    Truncate,
-    Overflow,
-}

@@ -1,0 +1,8 @@
+namespace Korvalind.Engine.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,7 @@
+namespace Korvalind.Engine.UI;
+
+public enum GridAxis
+{
+    Horizontal,
+    Vertical,
+}

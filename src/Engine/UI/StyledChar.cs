@@ -1,0 +1,6 @@
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Engine.UI;
+
+/// <summary>One character of parsed rich text with the style its tags gave it.</summary>
+public readonly record struct StyledChar(char Character, Color? Color, bool Bold, float? Size, int SourceIndex);
