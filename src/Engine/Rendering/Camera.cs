@@ -192,8 +192,11 @@ public sealed class Camera : Component
         return new Ray(near, far - near);
     }
 
-    public Ray ViewportPointToRay(Vector2 viewport) =>
-        ScreenPointToRay(new Vector2(ViewportToScreenPoint(new Vector3(viewport, 0f)).X, ViewportToScreenPoint(new Vector3(viewport, 0f)).Y));
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        var screen = ViewportToScreenPoint(new Vector3(viewport, 0f));
+        return ScreenPointToRay(new Vector2(screen.X, screen.Y));
+    }
 
     /// <summary>True when <paramref name="renderer"/>'s layer is in the culling mask and its bounds are in view.</summary>
     public bool IsVisible(Renderer renderer)

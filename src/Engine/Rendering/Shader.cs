@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Korvalind.Engine.Platform;
 
 namespace Korvalind.Engine.Rendering;
@@ -8,9 +9,8 @@ namespace Korvalind.Engine.Rendering;
 /// </summary>
 public sealed class Shader
 {
-    private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-    private IGraphicsBackend? _backend;
-    private ShaderHandle _handle;
+    // The built-in shaders are shared by every host (and test thread): each backend gets its own compiled copy.
+    private readonly ConditionalWeakTable<IGraphicsBackend, Compiled> _compiled = new();
 
     public Shader(string name, string fragmentSource)
     {
@@ -31,25 +31,30 @@ public sealed class Shader
     /// <summary>Draws only inside (or outside) the camera's mask target.</summary>
     public static Shader Masked { get; } = new("Sprites/Masked", BuiltinShaders.Masked);
 
-    internal ShaderHandle Bind(IGraphicsBackend graphics)
-    {
-        if (!ReferenceEquals(_backend, graphics))
-        {
-            _backend = graphics;
-            _locations.Clear();
-            _handle = graphics.CreateShader(FragmentSource);
-        }
-        return _handle;
-    }
+    internal ShaderHandle Bind(IGraphicsBackend graphics) => For(graphics).Handle;
 
     internal int Location(IGraphicsBackend graphics, string name)
     {
-        Bind(graphics);
-        if (!_locations.TryGetValue(name, out int loc))
+        var c = For(graphics);
+        if (!c.Locations.TryGetValue(name, out int loc))
         {
-            loc = graphics.GetUniformLocation(_handle, name);
-            _locations[name] = loc;
+            loc = graphics.GetUniformLocation(c.Handle, name);
+            c.Locations[name] = loc;
         }
         return loc;
+    }
+
+    private Compiled For(IGraphicsBackend graphics)
+    {
+        if (_compiled.TryGetValue(graphics, out var c)) return c;
+        return _compiled.GetValue(graphics, g => new Compiled(g.CreateShader(FragmentSource)));
+    }
+
+    /// <summary>One backend's program and the uniform locations looked up so far (used on that backend's thread only).</summary>
+    private sealed class Compiled(ShaderHandle handle)
+    {
+        public ShaderHandle Handle { get; } = handle;
+
+        public Dictionary<string, int> Locations { get; } = new(StringComparer.Ordinal);
     }
 }
