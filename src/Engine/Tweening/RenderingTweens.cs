@@ -8,8 +8,6 @@ public static class RenderingTweens
 {
     private static readonly Func<object, Color> GetSpriteColor = static o => ((SpriteRenderer)o).Color;
     private static readonly Action<object, Color> SetSpriteColor = static (o, v) => ((SpriteRenderer)o).Color = v;
-    private static readonly Func<object, float> GetSpriteAlpha = static o => ((SpriteRenderer)o).Color.A;
-    private static readonly Action<object, float> SetSpriteAlpha = static (o, v) => ((SpriteRenderer)o).Color = ((SpriteRenderer)o).Color with { A = v };
     private static readonly Func<object, float> GetOrthographicSize = static o => ((Camera)o).OrthographicSize;
     private static readonly Action<object, float> SetOrthographicSize = static (o, v) => ((Camera)o).OrthographicSize = v;
 
@@ -19,7 +17,7 @@ public static class RenderingTweens
 
     /// <summary>Fades the sprite's alpha to <paramref name="to"/>, keeping its colour as it is at each step.</summary>
     public static Tween TweenAlpha(this SpriteRenderer sprite, float to, float duration) =>
-        Tweens.To(sprite, GetSpriteAlpha, SetSpriteAlpha, to, duration);
+        Tweens.Alpha(sprite, GetSpriteColor, SetSpriteColor, to, duration);
 
     /// <summary>Zooms an orthographic camera to a half-height of <paramref name="to"/> world units.</summary>
     public static Tween TweenOrthographicSize(this Camera camera, float to, float duration) =>

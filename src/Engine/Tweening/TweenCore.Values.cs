@@ -24,6 +24,9 @@ internal sealed partial class TweenCore
     /// <summary>Euler angles that turn the short way round.</summary>
     internal bool ShortestAngles;
 
+    /// <summary>A colour tween that moves only the alpha, reading the colour afresh each step.</summary>
+    internal bool AlphaOnly;
+
     internal int Vibrato;
     internal float Elasticity;
     internal float Randomness;
@@ -42,6 +45,7 @@ internal sealed partial class TweenCore
                     End = ValueType == TweenValue.Quaternion ? Pack(ToQuaternion(Start) * ToQuaternion(End)) : Start + End;
                 else if (ShortestAngles)
                     End = new Vector4(Start.X + Turn(End.X - Start.X), Start.Y + Turn(End.Y - Start.Y), Start.Z + Turn(End.Z - Start.Z), 0f);
+                if (AlphaOnly) End = Start with { W = End.W };
                 Change = End - Start;
                 break;
             case TweenKind.Punch:
@@ -83,7 +87,8 @@ internal sealed partial class TweenCore
             Set(Quaternion.Slerp(ToQuaternion(Start), ToQuaternion(End), e));
             return;
         }
-        Write(Start + Change * (e + increments));
+        var v = Start + Change * (e + increments);
+        Write(AlphaOnly ? Read() with { W = v.W } : v);
     }
 
     private void ApplyOffset(float t)
@@ -184,6 +189,7 @@ internal sealed partial class TweenCore
         Getter = null;
         Subject = null;
         ShortestAngles = false;
+        AlphaOnly = false;
         Vibrato = 0;
         Elasticity = 0f;
         Randomness = 0f;

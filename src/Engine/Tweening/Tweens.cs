@@ -35,6 +35,17 @@ public static class Tweens
         return new Tween(core);
     }
 
+    /// <summary>
+    /// Fades the alpha of <paramref name="subject"/>'s colour to <paramref name="to"/>, reading the colour afresh each
+    /// step so a tint changed meanwhile is kept. Shortcut extensions for sprites and UI graphics use it.
+    /// </summary>
+    public static Tween Alpha(object subject, Func<object, Color> getColor, Action<object, Color> setColor, float to, float duration)
+    {
+        var tween = To(subject, getColor, setColor, new Color(0f, 0f, 0f, to), duration);
+        tween.Core!.AlphaOnly = true;
+        return tween;
+    }
+
     /// <summary>Runs a value from <paramref name="from"/> to <paramref name="to"/>, handing each step to <paramref name="onUpdate"/>; bound to nothing until <see cref="Tween.SetTarget"/>.</summary>
     public static Tween Value<T>(T from, T to, float duration, Action<T> onUpdate) where T : struct
     {

@@ -12,8 +12,6 @@ public static class UiTweens
 {
     private static readonly Func<object, Color> GetColor = static o => ((Graphic)o).Color;
     private static readonly Action<object, Color> SetColor = static (o, v) => ((Graphic)o).Color = v;
-    private static readonly Func<object, float> GetAlpha = static o => ((Graphic)o).Color.A;
-    private static readonly Action<object, float> SetAlpha = static (o, v) => ((Graphic)o).Color = ((Graphic)o).Color with { A = v };
     private static readonly Func<object, float> GetGroupAlpha = static o => ((CanvasGroup)o).Alpha;
     private static readonly Action<object, float> SetGroupAlpha = static (o, v) => ((CanvasGroup)o).Alpha = v;
     private static readonly Func<object, Vector2> GetAnchored = static o => ((RectTransform)o).AnchoredPosition;
@@ -27,7 +25,7 @@ public static class UiTweens
 
     /// <summary>Fades an image or a label to <paramref name="to"/>, keeping its colour as it is at each step.</summary>
     public static Tween TweenAlpha(this Graphic graphic, float to, float duration) =>
-        Tweens.To(graphic, GetAlpha, SetAlpha, to, duration);
+        Tweens.Alpha(graphic, GetColor, SetColor, to, duration);
 
     /// <summary>Fades everything under the group to <paramref name="to"/> (0..1).</summary>
     public static Tween TweenAlpha(this CanvasGroup group, float to, float duration) =>
