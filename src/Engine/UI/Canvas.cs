@@ -37,7 +37,7 @@ public sealed class Canvas : Component
     /// <summary>The sorting layer of a world-space canvas, as for sprites.</summary>
     public string SortingLayerName { get; set; } = SortingLayer.DefaultName;
 
-    /// <summary>Canvas units to screen pixels; the canvas scaler sets it on a root canvas.</summary>
+    /// <summary>Canvas units to screen pixels: the canvas scaler sets it on a root screen canvas; on a world canvas it is worked out from its camera each frame (glyphs are drawn at that density).</summary>
     public float ScaleFactor { get; set; } = 1f;
 
     public RectTransform RectTransform => Transform as RectTransform

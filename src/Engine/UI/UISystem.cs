@@ -53,13 +53,41 @@ public sealed class UISystem : EngineSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (!c.IsActiveAndEnabled || !c.IsRootCanvas || c.RenderMode == RenderMode.WorldSpace) continue;
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            if (c.RenderMode == RenderMode.WorldSpace)
+            {
+                c.ScaleFactor = WorldPixelsPerUnit(c);
+                continue;
+            }
             var camRect = c.WorldCamera is { } cam ? cam.PixelRect : new RectInt(0, 0, (int)screen.X, (int)screen.Y);
             if (c.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler)
                 c.ScaleFactor = scaler.ComputeScaleFactor(c.RenderMode == RenderMode.ScreenSpaceCamera ? new Vector2(camRect.Width, camRect.Height) : screen);
             c.FitToScreen(screen, camRect);
         }
         Layout.Run();
+    }
+
+    /// <summary>
+    /// About how many screen pixels one unit of a world canvas covers, rounded to steps of a quarter octave so
+    /// that a zooming camera does not draw its labels' glyphs at every size on the way.
+    /// </summary>
+    internal static float WorldPixelsPerUnit(Canvas c)
+    {
+        var cam = c.EventCamera;
+        if (cam is null) return 1f;
+        float unitsTall;
+        if (cam.Orthographic)
+        {
+            unitsTall = 2f * cam.OrthographicSize;
+        }
+        else
+        {
+            float depth = MathF.Max(cam.NearClipPlane, Vector3.Distance(cam.Transform.Position, c.Transform.Position));
+            unitsTall = 2f * depth * MathF.Tan(float.DegreesToRadians(cam.FieldOfView) * 0.5f);
+        }
+        float ppu = cam.PixelHeight / MathF.Max(unitsTall, 1e-4f) * MathF.Abs(c.Transform.LossyScale.Y);
+        if (!float.IsFinite(ppu) || ppu <= 0f) return 1f;
+        return MathF.Pow(2f, MathF.Round(MathF.Log2(ppu) * 4f) / 4f);
     }
 
     /// <summary>The canvases that sort on their own (roots and overriding nested ones), back to front.</summary>

@@ -25,6 +25,8 @@ internal sealed class UiRaycaster(UISystem system) : IPointerRaycaster
             _items.Clear();
             UiTree.Collect(canvas, _items, allowClip: canvas.EffectiveRenderMode != RenderMode.WorldSpace);
             var camera = canvas.EventCamera;
+            // A world canvas with no camera to see it through cannot be under the pointer.
+            if (camera is null && canvas.EffectiveRenderMode == RenderMode.WorldSpace) continue;
             for (int i = _items.Count - 1; i >= 0; i--)
             {
                 var item = _items[i];

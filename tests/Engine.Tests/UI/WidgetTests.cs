@@ -125,6 +125,8 @@ public class WidgetTests
         hits.Clear();
         EventSystem.Current.RaycastAll(new Vector2(20, 20), hits);
         Assert.DoesNotContain(hits, h => h.GameObject == img.GameObject);
+        // Six units over 600 pixels: glyphs are drawn at about 100 pixels per unit.
+        Assert.InRange(canvas.ScaleFactor, 100f / 1.1f, 100f * 1.1f);
         var list = RenderSystem.Current.GetRenderList(cam);
         Assert.Contains(Enumerable.Range(0, list.Count), i => list[i] is WorldCanvasRenderer);
     }

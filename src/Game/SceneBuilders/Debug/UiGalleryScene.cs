@@ -28,7 +28,9 @@ public static class UiGalleryScene
         var canvasGo = GameObject.Create<RectTransform>("Canvas");
         canvasGo.AddComponent<Canvas>();
         var scaler = canvasGo.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(2048, CanvasScaler.GameReferenceHeight);
+        // Laid out on a 16:9 sheet; Expand keeps all of it on narrower screens too.
+        scaler.ReferenceResolution = new Vector2(2732, CanvasScaler.GameReferenceHeight);
+        scaler.ScreenMatchMode = ScreenMatchMode.Expand;
         var root = (RectTransform)canvasGo.Transform;
 
         Label(root, "Title", "UI Gallery", 110, Ink, TopLeft(60, 40, 1400, 140), bold: true);
@@ -120,7 +122,7 @@ public static class UiGalleryScene
         var area = Rect(root, "Controls", TopLeft(1340, 200, 1300, 640));
         Label(area, "FillLabel", "Fill", 56, Ink, TopLeft(0, 0, 200, 80));
         Panel(area, "FillBack", round, Color.FromBytes(230, 220, 240), TopLeft(180, 0, 760, 80));
-        var fill = Panel(area, "FillBar", round, Leaf, TopLeft(180, 0, 760, 80));
+        var fill = Panel(area, "FillBar", PillSprite(), Leaf, TopLeft(180, 0, 760, 80));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0.65f;
@@ -184,6 +186,10 @@ public static class UiGalleryScene
     /// <summary>A white rounded square for sliced panels and buttons.</summary>
     private static Sprite RoundSprite() =>
         new VectorCanvas(128, 128).Fill(VectorPath.RoundedRectangle(new Rect(2, 2, 124, 124), 44), Color.White).ToSprite(100, null, "Round");
+
+    /// <summary>A bar with round ends at the fill bar's proportions, so filling cuts it without squashing the ends.</summary>
+    private static Sprite PillSprite() =>
+        new VectorCanvas(380, 40).Fill(VectorPath.RoundedRectangle(new Rect(1, 1, 378, 38), 19), Color.White).ToSprite(100, null, "Pill");
 
     private static Sprite CircleSprite() =>
         new VectorCanvas(128, 128).FillCircle(new Vector2(64, 64), 62, Color.White).ToSprite(100, null, "Circle");
