@@ -55,9 +55,12 @@ public sealed class ContentRegistry : EngineSystem
 
     public static bool HasSound(string name) => ContentCatalog.Sounds.ContainsKey(name);
 
-    /// <summary>The nine-slice border of a sprite in its texture's pixels (left, bottom, right, top); zero when it does not stretch.</summary>
+    /// <summary>
+    /// The nine-slice border of a sprite in its texture's pixels (left, bottom, right, top), the room kept for its
+    /// shadow included, as a sliced image wants it; zero when the picture does not stretch.
+    /// </summary>
     public System.Numerics.Vector4 SliceBorder(string name) =>
-        ContentCatalog.Sprites.TryGetValue(name, out var r) ? r.Border * _density : default;
+        ContentCatalog.Sprites.TryGetValue(name, out var r) && r.Border != default ? SpriteBaker.TextureBorder(r, _density) : default;
 
     public Sprite Sprite(string name)
     {
@@ -96,6 +99,9 @@ public sealed class ContentRegistry : EngineSystem
 
     /// <summary>A clip library of just the named sounds for a scene's sound player; the clips are made when the player reads them.</summary>
     public ISoundClipLibrary SoundLibrary(params string[] names) => new Library(this, names);
+
+    /// <summary>A clip library of every sound of the content, made when the sound player reads it.</summary>
+    public ISoundClipLibrary AllSounds() => new Library(this, [.. SoundNames]);
 
     private Sprite Bake(string name, SpriteRecipe recipe)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;
+using Korvalind.Engine.UI.Fonts;
 
 namespace Korvalind.Game.Content;
 
@@ -13,17 +14,20 @@ public static class SpriteBaker
 
     public static Sprite Bake(string name, SpriteRecipe recipe, float density)
     {
-        float side = recipe.Shadow ? ShadowMargin : 2f;
-        float below = recipe.Shadow ? ShadowMargin + ArtStyle.ShadowOffset : 2f;
+        var (side, below) = Margins(recipe);
         int w = Math.Max(1, (int)MathF.Ceiling((recipe.Width + 2f * side) * density));
         int h = Math.Max(1, (int)MathF.Ceiling((recipe.Height + side + below) * density));
         var canvas = new VectorCanvas(w, h);
         recipe.Draw(new Sketch(canvas, density, new Vector2(side, side) * density));
 
         Texture2D texture;
-        if (recipe.Shadow)
+        if (recipe.Shadow || recipe.Texts.Count > 0)
         {
-            var pixels = WithShadow(canvas, ArtStyle.ShadowOffset * density, ArtStyle.ShadowBlur * density);
+            var pixels = new Color32[w * h];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++) pixels[y * w + x] = canvas.GetPixel(x, y);
+            foreach (var text in recipe.Texts) Letter(pixels, w, h, text, density, new Vector2(side, side) * density);
+            if (recipe.Shadow) AddShadow(pixels, w, h, ArtStyle.ShadowOffset * density, ArtStyle.ShadowBlur * density);
             texture = new Texture2D(w, h, pixels);
             texture.Apply();
         }
@@ -36,20 +40,92 @@ public static class SpriteBaker
         return Sprite.Create(texture, new Rect(0, 0, w, h), pivot, ArtStyle.PixelsPerUnit * density, name);
     }
 
-    /// <summary>The canvas over a blurred, lowered copy of its own silhouette.</summary>
-    private static Color32[] WithShadow(VectorCanvas canvas, float offset, float blur)
+    /// <summary>Reference pixels kept around the recipe's box: on the sides and top, and below (where the shadow falls).</summary>
+    private static (float Side, float Below) Margins(SpriteRecipe recipe) =>
+        recipe.Shadow ? (ShadowMargin, ShadowMargin + ArtStyle.ShadowOffset) : (2f, 2f);
+
+    /// <summary>The recipe's nine-slice border measured from the baked texture's edges, in its pixels at <paramref name="density"/>.</summary>
+    public static Vector4 TextureBorder(SpriteRecipe recipe, float density)
     {
-        int w = canvas.Width, h = canvas.Height;
-        var art = new Color32[w * h];
-        var alpha = new float[w * h];
-        int dy = (int)MathF.Round(offset);
+        var (side, below) = Margins(recipe);
+        return (recipe.Border + new Vector4(side, below, side, side)) * density;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> over the pixels: its outline is the lettering stamped in a ring of offsets (a
+    /// round grow of the strokes), then the lettering itself in its gradient.
+    /// </summary>
+    private static void Letter(Color32[] pixels, int w, int h, SpriteText text, float density, Vector2 origin)
+    {
+        var font = RoundFont.Instance;
+        float em = text.Size * density;
+        float width = 0f;
+        int previous = -1;
+        foreach (char ch in text.Text)
+        {
+            if (previous >= 0) width += font.Kerning(previous, ch) * em;
+            width += font.Advance(ch, text.Bold) * em;
+            previous = ch;
+        }
+        var centre = origin + new Vector2(text.X, text.Y) * density;
+        // Capitals stand 0.7 em tall: the baseline sits half of that below the centre.
+        var start = new Vector2(centre.X - width / 2f, centre.Y + 0.35f * em);
+        float ring = text.Outline * density;
+        var outline = new VectorCanvas(w, h);
+        var fill = new VectorCanvas(w, h);
+        const int stamps = 16;
+        Stamp(font, fill, text, start, em, Vector2.Zero);
+        for (int i = 0; i < stamps; i++)
+        {
+            float a = MathF.Tau * i / stamps;
+            Stamp(font, outline, text, start, em, new Vector2(MathF.Cos(a), MathF.Sin(a)) * ring);
+        }
+        Stamp(font, outline, text, start, em, Vector2.Zero);
+        float top = start.Y - 0.75f * em, bottom = start.Y + 0.05f * em;
         for (int y = 0; y < h; y++)
+        {
+            var paint = Color.Lerp(text.Top, text.Bottom, (y - top) / (bottom - top));
             for (int x = 0; x < w; x++)
             {
-                var c = canvas.GetPixel(x, y);
-                art[y * w + x] = c;
-                if (y + dy < h) alpha[(y + dy) * w + x] = c.A / 255f;
+                int i = y * w + x;
+                float o = outline.GetPixel(x, y).A / 255f;
+                if (o <= 0f) continue;
+                pixels[i] = Over(Palette.Outline.WithAlpha(o), pixels[i]);
+                float f = fill.GetPixel(x, y).A / 255f;
+                if (f > 0f) pixels[i] = Over(paint.WithAlpha(f * paint.A), pixels[i]);
             }
+        }
+    }
+
+    private static void Stamp(Font font, VectorCanvas canvas, SpriteText text, Vector2 start, float em, Vector2 offset)
+    {
+        var pen = start + offset;
+        int previous = -1;
+        foreach (char ch in text.Text)
+        {
+            if (previous >= 0) pen.X += font.Kerning(previous, ch) * em;
+            font.Rasterize(canvas, ch, pen, em, text.Bold);
+            pen.X += font.Advance(ch, text.Bold) * em;
+            previous = ch;
+        }
+    }
+
+    private static Color32 Over(Color top, Color32 below)
+    {
+        float a = top.A, b = below.A / 255f * (1f - a), outA = a + b;
+        if (outA <= 0f) return Color32.Clear;
+        return new Color32(
+            Byte((top.R * a + below.R / 255f * b) / outA), Byte((top.G * a + below.G / 255f * b) / outA),
+            Byte((top.B * a + below.B / 255f * b) / outA), Byte(outA));
+    }
+
+    /// <summary>Puts a blurred, lowered copy of the picture's own silhouette under it.</summary>
+    private static void AddShadow(Color32[] art, int w, int h, float offset, float blur)
+    {
+        var alpha = new float[w * h];
+        int dy = (int)MathF.Round(offset);
+        for (int y = 0; y + dy < h; y++)
+            for (int x = 0; x < w; x++) alpha[(y + dy) * w + x] = art[y * w + x].A / 255f;
         // Three box passes each way come close to a Gaussian.
         int radius = Math.Max(1, (int)MathF.Round(blur / 1.7f));
         var scratch = new float[Math.Max(w, h)];
@@ -76,7 +152,6 @@ public static class SpriteBaker
                 Byte((c.B / 255f * a + shadow.B * s) / outA),
                 Byte(outA));
         }
-        return art;
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

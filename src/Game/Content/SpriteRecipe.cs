@@ -9,4 +9,8 @@ namespace Korvalind.Game.Content;
 /// bottom left), so the shadow never shifts the picture.
 /// </summary>
 /// <param name="Border">Nine-slice border of the box in reference pixels (left, bottom, right, top); zero when the picture does not stretch.</param>
-public sealed record SpriteRecipe(float Width, float Height, Action<Sketch> Draw, bool Shadow = true, Vector2? Pivot = null, Vector4 Border = default);
+public sealed record SpriteRecipe(float Width, float Height, Action<Sketch> Draw, bool Shadow = true, Vector2? Pivot = null, Vector4 Border = default)
+{
+    /// <summary>Lettering drawn over the picture (and shadowed with it).</summary>
+    public IReadOnlyList<SpriteText> Texts { get; init; } = [];
+}

@@ -9,10 +9,16 @@ public static class StartScreenSprites
     public const float BackgroundWidth = 2048f;
     public const float BackgroundHeight = ArtStyle.ReferenceHeight;
 
+    /// <summary>The game's name, lettered on the banner.</summary>
+    public const string Title = "Korvalind Pets";
+
     internal static void Register(IDictionary<string, SpriteRecipe> into)
     {
         into[ContentNames.StartBackground] = new SpriteRecipe(BackgroundWidth, BackgroundHeight, Background, Shadow: false);
-        into[ContentNames.StartBanner] = UiSprites.Ribbon(Palette.Orange, 1000, 220);
+        into[ContentNames.StartBanner] = UiSprites.Ribbon(Palette.Orange, 1000, 220) with
+        {
+            Texts = [new SpriteText(Title, 500, 92, 118, Palette.White, Palette.CreamDeep, Outline: 10f)],
+        };
     }
 
     private static void Background(Sketch s)

@@ -174,5 +174,35 @@ public class ContentRegistryTests
         Assert.Equal(2, content.BuildCount);
     }
 
+    [Fact]
+    public void APanelSlicesAtItsCornersSoItStretchesWithoutBlurringThem()
+    {
+        using var h = new EngineHarness(height: 768);
+        var content = h.Host.GetSystem<ContentRegistry>();
+        var sprite = content.Sprite(ContentNames.Panel);
+        var border = content.SliceBorder(ContentNames.Panel);
+        var pixels = Pixels(sprite);
+        int w = sprite.Texture.Width, row = sprite.Texture.Height / 2;
+        // Left of the left border the row crosses the frame's edge; between the borders it is one flat paper colour.
+        int edge = Enumerable.Range(0, (int)border.X).First(x => pixels[row * w + x].A > 200);
+        Assert.True(edge > 0 && edge < border.X);
+        var middle = Enumerable.Range((int)border.X + 2, w - (int)border.X - (int)border.Z - 4).Select(x => pixels[row * w + x]).Distinct().ToList();
+        Assert.True(middle.Count <= 2, $"the stretched middle has {middle.Count} colours");
+        Assert.Equal(default, content.SliceBorder(ContentNames.Coin));
+    }
+
+    [Fact]
+    public void TheSoundPlayerTakesTheContentsClipsByName()
+    {
+        using var h = new EngineHarness();
+        var go = new GameObject("Sounds");
+        go.SetActive(false);
+        var sounds = go.AddComponent<Korvalind.Game.Shell.SoundsController>();
+        sounds.clipLibrary = h.Host.GetSystem<ContentRegistry>().AllSounds();
+        go.SetActive(true);
+        foreach (var name in ContentRegistry.SoundNames) Assert.True(sounds.SoundExists(name), name);
+        EngineObject.DestroyImmediate(go);
+    }
+
     private static Color32[] Pixels(Sprite sprite) => ((Texture2D)sprite.Texture).Pixels.ToArray();
 }
