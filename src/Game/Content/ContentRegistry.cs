@@ -41,6 +41,11 @@ public sealed class ContentRegistry : EngineSystem
     /// <summary>How many pieces have been built so far (a cached piece is not built again).</summary>
     public int BuildCount { get; private set; }
 
+    /// <summary>Bytes the cached pictures and clips hold (texture pixels and samples), for the debug console.</summary>
+    public long CachedBytes =>
+        _sprites.Values.Select(s => s.Texture).Distinct().Sum(t => (long)t.Width * t.Height * 4)
+        + _sounds.Values.Sum(c => (long)c.Samples * c.Channels * sizeof(float));
+
     public static IEnumerable<string> SpriteNames => ContentCatalog.Sprites.Keys;
 
     public static IEnumerable<string> SkeletonNames => ContentCatalog.Skeletons.Keys;

@@ -29,16 +29,17 @@ public static class IntroSkeleton
 
     internal static void Register(IDictionary<string, SpriteRecipe> into)
     {
-        into[Rays] = new SpriteRecipe(900, 900, s =>
+        // Soft light scales up without showing it: drawn at two thirds, shown at full size by its bone.
+        into[Rays] = new SpriteRecipe(600, 600, s =>
         {
-            var c = new Vector2(450, 450);
+            var c = new Vector2(300, 300);
             for (int i = 0; i < 24; i += 2)
             {
                 float a0 = MathF.Tau * i / 24, a1 = MathF.Tau * (i + 1) / 24;
-                s.Fill(s.Polygon(c, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 450, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 450),
-                    s.Radial(450, 450, 450, Palette.GoldLight.WithAlpha(0.9f), Palette.GoldLight.WithAlpha(0f)));
+                s.Fill(s.Polygon(c, c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 300, c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 300),
+                    s.Radial(300, 300, 300, Palette.GoldLight.WithAlpha(0.9f), Palette.GoldLight.WithAlpha(0f)));
             }
-            s.Fill(s.Circle(c, 260), s.Radial(450, 450, 260, Color.FromBytes(255, 252, 220, 230), Color.FromBytes(255, 252, 220, 0)));
+            s.Fill(s.Circle(c, 175), s.Radial(300, 300, 175, Color.FromBytes(255, 252, 220, 230), Color.FromBytes(255, 252, 220, 0)));
         }, Shadow: false);
     }
 
@@ -46,11 +47,11 @@ public static class IntroSkeleton
     {
         var b = new SkeletonDataBuilder(ContentNames.IntroSkeleton) { DefaultMix = 0.25f };
         b.AddBone("root");
-        b.AddBone("rays", "root", y: 0.6f);
+        b.AddBone("rays", "root", y: 0.6f, scaleX: 1.5f, scaleY: 1.5f);
         b.AddBone("pets", "root", y: 0.75f);
-        b.AddBone("cat", "pets", x: -2.3f, y: -0.1f, scaleX: 0.85f, scaleY: 0.85f);
-        b.AddBone("bunny", "pets", x: 2.3f, y: -0.1f, scaleX: 0.85f, scaleY: 0.85f);
-        b.AddBone("dog", "pets", y: 0.35f);
+        b.AddBone("cat", "pets", x: -2.9f, y: -0.1f);
+        b.AddBone("bunny", "pets", x: 2.9f, y: -0.1f);
+        b.AddBone("dog", "pets", y: 0.4f, scaleX: 1.2f, scaleY: 1.2f);
         var eyeL = ToBone(PetSprites.DogEyeLeft);
         var eyeR = ToBone(PetSprites.DogEyeRight);
         b.AddBone("eyeL", "dog", x: eyeL.X, y: eyeL.Y);
