@@ -1,10 +1,12 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.UI;
 
 namespace Korvalind.Engine.Animation.Keyframes;
 
 /// <summary>
 /// A named keyframe clip: one curve per animated property, over time in seconds. Properties without a curve
-/// are left alone when the clip plays.
+/// are left alone when the clip plays. Position keys are the local position, or for a UI element its anchored
+/// position (x, y) and local depth (z).
 /// </summary>
 public sealed class AnimationClip
 {
@@ -67,7 +69,21 @@ public sealed class AnimationClip
     /// <summary>Puts the clip's values at <paramref name="time"/> seconds on <paramref name="transform"/> and, through <paramref name="color"/>, on the colour.</summary>
     internal void Apply(float time, Transform transform, IColorChannel? color)
     {
-        if (AnyOf(AnimatedProperty.PositionX)) transform.LocalPosition = Sample(AnimatedProperty.PositionX, transform.LocalPosition, time);
+        if (AnyOf(AnimatedProperty.PositionX))
+        {
+            if (transform is RectTransform rect)
+            {
+                // A UI element's x and y keys are its anchored position, so a clip works wherever the layout put it.
+                var a = rect.AnchoredPosition;
+                var p = Sample(AnimatedProperty.PositionX, new System.Numerics.Vector3(a.X, a.Y, rect.LocalPosition.Z), time);
+                rect.AnchoredPosition = new System.Numerics.Vector2(p.X, p.Y);
+                if (p.Z != rect.LocalPosition.Z) rect.LocalPosition = rect.LocalPosition with { Z = p.Z };
+            }
+            else
+            {
+                transform.LocalPosition = Sample(AnimatedProperty.PositionX, transform.LocalPosition, time);
+            }
+        }
         if (AnyOf(AnimatedProperty.RotationX)) transform.LocalEulerAngles = Sample(AnimatedProperty.RotationX, transform.LocalEulerAngles, time);
         if (AnyOf(AnimatedProperty.ScaleX)) transform.LocalScale = Sample(AnimatedProperty.ScaleX, transform.LocalScale, time);
         if (color is null || !HasColor) return;

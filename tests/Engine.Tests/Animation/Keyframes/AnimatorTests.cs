@@ -163,4 +163,22 @@ public class AnimatorTests
         Assert.Equal(0.5f, read().A, 2);
         Assert.Equal(0.4f, read().G);
     }
+
+    [Fact]
+    public void PositionKeysOnAUiElementMoveItsAnchoredPosition()
+    {
+        using var h = new EngineHarness();
+        var parent = GameObject.Create<RectTransform>("bar");
+        ((RectTransform)parent.Transform).SizeDelta = new Vector2(400f, 100f);
+        var go = GameObject.Create<RectTransform>("coins", parent.Transform);
+        var rect = (RectTransform)go.Transform;
+        rect.SetAnchoring(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-50f, -20f), new Vector2(80f, 40f));
+        float localY = rect.LocalPosition.Y;
+        var animator = go.AddComponent<Animator>();
+        animator.AddClip(new AnimationClip("Play").AddKey(AnimatedProperty.PositionX, 0f, -50f).AddKey(AnimatedProperty.PositionX, 1f, -30f));
+        h.StepSeconds(0.5f);
+        Assert.Equal(-40f, rect.AnchoredPosition.X, 2);
+        Assert.Equal(-20f, rect.AnchoredPosition.Y);
+        Assert.Equal(localY, rect.LocalPosition.Y);
+    }
 }
