@@ -77,7 +77,11 @@ public static class Tweens
         return new Tween(core);
     }
 
-    /// <summary>An empty sequence; fill it with <see cref="Tween.Append"/>, <see cref="Tween.Join"/>, <see cref="Tween.Insert"/> and the callbacks before its first frame.</summary>
+    /// <summary>
+    /// An empty sequence; fill it with <see cref="Tween.Append"/>, <see cref="Tween.Join"/>, <see cref="Tween.Insert"/>
+    /// and the callbacks before its first frame. Unless given a target it takes that of the first nested tween
+    /// that has one, so control by that object finds it and the object's destruction ends it.
+    /// </summary>
     public static Tween Sequence() => new(System.CreateSequence());
 
     /// <summary>
