@@ -22,6 +22,7 @@ public static class SceneCatalog
         new("TweenGallery", FirstDebugIndex + 5, Debug.TweenGalleryScene.Build),
         new("PhysicsGallery", FirstDebugIndex + 6, Debug.PhysicsGalleryScene.Build),
         new("UiGallery", FirstDebugIndex + 4, Debug.UiGalleryScene.Build),
+        new("ShellGallery", FirstDebugIndex + 10, Debug.ShellGalleryScene.Build),
     ];
 
     public static void RegisterAll(SceneService scenes)
