@@ -15,6 +15,9 @@ public static class ContentNames
     public const string PopupRibbon = "popup-ribbon";
     public const string Card = "card";
 
+    /// <summary>The glowing frame over the card that can be claimed now.</summary>
+    public const string CardGlow = "card-glow";
+
     /// <summary>A white square to tint, for the full-screen fade.</summary>
     public const string FadeScreen = "fade-screen";
 
@@ -28,6 +31,7 @@ public static class ContentNames
     public const string BadgeAlert = "badge-alert";
     public const string BadgeCount = "badge-count";
     public const string BadgeStar = "badge-star";
+    public const string BadgeNew = "badge-new";
 
     public const string IconPlay = "icon-play";
     public const string IconPause = "icon-pause";
@@ -46,6 +50,12 @@ public static class ContentNames
     public const string Coin = "coin";
     public const string CoinCounter = "coin-counter";
     public const string CoinSparkle = "coin-sparkle";
+
+    /// <summary>A heap of coins: the reward picture of a coin gift.</summary>
+    public const string CoinPile = "coin-pile";
+
+    /// <summary>A spotted egg in a little wicker cradle, for a pet that has not hatched yet.</summary>
+    public const string EggCradle = "egg-cradle";
 
     public const string StartBackground = "start-background";
     public const string StartBanner = "start-banner";

@@ -26,6 +26,7 @@ public static class UiSprites
         into[ContentNames.PopupFrame] = PopupFrame();
         into[ContentNames.PopupRibbon] = Ribbon(Palette.Pink, 520, 130);
         into[ContentNames.Card] = Card();
+        into[ContentNames.CardGlow] = CardGlow();
         into[ContentNames.FadeScreen] = new SpriteRecipe(8, 8, s => s.Fill(s.RoundRect(-2, -2, 12, 12, 0), Color.White), Shadow: false);
         into[ContentNames.BarFrame] = BarFrame(600, 84);
         into[ContentNames.BarFillGreen] = BarFill(Palette.Green, 600, 84, stripes: false);
@@ -35,6 +36,12 @@ public static class UiSprites
         into[ContentNames.BadgeDot] = Badge(64, null);
         into[ContentNames.BadgeAlert] = Badge(96, AlertMark);
         into[ContentNames.BadgeCount] = Badge(96, null);
+        into[ContentNames.BadgeNew] = new SpriteRecipe(150, 90, s =>
+        {
+            var pill = s.RoundRect(4, 4, 142, 82, 41);
+            s.Outlined(pill, s.Face(Palette.Red, 4, 86)).Gloss(4, 4, 142, 82);
+        })
+        { Texts = [new SpriteText("NEW", 75, 46, 50, Palette.White, Palette.Light(Palette.Yellow, 0.5f), Outline: 5f)] };
         into[ContentNames.BadgeStar] = new SpriteRecipe(110, 110, s => s.Sticker(s.Star(55, 58, 50, 24), s.Face(Palette.Yellow, 8, 100), 6).Gloss(25, 20, 60, 60));
     }
 
@@ -134,6 +141,21 @@ public static class UiSprites
             s.Fill(s.RoundRect(ArtStyle.OutlineWidth / 2, h - 92, w - ArtStyle.OutlineWidth, 92 - ArtStyle.OutlineWidth / 2, 36), Palette.Light(Palette.Purple, 0.72f));
             s.Stroke(s.RoundRect(0, 0, w, h, 40), Palette.Outline, ArtStyle.OutlineWidth);
         }, Border: new Vector4(48, 100, 48, 48));
+    }
+
+    /// <summary>A golden glow ring the size of <see cref="Card"/>, laid over it when it is the one to press.</summary>
+    private static SpriteRecipe CardGlow()
+    {
+        const float w = 280, h = 340, grow = 16;
+        return new SpriteRecipe(w + 2 * grow, h + 2 * grow, s =>
+        {
+            for (int i = 4; i >= 1; i--)
+                s.Stroke(s.RoundRect(grow, grow, w, h, 40), Palette.GoldLight.WithAlpha(0.16f), i * 8f);
+            s.Stroke(s.RoundRect(grow, grow, w, h, 40), Palette.Outline, ArtStyle.OutlineWidth + 8);
+            s.Stroke(s.RoundRect(grow, grow, w, h, 40), s.Vertical(grow, Palette.GoldLight, grow + h, Palette.Gold), 8);
+            foreach (var (x, y) in new[] { (grow + 8, grow + 20f), (grow + w - 6, grow + h - 40), (grow + w - 30, grow - 2) })
+                s.Fill(s.Path(p => p.MoveTo(x, y - 14).QuadTo(x + 2, y - 2, x + 14, y).QuadTo(x + 2, y + 2, x, y + 14).QuadTo(x - 2, y + 2, x - 14, y).QuadTo(x - 2, y - 2, x, y - 14).Close()), Color.White);
+        }, Shadow: false, Border: new Vector4(64, 64, 64, 64));
     }
 
     private static SpriteRecipe BarFrame(float w, float h)

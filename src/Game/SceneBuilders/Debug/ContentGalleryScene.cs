@@ -68,7 +68,7 @@ public static class ContentGalleryScene
     {
         var skip = new HashSet<string>(StringComparer.Ordinal) 
         {
-            ContentNames.StartBackground, ContentNames.BarFillGreen, ContentNames.LoadingBarFill,
+            ContentNames.StartBackground, ContentNames.BarFillGreen, ContentNames.LoadingBarFill, ContentNames.CardGlow,
             // Parts of the intro, which plays beside the rows.
             IntroSkeleton.Rays, PetSprites.DogEye, PetSprites.DogEyeWink, PetSprites.DogEyeless,
         };
@@ -119,10 +119,16 @@ public static class ContentGalleryScene
                 var mark = Place(ButtonIcons[icon++ % ButtonIcons.Length], at + new Vector2(0f, ArtStyle.ButtonDepth / 2f * Unit * scale - sink), 1);
                 mark.Transform.LocalScale = new Vector3(scale, scale, 1f);
             }
-            else if (name is ContentNames.BarFrame or ContentNames.LoadingBarFrame)
+            else if (name is ContentNames.BarFrame or ContentNames.LoadingBarFrame or ContentNames.Card)
             {
-                var fill = Place(name == ContentNames.BarFrame ? ContentNames.BarFillGreen : ContentNames.LoadingBarFill, at, 1);
-                fill.Transform.LocalScale = new Vector3(scale, scale, 1f);
+                string over = name switch
+                {
+                    ContentNames.BarFrame => ContentNames.BarFillGreen,
+                    ContentNames.LoadingBarFrame => ContentNames.LoadingBarFill,
+                    _ => ContentNames.CardGlow,
+                };
+                var top = Place(over, at, 1);
+                top.Transform.LocalScale = new Vector3(scale, scale, 1f);
             }
         }
     }
