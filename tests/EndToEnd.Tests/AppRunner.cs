@@ -8,7 +8,13 @@ public sealed class AppRunner(DisplayFixture display)
     public sealed record Result(int ExitCode, string Output, string Errors);
 
     /// <summary>Skips the calling test with the reason when no display can be had.</summary>
-    public void RequireDisplay() => Skip.If(display.Display is null, $"End-to-end test skipped: {display.Reason}.");
+    /// <remarks>On CI (CI=true) a missing display is a failure: CI installs Xvfb, so a skip there hides a breakage.</remarks>
+    public void RequireDisplay()
+    {
+        if (display.Display is not null) return;
+        if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail($"No display on CI: {display.Reason}.");
+        Skip.If(true, $"End-to-end test skipped: {display.Reason}.");
+    }
 
     /// <summary>Runs the App with <paramref name="args"/> and waits for it (60 s at most, then it is killed).</summary>
     public Result Run(params string[] args)

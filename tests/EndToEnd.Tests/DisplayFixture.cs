@@ -24,53 +24,25 @@ public sealed class DisplayFixture : IDisposable
             Reason = "no DISPLAY and no Xvfb on PATH (apt-get install xvfb libgl1-mesa-dri)";
             return;
         }
-        for (int n = 90 + Environment.ProcessId % 50; n < 200; n++)
+        // -displayfd lets the server pick a free display itself (taking over stale locks of dead servers) and
+        // write its number once it listens, so there is no race with other servers on the machine.
+        var p = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1920x1200x24 -nolisten tcp")
         {
-            if (InUse(n)) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1920x1200x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            // Up to 10 s for the server's socket to appear.
-            for (int i = 0; i < 200 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++)
-            {
-                if (p.WaitForExit(50)) break;
-            }
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _xvfb = p;
-                Display = $":{n}";
-                return;
-            }
-            if (!p.HasExited) p.Kill();
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out int number) && !p.HasExited)
+        {
+            _xvfb = p;
+            Display = $":{number}";
+            return;
         }
+        Stop(p);
         Reason = "Xvfb did not start";
-    }
-
-    /// <summary>A display number is taken while a live server holds its lock; Xvfb clears a dead server's lock itself.</summary>
-    private static bool InUse(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
-            using var owner = Process.GetProcessById(pid);
-            return !owner.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            return true;
-        }
     }
 
     public string? Display { get; }
@@ -83,13 +55,22 @@ public sealed class DisplayFixture : IDisposable
 
     public void Dispose()
     {
-        if (_xvfb is { HasExited: false })
-        {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
-        }
-        _xvfb?.Dispose();
+        if (_xvfb is not null) Stop(_xvfb);
     }
+
+    // SIGTERM, not Kill(): a server killed outright leaves its lock file and socket behind.
+    private static void Stop(Process p)
+    {
+        if (!p.HasExited)
+        {
+            _ = kill(p.Id, 15);
+            if (!p.WaitForExit(5000)) p.Kill();
+        }
+        p.Dispose();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
 }
 
 [CollectionDefinition(Name)]
