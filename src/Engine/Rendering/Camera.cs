@@ -81,6 +81,9 @@ public sealed class Camera : Component
 
     internal RenderList RenderList { get; } = new();
 
+    /// <summary>Where this camera's sprite masks are drawn; made when first needed.</summary>
+    internal RenderTexture? MaskTarget { get; set; }
+
     private int TargetWidth => TargetTexture?.Width ?? Host.Window.Width;
 
     private int TargetHeight => TargetTexture?.Height ?? Host.Window.Height;
@@ -231,4 +234,10 @@ public sealed class Camera : Component
     protected override void OnEnable() => Host.GetSystem<RenderSystem>().Add(this);
 
     protected override void OnDisable() => Host.FindSystem<RenderSystem>()?.Remove(this);
+
+    protected override void OnDestroy()
+    {
+        if (MaskTarget is not null) Destroy(MaskTarget);
+        MaskTarget = null;
+    }
 }

@@ -19,7 +19,6 @@ public sealed class RenderSystem : EngineSystem
     private readonly Material _maskWrite = new(Shader.MaskWrite) { Name = "MaskWrite" };
     private readonly Material _maskedInside = new(Shader.Masked) { Name = "MaskedInside" };
     private readonly Material _maskedOutside = new(Shader.Masked) { Name = "MaskedOutside" };
-    private RenderTexture? _maskTarget;
 
     public override int Order => 1000;
 
@@ -166,13 +165,15 @@ public sealed class RenderSystem : EngineSystem
 
     private void DrawMasks(IGraphicsBackend graphics, Camera cam, RectInt viewport, in Matrix4x4 vp)
     {
-        int w = cam.TargetTexture?.Width ?? Host.Window.Width, h = cam.TargetTexture?.Height ?? Host.Window.Height;
-        if (_maskTarget is null || _maskTarget.Width != w || _maskTarget.Height != h)
+        // One mask target per camera, the size of what the camera draws into.
+        int w = Math.Max(1, cam.TargetTexture?.Width ?? Host.Window.Width), h = Math.Max(1, cam.TargetTexture?.Height ?? Host.Window.Height);
+        var maskTarget = cam.MaskTarget;
+        if (maskTarget is null || maskTarget.Width != w || maskTarget.Height != h)
         {
-            if (_maskTarget is not null) EngineObject.Destroy(_maskTarget);
-            _maskTarget = new RenderTexture(Math.Max(1, w), Math.Max(1, h));
+            if (maskTarget is not null) EngineObject.Destroy(maskTarget);
+            maskTarget = cam.MaskTarget = new RenderTexture(w, h);
         }
-        using (graphics.BeginPass(_maskTarget.Target(graphics), viewport, vp, Color.Clear))
+        using (graphics.BeginPass(maskTarget.Target(graphics), viewport, vp, Color.Clear))
         {
             _context.Begin(graphics, cam, vp);
             for (int i = 0; i < _masks.Count; i++)
@@ -182,10 +183,10 @@ public sealed class RenderSystem : EngineSystem
             }
             _context.End();
         }
-        var param = new Vector4(1f / _maskTarget.Width, 1f / _maskTarget.Height, 1f, 0f);
-        _maskedInside.SetTexture("_MaskTex", _maskTarget);
+        var param = new Vector4(1f / w, 1f / h, 1f, 0f);
+        _maskedInside.SetTexture("_MaskTex", maskTarget);
         _maskedInside.SetVector("_MaskParams", param);
-        _maskedOutside.SetTexture("_MaskTex", _maskTarget);
+        _maskedOutside.SetTexture("_MaskTex", maskTarget);
         _maskedOutside.SetVector("_MaskParams", param with { Z = 0f });
     }
 
@@ -207,7 +208,10 @@ public sealed class RenderSystem : EngineSystem
 
     protected internal override void Shutdown()
     {
-        if (_maskTarget is not null) EngineObject.Destroy(_maskTarget);
-        _maskTarget = null;
+        foreach (var cam in _cameras)
+        {
+            if (cam.MaskTarget is not null) EngineObject.Destroy(cam.MaskTarget);
+            cam.MaskTarget = null;
+        }
     }
 }

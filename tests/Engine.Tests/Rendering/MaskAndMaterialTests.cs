@@ -111,4 +111,22 @@ public class MaskAndMaterialTests
         Assert.Equal(new[] { 12, 4 }, gfx.Draws.Select(d => d.VertexCount));
         Assert.Equal(new RectInt(10, 10, 100, 100), gfx.Draws[1].Scissor);
     }
+
+    [Fact]
+    public void EachCameraKeepsItsOwnMaskTargetAcrossFrames()
+    {
+        using var h = new EngineHarness();
+        var gfx = (HeadlessGraphics)h.Platform.Graphics;
+        OrthographicCamera(new Vector3(0, 0, -10));
+        var side = OrthographicCamera(new Vector3(0, 0, -10));
+        side.TargetTexture = new RenderTexture(64, 32);
+        side.Depth = -1;
+        Sprite("Masked", WhiteSprite(), Vector3.Zero).MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        new GameObject("Mask").AddComponent<SpriteMask>().Sprite = WhiteSprite();
+        for (int i = 0; i < 3; i++) Frame(gfx);
+        // The side camera's picture, and one mask target per camera: nothing made again frame after frame.
+        Assert.Equal(3, gfx.RenderTargetCount);
+        Assert.Equal(4, gfx.Passes.Count);
+        Assert.Equal(new RectInt(0, 0, 64, 32), gfx.Passes[0].Viewport);
+    }
 }

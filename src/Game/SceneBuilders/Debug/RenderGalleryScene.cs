@@ -70,6 +70,29 @@ public static class RenderGalleryScene
             Paint.Radial(new Vector2(70, 60), 60, Color.FromBytes(255, 245, 120), Color.FromBytes(255, 190, 40))).ToSprite(100);
         star.Material = Material.CreateOutline(Color.FromBytes(90, 40, 160), 5f);
 
+        // A picture on the wall showing the room from above: a second camera draws into a render texture.
+        const int pictureLayer = 9;
+        var picture = new RenderTexture(256, 160);
+        var topGo = new GameObject("Top camera");
+        topGo.Transform.Position = new Vector3(0, 9f, 2.5f);
+        topGo.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var top = topGo.AddComponent<Camera>();
+        top.Orthographic = true;
+        top.OrthographicSize = 4.5f;
+        top.Depth = -1;
+        top.TargetTexture = picture;
+        top.BackgroundColor = Color.FromBytes(60, 70, 110);
+        top.CullingMask = ~(1 << pictureLayer);
+        var frameGo = new GameObject("Picture frame") { Layer = pictureLayer };
+        frameGo.Transform.Position = new Vector3(2.6f, 3.4f, 8.9f);
+        var frame = frameGo.AddComponent<SpriteRenderer>();
+        frame.Sprite = new VectorCanvas(280, 184).Fill(VectorPath.RoundedRectangle(new Rect(0, 0, 280, 184), 18), Color.FromBytes(150, 95, 60)).ToSprite(100);
+        frame.SortingOrder = -90;
+        var shotGo = new GameObject("Picture", frameGo.Transform) { Layer = pictureLayer };
+        var shot = shotGo.AddComponent<SpriteRenderer>();
+        shot.Sprite = Sprite.Create(picture, 100f);
+        shot.SortingOrder = -89;
+
         var lineGo = new GameObject("Line");
         var line = lineGo.AddComponent<LineRenderer>();
         line.SetPositions([new(-5f, 0.05f, 0.5f), new(-3.5f, 0.8f, 0.5f), new(-2f, 0.05f, 0.5f), new(-0.5f, 0.8f, 0.5f)]);
