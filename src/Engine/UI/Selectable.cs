@@ -50,11 +50,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
+    protected override void OnEnable() => ApplyNow(enabling: true);
+
     protected override void OnDisable()
     {
         IsPointerDown = false;
         IsPointerInside = false;
-        ApplyNow();
+        ApplyNow(enabling: false);
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)
@@ -77,6 +79,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected override void Update()
     {
+        TargetGraphic ??= GetComponent<Graphic>();
         var (color, scale) = Target();
         // Linear steps that arrive exactly: a full fade or squash takes FadeDuration.
         float step = FadeDuration <= 0f ? float.MaxValue : Time.UnscaledDeltaTime / FadeDuration;
@@ -102,9 +105,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private static float Toward(float from, float to, float step) =>
         MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 
-    private void ApplyNow()
+    // Switching on or off shows the resting state at once: a reopened popup's buttons do not fade in from grey.
+    private void ApplyNow(bool enabling)
     {
-        if (Transition is Transition.ColorTint or Transition.ColorTintAndScale && TargetGraphic is { } g) g.Tint = Target().Color;
+        TargetGraphic ??= GetComponent<Graphic>();
+        var color = enabling ? Target().Color : NormalColor;
+        if (Transition is Transition.ColorTint or Transition.ColorTintAndScale && TargetGraphic is { } g) g.Tint = color;
         if (_scaleCaptured && _scaleNow != 1f)
         {
             _scaleNow = 1f;

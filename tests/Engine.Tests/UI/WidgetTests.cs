@@ -100,6 +100,17 @@ public class WidgetTests
         button.Interactable = false;
         world.H.Step(10);
         Assert.Equal(button.DisabledColor, img.Tint);
+
+        // Hidden while pressed and shown again: it is at rest at once, not shrunk or fading.
+        button.Interactable = true;
+        world.H.Input.Press(new Vector2(400, 300)).Wait(10);
+        world.Run();
+        img.GameObject.SetActive(false);
+        img.GameObject.SetActive(true);
+        Assert.Equal(button.NormalColor, img.Tint);
+        Assert.Equal(1f, img.Transform.LocalScale.X, 3);
+        world.H.Input.Release();
+        world.Run();
     }
 
     [Fact]
