@@ -58,23 +58,13 @@ public sealed class SkeletonRenderer : Renderer
         var m = owner.Transform.LocalToWorldMatrix;
         float k = owner.UnitsPerSkeletonUnit;
         Span<Vector2> corners = stackalloc Vector2[4];
-        Range(skeleton, out int first, out int end);
-        var order = skeleton.DrawOrder;
-        for (int i = first; i < end; i++)
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        Range(skeleton, out int i, out int end);
+        while (SkeletonQuads.Next(skeleton, ref i, end, skeleton.Color, corners, uvs, out var texture, out var tint))
         {
-            var slot = order[i];
-            if (slot.Attachment is not RegionAttachment { Sprite: { } sprite } region) continue;
-            var tint = skeleton.Color * slot.Color * region.Color;
-            if (tint.A <= 0f) continue;
-            region.ComputeWorldVertices(slot.Bone, corners);
             Color32 c = tint;
-            float u0 = sprite.UvMin.X, v0 = sprite.UvMin.Y, u1 = sprite.UvMax.X, v1 = sprite.UvMax.Y;
-            var q = context.AddQuads(sprite.Texture, material, 1);
-            // Corners come bottom-left, bottom-right, top-right, top-left; v0 is the region's top row.
-            q[0] = new Vertex(Vector3.Transform(new Vector3(corners[0] * k, 0f), m), new Vector2(u0, v1), c);
-            q[1] = new Vertex(Vector3.Transform(new Vector3(corners[1] * k, 0f), m), new Vector2(u1, v1), c);
-            q[2] = new Vertex(Vector3.Transform(new Vector3(corners[2] * k, 0f), m), new Vector2(u1, v0), c);
-            q[3] = new Vertex(Vector3.Transform(new Vector3(corners[3] * k, 0f), m), new Vector2(u0, v0), c);
+            var q = context.AddQuads(texture, material, 1);
+            for (int v = 0; v < 4; v++) q[v] = new Vertex(Vector3.Transform(new Vector3(corners[v] * k, 0f), m), uvs[v], c);
         }
     }
 

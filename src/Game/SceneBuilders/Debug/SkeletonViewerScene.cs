@@ -3,12 +3,15 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Input;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Vector;
+using Korvalind.Engine.UI;
 
 namespace Korvalind.Game.SceneBuilders.Debug;
 
 /// <summary>
 /// Shows a skeleton once per skin, side by side, all playing the chosen animation on track 0 with a blink
 /// layered on track 1 now and then; the eyes follow the pointer and a star follows the first figure's hat bone.
+/// One more figure stands on a screen canvas, inside a card that clips it, drawn as a UI graphic.
 /// Left/right arrows choose the animation, Tab the skeleton, Space restarts. The window title says what plays.
 /// </summary>
 public static class SkeletonViewerScene
@@ -46,6 +49,7 @@ public sealed class SkeletonViewer : Component
     private const float BlinkEvery = 2.5f;
 
     private readonly List<WorldSkeleton> _figures = new();
+    private readonly List<SkeletonComponent> _all = new();
     private readonly List<GameObject> _objects = new();
     private SkeletonData? _data;
     private int _source;
@@ -55,6 +59,9 @@ public sealed class SkeletonViewer : Component
     public Camera? Camera { get; set; }
 
     public IReadOnlyList<WorldSkeleton> Figures => _figures;
+
+    /// <summary>The figure on the canvas, in the first skin.</summary>
+    public UiSkeleton? CanvasFigure { get; private set; }
 
     public string? CurrentAnimation => _data is null || _data.Animations.Count == 0 ? null : _data.Animations[_animation].Name;
 
@@ -66,6 +73,7 @@ public sealed class SkeletonViewer : Component
         foreach (var o in _objects) Destroy(o);
         _objects.Clear();
         _figures.Clear();
+        _all.Clear();
         _data = sources[_source].Build();
         var skins = _data.Skins;
         for (int i = 0; i < skins.Count; i++)
@@ -81,8 +89,10 @@ public sealed class SkeletonViewer : Component
             eyes.Radius = 0.06f;
             eyes.Speed = 0.5f;
             _figures.Add(figure);
+            _all.Add(figure);
             _objects.Add(go);
         }
+        if (skins.Count > 0) ShowOnCanvas(skins[0].Name);
         if (_figures.Count > 0 && _data.FindBone("hat") is not null)
         {
             var star = new GameObject("hat star");
@@ -111,7 +121,7 @@ public sealed class SkeletonViewer : Component
             return false;
         }
         _animation = IndexOf(animation);
-        foreach (var f in _figures) f.AnimationState?.SetAnimation(0, animation, true);
+        foreach (var f in _all) f.AnimationState?.SetAnimation(0, animation, true);
         if (IsActiveAndEnabled)
             Host.Window.Title = $"Skeleton viewer: {_data.Name} - {animation.Name} ({_animation + 1}/{_data.Animations.Count}) - skins: "
                 + string.Join(", ", _data.Skins.Select(s => s.Name)) + " - " + SkeletonViewerScene.Help;
@@ -137,7 +147,7 @@ public sealed class SkeletonViewer : Component
         if (_blinkClock >= BlinkEvery && _data.FindAnimation("blink") is { } blink && CurrentAnimation != "blink")
         {
             _blinkClock = 0f;
-            foreach (var f in _figures) f.AnimationState?.SetAnimation(1, blink, false);
+            foreach (var f in _all) f.AnimationState?.SetAnimation(1, blink, false);
         }
 
         if (Camera is not null)
@@ -147,6 +157,42 @@ public sealed class SkeletonViewer : Component
             foreach (var f in _figures)
                 if (f.GetComponent<EyeConstraint>() is { } eyes) eyes.TargetPosition = world;
         }
+        // A screen canvas's world space is the screen in pixels.
+        if (CanvasFigure?.GetComponent<EyeConstraint>() is { } canvasEyes) canvasEyes.TargetPosition = new Vector3(Input.MousePosition, 0f);
+    }
+
+    /// <summary>A white card in the bottom-right corner of a screen canvas, with the figure standing in it.</summary>
+    private void ShowOnCanvas(string skin)
+    {
+        var canvasObject = GameObject.Create<RectTransform>("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(2048f, CanvasScaler.GameReferenceHeight);
+        _objects.Add(canvasObject);
+
+        var card = (RectTransform)GameObject.Create<RectTransform>("Card", canvasObject.Transform).Transform;
+        var bottomRight = new Vector2(1f, 0f);
+        card.SetAnchoring(bottomRight, bottomRight, bottomRight, new Vector2(-40f, 40f), new Vector2(360f, 480f));
+        var cardImage = card.GameObject.AddComponent<Image>();
+        cardImage.Sprite = Card();
+        cardImage.Type = ImageType.Sliced;
+        cardImage.Border = new Vector4(40f);
+        card.GameObject.AddComponent<RectMask>();
+
+        // Standing on the card's bottom edge, so a jump is clipped at its top.
+        var spot = (RectTransform)GameObject.Create<RectTransform>($"{_data!.Name} {skin} on canvas", card).Transform;
+        spot.SetAnchoring(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 420f));
+        var figure = spot.GameObject.AddComponent<UiSkeleton>();
+        figure.SkeletonData = _data;
+        figure.InitialSkinName = skin;
+        figure.UnitsPerSkeletonUnit = 120f;
+        figure.Graphic.RaycastTarget = false;
+        figure.Initialize();
+        var eyes = spot.GameObject.AddComponent<EyeConstraint>();
+        eyes.EyeBoneNames.AddRange(["eyeL", "eyeR"]);
+        eyes.Radius = 0.06f;
+        eyes.Speed = 0.5f;
+        CanvasFigure = figure;
+        _all.Add(figure);
     }
 
     private int IndexOf(SkeletalAnimation animation)
@@ -155,6 +201,12 @@ public sealed class SkeletonViewer : Component
             if (ReferenceEquals(_data.Animations[i], animation)) return i;
         return 0;
     }
+
+    private static Sprite Card() =>
+        new VectorCanvas(128, 128)
+            .Fill(VectorPath.RoundedRectangle(new Rect(2, 2, 124, 124), 36), Color.White)
+            .Stroke(VectorPath.RoundedRectangle(new Rect(3, 3, 122, 122), 35), Color.FromBytes(200, 186, 240), 4f)
+            .ToSprite(100f, name: "card");
 
     private static Sprite Star() =>
         new Korvalind.Engine.Rendering.Vector.VectorCanvas(64, 64)

@@ -37,6 +37,28 @@ public class SkeletonViewerSceneTests
     }
 
     [Fact]
+    public void TheCanvasFigurePlaysAlongAndIsRebuiltOnceWithTheOthers()
+    {
+        using var h = Load(out var viewer);
+        var figure = viewer.CanvasFigure!;
+        Assert.Equal(viewer.Figures[0].Skeleton!.Skin!.Name, figure.Skeleton!.Skin!.Name);
+        Assert.NotNull(figure.Graphic.Canvas);
+        viewer.Play("wave");
+        h.StepSeconds(0.3f);
+        Assert.Equal("wave", figure.AnimationState!.GetCurrent(0)!.Animation.Name);
+        // Root, body and head move in step with the world figures (the eyes look at the pointer, each in its own space).
+        Assert.Equal(Pose(viewer.Figures[0].Skeleton!).Split(';')[..3], Pose(figure.Skeleton).Split(';')[..3]);
+
+        h.Input.SetKey((int)KeyCode.Tab, true);
+        h.Step();
+        h.Input.SetKey((int)KeyCode.Tab, false);
+        h.Step();
+        Assert.False(figure.IsAlive);
+        Assert.True(viewer.CanvasFigure!.IsAlive);
+        Assert.Single(GameObject.FindObjectsOfType<Korvalind.Engine.UI.Canvas>());
+    }
+
+    [Fact]
     public void EveryAnimationOfTheSamplePlaysByNameAndMovesItsFigure()
     {
         using var h = Load(out var viewer);
