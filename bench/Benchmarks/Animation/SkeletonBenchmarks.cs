@@ -74,7 +74,8 @@ public class SkeletonBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _harness.Dispose();
 
-    private static SkeletonData BuildData()
+    /// <param name="sprite">Shown by every region, for benchmarks that draw; null draws nothing.</param>
+    internal static SkeletonData BuildData(Korvalind.Engine.Rendering.Sprite? sprite = null)
     {
         var b = new SkeletonDataBuilder("bench");
         b.AddBone("root");
@@ -82,7 +83,7 @@ public class SkeletonBenchmarks
         for (int i = 0; i < 12; i++)
         {
             b.AddSlot("s" + i, "b" + (i * 2 + 1), "a" + i);
-            b.AddAttachment("default", "s" + i, new RegionAttachment("a" + i, width: 0.5f, height: 0.5f));
+            b.AddAttachment("default", "s" + i, new RegionAttachment("a" + i, width: 0.5f, height: 0.5f, sprite: sprite));
         }
         b.AddEvent("step");
         var ease = Curve.Bezier(0.25f, 0f, 0.75f, 1f);
