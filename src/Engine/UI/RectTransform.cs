@@ -225,19 +225,31 @@ public class RectTransform : Transform
     /// <summary>Internal for the canvas: places a root canvas's rectangle over the screen.</summary>
     internal void SetRootRect(Vector2 size, Vector2 position, float scale)
     {
-        bool changed = size != _size || _anchorMin != Vector2.Zero || _anchorMax != Vector2.Zero || LocalScale.X != scale;
-        if (!changed && new Vector2(LocalPosition.X, LocalPosition.Y) == position) return;
+        // A root canvas covers the screen wherever its (plain) parent stands.
+        var parentScale = Parent?.LossyScale ?? Vector3.One;
+        var localScale = new Vector3(scale / NonZero(parentScale.X), scale / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
+        bool changed = size != _size || _anchorMin != Vector2.Zero || _anchorMax != Vector2.Zero;
         _anchorMin = _anchorMax = Vector2.Zero;
         _sizeDelta = size;
         _anchorReference = Vector2.Zero;
-        LocalScale = new Vector3(scale, scale, 1f);
-        LocalPosition = new Vector3(position, 0f);
+        if (LocalScale != localScale) LocalScale = localScale;
+        var world = new Vector3(position, 0f);
+        if (Parent is null)
+        {
+            if (LocalPosition != world) LocalPosition = world;
+        }
+        else if (Vector3.DistanceSquared(Position, world) > 1e-6f)
+        {
+            Position = world;
+        }
         if (changed)
         {
             _size = size;
             DimensionsChanged();
         }
     }
+
+    private static float NonZero(float v) => MathF.Abs(v) < 1e-12f ? 1f : v;
 
     private void DimensionsChanged()
     {

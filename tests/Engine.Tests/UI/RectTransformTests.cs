@@ -83,6 +83,22 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void ARootCanvasUnderAMovedPlainParentStillCoversTheScreen()
+    {
+        using var world = new UiWorld();
+        var holder = new GameObject("Holder");
+        holder.Transform.Position = new Vector3(50, -20, 3);
+        holder.Transform.LocalScale = new Vector3(2, 2, 2);
+        var go = GameObject.Create<RectTransform>("Nested", holder.Transform);
+        var canvas = go.AddComponent<Canvas>();
+        Canvas.ForceUpdateCanvases();
+        Span<Vector3> c = stackalloc Vector3[4];
+        canvas.RectTransform.GetWorldCorners(c);
+        Assert.Equal(new Vector3(0, 0, 0), c[0]);
+        Assert.Equal(new Vector3(800, 600, 0), c[2]);
+    }
+
+    [Fact]
     public void MovingTheLocalPositionMovesTheAnchoredPositionAndReparentingWithoutWorldStaysKeepsIt()
     {
         using var world = new UiWorld();
