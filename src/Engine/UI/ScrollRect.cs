@@ -216,7 +216,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
                 if (MovementType == MovementType.Elastic && offset[axis] != 0f)
                 {
                     float speed = _velocity[axis];
-                    position[axis] = SmoothDamp(position[axis], position[axis] + offset[axis], ref speed, Elasticity, dt);
+                    position[axis] = Smoothing.SmoothDamp(position[axis], position[axis] + offset[axis], ref speed, Elasticity, dt);
                     if (MathF.Abs(speed) < 1f) speed = 0f;
                     _velocity[axis] = speed;
                 }
@@ -243,24 +243,5 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         if (!_hasPrevious || now != _previousPosition) OnValueChanged.Invoke(NormalizedPosition);
         _previousPosition = now;
         _hasPrevious = true;
-    }
-
-    /// <summary>A critically damped spring toward <paramref name="target"/>, settling in about <paramref name="smoothTime"/> seconds.</summary>
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float result = target + (change + temp) * exp;
-        if (target - current > 0f == result > target)
-        {
-            result = target;
-            velocity = (result - target) / dt;
-        }
-        return result;
     }
 }

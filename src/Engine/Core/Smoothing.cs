@@ -1,10 +1,10 @@
-namespace Korvalind.Game.Shell.UI;
+namespace Korvalind.Engine.Core;
 
-/// <summary>Critically damped smoothing toward a target, for springs that must settle without overshoot.</summary>
+/// <summary>Critically damped springs: a value moves toward a target and settles on it without overshoot.</summary>
 public static class Smoothing
 {
-    /// <param name="smoothTime">Seconds to reach the target roughly.</param>
-    /// <param name="deltaTime">Seconds of this step, in the caller's clock.</param>
+    /// <param name="smoothTime">Roughly the seconds it takes to settle.</param>
+    /// <param name="deltaTime">Seconds of this step in the caller's clock; 0 or less leaves the value as it is.</param>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {
         if (deltaTime <= 0f) return current;
