@@ -80,14 +80,7 @@ public sealed class SkeletonViewer : Component
         {
             var go = new GameObject($"{_data.Name} {skins[i].Name}");
             go.Transform.Position = new Vector3((i - (skins.Count - 1) / 2f) * Spacing, 0f, 0f);
-            var figure = go.AddComponent<WorldSkeleton>();
-            figure.SkeletonData = _data;
-            figure.InitialSkinName = skins[i].Name;
-            figure.Initialize();
-            var eyes = go.AddComponent<EyeConstraint>();
-            eyes.EyeBoneNames.AddRange(["eyeL", "eyeR"]);
-            eyes.Radius = 0.06f;
-            eyes.Speed = 0.5f;
+            var figure = AddFigure<WorldSkeleton>(go, skins[i].Name);
             _figures.Add(figure);
             _all.Add(figure);
             _objects.Add(go);
@@ -181,18 +174,31 @@ public sealed class SkeletonViewer : Component
         // Standing on the card's bottom edge, so a jump is clipped at its top.
         var spot = (RectTransform)GameObject.Create<RectTransform>($"{_data!.Name} {skin} on canvas", card).Transform;
         spot.SetAnchoring(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 420f));
-        var figure = spot.GameObject.AddComponent<UiSkeleton>();
+        var figure = AddFigure<UiSkeleton>(spot.GameObject, skin, unitsPerSkeletonUnit: 120f);
+        figure.Graphic.RaycastTarget = false;
+        CanvasFigure = figure;
+        _all.Add(figure);
+    }
+
+    /// <summary>
+    /// Adds a figure of the shown skeleton in <paramref name="skin"/> with eyes that look at the pointer. The object
+    /// waits inactive until the data is set, so a figure added after the scene was built wakes with its skeleton.
+    /// </summary>
+    private T AddFigure<T>(GameObject go, string skin, float unitsPerSkeletonUnit = 1f) where T : SkeletonComponent, new()
+    {
+        bool active = go.ActiveSelf;
+        go.SetActive(false);
+        var figure = go.AddComponent<T>();
         figure.SkeletonData = _data;
         figure.InitialSkinName = skin;
-        figure.UnitsPerSkeletonUnit = 120f;
-        figure.Graphic.RaycastTarget = false;
+        figure.UnitsPerSkeletonUnit = unitsPerSkeletonUnit;
         figure.Initialize();
-        var eyes = spot.GameObject.AddComponent<EyeConstraint>();
+        var eyes = go.AddComponent<EyeConstraint>();
         eyes.EyeBoneNames.AddRange(["eyeL", "eyeR"]);
         eyes.Radius = 0.06f;
         eyes.Speed = 0.5f;
-        CanvasFigure = figure;
-        _all.Add(figure);
+        go.SetActive(active);
+        return figure;
     }
 
     private int IndexOf(SkeletalAnimation animation)

@@ -49,10 +49,14 @@ public class SkeletonViewerSceneTests
         // Root, body and head move in step with the world figures (the eyes look at the pointer, each in its own space).
         Assert.Equal(Pose(viewer.Figures[0].Skeleton!).Split(';')[..3], Pose(figure.Skeleton).Split(';')[..3]);
 
+        var warnings = new List<string>();
+        h.Host.MessageLogged += e => { if (e.Kind != LogKind.Message) warnings.Add(e.Message); };
         h.Input.SetKey((int)KeyCode.Tab, true);
         h.Step();
         h.Input.SetKey((int)KeyCode.Tab, false);
         h.Step();
+        // Figures made mid-game wake with their data set.
+        Assert.Empty(warnings);
         Assert.False(figure.IsAlive);
         Assert.True(viewer.CanvasFigure!.IsAlive);
         Assert.Single(GameObject.FindObjectsOfType<Korvalind.Engine.UI.Canvas>());
