@@ -1,0 +1,99 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Tweening;
+
+namespace Korvalind.Game.Shell.Flow;
+
+public sealed partial class ScenesManagement
+{
+    /// <summary>True while the mask is moving: a cover or a reveal runs.</summary>
+    public bool IsTransitionRunning => _transitionRunning || (maskImage && Tweens.IsTweening(maskImage!.Transform));
+
+    /// <summary>Covers the screen with the mask shape of <paramref name="sceneName"/>, then loads it by name.</summary>
+    /// <param name="resetFade">Start the cover from the fully open mask.</param>
+    public void FadeInSceneLoad(string sceneName, bool resetFade)
+    {
+        // A second load while one is on its way is a double tap: the first one wins.
+        if (DropWhileRunning("the load of " + sceneName, null)) return;
+        if (resetFade && maskImage) maskImage!.Transform.LocalScale = new Vector3(FADE_IN_MASK_SCALE);
+        Cover(GetMaskSceneSprite(sceneName), true, () => LoadScene(sceneName));
+    }
+
+    /// <summary>Covers the screen with the mask shape of <paramref name="sceneName"/>; the cover stays until a reveal.</summary>
+    public void FadeInScreen(string sceneName, bool fadeOutSounds, Action? onFinish) =>
+        FadeInScreen(GetMaskSceneSprite(sceneName), fadeOutSounds, onFinish);
+
+    /// <summary>Covers the screen with <paramref name="maskSprite"/>, from wherever the mask is; the cover stays until a reveal.</summary>
+    public void FadeInScreen(Sprite? maskSprite, bool fadeOutSounds, Action? onFinish)
+    {
+        if (DropWhileRunning("a cover", onFinish)) return;
+        Cover(maskSprite, fadeOutSounds, onFinish);
+    }
+
+    /// <summary>Reveals the screen: the mask opens from 0 to past the screen's edges, then the cover hides.</summary>
+    public void FadeOut(Action? onFinish = null)
+    {
+        if (DropWhileRunning("a reveal", onFinish)) return;
+        ShowCover(true);
+        if (!maskImage)
+        {
+            ShowCover(false);
+            onFinish?.Invoke();
+            return;
+        }
+        maskImage!.Transform.LocalScale = Vector3.Zero;
+        Run(maskImage.Transform.TweenScale(FADE_IN_MASK_SCALE, FADE_IN_DURATION), () =>
+        {
+            onFinish?.Invoke();
+            ShowCover(false);
+        });
+    }
+
+    private void Cover(Sprite? maskSprite, bool fadeOutSounds, Action? onFinish)
+    {
+        ShowCover(true);
+        if (fadeOutSounds) SoundsController.instance?.FadeOutAllSourcesIn(FADE_OUT_DURATION);
+        if (!maskImage)
+        {
+            onFinish?.Invoke();
+            return;
+        }
+        maskImage!.Sprite = maskSprite;
+        Run(maskImage.Transform.TweenScale(0f, FADE_OUT_DURATION), onFinish);
+    }
+
+    // The cover runs on unscaled time so that it works while the game's time scale is 0.
+    private void Run(Tween tween, Action? onDone)
+    {
+        _transitionRunning = true;
+        tween.SetEase(Ease.InOutQuad).SetUnscaled().OnComplete(onDone).OnKill(EndTransition);
+    }
+
+    private void EndTransition()
+    {
+        _transitionRunning = false;
+        if (_afterTransition.Count == 0) return;
+        var waiting = _afterTransition.ToArray();
+        _afterTransition.Clear();
+        foreach (var callback in waiting) callback();
+    }
+
+    /// <summary>
+    /// A cover or reveal asked for while the mask moves is dropped, but logged, and its callback still runs once
+    /// the running transition ends, so that a sequence waiting on it does not stall.
+    /// </summary>
+    private bool DropWhileRunning(string what, Action? callback)
+    {
+        if (!IsTransitionRunning) return false;
+        Debug.LogWarning($"ScenesManagement: {what} was asked for while a transition runs; it is dropped"
+            + (callback is null ? "." : ", and its callback runs when the running one ends."));
+        if (callback is not null) _afterTransition.Add(callback);
+        return true;
+    }
+
+    private void ShowCover(bool shown)
+    {
+        if (fadeImage && fadeImage!.GameObject.ActiveSelf != shown) fadeImage.GameObject.SetActive(shown);
+    }
+}
