@@ -15,6 +15,9 @@ public sealed record AppOptions
     public bool Debug { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Scripted taps: at each frame, the pointer presses at a window position and lets go on the next frame.</summary>
+    public IReadOnlyList<(int Frame, float X, float Y)> Taps { get; init; } = [];
+
     public const string Usage = """
         Usage: Korvalind.App [options]
           --scene <Name>           start in this scene instead of the intro
@@ -24,6 +27,7 @@ public sealed record AppOptions
           --frames <n>             run n frames and exit (default 30 with --screenshot)
           --seed <n>               seed the game's random numbers
           --debug                  debug mode (debug tools and log echo)
+          --tap <n>:<x>,<y>        tap the window at pixel x,y on frame n (repeatable; for scripted runs)
           --help                   show this text
         """;
 
@@ -84,11 +88,30 @@ public sealed record AppOptions
                         return Fail($"--seed needs a whole number, got '{s}'", out error);
                     o = o with { Seed = seed };
                     break;
+                case "--tap":
+                    var tap = Value();
+                    if (!TryParseTap(tap, out var parsed))
+                        return Fail($"--tap needs FRAME:X,Y with a frame of at least 1, got '{tap}'", out error);
+                    o = o with { Taps = [.. o.Taps, parsed] };
+                    break;
                 default:
                     return Fail($"unknown option '{a}'", out error);
             }
         }
         return o;
+    }
+
+    private static bool TryParseTap(string? text, out (int Frame, float X, float Y) tap)
+    {
+        tap = default;
+        var parts = text?.Split(':', ',');
+        if (parts is not { Length: 3 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1
+            || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+            return false;
+        tap = (frame, x, y);
+        return true;
     }
 
     private static AppOptions? Fail(string message, out string error)

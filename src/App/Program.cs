@@ -44,6 +44,8 @@ catch (Exception e) when (e is InvalidOperationException or DllNotFoundException
     return 1;
 }
 
+if (options.Taps.Count > 0) platform = platform with { Input = new ScriptedTaps(platform.Input, options.Taps) };
+
 using (platform)
 {
     using var host = new GameHost(platform, settings);

@@ -15,6 +15,19 @@ public static class SceneCatalog
     public static readonly IReadOnlyList<Entry> Entries =
     [
         new(nameof(Scenes.Korvalind_Intro), (int)Scenes.Korvalind_Intro, IntroScene.Build),
+        Plain(Scenes.DogRoom),
+        Plain(Scenes.Match2),
+        Plain(Scenes.Runner),
+        Plain(Scenes.OddOneOut),
+        Plain(Scenes.FindMissingObjects),
+        Plain(Scenes.BubbleShooter),
+        Plain(Scenes.MainMapOld),
+        Plain(Scenes.CatRoom),
+        Plain(Scenes.SceneSelection),
+        Plain(Scenes.MainMap),
+        Plain(Scenes.Jumper),
+        Plain(Scenes.BunnyRoom),
+        Plain(Scenes.FindBunnies),
         new("AudioGallery", FirstDebugIndex + 8, Debug.AudioGalleryScene.Build),
         new("ContentGallery", FirstDebugIndex + 9, Debug.ContentGalleryScene.Build),
         new("RenderGallery", FirstDebugIndex + 3, Debug.RenderGalleryScene.Build),
@@ -24,6 +37,9 @@ public static class SceneCatalog
         new("UiGallery", FirstDebugIndex + 4, Debug.UiGalleryScene.Build),
         new("ShellGallery", FirstDebugIndex + 10, Debug.ShellGalleryScene.Build),
     ];
+
+    /// <summary>A game scene built as a plain playable scene, until its own subsystem builds it.</summary>
+    private static Entry Plain(Scenes scene) => new(scene.ToString(), (int)scene, s => PlayableScene.Build(s, scene));
 
     public static void RegisterAll(SceneService scenes)
     {

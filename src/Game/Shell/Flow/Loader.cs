@@ -79,6 +79,7 @@ public sealed class Loader : Component
     public IEnumerator LoadMap()
     {
         yield return null;
+        Debug.Log("Loader: loading " + (string.IsNullOrEmpty(sceneToLoad) ? "the scene with build index 1" : sceneToLoad) + " behind the intro.");
         asyncOperation = string.IsNullOrEmpty(sceneToLoad)
             ? Engine.Core.SceneManager.LoadSceneAsync(1)
             : Engine.Core.SceneManager.LoadSceneAsync(sceneToLoad);

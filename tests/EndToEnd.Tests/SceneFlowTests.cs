@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text;
+
+namespace Korvalind.EndToEnd.Tests;
+
+/// <summary>
+/// The game's start as a player sees it, in the real App: the intro with its loading bar, the resumed scene
+/// behind the start screen, a tap on play, a scene change through its cover, and the resume on the next launch.
+/// Frames run at a fixed step in screenshot runs, so a frame number is a moment of the intro.
+/// </summary>
+[Collection(AppCollection.Name)]
+public class SceneFlowTests(DisplayFixture display) : IDisposable
+{
+    // At 1280x720 the view is 10 units high: 72 pixels a unit, the origin at the centre.
+    private const string Play = "210:640,360";
+    private const string DogRoomButtonOnTheMap = "240:518,641";
+
+    private readonly AppRunner _app = new(display);
+    private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-flow-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+    }
+
+    private (Png Picture, string Log) Launch(int frames, params string[] taps)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-{Guid.NewGuid():N}.png");
+        try
+        {
+            var args = new List<string> { "--size", "1280x720", "--data-dir", _data, "--seed", "1", "--screenshot", file,
+                "--frames", frames.ToString(CultureInfo.InvariantCulture) };
+            foreach (var t in taps) args.AddRange(["--tap", t]);
+            var r = _app.Run([.. args]);
+            Assert.True(r.ExitCode == 0, $"App exited {r.ExitCode}.\n{r.Output}\n{r.Errors}");
+            return (Png.Load(file), r.Output + r.Errors);
+        }
+        finally
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+    }
+
+    private string StoredStats() => Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(_data, "Data", "SavedStats", "Saved_Stats.data")));
+
+    [SkippableFact]
+    public void AFreshLaunchShowsTheIntroThenTheMapBehindTheStartScreenUntilPlay()
+    {
+        _app.RequireDisplay();
+
+        var (intro, log) = Launch(100);
+        Assert.Contains("loading MainMap", log);
+        Assert.True(Png.Near(intro[5, 5], (255, 214, 165)), $"intro corner was {intro[5, 5]}");
+        Assert.True(Png.Near(intro[640, 598], (255, 168, 85), 40), $"loading bar was {intro[640, 598]}");
+        Assert.True(intro.DistinctColours() > 100, "the intro's pets are not drawn");
+        Directory.Delete(_data, true);
+
+        var (fading, _) = Launch(146);
+        Assert.True(Png.Near(fading[20, 20], (122, 92, 190)), $"the cover was {fading[20, 20]}");
+        Assert.False(Png.Near(fading[640, 200], (122, 92, 190), 30), "the mask's window is closed");
+        Directory.Delete(_data, true);
+
+        var (waiting, _) = Launch(200);
+        Assert.True(Png.Near(waiting[640, 420], (140, 210, 120), 40), $"the play button was {waiting[640, 420]}");
+        Assert.True(Png.Near(waiting[5, 5], (176, 226, 255), 12), $"the start screen's sky was {waiting[5, 5]}");
+        Directory.Delete(_data, true);
+
+        var (playing, _) = Launch(250, Play);
+        Assert.True(Png.Near(playing[5, 5], (168, 222, 255), 12), $"the map's sky was {playing[5, 5]}");
+        Assert.False(Png.Near(playing[640, 420], (140, 210, 120), 40), "the start screen is still up");
+    }
+
+    [SkippableFact]
+    public void ASecondLaunchResumesInTheRoomLastEntered()
+    {
+        _app.RequireDisplay();
+        var (room, _) = Launch(300, Play, DogRoomButtonOnTheMap);
+        Assert.True(Png.Near(room[5, 5], (255, 222, 180), 12), $"the dogs' room was {room[5, 5]}");
+        Assert.Contains("\"k\":\"last_scene\",\"v\":\"DogRoom\"", StoredStats());
+
+        var (resumed, log) = Launch(250, Play);
+
+        Assert.Contains("loading DogRoom", log);
+        Assert.True(Png.Near(resumed[5, 5], (255, 222, 180), 12), $"the resumed scene was {resumed[5, 5]}");
+    }
+}

@@ -1,0 +1,114 @@
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Testing;
+using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Tests.Shell;
+
+namespace Korvalind.Game.Tests.SceneBuilders;
+
+/// <summary>The game's own scenes from the catalog, as the App runs them, stepped headless with scripted taps.</summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class GameScenesTests : IDisposable
+{
+    private readonly EngineHarness _h;
+    private readonly List<LogEntry> _problems = [];
+
+    public GameScenesTests()
+    {
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+        _h = new EngineHarness(seed: 1);
+        _h.Host.MessageLogged += e =>
+        {
+            if (e.Kind != LogKind.Message) _problems.Add(e);
+        };
+        SceneCatalog.RegisterAll(_h.Host.Scenes);
+    }
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+    }
+
+    private string Active => SceneManager.ActiveScene.Name;
+
+    [Fact]
+    public void EverySceneOfTheGameHasABuilderInTheCatalog()
+    {
+        foreach (var scene in Enum.GetValues<Scenes>())
+        {
+            var entry = Assert.Single(SceneCatalog.Entries, e => e.Name == scene.ToString());
+            Assert.Equal((int)scene, entry.BuildIndex);
+        }
+    }
+
+    [Theory]
+    [InlineData(Scenes.MainMap)]
+    [InlineData(Scenes.DogRoom)]
+    [InlineData(Scenes.CatRoom)]
+    [InlineData(Scenes.BunnyRoom)]
+    [InlineData(Scenes.Match2)]
+    [InlineData(Scenes.Runner)]
+    [InlineData(Scenes.Jumper)]
+    [InlineData(Scenes.FindBunnies)]
+    [InlineData(Scenes.FindMissingObjects)]
+    [InlineData(Scenes.BubbleShooter)]
+    [InlineData(Scenes.OddOneOut)]
+    [InlineData(Scenes.MainMapOld)]
+    [InlineData(Scenes.SceneSelection)]
+    public void EachPlayableSceneLaunchedDirectlyWaitsBehindItsStartScreenWithTheFlowsSingletons(Scenes scene)
+    {
+        _h.Host.Scenes.LoadScene(scene.ToString());
+        _h.Step(40);
+
+        Assert.True(GameManager.instance!.gamePaused);
+        Assert.True(StartScreenController.instance!.startScreen!.ActiveSelf);
+        Assert.NotNull(DataHandler.instance);
+        Assert.NotNull(ScenesManagement.instance);
+        Assert.False(ScenesManagement.instance!.fadeImage!.GameObject.ActiveSelf);   // revealed
+        Assert.Empty(_problems);
+    }
+
+    [Fact]
+    public void TheIntroLeadsToTheMapWherePlayAndAHouseButtonLeadIntoTheDogsRoom()
+    {
+        _h.Host.Scenes.LoadScene(nameof(Scenes.Korvalind_Intro));
+        _h.StepUntil(() => Active == nameof(Scenes.MainMap), maxFrames: 400);
+        _h.Step(40);
+        Assert.True(GameManager.instance!.gamePaused);
+
+        _h.Input.Tap(new(640, 360));
+        _h.Step(40);
+        Assert.False(GameManager.instance!.gamePaused);
+        _h.Input.Tap(new(518, 720 - 641));   // script positions count from the bottom
+        _h.StepUntil(() => Active == nameof(Scenes.DogRoom), maxFrames: 60);
+        _h.Step(40);
+
+        Assert.False(GameManager.instance!.gamePaused);
+        Assert.False(StartScreenController.instance!.startScreen!.ActiveSelf);
+        Assert.Equal("DogRoom", SavedStats.GetStringStat(ScenesManagement.LAST_SCENE, ""));
+        Assert.Equal(1, SavedStats.GetStat(ScenesManagement.DOGS_ROOM_ENTER_TIMES, 0));
+        Assert.Empty(_problems);
+    }
+
+    [Fact]
+    public void ThePauseButtonBringsTheStartScreenBack()
+    {
+        _h.Host.Scenes.LoadScene(nameof(Scenes.CatRoom));
+        _h.Step(40);
+        _h.Input.Tap(new(640, 360));
+        _h.Step(45);
+        Assert.False(GameManager.instance!.gamePaused);
+
+        _h.Input.Tap(new(1208, 720 - 72));
+        _h.Step(45);
+
+        Assert.True(GameManager.instance!.gamePaused);
+        Assert.True(StartScreenController.instance!.startScreen!.ActiveSelf);
+    }
+}
