@@ -12,7 +12,7 @@ public sealed class ProgressBar : Component
     public const string DONE_TEXT = " Done!";
 
     public IFillImage? m_fillImage;
-    public ITextLabel? m_fillText;
+    public Korvalind.Engine.UI.Text? m_fillText;
     public float m_value;
     public bool m_isDone;
 
@@ -32,7 +32,7 @@ public sealed class ProgressBar : Component
     protected override void Awake()
     {
         m_fillImage = GetComponent<IFillImage>();
-        m_fillText = GetComponent<ITextLabel>();
+        m_fillText = GetComponent<Korvalind.Engine.UI.Text>();
         m_value = 0f;
         m_isDone = false;
     }
@@ -56,7 +56,7 @@ public sealed class ProgressBar : Component
         int percent = WholePercent(m_value);
         foreach (var listener in OnChangeEvent.ToArray()) listener(percent);
         if (m_fillImage is not null) m_fillImage.fillAmount = m_value;
-        if (m_fillText is not null) m_fillText.text = LabelFor(m_value);
+        if (m_fillText is not null) m_fillText.Value = LabelFor(m_value);
         m_isDone = m_value >= 1f;
     }
 

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.UI;
 using Korvalind.Game.Shell;
 using Korvalind.Game.Shell.Flow;
 
@@ -153,7 +154,7 @@ public sealed class IntroLoaderTests : IDisposable
         bar.Value = value;
         bar.Step();
 
-        Assert.Equal(label, text.text);
+        Assert.Equal(label, text.Value);
         Assert.Equal(value, fill.fillAmount);
         Assert.Equal(done, bar.m_isDone);
     }
@@ -174,16 +175,16 @@ public sealed class IntroLoaderTests : IDisposable
         bar.Step();
 
         Assert.Equal(["change 100", "done", "late"], heard);
-        Assert.Equal("100%", text.text);   // a done bar no longer redraws
+        Assert.Equal("100%", text.Value);   // a done bar no longer redraws
     }
 
-    private ProgressBar BarWithVisuals(out FakeFill fill, out FakeLabel text)
+    private ProgressBar BarWithVisuals(out FakeFill fill, out Text text)
     {
-        var go = new GameObject("Bar");
+        var go = GameObject.Create<RectTransform>("Bar");
         go.SetActive(false);
         var bar = go.AddComponent<ProgressBar>();
         fill = go.AddComponent<FakeFill>();
-        text = go.AddComponent<FakeLabel>();
+        text = go.AddComponent<Text>();
         go.SetActive(true);
         return bar;
     }
@@ -191,10 +192,5 @@ public sealed class IntroLoaderTests : IDisposable
     private sealed class FakeFill : Component, IFillImage
     {
         public float fillAmount { get; set; } = -1f;
-    }
-
-    private sealed class FakeLabel : Component, ITextLabel
-    {
-        public string text { get; set; } = "";
     }
 }
