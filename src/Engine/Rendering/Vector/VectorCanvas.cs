@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Korvalind.Engine.Core;
 
@@ -11,8 +12,9 @@ namespace Korvalind.Engine.Rendering.Vector;
 /// </summary>
 public sealed class VectorCanvas
 {
-    private readonly float[] _accumulator;
-    private readonly Vector4[] _pixels;
+    // Premultiplied 8-bit pixels; the coverage accumulator is borrowed for each shape and handed back cleared.
+    private readonly Color32[] _pixels;
+    private float[] _accumulator = [];
     private readonly int _stride;
     private int _minY;
     private int _maxY;
@@ -25,8 +27,7 @@ public sealed class VectorCanvas
         Width = width;
         Height = height;
         _stride = width + 2;
-        _accumulator = new float[_stride * height];
-        _pixels = new Vector4[width * height];
+        _pixels = new Color32[width * height];
         ResetBox();
     }
 
@@ -36,6 +37,7 @@ public sealed class VectorCanvas
 
     public VectorCanvas Fill(VectorPath path, Paint paint)
     {
+        BeginShape();
         foreach (var (start, count, _) in path.Contours) AddPolygon(path.Points, start, count);
         Composite(paint);
         return this;
@@ -46,6 +48,7 @@ public sealed class VectorCanvas
     {
         float r = width * 0.5f;
         if (r <= 0f) return this;
+        BeginShape();
         Span<Vector2> quad = stackalloc Vector2[4];
         var pts = path.Points;
         foreach (var (start, count, closed) in path.Contours)
@@ -76,8 +79,7 @@ public sealed class VectorCanvas
     /// <summary>Fills the whole canvas.</summary>
     public VectorCanvas Clear(Color color)
     {
-        var c = new Vector4(color.R * color.A, color.G * color.A, color.B * color.A, color.A);
-        Array.Fill(_pixels, c);
+        Array.Fill(_pixels, new Color32(Byte(color.R * color.A), Byte(color.G * color.A), Byte(color.B * color.A), Byte(color.A)));
         return this;
     }
 
@@ -97,14 +99,34 @@ public sealed class VectorCanvas
     public Sprite ToSprite(float pixelsPerUnit = 100f, Vector2? pivot = null, string name = "") =>
         Sprite.Create(ToTexture(), new Rect(0, 0, Width, Height), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit, name);
 
-    private static Color32 ToColor32(Vector4 p)
+    private static Color32 ToColor32(Color32 p)
     {
-        if (p.W <= 0f) return Color32.Clear;
-        float inv = 1f / p.W;
-        return new Color32(Byte(p.X * inv), Byte(p.Y * inv), Byte(p.Z * inv), Byte(p.W));
+        if (p.A == 0) return Color32.Clear;
+        if (p.A == 255) return p;
+        int a = p.A, half = a / 2;
+        return new Color32((byte)Math.Min(255, (p.R * 255 + half) / a), (byte)Math.Min(255, (p.G * 255 + half) / a), (byte)Math.Min(255, (p.B * 255 + half) / a), p.A);
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    private static byte Byte255(float v) => (byte)Math.Clamp((int)(v + 0.5f), 0, 255);
+
+    private void BeginShape()
+    {
+        int n = _stride * Height;
+        if (_accumulator.Length < n)
+        {
+            _accumulator = ArrayPool<float>.Shared.Rent(n);
+            Array.Clear(_accumulator, 0, n);
+        }
+    }
+
+    private void EndShape()
+    {
+        if (_accumulator.Length == 0) return;
+        ArrayPool<float>.Shared.Return(_accumulator);
+        _accumulator = [];
+    }
 
     private void AddPolygon(List<Vector2> pts, int start, int count)
     {
@@ -227,6 +249,7 @@ public sealed class VectorCanvas
         if (_minY > _maxY)
         {
             ResetBox();
+            EndShape();
             return;
         }
         int x0 = Math.Max(0, (int)_minX - 1), x1 = Math.Min(_stride - 1, (int)MathF.Ceiling(_maxX) + 2);
@@ -248,10 +271,11 @@ public sealed class VectorCanvas
                 var c = solid ? sc : paint.At(new Vector2(x + 0.5f, y + 0.5f));
                 float a = c.A * cover;
                 ref var dst = ref _pixels[pix + x];
-                float keep = 1f - a;
-                dst = new Vector4(c.R * a + dst.X * keep, c.G * a + dst.Y * keep, c.B * a + dst.Z * keep, a + dst.W * keep);
+                float keep = 1f - a, s = a * 255f;
+                dst = new Color32(Byte255(c.R * s + dst.R * keep), Byte255(c.G * s + dst.G * keep), Byte255(c.B * s + dst.B * keep), Byte255(s + dst.A * keep));
             }
         }
         ResetBox();
+        EndShape();
     }
 }
