@@ -16,8 +16,8 @@ public interface IPointerRaycaster
 
     /// <summary>
     /// Appends the objects under <paramref name="screenPosition"/> (pixels, origin bottom left), nearest first.
-    /// World raycasters cast through every enabled camera whose <c>EventMask</c> includes the collider's layer,
-    /// cameras of greater depth first. Must not allocate in steady state.
+    /// World raycasters are components on a camera and cast through that camera only, with their own event mask
+    /// combined with the camera's. Must not allocate in steady state.
     /// </summary>
     void Raycast(Vector2 screenPosition, List<RaycastResult> results);
 }
