@@ -3,6 +3,8 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Content;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Sdk.Core;
 
@@ -21,8 +23,8 @@ public static class IntroScene
     {
         scene.BackgroundColor = Background;
         GameHost.RequireCurrent().Window.Title = "Korvalind Pets";
-        // First of all: the data handler loads the stats that the scene selector reads.
         _ = new GameObject("Intro");
+        // First of all: the data handler loads the stats that the scene selector reads.
         new GameObject(nameof(DataHandler)).AddComponent<DataHandler>();
         Korvalind.Sdk.Core.Korvalind.CreateRootObject();
         var analytics = new GameObject(nameof(GoogleEventsManager));
@@ -33,48 +35,49 @@ public static class IntroScene
         cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.Orthographic = true;
-        camera.OrthographicSize = 5f;
+        camera.OrthographicSize = PlayableScene.ViewHalfHeight;
 
         var figure = new GameObject("IntroAnimation");
-        figure.Transform.Position = new Vector3(0f, 0.4f, 0f);
-        figure.Transform.LocalScale = new Vector3(1.5f);
+        figure.Transform.Position = new Vector3(0f, -0.6f, 0f);
         var skeleton = figure.AddComponent<WorldSkeleton>();
-        skeleton.SkeletonData = IntroArt.Build();
-        skeleton.StartingAnimation = IntroArt.IntroAnimation;
+        skeleton.SkeletonData = GameContent.Skeleton(ContentNames.IntroSkeleton);
+        skeleton.StartingAnimation = ContentNames.IntroAnimation;
         skeleton.StartingLoop = false;
 
-        var holder = new GameObject("ProgressBarHolder");
-        holder.Transform.Position = new Vector3(0f, -3.3f, 0f);
-        const int barWidth = 620, barHeight = 64;
-        var back = new GameObject("Back", holder.Transform).AddComponent<SpriteRenderer>();
-        back.Sprite = FlowArt.BarBack(barWidth, barHeight);
-        back.Transform.LocalPosition = Vector3.Zero;
-        var barObject = new GameObject("ProgressBar", holder.Transform);
-        var fillImage = new GameObject("Fill", barObject.Transform).AddComponent<SpriteRenderer>();
-        fillImage.Sprite = FlowArt.BarFill(barWidth - 24, barHeight - 24);
-        fillImage.SortingOrder = 1;
-        fillImage.Transform.LocalPosition = new Vector3(-(barWidth - 24) / 2f / FlowArt.PixelsPerUnit, 0f, 0f);
-        fillImage.Transform.LocalScale = new Vector3(0f, 1f, 1f);
-        barObject.AddComponent<SpriteFill>().fill = fillImage.Transform;
-        var bar = barObject.AddComponent<ProgressBar>();
+        var ui = FlowUi.Canvas("Canvas", camera);
+        var holder = FlowUi.Picture(ui, ContentNames.LoadingBarFrame, new Vector2(0.5f, 0f), new Vector2(0f, 150f));
+        holder.RaycastTarget = false;
+        var fill = FlowUi.Picture(holder.RectTransform, ContentNames.LoadingBarFill, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var label = FlowUi.Stretched(fill.RectTransform, "Percent").GameObject.AddComponent<Text>();
+        label.FontSize = ArtStyle.SmallTextSize;
+        label.Bold = true;
+        label.Color = Palette.Outline;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        var bar = fill.GameObject.AddComponent<ProgressBar>();
 
-        var jingle = IntroArt.Jingle();
+        var jingle = GameContent.Sound(ContentNames.IntroJingle);
         var jinglePlayer = new GameObject("Jingle").AddComponent<AudioSource>();
         jinglePlayer.PlayOnAwake = false;
         var loader = new GameObject(nameof(Loader)).AddComponent<Loader>();
-        loader.progressBarHolder = holder;
+        loader.progressBarHolder = holder.GameObject;
         loader.progressBar = bar;
         loader.skeleton_animation = skeleton;
         loader.audioPlayer = jinglePlayer;
         loader.intro = jingle;
         new GameObject(nameof(SceneSelector)).AddComponent<SceneSelector>().loader = loader;
 
-        // The scene's own sting under the jingle: the intro's first notes, softly.
-        var sting = new GameObject("IntroSound").AddComponent<AudioSource>();
-        sting.PlayOnAwake = false;
-        sting.Volume = 0.35f;
-        var sound = sting.GameObject.AddComponent<IntroSoundController>();
-        sound.audioPlayer = sting;
-        sound.intro = jingle;
+        // The music under the intro starts with the scene; the jingle comes with the animation's "sound" event.
+        var music = new GameObject("IntroMusic").AddComponent<AudioSource>();
+        music.PlayOnAwake = false;
+        music.Loop = true;
+        music.Volume = 0.4f;
+        var sound = music.GameObject.AddComponent<IntroSoundController>();
+        sound.audioPlayer = music;
+        sound.intro = GameContent.Sound(ContentNames.MusicStart);
     }
 }

@@ -1,56 +1,63 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Content;
 using Korvalind.Game.Shell;
 using Korvalind.Game.Shell.Flow;
 
 namespace Korvalind.Game.SceneBuilders;
 
 /// <summary>
-/// The scene manager with its transition layer: a full-screen cover with a shaped window (a sprite mask), drawn by
-/// a camera of its own far from every scene, so that it stays on screen above whatever scene is loaded underneath.
+/// The scene manager with its transition layer: a canvas over every other canvas holding the cover, a shaped
+/// window in it (a picture of the cover's colour with the shape cut out) and four strips that fill the rest.
+/// It lives on the scene manager's object, so it stays on screen while scenes are replaced underneath.
 /// </summary>
 public static class TransitionLayer
 {
-    /// <summary>Where the layer sits, out of sight of the scenes' cameras.</summary>
-    public static readonly Vector3 Origin = new(0f, 10000f, 0f);
-
-    /// <summary>Draws above every scene camera.</summary>
-    public const float CameraDepth = 100f;
+    /// <summary>Above every canvas of the scenes.</summary>
+    public const int SortingOrder = 1000;
 
     public static ScenesManagement Add()
     {
         var root = new GameObject(nameof(ScenesManagement));
         var manager = root.AddComponent<ScenesManagement>();
 
-        var cameraObject = new GameObject("Transition Camera", root.Transform);
-        cameraObject.Transform.Position = Origin + new Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 5f;
-        camera.Depth = CameraDepth;
-        camera.ClearFlags = CameraClearFlags.Nothing;
+        var canvasObject = GameObject.Create<RectTransform>("TransitionCanvas", root.Transform);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = SortingOrder;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(2048f, CanvasScaler.GameReferenceHeight);
+        scaler.MatchWidthOrHeight = 1f;
 
-        var cover = new GameObject("Cover", root.Transform);
-        cover.Transform.Position = Origin;
-        cover.Transform.LocalScale = new Vector3(80f, 16f, 1f);
-        var coverImage = cover.AddComponent<SpriteRenderer>();
-        coverImage.Sprite = FlowArt.Square();
-        coverImage.Color = FlowArt.CoverPurple;
-        coverImage.MaskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
-        cover.SetActive(false);
-
-        var mask = new GameObject("Mask", root.Transform);
-        mask.Transform.Position = Origin;
-        mask.Transform.LocalScale = new Vector3(ScenesManagement.FADE_IN_MASK_SCALE);
-        var maskImage = mask.AddComponent<SpriteMask>();
-        maskImage.Sprite = FlowArt.CircleMask();
+        var cover = FlowUi.Stretched(canvasObject.Transform, "Cover");
+        // The cover's own picture is clear: what shows is the window and the strips, and it still takes the taps.
+        var coverImage = cover.GameObject.AddComponent<Image>();
+        coverImage.Sprite = GameContent.Sprite(ContentNames.FadeScreen);
+        coverImage.Color = FlowArt.CoverPurple.WithAlpha(0f);
+        var window = FlowUi.Rect(cover, "Mask", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(FlowArt.WindowSize));
+        window.LocalScale = new Vector3(ScenesManagement.FADE_IN_MASK_SCALE);
+        var windowImage = window.GameObject.AddComponent<Image>();
+        windowImage.Sprite = FlowArt.CircleWindow();
+        var strips = new RectTransform[4];
+        string[] names = ["Left", "Right", "Top", "Bottom"];
+        for (int i = 0; i < strips.Length; i++)
+        {
+            strips[i] = FlowUi.Rect(cover, names[i], new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            var strip = strips[i].GameObject.AddComponent<Image>();
+            strip.Sprite = GameContent.Sprite(ContentNames.FadeScreen);
+            strip.Color = FlowArt.CoverPurple;
+        }
+        var layout = cover.GameObject.AddComponent<CoverAroundMask>();
+        layout.mask = window;
+        layout.strips = strips;
+        cover.GameObject.SetActive(false);
 
         manager.fadeImage = coverImage;
-        manager.maskImage = maskImage;
-        manager.defaultMaskSprite = maskImage.Sprite;
-        var heart = FlowArt.HeartMask();
-        var star = FlowArt.StarMask();
+        manager.maskImage = windowImage;
+        manager.defaultMaskSprite = windowImage.Sprite;
+        var heart = FlowArt.HeartWindow();
+        var star = FlowArt.StarWindow();
         manager.maskSceneSprites = [.. ScenesManagement.Rooms.Select(s => new MaskSceneSprites { scene = s, sprite = heart }),
             .. ScenesManagement.MiniGames.Select(s => new MaskSceneSprites { scene = s, sprite = star })];
         return manager;

@@ -35,6 +35,11 @@ public sealed class GameScenesTests : IDisposable
         Korvalind.Sdk.Core.Korvalind.Reset();
     }
 
+    // Script positions count from the bottom left; at 1280x720 a reference pixel is 720/1536 of a window pixel.
+    private static readonly System.Numerics.Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
+    private static readonly System.Numerics.Vector2 DogRoomButtonOnTheMap = new(640 - 240 * 720 / 1536f, 170 * 720 / 1536f);
+    private static readonly System.Numerics.Vector2 PauseButton = new(1280 - 150 * 720 / 1536f, 720 - 150 * 720 / 1536f);
+
     private string Active => SceneManager.ActiveScene.Name;
 
     [Fact]
@@ -82,10 +87,10 @@ public sealed class GameScenesTests : IDisposable
         _h.Step(40);
         Assert.True(GameManager.instance!.gamePaused);
 
-        _h.Input.Tap(new(640, 360));
+        _h.Input.Tap(PlayButton);
         _h.Step(40);
         Assert.False(GameManager.instance!.gamePaused);
-        _h.Input.Tap(new(518, 720 - 641));   // script positions count from the bottom
+        _h.Input.Tap(DogRoomButtonOnTheMap);
         _h.StepUntil(() => Active == nameof(Scenes.DogRoom), maxFrames: 60);
         _h.Step(40);
 
@@ -101,11 +106,11 @@ public sealed class GameScenesTests : IDisposable
     {
         _h.Host.Scenes.LoadScene(nameof(Scenes.CatRoom));
         _h.Step(40);
-        _h.Input.Tap(new(640, 360));
+        _h.Input.Tap(PlayButton);
         _h.Step(45);
         Assert.False(GameManager.instance!.gamePaused);
 
-        _h.Input.Tap(new(1208, 720 - 72));
+        _h.Input.Tap(PauseButton);
         _h.Step(45);
 
         Assert.True(GameManager.instance!.gamePaused);

@@ -1,18 +1,19 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.UI;
 
 namespace Korvalind.Game.Shell.Flow;
 
 /// <summary>
-/// Shows a value from 0 to 1 as a filled image and a percentage label on its own object, tells its change
+/// Shows a value from 0 to 1 as a filled image and a percentage label on its own object (or its child), tells its change
 /// listeners the whole percentage every frame and its done listeners once when the value has reached 1.
 /// </summary>
 public sealed class ProgressBar : Component
 {
     public const string DONE_TEXT = " Done!";
 
-    public IFillImage? m_fillImage;
-    public Korvalind.Engine.UI.Text? m_fillText;
+    public Image? m_fillImage;
+    public Text? m_fillText;
     public float m_value;
     public bool m_isDone;
 
@@ -31,8 +32,9 @@ public sealed class ProgressBar : Component
 
     protected override void Awake()
     {
-        m_fillImage = GetComponent<IFillImage>();
-        m_fillText = GetComponent<Korvalind.Engine.UI.Text>();
+        m_fillImage = GetComponent<Image>();
+        // An object holds one graphic, so a filled bar carries its label on a child.
+        m_fillText = GetComponent<Text>() ?? GetComponentInChildren<Text>(includeInactive: true);
         m_value = 0f;
         m_isDone = false;
     }
@@ -55,8 +57,8 @@ public sealed class ProgressBar : Component
         }
         int percent = WholePercent(m_value);
         foreach (var listener in OnChangeEvent.ToArray()) listener(percent);
-        if (m_fillImage is not null) m_fillImage.fillAmount = m_value;
-        if (m_fillText is not null) m_fillText.Value = LabelFor(m_value);
+        if (m_fillImage) m_fillImage!.FillAmount = m_value;
+        if (m_fillText) m_fillText!.Value = LabelFor(m_value);
         m_isDone = m_value >= 1f;
     }
 

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
+using Korvalind.Engine.UI;
 
 namespace Korvalind.Game.Shell.Flow;
 
@@ -11,7 +12,7 @@ namespace Korvalind.Game.Shell.Flow;
 /// tutorial its room experience and reports screen views and room entries. Created with the first playable scene
 /// and kept across loads, so its cover stays on screen while scenes are replaced underneath.
 /// </summary>
-public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement>
+public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement>, Shell.UI.ISceneLoader
 {
     /// <summary>Seconds of unscaled time the cover takes to close.</summary>
     public const float FADE_OUT_DURATION = 0.5f;
@@ -26,10 +27,10 @@ public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement
     public const string TUTORIAL_PROGRESS = "tutorial_progress";
 
     /// <summary>The shaped window in the cover: scale 0 closes it, 7 opens it past the screen's edges.</summary>
-    public SpriteMask? maskImage;
+    public Image? maskImage;
 
     /// <summary>The full-screen cover, shown during transitions.</summary>
-    public SpriteRenderer? fadeImage;
+    public Image? fadeImage;
 
     public List<MaskSceneSprites> maskSceneSprites = [];
     public Sprite? defaultMaskSprite;

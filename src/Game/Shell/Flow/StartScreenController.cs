@@ -1,7 +1,7 @@
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
+using Korvalind.Engine.UI;
 
 namespace Korvalind.Game.Shell.Flow;
 
@@ -22,8 +22,8 @@ public sealed class StartScreenController : ManagerSingleton<StartScreenControll
     /// <summary>The start and pause screen.</summary>
     public GameObject? startScreen;
 
-    /// <summary>The full-screen fade panel; its colour's alpha is the panel's opacity.</summary>
-    public SpriteRenderer? fadeScreen;
+    /// <summary>The full-screen fade panel; the group's alpha is the panel's opacity.</summary>
+    public CanvasGroup? fadeScreen;
 
     /// <summary>Sources silenced while the game is paused.</summary>
     public List<AudioSource> sourcesToMute = [];
@@ -129,7 +129,7 @@ public sealed class StartScreenController : ManagerSingleton<StartScreenControll
 
     private void SetFadeAlpha(float alpha)
     {
-        if (fadeScreen) fadeScreen!.Color = fadeScreen.Color.WithAlpha(alpha);
+        if (fadeScreen) fadeScreen!.Alpha = alpha;
     }
 
     private void ShowStartScreen(bool shown)

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
 using Korvalind.Game.Shell;
 using Korvalind.Game.Shell.Flow;
 
@@ -61,9 +62,9 @@ public sealed class FlowGame : IDisposable
     public ScenesManagement Manager()
     {
         var manager = Shell.Add<ScenesManagement>("ScenesManagement");
-        var cover = new GameObject("Cover", manager.Transform);
-        manager.fadeImage = cover.AddComponent<SpriteRenderer>();
-        manager.maskImage = new GameObject("Mask", cover.Transform).AddComponent<SpriteMask>();
+        var cover = GameObject.Create<RectTransform>("Cover", manager.Transform);
+        manager.fadeImage = cover.AddComponent<Image>();
+        manager.maskImage = GameObject.Create<RectTransform>("Mask", cover.Transform).AddComponent<Image>();
         manager.defaultMaskSprite = DefaultMask;
         cover.SetActive(false);
         return manager;

@@ -155,7 +155,7 @@ public sealed class IntroLoaderTests : IDisposable
         bar.Step();
 
         Assert.Equal(label, text.Value);
-        Assert.Equal(value, fill.fillAmount);
+        Assert.Equal(Math.Clamp(value, 0f, 1f), fill.FillAmount);
         Assert.Equal(done, bar.m_isDone);
     }
 
@@ -178,19 +178,17 @@ public sealed class IntroLoaderTests : IDisposable
         Assert.Equal("100%", text.Value);   // a done bar no longer redraws
     }
 
-    private ProgressBar BarWithVisuals(out FakeFill fill, out Text text)
+    /// <summary>A bar as the intro builds it: the filled image on the bar's object, its label on a child.</summary>
+    private static ProgressBar BarWithVisuals(out Image fill, out Text text)
     {
         var go = GameObject.Create<RectTransform>("Bar");
         go.SetActive(false);
+        fill = go.AddComponent<Image>();
+        fill.Type = ImageType.Filled;
+        fill.FillAmount = 0.5f;
+        text = GameObject.Create<RectTransform>("Percent", go.Transform).AddComponent<Text>();
         var bar = go.AddComponent<ProgressBar>();
-        fill = go.AddComponent<FakeFill>();
-        text = go.AddComponent<Text>();
         go.SetActive(true);
         return bar;
-    }
-
-    private sealed class FakeFill : Component, IFillImage
-    {
-        public float fillAmount { get; set; } = -1f;
     }
 }

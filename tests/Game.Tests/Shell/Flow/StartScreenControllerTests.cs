@@ -1,6 +1,6 @@
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
 using Korvalind.Game.Shell;
 using Korvalind.Game.Shell.Flow;
 
@@ -20,13 +20,13 @@ public sealed class StartScreenControllerTests : IDisposable
         new GameObject("DataHandler").AddComponent<DataHandler>();
         new GameObject("Game").AddComponent<GameManager>();
         var manager = new GameObject("ScenesManagement").AddComponent<ScenesManagement>();
-        var cover = new GameObject("Cover", manager.Transform);
-        manager.fadeImage = cover.AddComponent<SpriteRenderer>();
-        manager.maskImage = new GameObject("Mask", cover.Transform).AddComponent<SpriteMask>();
+        var cover = GameObject.Create<RectTransform>("Cover", manager.Transform);
+        manager.fadeImage = cover.AddComponent<Image>();
+        manager.maskImage = GameObject.Create<RectTransform>("Mask", cover.Transform).AddComponent<Image>();
         _music = new GameObject("Music").AddComponent<AudioSource>();
         var controller = new GameObject("StartScreen").AddComponent<StartScreenController>();
         controller.startScreen = new GameObject("Screen", controller.Transform);
-        controller.fadeScreen = new GameObject("Fade", controller.Transform).AddComponent<SpriteRenderer>();
+        controller.fadeScreen = GameObject.Create<RectTransform>("Fade", controller.Transform).AddComponent<CanvasGroup>();
         controller.sourcesToMute = [_music];
     }
 
@@ -57,7 +57,7 @@ public sealed class StartScreenControllerTests : IDisposable
         Assert.False(Paused);
         Assert.False(_music!.Mute);
         Assert.False(Screen.startScreen!.ActiveSelf);
-        Assert.Equal(0f, Screen.fadeScreen!.Color.A);
+        Assert.Equal(0f, Screen.fadeScreen!.Alpha);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class StartScreenControllerTests : IDisposable
         screen.UnpauseGame();
         _game.StepSeconds(0.3f);
         Assert.True(Paused);
-        Assert.InRange(screen.fadeScreen!.Color.A, 0.1f, 0.9f);
+        Assert.InRange(screen.fadeScreen!.Alpha, 0.1f, 0.9f);
         _game.StepSeconds(0.25f);
 
         Assert.False(Paused);
@@ -76,7 +76,7 @@ public sealed class StartScreenControllerTests : IDisposable
         Assert.False(_music!.Mute);
         Assert.True(_game.Saved(nameof(Player), Player.KEY));
         _game.StepSeconds(0.2f);
-        Assert.Equal(0f, screen.fadeScreen.Color.A);
+        Assert.Equal(0f, screen.fadeScreen.Alpha);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class StartScreenControllerTests : IDisposable
         screen.PauseGame();
 
         Assert.Equal([true], toy.Placed);
-        Assert.Equal(0f, screen.fadeScreen!.Color.A);   // the fade has not begun to show
+        Assert.Equal(0f, screen.fadeScreen!.Alpha);   // the fade has not begun to show
     }
 
     private sealed class HeldToy : Component, IObjectDragController
