@@ -14,12 +14,15 @@ namespace Korvalind.Game.SceneBuilders;
 /// </summary>
 public static class FlowUi
 {
-    /// <summary>A canvas laid out at the 1536-pixel reference height, drawn right after <paramref name="camera"/>.</summary>
-    public static RectTransform Canvas(string name, Camera camera, int sortingOrder = 0)
+    /// <summary>
+    /// A screen canvas laid out at the 1536-pixel reference height: in <paramref name="camera"/>'s view, or over
+    /// everything when there is none.
+    /// </summary>
+    public static RectTransform Canvas(string name, Camera? camera, int sortingOrder = 0, Transform? parent = null)
     {
-        var go = GameObject.Create<RectTransform>(name);
+        var go = GameObject.Create<RectTransform>(name, parent);
         var canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.RenderMode = camera is null ? RenderMode.ScreenSpaceOverlay : RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = camera;
         canvas.SortingOrder = sortingOrder;
         var scaler = go.AddComponent<CanvasScaler>();

@@ -125,8 +125,7 @@ public static class PlayableScene
     {
         var root = new GameObject(nameof(StartScreenController));
         var controller = root.AddComponent<StartScreenController>();
-        var ui = FlowUi.Canvas("StartScreenCanvas", camera, sortingOrder: 10);
-        ui.SetParent(root.Transform, false);
+        var ui = FlowUi.Canvas("StartScreenCanvas", camera, 10, root.Transform);
 
         var screen = FlowUi.Stretched(ui, "StartScreen");
         var backdrop = FlowUi.Stretched(screen, "Backdrop").GameObject.AddComponent<Image>();

@@ -22,15 +22,8 @@ public static class TransitionLayer
         var root = new GameObject(nameof(ScenesManagement));
         var manager = root.AddComponent<ScenesManagement>();
 
-        var canvasObject = GameObject.Create<RectTransform>("TransitionCanvas", root.Transform);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.SortingOrder = SortingOrder;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(2048f, CanvasScaler.GameReferenceHeight);
-        scaler.MatchWidthOrHeight = 1f;
-
-        var cover = FlowUi.Stretched(canvasObject.Transform, "Cover");
+        var canvas = FlowUi.Canvas("TransitionCanvas", null, SortingOrder, root.Transform);
+        var cover = FlowUi.Stretched(canvas, "Cover");
         // The cover's own picture is clear: what shows is the window and the strips, and it still takes the taps.
         var coverImage = cover.GameObject.AddComponent<Image>();
         coverImage.Sprite = GameContent.Sprite(ContentNames.FadeScreen);

@@ -61,11 +61,18 @@ public sealed class FlowGame : IDisposable
     /// <summary>A scene manager with a cover and a mask, as the playable scenes bring it (woken at once).</summary>
     public ScenesManagement Manager()
     {
-        var manager = Shell.Add<ScenesManagement>("ScenesManagement");
+        var manager = NewManager();
+        manager.defaultMaskSprite = DefaultMask;
+        return manager;
+    }
+
+    /// <summary>A scene manager with a hidden cover and its mask window; in a scene builder it wakes with the scene.</summary>
+    public static ScenesManagement NewManager()
+    {
+        var manager = new GameObject("ScenesManagement").AddComponent<ScenesManagement>();
         var cover = GameObject.Create<RectTransform>("Cover", manager.Transform);
         manager.fadeImage = cover.AddComponent<Image>();
         manager.maskImage = GameObject.Create<RectTransform>("Mask", cover.Transform).AddComponent<Image>();
-        manager.defaultMaskSprite = DefaultMask;
         cover.SetActive(false);
         return manager;
     }

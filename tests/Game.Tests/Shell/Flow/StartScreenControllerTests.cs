@@ -19,10 +19,7 @@ public sealed class StartScreenControllerTests : IDisposable
     {
         new GameObject("DataHandler").AddComponent<DataHandler>();
         new GameObject("Game").AddComponent<GameManager>();
-        var manager = new GameObject("ScenesManagement").AddComponent<ScenesManagement>();
-        var cover = GameObject.Create<RectTransform>("Cover", manager.Transform);
-        manager.fadeImage = cover.AddComponent<Image>();
-        manager.maskImage = GameObject.Create<RectTransform>("Mask", cover.Transform).AddComponent<Image>();
+        FlowGame.NewManager();
         _music = new GameObject("Music").AddComponent<AudioSource>();
         var controller = new GameObject("StartScreen").AddComponent<StartScreenController>();
         controller.startScreen = new GameObject("Screen", controller.Transform);
