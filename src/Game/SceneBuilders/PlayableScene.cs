@@ -60,11 +60,15 @@ public static class PlayableScene
             EngineObject.DontDestroyOnLoad(analytics);
         }
         new GameObject(nameof(GameManager)).AddComponent<GameManager>();
+        // The room's music plays from the start, the start screen included; the player's music switch rules it.
         var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.Clip = GameContent.Sound(ContentNames.MusicRoom);
         music.Loop = true;
+        music.Volume = 0.5f;
         var effects = new GameObject("Effects").AddComponent<AudioSource>();
         effects.PlayOnAwake = false;
         var sounds = new GameObject(nameof(SoundsController)).AddComponent<SoundsController>();
+        sounds.clipLibrary = GameContent.SoundLibrary("Click", PlayerController.PURCHASE_SOUND, PlayerController.NOT_ENOUGH_MONEY_SOUND);
         sounds.mainSource = effects;
         sounds.soundtracksSources = [music];
         sounds.effectsSources = [effects];
@@ -77,7 +81,8 @@ public static class PlayableScene
         FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 0.8f,
             () => StartScreenController.instance?.PauseGame());
         TransitionLayer.Add();
-        AddStartScreen(camera, music);
+        // Unmuting after play obeys only the sounds switch, so the music is not among the sources it mutes.
+        AddStartScreen(camera, effects);
     }
 
     private static Camera AddCamera()
@@ -121,7 +126,7 @@ public static class PlayableScene
         }
     }
 
-    private static void AddStartScreen(Camera camera, AudioSource music)
+    private static void AddStartScreen(Camera camera, AudioSource effects)
     {
         var root = new GameObject(nameof(StartScreenController));
         var controller = root.AddComponent<StartScreenController>();
@@ -154,6 +159,6 @@ public static class PlayableScene
 
         controller.startScreen = screen.GameObject;
         controller.fadeScreen = group;
-        controller.sourcesToMute = [music];
+        controller.sourcesToMute = [effects];
     }
 }
