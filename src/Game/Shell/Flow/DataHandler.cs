@@ -64,9 +64,14 @@ public sealed class DataHandler : ManagerSingleton<DataHandler>
 
     public void SaveAllPetsData() => ScenePets()?.SaveAllPetsData();
 
-    /// <summary>Stamps the active room's save date (and the map's, on the map), then stores "player_data".</summary>
+    /// <summary>
+    /// Stamps the active room's save date (and the map's, on the map), then stores "player_data". Nothing before a
+    /// wallet front has loaded the record in this run (the intro): the record in memory is still a blank one.
+    /// </summary>
     public void SavePlayerData()
     {
+        // Saving the blank record over the stored one would take the player's coins and houses away.
+        if (PlayerController.instance is null) return;
         var player = PlayerController.player;
         player.SetSaveDate();
         if (SceneManager.ActiveScene.Name == nameof(Scenes.MainMap)) PlayerController.SetMapSaveDate();

@@ -47,6 +47,7 @@ public sealed class DataHandlerTests : IDisposable
     {
         var handler = _game.DataHandler();
         _game.Load(Scenes.MainMap);
+        _game.Shell.Add<PlayerController>("Wallet");
         PlayerController.player = new Player(77);
 
         handler.SaveAllData();
@@ -62,6 +63,7 @@ public sealed class DataHandlerTests : IDisposable
     {
         var handler = _game.DataHandler();
         _game.Load(Scenes.DogRoom);
+        _game.Shell.Add<PlayerController>("Wallet");
         var pets = _game.Pets();
         var room = _game.Room();
         pets.WhileSaving = () => _game.Calls.Add("player on disk: " + _game.Saved(nameof(Player), Player.KEY));
@@ -83,10 +85,10 @@ public sealed class DataHandlerTests : IDisposable
         _game.Host.Time.TimeScale = 0.5f;
 
         _game.Shell.Harness.StepSeconds(1990f, dt: 0.25f);
-        Assert.False(_game.Saved(nameof(Player), Player.KEY));   // 995 s of game time
+        Assert.False(_game.Saved(nameof(SavedStats), SavedStats.KEY));   // 995 s of game time
 
         _game.Shell.Harness.StepSeconds(20f, dt: 0.25f);
-        Assert.True(_game.Saved(nameof(Player), Player.KEY));
+        Assert.True(_game.Saved(nameof(SavedStats), SavedStats.KEY));
         Assert.True(handler.timeSinceSave < 10f);
     }
 
@@ -99,7 +101,7 @@ public sealed class DataHandlerTests : IDisposable
         _game.Shell.Harness.Input.PressKey((int)KeyCode.S);
         _game.Step(2);
 
-        Assert.True(_game.Saved(nameof(Player), Player.KEY));
+        Assert.True(_game.Saved(nameof(SavedStats), SavedStats.KEY));
         Assert.True(handler.timeSinceSave < 0.1f);
     }
 
@@ -112,7 +114,7 @@ public sealed class DataHandlerTests : IDisposable
         var map = _game.Room();
 
         _game.Host.SetApplicationPaused(true);
-        Assert.True(_game.Saved(nameof(Player), Player.KEY));
+        Assert.True(_game.Saved(nameof(SavedStats), SavedStats.KEY));
         _game.Clock.Advance(TimeSpan.FromSeconds(90.5));
         _game.Host.SetApplicationPaused(false);
 
@@ -166,10 +168,24 @@ public sealed class DataHandlerTests : IDisposable
     public void QuittingSaves()
     {
         _game.DataHandler();
+        _game.Shell.Add<PlayerController>("Wallet");
         PlayerController.player = new Player(5);
 
         _game.Host.Quit();
 
         Assert.Equal(5, DataManager.LoadData<Player>(Player.KEY)!.money);
+    }
+
+    [Fact]
+    public void QuittingDuringTheIntroKeepsTheStoredPlayerRecord()
+    {
+        DataManager.SaveData(Player.KEY, new Player(480));
+        _game.DataHandler();   // the intro: no wallet front has loaded the record yet
+        SavedStats.SetStat("tutorial_progress", 2);
+
+        _game.Host.Quit();
+
+        Assert.Equal(480, DataManager.LoadData<Player>(Player.KEY)!.money);
+        Assert.Equal(2, StoredStats().intData.Single(p => p.k == "tutorial_progress").v);
     }
 }

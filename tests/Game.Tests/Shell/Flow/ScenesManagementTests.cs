@@ -53,7 +53,7 @@ public sealed class ScenesManagementTests : IDisposable
         Assert.Equal("CatRoom", ScenesManagement.previousRoomName);
         Assert.Equal("CatRoom", manager.GetPreviousSceneName());
         Assert.Equal(("Luna", "adultCalico"), (manager.GetMiniGamePetName(), manager.GetMiniGamePetSkin()));
-        Assert.True(_game.Saved(nameof(Player), Player.KEY));
+        Assert.True(_game.Saved(nameof(SavedStats), SavedStats.KEY));
         Assert.Equal("CatRoom", SavedStats.GetStringStat(ScenesManagement.LAST_SCENE, ""));
         Assert.True(manager.IsCurrentSceneMiniGame());
     }

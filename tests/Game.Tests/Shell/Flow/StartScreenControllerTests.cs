@@ -71,7 +71,7 @@ public sealed class StartScreenControllerTests : IDisposable
         Assert.False(Paused);
         Assert.False(screen.startScreen!.ActiveSelf);
         Assert.False(_music!.Mute);
-        Assert.True(_game.Saved(nameof(Player), Player.KEY));
+        Assert.True(_game.Saved(nameof(SavedStats), SavedStats.KEY));
         _game.StepSeconds(0.2f);
         Assert.Equal(0f, screen.fadeScreen.Alpha);
     }
