@@ -21,7 +21,7 @@ public static class PlayableScene
     /// <summary>The look of a scene: its sky, its button's colour and icon, and the scenes its buttons lead to, in order.</summary>
     public sealed record Look(Color Top, Color Bottom, string Colour, string Icon, Scenes[] Links);
 
-    private static readonly Scenes[] Everything = [.. Enum.GetValues<Scenes>().Where(s => s != Scenes.Korvalind_Intro)];
+    private static readonly Scenes[] Everything = [.. Enum.GetValues<Scenes>().Where(s => s is not (Scenes.Korvalind_Intro or Scenes.SceneSelection))];
 
     public static readonly IReadOnlyDictionary<Scenes, Look> Looks = new Dictionary<Scenes, Look>
     {
