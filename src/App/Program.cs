@@ -52,6 +52,22 @@ using (platform)
     SceneCatalog.RegisterAll(host.Scenes);
     host.Scenes.LoadScene(start);
 
+    // Ctrl+C and a polite kill end the game like closing its window: OnApplicationQuit runs and everything is saved.
+    // The signals arrive on another thread, so they only raise a flag that the loop reads.
+    int stopAsked = 0;
+    Console.CancelKeyPress += (_, e) =>
+    {
+        e.Cancel = true;
+        Volatile.Write(ref stopAsked, 1);
+    };
+    using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+        System.Runtime.InteropServices.PosixSignal.SIGTERM,
+        context =>
+        {
+            context.Cancel = true;
+            Volatile.Write(ref stopAsked, 1);
+        });
+
     int frameLimit = options.Frames ?? (options.Screenshot is not null ? 30 : int.MaxValue);
     bool? captured = null;
     var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -65,6 +81,7 @@ using (platform)
         float dt = options.Screenshot is not null ? 1f / 60f : (float)(now - last);
         last = now;
         host.Step(dt);
+        if (Volatile.Read(ref stopAsked) == 1) host.RequestQuit();
     }
     host.Quit();
 

@@ -16,8 +16,8 @@ public sealed class AppRunner(DisplayFixture display)
         Skip.If(true, $"End-to-end test skipped: {display.Reason}.");
     }
 
-    /// <summary>Runs the App with <paramref name="args"/> and waits for it (60 s at most, then it is killed).</summary>
-    public Result Run(params string[] args)
+    /// <summary>Starts the App with <paramref name="args"/> without waiting; its output is redirected.</summary>
+    public Process Start(params string[] args)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Korvalind.App.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -25,7 +25,13 @@ public sealed class AppRunner(DisplayFixture display)
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display.Display is not null) psi.Environment["DISPLAY"] = display.Display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        using var p = Process.Start(psi)!;
+        return Process.Start(psi)!;
+    }
+
+    /// <summary>Runs the App with <paramref name="args"/> and waits for it (60 s at most, then it is killed).</summary>
+    public Result Run(params string[] args)
+    {
+        using var p = Start(args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))

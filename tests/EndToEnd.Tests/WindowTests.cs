@@ -28,4 +28,39 @@ public class WindowTests(DisplayFixture display)
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("Korvalind.App:", r.Errors);
     }
+
+    [SkippableFact]
+    public void APoliteKillQuitsCleanlyAndSaves()
+    {
+        _app.RequireDisplay();
+        var dir = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-data-{Guid.NewGuid():N}");
+        try
+        {
+            using var p = _app.Start("--data-dir", dir, "--size", "640x360");
+            var errors = new System.Text.StringBuilder();
+            var loading = new ManualResetEventSlim();
+            p.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data is null) return;
+                lock (errors) errors.AppendLine(e.Data);
+                if (e.Data.Contains("Loader:", StringComparison.Ordinal)) loading.Set();
+            };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            Assert.True(loading.Wait(TimeSpan.FromSeconds(30)), "the intro never started loading:\n" + errors);
+
+            Assert.Equal(0, kill(p.Id, 15));
+            Assert.True(p.WaitForExit(30_000), "the App did not stop after SIGTERM");
+            Assert.Equal(0, p.ExitCode);
+            Assert.True(File.Exists(Path.Combine(dir, "preferences.json")), "preferences were not saved on quit");
+            Assert.True(File.Exists(Path.Combine(dir, "Data", "SavedStats", "Saved_Stats.data")), "the stat store was not saved on quit");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
 }
