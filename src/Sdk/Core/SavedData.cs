@@ -62,8 +62,9 @@ public static partial class SavedData
             Preferences.SetString(PREFS_DATA_PATH_KEY, folder);
         }
 
-        bool anyFile = FileNames.Any(n => File.Exists(Path.Combine(folder, n)));
-        if (anyFile)
+        bool mainExists = File.Exists(Path.Combine(folder, SAVED_DATA_FILE));
+        // A crash between keeping the backup and the swap can leave only the temporary or backup copy, so read those too.
+        if (FileNames.Any(n => File.Exists(Path.Combine(folder, n))))
             foreach (var p in GetSavedData(folder)) pairs[p.k] = p.v;
 
         bool mirrorComplete = Preferences.GetString(PREFS_HAS_BACKUP_KEY, "0") == "1";
@@ -82,7 +83,7 @@ public static partial class SavedData
             last_launch_version_code = GetInt("last_launch_version_code", 0);
             if (pairs.Count == 0)
             {
-                string cause = anyFile ? "file_parse_failed" : "file_does_not_exist";
+                string cause = mainExists ? "file_parse_failed" : "file_does_not_exist";
                 Debug.LogWarning("SavedData: no readable saved-data file (" + cause + "); restored from the preference mirror.");
                 MobileAnalytics.TrackEvent("saved_data_recovered", "error_cause", cause);
             }

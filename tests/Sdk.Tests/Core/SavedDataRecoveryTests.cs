@@ -77,11 +77,15 @@ public sealed class SavedDataRecoveryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Missing, "saved_data_recovered error_cause=file_does_not_exist")]
-    [InlineData(Corrupt, "saved_data_recovered error_cause=file_parse_failed")]
-    public void StartingFromTheMirrorSendsTheCauseAndTheNextSaveWritesTheFilesAgain(string damage, string expectedEvent)
+    [InlineData(Missing, Missing, "saved_data_recovered error_cause=file_does_not_exist")]
+    [InlineData(Corrupt, Corrupt, "saved_data_recovered error_cause=file_parse_failed")]
+    [InlineData(Missing, Corrupt, "saved_data_recovered error_cause=file_does_not_exist")]   // the cause follows the main file
+    [InlineData(Corrupt, Missing, "saved_data_recovered error_cause=file_parse_failed")]
+    public void StartingFromTheMirrorSendsTheCauseAndTheNextSaveWritesTheFilesAgain(string mainDamage, string copiesDamage, string expectedEvent)
     {
-        foreach (var f in new[] { SavedData.SAVED_DATA_FILE, SavedData.SAVED_DATA_FILE_TEMP, SavedData.SAVED_DATA_FILE_BACKUP }) Place(f, damage);
+        Place(SavedData.SAVED_DATA_FILE, mainDamage);
+        Place(SavedData.SAVED_DATA_FILE_TEMP, copiesDamage);
+        Place(SavedData.SAVED_DATA_FILE_BACKUP, copiesDamage);
         _session = _session.Restart();
         var events = new RecordingMobileAnalytics();
         MobileAnalytics.client = events;
