@@ -124,4 +124,40 @@ public sealed class PulsateTests : IDisposable
         Assert.Equal(2f, Scale(p));
         Assert.False(p.shouldPulsate);
     }
+    [Fact]
+    public void TheButtonBeatsEvery2725MsOfRealTimeAfterAOneSecondWaitAndStopsWhenHidden()
+    {
+        Time.TimeScale = 0f;
+        var go = new GameObject("Play");
+        go.Transform.LocalScale = new Vector3(2f);
+        go.AddComponent<PulsateButton>();
+        float Scale() => go.Transform.LocalScale.X;
+
+        _game.StepSeconds(0.95f);
+        Assert.Equal(2f, Scale());   // the first second waits
+
+        // One beat: squash to 0.9, stretch to 1.1, back to 1 over 0.375 s.
+        float low = 2f, high = 2f;
+        for (float t = 0f; t < 0.5f; t += Korvalind.Engine.Testing.EngineHarness.FrameTime)
+        {
+            _game.Step();
+            low = MathF.Min(low, Scale());
+            high = MathF.Max(high, Scale());
+        }
+        Assert.InRange(low, 1.8f, 1.85f);
+        Assert.InRange(high, 2.15f, 2.2f);
+        Assert.Equal(2f, Scale(), 3);
+
+        _game.StepSeconds(2.2f);    // 3.65 s: the next beat is due at 3.725 s
+        Assert.Equal(2f, Scale(), 3);
+        _game.StepSeconds(0.15f);
+        Assert.True(Scale() < 1.95f);
+
+        _game.StepSeconds(0.5f);
+        go.SetActive(false);
+        _game.StepSeconds(3f);       // a wait ends while the button is hidden: the beat ends for good
+        go.SetActive(true);
+        _game.StepSeconds(5f);
+        Assert.Equal(2f, Scale(), 3);
+    }
 }
