@@ -102,7 +102,9 @@ public sealed partial class TweenAnimator
     public TweenData CollectCurrentData(int index)
     {
         CollectComponents();
-        var step = index >= 0 && index < data.Count ? data[index] : new TweenData();
+        bool known = index >= 0 && index < data.Count;
+        if (!known) Debug.LogError($"{Name}: tween step {index} does not exist ({data.Count} steps); collecting into a new step.");
+        var step = known ? data[index] : new TweenData();
         step.position = PresentPosition();
         step.rotation = cTransform!.LocalEulerAngles;
         step.scale = cTransform.LocalScale;
@@ -116,7 +118,11 @@ public sealed partial class TweenAnimator
     public void ApplyCurrentData(int index)
     {
         CollectComponents();
-        if (index < 0 || index >= data.Count) return;
+        if (index < 0 || index >= data.Count)
+        {
+            Debug.LogError($"{Name}: tween step {index} does not exist ({data.Count} steps); nothing is applied.");
+            return;
+        }
         var step = data[index];
         if (step.move)
         {

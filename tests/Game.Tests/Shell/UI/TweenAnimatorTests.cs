@@ -188,6 +188,23 @@ public sealed class TweenAnimatorTests : IDisposable
         Assert.Equal(-1, a.currentTweenIndex);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    public void TheAuthoringAidsLogAStepOutsideTheListAndChangeNothing(int index)
+    {
+        var a = Animator(new int[2], false, true, MoveStep(1f), MoveStep(2f));
+        var before = a.Transform.LocalPosition;
+
+        a.ApplyCurrentData(index);
+        var collected = a.CollectCurrentData(index);
+
+        Assert.Equal(2, _game.Errors.Count(e => e.Message.Contains($"step {index}")));
+        Assert.Equal(before, a.Transform.LocalPosition);
+        Assert.Equal(2, a.data.Count);
+        Assert.DoesNotContain(collected, a.data);
+    }
+
     [Fact]
     public void AColourOrFadeWithoutAnyComponentLogsNoComponentsFoundAndTheOtherChannelsRun()
     {
