@@ -1,5 +1,6 @@
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Tests;
 
@@ -19,6 +20,7 @@ public sealed class SdkStatics
         GoogleAnalytics.ResetClient();
         MobileAnalytics.ResetClient();
         ABTesting.Reset();
+        SDKDebug.Reset();
         Korvalind.Sdk.Core.Korvalind.Reset();
         SdkSettings.Reset();
         MathUtils.culture_info = null;
