@@ -22,6 +22,8 @@ public sealed class SkeletonRenderer : Renderer
 
     public SpriteMaskInteraction MaskInteraction { get; set; }
 
+    protected internal override bool UsesMasks => MaskInteraction != SpriteMaskInteraction.None;
+
     public override Bounds Bounds
     {
         get

@@ -9,6 +9,7 @@ namespace Korvalind.Engine.Rendering;
 public sealed class RenderList
 {
     private Entry[] _entries = new Entry[64];
+    private Entry[] _scratch = [];
     private int _count;
     private int _membershipVersion = -1;
     private SortKey[] _groupKeys = new SortKey[8];
@@ -59,10 +60,68 @@ public sealed class RenderList
         }
         if (dirty)
         {
-            _entries.AsSpan(0, _count).Sort(new EntryComparer());
+            Sort();
             SortCount++;
         }
         return dirty;
+    }
+
+    private void Sort()
+    {
+        var span = _entries.AsSpan(0, _count);
+        // Last frame's order is nearly right when objects only move: one insertion pass mends it. A shuffled
+        // list (a new scene) runs out of moves and takes the merge sort. Neither allocates once the scratch exists.
+        int moves = _count * 4 + 16;
+        if (InsertionSort(span, ref moves)) return;
+        if (_scratch.Length < _count) _scratch = new Entry[_entries.Length];
+        MergeSort(span, _scratch.AsSpan(0, _count));
+    }
+
+    /// <summary>Sorts in place; false (the span partly sorted) when more than <paramref name="moves"/> shifts were needed.</summary>
+    internal static bool InsertionSort(Span<Entry> span, ref int moves)
+    {
+        var comparer = default(EntryComparer);
+        for (int i = 1; i < span.Length; i++)
+        {
+            if (comparer.Compare(span[i - 1], span[i]) <= 0) continue;
+            var e = span[i];
+            int j = i - 1;
+            while (j >= 0 && comparer.Compare(span[j], e) > 0)
+            {
+                span[j + 1] = span[j];
+                j--;
+                if (--moves < 0)
+                {
+                    span[j + 1] = e;
+                    return false;
+                }
+            }
+            span[j + 1] = e;
+        }
+        return true;
+    }
+
+    /// <summary>Stable bottom-up merge sort through <paramref name="scratch"/> (the same length as <paramref name="span"/>).</summary>
+    internal static void MergeSort(Span<Entry> span, Span<Entry> scratch)
+    {
+        var comparer = default(EntryComparer);
+        int n = span.Length;
+        Span<Entry> from = span, to = scratch;
+        for (int width = 1; width < n; width *= 2)
+        {
+            for (int lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
+                int a = lo, b = mid, k = lo;
+                while (a < mid && b < hi) to[k++] = comparer.Compare(from[b], from[a]) < 0 ? from[b++] : from[a++];
+                while (a < mid) to[k++] = from[a++];
+                while (b < hi) to[k++] = from[b++];
+            }
+            var t = from;
+            from = to;
+            to = t;
+        }
+        if (from != span) from.CopyTo(span);
     }
 
     private bool UpdateGroups(IReadOnlyList<SortingGroup> groups, Vector3 camPos, Vector3 forward, bool ortho)

@@ -136,8 +136,7 @@ public sealed class RenderSystem : EngineSystem
 
         bool masked = false;
         for (int i = 0; i < list.Count && !masked; i++)
-            masked = list[i] is SpriteRenderer { MaskInteraction: not SpriteMaskInteraction.None }
-                or Animation.SkeletonRenderer { MaskInteraction: not SpriteMaskInteraction.None };
+            masked = list[i].UsesMasks;
         if (masked) DrawMasks(graphics, cam, viewport, vp);
 
         var target = cam.TargetTexture?.Target(graphics) ?? RenderTargetHandle.Screen;

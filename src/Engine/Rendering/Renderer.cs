@@ -48,6 +48,9 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>True when this renderer draws through the camera's sprite masks, so the camera must draw them first.</summary>
+    protected internal virtual bool UsesMasks => false;
+
     /// <summary>The point the distance to the camera is measured from.</summary>
     public virtual Vector3 SortPoint => Transform.Position;
 

@@ -18,6 +18,8 @@ public class SpriteRenderer : Renderer
 
     public SpriteMaskInteraction MaskInteraction { get; set; }
 
+    protected internal override bool UsesMasks => MaskInteraction != SpriteMaskInteraction.None;
+
     public override Bounds Bounds =>
         Sprite is { } s ? SpriteQuad.WorldBounds(s, Transform.LocalToWorldMatrix, FlipX, FlipY) : new Bounds(Transform.Position, Vector3.Zero);
 

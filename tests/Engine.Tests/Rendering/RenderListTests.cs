@@ -85,6 +85,28 @@ public class RenderListTests
         Assert.Equal(sorts + 1, list.SortCount);
     }
 
+    [Theory]
+    [InlineData(0.05f)]   // small steps: last frame's order is nearly right
+    [InlineData(40f)]     // jumps: the order is shuffled every frame
+    public void ObjectsMovingInDepthStayInDistanceOrder(float step)
+    {
+        using var h = new EngineHarness();
+        var cam = PerspectiveCamera(Vector3.Zero);
+        var sprite = WhiteSprite();
+        var rnd = new GameRandom(3);
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 120; i++)
+            sprites.Add(Sprite("S" + i, sprite, new Vector3(0, 0, rnd.Range(1f, 50f)), order: i % 3));
+        for (int frame = 0; frame < 20; frame++)
+        {
+            foreach (var s in sprites)
+                s.Transform.Position = new Vector3(0, 0, Math.Clamp(s.Transform.Position.Z + rnd.Range(-step, step), 1f, 50f));
+            var expected = sprites.OrderBy(s => s.SortingOrder).ThenByDescending(s => s.Transform.Position.Z)
+                .Select(s => s.GameObject.Name);
+            Assert.Equal(expected, Order(cam));
+        }
+    }
+
     [Fact]
     public void CamerasDrawInDepthOrderAndBatchSameTextureSprites()
     {
