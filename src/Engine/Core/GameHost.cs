@@ -276,42 +276,6 @@ public sealed class GameHost : IDisposable
         scene.IsLoaded = false;
     }
 
-    internal GameObject? FindObject(string name)
-    {
-        int slash = name.IndexOf('/');
-        string first = slash < 0 ? name : name[..slash];
-        foreach (var go in AllObjects(includeInactive: false))
-        {
-            if (go.Name != first) continue;
-            if (slash < 0) return go;
-            var t = go.Transform.Find(name[(slash + 1)..]);
-            if (t is not null && t.GameObject.ActiveInHierarchy) return t.GameObject;
-        }
-        return null;
-    }
-
-    /// <summary>Every live object of the active and the persistent scene, depth first.</summary>
-    internal IEnumerable<GameObject> AllObjects(bool includeInactive)
-    {
-        foreach (var scene in new[] { Scenes.ActiveScene, PersistentScene })
-        {
-            var roots = scene.RootObjects.ToArray();
-            foreach (var root in roots)
-                foreach (var go in Walk(root, includeInactive))
-                    yield return go;
-        }
-    }
-
-    private static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
-    {
-        if (!go.IsAlive || (!includeInactive && !go.ActiveInHierarchy)) yield break;
-        yield return go;
-        var children = go.Transform.Children.ToArray();
-        foreach (var c in children)
-            foreach (var x in Walk(c.GameObject, includeInactive))
-                yield return x;
-    }
-
     public void Dispose()
     {
         if (_disposed) return;

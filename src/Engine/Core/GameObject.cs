@@ -187,36 +187,36 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
-    /// <summary>The first active object named <paramref name="name"/> in any loaded scene; a path "a/b" walks children.</summary>
-    public static GameObject? Find(string name) => GameHost.RequireCurrent().FindObject(name);
+    /// <summary>The first active object named <paramref name="name"/> in any loaded scene; a path "a/b" walks children. Allocates nothing.</summary>
+    public static GameObject? Find(string name)
+    {
+        var visitor = new NamedObject(name);
+        var go = SceneWalk.Run(GameHost.RequireCurrent(), ref visitor, includeInactive: false);
+        return visitor.Found ?? go;
+    }
 
+    /// <summary>The first active object whose tag is <paramref name="tag"/>; allocates nothing.</summary>
     public static GameObject? FindWithTag(string tag)
     {
-        foreach (var go in GameHost.RequireCurrent().AllObjects(includeInactive: false))
-            if (go.CompareTag(tag)) return go;
-        return null;
+        var visitor = new TaggedObject(tag);
+        return SceneWalk.Run(GameHost.RequireCurrent(), ref visitor, includeInactive: false);
     }
 
     /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes, in hierarchy order.</summary>
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var go in GameHost.RequireCurrent().AllObjects(includeInactive))
-        {
-            foreach (var c in go._components)
-            {
-                if (c is T t && c.IsAlive && (includeInactive || c.IsActiveAndEnabled || c is Transform)) list.Add(t);
-            }
-        }
+        var visitor = new AllComponents<T>(list, includeInactive);
+        SceneWalk.Run(GameHost.RequireCurrent(), ref visitor, includeInactive);
         return list;
     }
 
+    /// <summary>The first live component of type <typeparamref name="T"/> in hierarchy order; allocates nothing.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var go in GameHost.RequireCurrent().AllObjects(includeInactive))
-            foreach (var c in go._components)
-                if (c is T t && c.IsAlive && (includeInactive || c.IsActiveAndEnabled)) return t;
-        return null;
+        var visitor = new FirstComponent<T>(includeInactive);
+        SceneWalk.Run(GameHost.RequireCurrent(), ref visitor, includeInactive);
+        return visitor.Found;
     }
 
     internal void MoveToPersistentScene()

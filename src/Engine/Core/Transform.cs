@@ -231,7 +231,9 @@ public class Transform : Component
     protected virtual void OnHierarchyChanged() { }
 
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
-    public Transform? Find(string name)
+    public Transform? Find(string name) => Find(name.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> name)
     {
         int slash = name.IndexOf('/');
         if (slash >= 0)
@@ -240,7 +242,7 @@ public class Transform : Component
             return first?.Find(name[(slash + 1)..]);
         }
         for (int i = 0; i < _children.Count; i++)
-            if (_children[i].GameObject.Name == name && _children[i].IsAlive) return _children[i];
+            if (_children[i].IsAlive && name.SequenceEqual(_children[i].GameObject.Name)) return _children[i];
         return null;
     }
 
