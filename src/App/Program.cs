@@ -2,7 +2,7 @@ using Korvalind.App;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform.Raylib;
 using Korvalind.Game.SceneBuilders;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
 
 var options = AppOptions.Parse(args, out var error);
 if (options is null)

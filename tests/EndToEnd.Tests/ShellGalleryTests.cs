@@ -1,5 +1,5 @@
 using Korvalind.Game.Content;
-using Korvalind.Game.SceneBuilders.Debug;
+using Korvalind.Game.SceneBuilders.Galleries;
 
 namespace Korvalind.EndToEnd.Tests;
 

@@ -1,4 +1,4 @@
-using Korvalind.Game.SceneBuilders.Debug;
+using Korvalind.Game.SceneBuilders.Galleries;
 
 namespace Korvalind.EndToEnd.Tests;
 

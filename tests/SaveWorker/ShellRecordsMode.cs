@@ -1,6 +1,8 @@
 using System.Globalization;
 using Korvalind.Engine.Testing;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.SaveWorker;
 

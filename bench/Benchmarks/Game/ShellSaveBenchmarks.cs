@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Testing;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Benchmarks.Game;
 

@@ -4,7 +4,10 @@ using BenchmarkDotNet.Jobs;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
-using Korvalind.Game.Shell.UI;
+using Korvalind.Game.Shell.Behaviours;
+using Korvalind.Game.Shell.UI.Motion;
+using Korvalind.Game.Shell.UI.ScreenFit;
+using Korvalind.Game.Shell.UI.Tweening;
 
 namespace Korvalind.Benchmarks.Game;
 

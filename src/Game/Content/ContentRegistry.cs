@@ -3,7 +3,10 @@ using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.Sound;
 
 namespace Korvalind.Game.Content;
 

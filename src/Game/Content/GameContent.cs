@@ -2,7 +2,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Sound;
 
 namespace Korvalind.Game.Content;
 

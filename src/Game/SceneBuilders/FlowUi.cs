@@ -3,8 +3,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
-using Korvalind.Game.Shell;
-using Korvalind.Game.Shell.UI;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.UI.Buttons;
 
 namespace Korvalind.Game.SceneBuilders;
 

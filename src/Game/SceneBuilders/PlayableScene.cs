@@ -5,8 +5,10 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Sound;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.SceneBuilders;

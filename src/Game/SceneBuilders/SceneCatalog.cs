@@ -1,5 +1,5 @@
 using Korvalind.Engine.Core;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
 
 namespace Korvalind.Game.SceneBuilders;
 
@@ -28,14 +28,14 @@ public static class SceneCatalog
         Plain(Scenes.Jumper),
         Plain(Scenes.BunnyRoom),
         Plain(Scenes.FindBunnies),
-        new("AudioGallery", FirstDebugIndex + 8, Debug.AudioGalleryScene.Build),
-        new("ContentGallery", FirstDebugIndex + 9, Debug.ContentGalleryScene.Build),
-        new("RenderGallery", FirstDebugIndex + 3, Debug.RenderGalleryScene.Build),
-        new("SkeletonViewer", FirstDebugIndex + 7, Debug.SkeletonViewerScene.Build),
-        new("TweenGallery", FirstDebugIndex + 5, Debug.TweenGalleryScene.Build),
-        new("PhysicsGallery", FirstDebugIndex + 6, Debug.PhysicsGalleryScene.Build),
-        new("UiGallery", FirstDebugIndex + 4, Debug.UiGalleryScene.Build),
-        new("ShellGallery", FirstDebugIndex + 10, Debug.ShellGalleryScene.Build),
+        new("AudioGallery", FirstDebugIndex + 8, Galleries.AudioGalleryScene.Build),
+        new("ContentGallery", FirstDebugIndex + 9, Galleries.ContentGalleryScene.Build),
+        new("RenderGallery", FirstDebugIndex + 3, Galleries.RenderGalleryScene.Build),
+        new("SkeletonViewer", FirstDebugIndex + 7, Galleries.SkeletonViewerScene.Build),
+        new("TweenGallery", FirstDebugIndex + 5, Galleries.TweenGalleryScene.Build),
+        new("PhysicsGallery", FirstDebugIndex + 6, Galleries.PhysicsGalleryScene.Build),
+        new("UiGallery", FirstDebugIndex + 4, Galleries.UiGalleryScene.Build),
+        new("ShellGallery", FirstDebugIndex + 10, Galleries.ShellGalleryScene.Build),
     ];
 
     /// <summary>A game scene built as a plain playable scene, until its own subsystem builds it.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
-using Korvalind.Game.Shell;
 using Korvalind.Game.Shell.Flow;
 
 namespace Korvalind.Game.SceneBuilders;

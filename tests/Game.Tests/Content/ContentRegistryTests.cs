@@ -197,7 +197,7 @@ public class ContentRegistryTests
         using var h = new EngineHarness();
         var go = new GameObject("Sounds");
         go.SetActive(false);
-        var sounds = go.AddComponent<Korvalind.Game.Shell.SoundsController>();
+        var sounds = go.AddComponent<Korvalind.Game.Shell.Sound.SoundsController>();
         sounds.clipLibrary = h.Host.GetSystem<ContentRegistry>().AllSounds();
         go.SetActive(true);
         foreach (var name in ContentRegistry.SoundNames) Assert.True(sounds.SoundExists(name), name);

@@ -87,11 +87,11 @@ public class NameAuditTests
         Assert.NotNull(dir);
         var game = Path.Combine(dir!.FullName, "src", "Game");
         var content = Path.Combine(game, "Content") + Path.DirectorySeparatorChar;
-        var debug = Path.Combine(game, "SceneBuilders", "Debug") + Path.DirectorySeparatorChar;
+        var galleries = Path.Combine(game, "SceneBuilders", "Galleries") + Path.DirectorySeparatorChar;
         foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
         {
             if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") || file.StartsWith(content, StringComparison.Ordinal)) continue;
-            if (file.StartsWith(debug, StringComparison.Ordinal) && !file.EndsWith("ContentGalleryScene.cs", StringComparison.Ordinal)) continue;
+            if (file.StartsWith(galleries, StringComparison.Ordinal) && !file.EndsWith("ContentGalleryScene.cs", StringComparison.Ordinal)) continue;
             yield return file;
         }
     }

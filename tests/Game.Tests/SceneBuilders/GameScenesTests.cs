@@ -1,8 +1,9 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.SceneBuilders;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.SceneBuilders;

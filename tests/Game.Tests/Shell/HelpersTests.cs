@@ -3,8 +3,10 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
-using Korvalind.Game.Shell;
 using ShellMath = Korvalind.Game.Shell.MathUtils.Math;
+using Korvalind.Game.Shell.Behaviours;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.Tests.Shell;
 

@@ -1,6 +1,8 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Records;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.Tests.Shell;

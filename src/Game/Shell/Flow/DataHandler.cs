@@ -1,5 +1,8 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Input;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.Shell.Flow;
 

@@ -1,3 +1,4 @@
+
 namespace Korvalind.Game.Shell.Flow;
 
 /// <summary>The map's house building timers (the map manager); only the map scene has one.</summary>

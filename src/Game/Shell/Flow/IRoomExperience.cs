@@ -1,3 +1,4 @@
+
 namespace Korvalind.Game.Shell.Flow;
 
 /// <summary>The gift progress handler of the current scene: the room experience that mini-games and the tutorial add.</summary>

@@ -1,3 +1,4 @@
+
 namespace Korvalind.Game.Shell.Flow;
 
 /// <summary>

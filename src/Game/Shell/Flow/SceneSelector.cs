@@ -1,4 +1,6 @@
 using Korvalind.Engine.Core;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.Shell.Flow;
 

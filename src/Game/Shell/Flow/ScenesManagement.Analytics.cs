@@ -1,4 +1,7 @@
 using System.Globalization;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Records;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.Shell.Flow;

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Game.Shell.Core;
 
 namespace Korvalind.Game.Shell.Flow;
 

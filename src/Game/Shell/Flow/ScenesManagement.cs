@@ -2,6 +2,9 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.UI.Buttons;
 
 namespace Korvalind.Game.Shell.Flow;
 
@@ -12,7 +15,7 @@ namespace Korvalind.Game.Shell.Flow;
 /// tutorial its room experience and reports screen views and room entries. Created with the first playable scene
 /// and kept across loads, so its cover stays on screen while scenes are replaced underneath.
 /// </summary>
-public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement>, Shell.UI.ISceneLoader
+public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement>, ISceneLoader
 {
     /// <summary>Seconds of unscaled time the cover takes to close.</summary>
     public const float FADE_OUT_DURATION = 0.5f;

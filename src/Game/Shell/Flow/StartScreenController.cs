@@ -2,6 +2,9 @@ using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.Sound;
 
 namespace Korvalind.Game.Shell.Flow;
 

@@ -1,7 +1,9 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Input;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.Tests.Shell.Flow;
 

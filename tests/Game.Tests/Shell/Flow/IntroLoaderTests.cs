@@ -2,8 +2,9 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.Tests.Shell.Flow;
 

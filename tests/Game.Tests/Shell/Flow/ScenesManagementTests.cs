@@ -2,8 +2,10 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Records;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.Tests.Shell.Flow;

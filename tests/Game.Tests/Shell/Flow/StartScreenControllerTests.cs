@@ -1,8 +1,10 @@
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
-using Korvalind.Game.Shell;
+using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.Sound;
 
 namespace Korvalind.Game.Tests.Shell.Flow;
 

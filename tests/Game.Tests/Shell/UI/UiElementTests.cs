@@ -2,8 +2,11 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
-using Korvalind.Game.Shell;
-using Korvalind.Game.Shell.UI;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.UI.Buttons;
+using Korvalind.Game.Shell.UI.Motion;
+using Korvalind.Game.Shell.UI.Panels;
+using Korvalind.Game.Shell.UI.Tweening;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.Shell.UI;

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
-using Korvalind.Game.Shell.UI;
+using Korvalind.Game.Shell.Behaviours;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.Sound;
+using Korvalind.Game.Shell.UI.Motion;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.Shell.UI;

@@ -1,9 +1,0 @@
-namespace Korvalind.Game.Shell;
-
-/// <summary>What the wallet asks of the scene's new-content panel (<c>NewContentPanel</c>) when it is created.</summary>
-public interface INewContentPanel
-{
-    void Show();
-
-    void Disable();
-}

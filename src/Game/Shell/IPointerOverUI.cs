@@ -1,8 +1,0 @@
-namespace Korvalind.Game.Shell;
-
-/// <summary>What the game singleton asks of the scene's extended input module (<c>ExtendedInputModule</c>).</summary>
-public interface IPointerOverUI
-{
-    /// <summary>True while the pointer is over a user-interface element.</summary>
-    bool IsPointerOverUI();
-}

@@ -1,0 +1,215 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Game.Shell.Records;
+
+/// <summary>
+/// The game's file store for save records. A record of type <c>T</c> saved under a key lives in
+/// <c>&lt;persistent data&gt;/Data/&lt;T&gt;/&lt;key&gt;.data</c> as an NRBF stream holding its JSON text; a record
+/// never saved is read from <c>&lt;shipped assets&gt;/&lt;T&gt;/&lt;key&gt;.json</c>. The store keeps no state of its
+/// own and knows nothing of what it stores. Main thread only.
+/// </summary>
+public class DataManager : Component
+{
+    public const string DATA_LOCATION = "Data";
+    public const string EXTENSION = "data";
+    public const string JSON_EXTENSION = "json";
+
+    /// <summary>Seconds a shipped default may take on platforms that fetch it; the desktop reads it directly.</summary>
+    public const int WWW_TIMEOUT = 3;
+
+    private static readonly char[] UnsafeKeyChars =
+        ['/', '\\', ':', '*', '?', '"', '<', '>', '|', '\0'];
+
+    private static readonly List<IJsonTypeInfoResolver> Resolvers = [ShellRecordsContext.Default];
+    private static JsonSerializerOptions _options = BuildOptions();
+
+    /// <summary>
+    /// Adds the record types of another subsystem (its source-generated JSON context). Their text follows the
+    /// same rules: public fields in declaration order, no white space, enumerations as numbers.
+    /// </summary>
+    public static void RegisterRecordTypes(IJsonTypeInfoResolver resolver)
+    {
+        if (Resolvers.Contains(resolver)) return;
+        Resolvers.Add(resolver);
+        _options = BuildOptions();
+    }
+
+    private static JsonSerializerOptions BuildOptions() => new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        // Records are never embedded in HTML; keep their text readable (quotes and controls are still escaped).
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        // A timer that went NaN or infinite must not make the whole record unsavable.
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine([.. Resolvers]),
+    };
+
+    /// <summary>The JSON text of a record, as the store writes it.</summary>
+    public static string ToJson<T>(T record) where T : class => JsonSerializer.Serialize(record, TypeInfo<T>());
+
+    /// <summary>A new record filled from <paramref name="json"/>; members absent from the text keep their initial values.</summary>
+    /// <exception cref="JsonException">The text is not a JSON object of the record's shape.</exception>
+    public static T FromJson<T>(string json) where T : class =>
+        JsonSerializer.Deserialize(json, TypeInfo<T>()) ?? throw new JsonException("the text is null, not an object");
+
+    private static JsonTypeInfo<T> TypeInfo<T>() =>
+        _options.TryGetTypeInfo(typeof(T), out var info) && info is JsonTypeInfo<T> typed
+            ? typed
+            : throw new InvalidOperationException(
+                $"{typeof(T).Name} is not a known record type; add it to a JSON context and call {nameof(DataManager)}.{nameof(RegisterRecordTypes)}.");
+
+    /// <summary>
+    /// True when the key can name a file inside its record folder: not empty, no path separators, no "..",
+    /// no characters that file names cannot hold.
+    /// </summary>
+    public static bool IsSafeKey(string? key) =>
+        !string.IsNullOrEmpty(key) && key.IndexOfAny(UnsafeKeyChars) < 0 && !key.Contains("..", StringComparison.Ordinal)
+        && !key.Any(char.IsControl) && key.Trim().Length > 0;
+
+    /// <summary>The saved file of a record: <c>&lt;persistent data&gt;/Data/&lt;typeName&gt;/&lt;key&gt;.data</c>.</summary>
+    public static string SavedPath(string typeName, string key) =>
+        Path.Combine(Application.PersistentDataPath, DATA_LOCATION, typeName, key + "." + EXTENSION);
+
+    /// <summary>The shipped default of a record: <c>&lt;shipped assets&gt;/&lt;typeName&gt;/&lt;key&gt;.json</c>.</summary>
+    public static string DefaultPath(string typeName, string key) =>
+        Path.Combine(Application.StreamingAssetsPath, typeName, key + "." + JSON_EXTENSION);
+
+    /// <summary>
+    /// Writes the record under the key through a temporary file and a rename, so a crash mid-save leaves the old
+    /// record or the new one. False (with a log line) when the key is unsafe or the disk refused.
+    /// </summary>
+    public static bool SaveData<T>(string key, T record) where T : class
+    {
+        string typeName = typeof(T).Name;
+        if (!IsSafeKey(key))
+        {
+            Debug.LogError($"DataManager: refused to save {typeName} under the unsafe key '{key}'.");
+            return false;
+        }
+        string path = SavedPath(typeName, key);
+        string temp = path + ".tmp";
+        try
+        {
+            byte[] bytes = NrbfString.Encode(ToJson(record));
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogError($"DataManager: could not save {typeName} '{key}' to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The record saved under the key, else its shipped default, else null. A saved file that cannot be read or
+    /// parsed is logged, kept aside as <c>&lt;key&gt;.data.corrupt</c> and treated as missing. A saved file whose
+    /// text is empty answers null without looking at the default.
+    /// </summary>
+    public static T? LoadData<T>(string key) where T : class
+    {
+        string typeName = typeof(T).Name;
+        if (!IsSafeKey(key))
+        {
+            Debug.LogError($"DataManager: refused to load {typeName} under the unsafe key '{key}'.");
+            return null;
+        }
+        string path = SavedPath(typeName, key);
+        if (File.Exists(path))
+        {
+            var saved = ReadSaved<T>(path, out bool usable);
+            if (usable) return saved;
+        }
+        string? text = TryLoadDefault(typeName, key);
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            return FromJson<T>(text);
+        }
+        catch (JsonException e)
+        {
+            Debug.LogError($"DataManager: the shipped default {typeName}/{key}.{JSON_EXTENSION} is not valid: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Reads a saved file; <paramref name="usable"/> is false when it was broken and the default should answer.</summary>
+    private static T? ReadSaved<T>(string path, out bool usable) where T : class
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"DataManager: could not read {path}: {e.Message}; using the default record.");
+            usable = false;
+            return null;
+        }
+        if (!NrbfString.TryDecode(bytes, out string text, out string problem))
+        {
+            KeepAside(path, problem);
+            usable = false;
+            return null;
+        }
+        usable = true;
+        if (text.Length == 0) return null;
+        try
+        {
+            return FromJson<T>(text);
+        }
+        catch (JsonException e)
+        {
+            KeepAside(path, "its text is not a " + typeof(T).Name + " record: " + e.Message);
+            usable = false;
+            return null;
+        }
+    }
+
+    private static void KeepAside(string path, string problem)
+    {
+        string aside = path + ".corrupt";
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Debug.LogError($"DataManager: {path} is corrupt ({problem}); kept aside as {Path.GetFileName(aside)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"DataManager: {path} is corrupt ({problem}) and could not be kept aside: {e.Message}");
+        }
+    }
+
+    /// <summary>The JSON text of the shipped default record, or null when there is none or it cannot be read.</summary>
+    public static string? TryLoadDefault(string typeName, string key)
+    {
+        if (!IsSafeKey(key) || !IsSafeKey(typeName))
+        {
+            Debug.LogError($"DataManager: refused to read the default {typeName}/{key}: unsafe name.");
+            return null;
+        }
+        string path = DefaultPath(typeName, key);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"DataManager: could not read the default {path}: {e.Message}");
+            return null;
+        }
+    }
+}

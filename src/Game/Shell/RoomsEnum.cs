@@ -1,9 +1,0 @@
-namespace Korvalind.Game.Shell;
-
-/// <summary>The rooms; their names build the rooms' stat and record keys.</summary>
-public enum RoomsEnum
-{
-    DogsRoom = 0,
-    CatsRoom = 1,
-    BunniesRoom = 2,
-}

@@ -1,0 +1,15 @@
+
+namespace Korvalind.Game.Shell.UI.Buttons;
+
+/// <summary>What the kit asks of a room's or the map's camera controller (<c>CameraMovementController</c>).</summary>
+public interface ICameraMovement
+{
+    /// <summary>True while the player is dragging the camera; taps on the world are ignored then.</summary>
+    bool cameraListening { get; }
+}
+
+/// <summary>The scene's camera controller as the kit sees it; a scene without one is never dragging.</summary>
+public static class CameraMovement
+{
+    public static bool IsDragging() => Korvalind.Engine.Core.GameObject.FindObjectOfType<ICameraMovement>()?.cameraListening ?? false;
+}

@@ -1,8 +1,0 @@
-namespace Korvalind.Game.Shell.UI;
-
-/// <summary>What the kit asks of the scene manager (<c>ScenesManagement</c>).</summary>
-public interface ISceneLoader
-{
-    /// <summary>Loads <paramref name="_scene"/>, behind the fading cover when <paramref name="_useFade"/>.</summary>
-    void LoadScene(Scenes _scene, bool _useFade);
-}

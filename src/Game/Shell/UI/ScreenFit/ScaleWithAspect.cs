@@ -1,0 +1,21 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+
+namespace Korvalind.Game.Shell.UI.ScreenFit;
+
+/// <summary>Scales its object uniformly by <see cref="scaleModifier"/> times the screen's aspect ratio, now and on every change.</summary>
+public sealed class ScaleWithAspect : Component
+{
+    public float scaleModifier = 1f;
+
+    protected override void Start()
+    {
+        Apply(Camera.Main?.Aspect ?? (float)Screen.Width / Math.Max(1, Screen.Height));
+        AspectRatioListener.AddAspectChangeCallback(Apply);
+    }
+
+    protected override void OnDestroy() => AspectRatioListener.RemoveAspectChangeCallback(Apply);
+
+    private void Apply(float aspect) => Transform.LocalScale = Vector3.One * scaleModifier * aspect;
+}
