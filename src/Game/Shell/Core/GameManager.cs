@@ -129,11 +129,8 @@ public sealed partial class GameManager : ManagerSingleton<GameManager>
     {
         foreach (var o in draggableObjects.ToArray())
             if (o.clicked) o.Place(true);
-        StopPetDragging();
+        GameObject.FindObjectOfType<IPetDragging>()?.StopPetDragging();
     }
-
-    /// <summary>The pets fill this in: <c>PetBehaviour.StopDragging()</c>.</summary>
-    static partial void StopPetDragging();
 
     /// <summary>On the local calendar: all of April and 1 to 14 May.</summary>
     public bool IsEasterDatePeriod()

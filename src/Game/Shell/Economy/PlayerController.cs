@@ -69,15 +69,8 @@ public sealed partial class PlayerController : ManagerSingleton<PlayerController
         }
         secondsSinceLastSave = GetPassedTimeSinceLastSave();
         ShowMoney(player.money);
-        ResetRoomTables(SceneManager.ActiveScene.Name);
+        GameObject.FindObjectOfType<IRoomTables>(includeInactive: true)?.ResetRoomTables(SceneManager.ActiveScene.Name);
     }
-
-    /// <summary>
-    /// The pets fill this in: <c>PetBehaviour.InitializeStaticLists()</c>, then the species' list of the room
-    /// (<c>Dog.InitializeDogsList()</c> in DogRoom, <c>Cat.InitializeCatsList()</c> in CatRoom,
-    /// <c>Bunny.InitializeBunniesList()</c> in BunnyRoom), so that the scene's pets join empty tables.
-    /// </summary>
-    static partial void ResetRoomTables(string sceneName);
 
     protected override void Start() => UpdateNotifications();
 

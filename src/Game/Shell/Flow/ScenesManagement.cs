@@ -113,23 +113,17 @@ public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement
 
     private void OnSceneLoaded(Scene scene)
     {
-        AllowCameraMovement();
+        GameObject.FindObjectOfType<ICameraMovementGate>()?.AllowCameraMovement();
         string active = GetActiveSceneName();
         if (previousSceneName != active)
         {
             Korvalind.Sdk.Core.GoogleAnalytics.TrackPageview(active);
-            ResetRoomGiftGainedCount();
+            GameObject.FindObjectOfType<IRoomGifts>()?.ResetRoomGiftGainedCount();
         }
         if (IsActiveScene(ResumeScenes)) SavedStats.SetStringStat(LAST_SCENE, active);
         GameManager.instance?.OnNewSceneLoad();
         FadeOut();
     }
-
-    /// <summary>The rooms fill this in: the room and map camera may move again (<c>CameraMovementController.canMove</c>).</summary>
-    static partial void AllowCameraMovement();
-
-    /// <summary>The rooms fill this in: <c>GiftStatus.ResetRoomGiftGainedCount()</c>.</summary>
-    static partial void ResetRoomGiftGainedCount();
 
     private static IScenePets? ScenePets() => GameObject.FindObjectOfType<IScenePets>();
 

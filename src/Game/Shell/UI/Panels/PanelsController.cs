@@ -29,11 +29,8 @@ public sealed partial class PanelsController : ManagerSingleton<PanelsController
     public void SetMiniGamesPanel(bool state)
     {
         miniGamesPanel?.SetActive(state);
-        if (!state) RemovePetFromArcade();
+        if (!state) GameObject.FindObjectOfType<IArcadePets>()?.RemovePetFromArcade();
     }
-
-    /// <summary>The pets fill this in: <c>PetBehaviour.RemovePetFromArcade()</c>.</summary>
-    static partial void RemovePetFromArcade();
 
     /// <summary>Appends a blocking panel (duplicates are not checked); it never shares the background layer.</summary>
     public void AddPanelToList(GameObject panel) => panels.Add(panel);
