@@ -22,7 +22,11 @@ public static class ContentCatalog
         Collect<Func<Func<string, Sprite>, SkeletonData>>(d => d[ContentNames.IntroSkeleton] = IntroSkeleton.Build);
 
     /// <summary>Sound recipes take the clip's name.</summary>
-    public static IReadOnlyDictionary<string, Func<string, AudioClip>> Sounds { get; } = Collect<Func<string, AudioClip>>(SoundRecipes.Register);
+    public static IReadOnlyDictionary<string, Func<string, AudioClip>> Sounds { get; } = Collect<Func<string, AudioClip>>(d =>
+    {
+        SoundRecipes.Register(d);
+        Pets.PetSounds.Register(d);
+    });
 
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)
     {

@@ -1,0 +1,133 @@
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Sound;
+
+namespace Korvalind.Game.Pets;
+
+public class IdleAnimations : AnimationType
+{
+    public string idle1 = "", idle2 = "", idle3 = "", idle4 = "", idle5 = "", idle6 = "";
+
+    /// <summary>Stage + "00idleSpecial" + the breed with its first letter upper-cased ("adult00idleSpecialGlitterBunny").</summary>
+    public string idleSpecial = "";
+
+    public override void UpdateNames(PetBehaviour _pet)
+    {
+        string s = StagePrefix(_pet);
+        idle1 = s + "00idle1";
+        idle2 = s + "00idle2";
+        idle3 = s + "00idle3";
+        idle4 = s + "00idle4";
+        idle5 = s + "00idle5";
+        idle6 = s + "00idle6";
+        idleSpecial = SpecialIdle(_pet);
+        AddToListFiltered(_pet, idle1, idle2, idle3, idle4, idle5, idle6);
+    }
+
+    internal static string SpecialIdle(PetBehaviour _pet) => StagePrefix(_pet) + "00idleSpecial" + _pet.breed.ToString().ToUpperFirst();
+}
+
+/// <summary>Animations no idle choice may cut short.</summary>
+public class UnskippableAnimations : AnimationType
+{
+    public string idleSpecial = "";
+
+    public override void UpdateNames(PetBehaviour _pet)
+    {
+        idleSpecial = IdleAnimations.SpecialIdle(_pet);
+        AddToList(idleSpecial);
+    }
+}
+
+public class WalkAnimations : AnimationType
+{
+    public string walk1 = "", walk2 = "", walk3 = "";
+
+    public override void UpdateNames(PetBehaviour _pet)
+    {
+        string s = StagePrefix(_pet);
+        walk1 = s + "00walk1";
+        walk2 = s + "00walk2";
+        walk3 = s + "00walk3";
+        AddToList(walk1, walk2, walk3);
+    }
+}
+
+public class RunAnimations : AnimationType
+{
+    public string run = "";
+
+    public override void UpdateNames(PetBehaviour _pet) => run = StagePrefix(_pet) + "00run";
+}
+
+public class CareActivityAnimations : AnimationType
+{
+    public string drinkFirst = "", drinkSecond = "", drinkThird = "";
+    public string eatFirst = "", eatSecond = "", eatThird = "";
+    public string shower1 = "", shower2 = "", shower3 = "", shower4 = "", shower5 = "", shower6 = "", shower7 = "";
+    public string wc1 = "", wc2 = "";
+    public string userInteraction = "";
+
+    public override void UpdateNames(PetBehaviour _pet)
+    {
+        string s = StagePrefix(_pet) + "00careActivity";
+        drinkFirst = s + "DrinkFirst";
+        drinkSecond = s + "DrinkSecond";
+        drinkThird = s + "DrinkThird";
+        eatFirst = s + "EatFirst";
+        eatSecond = s + "EatSecond";
+        eatThird = s + "EatThird";
+        shower1 = s + "Shower1";
+        shower2 = s + "Shower2";
+        shower3 = s + "Shower3";
+        shower4 = s + "Shower4";
+        shower5 = s + "Shower5";
+        shower6 = s + "Shower6";
+        shower7 = s + "Shower7";
+        wc1 = s + "Wc1";
+        wc2 = s + "Wc2";
+        userInteraction = StagePrefix(_pet) + "00userInteraction";
+    }
+}
+
+public class TalkingAnimations : AnimationType
+{
+    public string talkingHead1 = "", talkingHead2 = "", talkingHead3 = "", talkingHead4 = "";
+
+    public override void UpdateNames(PetBehaviour _pet)
+    {
+        string s = StagePrefix(_pet) + "01talkingHead";
+        talkingHead1 = s + "1";
+        talkingHead2 = s + "2";
+        talkingHead3 = s + "3";
+        talkingHead4 = s + "4";
+        AddToList(talkingHead1, talkingHead2, talkingHead3, talkingHead4);
+    }
+}
+
+public class SleepAnimations : AnimationType
+{
+    public string sleep1 = "", sleep2 = "", sleep3 = "", sleep4 = "";
+
+    public override void UpdateNames(PetBehaviour _pet)
+    {
+        string s = StagePrefix(_pet) + "00sleep";
+        sleep1 = s + "1";
+        sleep2 = s + "2";
+        sleep3 = s + "3";
+        sleep4 = s + "4";
+        AddToList(sleep1, sleep2, sleep3, sleep4);
+    }
+}
+
+public class WakeUpAnimations : AnimationType
+{
+    public string wakeUp1 = "", wakeUp2 = "";
+
+    public override void UpdateNames(PetBehaviour _pet)
+    {
+        string s = StagePrefix(_pet) + "00wakeUp";
+        wakeUp1 = s + "1";
+        wakeUp2 = s + "2";
+        AddToList(wakeUp1, wakeUp2);
+    }
+}
