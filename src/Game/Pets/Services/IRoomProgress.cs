@@ -1,0 +1,19 @@
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.Sound;
+using Korvalind.Game.Shell.Flow;
+
+namespace Korvalind.Game.Pets.Services;
+
+/// <summary>The room's experience levels (<c>GiftBoxProgressHandler</c>), one per room scene.</summary>
+public interface IRoomProgress : IRoomExperience
+{
+    RoomsEnum room { get; }
+
+    /// <summary>The room's level, read from its stats on first use.</summary>
+    int GetCurrentLevel();
+
+    /// <summary>Sets the level, the experience to 0, saves both and redraws the bars.</summary>
+    void SetLevel(int level);
+}
