@@ -243,15 +243,19 @@ public sealed class NavMeshAgent : Component
         var push = Vector3.Zero;
         var here = _nextPosition;
         float lookAhead = MathF.Max(Speed, 0.5f) * 0.6f;
-        foreach (var other in nav.Agents)
+        var agents = nav.Agents;
+        for (int i = 0; i < agents.Count; i++)
         {
+            var other = agents[i];
             if (ReferenceEquals(other, this) || !other.IsOnNavMesh) continue;
             // The more important one walks on; equals both give way.
             float share = other.AvoidancePriority < AvoidancePriority ? 1f : other.AvoidancePriority == AvoidancePriority ? 0.5f : 0.15f;
             push += Repulsion(here, other._nextPosition, Radius + other.Radius, lookAhead, desired) * share;
         }
-        foreach (var o in nav.Obstacles)
+        var obstacles = nav.Obstacles;
+        for (int i = 0; i < obstacles.Count; i++)
         {
+            var o = obstacles[i];
             if (o.Carving || !o.IsActiveAndEnabled) continue;
             push += Repulsion(here, o.Transform.TransformPoint(o.Center), Radius + o.AvoidanceRadius, lookAhead, desired);
         }

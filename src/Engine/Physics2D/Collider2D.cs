@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Physics3D;
+using Korvalind.Engine.Physics;
 using Korvalind.Engine.Rendering;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -12,7 +12,7 @@ namespace Korvalind.Engine.Physics2D;
 /// parents; without one it is static and follows its transform. A trigger pushes nothing and reports overlaps to
 /// <see cref="ITriggerEnter2DHandler"/> and its partners, against any collider, triggers included.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IBodyCollider
 {
     private bool _isTrigger;
     private Vector2 _offset;
@@ -69,6 +69,8 @@ public abstract class Collider2D : Component
     }
 
     public Rigidbody2D? AttachedRigidbody => Entry?.Component;
+
+    GameObject? IBodyCollider.BodyObject => Entry?.Component?.GameObject;
 
     /// <summary>The world box around the shape (z extent 0).</summary>
     public Bounds Bounds

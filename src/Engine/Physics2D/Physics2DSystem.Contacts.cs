@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korvalind.Engine.Physics3D;
+using Korvalind.Engine.Physics;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 
@@ -8,6 +8,8 @@ namespace Korvalind.Engine.Physics2D;
 public sealed partial class Physics2DSystem
 {
     private readonly List<Fixture> _candidates = new();
+    private readonly Collision2D _sideA = new();
+    private readonly Collision2D _sideB = new();
     private QueryReportFixtureDelegate _queryReport = null!;
 
     private bool CollectCandidate(Fixture f)
@@ -30,8 +32,8 @@ public sealed partial class Physics2DSystem
                 if (!_contacts.Touching.Mark(a, b)) continue;
                 contact.GetWorldManifold(out var normal, out var points);
                 int count = Math.Clamp(contact.Manifold.PointCount, 0, 2);
-                var world = new Vector3[count];
-                for (int k = 0; k < count; k++) world[k] = new Vector3(points[k].X, points[k].Y, 0f);
+                var world = default(ContactPoints);
+                for (int k = 0; k < count; k++) world.Add(new Vector3(points[k].X, points[k].Y, 0f));
                 var key = ColliderPairSet<Collider2D>.Key(a.Sequence, b.Sequence);
                 var relative = _impacts.TryGetValue(key, out var r) ? (a.Sequence < b.Sequence ? r : -r) : V(a.Entry!.Body.LinearVelocity) - V(b.Entry!.Body.LinearVelocity);
                 // Aether's normal points from A to B; A's receiver wants it pointing at itself.
@@ -95,41 +97,30 @@ public sealed partial class Physics2DSystem
                 SendTrigger<ITriggerExit2DHandler>(e.A, e.B, static (h, o) => h.OnTriggerExit2D(o));
                 break;
             default:
-                var points = e.Points ?? [];
                 var normal = new Vector2(e.Normal.X, e.Normal.Y);
-                var forA = new ContactPoint2D[points.Length];
-                var forB = new ContactPoint2D[points.Length];
-                for (int i = 0; i < points.Length; i++)
-                {
-                    var p = new Vector2(points[i].X, points[i].Y);
-                    forA[i] = new ContactPoint2D(p, normal, e.A, e.B);
-                    forB[i] = new ContactPoint2D(p, -normal, e.B, e.A);
-                }
                 var relative = new Vector2(e.RelativeVelocity.X, e.RelativeVelocity.Y);
-                var ca = new Collision2D(e.A, e.B, relative, forA);
-                var cb = new Collision2D(e.B, e.A, -relative, forB);
+                _sideA.Set(e.A, e.B, relative);
+                _sideB.Set(e.B, e.A, -relative);
+                for (int i = 0; i < e.Points.Count; i++)
+                {
+                    var p = new Vector2(e.Points[i].X, e.Points[i].Y);
+                    _sideA.AddPoint(new ContactPoint2D(p, normal, e.A, e.B));
+                    _sideB.AddPoint(new ContactPoint2D(p, -normal, e.B, e.A));
+                }
                 if (e.Kind == ContactKind.CollisionEnter)
                 {
-                    SendCollision<ICollisionEnter2DHandler>(e.A, ca, static (h, c) => h.OnCollisionEnter2D(c));
-                    SendCollision<ICollisionEnter2DHandler>(e.B, cb, static (h, c) => h.OnCollisionEnter2D(c));
+                    ContactCallbacks.SendTo<ICollisionEnter2DHandler, Collider2D, Collision2D>(e.A, _sideA, _handlerScratch, static (h, c) => h.OnCollisionEnter2D(c));
+                    ContactCallbacks.SendTo<ICollisionEnter2DHandler, Collider2D, Collision2D>(e.B, _sideB, _handlerScratch, static (h, c) => h.OnCollisionEnter2D(c));
                 }
                 else
                 {
-                    SendCollision<ICollisionExit2DHandler>(e.A, ca, static (h, c) => h.OnCollisionExit2D(c));
-                    SendCollision<ICollisionExit2DHandler>(e.B, cb, static (h, c) => h.OnCollisionExit2D(c));
+                    ContactCallbacks.SendTo<ICollisionExit2DHandler, Collider2D, Collision2D>(e.A, _sideA, _handlerScratch, static (h, c) => h.OnCollisionExit2D(c));
+                    ContactCallbacks.SendTo<ICollisionExit2DHandler, Collider2D, Collision2D>(e.B, _sideB, _handlerScratch, static (h, c) => h.OnCollisionExit2D(c));
                 }
                 break;
         }
     }
 
-    private void SendTrigger<THandler>(Collider2D a, Collider2D b, Action<THandler, Collider2D> call) where THandler : class
-    {
-        if (a.IsAlive) ContactCallbacks.Send(a.GameObject, a.AttachedRigidbody?.GameObject, b, _handlerScratch, call);
-        if (b.IsAlive) ContactCallbacks.Send(b.GameObject, b.AttachedRigidbody?.GameObject, a, _handlerScratch, call);
-    }
-
-    private void SendCollision<THandler>(Collider2D self, Collision2D collision, Action<THandler, Collision2D> call) where THandler : class
-    {
-        if (self.IsAlive) ContactCallbacks.Send(self.GameObject, self.AttachedRigidbody?.GameObject, collision, _handlerScratch, call);
-    }
+    private void SendTrigger<THandler>(Collider2D a, Collider2D b, Action<THandler, Collider2D> call) where THandler : class =>
+        ContactCallbacks.SendPair(a, b, _handlerScratch, call);
 }

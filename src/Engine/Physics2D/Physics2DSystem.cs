@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Physics3D;
+using Korvalind.Engine.Physics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -111,7 +111,7 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
     {
         if (_colliders.Contains(c)) return;
         _colliders.Add(c);
-        Attach(c, FindRigidbody(c));
+        Attach(c, Attachment.FindRigidbody<Rigidbody2D>(c.Transform));
     }
 
     internal void RemoveCollider(Collider2D c)
@@ -149,7 +149,7 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
         rb.Entry = null;
         _entries.Remove(entry);
         _world.Remove(entry.Body);
-        foreach (var c in _colliderScratch) Attach(c, FindRigidbody(c));
+        foreach (var c in _colliderScratch) Attach(c, Attachment.FindRigidbody<Rigidbody2D>(c.Transform));
         _colliderScratch.Clear();
     }
 
@@ -268,23 +268,13 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
         return entry;
     }
 
-    private static Rigidbody2D? FindRigidbody(Collider2D c)
-    {
-        for (var t = c.Transform; t is not null; t = t.Parent)
-        {
-            var rb = t.GameObject.GetComponent<Rigidbody2D>();
-            if (rb is not null && rb.Entry is not null) return rb;
-        }
-        return null;
-    }
-
     private void ResolveAttachments()
     {
         _attachmentsDirty = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            var want = FindRigidbody(c);
+            var want = Attachment.FindRigidbody<Rigidbody2D>(c.Transform);
             if (c.Entry is not null && ReferenceEquals(c.Entry.Component, want)) continue;
             _contacts.EndAllPairsOf(c);
             Detach(c);

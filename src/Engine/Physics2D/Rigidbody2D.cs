@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Physics;
 
 namespace Korvalind.Engine.Physics2D;
 
@@ -7,7 +8,7 @@ namespace Korvalind.Engine.Physics2D;
 /// Puts its object under the 2D simulation in the x-y plane; the 2D colliders on it and its children move with it.
 /// Angles are degrees about z; moving the transform by code teleports the body on the next step.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed class Rigidbody2D : Component, ISimulatedRigidbody
 {
     private RigidbodyType2D _bodyType;
     private float _mass = 1f;
@@ -19,6 +20,8 @@ public sealed class Rigidbody2D : Component
     private float _angularVelocity;
 
     internal Body2DEntry? Entry;
+
+    bool ISimulatedRigidbody.IsSimulated => Entry is not null;
     internal Vector2 PendingForce;
     internal float PendingTorque;
     internal Vector2? MoveTarget;

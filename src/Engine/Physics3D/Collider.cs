@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Physics;
 using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.Physics3D;
@@ -11,7 +12,7 @@ namespace Korvalind.Engine.Physics3D;
 /// touches triggers). A trigger collides with nothing but reports overlaps through <see cref="ITriggerEnterHandler"/>
 /// and its partners.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IBodyCollider
 {
     private bool _isTrigger;
     private Vector3 _center;
@@ -49,6 +50,8 @@ public abstract class Collider : Component
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Entry?.Component;
+
+    GameObject? IBodyCollider.BodyObject => Entry?.Component?.GameObject;
 
     /// <summary>The world-space box around the shape as it stands now.</summary>
     public Bounds Bounds => ComputeBounds(Transform.LocalToWorldMatrix);

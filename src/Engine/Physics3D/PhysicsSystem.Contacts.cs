@@ -3,12 +3,15 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Korvalind.Engine.Physics;
 
 namespace Korvalind.Engine.Physics3D;
 
 public sealed partial class PhysicsSystem
 {
     private readonly List<Collider> _triggers = new();
+    private readonly Collision _sideA = new();
+    private readonly Collision _sideB = new();
 
     /// <summary>True while the two colliders touch (solid) or overlap (a trigger among them).</summary>
     public bool AreTouching(Collider a, Collider b) => _contacts.AreTouching(a, b);
@@ -22,17 +25,13 @@ public sealed partial class PhysicsSystem
         if (!ReferenceEquals(c1.Entry?.Body, arbiter.Body1)) (c1, c2) = (c2, c1);
         if (!_contacts.Touching.Mark(c1, c2)) return;
         var body1 = arbiter.Body1;
-        int count = 0;
-        for (int i = 0; i < 4; i++)
-            if ((data.UsageMask & (1u << i)) != 0) count++;
-        var points = new Vector3[count];
+        var points = default(ContactPoints);
         var normal = JVector.Zero;
-        int k = 0;
         for (int i = 0; i < 4; i++)
         {
             if ((data.UsageMask & (1u << i)) == 0) continue;
             ref var contact = ref Slot(ref data, i);
-            points[k++] = V(body1.Position + contact.RelativePosition1);
+            points.Add(V(body1.Position + contact.RelativePosition1));
             normal = contact.Normal;
         }
         // Jitter's normal points from the first body to the second; the first body's receiver wants the reverse.
@@ -115,38 +114,27 @@ public sealed partial class PhysicsSystem
                 break;
             case ContactKind.CollisionEnter:
             case ContactKind.CollisionExit:
-                var points = e.Points ?? [];
-                var forA = new ContactPoint[points.Length];
-                var forB = new ContactPoint[points.Length];
-                for (int i = 0; i < points.Length; i++)
+                _sideA.Set(e.A, e.B, e.RelativeVelocity);
+                _sideB.Set(e.B, e.A, -e.RelativeVelocity);
+                for (int i = 0; i < e.Points.Count; i++)
                 {
-                    forA[i] = new ContactPoint(points[i], e.Normal, e.A, e.B);
-                    forB[i] = new ContactPoint(points[i], -e.Normal, e.B, e.A);
+                    _sideA.AddPoint(new ContactPoint(e.Points[i], e.Normal, e.A, e.B));
+                    _sideB.AddPoint(new ContactPoint(e.Points[i], -e.Normal, e.B, e.A));
                 }
-                var ca = new Collision(e.A, e.B, e.RelativeVelocity, forA);
-                var cb = new Collision(e.B, e.A, -e.RelativeVelocity, forB);
                 if (e.Kind == ContactKind.CollisionEnter)
                 {
-                    SendCollision<ICollisionEnterHandler>(e.A, ca, static (h, c) => h.OnCollisionEnter(c));
-                    SendCollision<ICollisionEnterHandler>(e.B, cb, static (h, c) => h.OnCollisionEnter(c));
+                    ContactCallbacks.SendTo<ICollisionEnterHandler, Collider, Collision>(e.A, _sideA, _handlerScratch, static (h, c) => h.OnCollisionEnter(c));
+                    ContactCallbacks.SendTo<ICollisionEnterHandler, Collider, Collision>(e.B, _sideB, _handlerScratch, static (h, c) => h.OnCollisionEnter(c));
                 }
                 else
                 {
-                    SendCollision<ICollisionExitHandler>(e.A, ca, static (h, c) => h.OnCollisionExit(c));
-                    SendCollision<ICollisionExitHandler>(e.B, cb, static (h, c) => h.OnCollisionExit(c));
+                    ContactCallbacks.SendTo<ICollisionExitHandler, Collider, Collision>(e.A, _sideA, _handlerScratch, static (h, c) => h.OnCollisionExit(c));
+                    ContactCallbacks.SendTo<ICollisionExitHandler, Collider, Collision>(e.B, _sideB, _handlerScratch, static (h, c) => h.OnCollisionExit(c));
                 }
                 break;
         }
     }
 
-    private void SendTrigger<THandler>(Collider a, Collider b, Action<THandler, Collider> call) where THandler : class
-    {
-        if (a.IsAlive) ContactCallbacks.Send(a.GameObject, a.AttachedRigidbody?.GameObject, b, _handlerScratch, call);
-        if (b.IsAlive) ContactCallbacks.Send(b.GameObject, b.AttachedRigidbody?.GameObject, a, _handlerScratch, call);
-    }
-
-    private void SendCollision<THandler>(Collider self, Collision collision, Action<THandler, Collision> call) where THandler : class
-    {
-        if (self.IsAlive) ContactCallbacks.Send(self.GameObject, self.AttachedRigidbody?.GameObject, collision, _handlerScratch, call);
-    }
+    private void SendTrigger<THandler>(Collider a, Collider b, Action<THandler, Collider> call) where THandler : class =>
+        ContactCallbacks.SendPair(a, b, _handlerScratch, call);
 }

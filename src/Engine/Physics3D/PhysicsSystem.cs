@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Physics;
 
 namespace Korvalind.Engine.Physics3D;
 
@@ -107,7 +108,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         if (_colliders.Contains(c)) return;
         _colliders.Add(c);
         c.ShapeDirty = true;
-        Attach(c, FindRigidbody(c));
+        Attach(c, Attachment.FindRigidbody<Rigidbody>(c.Transform));
     }
 
     internal void RemoveCollider(Collider c)
@@ -148,7 +149,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         _entries.Remove(entry);
         _world.Remove(entry.Body);
         // The colliders stay: they fall back to a parent body or become static.
-        foreach (var c in _colliderScratch) Attach(c, FindRigidbody(c));
+        foreach (var c in _colliderScratch) Attach(c, Attachment.FindRigidbody<Rigidbody>(c.Transform));
         _colliderScratch.Clear();
         _attachmentsDirty = true;
     }
@@ -246,23 +247,13 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         }
     }
 
-    private static Rigidbody? FindRigidbody(Collider c)
-    {
-        for (var t = c.Transform; t is not null; t = t.Parent)
-        {
-            var rb = t.GameObject.GetComponent<Rigidbody>();
-            if (rb is not null && rb.Entry is not null) return rb;
-        }
-        return null;
-    }
-
     private void ResolveAttachments()
     {
         _attachmentsDirty = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            var want = FindRigidbody(c);
+            var want = Attachment.FindRigidbody<Rigidbody>(c.Transform);
             if (c.Entry is not null && ReferenceEquals(c.Entry.Component, want)) continue;
             _contacts.EndAllPairsOf(c);
             Detach(c);

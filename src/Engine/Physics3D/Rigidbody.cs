@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Physics;
 
 namespace Korvalind.Engine.Physics3D;
 
@@ -8,7 +9,7 @@ namespace Korvalind.Engine.Physics3D;
 /// children move with it. Moving the transform by code teleports the body on the next step; a kinematic body
 /// follows <see cref="MovePosition"/> and pushes dynamic ones but is not pushed.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ISimulatedRigidbody
 {
     private float _mass = 1f;
     private bool _useGravity = true;
@@ -22,6 +23,8 @@ public sealed class Rigidbody : Component
     private Vector3 _angularVelocity;
 
     internal BodyEntry? Entry;
+
+    bool ISimulatedRigidbody.IsSimulated => Entry is not null;
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;
     internal Vector3? MoveTarget;

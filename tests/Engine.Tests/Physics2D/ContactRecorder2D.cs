@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics2D;
 
@@ -8,7 +9,8 @@ internal sealed class ContactRecorder2D : Component, ITriggerEnter2DHandler, ITr
 {
     public List<string> Log { get; } = new();
 
-    public List<Collision2D> Collisions { get; } = new();
+    /// <summary>Copies of the enter callbacks' records: the world reuses the record it hands out.</summary>
+    public List<Hit> Collisions { get; } = new();
 
     public void OnTriggerEnter2D(Collider2D other) => Log.Add("Enter:" + other.Name);
 
@@ -19,7 +21,7 @@ internal sealed class ContactRecorder2D : Component, ITriggerEnter2DHandler, ITr
     public void OnCollisionEnter2D(Collision2D collision)
     {
         Log.Add("Hit:" + collision.GameObject.Name);
-        Collisions.Add(collision);
+        Collisions.Add(new Hit(collision.GameObject, collision.Contacts.ToArray(), collision.RelativeVelocity));
     }
 
     public void OnCollisionExit2D(Collision2D collision) => Log.Add("Left:" + collision.GameObject.Name);
@@ -30,5 +32,12 @@ internal sealed class ContactRecorder2D : Component, ITriggerEnter2DHandler, ITr
         foreach (var line in Log)
             if (folded.Count == 0 || folded[^1] != line) folded.Add(line);
         return folded;
+    }
+
+    public sealed record Hit(GameObject GameObject, ContactPoint2D[] Points, Vector2 RelativeVelocity)
+    {
+        public int ContactCount => Points.Length;
+
+        public ContactPoint2D GetContact(int index) => Points[index];
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 
@@ -8,7 +9,8 @@ internal sealed class ContactRecorder : Component, ITriggerEnterHandler, ITrigge
 {
     public List<string> Log { get; } = new();
 
-    public List<Collision> Collisions { get; } = new();
+    /// <summary>Copies of the enter callbacks' records: the world reuses the record it hands out.</summary>
+    public List<Hit> Collisions { get; } = new();
 
     public void OnTriggerEnter(Collider other) => Log.Add("Enter:" + other.Name);
 
@@ -19,7 +21,7 @@ internal sealed class ContactRecorder : Component, ITriggerEnterHandler, ITrigge
     public void OnCollisionEnter(Collision collision)
     {
         Log.Add("Hit:" + collision.GameObject.Name);
-        Collisions.Add(collision);
+        Collisions.Add(new Hit(collision.GameObject, collision.Contacts.ToArray(), collision.RelativeVelocity));
     }
 
     public void OnCollisionExit(Collision collision) => Log.Add("Left:" + collision.GameObject.Name);
@@ -31,5 +33,12 @@ internal sealed class ContactRecorder : Component, ITriggerEnterHandler, ITrigge
         foreach (var line in Log)
             if (folded.Count == 0 || folded[^1] != line) folded.Add(line);
         return folded;
+    }
+
+    public sealed record Hit(GameObject GameObject, ContactPoint[] Points, Vector3 RelativeVelocity)
+    {
+        public int ContactCount => Points.Length;
+
+        public ContactPoint GetContact(int index) => Points[index];
     }
 }

@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Engine.Physics3D;
+namespace Korvalind.Engine.Physics;
 
 /// <summary>
 /// Runs after both physics steps of a fixed step and delivers what they found: 2D contacts first, then 3D, so a

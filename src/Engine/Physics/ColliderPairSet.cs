@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Physics3D;
+namespace Korvalind.Engine.Physics;
 
 /// <summary>
 /// A set of unordered pairs keyed by the two parties' creation numbers, for ignored pairs and for the

@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Physics3D;
+namespace Korvalind.Engine.Physics;
 
 /// <summary>Which of the 32 layers collide with which; symmetric, all pairs collide until told otherwise. 2D and 3D keep one each.</summary>
 internal sealed class LayerCollisionMatrix

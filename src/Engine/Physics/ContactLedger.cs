@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Engine.Physics3D;
+namespace Korvalind.Engine.Physics;
 
 /// <summary>Receives the contact changes of one world when <see cref="ContactLedger{T}.Dispatch"/> runs.</summary>
 internal interface IContactDelivery<T> where T : Component
@@ -33,17 +33,17 @@ internal sealed class ContactLedger<T> where T : Component
 
     public void Add(in PendingContact<T> change) => _pending.Add(change);
 
-    public void TriggerEntered(T a, T b) => _pending.Add(new(ContactKind.TriggerEnter, a, b, Vector3.Zero, Vector3.Zero, null));
+    public void TriggerEntered(T a, T b) => _pending.Add(new(ContactKind.TriggerEnter, a, b, Vector3.Zero, Vector3.Zero, default));
 
     public void CollisionEnded(T a, T b, Vector3 relativeVelocity) =>
-        _pending.Add(new(ContactKind.CollisionExit, a, b, relativeVelocity, Vector3.Zero, null));
+        _pending.Add(new(ContactKind.CollisionExit, a, b, relativeVelocity, Vector3.Zero, default));
 
     /// <summary>Ends the overlaps not seen in this step.</summary>
     public void SweepOverlaps()
     {
         _scratch.Clear();
         Overlapping.Sweep(_scratch);
-        foreach (var (a, b) in _scratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, null));
+        foreach (var (a, b) in _scratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, default));
         _scratch.Clear();
     }
 
@@ -61,7 +61,7 @@ internal sealed class ContactLedger<T> where T : Component
     {
         _scratch.Clear();
         Overlapping.RemoveAllWith(c, _scratch);
-        foreach (var (a, b) in _scratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, null));
+        foreach (var (a, b) in _scratch) _pending.Add(new(ContactKind.TriggerExit, a, b, Vector3.Zero, Vector3.Zero, default));
         _scratch.Clear();
         Touching.RemoveAllWith(c, _scratch);
         foreach (var (a, b) in _scratch) CollisionEnded(a, b, Vector3.Zero);

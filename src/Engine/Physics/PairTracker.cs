@@ -1,6 +1,7 @@
+using System.Runtime.InteropServices;
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Engine.Physics3D;
+namespace Korvalind.Engine.Physics;
 
 /// <summary>
 /// The pairs of colliders that touch or overlap now, and what changed since the last step: a pair marked in this
@@ -21,12 +22,13 @@ internal sealed class PairTracker<T> where T : Component
     public bool Mark(T a, T b)
     {
         var key = ColliderPairSet<T>.Key(a.Sequence, b.Sequence);
-        if (_pairs.TryGetValue(key, out var pair))
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool existed);
+        if (existed)
         {
             pair.Stamp = _stamp;
             return false;
         }
-        _pairs.Add(key, a.Sequence < b.Sequence ? new Pair(a, b, _stamp) : new Pair(b, a, _stamp));
+        pair = a.Sequence < b.Sequence ? new Pair(a, b, _stamp) : new Pair(b, a, _stamp);
         return true;
     }
 
@@ -56,8 +58,9 @@ internal sealed class PairTracker<T> where T : Component
     /// <summary>Appends the pairs that were already present before this step, then forgets which ones are new.</summary>
     public void CollectLasting(List<(T A, T B)> lasting)
     {
-        foreach (var pair in _pairs.Values)
+        foreach (var key in _pairs.Keys)
         {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
             if (!pair.IsNew) lasting.Add((pair.A, pair.B));
             pair.IsNew = false;
         }
@@ -77,11 +80,12 @@ internal sealed class PairTracker<T> where T : Component
         _scratch.Clear();
     }
 
-    private sealed class Pair(T a, T b, int stamp)
+    // A struct held in the dictionary: a new pair costs no allocation once the table has grown.
+    private struct Pair(T a, T b, int stamp)
     {
-        public T A { get; } = a;
+        public readonly T A = a;
 
-        public T B { get; } = b;
+        public readonly T B = b;
 
         public int Stamp = stamp;
 

@@ -1,0 +1,47 @@
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Engine.Physics;
+
+/// <summary>
+/// What both worlds keep of one simulated body: the transform it follows, its rigidbody component (none for the
+/// static body of a lone collider) and the colliders attached to it.
+/// </summary>
+internal abstract class PhysicsBody<TCollider, TRigidbody>(Transform owner, TRigidbody? component)
+    where TRigidbody : Component
+{
+    /// <summary>The transform the body follows and writes back to.</summary>
+    public Transform Owner { get; } = owner;
+
+    public TRigidbody? Component { get; } = component;
+
+    public List<TCollider> Colliders { get; } = new(2);
+
+    /// <summary>The owner's transform version that the body last matched.</summary>
+    public int SyncedVersion = -1;
+}
+
+/// <summary>A rigidbody component that the world simulates once it has a body entry.</summary>
+internal interface ISimulatedRigidbody
+{
+    bool IsSimulated { get; }
+}
+
+/// <summary>A collider whose callbacks also go to the object of the rigidbody it is attached to.</summary>
+internal interface IBodyCollider
+{
+    GameObject? BodyObject { get; }
+}
+
+internal static class Attachment
+{
+    /// <summary>The nearest simulated rigidbody on <paramref name="t"/> or its parents, or null (the collider is static).</summary>
+    public static TRigidbody? FindRigidbody<TRigidbody>(Transform t) where TRigidbody : Component, ISimulatedRigidbody
+    {
+        for (Transform? x = t; x is not null; x = x.Parent)
+        {
+            var rb = x.GameObject.GetComponent<TRigidbody>();
+            if (rb is not null && rb.IsSimulated) return rb;
+        }
+        return null;
+    }
+}
