@@ -20,6 +20,11 @@ public sealed class SdkStatics
         GoogleAnalytics.ResetClient();
         MobileAnalytics.ResetClient();
         ABTesting.Reset();
+        AppConfig.Reset();
+        SoomlaWrapper.Reset();
+        FileWrapper.Reset();
+        Korvalind.Sdk.Ads.AdServices.Reset();
+        TimeUtils.unscaled_delta_time_cap = TimeUtils.DEFAULT_UNSCALED_DELTA_TIME_CAP;
         SDKDebug.Reset();
         Korvalind.Sdk.Core.Korvalind.Reset();
         SdkSettings.Reset();

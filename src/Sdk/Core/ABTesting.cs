@@ -1,8 +1,9 @@
 namespace Korvalind.Sdk.Core;
 
 /// <summary>
-/// The player's A/B assignment as the game and the SDK read it. Until the assignment service is started it
-/// stays <see cref="STATE_DISABLED"/>: no test.
+/// The player's A/B assignment as the game and the SDK read it: at most one test and variant per
+/// installation, drawn in the first run when the first configuration applies, and kept in the SDK saved data.
+/// Until <see cref="Init"/> runs it stays <see cref="STATE_DISABLED"/>: no test.
 /// </summary>
 public static partial class ABTesting
 {
@@ -12,8 +13,21 @@ public static partial class ABTesting
 
     private static int _state = STATE_DISABLED;
 
-    /// <summary>Raised with the new state on every change, and only on a change.</summary>
-    public static event Action<int>? OnStateChanged;
+    private static readonly object HandlersLock = new();
+    private static Action<int>? _onStateChanged;
+
+    /// <summary>Raised with the new state on every change, and only on a change; subscribe from any thread.</summary>
+    public static event Action<int>? OnStateChanged
+    {
+        add
+        {
+            lock (HandlersLock) _onStateChanged += value;
+        }
+        remove
+        {
+            lock (HandlersLock) _onStateChanged -= value;
+        }
+    }
 
     public static int state
     {
@@ -22,7 +36,9 @@ public static partial class ABTesting
         {
             if (_state == value) return;
             _state = value;
-            OnStateChanged?.Invoke(value);
+            Action<int>? handlers;
+            lock (HandlersLock) handlers = _onStateChanged;
+            handlers?.Invoke(value);
         }
     }
 
@@ -39,6 +55,8 @@ public static partial class ABTesting
         test_id = 0;
         variant_id = 0;
         variant_parameters = null;
-        OnStateChanged = null;
+        lock (HandlersLock) _onStateChanged = null;
+        draw = DrawFromGameRandom;
+        pick_variant = PickFromGameRandom;
     }
 }

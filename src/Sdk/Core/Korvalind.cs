@@ -1,4 +1,6 @@
 using Korvalind.Engine.Core;
+using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Core;
 
@@ -20,9 +22,13 @@ public class Korvalind : Component
     /// <summary>The child that covers the screen while an advertisement shows; null when the root has none.</summary>
     public static GameObject? adOverlay;
 
-    /// <summary>Builds the root object with its hidden overlay child in the scene being built.</summary>
+    /// <summary>
+    /// Builds the root object with its hidden overlay child in the scene being built, after the file wrapper's
+    /// object, whose routines the configuration's cache writes need.
+    /// </summary>
     public static GameObject CreateRootObject()
     {
+        new GameObject(nameof(FileWrapper)).AddComponent<FileWrapper>();
         var root = new GameObject(nameof(Korvalind));
         _ = new GameObject(AD_OVERLAY_NAME, root.Transform);
         root.AddComponent<Korvalind>();
@@ -48,13 +54,26 @@ public class Korvalind : Component
     {
         Debug.Log("Bundle ID: " + SystemUtils.GetBundleID() + ", platform: " + Application.Platform + ", package version: " + PACKAGE_VERSION);
         SavedData.Init();
+        AppConfig.Init();
+        ABTesting.Init();
+        AdServices.Init();
         GoogleAnalytics.TrackPageview("Loader");
+        SDKDebug.InitDebugService(SDKDebug.ServiceName.StatsTracker);
     }
 
     protected override void Update()
     {
         if (!ReferenceEquals(instance, this)) return;
         SavedData.Update();
+        AppConfig.Update();
+        AdServices.Update();
+        SetOverlay(AdServices.state == AdServices.STATE_SHOWING_AD);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!ReferenceEquals(instance, this)) return;
+        AdServices.OnApllicationPause(paused);
     }
 
     // The engine ends the process right after the quit callbacks, so the save must be on disk before returning.

@@ -9,11 +9,25 @@ public static class SdkSettings
     public const string DefaultEventsHost = "https://events.korvalind.com";
     public const string DefaultPlatformName = "android";
 
+    /// <summary>This build's id in the maker's systems until a configuration gives one; "0" leaves it out of the configuration query.</summary>
+    public const string DefaultProductionAppId = "41302";
+
     /// <summary>Scheme and host (no trailing slash) of the maker's event endpoint that takes error reports.</summary>
     public static string events_host = DefaultEventsHost;
 
     /// <summary>The platform name the SDK reports to its servers.</summary>
     public static string platform_name = DefaultPlatformName;
+
+    /// <summary>
+    /// Scheme and host (a path may follow) of the primary configuration server. Empty, the default, means no
+    /// download: the SDK logs that once and takes its cached or embedded copy.
+    /// </summary>
+    public static string config_host_primary = "";
+
+    /// <summary>The configuration server tried when the primary fails; empty skips it.</summary>
+    public static string config_host_secondary = "";
+
+    public static string production_app_id = DefaultProductionAppId;
 
     /// <summary>The device language as the engine names it ("English", "German"…).</summary>
     public static string device_language = "English";
@@ -24,5 +38,8 @@ public static class SdkSettings
         events_host = DefaultEventsHost;
         platform_name = DefaultPlatformName;
         device_language = "English";
+        config_host_primary = "";
+        config_host_secondary = "";
+        production_app_id = DefaultProductionAppId;
     }
 }
