@@ -22,6 +22,6 @@ public static class Application
     /// <summary>True while the window is minimised or has lost focus.</summary>
     public static bool IsPaused => Host.IsApplicationPaused;
 
-    /// <summary>Ends the main loop after this frame; OnApplicationQuit runs first.</summary>
+    /// <summary>Asks the main loop to stop once this frame ends; OnApplicationQuit then runs as the host shuts down.</summary>
     public static void Quit() => Host.RequestQuit();
 }

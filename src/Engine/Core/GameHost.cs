@@ -43,7 +43,7 @@ public sealed class GameHost : IDisposable
     public static GameHost? Current => _current;
 
     public static GameHost RequireCurrent() =>
-        _current ?? throw new InvalidOperationException("No GameHost on this thread; create one (tests: SceneHarness) or call MakeCurrent.");
+        _current ?? throw new InvalidOperationException("No GameHost on this thread; create one (tests: EngineHarness) or call MakeCurrent.");
 
     public void MakeCurrent() => _current = this;
 

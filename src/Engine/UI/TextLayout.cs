@@ -142,7 +142,7 @@ internal sealed class TextLayout
     }
 
     /// <summary>Writes glyph quads and character records for the lines, aligned in <paramref name="rect"/>.</summary>
-    /// <returns>The atlases the quads sample.</returns>
+    /// <param name="used">Cleared, then filled with the atlases the quads sample.</param>
     public void Emit(Rect rect, TextAnchor alignment, bool truncate, float scaleFactor, FontAtlasCache atlases, UiMesh mesh, TextInfo info, List<GlyphAtlas> used)
     {
         info.Clear();

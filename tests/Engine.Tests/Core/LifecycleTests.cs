@@ -87,6 +87,9 @@ public class LifecycleTests
         r.Journal = journal;
         h.Step();
         journal.Clear();
+        Recorder? unset = null;
+        Assert.True(r.Exists());
+        Assert.False(unset.Exists());
 
         EngineObject.Destroy(parent);
 
@@ -95,6 +98,8 @@ public class LifecycleTests
         Assert.True(child == null);
         Assert.True(r == null);
         Assert.False((bool)r);
+        Assert.False(r.Exists());
+        Assert.False(child.Exists());
         Assert.Empty(journal);
         Assert.Null(GameObject.Find("parent"));
         h.Step();

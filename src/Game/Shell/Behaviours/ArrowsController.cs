@@ -20,9 +20,9 @@ public sealed class ArrowsController : Component
 
     protected override void Update()
     {
-        if (!scrollRect) return;
-        float x = scrollRect!.HorizontalNormalizedPosition;
-        if (leftArrow) leftArrow!.Sprite = x > bounds.X ? onSprite : offSprite;
-        if (rightArrow) rightArrow!.Sprite = x < bounds.Y ? onSprite : offSprite;
+        if (!scrollRect.Exists()) return;
+        float x = scrollRect.HorizontalNormalizedPosition;
+        if (leftArrow.Exists()) leftArrow.Sprite = x > bounds.X ? onSprite : offSprite;
+        if (rightArrow.Exists()) rightArrow.Sprite = x < bounds.Y ? onSprite : offSprite;
     }
 }

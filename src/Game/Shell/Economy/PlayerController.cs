@@ -96,7 +96,7 @@ public sealed partial class PlayerController : ManagerSingleton<PlayerController
         previousMoneyAmount = player.money;
         player.IncreaseMoneyBy(coins);
         UpdateNotifications();
-        if (updateUI && playerMoneyTextField)
+        if (updateUI && playerMoneyTextField.Exists())
             Invoke(() => StartCounter(player.money, increaseTime), CounterDelay);
     }
 
@@ -144,7 +144,7 @@ public sealed partial class PlayerController : ManagerSingleton<PlayerController
     public void DisplayNotEnoughMoney()
     {
         SoundsController.instance?.PlayOneShot(NOT_ENOUGH_MONEY_SOUND);
-        if (moneyTextAnimator) moneyTextAnimator!.SetTrigger("Play");
+        if (moneyTextAnimator.Exists()) moneyTextAnimator.SetTrigger("Play");
     }
 
     public bool CanPurchase(IPurchasable item) => !ItemPurchased(item) && player.money >= item.GetPrice();
@@ -224,9 +224,9 @@ public sealed partial class PlayerController : ManagerSingleton<PlayerController
 
     private void ShowMoney(int amount)
     {
-        if (!playerMoneyTextField) return;
+        if (!playerMoneyTextField.Exists()) return;
         string text = amount.ToString(CultureInfo.InvariantCulture);
-        if (playerMoneyTextField!.Value != text) playerMoneyTextField.Value = text;
+        if (playerMoneyTextField.Value != text) playerMoneyTextField.Value = text;
     }
 
     /// <summary>Back to a process's start: no record loaded. For the test harness.</summary>

@@ -11,8 +11,8 @@ public sealed class IntroSoundController : Component
 
     protected override void Start()
     {
-        if (!audioPlayer || intro is null) return;
-        audioPlayer!.Clip = intro;
+        if (!audioPlayer.Exists() || intro is null) return;
+        audioPlayer.Clip = intro;
         audioPlayer.Play();
     }
 }

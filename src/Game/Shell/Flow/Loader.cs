@@ -46,12 +46,12 @@ public sealed class Loader : Component
 
     protected override void Awake()
     {
-        if (progressBar)
+        if (progressBar.Exists())
         {
-            progressBar!.Step();
+            progressBar.Step();
             progressBar.m_value = progressValue;
         }
-        if (progressBarHolder) progressBarHolder!.SetActive(false);
+        if (progressBarHolder.Exists()) progressBarHolder.SetActive(false);
         StartCoroutine(LoadMap());
     }
 
@@ -97,11 +97,11 @@ public sealed class Loader : Component
     protected override void Update()
     {
         if (scene_loaded && asyncOperation is not null && IsLooping()) asyncOperation.AllowSceneActivation = true;
-        if (asyncOperation is null || !progressBar) return;
+        if (asyncOperation is null || !progressBar.Exists()) return;
         timer += Time.DeltaTime;
         float t = Math.Clamp(timer, 0f, 1f);
         // Written so that t = 1 lands exactly on the target and the bar reports itself done.
-        progressBar!.m_value = progressBar.m_value * (1f - t) + progressValue * t;
+        progressBar.m_value = progressBar.m_value * (1f - t) + progressValue * t;
     }
 
     /// <summary>True once the intro shows its loop; an intro without a skeleton or without the loop counts as looping.</summary>
@@ -115,9 +115,9 @@ public sealed class Loader : Component
     public void ShowLoader()
     {
         _loaderShown = true;
-        if (progressBarHolder) progressBarHolder!.SetActive(true);
-        if (!progressBar) return;
-        progressBar!.m_value = progressValue;
+        if (progressBarHolder.Exists()) progressBarHolder.SetActive(true);
+        if (!progressBar.Exists()) return;
+        progressBar.m_value = progressValue;
         progressBar.OnChange(OnProgressBarChange);
         progressBar.OnDone(OnProgressBarDone);
     }
@@ -129,9 +129,9 @@ public sealed class Loader : Component
             case null or "":
                 return;
             case SKELETON_EVENT_SOUND:
-                if (audioPlayer && intro is not null)
+                if (audioPlayer.Exists() && intro is not null)
                 {
-                    audioPlayer!.Clip = intro;
+                    audioPlayer.Clip = intro;
                     audioPlayer.Time = 0f;
                     audioPlayer.Play();
                 }

@@ -57,8 +57,8 @@ public sealed class ProgressBar : Component
         }
         int percent = WholePercent(m_value);
         foreach (var listener in OnChangeEvent.ToArray()) listener(percent);
-        if (m_fillImage) m_fillImage!.FillAmount = m_value;
-        if (m_fillText) m_fillText!.Value = LabelFor(m_value);
+        if (m_fillImage.Exists()) m_fillImage.FillAmount = m_value;
+        if (m_fillText.Exists()) m_fillText.Value = LabelFor(m_value);
         m_isDone = m_value >= 1f;
     }
 

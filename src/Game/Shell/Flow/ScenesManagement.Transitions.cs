@@ -9,7 +9,7 @@ namespace Korvalind.Game.Shell.Flow;
 public sealed partial class ScenesManagement
 {
     /// <summary>True while the mask is moving: a cover or a reveal runs.</summary>
-    public bool IsTransitionRunning => _transitionRunning || (maskImage && Tweens.IsTweening(maskImage!.Transform));
+    public bool IsTransitionRunning => _transitionRunning || (maskImage.Exists() && Tweens.IsTweening(maskImage.Transform));
 
     /// <summary>Covers the screen with the mask shape of <paramref name="sceneName"/>, then loads it by name.</summary>
     /// <param name="resetFade">Start the cover from the fully open mask.</param>
@@ -17,7 +17,7 @@ public sealed partial class ScenesManagement
     {
         // A second load while one is on its way is a double tap: the first one wins.
         if (DropWhileRunning("the load of " + sceneName, null)) return;
-        if (resetFade && maskImage) maskImage!.Transform.LocalScale = new Vector3(FADE_IN_MASK_SCALE);
+        if (resetFade && maskImage.Exists()) maskImage.Transform.LocalScale = new Vector3(FADE_IN_MASK_SCALE);
         Cover(GetMaskSceneSprite(sceneName), true, () => LoadScene(sceneName));
     }
 
@@ -37,13 +37,13 @@ public sealed partial class ScenesManagement
     {
         if (DropWhileRunning("a reveal", onFinish)) return;
         ShowCover(true);
-        if (!maskImage)
+        if (!maskImage.Exists())
         {
             ShowCover(false);
             onFinish?.Invoke();
             return;
         }
-        maskImage!.Transform.LocalScale = Vector3.Zero;
+        maskImage.Transform.LocalScale = Vector3.Zero;
         Run(maskImage.Transform.TweenScale(FADE_IN_MASK_SCALE, FADE_IN_DURATION), () =>
         {
             onFinish?.Invoke();
@@ -55,12 +55,12 @@ public sealed partial class ScenesManagement
     {
         ShowCover(true);
         if (fadeOutSounds) SoundsController.instance?.FadeOutAllSourcesIn(FADE_OUT_DURATION);
-        if (!maskImage)
+        if (!maskImage.Exists())
         {
             onFinish?.Invoke();
             return;
         }
-        maskImage!.Sprite = maskSprite;
+        maskImage.Sprite = maskSprite;
         Run(maskImage.Transform.TweenScale(0f, FADE_OUT_DURATION), onFinish);
     }
 
@@ -95,6 +95,6 @@ public sealed partial class ScenesManagement
 
     private void ShowCover(bool shown)
     {
-        if (fadeImage && fadeImage!.GameObject.ActiveSelf != shown) fadeImage.GameObject.SetActive(shown);
+        if (fadeImage.Exists() && fadeImage.GameObject.ActiveSelf != shown) fadeImage.GameObject.SetActive(shown);
     }
 }

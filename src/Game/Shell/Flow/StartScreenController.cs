@@ -59,7 +59,7 @@ public sealed class StartScreenController : ManagerSingleton<StartScreenControll
     }
 
     /// <summary>True while the screen holds the game paused.</summary>
-    public bool IsShowingPause => startScreen && startScreen!.ActiveSelf && (GameManager.instance?.gamePaused ?? false);
+    public bool IsShowingPause => startScreen.Exists() && startScreen.ActiveSelf && (GameManager.instance?.gamePaused ?? false);
 
     /// <summary>Bound to the scene's pause button.</summary>
     public void PauseGame()
@@ -121,23 +121,23 @@ public sealed class StartScreenController : ManagerSingleton<StartScreenControll
 
     private void Fade(float from, float to, float seconds, Action? then)
     {
-        if (!fadeScreen)
+        if (!fadeScreen.Exists())
         {
             then?.Invoke();
             return;
         }
         SetFadeAlpha(from);
-        fadeScreen!.TweenAlpha(to, seconds).SetEase(Ease.InOutQuad).OnComplete(then);
+        fadeScreen.TweenAlpha(to, seconds).SetEase(Ease.InOutQuad).OnComplete(then);
     }
 
     private void SetFadeAlpha(float alpha)
     {
-        if (fadeScreen) fadeScreen!.Alpha = alpha;
+        if (fadeScreen.Exists()) fadeScreen.Alpha = alpha;
     }
 
     private void ShowStartScreen(bool shown)
     {
-        if (startScreen && startScreen!.ActiveSelf != shown) startScreen.SetActive(shown);
+        if (startScreen.Exists() && startScreen.ActiveSelf != shown) startScreen.SetActive(shown);
     }
 
     private static void SetGamePaused(bool paused)

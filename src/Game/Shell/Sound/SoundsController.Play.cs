@@ -23,8 +23,8 @@ public sealed partial class SoundsController
     /// <param name="startTime">Seconds into the clip.</param>
     public void PlayOnce(string name, bool loop, AudioSource? source, float startTime)
     {
-        if (!TryClip(name, out var clip) || !source) return;
-        if (ReferenceEquals(source!.Clip, clip) && source.IsPlaying) return;
+        if (!TryClip(name, out var clip) || !source.Exists()) return;
+        if (ReferenceEquals(source.Clip, clip) && source.IsPlaying) return;
         source.Loop = loop;
         source.Clip = clip;
         source.Time = startTime;
@@ -38,15 +38,15 @@ public sealed partial class SoundsController
     /// <summary>Sets the source's volume, then plays the clip over whatever plays there, leaving the source's clip alone.</summary>
     public void PlayOneShot(string name, AudioSource? source, float volume)
     {
-        if (!TryClip(name, out var clip) || !source) return;
-        source!.Volume = volume;
+        if (!TryClip(name, out var clip) || !source.Exists()) return;
+        source.Volume = volume;
         source.PlayOneShot(clip);
     }
 
     public void PlayOneShot(string name, AudioSource? source, float volume, float pitch)
     {
-        if (!TryClip(name, out _) || !source) return;
-        source!.Pitch = pitch;
+        if (!TryClip(name, out _) || !source.Exists()) return;
+        source.Pitch = pitch;
         PlayOneShot(name, source, volume);
     }
 
@@ -98,7 +98,7 @@ public sealed partial class SoundsController
     /// <summary>Stops the source when it is playing this clip; works after the fade-out too.</summary>
     public void StopPlaying(string name, AudioSource? source)
     {
-        if (name is null || !source || !allSounds.TryGetValue(name, out var clip)) return;
-        if (ReferenceEquals(source!.Clip, clip) && source.IsPlaying) source.Stop();
+        if (name is null || !source.Exists() || !allSounds.TryGetValue(name, out var clip)) return;
+        if (ReferenceEquals(source.Clip, clip) && source.IsPlaying) source.Stop();
     }
 }

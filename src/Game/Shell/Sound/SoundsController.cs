@@ -116,14 +116,14 @@ public sealed partial class SoundsController : ManagerSingleton<SoundsController
 
     public void PauseEffectsSources()
     {
-        if (mainSource) mainSource!.Pause();
+        if (mainSource.Exists()) mainSource.Pause();
         foreach (var s in effectsSources)
             if (s) s.Pause();
     }
 
     public void UnPauseEffectsSources()
     {
-        if (mainSource) mainSource!.UnPause();
+        if (mainSource.Exists()) mainSource.UnPause();
         foreach (var s in effectsSources)
             if (s) s.UnPause();
     }

@@ -12,11 +12,11 @@ public sealed class SoundsPlayer : Component
 
     public void PlayOnce(string name)
     {
-        if (soundsController) soundsController!.PlayOnce(name, false, soundsController.mainSource, 0f);
+        if (soundsController.Exists()) soundsController.PlayOnce(name, false, soundsController.mainSource, 0f);
     }
 
     public void PlayOneShot(string name)
     {
-        if (soundsController) soundsController!.PlayOneShot(name, soundsController.mainSource, 1f);
+        if (soundsController.Exists()) soundsController.PlayOneShot(name, soundsController.mainSource, 1f);
     }
 }

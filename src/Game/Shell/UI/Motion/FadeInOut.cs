@@ -26,7 +26,7 @@ public sealed class FadeInOut : Component
 
     private void FadeTo(float alpha)
     {
-        var target = targetRect ? targetRect!.GameObject : GameObject;
+        var target = targetRect.Exists() ? targetRect.GameObject : GameObject;
         Tween tween;
         if (target.GetComponent<Graphic>() is { } graphic) tween = graphic.TweenAlpha(alpha, fadeDuration);
         else if (target.GetComponent<CanvasGroup>() is { } group) tween = group.TweenAlpha(alpha, fadeDuration);

@@ -95,9 +95,9 @@ public sealed class PopupPanel : Component
             if (registry.AnyOtherPopupEnabled(this)) return;
             layer = registry.GetActiveFade() ?? layer;
         }
-        if (!layer) return;
+        if (!layer.Exists()) return;
         Tweens.Kill(layer);
-        layer!.Alpha = 0f;
+        layer.Alpha = 0f;
         layer.BlocksRaycasts = false;
     }
 

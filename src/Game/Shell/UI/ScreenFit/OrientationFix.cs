@@ -10,7 +10,7 @@ public sealed class OrientationFix : Component
 
     protected override void Start()
     {
-        if (Screen.Orientation == ScreenOrientation.Portrait && owl)
-            owl!.LocalScale = owl.LocalScale with { X = 0.3f, Y = 0.3f };
+        if (Screen.Orientation == ScreenOrientation.Portrait && owl.Exists())
+            owl.LocalScale = owl.LocalScale with { X = 0.3f, Y = 0.3f };
     }
 }
