@@ -63,6 +63,9 @@ public sealed partial class ScenesManagement
 
     public static bool IsRoomName(string sceneName) => NameIsAny(sceneName, Rooms);
 
+    /// <summary>True when <paramref name="sceneName"/> is exactly the name of one of <see cref="ResumeScenes"/>.</summary>
+    public static bool IsResumeSceneName(string sceneName) => NameIsAny(sceneName, ResumeScenes);
+
     private static bool NameIsAny(string name, Scenes[] scenes)
     {
         foreach (var s in scenes)

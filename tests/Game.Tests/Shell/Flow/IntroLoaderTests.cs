@@ -73,7 +73,12 @@ public sealed class IntroLoaderTests : IDisposable
     [Theory]
     [InlineData("CatRoom", "CatRoom")]
     [InlineData("DogRoom", "DogRoom")]
+    [InlineData("MainMap", "MainMap")]
     [InlineData("Nowhere", "MainMap")]   // a damaged save falls back to the map
+    [InlineData("Korvalind_Intro", "MainMap")]   // the intro would reload itself forever
+    [InlineData("Match2", "MainMap")]   // a real scene, but not one the game resumes in
+    [InlineData("ShellGallery", "MainMap")]   // a debug gallery is never the first scene
+    [InlineData("catroom", "MainMap")]   // names match exactly
     public void TheIntroResumesInTheRecordedScene(string recorded, string resumed)
     {
         DataManager.SaveData(SavedStats.KEY, new SavedStats { stringData = [new StringStatsPairs(ScenesManagement.LAST_SCENE, recorded)] });
