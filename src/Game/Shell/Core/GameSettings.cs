@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
@@ -10,7 +11,7 @@ namespace Korvalind.Game.Shell.Core;
 /// which have one value for balance version 0 and one for every other version. Read whenever needed, so a change
 /// of the balance version takes effect at the next read.
 /// </summary>
-public sealed class GameSettings
+public sealed class GameSettings : IJsonOnDeserialized
 {
     /// <summary>The shipped balance asset: <c>&lt;shipped assets&gt;/GameSettings/default_settings.json</c>.</summary>
     public const string DEFAULT_KEY = "default_settings";
@@ -18,12 +19,14 @@ public sealed class GameSettings
     public List<PurchasableInfoSO>? pets = [];
     public List<PurchasableInfoSO>? rooms = [];
 
-    /// <summary>Replaces a missing list by an empty one, as when the asset is enabled.</summary>
+    /// <summary>Replaces a missing list by an empty one and drops null entries, as when the asset is enabled.</summary>
     public void OnEnable()
     {
-        pets ??= [];
-        rooms ??= [];
+        pets = RecordLists.Clean(pets);
+        rooms = RecordLists.Clean(rooms);
     }
+
+    void IJsonOnDeserialized.OnDeserialized() => OnEnable();
 
     public float GetRunnerRewardModifier() => ByVersion(0.7f);
 

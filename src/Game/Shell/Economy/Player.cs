@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.Shell.Economy;
 
@@ -10,7 +11,7 @@ namespace Korvalind.Game.Shell.Economy;
 /// with their construction state, and the date of the last save made in each room scene. Only
 /// <c>PlayerController</c> and the shop change it.
 /// </summary>
-public sealed partial class Player
+public sealed partial class Player : IJsonOnDeserialized
 {
     public const string KEY = "player_data";
 
@@ -30,6 +31,16 @@ public sealed partial class Player
     }
 
     public Player(int money) => this.money = money;
+
+    /// <summary>A stored <c>null</c> list reads as empty and null entries are dropped, so no query meets a null.</summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        purchasedItems = RecordLists.Clean(purchasedItems);
+        unlockedRooms = RecordLists.Clean(unlockedRooms);
+        lastDogsSaveDate ??= "";
+        lastCatsSaveDate ??= "";
+        lastBunniesSaveDate ??= "";
+    }
 
     /// <summary>The older single save date; a stored record that has it fills the dogs' room date. Never written.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
 
@@ -7,7 +8,7 @@ namespace Korvalind.Game.Shell.Economy;
 /// One balance entry of a shop item that has one: a pet breed or a house. Prices and unlock times are lists
 /// indexed by the balance version (<see cref="GameManager.GetBalanceVersion"/>).
 /// </summary>
-public sealed class PurchasableInfoSO
+public sealed class PurchasableInfoSO : IJsonOnDeserialized
 {
     public bool useBreedAsName;
     public PetBehaviour.Breed breed;
@@ -20,6 +21,13 @@ public sealed class PurchasableInfoSO
 
     /// <summary>Seconds: a pet's hatch time or a house's build time, one per balance version.</summary>
     public List<int> unlockTimes = [];
+
+    /// <summary>A stored <c>null</c> price or time list reads as empty: the item is free and waits for nothing.</summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        prices ??= [];
+        unlockTimes ??= [];
+    }
 
     public int GetPrice() => ForBalanceVersion(prices);
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 
 namespace Korvalind.Game.Shell.Records;
 
@@ -7,7 +8,7 @@ namespace Korvalind.Game.Shell.Records;
 /// only carries them to and from the file "Saved_Stats". The tables exist from the first
 /// <see cref="InitializeStats"/> on; the save coordinator does that in the intro scene.
 /// </summary>
-public sealed class SavedStats
+public sealed class SavedStats : IJsonOnDeserialized
 {
     public const string KEY = "Saved_Stats";
 
@@ -23,6 +24,20 @@ public sealed class SavedStats
     public List<int> statOccurrences = [];
     public List<string> stringStatNames = [];
     public List<string> stringStatOccurrences = [];
+
+    /// <summary>
+    /// A stored <c>null</c> list reads as empty; null pairs are dropped. The older parallel lists keep their null
+    /// entries, which hold their partners' places.
+    /// </summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        stringData = RecordLists.Clean(stringData);
+        intData = RecordLists.Clean(intData);
+        statNames ??= [];
+        statOccurrences ??= [];
+        stringStatNames ??= [];
+        stringStatOccurrences ??= [];
+    }
 
     /// <summary>True once the live tables exist.</summary>
     public static bool Initialized => _stats is not null;

@@ -103,4 +103,19 @@ public sealed class BalanceTests : IDisposable
         Assert.All(new[] { missing, broken, partial }, s => Assert.True(s.pets is [] && s.rooms is []));
         Assert.Equal(2, _game.Errors.Count());
     }
+
+    [Fact]
+    public void NullEntriesAndNullPriceListsOfTheBalanceAssetAreMended()
+    {
+        _game.ShipDefault(nameof(GameSettings), GameSettings.DEFAULT_KEY,
+            "{\"pets\":[null,{\"breed\":0,\"useBreedAsName\":true,\"prices\":null,\"unlockTimes\":null}],\"rooms\":[null,{\"room\":1,\"prices\":[25]}]}");
+        var gm = _game.Add<GameManager>("Game");
+        gm.defaultSettings = GameSettings.LoadDefault();
+
+        Assert.Equal(0, gm.GetPriceOf((PetBehaviour.Breed)0));   // no price list: free
+        Assert.Equal(0, gm.defaultSettings.pets![0].GetUnlockTime());
+        Assert.Equal(25, gm.GetPriceOf(RoomsEnum.CatsRoom));
+        Assert.Equal(0, gm.GetPriceOf(RoomsEnum.BunniesRoom));
+        Assert.Empty(_game.Errors);
+    }
 }

@@ -142,6 +142,41 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Fact]
+    public void NullListsAndNullEntriesOfASavedPlayerReadAsEmptyAndDropped()
+    {
+        WriteSaved("Player", "player_data", NrbfString.Encode(
+            "{\"money\":7,\"purchasedItems\":[null,\"Beagle\"],\"unlockedRooms\":null,\"lastCatsSaveDate\":null}"));
+        var p = DataManager.LoadData<Player>(Player.KEY)!;
+
+        Assert.Equal(["Beagle"], p.GetPurchasedItems());
+        Assert.False(p.WasRoomUnlocked(RoomsEnum.CatsRoom));
+        Assert.Equal("", p.lastCatsSaveDate);
+        p.UnlockRoom(RoomsEnum.CatsRoom, 60f);
+        Assert.True(p.WasRoomUnlocked(RoomsEnum.CatsRoom));
+
+        var rooms = DataManager.FromJson<Player>("{\"unlockedRooms\":[null,{\"roomEnum\":1,\"isBuilt\":true}],\"purchasedItems\":null}");
+        Assert.True(rooms.IsRoomBuilt(RoomsEnum.CatsRoom));
+        Assert.Equal(0f, rooms.GetBuildTime(RoomsEnum.BunniesRoom));
+        Assert.Empty(rooms.purchasedItems);
+        Assert.False(File.Exists(_game.SavedFile("Player", "player_data") + ".corrupt"));   // mended, not kept aside
+    }
+
+    [Fact]
+    public void NullListsOfASavedStatStoreReadAsEmptyAndNullPairsAreDropped()
+    {
+        var stats = DataManager.FromJson<SavedStats>(
+            "{\"stringData\":[null,{\"k\":\"last_scene\",\"v\":\"CatRoom\"}],\"intData\":null,\"statNames\":null,\"stringStatOccurrences\":null}");
+
+        Assert.Single(stats.stringData);
+        Assert.Empty(stats.intData);
+        SavedStats.ResetLiveTables();
+        stats.InitializeStats();
+        Assert.Equal("CatRoom", SavedStats.GetStringStat("last_scene", ""));
+        stats.ReadDictionary();
+        Assert.Equal(["last_scene"], stats.stringStatNames);
+    }
+
+    [Fact]
     public void OlderSingleSaveDateFillsTheDogsRoomDateAndIsNotWrittenBack()
     {
         var p = DataManager.FromJson<Player>("{\"money\":1,\"lastSaveDate\":\"05/05/2026 10:00:00\"}");
