@@ -20,6 +20,7 @@ public sealed class InputSystem : EngineSystem
     private readonly bool[] _previousButtons = new bool[ButtonCount];
     private Vector2 _previousMouse;
     private Touch _touch0;
+    private Touch _touch1;
     private int _touchCount;
     private int _readFrame = -1;
 
@@ -86,6 +87,11 @@ public sealed class InputSystem : EngineSystem
             : TouchPhase.Stationary;
         _touch0 = new Touch(0, MousePosition, phase == TouchPhase.Began ? Vector2.Zero : MouseDelta, phase);
         _touchCount = 1;
+        if (Host.Platform.Input.SecondTouch is { } second)
+        {
+            _touch1 = new Touch(1, new Vector2(second.X, Host.Window.Height - second.Y), Vector2.Zero, TouchPhase.Stationary);
+            _touchCount = 2;
+        }
     }
 
     /// <summary>True on the frame the state was read in (always, after the first frame).</summary>
@@ -95,7 +101,7 @@ public sealed class InputSystem : EngineSystem
     {
         if (index < 0 || index >= _touchCount)
             throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist; check TouchCount ({_touchCount}) first.");
-        return _touch0;
+        return index == 0 ? _touch0 : _touch1;
     }
 
     public bool GetKey(KeyCode key) => Slot(key) is int k && _keys[k];

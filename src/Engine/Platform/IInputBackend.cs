@@ -16,6 +16,9 @@ public interface IInputBackend
     /// <summary>Characters typed since the last frame.</summary>
     ReadOnlySpan<char> TypedText { get; }
 
+    /// <summary>A second finger held at this window position (origin top left), or none; the mouse gives none.</summary>
+    Vector2? SecondTouch => null;
+
     /// <summary>Called at the start of each frame, before the engine reads input.</summary>
     void BeginFrame();
 }

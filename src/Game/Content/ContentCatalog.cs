@@ -15,6 +15,7 @@ public static class ContentCatalog
         PetSprites.Register(d);
         StartScreenSprites.Register(d);
         IntroSkeleton.Register(d);
+        Rooms.RoomSprites.Register(d);
     });
 
     /// <summary>Skeleton recipes take the registry's sprites by name, so skeletons share the cached pictures.</summary>
@@ -26,6 +27,7 @@ public static class ContentCatalog
     {
         SoundRecipes.Register(d);
         Pets.PetSounds.Register(d);
+        Rooms.RoomSounds.Register(d);
     });
 
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)

@@ -47,7 +47,8 @@ public static class PlayableScene
 
     private static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
 
-    public static void Build(Scene scene, Scenes id)
+    /// <param name="world">Builds the scene's own world and returns its main camera; without it, a plain camera and backdrop.</param>
+    public static void Build(Scene scene, Scenes id, Func<Camera>? world = null)
     {
         var look = Looks[id];
         scene.BackgroundColor = look.Bottom;
@@ -76,8 +77,13 @@ public static class PlayableScene
         sounds.effectsSources = [effects];
         new GameObject(nameof(PlayerController)).AddComponent<PlayerController>();
 
-        var camera = AddCamera();
-        AddBackground(look, camera);
+        Camera camera;
+        if (world is not null) camera = world();
+        else
+        {
+            camera = AddCamera();
+            AddBackground(look, camera);
+        }
         var ui = FlowUi.Canvas("Canvas", camera);
         AddLinks(look, ui);
         FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 0.8f,

@@ -20,13 +20,13 @@ public sealed class ShellStaticsCollection
 /// </summary>
 public sealed class ShellGame : IDisposable
 {
-    public ShellGame(bool loadStats = true, string? assetsDir = null)
+    public ShellGame(bool loadStats = true, string? assetsDir = null, int width = 1280, int height = 720, string? dataDir = null)
     {
         ResetStatics();
         AssetsDir = assetsDir ?? Path.Combine(Path.GetTempPath(), "korvalind-assets-" + Guid.NewGuid().ToString("N"));
         _ownsAssets = assetsDir is null;
         Directory.CreateDirectory(AssetsDir);
-        Harness = new EngineHarness(streamingAssets: AssetsDir);
+        Harness = new EngineHarness(width: width, height: height, dataDir: dataDir, streamingAssets: AssetsDir);
         foreach (var scene in new[] { Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom, Scenes.MainMap, Scenes.Match2 })
             Harness.Host.Scenes.Register(scene.ToString(), (int)scene, _ => { });
         Harness.Host.MessageLogged += e => Log.Add(e);

@@ -26,6 +26,9 @@ public sealed class ScriptedInput : IInputBackend
 
     public float MouseWheel { get; private set; }
 
+    /// <summary>A second finger held at this window position, so tests reach the code that guards against two touches.</summary>
+    public Vector2? SecondTouch { get; set; }
+
     public ReadOnlySpan<char> TypedText => _typed;
 
     /// <summary>Frames of script still queued.</summary>

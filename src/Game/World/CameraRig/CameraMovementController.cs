@@ -5,6 +5,7 @@ using Korvalind.Engine.Input;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.Behaviours;
@@ -16,7 +17,7 @@ namespace Korvalind.Game.World.CameraRig;
 /// The swipe camera of the map and of every room: a swipe pans it sideways, it glides on after release and stays
 /// inside [<see cref="initMinX"/>, <see cref="initMaxX"/>]. Other parts move it through the position requests.
 /// </summary>
-public sealed class CameraMovementController : ManagerSingleton<CameraMovementController>, ICameraMovement
+public sealed class CameraMovementController : ManagerSingleton<CameraMovementController>, ICameraMovement, ICameraMovementGate
 {
     /// <summary>Seconds after which a held touch starts a swipe at a fifth of the threshold.</summary>
     public const float TIME_FOR_LONG_TOUCH = 0.4f;
@@ -61,6 +62,9 @@ public sealed class CameraMovementController : ManagerSingleton<CameraMovementCo
     private Coroutine? _inertia;
 
     bool ICameraMovement.cameraListening => cameraListening;
+
+    /// <summary>The scene manager's call after every load: a load never leaves the camera locked by the scene before.</summary>
+    public void AllowCameraMovement() => canMove = true;
 
     protected override void Awake()
     {

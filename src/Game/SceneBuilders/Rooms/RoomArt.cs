@@ -1,0 +1,31 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Game.Content;
+using Korvalind.Game.Content.Rooms;
+
+namespace Korvalind.Game.SceneBuilders.Rooms;
+
+/// <summary>Puts the rooms' pictures into a scene at the size they are drawn for.</summary>
+public static class RoomArt
+{
+    public const float BlobShadowWorldWidth = RoomSprites.BlobShadowWidth;
+
+    /// <summary>Shadows lie under everything standing in the room.</summary>
+    public const int ShadowOrder = -5;
+
+    public static Sprite BlobShadow() => GameContent.Sprite(RoomSprites.BlobShadow);
+
+    /// <summary>A picture under <paramref name="parent"/>, its pivot at <paramref name="local"/>, shown at its drawn size.</summary>
+    public static SpriteRenderer Picture(Transform parent, string sprite, Vector3 local, int order = 0, string? sortingLayer = null)
+    {
+        var go = new GameObject(sprite, parent);
+        go.Transform.LocalPosition = local;
+        go.Transform.LocalScale = new Vector3(RoomSprites.WorldScale);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = GameContent.Sprite(sprite);
+        r.SortingOrder = order;
+        if (sortingLayer is not null) r.SortingLayerName = sortingLayer;
+        return r;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Korvalind.Engine.Audio;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Testing;
+using Korvalind.Game.Content;
+using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders.Rooms;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Sound;
+using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.World;
+using Korvalind.Game.World.CameraRig;
+using Korvalind.Game.World.Placement;
+
+namespace Korvalind.Game.Tests.World;
+
+/// <summary>
+/// A headless room: the shell's singletons and a room rig of the room kit in the dogs' room scene, stepped at
+/// 1/60 s with scripted input. Objects added by a test join the room before the first frame.
+/// </summary>
+public sealed class RoomGame : IDisposable
+{
+    public static readonly RoomLayout SmallRoom = new()
+    {
+        MinX = -10f,
+        MaxX = 10f,
+        CameraMinX = -20f,
+        CameraMaxX = 20f,
+        TutorialMaxX = 6f,
+        Shelf = new Vector2(0f, 3.2f),
+        ShelfSlots = 3,
+        Beds = [(new Vector2(-6f, 1f), PetBehaviour.Rotation.Right), (new Vector2(-4f, 1f), PetBehaviour.Rotation.Left)],
+        BedArea = new Vector2(-5f, 1f),
+    };
+
+    public RoomGame(RoomLayout? layout = null, Scenes scene = Scenes.DogRoom, int width = 1280, int height = 720, string? dataDir = null)
+    {
+        CameraMovementController.ResetStatics();
+        PickupObject.ResetStatics();
+        Shell = new ShellGame(width: width, height: height, dataDir: dataDir);
+        Shell.Load(scene);
+        Step();
+        new GameObject(nameof(DataHandler)).AddComponent<DataHandler>();
+        new GameObject(nameof(GameManager)).AddComponent<GameManager>();
+        var source = new GameObject("Effects").AddComponent<AudioSource>();
+        var sounds = new GameObject(nameof(SoundsController)).AddComponent<SoundsController>();
+        sounds.clipLibrary = GameContent.SoundLibrary("Click", RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf);
+        sounds.mainSource = source;
+        Layout = layout ?? SmallRoom;
+        Rig = RoomKit.Build(Layout);
+    }
+
+    public ShellGame Shell { get; }
+
+    public EngineHarness Harness => Shell.Harness;
+
+    public RoomLayout Layout { get; }
+
+    public RoomKit.Rig Rig { get; }
+
+    public Korvalind.Engine.Platform.Headless.ScriptedInput Input => Harness.Input;
+
+    public IEnumerable<LogEntry> Problems => Shell.Log.Where(e => e.Kind != LogKind.Message);
+
+    public void Step(int frames = 1) => Harness.Step(frames);
+
+    public void StepSeconds(float seconds) => Harness.StepSeconds(seconds);
+
+    /// <summary>A movable object of the room kit, 1.4 by 1 on the floor.</summary>
+    public ObjectDragController Movable(string name, float x, float z, MovableSpec? spec = null) =>
+        MovableObjects.Create(Rig, Layout, name, new Vector2(x, z), spec ?? new MovableSpec(new Vector2(1.4f, 1f), 1.2f));
+
+    /// <summary>The screen point (pixels, origin bottom left) of a world point.</summary>
+    public Vector2 Screen(Vector3 world)
+    {
+        var p = Rig.Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The screen point of an object's touch box centre.</summary>
+    public Vector2 Screen(ObjectDragController drag) => Screen(drag.boxCollider!.Bounds.Center);
+
+    public void Dispose()
+    {
+        Shell.Dispose();
+        CameraMovementController.ResetStatics();
+        PickupObject.ResetStatics();
+    }
+}
+
+/// <summary>A room pet for tests: its answers are set by the test, its calls recorded.</summary>
+public sealed class TestPet : Component, IRoomPet
+{
+    public PetBehaviour.State state = PetBehaviour.State.Idling;
+    public PetBehaviour.State previous = PetBehaviour.State.Dragged;
+    public PetBehaviour.Stage stage = PetBehaviour.Stage.Adult;
+    public bool ignoreObjects;
+    public bool heldLongEnough = true;
+    public bool bubbleAllowed = true;
+    public PetBehaviour.State? need;
+    public int bedIndex = -1;
+    public readonly List<string> calls = [];
+
+    public PetBehaviour.State currentState => state;
+
+    public PetBehaviour.State prevState => previous;
+
+    public PetBehaviour.Stage currentStage => stage;
+
+    public bool ignoreActionObjects => ignoreObjects;
+
+    public bool canDrag { get; set; } = true;
+
+    public void SetState(PetBehaviour.State newState)
+    {
+        calls.Add("SetState " + newState);
+        previous = state;
+        state = newState;
+    }
+
+    public bool CanPerformAction(PetBehaviour.State s) => need == s;
+
+    public void PerformNeedTagAction() => calls.Add("PerformNeedTagAction");
+
+    public bool CanShowNeedsBubble() => bubbleAllowed;
+
+    public bool DraggedLongEnough() => heldLongEnough;
+
+    public void CancelActionsOnObjectDrag(PetBehaviour.State actionState) => calls.Add("Cancel " + actionState);
+
+    public void SetBedPositionIndex(int index)
+    {
+        bedIndex = index;
+        BedIndexSet?.Invoke(index);
+    }
+
+    public Action<int>? BedIndexSet;
+}
+
+/// <summary>The room's test pets in room order, with the occupied states the test sets.</summary>
+public sealed class TestPets : Component, IRoomPets
+{
+    public readonly List<IRoomPet> pets = [];
+    public readonly HashSet<PetBehaviour.State> occupied = [];
+
+    public IReadOnlyList<IRoomPet> petsInRoom => pets;
+
+    public bool IsOccupied(PetBehaviour.State state) => occupied.Contains(state);
+
+    public IRoomPet? GetPetWithNeed(PetBehaviour.State state) => pets.FirstOrDefault(p => ((TestPet)p).need == state);
+
+    public static TestPet Add(TestPets room, string name, float x = 0f, float z = 0f)
+    {
+        var pet = new GameObject(name).AddComponent<TestPet>();
+        pet.Transform.Position = new Vector3(x, 0f, z);
+        room.pets.Add(pet);
+        return pet;
+    }
+}
