@@ -3,7 +3,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
-using Korvalind.Game.World;
+using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.World.CameraRig;
 
 namespace Korvalind.Game.Tests.World;
@@ -35,11 +36,23 @@ public sealed class CameraTests : IDisposable
         public bool AnyPanelEnabled() => open;
     }
 
-    private sealed class DressUp : Component, IDressUpState
+    private sealed class DressUp : Component, IDressUp
     {
         public bool active;
 
         public bool dressUpActive => active;
+
+        public void SelectPet(PetBehaviour pet)
+        {
+        }
+
+        public void SetBlockInput(bool value)
+        {
+        }
+
+        public void LoadOriginAttachments(PetBehaviour pet)
+        {
+        }
     }
 
     [Theory]
@@ -120,7 +133,6 @@ public sealed class CameraTests : IDisposable
     {
         var panels = new GameObject("Panels").AddComponent<Panels>();
         _camera.usedInRoom = false;
-        var fresh = new CameraLookupReset(_camera);
         _game.Input.Press(Centre).MoveTo(Centre + new Vector2(60, 0), 6);
         _game.Step(4);
         Assert.True(CameraMovementController.cameraListening);
@@ -129,17 +141,6 @@ public sealed class CameraTests : IDisposable
         _game.Step();
 
         Assert.False(CameraMovementController.cameraListening);
-        _ = fresh;
-    }
-
-    /// <summary>The camera found its services before the test added them: a new scene load would search again.</summary>
-    private sealed class CameraLookupReset
-    {
-        public CameraLookupReset(CameraMovementController camera)
-        {
-            foreach (var f in typeof(CameraMovementController).GetFields(System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance))
-                if (f.GetValue(camera) is { } v && v.GetType().Name.StartsWith("SceneLookup")) v.GetType().GetMethod("Reset")!.Invoke(v, null);
-        }
     }
 
     [Fact]
@@ -172,7 +173,6 @@ public sealed class CameraTests : IDisposable
     public void RequestsDuringDressUpAreDroppedEvenAfterItEnds()
     {
         var dressUp = new GameObject("DressUp").AddComponent<DressUp>();
-        new CameraLookupReset(_camera);
         dressUp.active = true;
         float before = X;
 

@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Input;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
@@ -17,7 +18,7 @@ namespace Korvalind.Game.World.CameraRig;
 /// The swipe camera of the map and of every room: a swipe pans it sideways, it glides on after release and stays
 /// inside [<see cref="initMinX"/>, <see cref="initMaxX"/>]. Other parts move it through the position requests.
 /// </summary>
-public sealed class CameraMovementController : ManagerSingleton<CameraMovementController>, ICameraMovement, ICameraMovementGate
+public sealed class CameraMovementController : ManagerSingleton<CameraMovementController>, IRoomCamera, ICameraMovementGate
 {
     /// <summary>Seconds after which a held touch starts a swipe at a fifth of the threshold.</summary>
     public const float TIME_FOR_LONG_TOUCH = 0.4f;
@@ -55,13 +56,16 @@ public sealed class CameraMovementController : ManagerSingleton<CameraMovementCo
     public float minX;
     public float maxX;
 
-    private readonly SceneLookup<IPanelsRegistry> _panels = new();
-    private readonly SceneLookup<IPointerOverUI> _pointerOverUi = new();
-    private readonly SceneLookup<Korvalind.Game.World.IDressUpState> _dressUp = new();
     private readonly WaitForEndOfFrame _endOfFrame = new();
     private Coroutine? _inertia;
 
     bool ICameraMovement.cameraListening => cameraListening;
+
+    bool IRoomCamera.canMove
+    {
+        get => canMove;
+        set => canMove = value;
+    }
 
     /// <summary>The scene manager's call after every load: a load never leaves the camera locked by the scene before.</summary>
     public void AllowCameraMovement() => canMove = true;
@@ -138,9 +142,9 @@ public sealed class CameraMovementController : ManagerSingleton<CameraMovementCo
 
     private bool MovementAllowed()
     {
-        if (!canMove || (_panels.Get()?.AnyPanelEnabled() ?? false)) return false;
+        if (!canMove || (RoomServices.Find<IPanelsRegistry>()?.AnyPanelEnabled() ?? false)) return false;
         if (!usedInRoom) return true;
-        return !(_pointerOverUi.Get()?.IsPointerOverUI() ?? false) && !(GameManager.instance?.gamePaused ?? false);
+        return !(RoomServices.Find<IPointerOverUI>()?.IsPointerOverUI() ?? false) && !(GameManager.instance?.gamePaused ?? false);
     }
 
     private IEnumerator Inertia()
@@ -163,7 +167,7 @@ public sealed class CameraMovementController : ManagerSingleton<CameraMovementCo
         _inertia = null;
     }
 
-    private bool DressUpActive() => _dressUp.Get()?.dressUpActive ?? false;
+    private bool DressUpActive() => RoomServices.Find<IDressUp>()?.dressUpActive ?? false;
 
     /// <summary>Moves the camera with x clamped to its limits; ignored during dress-up.</summary>
     public void UpdatePosition(Vector3 newPos)

@@ -1,4 +1,5 @@
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Services;
 
 namespace Korvalind.Game.World.Objects;
 
@@ -10,8 +11,6 @@ public class ActionObject : RoomObject
 
     /// <summary><c>Child</c> lets children and adults use the object; any other value adults only.</summary>
     public PetBehaviour.Stage minStageRequired = PetBehaviour.Stage.Child;
-
-    private readonly SceneLookup<IRoomPets> _pets = new();
 
     public override PetBehaviour.State GetActionType() => type;
 
@@ -38,8 +37,7 @@ public class ActionObject : RoomObject
     /// <summary>A tap on the object's need tap component: the first pet that needs the action now goes to it.</summary>
     public void OnNeedObjectClicked()
     {
-        var pets = _pets.Get();
-        var pet = pets?.GetPetWithNeed(type);
+        var pet = RoomServices.Find<IRoomPets>()?.GetPetWithNeed(type);
         if (pet is null || IsOccupied() || !pet.CanShowNeedsBubble()) return;
         pet.PerformNeedTagAction();
     }
@@ -47,12 +45,12 @@ public class ActionObject : RoomObject
     public bool IsState(params PetBehaviour.State[] states) => Array.IndexOf(states, type) >= 0;
 
     /// <summary>Some pet holds the action now.</summary>
-    public bool IsOccupied() => _pets.Get()?.IsOccupied(type) ?? false;
+    public bool IsOccupied() => RoomServices.Find<IRoomPets>()?.IsOccupied(type) ?? false;
 
     /// <summary>Every pet of the room breaks off its play with this object; called when the player picks it up.</summary>
     public void CancelPetActions()
     {
-        var pets = _pets.Get();
+        var pets = RoomServices.Find<IRoomPets>();
         if (pets is null) return;
         foreach (var pet in pets.petsInRoom) pet.CancelActionsOnObjectDrag(type);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
@@ -10,7 +11,7 @@ using Korvalind.Game.Shell.UI.Buttons;
 namespace Korvalind.Game.World.Objects;
 
 /// <summary>The room's bed slots: a pet going to sleep gets the nearest free one and the facing listed for it.</summary>
-public sealed class BedController : ManagerSingleton<BedController>
+public sealed class BedController : ManagerSingleton<BedController>, IBedController
 {
     /// <summary>Slots farther than this never count as nearest.</summary>
     public const float MAX_BED_DISTANCE = 500f;
@@ -42,6 +43,9 @@ public sealed class BedController : ManagerSingleton<BedController>
         pet.SetBedPositionIndex(chosen);
         return GetBedPosition(chosen);
     }
+
+    Vector3 IBedController.GetNearestBedPosition(PetBehaviour pet) =>
+        pet is IRoomPet roomPet ? GetNearestBedPosition(roomPet) : GetBedPosition(0);
 
     /// <summary>Marks the slot taken; −1 (no bed) and indices outside the list are ignored.</summary>
     public void OccupyBed(int index)

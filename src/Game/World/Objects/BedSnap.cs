@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Input;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.UI;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
@@ -17,7 +18,7 @@ namespace Korvalind.Game.World.Objects;
 /// record per pet lying there. While a pet is held over the area the screen's interface stops taking the pointer.
 /// Nothing selects the area yet; the pets' drag may.
 /// </summary>
-public sealed class BedSnap : ManagerSingleton<BedSnap>, IPointerEnterHandler, IPointerExitHandler
+public sealed class BedSnap : ManagerSingleton<BedSnap>, IBedSnap, IPointerEnterHandler, IPointerExitHandler
 {
     public const string BEDS_FULL_MESSAGE = "Beds are full - cannot find position";
 
