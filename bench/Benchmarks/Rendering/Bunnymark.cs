@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform.Raylib;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;
 using Raylib_cs;
@@ -82,7 +83,7 @@ public static class Bunnymark
     }
 
     /// <summary>A round white-and-pink bunny face, drawn by the engine's rasteriser for both sides.</summary>
-    private static Korvalind.Engine.Rendering.Color32[] BunnyPixels()
+    private static Color32[] BunnyPixels()
     {
         var canvas = new VectorCanvas(BunnySize, BunnySize)
             .Fill(VectorPath.Ellipse(new Vector2(11, 8), 3, 7), EngineColor.White)
@@ -119,17 +120,17 @@ public static class Bunnymark
     }
 
     /// <summary>The loop with raylib alone: move, then one DrawTexture per bunny.</summary>
-    private sealed class RawMark(int n, Korvalind.Engine.Rendering.Color32[] pixels) : IDisposable
+    private sealed class RawMark(int n, Color32[] pixels) : IDisposable
     {
         private readonly Bunny[] _bunnies = Spawn(n);
         private readonly Raylib_cs.Texture2D _texture = Load(pixels);
 
-        private static Raylib_cs.Texture2D Load(Korvalind.Engine.Rendering.Color32[] pixels)
+        private static Raylib_cs.Texture2D Load(Color32[] pixels)
         {
             var image = RaylibApi.GenImageColor(BunnySize, BunnySize, Raylib_cs.Color.Blank);
             var tex = RaylibApi.LoadTextureFromImage(image);
             RaylibApi.UnloadImage(image);
-            RaylibApi.UpdateTexture(tex, (ReadOnlySpan<Korvalind.Engine.Rendering.Color32>)pixels);
+            RaylibApi.UpdateTexture(tex, (ReadOnlySpan<Color32>)pixels);
             return tex;
         }
 
@@ -153,7 +154,7 @@ public static class Bunnymark
     {
         private readonly EngineTexture2D _texture;
 
-        public EngineMark(Korvalind.Engine.Platform.PlatformServices platform, int n, Korvalind.Engine.Rendering.Color32[] pixels)
+        public EngineMark(Korvalind.Engine.Platform.PlatformServices platform, int n, Color32[] pixels)
         {
             Host = new GameHost(platform, new AppSettings { PersistentDataPath = Path.Combine(Path.GetTempPath(), "korvalind-bunnymark"), Seed = 7 });
             var camGo = new GameObject("Camera");
@@ -163,7 +164,7 @@ public static class Bunnymark
             cam.OrthographicSize = Height / 2f;
             cam.BackgroundColor = EngineColor.FromBytes(186, 226, 255);
             // Point sampling, as raylib gives its own textures by default: both loops sample alike.
-            _texture = new EngineTexture2D(BunnySize, BunnySize, pixels.ToArray(), Korvalind.Engine.Rendering.FilterMode.Point);
+            _texture = new EngineTexture2D(BunnySize, BunnySize, pixels.ToArray(), FilterMode.Point);
             // One world unit per pixel, pivot at the top left like raylib's DrawTexture.
             var sprite = Sprite.Create(_texture, new Rect(0, 0, BunnySize, BunnySize), new Vector2(0f, 1f), 1f);
             var bunnies = Spawn(n);

@@ -18,7 +18,7 @@ public sealed class SkeletonGraphic : Graphic
 
     protected override bool IsMeshStale => Skeleton is { IsValid: true };
 
-    protected override void OnPopulateMesh(UiMesh mesh, float scaleFactor)
+    protected override void OnPopulateMesh(UIMesh mesh, float scaleFactor)
     {
         if (Skeleton is not { Skeleton: { } skeleton } owner) return;
         var tint = Color * skeleton.Color;

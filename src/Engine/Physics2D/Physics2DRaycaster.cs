@@ -1,8 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics;
-using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.Physics2D;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Rendering;
 

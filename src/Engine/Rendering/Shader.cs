@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Korvalind.Engine.Platform;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Rendering;
 

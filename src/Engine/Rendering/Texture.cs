@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Rendering;
 

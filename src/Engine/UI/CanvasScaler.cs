@@ -9,7 +9,7 @@ public sealed class CanvasScaler : Component
     /// <summary>The game's canvases are laid out for a screen 1536 units high.</summary>
     public const float GameReferenceHeight = 1536f;
 
-    public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
+    public ScaleMode UIScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;
 
     /// <summary>Used by <see cref="ScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor { get; set; } = 1f;
@@ -24,7 +24,7 @@ public sealed class CanvasScaler : Component
     /// <summary>The scale factor for a screen of <paramref name="screen"/> pixels.</summary>
     public float ComputeScaleFactor(Vector2 screen)
     {
-        if (UiScaleMode == ScaleMode.ConstantPixelSize) return ScaleFactor > 0f ? ScaleFactor : 1f;
+        if (UIScaleMode == ScaleMode.ConstantPixelSize) return ScaleFactor > 0f ? ScaleFactor : 1f;
         var reference = ReferenceResolution;
         if (reference.X <= 0f || reference.Y <= 0f || screen.X <= 0f || screen.Y <= 0f) return 1f;
         float sx = screen.X / reference.X, sy = screen.Y / reference.Y;

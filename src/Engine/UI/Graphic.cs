@@ -43,7 +43,7 @@ public abstract class Graphic : Component, IRectDimensionsListener
     public virtual Texture? MainTexture => null;
 
     /// <summary>The mesh as last built; it exists after the canvas drew or <see cref="Rebuild"/> ran.</summary>
-    public UiMesh Mesh { get; } = new();
+    public UIMesh Mesh { get; } = new();
 
     /// <summary>Builds the mesh again before the next draw.</summary>
     public void SetVerticesDirty() => _dirty = true;
@@ -74,7 +74,7 @@ public abstract class Graphic : Component, IRectDimensionsListener
     protected virtual bool IsMeshStale => false;
 
     /// <summary>Writes the geometry in local units; <paramref name="scaleFactor"/> is screen pixels per unit.</summary>
-    protected abstract void OnPopulateMesh(UiMesh mesh, float scaleFactor);
+    protected abstract void OnPopulateMesh(UIMesh mesh, float scaleFactor);
 
     /// <summary>True when the pointer at <paramref name="screenPoint"/> hits this graphic (its rectangle by default).</summary>
     public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera) => RectTransform.ContainsScreenPoint(screenPoint, eventCamera);

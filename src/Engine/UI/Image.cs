@@ -101,7 +101,7 @@ public sealed class Image : Graphic, ILayoutElement
         rt.SizeDelta = size;
     }
 
-    protected override void OnPopulateMesh(UiMesh mesh, float scaleFactor)
+    protected override void OnPopulateMesh(UIMesh mesh, float scaleFactor)
     {
         var r = RectTransform.Rect;
         var sprite = OverrideSprite;
@@ -133,7 +133,7 @@ public sealed class Image : Graphic, ILayoutElement
         return (c - fitted * 0.5f, c + fitted * 0.5f);
     }
 
-    private void Sliced(UiMesh mesh, Vector2 min, Vector2 max, Sprite sprite)
+    private void Sliced(UIMesh mesh, Vector2 min, Vector2 max, Sprite sprite)
     {
         // Border in units: sprite pixels at the sprite's density, shrunk when the rectangle is smaller than both borders.
         float k = 100f / sprite.PixelsPerUnit;
@@ -167,7 +167,7 @@ public sealed class Image : Graphic, ILayoutElement
             }
     }
 
-    private void Filled(UiMesh mesh, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
+    private void Filled(UIMesh mesh, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax)
     {
         float amount = _fillAmount;
         if (amount <= 0f) return;
@@ -195,7 +195,7 @@ public sealed class Image : Graphic, ILayoutElement
     }
 
     /// <summary>A wedge of the rectangle (or of a corner's quarter), as a polygon clipped from the rectangle.</summary>
-    private void RadialFill(UiMesh mesh, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, float amount)
+    private void RadialFill(UIMesh mesh, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, float amount)
     {
         var size = max - min;
         Vector2 centre;

@@ -41,7 +41,7 @@ public sealed class RawImage : Graphic
         rt.SizeDelta = new Vector2(_texture.Width * _uvRect.Width, _texture.Height * _uvRect.Height);
     }
 
-    protected override void OnPopulateMesh(UiMesh mesh, float scaleFactor)
+    protected override void OnPopulateMesh(UIMesh mesh, float scaleFactor)
     {
         var r = RectTransform.Rect;
         var uvMin = new Vector2(_uvRect.X, _uvRect.Y);

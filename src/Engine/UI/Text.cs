@@ -125,7 +125,7 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    protected override void OnPopulateMesh(UiMesh mesh, float scaleFactor)
+    protected override void OnPopulateMesh(UIMesh mesh, float scaleFactor)
     {
         var cache = Host.GetSystem<UISystem>().Atlases;
         var rect = RectTransform.Rect;

@@ -143,7 +143,7 @@ internal sealed class TextLayout
 
     /// <summary>Writes glyph quads and character records for the lines, aligned in <paramref name="rect"/>.</summary>
     /// <param name="used">Cleared, then filled with the atlases the quads sample.</param>
-    public void Emit(Rect rect, TextAnchor alignment, bool truncate, float scaleFactor, FontAtlasCache atlases, UiMesh mesh, TextInfo info, List<GlyphAtlas> used)
+    public void Emit(Rect rect, TextAnchor alignment, bool truncate, float scaleFactor, FontAtlasCache atlases, UIMesh mesh, TextInfo info, List<GlyphAtlas> used)
     {
         info.Clear();
         used.Clear();

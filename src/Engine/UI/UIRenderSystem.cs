@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.UI;
@@ -53,7 +54,7 @@ public sealed class UIRenderSystem : EngineSystem
     }
 
     /// <summary>Builds the item's mesh when needed and writes it, moved to world space and tinted, into <paramref name="context"/>.</summary>
-    internal static void DrawItem(DrawContext context, in UiItem item, ref Vertex[] scratch)
+    internal static void DrawItem(DrawContext context, in UIItem item, ref Vertex[] scratch)
     {
         var g = item.Graphic;
         float alpha = item.Alpha;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.UI;
@@ -14,8 +15,8 @@ public sealed class UISystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
-    private readonly List<UiItem> _items = new(256);
-    private UiRaycaster? _raycaster;
+    private readonly List<UIItem> _items = new(256);
+    private UIRaycaster? _raycaster;
 
     // After the input system reads devices, before the event system raycasts.
     public override int Order => -950;
@@ -27,7 +28,7 @@ public sealed class UISystem : EngineSystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    public IPointerRaycaster Raycaster => _raycaster ??= new UiRaycaster(this);
+    public IPointerRaycaster Raycaster => _raycaster ??= new UIRaycaster(this);
 
     internal void Add(Canvas canvas)
     {
@@ -146,12 +147,12 @@ public sealed class UISystem : EngineSystem
     }
 
     /// <summary>The graphics of the screen-space canvases in drawing order (back to front).</summary>
-    internal List<UiItem> CollectScreenItems()
+    internal List<UIItem> CollectScreenItems()
     {
         _items.Clear();
         var sorted = SortedCanvases();
         for (int i = 0; i < sorted.Count; i++)
-            if (sorted[i].EffectiveRenderMode != RenderMode.WorldSpace) UiTree.Collect(sorted[i], _items, allowClip: true);
+            if (sorted[i].EffectiveRenderMode != RenderMode.WorldSpace) UITree.Collect(sorted[i], _items, allowClip: true);
         return _items;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.UI;
@@ -6,7 +7,7 @@ namespace Korvalind.Engine.UI;
 /// <summary>Draws a world-space canvas through the cameras, sorted with the sprites by its sorting layer and order.</summary>
 public sealed class WorldCanvasRenderer : Renderer
 {
-    private readonly List<UiItem> _items = new(64);
+    private readonly List<UIItem> _items = new(64);
     private readonly Vector3[] _corners = new Vector3[4];
     private Vertex[] _scratch = new Vertex[256];
 
@@ -30,7 +31,7 @@ public sealed class WorldCanvasRenderer : Renderer
         SortingLayerName = canvas.SortingLayerName;
         SortingOrder = canvas.SortingOrder;
         _items.Clear();
-        UiTree.Collect(canvas, _items, allowClip: false);
+        UITree.Collect(canvas, _items, allowClip: false);
         for (int i = 0; i < _items.Count; i++) UIRenderSystem.DrawItem(context, _items[i], ref _scratch);
     }
 }

@@ -16,7 +16,7 @@ public sealed class AnimationsControllerUI : Component
     /// <summary>One source per track, as on the world controller.</summary>
     public List<AudioSource> audioSources = [];
 
-    public UiSkeleton? skeletonGraphic;
+    public UISkeleton? skeletonGraphic;
     public TrackEntry? currentAnimation;
     public string animationName = "";
     public int trackIndex;
@@ -30,7 +30,7 @@ public sealed class AnimationsControllerUI : Component
     public void InitializeSkeleton()
     {
         if (skeletonGraphic is { IsAlive: true }) return;
-        skeletonGraphic = GetComponent<UiSkeleton>();
+        skeletonGraphic = GetComponent<UISkeleton>();
         skeletonGraphic?.Initialize();
     }
 
@@ -159,7 +159,7 @@ public sealed class AnimationsControllerUI : Component
 
     public bool IsMixing() => currentAnimation is { } e && e.MixTime < e.MixDuration;
 
-    public UiSkeleton? GetSkeletonGraphic()
+    public UISkeleton? GetSkeletonGraphic()
     {
         InitializeSkeleton();
         return skeletonGraphic;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform.Headless;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
 using static Korvalind.Engine.Tests.Rendering.RenderFixtures;
@@ -99,7 +100,7 @@ public class MaskAndMaterialTests
         Assert.Equal(1f, corner.X, 4);
         Assert.Equal(1f, corner.Y, 4);
         using (gfx.BeginFrame(Color.Black))
-        using (gfx.BeginPass(Korvalind.Engine.Rendering.RenderTargetHandle.Screen, new RectInt(0, 0, 800, 600), proj, null))
+        using (gfx.BeginPass(RenderTargetHandle.Screen, new RectInt(0, 0, 800, 600), proj, null))
         {
             ctx.Begin(gfx, null, proj);
             ctx.AddQuads(null, null, 2);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Engine.UI;
 
 namespace Korvalind.Engine.Tests.UI;

@@ -21,7 +21,7 @@ public sealed class AnimationsControllerUITests : IDisposable
         var canvas = GameObject.Create<RectTransform>("Canvas").AddComponent<Canvas>();
         var go = GameObject.Create<RectTransform>("Figure", canvas.Transform);
         go.SetActive(false);
-        go.AddComponent<UiSkeleton>().SkeletonData = data;
+        go.AddComponent<UISkeleton>().SkeletonData = data;
         var c = go.AddComponent<AnimationsControllerUI>();
         go.SetActive(true);
         return c;
@@ -43,7 +43,7 @@ public sealed class AnimationsControllerUITests : IDisposable
     public void PauseOnAFreshFigureOnlyFetchesItAndTheSecondCallPauses()
     {
         var c = UiFigure(_data);
-        c.GetComponent<UiSkeleton>()!.AnimationState!.SetAnimation(0, "two", true);
+        c.GetComponent<UISkeleton>()!.AnimationState!.SetAnimation(0, "two", true);
 
         c.PauseAnimations();
         _game.StepSeconds(0.5f);

@@ -1,4 +1,4 @@
-using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Platform.Headless;
 

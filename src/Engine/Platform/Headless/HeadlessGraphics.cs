@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Platform.Headless;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Primitives;
 using Raylib_cs;
 using Color = Korvalind.Engine.Core.Color;
 using Shader = Raylib_cs.Shader;
@@ -44,7 +44,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         _colorKnown = false;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        SetBlendMode(Rendering.BlendMode.Alpha);
+        SetBlendMode(Primitives.BlendMode.Alpha);
         return new FrameScope(this);
     }
 
@@ -174,7 +174,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             Rlgl.DisableScissorTest();
         }
         Rlgl.DisableBackfaceCulling();
-        SetBlendMode(Rendering.BlendMode.Alpha);
+        SetBlendMode(Primitives.BlendMode.Alpha);
         return new PassScope(this);
     }
 
@@ -183,7 +183,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         RaylibApi.EndShaderMode();
-        SetBlendMode(Rendering.BlendMode.Alpha);
+        SetBlendMode(Primitives.BlendMode.Alpha);
         if (!_passTarget.IsScreen) RaylibApi.EndTextureMode();
         else Rlgl.Viewport(0, 0, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
         _inPass = false;
@@ -209,15 +209,15 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         else RaylibApi.EndShaderMode();
     }
 
-    public void SetBlendMode(Rendering.BlendMode mode)
+    public void SetBlendMode(Primitives.BlendMode mode)
     {
         switch (mode)
         {
-            case Rendering.BlendMode.Additive:
+            case Primitives.BlendMode.Additive:
                 Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
                 Rlgl.SetBlendMode(Raylib_cs.BlendMode.Custom);
                 break;
-            case Rendering.BlendMode.Multiply:
+            case Primitives.BlendMode.Multiply:
                 Rlgl.SetBlendMode(Raylib_cs.BlendMode.Multiplied);
                 break;
             default:

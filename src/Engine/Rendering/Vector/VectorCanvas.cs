@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Rendering.Vector;
 

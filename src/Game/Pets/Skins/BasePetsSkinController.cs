@@ -22,7 +22,7 @@ public class BasePetsSkinController : Component
     public Scenes correspondingScene;
 
     public List<WorldSkeleton> skeletonAnimationList = [];
-    public List<UiSkeleton> skeletonGraphicList = [];
+    public List<UISkeleton> skeletonGraphicList = [];
 
     /// <summary>The skin used when the visiting pet's skin is missing or absent.</summary>
     public string defaultPetSkin = "";

@@ -11,7 +11,7 @@ public sealed class CradleSpecialAnimationPlayer : Component
     protected override void Start()
     {
         SkeletonComponent? skeleton = GetComponent<WorldSkeleton>();
-        skeleton ??= GetComponent<UiSkeleton>();
+        skeleton ??= GetComponent<UISkeleton>();
         if (skeleton is null) return;
         skeleton.Initialize();
         if (skeleton.AnimationState is not { } state) return;

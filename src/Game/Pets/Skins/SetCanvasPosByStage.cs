@@ -12,7 +12,7 @@ public sealed class SetCanvasPosByStage : Component
 
     protected override void OnEnable()
     {
-        if (GetComponent<UiSkeleton>() is not { } figure) return;
+        if (GetComponent<UISkeleton>() is not { } figure) return;
         bool child = figure.InitialSkinName?.EndsWith("Child", StringComparison.Ordinal) == true;
         Transform.LocalPosition = child ? childPos : adultPos;
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;
 using Korvalind.Engine.UI;
@@ -61,7 +61,7 @@ public sealed class SkeletonViewer : Component
     public IReadOnlyList<WorldSkeleton> Figures => _figures;
 
     /// <summary>The figure on the canvas, in the first skin.</summary>
-    public UiSkeleton? CanvasFigure { get; private set; }
+    public UISkeleton? CanvasFigure { get; private set; }
 
     public string? CurrentAnimation => _data is null || _data.Animations.Count == 0 ? null : _data.Animations[_animation].Name;
 
@@ -174,7 +174,7 @@ public sealed class SkeletonViewer : Component
         // Standing on the card's bottom edge, so a jump is clipped at its top.
         var spot = (RectTransform)GameObject.Create<RectTransform>($"{_data!.Name} {skin} on canvas", card).Transform;
         spot.SetAnchoring(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(300f, 420f));
-        var figure = AddFigure<UiSkeleton>(spot.GameObject, skin, unitsPerSkeletonUnit: 120f);
+        var figure = AddFigure<UISkeleton>(spot.GameObject, skin, unitsPerSkeletonUnit: 120f);
         figure.Graphic.RaycastTarget = false;
         CanvasFigure = figure;
         _all.Add(figure);

@@ -1,6 +1,6 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.Galleries;

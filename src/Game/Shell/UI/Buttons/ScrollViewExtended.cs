@@ -1,5 +1,5 @@
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Engine.UI;
 
 namespace Korvalind.Game.Shell.UI.Buttons;

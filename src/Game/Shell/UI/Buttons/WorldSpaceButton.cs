@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.UI.Motion;

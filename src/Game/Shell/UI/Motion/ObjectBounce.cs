@@ -1,6 +1,6 @@
 using System.Collections;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Animator = Korvalind.Engine.Animation.Keyframes.Animator;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.UI.Buttons;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Game.Shell.UI.Tweening;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Tests.Shell;
 using Animator = Korvalind.Engine.Animation.Keyframes.Animator;

@@ -1,7 +1,0 @@
-namespace Korvalind.Engine.Input;
-
-/// <summary>A component that receives BeginDrag events from the <see cref="EventSystem"/>.</summary>
-public interface IBeginDragHandler : IEventSystemHandler
-{
-    void OnBeginDrag(PointerEventData eventData);
-}

@@ -1,6 +1,0 @@
-namespace Korvalind.Engine.Input;
-
-/// <summary>Marks a component interface that the <see cref="EventSystem"/> calls.</summary>
-public interface IEventSystemHandler
-{
-}

@@ -1,7 +1,0 @@
-namespace Korvalind.Engine.Input;
-
-/// <summary>A component that receives PointerClick events from the <see cref="EventSystem"/>.</summary>
-public interface IPointerClickHandler : IEventSystemHandler
-{
-    void OnPointerClick(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Korvalind.Engine.Input;
-
-/// <summary>A component that receives PointerEnter events from the <see cref="EventSystem"/>.</summary>
-public interface IPointerEnterHandler : IEventSystemHandler
-{
-    void OnPointerEnter(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Korvalind.Engine.Input;
-
-/// <summary>A component that receives PointerExit events from the <see cref="EventSystem"/>.</summary>
-public interface IPointerExitHandler : IEventSystemHandler
-{
-    void OnPointerExit(PointerEventData eventData);
-}

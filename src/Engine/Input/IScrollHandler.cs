@@ -1,7 +1,0 @@
-namespace Korvalind.Engine.Input;
-
-/// <summary>A component that receives Scroll events from the <see cref="EventSystem"/>.</summary>
-public interface IScrollHandler : IEventSystemHandler
-{
-    void OnScroll(PointerEventData eventData);
-}

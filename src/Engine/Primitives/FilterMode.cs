@@ -1,0 +1,7 @@
+namespace Korvalind.Engine.Primitives;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

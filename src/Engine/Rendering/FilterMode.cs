@@ -1,7 +1,0 @@
-namespace Korvalind.Engine.Rendering;
-
-public enum FilterMode
-{
-    Point,
-    Bilinear,
-}

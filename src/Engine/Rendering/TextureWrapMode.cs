@@ -1,7 +1,0 @@
-namespace Korvalind.Engine.Rendering;
-
-public enum TextureWrapMode
-{
-    Clamp,
-    Repeat,
-}
