@@ -1,5 +1,5 @@
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.World.CameraRig;
 

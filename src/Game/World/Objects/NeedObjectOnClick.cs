@@ -1,5 +1,5 @@
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
