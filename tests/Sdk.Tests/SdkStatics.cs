@@ -26,6 +26,7 @@ public sealed class SdkStatics
         Korvalind.Sdk.Ads.AdServices.Reset();
         TimeUtils.unscaled_delta_time_cap = TimeUtils.DEFAULT_UNSCALED_DELTA_TIME_CAP;
         SDKDebug.Reset();
+        Korvalind.Sdk.Core.Tools.KorvTools.Reset();
         Korvalind.Sdk.Core.Korvalind.Reset();
         SdkSettings.Reset();
         MathUtils.culture_info = null;

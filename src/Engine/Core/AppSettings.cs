@@ -21,6 +21,9 @@ public sealed class AppSettings
 
     public bool DebugMode { get; init; }
 
+    /// <summary>The link the application was opened with; empty when it was started without one.</summary>
+    public string LaunchUrl { get; init; } = "";
+
     /// <summary>$XDG_DATA_HOME/korvalind-pets, else ~/.local/share/korvalind-pets.</summary>
     public static string DefaultDataPath()
     {

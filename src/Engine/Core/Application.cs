@@ -19,6 +19,16 @@ public static class Application
 
     public static bool IsDebugBuild => Host.Settings.DebugMode;
 
+    /// <summary>The link that opened the application (the launch link, then each later one); empty without one.</summary>
+    public static string AbsoluteUrl => Host.AbsoluteUrl;
+
+    /// <summary>Raised on the main thread with each link handed to the running application.</summary>
+    public static event Action<string>? DeepLinkActivated
+    {
+        add => Host.DeepLinkActivated += value;
+        remove => Host.DeepLinkActivated -= value;
+    }
+
     /// <summary>True while the window is minimised or has lost focus.</summary>
     public static bool IsPaused => Host.IsApplicationPaused;
 

@@ -35,6 +35,7 @@ public sealed class GameHost : IDisposable
         Scheduler = new Scheduler(this);
         Preferences = new PreferenceStore(Path.Combine(Settings.PersistentDataPath, "preferences.json"));
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
+        AbsoluteUrl = Settings.LaunchUrl ?? "";
         _current = this;
         Scenes = new SceneService(this);
     }
@@ -81,6 +82,19 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Live components the frame loop walks.</summary>
     public int ComponentCount => Lifecycle.Count;
+
+    /// <summary>The link that opened the application most recently: the launch link, then each deep link; empty without one.</summary>
+    public string AbsoluteUrl { get; private set; } = "";
+
+    /// <summary>Raised on this host's thread with each link handed to the running application.</summary>
+    public event Action<string>? DeepLinkActivated;
+
+    /// <summary>Hands a link to the running application, as the system does when a link opens it. Call on the host's thread.</summary>
+    public void ActivateDeepLink(string url)
+    {
+        AbsoluteUrl = url ?? "";
+        DeepLinkActivated?.Invoke(AbsoluteUrl);
+    }
 
     /// <summary>Raised on this host's thread for every log line.</summary>
     public event Action<LogEntry>? MessageLogged;

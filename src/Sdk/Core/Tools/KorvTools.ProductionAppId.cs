@@ -1,0 +1,8 @@
+namespace Korvalind.Sdk.Core.Tools;
+
+public partial class KorvTools
+{
+    private void StartProductionAppIdWait()
+    {
+    }
+}
