@@ -27,6 +27,8 @@ public sealed class SdkStatics
         TimeUtils.unscaled_delta_time_cap = TimeUtils.DEFAULT_UNSCALED_DELTA_TIME_CAP;
         SDKDebug.Reset();
         Korvalind.Sdk.Core.Tools.KorvTools.Reset();
+        Korvalind.Sdk.Core.DeepLinks.DeepLinkingManager.Reset();
+        Korvalind.Sdk.Core.DeepLinks.DeepLinkManager.Reset();
         Korvalind.Sdk.Core.Korvalind.Reset();
         SdkSettings.Reset();
         MathUtils.culture_info = null;

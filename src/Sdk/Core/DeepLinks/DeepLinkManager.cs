@@ -1,0 +1,38 @@
+using Korvalind.Engine.Core;
+
+namespace Korvalind.Sdk.Core.DeepLinks;
+
+/// <summary>Keeps the last link that opened the application; "[none]" when it was started without one.</summary>
+public class DeepLinkManager : Component
+{
+    public const string NO_LINK = "[none]";
+
+    public static DeepLinkManager? Instance;
+
+    public string deeplinkURL = NO_LINK;
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance.IsAlive)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        Host.DeepLinkActivated += OnDeepLinkActivated;
+        deeplinkURL = string.IsNullOrEmpty(Application.AbsoluteUrl) ? NO_LINK : Application.AbsoluteUrl;
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(Instance, this)) return;
+        Host.DeepLinkActivated -= OnDeepLinkActivated;
+        Instance = null;
+    }
+
+    public void OnDeepLinkActivated(string url) => deeplinkURL = url;
+
+    /// <summary>Forgets the holder; for the test harness.</summary>
+    public static void Reset() => Instance = null;
+}
