@@ -29,6 +29,7 @@ public sealed class SdkStatics
         Korvalind.Sdk.Core.Tools.KorvTools.Reset();
         Korvalind.Sdk.Core.DeepLinks.DeepLinkingManager.Reset();
         Korvalind.Sdk.Core.DeepLinks.DeepLinkManager.Reset();
+        Korvalind.Sdk.Core.IABrowser.KorvInAppBrowser.Reset();
         Korvalind.Sdk.Core.Korvalind.Reset();
         SdkSettings.Reset();
         MathUtils.culture_info = null;
