@@ -13,6 +13,9 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public int? Seed { get; init; }
     public bool Debug { get; init; }
+
+    /// <summary>The link the game is opened with, as the system hands it over.</summary>
+    public string? DeepLink { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Scripted taps: at each frame, the pointer presses at a window position and lets go on the next frame.</summary>
@@ -28,6 +31,7 @@ public sealed record AppOptions
           --seed <n>               seed the game's random numbers
           --debug                  debug mode (debug tools and log echo)
           --tap <n>:<x>,<y>        tap the window at pixel x,y on frame n (repeatable; for scripted runs)
+          --deeplink <url>         open the game with this link (scheme://authority/route?query)
           --help                   show this text
         """;
 
@@ -87,6 +91,11 @@ public sealed record AppOptions
                     if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                         return Fail($"--seed needs a whole number, got '{s}'", out error);
                     o = o with { Seed = seed };
+                    break;
+                case "--deeplink":
+                    var link = Value();
+                    if (!Uri.TryCreate(link, UriKind.Absolute, out _)) return Fail($"--deeplink needs an absolute link, got '{link}'", out error);
+                    o = o with { DeepLink = link };
                     break;
                 case "--tap":
                     var tap = Value();

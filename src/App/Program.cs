@@ -30,6 +30,7 @@ var settings = new AppSettings
     PersistentDataPath = options.DataDir ?? AppSettings.DefaultDataPath(),
     Seed = options.Seed ?? Environment.TickCount,
     DebugMode = options.Debug,
+    LaunchUrl = options.DeepLink ?? "",
 };
 Directory.CreateDirectory(settings.PersistentDataPath);
 
@@ -50,6 +51,8 @@ using (platform)
 {
     using var host = new GameHost(platform, settings);
     SceneCatalog.RegisterAll(host.Scenes);
+    // Pages the SDK shows in its in-app browser open in the system's browser.
+    Korvalind.Sdk.Core.IABrowser.KorvInAppBrowser.browser_factory = listener => new Korvalind.Sdk.Core.IABrowser.KorvInAppBrowserDesktop(listener);
     host.Scenes.LoadScene(start);
 
     // Ctrl+C and a polite kill end the game like closing its window: OnApplicationQuit runs and everything is saved.

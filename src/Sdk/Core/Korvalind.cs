@@ -1,5 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Core.DeepLinks;
+using Korvalind.Sdk.Core.Tools;
 using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Core;
@@ -23,8 +25,8 @@ public class Korvalind : Component
     public static GameObject? adOverlay;
 
     /// <summary>
-    /// Builds the root object with its hidden overlay child in the scene being built, after the file wrapper's
-    /// object, whose routines the configuration's cache writes need.
+    /// Builds the root object with its hidden overlay child, the native tools bridge and the deep-link components
+    /// in the scene being built, after the file wrapper's object, whose routines the configuration's cache writes need.
     /// </summary>
     public static GameObject CreateRootObject()
     {
@@ -32,6 +34,13 @@ public class Korvalind : Component
         var root = new GameObject(nameof(Korvalind));
         _ = new GameObject(AD_OVERLAY_NAME, root.Transform);
         root.AddComponent<Korvalind>();
+        // A second root is gone by now; the first one also carries the device bridges.
+        if (root.IsAlive)
+        {
+            root.AddComponent<KorvTools>();
+            root.AddComponent<DeepLinkManager>();
+            root.AddComponent<DeepLinkingManager>();
+        }
         return root;
     }
 

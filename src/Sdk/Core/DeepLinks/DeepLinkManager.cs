@@ -13,7 +13,8 @@ public class DeepLinkManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance.IsAlive)
+        // One of a finished run (another host) is no rival.
+        if (Instance is not null && Instance.IsAlive && ReferenceEquals(Instance.Host, Host))
         {
             Destroy(GameObject);
             return;
@@ -21,6 +22,7 @@ public class DeepLinkManager : Component
         Instance = this;
         Host.DeepLinkActivated += OnDeepLinkActivated;
         deeplinkURL = string.IsNullOrEmpty(Application.AbsoluteUrl) ? NO_LINK : Application.AbsoluteUrl;
+        if (deeplinkURL != NO_LINK) Debug.Log("DeepLinkManager: opened with the link " + deeplinkURL);
         DontDestroyOnLoad(GameObject);
     }
 

@@ -26,7 +26,8 @@ public class DeepLinkingManager : Component
 
     protected override void Awake()
     {
-        if (instance is not null && instance.IsAlive)
+        // One of a finished run (another host) is no rival.
+        if (instance is not null && instance.IsAlive && ReferenceEquals(instance.Host, Host))
         {
             Destroy(GameObject);
             return;

@@ -43,6 +43,13 @@ public partial class KorvTools : Component
 
     protected override void Awake()
     {
+        // A bridge of a finished run (another host) is no rival: this run starts afresh.
+        if (instance is not null && !ReferenceEquals(instance.Host, Host))
+        {
+            instance = null;
+            isInitialized = false;
+            pending_operations.Clear();
+        }
         if (instance is not null && instance.IsAlive)
         {
             // A second bridge on another object goes; one more component on the same object is left alone.
@@ -63,7 +70,7 @@ public partial class KorvTools : Component
         korvTools!.Init(GameObject.Name);
         korvTools.SetPlatformName(PlatformUtils.GetCurrentPlatformName(SdkSettings.DefaultPlatformName));
         if (!AES.IsConfigured && !AES.LoadFromSettings(Application.PersistentDataPath, out var reason))
-            Debug.LogWarning("KorvTools: the shared store is off, " + reason + ".");
+            Debug.Log("KorvTools: the shared store is off, " + reason + ".");
         StartProductionAppIdWait();
         isInitialized = true;
     }

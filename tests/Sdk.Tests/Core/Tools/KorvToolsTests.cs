@@ -257,6 +257,25 @@ public sealed class KorvToolsTests : IDisposable
     }
 
     [Fact]
+    public void ABridgeLeftByAFinishedRunDoesNotDestroyTheNextRunsObject()
+    {
+        Wake();
+        var dir = _session.PathOf("next-run");
+        using (var next = new Korvalind.Engine.Testing.EngineHarness(dataDir: dir))
+        {
+            next.Host.MakeCurrent();
+            var root = next.Create("Korvalind");
+            var tools = root.AddComponent<KorvTools>();
+            next.Step();
+
+            Assert.True(root.IsAlive);
+            Assert.Same(tools, KorvTools.instance);
+            Assert.True(KorvTools.isInitialized);
+        }
+        _session.Game.Host.MakeCurrent();
+    }
+
+    [Fact]
     public void TheDebugSwitchTurnsOnTheNativeDebugModeAtStart()
     {
         SavedData.SetInt(SDKDebug.SwitchKey(SDKDebug.ServiceName.KorvTools), 1);
