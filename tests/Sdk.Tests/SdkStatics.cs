@@ -30,6 +30,8 @@ public sealed class SdkStatics
         Korvalind.Sdk.Core.DeepLinks.DeepLinkingManager.Reset();
         Korvalind.Sdk.Core.DeepLinks.DeepLinkManager.Reset();
         Korvalind.Sdk.Core.IABrowser.KorvInAppBrowser.Reset();
+        Korvalind.Sdk.Core.Privacy.PrivacyPolicyController.Reset();
+        Korvalind.Sdk.Core.Privacy.ATTRequest.Reset();
         Korvalind.Sdk.Core.Korvalind.Reset();
         SdkSettings.Reset();
         MathUtils.culture_info = null;
