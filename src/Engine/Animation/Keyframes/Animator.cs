@@ -44,6 +44,9 @@ public sealed class Animator : Component
     /// <summary>Progress through the current clip: 1 is one full pass, a looping clip counts on past it.</summary>
     public float NormalizedTime => _current?.Clip is { Length: > 0f } clip ? _time / clip.Length : 0f;
 
+    /// <summary>True while the current state's clip runs: a looping clip always, a one-shot clip until its end.</summary>
+    public bool IsPlaying => _current?.Clip is { Length: > 0f } clip && (clip.Loop || _time < clip.Length);
+
     public IReadOnlyList<AnimationClip> Clips => _clips;
 
     /// <summary>Adds <paramref name="clip"/> and a state of the same name that plays it.</summary>

@@ -6,8 +6,8 @@ namespace Korvalind.Sdk.Core.Privacy;
 
 /// <summary>
 /// Relays a tap on its object to <see cref="action_callback"/>, and the end of its object's animation to
-/// <see cref="anim_completed_callback"/>. An animation plays from the moment a state is entered until its clip
-/// has run through once.
+/// <see cref="anim_completed_callback"/>. The animation has ended when its
+/// animator's clip stops playing (<see cref="Animator.IsPlaying"/>).
 /// </summary>
 public class PrivacyPolicyCallbacks : Component, IPointerClickHandler
 {
@@ -21,12 +21,10 @@ public class PrivacyPolicyCallbacks : Component, IPointerClickHandler
     protected override void Update()
     {
         if (anim is null || !anim.IsAlive) return;
-        bool playing = IsPlaying(anim);
+        bool playing = anim.IsPlaying;
         if (anim_prev_state && !playing) anim_completed_callback?.Invoke();
         anim_prev_state = playing;
     }
-
-    public static bool IsPlaying(Animator animator) => animator.CurrentStateName is not null && animator.NormalizedTime < 1f;
 
     /// <summary>Runs the animation-end action at once; the animation itself may call it.</summary>
     public void OnAnimationEnd() => anim_completed_callback?.Invoke();

@@ -12,7 +12,7 @@ namespace Korvalind.Sdk.Tests.Core.Privacy;
 public sealed class PrivacyPolicyPopupTests : IDisposable
 {
     private readonly SdkSession _session = new();
-    private readonly GameObject _popup;
+    private GameObject _popup = null!;
     private RecordingBrowser? _browser;
 
     public PrivacyPolicyPopupTests()
@@ -21,11 +21,15 @@ public sealed class PrivacyPolicyPopupTests : IDisposable
         PrivacyPolicyController.is_network_reachable = () => true;
         AppConfig.settings = new AppConfigSettings { privacy_policy_link = "https://pets.example.org/privacy" };
 
+    }
+
+    private void Build(bool animated)
+    {
         _popup = _session.Game.Create("PrivacyPolicyPopup");
         _session.Game.Create(PrivacyPolicyPopupController.BACKGROUND, _popup.Transform);
         _session.Game.Create(PrivacyPolicyPopupController.MAIN, _popup.Transform);
-        Button(PrivacyPolicyPopupController.BUTTON_CLOSE, animated: true);
-        Button(PrivacyPolicyPopupController.BUTTON_TRY_AGAIN, animated: true);
+        Button(PrivacyPolicyPopupController.BUTTON_CLOSE, animated);
+        Button(PrivacyPolicyPopupController.BUTTON_TRY_AGAIN, animated);
         _popup.AddComponent<PrivacyPolicyPopupController>();
         _session.Game.Step(2);
     }
@@ -38,7 +42,7 @@ public sealed class PrivacyPolicyPopupTests : IDisposable
         if (!animated) return;
         var press = new AnimationClip(PrivacyPolicyPopupController.PRESS_STATE)
             .AddKey(AnimatedProperty.ScaleX, 0f, 1f).AddKey(AnimatedProperty.ScaleX, 0.1f, 0.85f).AddKey(AnimatedProperty.ScaleX, 0.25f, 1f);
-        button.AddComponent<Animator>().AddState(PrivacyPolicyPopupController.PRESS_STATE, press);
+        button.AddComponent<Animator>().AddState("idle").AddState(PrivacyPolicyPopupController.PRESS_STATE, press);
     }
 
     private void Tap(string name) =>
@@ -49,6 +53,7 @@ public sealed class PrivacyPolicyPopupTests : IDisposable
     [Fact]
     public void TheMainPanelSwallowsTapsAndTheBackgroundClosesWithoutReopening()
     {
+        Build(animated: true);
         Tap(PrivacyPolicyPopupController.MAIN);
         _session.Game.Step();
         Assert.True(_popup.IsAlive);
@@ -63,6 +68,7 @@ public sealed class PrivacyPolicyPopupTests : IDisposable
     [Fact]
     public void CloseWaitsForItsPressAnimationThenClosesWithoutReopening()
     {
+        Build(animated: true);
         Tap(PrivacyPolicyPopupController.BUTTON_CLOSE);
         _session.Game.Step(5);
         Assert.True(_popup.IsAlive);
@@ -76,6 +82,7 @@ public sealed class PrivacyPolicyPopupTests : IDisposable
     [Fact]
     public void TryAgainReopensThePolicyOnceItsPressAnimationHasEnded()
     {
+        Build(animated: true);
         Tap(PrivacyPolicyPopupController.BUTTON_TRY_AGAIN);
         _session.Game.Step(5);
         Assert.Equal(0, PolicyOpenings);
@@ -85,5 +92,17 @@ public sealed class PrivacyPolicyPopupTests : IDisposable
         Assert.Equal(1, PolicyOpenings);
         Assert.False(_popup.IsAlive);
         Assert.Equal(_session.Game.Host.PersistentScene, _popup.Scene);
+    }
+
+    [Fact]
+    public void AButtonWithoutAPressAnimationActsAtOnce()
+    {
+        Build(animated: false);
+
+        Tap(PrivacyPolicyPopupController.BUTTON_TRY_AGAIN);
+        _session.Game.Step();
+
+        Assert.Equal(1, PolicyOpenings);
+        Assert.False(_popup.IsAlive);
     }
 }
