@@ -16,11 +16,17 @@ public static class ContentCatalog
         StartScreenSprites.Register(d);
         IntroSkeleton.Register(d);
         Rooms.RoomSprites.Register(d);
+        Pets.PetFaceSprites.Register(d);
+        Pets.PetFaceSprites.RegisterParts(d);
     });
 
     /// <summary>Skeleton recipes take the registry's sprites by name, so skeletons share the cached pictures.</summary>
     public static IReadOnlyDictionary<string, Func<Func<string, Sprite>, SkeletonData>> Skeletons { get; } =
-        Collect<Func<Func<string, Sprite>, SkeletonData>>(d => d[ContentNames.IntroSkeleton] = IntroSkeleton.Build);
+        Collect<Func<Func<string, Sprite>, SkeletonData>>(d =>
+        {
+            d[ContentNames.IntroSkeleton] = IntroSkeleton.Build;
+            Pets.PetContent.RegisterSkeletons(d);
+        });
 
     /// <summary>Sound recipes take the clip's name.</summary>
     public static IReadOnlyDictionary<string, Func<string, AudioClip>> Sounds { get; } = Collect<Func<string, AudioClip>>(d =>

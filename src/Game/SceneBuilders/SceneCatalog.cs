@@ -36,6 +36,7 @@ public static class SceneCatalog
         new("PhysicsGallery", FirstDebugIndex + 6, Galleries.PhysicsGalleryScene.Build),
         new("UiGallery", FirstDebugIndex + 4, Galleries.UiGalleryScene.Build),
         new("ShellGallery", FirstDebugIndex + 10, Galleries.ShellGalleryScene.Build),
+        new("PetGallery", FirstDebugIndex + 11, Galleries.PetGalleryScene.Build),
     ];
 
     /// <summary>A game scene built as a plain playable scene, until its own subsystem builds it.</summary>
