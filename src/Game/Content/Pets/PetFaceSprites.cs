@@ -162,10 +162,18 @@ public static class PetFaceSprites
             s.Outlined(s.Circle(30, 34, 8), Palette.Yellow, 3.5f);
             s.Stroke(s.Circle(30, 14, 8), Palette.Outline, 7).Stroke(s.Circle(30, 14, 8), Palette.Blue, 3.5f);
         });
-        Face(Sparkles, 260, 200, s => PetParts.Sparkles(s, Palette.GoldLight, (30f, 40f, 16f), (226f, 30f, 12f), (236f, 150f, 18f), (40f, 170f, 10f), (130f, 16f, 9f)));
-        Face(GlitterPattern, 180, 140, s => PetParts.Sparkles(s, Color.FromBytes(255, 255, 255, 230),
-            (60f, 60f, 9f), (98f, 40f, 7f), (132f, 66f, 10f), (84f, 96f, 6f), (148f, 100f, 6f), (40f, 92f, 5f)));
-
+        Face(Sparkles, 260, 200, s =>
+        {
+            (float, float, float)[] glints = [(34f, 44f, 24f), (224f, 36f, 20f), (228f, 150f, 26f), (44f, 160f, 18f), (130f, 20f, 14f)];
+            foreach (var (x, y, r) in glints) s.Fill(s.Circle(x, y, r * 0.9f), s.Radial(x, y, r * 0.9f, Palette.GoldLight.WithAlpha(0.6f), Palette.GoldLight.WithAlpha(0f)));
+            PetParts.Sparkles(s, Palette.GoldLight, glints);
+        });
+        Face(GlitterPattern, 180, 140, s =>
+        {
+            (float, float, float)[] glints = [(60f, 58f, 14f), (100f, 38f, 11f), (134f, 66f, 15f), (86f, 96f, 10f), (146f, 102f, 10f), (40f, 92f, 9f)];
+            foreach (var (x, y, r) in glints) s.Fill(s.Circle(x, y, r), s.Radial(x, y, r, Color.White.WithAlpha(0.7f), Color.White.WithAlpha(0.1f)));
+            PetParts.Sparkles(s, Color.FromBytes(255, 255, 255, 240), glints);
+        });
         Color[] balls = [Palette.Red, Palette.Blue, Palette.Yellow, Palette.Green];
         for (int i = 0; i < BallLooks; i++)
         {
