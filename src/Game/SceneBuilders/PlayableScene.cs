@@ -48,7 +48,8 @@ public static class PlayableScene
     private static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
 
     /// <param name="world">Builds the scene's own world and returns its main camera; without it, a plain camera and backdrop.</param>
-    public static void Build(Scene scene, Scenes id, Func<Camera>? world = null)
+    /// <param name="sounds">Clips the scene's sound player knows besides the interface's.</param>
+    public static void Build(Scene scene, Scenes id, Func<Camera>? world = null, params string[] sounds)
     {
         var look = Looks[id];
         scene.BackgroundColor = look.Bottom;
@@ -70,11 +71,15 @@ public static class PlayableScene
         music.Volume = 0.5f;
         var effects = new GameObject("Effects").AddComponent<AudioSource>();
         effects.PlayOnAwake = false;
-        var sounds = new GameObject(nameof(SoundsController)).AddComponent<SoundsController>();
-        sounds.clipLibrary = GameContent.SoundLibrary("Click", PlayerController.PURCHASE_SOUND, PlayerController.NOT_ENOUGH_MONEY_SOUND);
-        sounds.mainSource = effects;
-        sounds.soundtracksSources = [music];
-        sounds.effectsSources = [effects];
+        // The sound player takes its clips when it wakes: its object wakes once they are set.
+        var soundsObject = new GameObject(nameof(SoundsController));
+        soundsObject.SetActive(false);
+        var player = soundsObject.AddComponent<SoundsController>();
+        player.clipLibrary = GameContent.SoundLibrary(["Click", PlayerController.PURCHASE_SOUND, PlayerController.NOT_ENOUGH_MONEY_SOUND, .. sounds]);
+        player.mainSource = effects;
+        player.soundtracksSources = [music];
+        player.effectsSources = [effects];
+        soundsObject.SetActive(true);
         new GameObject(nameof(PlayerController)).AddComponent<PlayerController>();
 
         Camera camera;

@@ -45,9 +45,13 @@ public sealed class RoomGame : IDisposable
         new GameObject(nameof(DataHandler)).AddComponent<DataHandler>();
         new GameObject(nameof(GameManager)).AddComponent<GameManager>();
         var source = new GameObject("Effects").AddComponent<AudioSource>();
-        var sounds = new GameObject(nameof(SoundsController)).AddComponent<SoundsController>();
+        // The player takes its clips when it wakes: set them first.
+        var player = new GameObject(nameof(SoundsController));
+        player.SetActive(false);
+        var sounds = player.AddComponent<SoundsController>();
         sounds.clipLibrary = GameContent.SoundLibrary("Click", RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf);
         sounds.mainSource = source;
+        player.SetActive(true);
         Layout = layout ?? SmallRoom;
         Rig = RoomKit.Build(Layout);
     }

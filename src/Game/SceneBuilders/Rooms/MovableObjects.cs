@@ -121,7 +121,7 @@ public static class MovableObjects
 
         if (spec.Action is { } action)
         {
-            var bounds = new GameObject("Bounds", root.Transform);
+            var bounds = new GameObject("Bounds", root.Transform) { Layer = RoomLayers.ActionBounds };
             var trigger = bounds.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
             trigger.Size = new Vector3(spec.Footprint.X + 0.4f, 2f, spec.Footprint.Y + 0.4f);

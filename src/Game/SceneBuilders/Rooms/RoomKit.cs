@@ -50,7 +50,7 @@ public static class RoomKit
         camera.FieldOfView = FieldOfView;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 100f;
-        go.AddComponent<PhysicsRaycaster>();
+        go.AddComponent<PhysicsRaycaster>().EventMask = RoomLayers.PointerMask;
         go.AddComponent<PerspectiveRaycaster>();
         var controller = go.AddComponent<CameraMovementController>();
         controller.initMinX = layout.CameraMinX;

@@ -16,6 +16,12 @@ public static class RoomLayers
     /// <summary>The objects' areas: they meet each other and nothing else.</summary>
     public const int Area = 22;
 
+    /// <summary>The action triggers a dropped pet enters; the pointer looks through them.</summary>
+    public const int ActionBounds = 23;
+
+    /// <summary>What the room's pointer sees: everything but the triggers that only pets and objects meet.</summary>
+    public static int PointerMask => ~((1 << Area) | (1 << ActionBounds));
+
     public const string WallsSortingLayer = "Room Walls";
     public const string GroundTag = "Ground";
 
@@ -25,6 +31,7 @@ public static class RoomLayers
         LayerMask.DefineLayer(Objects, "Room Objects");
         LayerMask.DefineLayer(Shelf, "Room Shelf");
         LayerMask.DefineLayer(Area, "Room Area");
+        LayerMask.DefineLayer(ActionBounds, "Room Action");
         for (int layer = 0; layer < 32; layer++)
             if (layer != Area) Physics.IgnoreLayerCollision(Area, layer);
         var layers = SortingLayer.Layers;

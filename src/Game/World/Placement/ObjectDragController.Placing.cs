@@ -125,7 +125,11 @@ public sealed partial class ObjectDragController
     {
         yield return _endOfFrame;
         yield return _endOfFrame;
+        // The engine carves an obstacle at once, so the object's own footprint would hide the floor under it.
+        bool carving = obstacle is not null && obstacle.Enabled;
+        if (carving) obstacle!.Enabled = false;
         var (found, _) = NavMeshController.Find(cTransform!.Position, 0.2f);
+        if (carving) obstacle!.Enabled = true;
         if (!found) StartCoroutine(Settle(true));
     }
 
