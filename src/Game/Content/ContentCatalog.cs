@@ -13,6 +13,8 @@ public static class ContentCatalog
         IconSprites.Register(d);
         CoinSprites.Register(d);
         PetSprites.Register(d);
+        Pets.PetUiSprites.Register(d);
+        Pets.StandInRoomSprites.Register(d);
         StartScreenSprites.Register(d);
         IntroSkeleton.Register(d);
         Rooms.RoomSprites.Register(d);

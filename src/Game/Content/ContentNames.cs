@@ -77,4 +77,30 @@ public static class ContentNames
 
     public const string MusicStart = "JV-music-start";
     public const string MusicRoom = "JV-music-room";
+
+    /// <summary>A room pet's interface: its need bubble and icons, talk bubble, buttons, timers, skip panels and bursts.</summary>
+    public const string NeedBubble = "pet-need-bubble";
+    public const string NeedWater = "need-water";
+    public const string NeedFood = "need-food";
+    public const string NeedToilet = "need-toilet";
+    public const string NeedBath = "need-bath";
+    public const string NeedSleep = "need-sleep";
+    public const string TalkBubble = "pet-talk-bubble";
+    public static readonly string[] TalkPictures = ["talk-ball", "talk-bone", "talk-heart", "talk-star"];
+    public static readonly string[] TalkEmojis = ["emoji-happy", "emoji-love", "emoji-laugh"];
+    public const string ButtonHatch = "pet-button-hatch";
+    public const string ButtonGrowUp = "pet-button-grow-up";
+    public const string ButtonWakeUp = "pet-button-wake-up";
+    public const string TimerPlate = "pet-timer-plate";
+    public const string SkipPanel = "pet-skip-panel";
+    public const string PetHatchBurst = "pet-hatch-burst";
+    public const string PetGrowUpBurst = "pet-grow-up-burst";
+
+    /// <summary>The plain rooms' stand-in furniture, until the rooms draw their own.</summary>
+    public const string StandInBed = "stand-in-bed";
+    public const string StandInWaterBowl = "stand-in-water-bowl";
+    public const string StandInFoodBowl = "stand-in-food-bowl";
+    public const string StandInToilet = "stand-in-toilet";
+    public const string StandInTub = "stand-in-tub";
+    public const string StandInFloor = "stand-in-floor";
 }

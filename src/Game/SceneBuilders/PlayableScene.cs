@@ -80,6 +80,7 @@ public static class PlayableScene
         player.soundtracksSources = [music];
         player.effectsSources = [effects];
         soundsObject.SetActive(true);
+        StandIns.StandInRoomScene.AddRoomPets(id);
         new GameObject(nameof(PlayerController)).AddComponent<PlayerController>();
 
         Camera camera;
@@ -88,6 +89,7 @@ public static class PlayableScene
         {
             camera = AddCamera();
             AddBackground(look, camera);
+            StandIns.StandInRoomScene.AddRoom(id, camera, look.Top);
         }
         var ui = FlowUi.Canvas("Canvas", camera);
         AddLinks(look, ui);

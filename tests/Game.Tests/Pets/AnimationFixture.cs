@@ -94,4 +94,23 @@ public sealed class TestPet : PetBehaviour
         pet.petAnimationsController = controller;
         return pet;
     }
+
+    // Only the names and the kick handler are under test: the pet's own life stays off.
+    protected override void Awake()
+    {
+    }
+
+    protected override void Start()
+    {
+    }
+
+    protected override void Update()
+    {
+    }
+
+    public override bool TutorialFinished() => true;
+
+    protected override bool CameBackFromMiniGame() => false;
+
+    public override Species GetSpecies() => Species.dog;
 }

@@ -1,0 +1,106 @@
+using Korvalind.Engine.Core;
+using Korvalind.Game.Shell.UI.Panels;
+
+namespace Korvalind.Game.Pets;
+
+public abstract partial class PetBehaviour
+{
+    /// <summary>
+    /// Starts what the pet does at the spot it has reached. The bowls loop the eating or drinking, the bed the
+    /// sleep, the arcade hands the pet to the mini-games panel; the species play their own toys.
+    /// </summary>
+    public void HandleAction()
+    {
+        timeSinceLastAction = 0f;
+        switch (currentState)
+        {
+            case State.Idling:
+                SetToIdleAnimation();
+                break;
+            case State.Walking:
+                SetState(State.Idling);
+                break;
+            case State.Drinking:
+                PlayOnce(0, animNames.care.drinkFirst, () => PlayLoop(0, animNames.care.drinkSecond));
+                break;
+            case State.Eating:
+                PlayOnce(0, animNames.care.eatFirst, () => PlayLoop(0, animNames.care.eatSecond));
+                break;
+            case State.Wc:
+                PerformWcSequence();
+                break;
+            case State.Bathing:
+                FinishBath();
+                break;
+            case State.Sleeping:
+                StopTrack(1);
+                SetupPose();
+                PlayLoopFromRandomTime(0, animNames.sleep.GetRandom());
+                break;
+            case State.Arcade:
+                HandleArcadeAnimations();
+                PanelsController.instance?.miniGamesPanel?.SetActive(true);
+                selectedMiniGamePet = this;
+                break;
+            case State.Piano: ExecutePianoSequence(); break;
+            case State.Scratcher: ExecuteScratcherSequence(); break;
+            case State.SwingSausage: ExecuteSwingSausageSequence(); break;
+            case State.SwingTire: ExecuteSwingTireSequence(); break;
+            case State.WaterToy: ExecuteWaterToySequence(); break;
+            case State.LavaLamp: ExecuteLavaLampSequence(); break;
+            case State.ObstacleCourse: ExecuteObstacleCourseSequence(); break;
+            case State.Xylophone: ExecuteXylophoneSequence(); break;
+            case State.Box: ExecuteBoxSequence(); break;
+            case State.Massager: ExecuteMassagerSequence(); break;
+            case State.BallsMachine: ExecuteBallsMachineSequence(); break;
+            case State.PlayingWithMiniBall: ExecuteMiniBallSequence(); break;
+            case State.BubbleMachine: ExecuteBubbleMachineSequence(); break;
+            case State.AskingBubbleMachine: ExecuteAskingBubbleMachineSequence(); break;
+            case State.GrassBag: ExecuteGrassBagSequence(); break;
+            case State.Trampoline: ExecuteTrampolineSequence(); break;
+            case State.InteractingWithPets:
+            case State.Closeup:
+            case State.InteractingWithBall:
+                CancelActionAndSetToIdle();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Ends a bath at once as the bath's last step does: a bath need below 0.5 is met, the dirt goes, the pet idles
+    /// and the need sequence moves on when the bath was the unlocked need.
+    /// </summary>
+    private void FinishBath()
+    {
+        StopTrack(3);
+        SetupPose();
+        PlayOnce(4, "04dirt0", null);
+        timeSinceLastBathAction = 0f;
+        bathSequenceIsActive = false;
+        var need = GetNeed(State.Bathing);
+        if (need is not null && need.value < 0.5f) need.value = 1f;
+        dirt1Set = dirt2Set = dirt3Set = false;
+        var actionState = currentAction?.type;
+        SetState(State.Idling);
+        AdvanceSequenceAfter(actionState, skip: true);
+    }
+
+    /// <summary>The mini-games panel was closed: the pet at the arcade goes back to its room life.</summary>
+    public static void RemovePetFromArcade()
+    {
+        var pet = selectedMiniGamePet;
+        if (pet is null) return;
+        if (pet is Cat)
+        {
+            pet.CompleteArcadeAction();
+        }
+        else
+        {
+            pet.SetState(State.Idling);
+            pet.ExecuteState();
+        }
+        selectedMiniGamePet = null;
+    }
+
+    public bool InsideEatingArea() => true;
+}

@@ -1,0 +1,294 @@
+using System.Collections;
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Navigation;
+using Korvalind.Engine.Rendering;
+using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Sdk.Core;
+
+namespace Korvalind.Game.Pets;
+
+public abstract partial class PetBehaviour
+{
+    /// <summary>Seconds the walk routine waits for the obstacle to leave the mesh before the agent sets off.</summary>
+    private const float OBSTACLE_RELEASE_WAIT = 0.1f;
+
+    /// <summary>Distance under which the agent counts as at its destination despite rounding.</summary>
+    private const float ARRIVAL_TOLERANCE = 1e-3f;
+
+    public void SetAgentAcceleration(float value)
+    {
+        agentAcceleration = value;
+        if (agent is not null) agent.Acceleration = value;
+    }
+
+    public void ResetAgent()
+    {
+        if (agent is null) return;
+        int defaultType = RoomServices.Find<INavMeshController>()?.defaultAgentID ?? NavigationSystem.DefaultAgentTypeId;
+        if (agent.AgentTypeId != defaultType) agent.AgentTypeId = defaultType;
+        if (agent.StoppingDistance != AGENT_STOPPING_DISTANCE) agent.StoppingDistance = AGENT_STOPPING_DISTANCE;
+        agent.ObstacleAvoidanceType = ObstacleAvoidanceType.HighQualityObstacleAvoidance;
+        agent.Radius = 0.5f;
+        agent.Acceleration = agentAcceleration;
+    }
+
+    /// <summary>A resting pet is an obstacle: agent off, obstacle on.</summary>
+    public void SetToObstacle()
+    {
+        if (agent is not null) agent.Enabled = false;
+        if (obstacle is not null) obstacle.Enabled = true;
+    }
+
+    public void DisableObstacle()
+    {
+        if (obstacle is not null) obstacle.Enabled = false;
+    }
+
+    /// <summary>The drag controller picks the pet up: the agent and the obstacle both go off.</summary>
+    public void OnPetPickUp(bool isAgentStopped)
+    {
+        if (agent is not null && agent.Enabled) agent.IsStopped = isAgentStopped;
+        ResetAgent();
+        if (agent is not null) agent.Enabled = false;
+        DisableObstacle();
+    }
+
+    /// <summary>Tunes the agent for the action just started: right up to the bowls, into the bed with the bed agent.</summary>
+    private void PrepareAgentForAction()
+    {
+        if (agent is null) return;
+        float stopping = currentState switch
+        {
+            State.Drinking or State.Eating or State.Sleeping => 0f,
+            State.InteractingWithBall => 0.13f,
+            _ => AGENT_STOPPING_DISTANCE,
+        };
+        if (agent.StoppingDistance != stopping) agent.StoppingDistance = stopping;
+        if (currentState is State.Drinking or State.Eating) agent.ObstacleAvoidanceType = ObstacleAvoidanceType.NoObstacleAvoidance;
+        if (currentState == State.Sleeping)
+        {
+            if (isWalking) StopWalking(false);
+            if (RoomServices.Find<INavMeshController>() is { } nav) agent.AgentTypeId = nav.customAgentID;
+        }
+    }
+
+    /// <summary>Starts a walk to <paramref name="target"/>; a running walk is replaced.</summary>
+    public void WalkToTarget(Vector3 target, float stoppingDistance)
+    {
+        if (agent is not null) agent.StoppingDistance = stoppingDistance;
+        CancelWalkRoutine();
+        walkRoutine = StartCoroutine(WalkRoutine(target));
+    }
+
+    public void CancelWalkRoutine()
+    {
+        if (walkRoutine is null) return;
+        StopCoroutine(walkRoutine);
+        walkRoutine = null;
+    }
+
+    private IEnumerator WalkRoutine(Vector3 target)
+    {
+        DisableObstacle();
+        yield return PetWait(OBSTACLE_RELEASE_WAIT);
+        if (obstacle is not null && obstacle.Enabled)
+        {
+            walkRoutine = StartCoroutine(WalkRoutine(target));
+            yield break;
+        }
+        if (prevState != State.Walking) walkAnimIndex = Host.Random.Range(1, 4);
+        targetMovementSpeed = currentState == State.Walking ? wanderingSpeed : walkingSpeed;
+        bool adult = currentStage == Stage.Adult;
+        if (adult && Vector3.Distance(Transform.Position, target) > minDistanceToRun && currentFeeling == Feeling.Happy
+            && !(GetNeed(State.Sleeping)?.ShouldBeActivated() ?? false))
+            targetMovementSpeed = runningSpeed;
+        if (adult && currentState is State.PlayingWithMiniBall or State.BubbleMachine) targetMovementSpeed = runningSpeed;
+        currentStuckTime = 0f;
+        isWalking = true;
+        stuckCount = 0;
+        lastPos = new Vector3(float.PositiveInfinity);
+        walkRoutine = null;
+        if (agent is null) yield break;
+        agent.Enabled = true;
+        agent.Radius = currentState == State.Xylophone ? 0.27f : 0.5f;
+        agent.Speed = targetMovementSpeed;
+        agent.IsStopped = false;
+        timeSinceLastFlip = FLIP_MIN_TIME;
+        isStuck = false;
+        Log.MessageFormat(LogArea.Movement, "[{0}] Walk to {1:F4}  |  current state: {2}", Name, target, currentState);
+        agent.SetDestination(target);
+    }
+
+    /// <summary>The per-frame step of a walk: facing, stuck check, walk or run loop, arrival.</summary>
+    private void Walk()
+    {
+        if (!isWalking || agent is null) return;
+        float dt = Time.DeltaTime;
+        var velocity = agent.Enabled ? agent.Velocity : Vector3.Zero;
+        if (timeSinceLastFlip >= FLIP_MIN_TIME)
+        {
+            var facing = GetCurrentRotation();
+            if (facing == Rotation.Left && velocity.X > FLIP_THRESHOLD)
+            {
+                SetRotation(Rotation.Right);
+                timeSinceLastFlip = 0f;
+            }
+            else if (facing == Rotation.Right && velocity.X < -FLIP_THRESHOLD)
+            {
+                SetRotation(Rotation.Left);
+                timeSinceLastFlip = 0f;
+            }
+        }
+        timeSinceLastFlip += dt;
+        if (agent.Enabled) CheckStuck(dt);
+        currentMovementSpeed = velocity.Length();
+        string moving = currentStage == Stage.Adult && currentMovementSpeed > walkingSpeed + 0.1f
+            ? animNames.run.run
+            : animNames.walk.GetByIndex(walkAnimIndex - 1);
+        PlayLoop(0, moving);
+        if (GetSpecies() != Species.bunny && targetMovementSpeed > 0f)
+        {
+            float speed = (MathF.Abs(velocity.X) / targetMovementSpeed * 1.4f + MathF.Abs(velocity.Z) / targetMovementSpeed * 0.6f) * 1.5f;
+            SetAnimationSpeed(Math.Clamp(MathF.Max(MIN_ANIMATION_TIME_SCALE, speed), 0f, 1f));
+        }
+        if (agent.Enabled && agent.HasPath && agent.RemainingDistance <= agent.StoppingDistance + ARRIVAL_TOLERANCE)
+        {
+            StopWalking(true);
+            WalkTargetReached();
+        }
+    }
+
+    private void CheckStuck(float dt)
+    {
+        if (isStuck)
+        {
+            agent!.Radius = MathF.Max(0.02f, agent.Radius - 0.004f);
+            if (stuckCount >= 4) agent.ObstacleAvoidanceType = ObstacleAvoidanceType.NoObstacleAvoidance;
+        }
+        currentStuckTime += dt;
+        if (currentStuckTime < STUCK_TIMER) return;
+        var here = Transform.Position;
+        if (Vector3.Distance(here, lastPos) < 0.01f)
+        {
+            isStuck = true;
+            stuckCount++;
+        }
+        lastPos = here;
+        currentStuckTime = 0f;
+    }
+
+    /// <summary>Arrival: the action begins (its need refills) wherever the agent brought the pet.</summary>
+    private void WalkTargetReached() => IncreaseNeed();
+
+    /// <summary>
+    /// A random wander within the given ranges (the pet's own clamps for zero ranges). A sleeping or hatching pet
+    /// stays; a sad one wanders in the middle of the screen.
+    /// </summary>
+    public void RandomizeWalkTarget(Vector2 xRange, Vector2 zRange)
+    {
+        if (currentState is State.Sleeping or State.Hatching) return;
+        if (xRange.LengthSquared() < 1e-10f) xRange = xClampsWalk;
+        if (zRange.LengthSquared() < 1e-10f) zRange = zClampsWalk;
+        var random = Host.Random;
+        float x = random.Range(xRange.X, xRange.Y);
+        float z = random.Range(zRange.X, zRange.Y);
+        if (currentFeeling == Feeling.Sad)
+        {
+            canSetEmotion = true;
+            if (Camera.Main is { } camera)
+            {
+                var p = Transform.Position;
+                var world = camera.ViewportToWorldPoint(new Vector3(random.Range(0.2f, 0.8f), 0.5f, p.Z - camera.Transform.Position.Z));
+                x = world.X;
+            }
+        }
+        var target = new Vector3(x, Transform.Position.Y, z);
+        SetState(State.Walking);
+        WalkToTarget(target, AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE);
+    }
+
+    /// <summary>The idle wander; a sad pet close to the camera stays.</summary>
+    private void StartWalkingSequence()
+    {
+        if (currentFeeling == Feeling.Sad && Camera.Main is { } camera
+            && Vector3.DistanceSquared(camera.Transform.Position, Transform.Position) <= MIN_DISTANCE_TO_CANCEL_CLOSE_UP)
+            return;
+        RandomizeWalkTarget(default, default);
+        timeSinceLastWalking = 0f;
+    }
+
+    public void SetWalkingClampsX(Vector2 clamps) => xClampsWalk = clamps;
+
+    /// <summary>Puts the pet somewhere in its walk and spawn ranges, then on a free spot.</summary>
+    public void SetRandomPosition()
+    {
+        var random = Host.Random;
+        Transform.Position = new Vector3(random.Range(xClampsWalk.X, xClampsWalk.Y), 0f, random.Range(zClampsSpawn.X, zClampsSpawn.Y));
+        PlacePetToAvailableSpot(false);
+    }
+
+    /// <summary>A pet on its way to an action sends idle pets within 2 units off on a wander.</summary>
+    private void MovePetsThatAreTooClose()
+    {
+        if (!isWalking || !IsMakingRoomState(currentState)) return;
+        var here = Transform.Position;
+        foreach (var other in petsInRoom)
+        {
+            if (other == this || other.birthdayEnabled || other.currentState != State.Idling) continue;
+            if (Vector3.Distance(other.Transform.Position, here) <= 2f) other.RandomizeWalkTarget(default, default);
+        }
+    }
+
+    private static bool IsMakingRoomState(State s) =>
+        s is State.Eating or State.Drinking or State.Sleeping or State.Arcade or State.Bathing or State.Wc or State.Piano
+            or State.Closeup or State.InteractingWithPets or State.Massager or State.Scratcher or State.BallsMachine
+            or State.SwingSausage or State.SwingTire or State.WaterToy or State.LavaLamp or State.BubbleMachine
+            or State.AskingBubbleMachine or State.ObstacleCourse or State.Xylophone or State.Trampoline;
+
+    public bool CanFly(Vector3 target) =>
+        (currentStage == Stage.Adult || !HasNeed()) && Vector3.Distance(Transform.Position, target) >= GALAXY_CAT_FLY_MIN_DISTANCE;
+
+    /// <summary>Left while the stage object's x angle is below 180 degrees, else right.</summary>
+    public Rotation GetCurrentRotation()
+    {
+        var stage = kidAdultStage?.Transform ?? Transform;
+        return stage.LocalEulerAngles.X < 180f ? Rotation.Left : Rotation.Right;
+    }
+
+    public void SetRotation(Rotation rotation)
+    {
+        if (rotation == Rotation.None || !rotations.TryGetValue(rotation, out var angles))
+        {
+            Log.Error("ROTATION UNAVAILABLE!");
+            return;
+        }
+        if (kidAdultStage is not null) kidAdultStage.Transform.LocalEulerAngles = angles;
+    }
+
+    /// <summary>Faces right when the point lies right of the pet, otherwise (equal x too) left.</summary>
+    public void SetRotationToLookAt(Vector3 point) => SetRotation(point.X > Transform.Position.X ? Rotation.Right : Rotation.Left);
+
+    public Vector3 GetRotationVector(Rotation rotation) => rotations[rotation];
+
+    /// <summary>The nearest mesh point within <paramref name="maxDistance"/>, through the room's service or the engine's mesh.</summary>
+    protected (bool found, Vector3 position) FindPositionWithinNavmesh(Vector3 point, float maxDistance)
+    {
+        if (RoomServices.Find<INavMeshController>() is { } nav) return nav.FindPositionWithinNavmesh(point, maxDistance);
+        return NavMesh.SamplePosition(point, out var hit, maxDistance) ? (true, hit.Position) : (false, Vector3.Zero);
+    }
+
+    /// <summary>A wait on game time that holds while the game is paused, as the pet's tweens do.</summary>
+    private IEnumerator PetWait(float seconds)
+    {
+        float left = seconds;
+        while (left > 0f)
+        {
+            yield return null;
+            if (!IsHeldByPause()) left -= Time.DeltaTime;
+        }
+    }
+
+    private bool IsHeldByPause() => !ignoreGamePause && (GameManager.instance?.gamePaused ?? false);
+}

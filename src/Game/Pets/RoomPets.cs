@@ -1,0 +1,57 @@
+using Korvalind.Engine.Core;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.UI.Panels;
+
+namespace Korvalind.Game.Pets;
+
+/// <summary>
+/// The pets of a room as the shell sees them: the save points, the wallet's table reset, the pause and the
+/// mini-games panel reach the pets through this one component per room scene. Build it before the wallet front.
+/// </summary>
+public sealed class RoomPets : Component, IScenePets, IRoomTables, IPetDragging, IArcadePets
+{
+    /// <summary>Empties the pets' tables, then the species' list of the room named <paramref name="sceneName"/>.</summary>
+    public void ResetRoomTables(string sceneName)
+    {
+        PetBehaviour.InitializeStaticLists();
+        if (sceneName == nameof(Scenes.DogRoom)) Dog.InitializeDogsList();
+        else if (sceneName == nameof(Scenes.CatRoom)) Cat.InitializeCatsList();
+        else if (sceneName == nameof(Scenes.BunnyRoom)) Bunny.InitializeBunniesList();
+    }
+
+    /// <summary>Every pet that sleeps but is not in its bed yet lies down, so it is saved asleep.</summary>
+    public void SetPetsToSleepIfNeeded()
+    {
+        foreach (var pet in PetBehaviour.petsInRoom)
+            if (pet.IsState(PetBehaviour.State.Sleeping) && !pet.IsInBed()) pet.SetupSleepState();
+    }
+
+    /// <summary>One record per live pet: the dogs, then the cats, then the bunnies.</summary>
+    public void SaveAllPetsData()
+    {
+        Save(Dog.dogs);
+        Save(Cat.cats);
+        Save(Bunny.bunnies);
+    }
+
+    private static void Save<T>(List<T> pets) where T : PetBehaviour
+    {
+        foreach (var pet in pets)
+            if (pet.IsAlive) DataManager.SaveData(DataHandler.PetRecordKey(pet.breed), new PetData(pet));
+    }
+
+    public void StopDragging() => PetBehaviour.StopDragging();
+
+    public void StopPetDragging() => PetBehaviour.StopDragging();
+
+    public void UpdateTimersBy(float _seconds) => PetBehaviour.UpdateTimersBy(_seconds);
+
+    public void ResetRoomPetActions() => PetBehaviour.ResetRoomPetActions();
+
+    public (string name, string skin) GetMiniGamePetNameAndSkin() => PetBehaviour.GetMiniGamePetNameAndSkin();
+
+    public void RemovePetFromArcade() => PetBehaviour.RemovePetFromArcade();
+}

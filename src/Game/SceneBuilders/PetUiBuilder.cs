@@ -1,0 +1,133 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Tweening;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Content;
+using Korvalind.Game.Pets;
+
+namespace Korvalind.Game.SceneBuilders;
+
+/// <summary>
+/// A room pet's floating interface: a small world-space canvas above the pet with the need bubble, the talk
+/// bubble, the hatch and sleep timers, the hatch, grow-up and wake-up buttons and the two skip panels.
+/// </summary>
+public static class PetUiBuilder
+{
+    /// <summary>World units per canvas pixel: a 200-pixel button is 1.1 units, big enough for a child's finger.</summary>
+    private const float CanvasScale = 0.0055f;
+
+    public static PetUiModule Build(PetBehaviour pet, Camera? camera)
+    {
+        var go = GameObject.Create<RectTransform>("PetUI", pet.Transform);
+        var rt = (RectTransform)go.Transform;
+        rt.SizeDelta = new Vector2(600f, 700f);
+        rt.LocalPosition = new Vector3(0f, 2.6f, -0.1f);
+        rt.LocalScale = new Vector3(CanvasScale);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = camera;
+        var ui = go.AddComponent<PetUiModule>();
+        ui.petBehaviour = pet;
+
+        var bubble = Rect(rt, "NeedBubble", new Vector2(0f, 120f), FlowUi.ReferenceSize(ContentNames.NeedBubble));
+        bubble.GameObject.AddComponent<Image>().Sprite = GameContent.Sprite(ContentNames.NeedBubble);
+        ui.actionButton = bubble.GameObject.AddComponent<EventTrigger>();
+        var icon = Rect(bubble, "Icon", new Vector2(0f, 18f), new Vector2(150f, 150f)).GameObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        ui.needTagIcon = icon;
+        ui.needTagHolder = bubble.GameObject;
+        bubble.GameObject.SetActive(false);
+
+        var talk = Rect(rt, "TalkBubble", new Vector2(0f, 160f), FlowUi.ReferenceSize(ContentNames.TalkBubble) / 0.24f * 0.9f);
+        talk.GameObject.AddComponent<Image>().Sprite = GameContent.Sprite(ContentNames.TalkBubble);
+        var picture = Rect(talk, "Picture", new Vector2(0f, 20f), new Vector2(420f, 420f)).GameObject.AddComponent<Image>();
+        picture.RaycastTarget = false;
+        picture.PreserveAspect = true;
+        ui.conversationBubble = talk;
+        ui.conversationTag = picture;
+        ui.conversationImages = [.. ContentNames.TalkPictures.Select(GameContent.Sprite)];
+        ui.emojis = [.. ContentNames.TalkEmojis.Select(GameContent.Sprite)];
+        talk.LocalScale = Vector3.Zero;
+
+        ui.hatchButton = Button(rt, "HatchButton", ContentNames.ButtonHatch, new Vector2(0f, -120f), pet.SetHatchConfirmed);
+        ui.transitionButton = Button(rt, "GrowUpButton", ContentNames.ButtonGrowUp, new Vector2(0f, 120f), pet.StartBirthday);
+        ui.wakeUpButton = Button(rt, "WakeUpButton", ContentNames.ButtonWakeUp, new Vector2(0f, 60f), () => pet.FinishNeedIncrease(true));
+
+        (ui.sleepTimerObject, ui.sleepTimerBar, ui.sleepTimerNoAd, ui.sleepTimerCoinIcon) = Timer(rt, "SleepTimer", new Vector2(0f, 40f));
+        (ui.hatchTimerObject, ui.hatchTimerBar, ui.hatchTimer, ui.hatchTimerCoinIcon) = Timer(rt, "HatchTimer", new Vector2(0f, 40f));
+        (ui.skipHatchTimePanel, ui.hatchSkipTimeButton) = SkipPanel(rt, "SkipHatchPanel");
+        (ui.skipSleepTimePanel, ui.sleepSkipTimeButton) = SkipPanel(rt, "SkipSleepPanel");
+        return ui;
+    }
+
+    private static RectTransform Rect(Transform parent, string name, Vector2 offset, Vector2 size) =>
+        FlowUi.Rect(parent, name, new Vector2(0.5f, 0.5f), offset, size);
+
+    private static GameObject Button(RectTransform parent, string name, string sprite, Vector2 offset, Action onClick)
+    {
+        var rt = Rect(parent, name, offset, FlowUi.ReferenceSize(sprite));
+        rt.GameObject.AddComponent<Image>().Sprite = GameContent.Sprite(sprite);
+        var button = rt.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
+        rt.Transform.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        rt.GameObject.SetActive(false);
+        return rt.GameObject;
+    }
+
+    private static (GameObject, Image, Text, GameObject) Timer(RectTransform parent, string name, Vector2 offset)
+    {
+        var plate = Rect(parent, name, offset, FlowUi.ReferenceSize(ContentNames.TimerPlate));
+        plate.GameObject.AddComponent<Image>().Sprite = GameContent.Sprite(ContentNames.TimerPlate);
+        var fill = Rect(plate, "Bar", new Vector2(14f, -34f), new Vector2(300f, 34f)).GameObject.AddComponent<Image>();
+        fill.Sprite = GameContent.Sprite(ContentNames.BarFillGreen);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var label = Rect(plate, "Time", new Vector2(14f, 20f), new Vector2(300f, 70f)).GameObject.AddComponent<Text>();
+        label.FontSize = ArtStyle.SmallTextSize;
+        label.Bold = true;
+        label.Color = Palette.Outline;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        var coin = Rect(plate, "Coin", new Vector2(-170f, 0f), new Vector2(80f, 80f)).GameObject;
+        coin.AddComponent<Image>().Sprite = GameContent.Sprite(ContentNames.Coin);
+        coin.SetActive(false);
+        plate.GameObject.SetActive(false);
+        return (plate.GameObject, fill, label, coin);
+    }
+
+    private static (GameObject, Button) SkipPanel(RectTransform parent, string name)
+    {
+        var panel = Rect(parent, name, new Vector2(0f, 120f), FlowUi.ReferenceSize(ContentNames.SkipPanel));
+        panel.GameObject.AddComponent<Image>().Sprite = GameContent.Sprite(ContentNames.SkipPanel);
+        var pay = FlowUi.RoundButton(panel, "PayButton", "green", ContentNames.Coin, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 0.8f);
+        pay.Transform.Find("Icon")!.GameObject.SetActive(false);
+        var price = Rect((RectTransform)pay.Transform, "[Price Visual]", Vector2.Zero, new Vector2(150f, 90f));
+        var label = price.GameObject.AddComponent<Text>();
+        label.Value = PetUiModule.SKIP_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.FontSize = ArtStyle.SmallTextSize;
+        label.Bold = true;
+        label.Color = Color.White;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        panel.GameObject.SetActive(false);
+        return (panel.GameObject, pay);
+    }
+
+    /// <summary>A burst of stars that springs out of the pet and fades; copied under the pet on hatching and growing up.</summary>
+    public static Prefab Burst(string sprite) => new(sprite, parent =>
+    {
+        var go = new GameObject(sprite, parent);
+        go.Transform.LocalPosition = new Vector3(0f, 1f, -0.2f);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = GameContent.Sprite(sprite);
+        float size = 2.4f / MathF.Max(1f, renderer.Sprite.Size.Y);
+        go.Transform.LocalScale = new Vector3(size * 0.3f);
+        go.Transform.TweenScale(size, 0.45f).SetEase(Ease.OutBack);
+        Tweens.Value(1f, 0f, 0.4f, a => renderer.Color = Color.White.WithAlpha(a)).SetDelay(0.45f).SetTarget(go)
+            .OnComplete(() => EngineObject.Destroy(go));
+        return go;
+    });
+}

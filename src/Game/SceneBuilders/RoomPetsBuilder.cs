@@ -1,0 +1,146 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Navigation;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Content;
+using Korvalind.Game.Pets;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+
+namespace Korvalind.Game.SceneBuilders;
+
+/// <summary>
+/// Puts a room's six pets of one species into the scene, each named by its breed and inactive until owned, with
+/// its needs, need sequence, actions, cradle, body and interface. Rooms, the playground and the tests use it.
+/// </summary>
+public static class RoomPetsBuilder
+{
+    public static readonly IReadOnlyDictionary<PetBehaviour.Species, PetBehaviour.Breed[]> Breeds = new Dictionary<PetBehaviour.Species, PetBehaviour.Breed[]>
+    {
+        [PetBehaviour.Species.dog] = [PetBehaviour.Breed.retriever, PetBehaviour.Breed.dalmatian, PetBehaviour.Breed.bernese, PetBehaviour.Breed.pomeranian, PetBehaviour.Breed.cockapoo, PetBehaviour.Breed.rainbowCorgi],
+        [PetBehaviour.Species.cat] = [PetBehaviour.Breed.orangeCat, PetBehaviour.Breed.calicoCat, PetBehaviour.Breed.blackCat, PetBehaviour.Breed.whiteCat, PetBehaviour.Breed.siameseCat, PetBehaviour.Breed.galaxyCat],
+        [PetBehaviour.Species.bunny] = [PetBehaviour.Breed.greyBunny, PetBehaviour.Breed.blackBunny, PetBehaviour.Breed.whiteBunny, PetBehaviour.Breed.pinkBunny, PetBehaviour.Breed.purpleBunny, PetBehaviour.Breed.glitterBunny],
+    };
+
+    /// <summary>Where a room's pets do what they need; the stand-in rooms draw their objects at these spots.</summary>
+    public sealed record Spots(Vector3 WaterBowl, Vector3 FoodBowl, Vector3 Toilet, Vector3 Bath, Vector3 Arcade);
+
+    public static readonly Spots DefaultSpots = new(new Vector3(3f, 0f, 3.6f), new Vector3(-5f, 0f, 3.6f), new Vector3(9f, 0f, 4.2f),
+        new Vector3(-9f, 0f, 4.2f), new Vector3(12f, 0f, 3f));
+
+    /// <summary>
+    /// The six pets of <paramref name="species"/> under a "Pets" container, inactive and in breed order. The caller
+    /// activates the owned ones (<see cref="ActivateOwned"/>).
+    /// </summary>
+    public static List<PetBehaviour> Build(PetBehaviour.Species species, Spots spots, Camera? roomCamera)
+    {
+        var container = new GameObject("Pets").Transform;
+        var pets = new List<PetBehaviour>();
+        var breeds = Breeds[species];
+        for (int i = 0; i < breeds.Length; i++)
+            pets.Add(BuildPet(species, breeds[i], container, spots, roomCamera, i));
+        return pets;
+    }
+
+    /// <summary>Until the coin shop lands: the pets it counts owned from the start, and those the player record owns.</summary>
+    public static void ActivateOwned(List<PetBehaviour> pets)
+    {
+        foreach (var pet in pets)
+        {
+            bool owned = pet.breed is PetBehaviour.Breed.retriever or PetBehaviour.Breed.rainbowCorgi or PetBehaviour.Breed.galaxyCat
+                or PetBehaviour.Breed.glitterBunny || PlayerController.player.purchasedItems.Contains(pet.breed.ToString());
+            if (owned) pet.GameObject.SetActive(true);
+        }
+    }
+
+    private static PetBehaviour BuildPet(PetBehaviour.Species species, PetBehaviour.Breed breed, Transform container, Spots spots, Camera? camera, int index)
+    {
+        var go = new GameObject(breed.ToString(), container);
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(-6f + index * 2.6f, 0f, 2.2f + (index % 2) * 1.2f);
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.Radius = 0.5f;
+        agent.Enabled = false;
+        var obstacle = go.AddComponent<NavMeshObstacle>();
+        obstacle.Shape = NavMeshObstacleShape.Capsule;
+        obstacle.Radius = 0.45f;
+        obstacle.Carving = true;
+        obstacle.Enabled = false;
+        PetBehaviour pet = species switch
+        {
+            PetBehaviour.Species.dog => go.AddComponent<Dog>(),
+            PetBehaviour.Species.cat => go.AddComponent<Cat>(),
+            _ => go.AddComponent<Bunny>(),
+        };
+        pet.breed = breed;
+        pet.currentStage = PetBehaviour.Stage.Baby;
+        pet.petsContainer = container;
+        pet.arcadePosition = spots.Arcade;
+        pet.arcadeCameraX = spots.Arcade.X;
+        pet.xClampsWalk = new Vector2(-8f, 11f);
+        pet.zClampsWalk = new Vector2(1.2f, 4.5f);
+        pet.zClampsSpawn = new Vector2(1.5f, 4f);
+        pet.needs = Needs();
+        pet.needsSequence = Sequence(species);
+        pet.actions = Actions(spots);
+        pet.babyStage = Visual(go.Transform, "Cradle", ContentNames.EggCradle, 1.6f);
+        pet.kidAdultStage = Visual(go.Transform, "Pet", BodySprite(species), 1.5f);
+        pet.hatchParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetHatchBurst);
+        pet.transitionParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetGrowUpBurst);
+        pet.petUiModule = PetUiBuilder.Build(pet, camera);
+        return pet;
+    }
+
+    private static string BodySprite(PetBehaviour.Species species) => species switch
+    {
+        PetBehaviour.Species.dog => ContentNames.HeadDog,
+        PetBehaviour.Species.cat => ContentNames.HeadCat,
+        _ => ContentNames.HeadBunny,
+    };
+
+    private static GameObject Visual(Transform parent, string name, string sprite, float height)
+    {
+        var go = new GameObject(name, parent);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = GameContent.Sprite(sprite);
+        float h = renderer.Sprite.Size.Y;
+        go.Transform.LocalScale = new Vector3(height / h);
+        go.Transform.LocalPosition = new Vector3(0f, height / 2f, 0f);
+        go.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
+        return go;
+    }
+
+    /// <summary>Water, food, toilet, bath and sleep, each with its bubble icon; sleep refills in 10 s.</summary>
+    public static List<PetNeed> Needs() =>
+    [
+        Need(PetBehaviour.State.Drinking, ContentNames.NeedWater, 6f),
+        Need(PetBehaviour.State.Eating, ContentNames.NeedFood, 6f),
+        Need(PetBehaviour.State.Wc, ContentNames.NeedToilet, 4f),
+        Need(PetBehaviour.State.Bathing, ContentNames.NeedBath, 6f),
+        Need(PetBehaviour.State.Sleeping, ContentNames.NeedSleep, PetBehaviour.SLEEP_REFILL_TIME),
+    ];
+
+    private static PetNeed Need(PetBehaviour.State state, string icon, float refill) =>
+        new() { state = state, value = 1f, tag = GameContent.Sprite(icon), refillTime = refill, canRefuse = true };
+
+    /// <summary>Food, water, sleep, toilet and bath in turn; a species' order differs a little.</summary>
+    public static List<NeedsData> Sequence(PetBehaviour.Species species)
+    {
+        PetBehaviour.State[] order = species switch
+        {
+            PetBehaviour.Species.cat => [PetBehaviour.State.Drinking, PetBehaviour.State.Eating, PetBehaviour.State.Sleeping, PetBehaviour.State.Wc, PetBehaviour.State.Bathing],
+            _ => [PetBehaviour.State.Eating, PetBehaviour.State.Drinking, PetBehaviour.State.Sleeping, PetBehaviour.State.Wc, PetBehaviour.State.Bathing],
+        };
+        return [.. order.Select(s => new NeedsData { need = s, decreaseDuration = 90f })];
+    }
+
+    private static List<PetAction> Actions(Spots spots) =>
+    [
+        new() { type = PetBehaviour.State.Drinking, position = spots.WaterBowl, rotation = PetBehaviour.Rotation.Right },
+        new() { type = PetBehaviour.State.Eating, position = spots.FoodBowl, rotation = PetBehaviour.Rotation.Left },
+        new() { type = PetBehaviour.State.Wc, position = spots.Toilet, rotation = PetBehaviour.Rotation.Left },
+        new() { type = PetBehaviour.State.Bathing, position = spots.Bath, rotation = PetBehaviour.Rotation.Right },
+        new() { type = PetBehaviour.State.Sleeping, rotation = PetBehaviour.Rotation.Left },
+    ];
+}
