@@ -1,0 +1,11 @@
+using System.Numerics;
+using Korvalind.Game.SceneBuilders;
+
+namespace Korvalind.Game.Tests.Pets;
+
+internal static class RoomSpots
+{
+    public static Vector3 Food => RoomPetsBuilder.DefaultSpots.FoodBowl;
+
+    public static Vector3 Water => RoomPetsBuilder.DefaultSpots.WaterBowl;
+}
