@@ -1,5 +1,5 @@
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;

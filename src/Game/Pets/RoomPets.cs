@@ -4,6 +4,7 @@ using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.UI.Panels;
+using Korvalind.Game.World;
 
 namespace Korvalind.Game.Pets;
 
@@ -11,8 +12,29 @@ namespace Korvalind.Game.Pets;
 /// The pets of a room as the shell sees them: the save points, the wallet's table reset, the pause and the
 /// mini-games panel reach the pets through this one component per room scene. Build it before the wallet front.
 /// </summary>
-public sealed class RoomPets : Component, IScenePets, IRoomTables, IPetDragging, IArcadePets
+public sealed class RoomPets : Component, IScenePets, IRoomTables, IPetDragging, IArcadePets, IRoomPets
 {
+    private readonly RoomPetList _pets = new();
+
+    /// <summary>The room's pets in the order they joined, as the room objects see them.</summary>
+    public IReadOnlyList<IRoomPet> petsInRoom => _pets;
+
+    public bool IsOccupied(PetBehaviour.State state) => PetBehaviour.occupiedStates.Contains(state);
+
+    public IRoomPet? GetPetWithNeed(PetBehaviour.State state) => PetBehaviour.GetPetWithNeed(state);
+
+    /// <summary>The live room table seen as room pets, without copying it.</summary>
+    private sealed class RoomPetList : IReadOnlyList<IRoomPet>
+    {
+        public IRoomPet this[int index] => PetBehaviour.petsInRoom[index];
+
+        public int Count => PetBehaviour.petsInRoom.Count;
+
+        public IEnumerator<IRoomPet> GetEnumerator() => PetBehaviour.petsInRoom.GetEnumerator();
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+
     /// <summary>Empties the pets' tables, then the species' list of the room named <paramref name="sceneName"/>.</summary>
     public void ResetRoomTables(string sceneName)
     {

@@ -95,13 +95,21 @@ public sealed class PetGame : IDisposable
         return dog;
     }
 
-    /// <summary>Empties the pet's need of <paramref name="state"/>, waits until the pet shows it, and taps its bubble.</summary>
+    /// <summary>
+    /// Sets the pet's need of <paramref name="state"/> to <paramref name="value"/>; a due need is shown and its bubble
+    /// tapped, one not due is asked for as a room object does.
+    /// </summary>
     public void MeetNeed(PetBehaviour pet, PetBehaviour.State state, float value = 0.05f)
     {
         var need = pet.GetNeed(state)!;
         need.locked = false;
         need.value = value;
-        if (value <= PetNeed.ACTIVATION_VALUE) StepUntil(() => pet.GetCurrentNeed() == need, 60);
+        if (value > PetNeed.ACTIVATION_VALUE)
+        {
+            pet.SetState(state);
+            return;
+        }
+        StepUntil(() => pet.GetCurrentNeed() == need, 60);
         pet.PerformNeedTagAction();
     }
 

@@ -1,0 +1,26 @@
+using Korvalind.Game.World;
+
+namespace Korvalind.Game.Pets;
+
+public abstract partial class PetBehaviour : IRoomPet
+{
+    State IRoomPet.currentState => currentState;
+
+    State IRoomPet.prevState => prevState;
+
+    Stage IRoomPet.currentStage => currentStage;
+
+    bool IRoomPet.ignoreActionObjects => ignoreActionObjects;
+
+    bool IRoomPet.canDrag
+    {
+        get => canDrag;
+        set => canDrag = value;
+    }
+
+    /// <summary>The pet's interface may show its need bubble: no grow-up button, no conversation.</summary>
+    public bool CanShowNeedsBubble() => petUiModule?.CanShowNeedsBubble() ?? true;
+
+    /// <summary>Pets are not dragged yet (the drag controller comes with the pet actions): no hold ever counts.</summary>
+    public bool DraggedLongEnough() => false;
+}
