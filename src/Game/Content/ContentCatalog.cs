@@ -20,6 +20,7 @@ public static class ContentCatalog
         Rooms.RoomSprites.Register(d);
         Pets.PetFaceSprites.Register(d);
         Pets.PetFaceSprites.RegisterParts(d);
+        MiniGames.Match2.Match2Sprites.Register(d);
     });
 
     /// <summary>Skeleton recipes take the registry's sprites by name, so skeletons share the cached pictures.</summary>
@@ -36,6 +37,7 @@ public static class ContentCatalog
         SoundRecipes.Register(d);
         Pets.PetSounds.Register(d);
         Rooms.RoomSounds.Register(d);
+        MiniGames.Match2.Match2Sounds.Register(d);
     });
 
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)

@@ -52,7 +52,31 @@ public static class PlayableScene
     public static void Build(Scene scene, Scenes id, Func<Camera>? world = null, params string[] sounds)
     {
         var look = Looks[id];
-        scene.BackgroundColor = look.Bottom;
+        var effects = AddFlow(scene, id, sounds);
+        Camera camera;
+        if (world is not null) camera = world();
+        else
+        {
+            camera = AddCamera();
+            AddBackground(look, camera);
+            StandIns.StandInRoomScene.AddRoom(id, camera, look.Top);
+        }
+        var ui = FlowUi.Canvas("Canvas", camera);
+        AddLinks(look, ui);
+        FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 0.8f,
+            () => StartScreenController.instance?.PauseGame());
+        TransitionLayer.Add();
+        // Unmuting after play obeys only the sounds switch, so the music is not among the sources it mutes.
+        AddStartScreen(camera, effects);
+    }
+
+    /// <summary>
+    /// The scene flow's singletons in the order they need each other (stats, analytics, game, sounds, wallet),
+    /// the scene's music and the effects source, which it returns. <paramref name="sounds"/> join the sound player's clips.
+    /// </summary>
+    public static AudioSource AddFlow(Scene scene, Scenes id, params string[] sounds)
+    {
+        scene.BackgroundColor = Looks[id].Bottom;
         GameHost.RequireCurrent().Window.Title = "Korvalind Pets - " + id;
 
         // The order matters: the stats are loaded before anything reads them, the wallet before the pets.
@@ -82,28 +106,14 @@ public static class PlayableScene
         soundsObject.SetActive(true);
         StandIns.StandInRoomScene.AddRoomPets(id);
         new GameObject(nameof(PlayerController)).AddComponent<PlayerController>();
-
-        Camera camera;
-        if (world is not null) camera = world();
-        else
-        {
-            camera = AddCamera();
-            AddBackground(look, camera);
-            StandIns.StandInRoomScene.AddRoom(id, camera, look.Top);
-        }
-        var ui = FlowUi.Canvas("Canvas", camera);
-        AddLinks(look, ui);
-        FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 0.8f,
-            () => StartScreenController.instance?.PauseGame());
-        TransitionLayer.Add();
-        // Unmuting after play obeys only the sounds switch, so the music is not among the sources it mutes.
-        AddStartScreen(camera, effects);
+        return effects;
     }
 
-    private static Camera AddCamera()
+    /// <summary>The scene's orthographic main camera, <see cref="ViewHalfHeight"/> high, under <paramref name="parent"/> when given.</summary>
+    public static Camera AddCamera(Transform? parent = null)
     {
-        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        var cameraObject = new GameObject("Main Camera", parent) { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.Orthographic = true;
         camera.OrthographicSize = ViewHalfHeight;
@@ -141,7 +151,8 @@ public static class PlayableScene
         }
     }
 
-    private static void AddStartScreen(Camera camera, AudioSource effects)
+    /// <summary>The start screen over the scene, drawn by <paramref name="camera"/>; starting play unmutes <paramref name="effects"/>.</summary>
+    public static void AddStartScreen(Camera camera, AudioSource effects)
     {
         var root = new GameObject(nameof(StartScreenController));
         var controller = root.AddComponent<StartScreenController>();

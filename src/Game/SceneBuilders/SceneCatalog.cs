@@ -16,7 +16,7 @@ public static class SceneCatalog
     [
         new(nameof(Scenes.Korvalind_Intro), (int)Scenes.Korvalind_Intro, IntroScene.Build),
         Plain(Scenes.DogRoom),
-        Plain(Scenes.Match2),
+        new(nameof(Scenes.Match2), (int)Scenes.Match2, Match2Scene.Build),
         Plain(Scenes.Runner),
         Plain(Scenes.OddOneOut),
         Plain(Scenes.FindMissingObjects),

@@ -8,8 +8,13 @@ public sealed partial class SoundsController
     private bool TryClip(string name, out AudioClip clip)
     {
         clip = null!;
-        return !fadedOut && name is not null && allSounds.TryGetValue(name, out clip!);
+        bool found = !fadedOut && name is not null && allSounds.TryGetValue(name, out clip!);
+        if (found) ClipRequested?.Invoke(name!);
+        return found;
     }
+
+    /// <summary>Raised with a clip's name each time a play call finds it; for test recorders and debug tools.</summary>
+    public event Action<string>? ClipRequested;
 
     private AudioSource? Or(AudioSource? source) => source ? source : mainSource ? mainSource : null;
 

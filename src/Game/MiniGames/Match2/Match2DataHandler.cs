@@ -1,0 +1,51 @@
+using Korvalind.Engine.Core;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.Sound;
+
+namespace Korvalind.Game.MiniGames.Match2;
+
+/// <summary>Loads and saves the Match2 level record, and saves the stat store with it.</summary>
+public sealed class Match2DataHandler : ManagerSingleton<Match2DataHandler>
+{
+    public SavedStats? savedStats;
+
+    static Match2DataHandler() => DataManager.RegisterRecordTypes(Match2RecordsContext.Default);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsDuplicate) return;
+        savedStats = DataManager.LoadData<SavedStats>(SavedStats.KEY) ?? new SavedStats();
+        savedStats.InitializeStats();
+    }
+
+    /// <summary>The saved record with its level index kept in range, or null when none was saved.</summary>
+    public LevelData? LoadLevelData()
+    {
+        var data = DataManager.LoadData<LevelData>(LevelData.KEY);
+        data?.Sanitise();
+        return data;
+    }
+
+    public void SaveLevelData(LevelData data)
+    {
+        DataManager.SaveData(LevelData.KEY, data);
+        SaveStats();
+    }
+
+    public void SaveStats()
+    {
+        if (savedStats is null) return;
+        savedStats.ReadDictionaryToKeyValue();
+        DataManager.SaveData(SavedStats.KEY, savedStats);
+    }
+
+    /// <summary>Saves through the scene's handler, or straight to the file store when the scene has none.</summary>
+    public static void Save(LevelData data)
+    {
+        if (instance is { } handler) handler.SaveLevelData(data);
+        else DataManager.SaveData(LevelData.KEY, data);
+    }
+}

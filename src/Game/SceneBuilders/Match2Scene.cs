@@ -1,0 +1,276 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Tweening;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Content;
+using Korvalind.Game.Content.MiniGames.Match2;
+using Korvalind.Game.MiniGames.Frame;
+using Korvalind.Game.MiniGames.Match2;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.UI.Panels;
+using Background = Korvalind.Game.MiniGames.Match2.Background;
+
+namespace Korvalind.Game.SceneBuilders;
+
+/// <summary>
+/// The Match2 scene in the mini-game frame: the level generator over the shipped tables, the board's camera rig
+/// with its shake and background, the goal panel and turns, the hint hand, the pet's bowl and bubble, the
+/// particle bursts, and the level manager wired to all of it.
+/// </summary>
+public static class Match2Scene
+{
+    public const int GoalSlots = 3;
+
+    public static readonly string[] Sounds =
+    [
+        Match2Names.WinSound, Match2Names.LoseSound, Match2Names.BombSound, Match2Names.FireworkSound, Match2Names.TilePopSound,
+        Match2Names.IceBreakSound, Match2Names.IceSpreadSound, Match2Names.EatSound, Match2Names.BarkSound,
+        .. Enumerable.Range(1, Match2Names.TileDropVariants).Select(i => Match2Names.TileDropSound + "-" + i),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        var f = MiniGameScene.Build(scene, Scenes.Match2, Sounds);
+        var library = Match2Library.LoadShipped();
+        var tuning = library.Tables.manager;
+
+        new GameObject(nameof(Match2DataHandler)).AddComponent<Match2DataHandler>();
+        new GameObject(nameof(LevelGenerator)).AddComponent<LevelGenerator>().UseLibrary(library);
+        f.Camera.GameObject.AddComponent<CameraShake>();
+
+        var backdrop = new GameObject("BackgroundPicture").AddComponent<SpriteRenderer>();
+        backdrop.Sprite = GameContent.Sprite(Match2Names.Background);
+        backdrop.SortingOrder = -100;
+        backdrop.Transform.Position = new Vector3(0f, 0f, 5f);
+        var background = new GameObject(nameof(Background)).AddComponent<Background>();
+        background.gameCam = f.Camera;
+        background.gameRend = backdrop;
+
+        var hints = new GameObject(nameof(HintController)).AddComponent<HintController>();
+        hints.handObject = Hand();
+
+        var area = f.GameArea;
+        var layout = area.GameObject.AddComponent<AspectLayout>();
+        var goals = GoalPanel(area, layout);
+        var (turns, combo) = TurnsBadge(area, layout);
+        var possible = MiniGameScene.Label(FlowUi.Rect(area, "PossibleTurns", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 60f)),
+            "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
+        possible.GameObject.SetActive(GameHost.RequireCurrent().Settings.DebugMode);
+
+        var pet = Pet(area, layout);
+        var endGoals = EndScreenGoals(f);
+
+        var m = new GameObject(nameof(LevelManager)).AddComponent<LevelManager>();
+        m.giftGainController = f.Gift;
+        m.onFinishDelay = tuning.onFinishDelay;
+        m.destroySequenceDuration = tuning.destroySequenceDuration;
+        m.heightOffsetPercent = tuning.heightOffsetPercent;
+        m.widthOffsetPercent = tuning.widthOffsetPercent;
+        m.cameraShakeMagnitude = tuning.cameraShakeMagnitude;
+        m.shakeMultByTileCount = tuning.shakeMultByTileCount;
+        m.shakeIntensity = tuning.shakeIntensity;
+        m.shakeMagnitudeRange = new Vector2(tuning.shakeMagnitudeRange.ElementAtOrDefault(0), tuning.shakeMagnitudeRange.ElementAtOrDefault(1));
+        m.effectsAudioSource = f.Effects;
+        m.gameCam = f.Camera;
+        m.goalUiContainers = goals;
+        m.turnsLeftText = turns;
+        m.possibleTurnsText = possible;
+        m.currentLevelText = f.LevelLabel;
+        m.comboRewardText = combo;
+        m.gameAreaCanvasGroup = area.GetComponent<CanvasGroup>();
+        m.pupCanvasGroup = pet;
+        m.continueBadge = f.ContinueBadge;
+        m.timer = f.ContinueTimer;
+        m.safeAreaRect = FlowUi.Stretched(f.Hud, "SafeArea");
+        m.winScreen = f.Win.Root;
+        m.outOfMovesScreen = f.Continue.Root;
+        m.gameOverScreen = f.Lose.Root;
+        m.pauseScreen = f.Pause.Root;
+        m.coinVisual = f.Win.Coin;
+        m.coinVisualGameOver = f.Lose.Coin;
+        m.gameOverLevelText = f.Lose.Title;
+        m.gameWinLevelText = f.Win.Title;
+        m.rewardText = f.Win.Coins;
+        m.rewardGameOverText = f.Lose.Coins;
+        m.endScreenGoals = endGoals;
+        m.doubleCoinsController = f.CoinBar;
+        m.gameCanvas = f.Hud.GameObject;
+        m.destroyParticle = Burst("TileBurst", null, 9, (2.5f, 5f), (0.35f, 0.6f), (0.35f, 0.6f), 6f);
+        m.customDestroyParticle = Burst("CustomBurst", null, 4, (2f, 4f), (0.4f, 0.6f), (0.3f, 0.5f), 8f);
+        m.secondaryParticle = Burst("SparkBurst", Match2Names.Spark, 6, (1.5f, 3.5f), (0.25f, 0.45f), (0.25f, 0.5f), 0f);
+        m.bombSecondaryParticle = Burst("BombBurst", Match2Names.Star, 12, (3f, 6f), (0.35f, 0.6f), (0.35f, 0.7f), 2f);
+        m.rocketSecondaryParticle = Burst("RocketBurst", Match2Names.Spark, 10, (4f, 7f), (0.25f, 0.45f), (0.3f, 0.55f), 0f);
+
+        f.PauseButton.OnClick.AddListener(m.Pause);
+        f.ResumeButton.OnClick.AddListener(m.Resume);
+        f.MusicButton.OnClick.AddListener(m.MuteMusic);
+        f.SoundButton.OnClick.AddListener(m.MuteSound);
+        f.ContinueButton.OnClick.AddListener(m.Continue);
+        f.GiveUpButton.OnClick.AddListener(m.ShowEndScreen);
+        f.RestartButton.OnClick.AddListener(m.RestartLevel);
+        f.Win.Root.GetComponentInChildren<Popup>(true)?.onFinishScale.AddListener(m.AnimateCoinGainWin);
+    }
+
+    /// <summary>A burst of <paramref name="count"/> particles of the given sprite (the tile's own when none is given).</summary>
+    private static Prefab Burst(string name, string? sprite, int count, (float, float) speed, (float, float) life, (float, float) size, float gravity) =>
+        new(name, parent =>
+        {
+            var go = new GameObject(name, parent);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.Looping = false;
+            ps.Duration = 1f;
+            ps.RateOverTime = 0f;
+            ps.Bursts.Add(new ParticleBurst(0f, count));
+            ps.ConeAngle = 180f;
+            ps.StartSpeed = speed;
+            ps.StartLifetime = life;
+            ps.StartSize = size;
+            ps.GravityModifier = gravity;
+            ps.StartRotation = (0f, 360f);
+            ps.SizeOverLifetime = (1f, 0.2f);
+            ps.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
+            ps.SimulationSpace = ParticleSimulationSpace.World;
+            ps.SortingOrder = 30;
+            if (sprite is not null) ps.Sprite = GameContent.Sprite(sprite);
+            return go;
+        });
+
+    private static GameObject Hand()
+    {
+        var hand = new GameObject("HintHand").AddComponent<SpriteRenderer>();
+        hand.Sprite = GameContent.Sprite(Match2Names.HintHand);
+        hand.SortingOrder = 40;
+        var child = hand.Transform;
+        child.TweenScale(1.12f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return hand.GameObject;
+    }
+
+    /// <summary>The goal slots: a column on the right of a wide screen, a row at the top of a tall one.</summary>
+    private static List<GoalUIContainer> GoalPanel(RectTransform area, AspectLayout layout)
+    {
+        var panel = FlowUi.Rect(area, "Goals", MiniGameScene.TopRight, Vector2.Zero, new Vector2(220f, 700f));
+        layout.Add(panel, MiniGameScene.TopRight, new Vector2(-190f, -620f), new Vector2(0.5f, 1f), new Vector2(60f, -300f), 1f, 0.78f);
+        var slots = new List<GoalUIContainer>();
+        var check = Burst("GoalBurst", Match2Names.Star, 14, (2f, 4f), (0.5f, 0.8f), (0.3f, 0.5f), 1f);
+        for (int i = 0; i < GoalSlots; i++)
+        {
+            var slotRect = FlowUi.Rect(panel, "Goal " + i, new Vector2(0.5f, 0.5f), new Vector2(0f, 230f - i * 230f), new Vector2(200f, 220f));
+            var layoutSlot = slotRect;
+            layout.Add(layoutSlot, new Vector2(0.5f, 0.5f), new Vector2(0f, 230f - i * 230f), new Vector2(0.5f, 0.5f), new Vector2(-230f + i * 230f, 0f));
+            var bg = slotRect.GameObject.AddComponent<Image>();
+            bg.Sprite = GameContent.Sprite(Match2Names.GoalSlot);
+            bg.RaycastTarget = false;
+            var outline = FlowUi.Stretched(slotRect, "Outline").GameObject.AddComponent<Image>();
+            outline.Sprite = GameContent.Sprite(Match2Names.GoalOutline);
+            outline.RaycastTarget = false;
+            var thumb = FlowUi.Rect(slotRect, "Thumbnail", new Vector2(0.5f, 0.5f), new Vector2(0f, 28f), new Vector2(130f, 130f)).GameObject.AddComponent<Image>();
+            thumb.RaycastTarget = false;
+            thumb.PreserveAspect = true;
+            var amount = FlowUi.Rect(slotRect, "Amount", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(180f, 70f));
+            var text = MiniGameScene.Label(amount, "Text", "0", ArtStyle.CounterTextSize * 0.8f, Palette.Outline);
+            var tick = FlowUi.Picture(slotRect, Match2Names.Check, new Vector2(0.5f, 0f), new Vector2(0f, 40f), 0.7f);
+            tick.RaycastTarget = false;
+            var popup = slotRect.GameObject.AddComponent<Popup>();
+            popup.autoStart = false;
+            popup.delay = 0.1f + 0.12f * i;
+            var slot = slotRect.GameObject.AddComponent<GoalUIContainer>();
+            slot.thumbnail = thumb;
+            slot.checkmark = tick;
+            slot.amountObject = amount.GameObject;
+            slot.goalAmountText = text;
+            slot.outline = outline;
+            slot.popup = popup;
+            slot.particles = check;
+            slots.Add(slot);
+        }
+        return slots;
+    }
+
+    private static (Text Turns, Text Combo) TurnsBadge(RectTransform area, AspectLayout layout)
+    {
+        var badge = FlowUi.Picture(area, Match2Names.TurnsBadge, MiniGameScene.TopLeft, Vector2.Zero, 0.9f);
+        badge.RaycastTarget = false;
+        layout.Add(badge.RectTransform, MiniGameScene.TopLeft, new Vector2(200f, -380f), MiniGameScene.TopLeft, new Vector2(370f, -130f), 1f, 0.7f);
+        var turns = MiniGameScene.Label(FlowUi.Rect(badge.RectTransform, "Turns", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(200f, 120f)),
+            "Text", "0", ArtStyle.TitleTextSize, Color.White);
+        var combo = MiniGameScene.Label(FlowUi.Rect(badge.RectTransform, "Combo", new Vector2(1f, 1f), new Vector2(10f, 10f), new Vector2(160f, 100f)),
+            "Text", "+1", ArtStyle.HeadingTextSize, Palette.Yellow);
+        combo.GameObject.SetActive(false);
+        combo.GameObject.AddComponent<ComboLabel>();
+        return (turns, combo);
+    }
+
+    /// <summary>The pet's corner: bowl, thought bubble and the food that flies into the bowl.</summary>
+    private static CanvasGroup Pet(RectTransform area, AspectLayout layout)
+    {
+        var corner = FlowUi.Rect(area, "Pet", BottomLeftAnchor, Vector2.Zero, new Vector2(480f, 520f));
+        layout.Add(corner, BottomLeftAnchor, new Vector2(300f, 300f), new Vector2(0.5f, 0f), new Vector2(-120f, 260f), 1f, 0.8f);
+        var group = corner.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = true;
+        var defaultContainer = FlowUi.Stretched(corner, "PetDefault");
+        var eatingContainer = FlowUi.Stretched(corner, "PetEating");
+        var bowl = FlowUi.Picture(corner, Match2Names.Bowl, new Vector2(0.5f, 0f), new Vector2(60f, 90f));
+        bowl.RaycastTarget = false;
+        var food = FlowUi.Stretched(corner, "Food");
+        var bubble = FlowUi.Picture(corner, Match2Names.ThoughtBubble, new Vector2(0.5f, 1f), new Vector2(150f, -40f));
+        bubble.RaycastTarget = false;
+        var wish = FlowUi.Rect(bubble.RectTransform, "Wish", new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), new Vector2(120f, 120f)).GameObject.AddComponent<Image>();
+        wish.RaycastTarget = false;
+        wish.PreserveAspect = true;
+        bubble.Transform.TweenScale(1.06f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        var pets = new GameObject(nameof(PetController)).AddComponent<PetController>();
+        var parameters = corner.GameObject.AddComponent<PetParams>();
+        parameters.foodBubble = bubble.GameObject;
+        parameters.foodBubbleImage = wish;
+        parameters.bubbleParticleContainer = bubble.Transform.Parent;
+        parameters.petAudioSource = corner.GameObject.AddComponent<Engine.Audio.AudioSource>();
+        parameters.petAudioSource.PlayOnAwake = false;
+        pets.petParams = parameters;
+        pets.petDefaultContainer = defaultContainer;
+        pets.petEatingContainer = eatingContainer;
+        pets.foodContainer = food;
+        pets.bowlTarget = new Vector3(60f, -150f, 0f);
+        pets.foodTemplate = new Prefab("Food", parent =>
+        {
+            var piece = GameObject.Create<RectTransform>("Food", parent);
+            ((RectTransform)piece.Transform).SizeDelta = new Vector2(110f, 110f);
+            var image = piece.AddComponent<Image>();
+            image.RaycastTarget = false;
+            image.PreserveAspect = true;
+            return piece;
+        });
+        pets.heartParticles = Burst("Hearts", Match2Names.Heart, 6, (2f, 4f), (0.6f, 0.9f), (0.4f, 0.6f), -1f);
+        pets.foodBubbleParticles = Burst("BubblePop", Match2Names.Ring, 3, (0.5f, 1f), (0.3f, 0.4f), (0.6f, 0.9f), 0f);
+        return group;
+    }
+
+    private static readonly Vector2 BottomLeftAnchor = MiniGameScene.BottomLeft;
+
+    /// <summary>The goals left, shown on whichever loss screen is open.</summary>
+    private static List<GameObject> EndScreenGoals(MiniGameScene.Parts f)
+    {
+        var canvas = (RectTransform)f.Lose.Root.Transform.Parent!;
+        var holder = FlowUi.Stretched(canvas, "EndGoalsHolder");
+        var row = FlowUi.Rect(holder, "EndGoals", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(720f, 220f));
+        var show = holder.GameObject.AddComponent<ShowWithAny>();
+        show.content = row.GameObject;
+        show.watched.Add(f.Continue.Root);
+        show.watched.Add(f.Lose.Root);
+        var slots = new List<GameObject>();
+        for (int i = 0; i < GoalSlots; i++)
+        {
+            var slot = FlowUi.Rect(row, "Slot " + i, new Vector2(0.5f, 0.5f), new Vector2(-230f + i * 230f, 0f), new Vector2(150f, 150f));
+            var image = slot.GameObject.AddComponent<Image>();
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            var label = MiniGameScene.Label(FlowUi.Rect(slot, "Amount", new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(150f, 70f)), "Text", "0", ArtStyle.CounterTextSize, Palette.Outline);
+            _ = label;
+            slot.GameObject.SetActive(false);
+            slots.Add(slot.GameObject);
+        }
+        row.GameObject.SetActive(false);
+        return slots;
+    }
+}

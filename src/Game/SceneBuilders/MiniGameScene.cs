@@ -1,0 +1,203 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Physics2D;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Content;
+using Korvalind.Game.MiniGames.Frame;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.UI.Panels;
+
+namespace Korvalind.Game.SceneBuilders;
+
+/// <summary>
+/// The frame every mini-game scene is built in: the scene flow's singletons, an orthographic camera on a rig the
+/// game may move, a heads-up display with the level label, pause and home, the pause, win, continue and lose
+/// screens, the win screen's gift, the transition layer and the start screen. The game's own builder fills the
+/// rest and wires its manager to these parts.
+/// </summary>
+public static class MiniGameScene
+{
+    public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Centre = new(0.5f, 0.5f), BottomLeft = new(0f, 0f);
+
+    /// <summary>What the frame built, for the game's builder to wire.</summary>
+    public sealed class Parts
+    {
+        public required Scenes Scene { get; init; }
+        public required Transform Rig { get; init; }
+        public required Camera Camera { get; init; }
+        public required Engine.Audio.AudioSource Effects { get; init; }
+        public required RectTransform Hud { get; init; }
+        public required RectTransform GameArea { get; init; }
+        public required Text LevelLabel { get; init; }
+        public required Button PauseButton { get; init; }
+        public required Button HomeButton { get; init; }
+        public required Screen Pause { get; init; }
+        public required Screen Win { get; init; }
+        public required Screen Continue { get; init; }
+        public required Screen Lose { get; init; }
+        public required PlainWinScreenGift Gift { get; init; }
+        public required Button ResumeButton { get; init; }
+        public required Button MusicButton { get; init; }
+        public required Button SoundButton { get; init; }
+        public required Button NextLevelButton { get; init; }
+        public required Button WinHomeButton { get; init; }
+        public required Button ContinueButton { get; init; }
+        public required Button GiveUpButton { get; init; }
+        public required Button RestartButton { get; init; }
+        public required Button LoseHomeButton { get; init; }
+        public required GameObject ContinueBadge { get; init; }
+        public required GameObject ContinueTimer { get; init; }
+        public required TimerController Timer { get; init; }
+        public required DoubleCoinsController CoinBar { get; init; }
+    }
+
+    /// <summary>One end screen: its root, title, coin icon and amount, and the row where goals left are shown.</summary>
+    public sealed record Screen(GameObject Root, Text Title, GameObject? Coin, Text? Coins, RectTransform Goals);
+
+    /// <summary>Builds the frame for <paramref name="id"/>; <paramref name="sounds"/> are the game's clips.</summary>
+    public static Parts Build(Scene scene, Scenes id, params string[] sounds)
+    {
+        var effects = PlayableScene.AddFlow(scene, id, sounds);
+        var rig = new GameObject("CameraRig").Transform;
+        var camera = PlayableScene.AddCamera(rig);
+        camera.GameObject.AddComponent<Physics2DRaycaster>();
+
+        var hud = FlowUi.Canvas("GameCanvas", camera, 2);
+        var area = FlowUi.Stretched(hud, "GameArea");
+        area.GameObject.AddComponent<CanvasGroup>();
+        var home = FlowUi.RoundButton(area, "Home", "blue", ContentNames.IconHome, TopLeft, new Vector2(130f, -130f), 0.8f, GoHome);
+        var pause = FlowUi.RoundButton(area, "Pause", "orange", ContentNames.IconPause, TopRight, new Vector2(-130f, -130f), 0.8f);
+        var levelPlate = FlowUi.Picture(area, ContentNames.PillButton("yellow"), new Vector2(0.5f, 1f), new Vector2(0f, -90f), 0.62f);
+        levelPlate.RaycastTarget = false;
+        var level = Label(levelPlate.RectTransform, "LevelLabel", "1", ArtStyle.HeadingTextSize, Palette.Outline);
+
+        var screens = FlowUi.Canvas("ScreensCanvas", camera, 5);
+        var (pauseScreen, resume, music, sound) = PauseScreen(screens);
+        var (win, next, winHome) = WinScreen(screens);
+        var (cont, continueButton, giveUp, badge, timerPicture) = ContinueScreen(screens);
+        var (lose, restart, loseHome) = LoseScreen(screens);
+        var gift = win.Root.AddComponent<PlainWinScreenGift>();
+        gift.homeBtnClickedAction = GoHome;
+        next.OnClick.AddListener(gift.OnNextLevelButton);
+        winHome.OnClick.AddListener(gift.OnHomeButton);
+        loseHome.OnClick.AddListener(GoHome);
+
+        var timer = timerPicture.AddComponent<TimerController>();
+        timer.timerImage = timerPicture.GetComponent<Image>();
+        var bar = win.Root.AddComponent<DoubleCoinsController>();
+        bar.coinsContainer = win.Coin?.Transform.Parent;
+        bar.coinsContainerDefaultPos = bar.coinsContainer?.LocalPosition ?? Vector3.Zero;
+
+        TransitionLayer.Add();
+        PlayableScene.AddStartScreen(camera, effects);
+        return new Parts
+        {
+            Scene = id, Rig = rig, Camera = camera, Effects = effects, Hud = hud, GameArea = area, LevelLabel = level,
+            PauseButton = pause, HomeButton = home, Pause = pauseScreen, Win = win, Continue = cont, Lose = lose, Gift = gift,
+            ResumeButton = resume, MusicButton = music, SoundButton = sound, NextLevelButton = next, WinHomeButton = winHome,
+            ContinueButton = continueButton, GiveUpButton = giveUp, RestartButton = restart, LoseHomeButton = loseHome,
+            ContinueBadge = badge, ContinueTimer = timerPicture, Timer = timer, CoinBar = bar,
+        };
+    }
+
+    /// <summary>Back to the room the player last left; from a direct start, the dogs' room.</summary>
+    public static void GoHome()
+    {
+        var room = ScenesManagement.IsRoomName(ScenesManagement.previousRoomName)
+            ? ScenesManagement.GetActiveSceneByName(ScenesManagement.previousRoomName)
+            : Scenes.DogRoom;
+        if (ScenesManagement.instance is { } flow) flow.LoadScene(room, true);
+        else SceneManager.LoadScene(room.ToString());
+    }
+
+    public static Text Label(Transform parent, string name, string text, float size, Color colour, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var label = FlowUi.Stretched(parent, name).GameObject.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = size;
+        label.Color = colour;
+        label.Bold = true;
+        label.Alignment = align;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A full-screen dimmer with a popup frame in the middle that springs in, titled.</summary>
+    private static (GameObject Root, RectTransform Frame, Text Title) Panel(RectTransform canvas, string name, string title, Color ribbon, float height = 1000f)
+    {
+        var root = FlowUi.Stretched(canvas, name);
+        var dim = root.GameObject.AddComponent<Image>();
+        dim.Sprite = GameContent.Sprite(ContentNames.FadeScreen);
+        dim.Color = Palette.Outline.WithAlpha(0.45f);
+        var frame = FlowUi.Rect(root, "Frame", Centre, new Vector2(0f, -20f), new Vector2(1040f, height));
+        var picture = frame.GameObject.AddComponent<Image>();
+        picture.Sprite = GameContent.Sprite(ContentNames.PopupFrame);
+        picture.Type = ImageType.Sliced;
+        frame.GameObject.AddComponent<Popup>();
+        var band = FlowUi.Picture(frame, ContentNames.PopupRibbon, new Vector2(0.5f, 1f), new Vector2(0f, -10f), 1.25f);
+        band.RaycastTarget = false;
+        var label = Label(band.RectTransform, "Title", title, ArtStyle.HeadingTextSize, Color.White);
+        root.GameObject.SetActive(false);
+        _ = ribbon;
+        return (root.GameObject, frame, label);
+    }
+
+    private static (Screen, Button Resume, Button Music, Button Sound) PauseScreen(RectTransform canvas)
+    {
+        var (root, frame, title) = Panel(canvas, "PauseScreen", "Pause", Palette.Pink, 800f);
+        var resume = FlowUi.RoundButton(frame, "Resume", "green", ContentNames.IconPlay, Centre, new Vector2(0f, -40f), 1.3f);
+        var music = FlowUi.RoundButton(frame, "Music", "purple", ContentNames.IconMusic, Centre, new Vector2(-300f, -40f), 0.9f);
+        var sound = FlowUi.RoundButton(frame, "Sound", "blue", ContentNames.IconSound, Centre, new Vector2(300f, -40f), 0.9f);
+        return (new Screen(root, title, null, null, frame), resume, music, sound);
+    }
+
+    private static (Screen, Button Next, Button Home) WinScreen(RectTransform canvas)
+    {
+        var (root, frame, title) = Panel(canvas, "WinScreen", "关卡 1", Palette.Pink);
+        var (coin, coins) = CoinRow(frame, new Vector2(0f, 40f));
+        var goals = FlowUi.Rect(frame, "Goals", Centre, new Vector2(0f, 200f), new Vector2(700f, 200f));
+        var next = FlowUi.RoundButton(frame, "NextLevel", "green", ContentNames.IconPlay, Centre, new Vector2(150f, -300f), 1.2f);
+        var home = FlowUi.RoundButton(frame, "WinHome", "blue", ContentNames.IconHome, Centre, new Vector2(-200f, -300f), 0.9f);
+        return (new Screen(root, title, coin, coins, goals), next, home);
+    }
+
+    private static (Screen, Button Continue, Button GiveUp, GameObject Badge, GameObject Timer) ContinueScreen(RectTransform canvas)
+    {
+        var (root, frame, title) = Panel(canvas, "ContinueScreen", "+7", Palette.Orange);
+        var goals = FlowUi.Rect(frame, "Goals", Centre, new Vector2(0f, 150f), new Vector2(760f, 220f));
+        var cont = FlowUi.RoundButton(frame, "Continue", "green", ContentNames.IconPlay, Centre, new Vector2(150f, -250f), 1.3f);
+        var timer = FlowUi.Rect(cont.Transform, "Timer", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(110f, 110f)).GameObject;
+        var timerImage = timer.AddComponent<Image>();
+        timerImage.Sprite = GameContent.Sprite(ContentNames.Coin);
+        timerImage.Type = ImageType.Filled;
+        timerImage.RaycastTarget = false;
+        var badge = FlowUi.Picture(cont.Transform, Content.MiniGames.Match2.Match2Names.Heart, new Vector2(0f, 1f), new Vector2(20f, -20f)).GameObject;
+        var giveUp = FlowUi.RoundButton(frame, "GiveUp", "red", ContentNames.IconClose, Centre, new Vector2(-220f, -250f), 0.9f);
+        return (new Screen(root, title, null, null, goals), cont, giveUp, badge, timer);
+    }
+
+    private static (Screen, Button Restart, Button Home) LoseScreen(RectTransform canvas)
+    {
+        var (root, frame, title) = Panel(canvas, "LoseScreen", "关卡 1", Palette.Purple);
+        var goals = FlowUi.Rect(frame, "Goals", Centre, new Vector2(0f, 200f), new Vector2(760f, 220f));
+        var (coin, coins) = CoinRow(frame, new Vector2(0f, -20f));
+        var restart = FlowUi.RoundButton(frame, "Restart", "green", ContentNames.IconPlay, Centre, new Vector2(150f, -300f), 1.2f);
+        var home = FlowUi.RoundButton(frame, "LoseHome", "blue", ContentNames.IconHome, Centre, new Vector2(-200f, -300f), 0.9f);
+        return (new Screen(root, title, coin, coins, goals), restart, home);
+    }
+
+    /// <summary>The coin and its amount on a counter plate.</summary>
+    private static (GameObject Coin, Text Amount) CoinRow(RectTransform frame, Vector2 at)
+    {
+        var plate = FlowUi.Picture(frame, ContentNames.CoinCounter, Centre, at, 1.1f);
+        plate.RaycastTarget = false;
+        var row = plate.RectTransform;
+        var coin = FlowUi.Picture(row, ContentNames.Coin, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 1f);
+        coin.RaycastTarget = false;
+        var amount = Label(row, "Coins", "0", ArtStyle.CounterTextSize, Palette.Outline);
+        amount.RectTransform.OffsetMin = new Vector2(120f, 0f);
+        return (coin.GameObject, amount);
+    }
+}

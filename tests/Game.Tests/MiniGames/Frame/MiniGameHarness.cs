@@ -1,0 +1,126 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Testing;
+using Korvalind.Engine.UI;
+using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.Sound;
+using Korvalind.Game.Tests.Shell;
+using Korvalind.Sdk.Core;
+
+namespace Korvalind.Game.Tests.MiniGames.Frame;
+
+/// <summary>
+/// A mini-game scene from the catalog, stepped headless at 1/60 s with a seed, with play pressed: taps on world
+/// objects and interface elements by name, and recorders of the room experience, the wallet, the stats, the
+/// analytics events and the sounds the scene asks for.
+/// </summary>
+public sealed class MiniGameHarness : IDisposable
+{
+    public MiniGameHarness(Scenes scene, int seed = 1, int width = 1280, int height = 720, bool pressPlay = true, Action<MiniGameHarness>? beforeLoad = null)
+    {
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+        H = new EngineHarness(seed: seed, width: width, height: height);
+        H.Host.MessageLogged += Log.Add;
+        GoogleAnalytics.client = Events;
+        SceneCatalog.RegisterAll(H.Host.Scenes);
+        beforeLoad?.Invoke(this);
+        H.Host.Scenes.LoadScene(scene.ToString());
+        H.Step(3);
+        Room = new GameObject("RoomRecorder").AddComponent<RoomRecorder>();
+        if (SoundsController.instance is { } sounds) sounds.ClipRequested += Sounds.Add;
+        if (!pressPlay) return;
+        // The scene is revealed before the start screen takes taps.
+        H.Step(40);
+        Tap("Play");
+        H.StepUntil(() => GameManager.instance is { gamePaused: false }, maxFrames: 120);
+    }
+
+    public EngineHarness H { get; }
+
+    public List<LogEntry> Log { get; } = [];
+
+    public EventRecorder Events { get; } = new();
+
+    public List<string> Sounds { get; } = [];
+
+    public RoomRecorder Room { get; }
+
+    public int Money => PlayerController.player.money;
+
+    public static int Stat(string key) => SavedStats.GetStat(key, 0);
+
+    public IEnumerable<LogEntry> Problems => Log.Where(e => e.Kind is LogKind.Error or LogKind.Exception);
+
+    public void Step(int frames = 1) => H.Step(frames);
+
+    public void StepSeconds(float seconds) => H.StepSeconds(seconds);
+
+    public int StepUntil(Func<bool> condition, int maxFrames = 600) => H.StepUntil(condition, maxFrames);
+
+    /// <summary>Taps the active object named <paramref name="name"/>: an interface element, or a world object under the main camera.</summary>
+    public void Tap(string name) => Tap(Find(name));
+
+    public GameObject Find(string name) =>
+        GameObject.FindObjectsOfType<Transform>().Select(t => t.GameObject).FirstOrDefault(g => g.Name == name && g.ActiveInHierarchy)
+        ?? throw new InvalidOperationException($"no active object named '{name}'");
+
+    public void Tap(GameObject target)
+    {
+        H.Input.Tap(ScreenPoint(target));
+        H.Step(2);
+    }
+
+    /// <summary>Where <paramref name="target"/> is on the screen, from the bottom left.</summary>
+    public static Vector2 ScreenPoint(GameObject target)
+    {
+        if (target.Transform is RectTransform rt)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rt.GetWorldCorners(corners);
+            var mid = (corners[0] + corners[2]) / 2f;
+            return new Vector2(mid.X, mid.Y);
+        }
+        var cam = Camera.Main ?? throw new InvalidOperationException("no main camera");
+        var p = cam.WorldToScreenPoint(target.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void Dispose()
+    {
+        H.Dispose();
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+    }
+}
+
+/// <summary>The analytics events the scene sent, as "category/action/label" with the value (int.MinValue for none).</summary>
+public sealed class EventRecorder : IWebAnalyticsClient
+{
+    public List<(string Category, string? Action, string? Label, int Value)> All { get; } = [];
+
+    public void TrackPageview(string _page)
+    {
+    }
+
+    public void TrackEvent(string _category, string? _action, string? _label, int _value) => All.Add((_category, _action, _label, _value));
+
+    public IEnumerable<string> Labels(string action) => All.Where(e => e.Action == action).Select(e => e.Label ?? "");
+
+    public int Count(string label) => All.Count(e => e.Label == label);
+}
+
+/// <summary>Stands for the room's experience in a mini-game scene and records what is paid.</summary>
+public sealed class RoomRecorder : Component, IRoomExperience
+{
+    public List<(int Xp, bool CoinGift)> Paid { get; } = [];
+
+    public void AddXp(int _xp, bool _addCoinGift) => Paid.Add((_xp, _addCoinGift));
+}
