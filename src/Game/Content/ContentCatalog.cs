@@ -21,6 +21,7 @@ public static class ContentCatalog
         Pets.PetFaceSprites.Register(d);
         Pets.PetFaceSprites.RegisterParts(d);
         MiniGames.Match2.Match2Sprites.Register(d);
+        MiniGames.MiniGamesSprites.Register(d);
     });
 
     /// <summary>Skeleton recipes take the registry's sprites by name, so skeletons share the cached pictures.</summary>

@@ -28,9 +28,9 @@ public static class PlayableScene
     public static readonly IReadOnlyDictionary<Scenes, Look> Looks = new Dictionary<Scenes, Look>
     {
         [Scenes.MainMap] = new(Rgb(168, 222, 255), Rgb(150, 214, 122), "green", ContentNames.IconHome, [Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom]),
-        [Scenes.DogRoom] = new(Rgb(255, 222, 180), Rgb(238, 168, 116), "orange", ContentNames.HeadDog, [Scenes.MainMap, Scenes.Match2, Scenes.Runner]),
-        [Scenes.CatRoom] = new(Rgb(255, 218, 236), Rgb(236, 150, 196), "pink", ContentNames.HeadCat, [Scenes.MainMap, Scenes.FindMissingObjects]),
-        [Scenes.BunnyRoom] = new(Rgb(206, 246, 220), Rgb(128, 208, 160), "green", ContentNames.HeadBunny, [Scenes.MainMap, Scenes.Jumper, Scenes.FindBunnies]),
+        [Scenes.DogRoom] = new(Rgb(255, 222, 180), Rgb(238, 168, 116), "orange", ContentNames.HeadDog, [Scenes.MainMap]),
+        [Scenes.CatRoom] = new(Rgb(255, 218, 236), Rgb(236, 150, 196), "pink", ContentNames.HeadCat, [Scenes.MainMap]),
+        [Scenes.BunnyRoom] = new(Rgb(206, 246, 220), Rgb(128, 208, 160), "green", ContentNames.HeadBunny, [Scenes.MainMap]),
         [Scenes.Match2] = new(Rgb(255, 208, 228), Rgb(246, 140, 182), "pink", ContentNames.BadgeStar, [Scenes.DogRoom]),
         [Scenes.Runner] = new(Rgb(196, 234, 255), Rgb(112, 184, 246), "blue", ContentNames.BadgeStar, [Scenes.DogRoom]),
         [Scenes.FindMissingObjects] = new(Rgb(255, 238, 186), Rgb(246, 196, 110), "yellow", ContentNames.BadgeStar, [Scenes.CatRoom]),
@@ -63,6 +63,8 @@ public static class PlayableScene
         }
         var ui = FlowUi.Canvas("Canvas", camera);
         AddLinks(look, ui);
+        // A room opens its games from one button, through the mini-games popup.
+        if (ScenesManagement.Rooms.Contains(id)) MiniGamesPopup.AddButton(ui, new Vector2(1f, 0f), new Vector2(-170f, 170f));
         FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 0.8f,
             () => StartScreenController.instance?.PauseGame());
         TransitionLayer.Add();

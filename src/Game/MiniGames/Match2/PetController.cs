@@ -31,9 +31,9 @@ public sealed partial class PetController : ManagerSingleton<PetController>
     public const string BARK_SOUND = "JV-dog-adult00idle4";
     public static readonly string[] EAT_FIRST_ANIMS = ["adult00minigameEatFirst", "adult00minigameEatFirst2"];
 
-    public UiSkeleton? gameAreaPetSkeleton;
-    public List<UiSkeleton> petSkeletonList = [];
-    public UiSkeleton? gameWonPopupSkeleton;
+    public UISkeleton? gameAreaPetSkeleton;
+    public List<UISkeleton> petSkeletonList = [];
+    public UISkeleton? gameWonPopupSkeleton;
     public AudioSource? gameWonAudioSource;
     public Prefab? heartParticles;
     public float timeForBubble = 6f;
@@ -52,7 +52,7 @@ public sealed partial class PetController : ManagerSingleton<PetController>
     public Transform? petDefaultContainer;
     public Prefab? foodTemplate;
 
-    public UiSkeleton? gameSkeleton;
+    public UISkeleton? gameSkeleton;
     public PetParams? petParams;
     public List<GoalUIContainer> goalUIContainers = [];
     public bool isEating;

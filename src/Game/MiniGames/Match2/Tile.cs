@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Input;
+using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Shell.Core;
