@@ -6,6 +6,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
 
@@ -20,7 +21,8 @@ public sealed partial class PetController : ManagerSingleton<PetController>
 {
     public const int MIN_FOOD_COUNT_BEFORE_EATING = 8;
     public const float OFFSET_ADDITION = 0.03f;
-    public const string DEFAULT_PET_SKIN = "retrieverAdult";
+    /// <summary>The board pet's own skin, "retrieverAdult": a breed's name and its stage, as every skin is named.</summary>
+    public const string DEFAULT_PET_SKIN = nameof(PetBehaviour.Breed.retriever) + nameof(PetBehaviour.Stage.Adult);
     public const string DEFAULT_ANIM = "adult01idle2";
     public const string ON_CLICK_ANIM = "adult00idle4";
     public const string EAT_SECOND_ANIM = "adult00minigameEatSecond";
