@@ -75,15 +75,20 @@ public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement
         base.OnDestroy();
     }
 
-    /// <summary>The full scene change by value: room-entry analytics, the room's pet handed over, the tutorial's experience, then the load.</summary>
+    /// <summary>
+    /// The full scene change by value: room-entry analytics, the room's pet handed over, the tutorial's experience,
+    /// then the load. A faded change asked for while a transition runs is dropped whole, with a log line.
+    /// </summary>
     public void LoadScene(Scenes scene, bool useFade)
     {
+        string name = scene.ToString();
+        // Dropped before any of its effects: a double tap must not count an entry for a room never entered.
+        if (useFade && DropWhileRunning("the load of " + name, null)) return;
         TrackTrafficEvents(scene);
         if (IsActiveScene(Rooms) && ScenePets() is { } pets)
             (miniGamePetName, miniGamePetSkin) = pets.GetMiniGamePetNameAndSkin();
         if (IsActiveScene(TutorialExperienceScenes) && SavedStats.GetStat(TUTORIAL_PROGRESS, 0) <= 4)
             GameObject.FindObjectOfType<IRoomExperience>()?.AddXp(50, false);
-        string name = scene.ToString();
         if (useFade) FadeInSceneLoad(name, true);
         else LoadScene(name);
     }

@@ -248,6 +248,38 @@ public sealed class ScenesManagementTests : IDisposable
     }
 
     [Fact]
+    public void AFadedChangeDroppedDuringATransitionHasNoEffectAtAll()
+    {
+        var manager = LaunchIn(Scenes.Match2);
+        var room = _game.Room();
+        SavedStats.SetStat(ScenesManagement.TUTORIAL_PROGRESS, 0);
+        manager.FadeInScreen("DogRoom", false, null);
+        _game.Step();
+
+        manager.LoadScene(Scenes.DogRoom, true);
+        _game.StepSeconds(2f);
+
+        Assert.Equal("Match2", _game.Active);
+        Assert.Equal(0, SavedStats.GetStat(ScenesManagement.DOGS_ROOM_ENTER_TIMES, 0));
+        Assert.DoesNotContain(_hits.Events, e => e.Category == "Enter Times");
+        Assert.Equal(0, room.XpGiven);
+        Assert.Contains(_game.Warnings, w => w.Contains("DogRoom", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFadedChangeFromARoomDroppedDuringATransitionHandsOverNoPet()
+    {
+        var manager = LaunchIn(Scenes.CatRoom);
+        _game.Pets("Luna", "adultCalico");
+        manager.FadeInScreen("Match2", false, null);
+        _game.Step();
+
+        manager.LoadScene(Scenes.Match2, true);
+
+        Assert.Equal(("", ""), (manager.GetMiniGamePetName(), manager.GetMiniGamePetSkin()));
+    }
+
+    [Fact]
     public void ACoverAskedForDuringAnotherIsDroppedButItsCallbackRunsWhenTheRunningOneEnds()
     {
         var manager = LaunchIn(Scenes.DogRoom);
