@@ -22,6 +22,8 @@ public sealed class CutoutDetectionUI : Component
     public List<Vector2> pinnedTransformsPositions = [];
     public bool initialized;
 
+    private DeviceOrientationChange? _poller;
+
     /// <summary>Seconds of game time before the first fit.</summary>
     public float delayedDetection;
 
@@ -36,10 +38,22 @@ public sealed class CutoutDetectionUI : Component
         rectTransform = Transform as RectTransform;
         if (rectTransform is not null) originalAnchoredPosition = rectTransform.AnchoredPosition;
         pinnedTransformsPositions = [.. pinnedTransforms.Select(p => p.AnchoredPosition)];
-        var poller = GameObject.FindObjectOfType<DeviceOrientationChange>() ?? GameObject.AddComponent<DeviceOrientationChange>();
-        poller.OnOrientationChange.AddListener(CarryFromNotchDelayed);
-        poller.OnCutoutsPositionChange.AddListener(CarryFromNotchDelayed);
+        Unsubscribe();
+        _poller = GameObject.FindObjectOfType<DeviceOrientationChange>() ?? GameObject.AddComponent<DeviceOrientationChange>();
+        _poller.OnOrientationChange.AddListener(CarryFromNotchDelayed);
+        _poller.OnCutoutsPositionChange.AddListener(CarryFromNotchDelayed);
         initialized = true;
+    }
+
+    // The poller is scene-wide and may outlive this element; a destroyed element must not be called back.
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
+    {
+        if (_poller is null) return;
+        _poller.OnOrientationChange.RemoveListener(CarryFromNotchDelayed);
+        _poller.OnCutoutsPositionChange.RemoveListener(CarryFromNotchDelayed);
+        _poller = null;
     }
 
     /// <summary>One fit now, and one each 1 s and 2 s of game time later (the screen may still be turning).</summary>
