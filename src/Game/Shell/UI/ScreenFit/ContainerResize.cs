@@ -16,7 +16,7 @@ public sealed class ContainerResize : Component
     public bool aspectRatio;
     public float aspectPadding;
 
-    /// <summary>Lowest and highest size factor.</summary>
+    /// <summary>Lowest and highest size factor; limits given the other way round bound the same range.</summary>
     public Vector2 aspectLimit = new(0f, float.MaxValue);
 
     public RectTransform? aspectTarget;
@@ -34,6 +34,8 @@ public sealed class ContainerResize : Component
         if (!aspectRatio || rTransform is null) return;
         aspect = rTransform.SizeDelta.X == 0f ? 0f : rTransform.SizeDelta.Y / rTransform.SizeDelta.X;
         startSize = rTransform.SizeDelta.X;
+        if (aspectLimit.X > aspectLimit.Y)
+            Debug.LogWarning($"{Name}: the size limits {aspectLimit.X} and {aspectLimit.Y} are reversed; using them as {aspectLimit.Y} to {aspectLimit.X}.");
     }
 
     protected override void Update()
@@ -42,7 +44,8 @@ public sealed class ContainerResize : Component
         if (aspectRatio)
         {
             if (startSize == 0f || aspectTarget is null || aspectTarget2 is null) return;
-            float f = Math.Clamp((aspectTarget2.SizeDelta.X + aspectTarget.SizeDelta.X - aspectPadding) / startSize, aspectLimit.X, aspectLimit.Y);
+            float lo = MathF.Min(aspectLimit.X, aspectLimit.Y), hi = MathF.Max(aspectLimit.X, aspectLimit.Y);
+            float f = Math.Clamp((aspectTarget2.SizeDelta.X + aspectTarget.SizeDelta.X - aspectPadding) / startSize, lo, hi);
             rTransform.SizeDelta = new Vector2(startSize * f, startSize * f * aspect);
             return;
         }

@@ -125,6 +125,46 @@ public sealed class CutoutFitTests : IDisposable
     }
 
     [Fact]
+    public void ADestroyedElementLeavesTheSceneWidePoller()
+    {
+        Screen.SimulatedCutouts = (0f, 0f, 150f, 0f);
+        var poller = UiKit.Rect(_canvas, "Poller", Vector2.Zero, Vector2.One).GameObject.AddComponent<DeviceOrientationChange>();
+        var stays = Fit(new Vector2(100f, 360f), new Vector2(200f, 100f), out _);
+        var goes = Fit(new Vector2(100f, 200f), new Vector2(200f, 100f), out _);
+        var start = stays.rectTransform!.AnchoredPosition.X;
+        _game.Step();
+        Assert.Equal((2, 2), (poller.OnOrientationChange.RuntimeCount, poller.OnCutoutsPositionChange.RuntimeCount));
+
+        EngineObject.Destroy(goes.GameObject);
+        _game.Step();
+        Screen.SimulatedCutouts = (150f, 0f, 0f, 0f);
+        _game.StepSeconds(2.5f);
+
+        Assert.Equal((1, 1), (poller.OnOrientationChange.RuntimeCount, poller.OnCutoutsPositionChange.RuntimeCount));
+        Assert.Empty(_game.Errors);
+        Assert.True(stays.rectTransform.AnchoredPosition.X > start);   // the one left is still fitted
+    }
+
+    [Theory]
+    [InlineData(0.5f, 2f, 400f)]    // the wide targets ask for 4x: the upper limit holds
+    [InlineData(2f, 0.5f, 400f)]    // the same limits reversed bound the same range, every frame, without throwing
+    public void ASizedContainerStaysWithinItsLimitsEvenWhenTheyAreReversed(float low, float high, float width)
+    {
+        var box = UiKit.Rect(_canvas, "Box", Vector2.Zero, new Vector2(200f, 100f), active: false);
+        var resize = box.GameObject.AddComponent<ContainerResize>();
+        resize.aspectRatio = true;
+        resize.aspectLimit = new Vector2(low, high);
+        resize.aspectTarget = UiKit.Rect(_canvas, "A", Vector2.Zero, new Vector2(400f, 10f));
+        resize.aspectTarget2 = UiKit.Rect(_canvas, "B", Vector2.Zero, new Vector2(400f, 10f));
+        box.GameObject.SetActive(true);
+
+        _game.Step(3);
+
+        Assert.Equal(new Vector2(width, width / 2f), box.SizeDelta);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
     public void AContainerTakesTheHeightOfItsShownElementsPlusPadding()
     {
         var box = UiKit.Rect(_canvas, "Box", Vector2.Zero, new Vector2(300f, 10f), active: false);
