@@ -3,6 +3,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.UI.Buttons;
 
@@ -109,9 +110,15 @@ public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement
         SceneManager.LoadScene(sceneName);
     }
 
-    /// <summary>Loads the active scene again: no save, no cover, no change to the previous scene or the time scale.</summary>
+    /// <summary>
+    /// Loads the active scene again: the player record is saved first, then no cover and no change to the previous
+    /// scene or the time scale.
+    /// </summary>
     public void ReloadCurrentScene()
     {
+        // Coins earned since the last save point live only in memory. The room's save date is left alone: the
+        // pets' records are not saved here, and their time away is counted from it.
+        if (PlayerController.instance is not null) DataManager.SaveData(Player.KEY, PlayerController.player);
         Tweens.KillAll();
         SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
     }

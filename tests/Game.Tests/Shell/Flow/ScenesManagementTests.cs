@@ -94,6 +94,22 @@ public sealed class ScenesManagementTests : IDisposable
     }
 
     [Fact]
+    public void AReloadKeepsTheCoinsEarnedSinceTheLastSave()
+    {
+        var manager = LaunchIn(Scenes.DogRoom);
+        _game.Shell.Add<PlayerController>("Wallet");
+        PlayerController.player.money = 120;
+        string dogsDate = PlayerController.player.lastDogsSaveDate;
+
+        manager.ReloadCurrentScene();
+        _game.Step();
+
+        var stored = DataManager.LoadData<Player>(Player.KEY)!;
+        Assert.Equal(120, stored.money);
+        Assert.Equal(dogsDate, stored.lastDogsSaveDate);   // the pets were not saved, so their date stays
+    }
+
+    [Fact]
     public void TheFirstFrameReportsTheSceneAndEveryChangeReportsTheNewOne()
     {
         var manager = LaunchIn(Scenes.MainMap);
