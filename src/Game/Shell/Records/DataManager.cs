@@ -114,7 +114,8 @@ public class DataManager : Component
 
     /// <summary>
     /// The record saved under the key, else its shipped default, else null. A saved file that cannot be read or
-    /// parsed is logged, kept aside as <c>&lt;key&gt;.data.corrupt</c> and treated as missing. A saved file whose
+    /// parsed is logged, kept aside as <c>&lt;key&gt;.data.corrupt</c> (later ones as <c>.corrupt.2</c>, …) and
+    /// treated as missing. A saved file whose
     /// text is empty answers null without looking at the default.
     /// </summary>
     public static T? LoadData<T>(string key) where T : class
@@ -178,9 +179,12 @@ public class DataManager : Component
         }
     }
 
+    /// <summary>How many broken copies of one record are kept: "…corrupt", "…corrupt.2", … up to this number.</summary>
+    public const int MAX_CORRUPT_COPIES = 20;
+
     private static void KeepAside(string path, string problem)
     {
-        string aside = path + ".corrupt";
+        string aside = CorruptCopyPath(path);
         try
         {
             File.Move(path, aside, overwrite: true);
@@ -190,6 +194,22 @@ public class DataManager : Component
         {
             Debug.LogError($"DataManager: {path} is corrupt ({problem}) and could not be kept aside: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The first free name for a broken copy of <paramref name="path"/>: an earlier copy is never replaced, so the
+    /// first corruption stays to be looked at. Once every name is taken, the newest copy gives way.
+    /// </summary>
+    private static string CorruptCopyPath(string path)
+    {
+        string first = path + ".corrupt";
+        if (!File.Exists(first)) return first;
+        for (int n = 2; n < MAX_CORRUPT_COPIES; n++)
+        {
+            string numbered = first + "." + n;
+            if (!File.Exists(numbered)) return numbered;
+        }
+        return first + "." + MAX_CORRUPT_COPIES;
     }
 
     /// <summary>The JSON text of the shipped default record, or null when there is none or it cannot be read.</summary>

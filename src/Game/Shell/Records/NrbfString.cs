@@ -50,8 +50,8 @@ internal static class NrbfString
     }
 
     /// <summary>
-    /// Reads the one string the stream holds. False when the stream is anything else: another root record,
-    /// a broken or truncated stream, or bytes after the message end.
+    /// Reads the one string the stream holds. False when the stream is anything else: another root record, a
+    /// second record beside the string, a broken or truncated stream, or bytes after the message end.
     /// </summary>
     public static bool TryDecode(byte[] bytes, out string text, out string problem)
     {
@@ -59,10 +59,15 @@ internal static class NrbfString
         try
         {
             using var stream = new MemoryStream(bytes, writable: false);
-            var root = NrbfDecoder.Decode(stream, options: null, leaveOpen: true);
+            var root = NrbfDecoder.Decode(stream, out var records, options: null, leaveOpen: true);
             if (root.RecordType != SerializationRecordType.BinaryObjectString || root is not PrimitiveTypeRecord<string> str)
             {
                 problem = $"the stream holds a {root.RecordType} record, not a string";
+                return false;
+            }
+            if (records.Count != 1)
+            {
+                problem = $"the stream holds {records.Count} records, not one string";
                 return false;
             }
             if (stream.Position != stream.Length)

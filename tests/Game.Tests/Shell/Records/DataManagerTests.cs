@@ -221,6 +221,8 @@ public sealed class DataManagerTests : IDisposable
             { "message end missing", good[..^1] },
             { "garbage", Encoding.UTF8.GetBytes("this is not a stream at all") },
             { "bytes after the end", [.. good, 0x0B, 0x00] },
+            // the record's string, then a second string record (id 2, "x") before the message end
+            { "a second record", [.. good[..^1], 0x06, 0x02, 0x00, 0x00, 0x00, 0x01, (byte)'x', 0x0B] },
             // a valid stream whose root is an int array [1, 2], not one string
             { "an int array, not a string", Convert.FromHexString("0001000000FFFFFFFF0100000000000000" + "0F0100000002000000080100000002000000" + "0B") },
             { "text that is not JSON", NrbfString.Encode("{\"money\":") },
@@ -244,6 +246,22 @@ public sealed class DataManagerTests : IDisposable
         Assert.False(File.Exists(file));
         Assert.Equal(bytes, File.ReadAllBytes(file + ".corrupt"));
         Assert.Contains(_game.Errors, e => e.Message.Contains("corrupt", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryCorruptionKeepsItsOwnCopyAndTheFirstIsNeverReplaced()
+    {
+        string file = _game.SavedFile("Player", "player_data");
+        for (byte i = 1; i <= 3; i++)
+        {
+            WriteSaved("Player", "player_data", [i, i, i]);
+            Assert.Null(DataManager.LoadData<Player>(Player.KEY));
+        }
+
+        Assert.Equal([1, 1, 1], File.ReadAllBytes(file + ".corrupt"));
+        Assert.Equal([2, 2, 2], File.ReadAllBytes(file + ".corrupt.2"));
+        Assert.Equal([3, 3, 3], File.ReadAllBytes(file + ".corrupt.3"));
+        Assert.False(File.Exists(file));
     }
 
     [Fact]
