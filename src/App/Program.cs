@@ -11,16 +11,18 @@ if (options is null)
     Console.Error.WriteLine(AppOptions.Usage);
     return 2;
 }
+string sceneList = "Scenes: " + string.Join(", ", SceneCatalog.Names);
 if (options.Help)
 {
     Console.WriteLine(AppOptions.Usage);
+    Console.WriteLine(sceneList);
     return 0;
 }
 
 string start = options.Scene ?? nameof(Scenes.Korvalind_Intro);
 if (!SceneCatalog.Contains(start))
 {
-    Console.Error.WriteLine($"Korvalind.App: unknown scene '{start}'. Scenes: {string.Join(", ", SceneCatalog.Names)}");
+    Console.Error.WriteLine($"Korvalind.App: unknown scene '{start}'. {sceneList}");
     return 2;
 }
 
@@ -32,17 +34,35 @@ var settings = new AppSettings
     DebugMode = options.Debug,
     LaunchUrl = options.DeepLink ?? "",
 };
-Directory.CreateDirectory(settings.PersistentDataPath);
-
-Korvalind.Engine.Platform.PlatformServices platform;
 try
 {
-    platform = RaylibPlatform.Create(options.Width, options.Height, settings.ProductName);
+    Directory.CreateDirectory(settings.PersistentDataPath);
 }
-catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
 {
-    Console.Error.WriteLine($"Korvalind.App: cannot open a window ({e.Message}). Is there a display? Try xvfb-run.");
-    return 1;
+    string from = options.DataDir is not null ? "--data-dir" : "the default data folder (XDG_DATA_HOME or ~/.local/share)";
+    Console.Error.WriteLine($"Korvalind.App: cannot keep saves in '{settings.PersistentDataPath}' from {from}: {WhyNotAFolder(settings.PersistentDataPath, e)}");
+    return 2;
+}
+
+
+Korvalind.Engine.Platform.PlatformServices platform;
+using (var probe = DisplayProbe.Open())
+{
+    if (probe.Problem is not null)
+    {
+        Console.Error.WriteLine($"Korvalind.App: {probe.Problem}; {DisplayProbe.Hint}.");
+        return 1;
+    }
+    try
+    {
+        platform = RaylibPlatform.Create(options.Width, options.Height, settings.ProductName);
+    }
+    catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+    {
+        Console.Error.WriteLine($"Korvalind.App: cannot open a window ({e.Message}); {DisplayProbe.Hint}.");
+        return 1;
+    }
 }
 
 if (options.Taps.Count > 0) platform = platform with { Input = new ScriptedTaps(platform.Input, options.Taps) };
@@ -100,3 +120,11 @@ using (platform)
     }
 }
 return 0;
+
+// The plain reason: a file that stands where the folder, or one of its parents, should be.
+static string WhyNotAFolder(string path, Exception e)
+{
+    for (var p = path; !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        if (File.Exists(p)) return $"'{p}' is a file, not a folder.";
+    return e.Message;
+}

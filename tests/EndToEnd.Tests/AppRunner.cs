@@ -17,7 +17,10 @@ public sealed class AppRunner(DisplayFixture display)
     }
 
     /// <summary>Starts the App with <paramref name="args"/> without waiting; its output is redirected.</summary>
-    public Process Start(params string[] args)
+    public Process Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
+
+    /// <summary>As <see cref="Start(string[])"/>, with <paramref name="environment"/> laid over the App's environment; a null value removes the variable.</summary>
+    public Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var app = Path.Combine(AppContext.BaseDirectory, "Korvalind.App.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -25,13 +28,21 @@ public sealed class AppRunner(DisplayFixture display)
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display.Display is not null) psi.Environment["DISPLAY"] = display.Display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         return Process.Start(psi)!;
     }
 
     /// <summary>Runs the App with <paramref name="args"/> and waits for it (60 s at most, then it is killed).</summary>
-    public Result Run(params string[] args)
+    public Result Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>As <see cref="Run(string[])"/>, with <paramref name="environment"/> laid over the App's environment.</summary>
+    public Result Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        using var p = Start(args);
+        using var p = Start(environment, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))

@@ -29,6 +29,75 @@ public class WindowTests(DisplayFixture display)
         Assert.Contains("Korvalind.App:", r.Errors);
     }
 
+    [Fact]
+    public void HelpListsTheSwitchesAndEveryScene()
+    {
+        var r = _app.Run("--help");
+
+        Assert.Equal(0, r.ExitCode);
+        Assert.Contains("--data-dir", r.Output);
+        Assert.Contains("Scenes: Korvalind_Intro, DogRoom", r.Output);
+        Assert.Contains("ShellGallery", r.Output);
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsRefusedWithTheListOfScenes()
+    {
+        var r = _app.Run("--scene", "Nowhere");
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("unknown scene 'Nowhere'. Scenes: Korvalind_Intro,", r.Errors);
+    }
+
+    // A file where the data folder should be, given outright, below it, or through XDG_DATA_HOME.
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "sub")]
+    [InlineData("XDG_DATA_HOME", "")]
+    public void ADataFolderThatIsAFileIsOneClearLineAndExitTwo(string how, string below)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-file-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "not a folder");
+        try
+        {
+            var dir = below == "" ? file : Path.Combine(file, below);
+            var r = how == "XDG_DATA_HOME"
+                ? _app.Run(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dir }, "--frames", "1")
+                : _app.Run("--data-dir", dir, "--frames", "1");
+
+            Assert.Equal(2, r.ExitCode);
+            var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains($"'{file}' is a file, not a folder", line);
+            Assert.DoesNotContain("Unhandled", r.Errors);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":9873", "cannot connect to DISPLAY :9873")]   // no server listens there
+    public void WithoutADisplayTheAppSaysSoInOneLineAndExitsNonZero(string? display, string why)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-data-{Guid.NewGuid():N}");
+        try
+        {
+            var r = _app.Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--data-dir", dir, "--frames", "2");
+
+            Assert.Equal(1, r.ExitCode);
+            var line = Assert.Single(r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("no display found", line);
+            Assert.Contains(why, line);
+            Assert.Contains("xvfb-run", line);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
     [SkippableFact]
     public void APoliteKillQuitsCleanlyAndSaves()
     {
