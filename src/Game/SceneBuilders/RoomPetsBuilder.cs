@@ -1,9 +1,11 @@
 using System.Numerics;
+using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
@@ -85,19 +87,31 @@ public static class RoomPetsBuilder
         pet.needsSequence = Sequence(species);
         pet.actions = Actions(spots);
         pet.babyStage = Visual(go.Transform, "Cradle", ContentNames.EggCradle, 1.6f);
-        pet.kidAdultStage = Visual(go.Transform, "Pet", BodySprite(species), 1.5f);
+        pet.kidAdultStage = Body(pet, species, breed);
         pet.hatchParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetHatchBurst);
         pet.transitionParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetGrowUpBurst);
         pet.petUiModule = PetUiBuilder.Build(pet, camera);
         return pet;
     }
 
-    private static string BodySprite(PetBehaviour.Species species) => species switch
+    /// <summary>World units per skeleton unit: a child stands about one and a half units tall.</summary>
+    private const float BodyScale = 0.62f;
+
+    /// <summary>The species' skeleton in the breed's child skin, driven through the animation wrapper.</summary>
+    private static GameObject Body(PetBehaviour pet, PetBehaviour.Species species, PetBehaviour.Breed breed)
     {
-        PetBehaviour.Species.dog => ContentNames.HeadDog,
-        PetBehaviour.Species.cat => ContentNames.HeadCat,
-        _ => ContentNames.HeadBunny,
-    };
+        var go = new GameObject("Pet", pet.Transform);
+        go.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
+        go.Transform.LocalScale = new Vector3(BodyScale, BodyScale, 1f);
+        var skeleton = go.AddComponent<WorldSkeleton>();
+        skeleton.SkeletonData = GameContent.Skeleton(PetSkeletons.SkeletonName(species));
+        skeleton.InitialSkinName = PetSkeletons.SkinName(breed, PetBehaviour.Stage.Child);
+        var controller = go.AddComponent<AnimationsController>();
+        controller.soundsPrefix = species + "-";
+        controller.petBehaviour = pet;
+        pet.petAnimationsController = controller;
+        return go;
+    }
 
     private static GameObject Visual(Transform parent, string name, string sprite, float height)
     {

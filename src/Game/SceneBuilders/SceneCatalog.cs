@@ -36,6 +36,7 @@ public static class SceneCatalog
         new("PhysicsGallery", FirstDebugIndex + 6, Galleries.PhysicsGalleryScene.Build),
         new("UiGallery", FirstDebugIndex + 4, Galleries.UiGalleryScene.Build),
         new("ShellGallery", FirstDebugIndex + 10, Galleries.ShellGalleryScene.Build),
+        new("PetPlayground", FirstDebugIndex + 12, Galleries.PetPlaygroundScene.Build),
         new("PetGallery", FirstDebugIndex + 11, Galleries.PetGalleryScene.Build),
     ];
 

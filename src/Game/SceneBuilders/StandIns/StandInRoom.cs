@@ -74,7 +74,7 @@ public static class StandInRoom
         float size = 2f;
         for (float x = FloorMinX - 8f; x < FloorMaxX + 8f; x += size)
         {
-            for (float z = -2f; z < FloorMaxZ + 4f; z += size)
+            for (float z = -8f; z < FloorMaxZ + 4f; z += size)
             {
                 var t = new GameObject("Plank", go.Transform);
                 var r = t.AddComponent<SpriteRenderer>();
