@@ -136,6 +136,9 @@ public abstract partial class PetBehaviour
 
     public Feeling GetFeeling() => currentFeeling;
 
+    /// <summary>Sets the idle-action clock (seconds since the last idle action); for the debug tools and tests.</summary>
+    public void SetIdleActionClock(float seconds) => timeSinceLastIdleAction = seconds;
+
     /// <summary>Refreshes the face overlay: none when happy, the unhappy face when sad and allowed and not sleepy.</summary>
     public void SetEmotion(bool enableSettingEmotion)
     {
