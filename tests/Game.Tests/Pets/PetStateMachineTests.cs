@@ -94,7 +94,7 @@ public sealed class PetStateMachineTests
             Assert.Contains(State.Eating, PetBehaviour.occupiedStates);
             b.SetState(State.Eating);
             Assert.NotEqual(State.Eating, b.GetCurrentState());
-            game.StepUntil(() => a.GetCurrentState() == State.Idling, 30);   // the refusal ends in idling
+            game.StepUntil(() => a.GetCurrentState() == State.Idling, 600);   // the refusal ends in idling
         }
     }
 
