@@ -94,8 +94,20 @@ public sealed class PetStateMachineTests
             Assert.Contains(State.Eating, PetBehaviour.occupiedStates);
             b.SetState(State.Eating);
             Assert.NotEqual(State.Eating, b.GetCurrentState());
-            game.StepUntil(() => a.GetCurrentState() == State.Idling, 600);   // the refusal ends in idling
         }
+    }
+
+    [Fact]
+    public void ARefusalPlaysItsAnimationAndTheIdleLoopsAgain()
+    {
+        using var game = new PetGame();
+        var dog = game.HatchedDog(game.BuildPets());
+        dog.canDrag = false;
+        dog.SetState(State.Drinking);   // locked and not due
+        Assert.Equal(dog.animNames.sadEmotions.refuseAction, dog.GetCurrentAnimationName(0));
+        Assert.True(dog.canDrag);
+        game.StepUntil(() => dog.GetCurrentAnimationName(0) == dog.animNames.idle.idle1, 600);
+        Assert.Equal(State.Idling, dog.GetCurrentState());
     }
 
     [Fact]
