@@ -30,6 +30,7 @@ public static class ContentCatalog
         {
             d[ContentNames.IntroSkeleton] = IntroSkeleton.Build;
             Pets.PetContent.RegisterSkeletons(d);
+            MiniGames.Match2.Match2DogSkeleton.Register(d);
         });
 
     /// <summary>Sound recipes take the clip's name.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
@@ -58,7 +59,7 @@ public static class Match2Scene
             "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
         possible.GameObject.SetActive(GameHost.RequireCurrent().Settings.DebugMode);
 
-        var pet = Pet(area, layout);
+        var pet = Pet(area, layout, (RectTransform)f.Win.Coins!.Transform.Parent!.Parent!);
         var endGoals = EndScreenGoals(f);
 
         var m = new GameObject(nameof(LevelManager)).AddComponent<LevelManager>();
@@ -150,7 +151,7 @@ public static class Match2Scene
     private static List<GoalUIContainer> GoalPanel(RectTransform area, AspectLayout layout)
     {
         var panel = FlowUi.Rect(area, "Goals", MiniGameScene.TopRight, Vector2.Zero, new Vector2(220f, 700f));
-        layout.Add(panel, MiniGameScene.TopRight, new Vector2(-190f, -620f), new Vector2(0.5f, 1f), new Vector2(60f, -300f), 1f, 0.78f);
+        layout.Add(panel, MiniGameScene.TopRight, new Vector2(-190f, -620f), new Vector2(0.5f, 1f), new Vector2(130f, -265f), 1f, 0.66f);
         var slots = new List<GoalUIContainer>();
         var check = Burst("GoalBurst", Match2Names.Star, 14, (2f, 4f), (0.5f, 0.8f), (0.3f, 0.5f), 1f);
         for (int i = 0; i < GoalSlots; i++)
@@ -191,7 +192,7 @@ public static class Match2Scene
     {
         var badge = FlowUi.Picture(area, Match2Names.TurnsBadge, MiniGameScene.TopLeft, Vector2.Zero, 0.9f);
         badge.RaycastTarget = false;
-        layout.Add(badge.RectTransform, MiniGameScene.TopLeft, new Vector2(200f, -380f), MiniGameScene.TopLeft, new Vector2(370f, -130f), 1f, 0.7f);
+        layout.Add(badge.RectTransform, MiniGameScene.TopLeft, new Vector2(200f, -380f), new Vector2(0.5f, 1f), new Vector2(-230f, -265f), 1f, 0.6f);
         var turns = MiniGameScene.Label(FlowUi.Rect(badge.RectTransform, "Turns", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(200f, 120f)),
             "Text", "0", ArtStyle.TitleTextSize, Color.White);
         var combo = MiniGameScene.Label(FlowUi.Rect(badge.RectTransform, "Combo", new Vector2(1f, 1f), new Vector2(10f, 10f), new Vector2(160f, 100f)),
@@ -202,25 +203,56 @@ public static class Match2Scene
     }
 
     /// <summary>The pet's corner: bowl, thought bubble and the food that flies into the bowl.</summary>
-    private static CanvasGroup Pet(RectTransform area, AspectLayout layout)
+    /// <summary>The board's dog on a canvas, resting.</summary>
+    private static UISkeleton Dog(RectTransform parent, string name, Vector2 at, float unitsPerSkeletonUnit = 150f)
     {
+        var go = GameObject.Create<RectTransform>(name, parent);
+        ((RectTransform)go.Transform).AnchoredPosition = at;
+        go.SetActive(false);
+        var figure = go.AddComponent<UISkeleton>();
+        figure.SkeletonData = GameContent.Skeleton(Match2DogSkeleton.Name);
+        figure.InitialSkinName = PetController.DEFAULT_PET_SKIN;
+        figure.StartingAnimation = PetController.DEFAULT_ANIM;
+        figure.UnitsPerSkeletonUnit = unitsPerSkeletonUnit;
+        figure.Graphic.RaycastTarget = false;
+        figure.Initialize();
+        go.SetActive(true);
+        return figure;
+    }
+
+    private static CanvasGroup Pet(RectTransform area, AspectLayout layout, RectTransform winScreenFrame)
+    {
+        var winDog = Dog(winScreenFrame, "WinDog", new Vector2(-330f, -180f), 130f);
         var corner = FlowUi.Rect(area, "Pet", BottomLeftAnchor, Vector2.Zero, new Vector2(480f, 520f));
-        layout.Add(corner, BottomLeftAnchor, new Vector2(300f, 300f), new Vector2(0.5f, 0f), new Vector2(-120f, 260f), 1f, 0.8f);
+        layout.Add(corner, BottomLeftAnchor, new Vector2(300f, 330f), BottomLeftAnchor, new Vector2(170f, 150f), 1f, 0.5f);
         var group = corner.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = true;
         var defaultContainer = FlowUi.Stretched(corner, "PetDefault");
         var eatingContainer = FlowUi.Stretched(corner, "PetEating");
-        var bowl = FlowUi.Picture(corner, Match2Names.Bowl, new Vector2(0.5f, 0f), new Vector2(60f, 90f));
+        var bowl = FlowUi.Picture(corner, Match2Names.Bowl, new Vector2(0.5f, 0f), new Vector2(150f, 70f), 0.85f);
         bowl.RaycastTarget = false;
         var food = FlowUi.Stretched(corner, "Food");
-        var bubble = FlowUi.Picture(corner, Match2Names.ThoughtBubble, new Vector2(0.5f, 1f), new Vector2(150f, -40f));
+        var bubble = FlowUi.Picture(corner, Match2Names.ThoughtBubble, new Vector2(0.5f, 1f), new Vector2(140f, -90f));
         bubble.RaycastTarget = false;
         var wish = FlowUi.Rect(bubble.RectTransform, "Wish", new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), new Vector2(120f, 120f)).GameObject.AddComponent<Image>();
         wish.RaycastTarget = false;
         wish.PreserveAspect = true;
         bubble.Transform.TweenScale(1.06f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
+        var dog = Dog(defaultContainer, "Dog", new Vector2(-70f, -170f));
+        // The dog looks toward the board.
+        dog.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var tap = FlowUi.Rect(corner, "PetTap", new Vector2(0.5f, 0.5f), new Vector2(-70f, -40f), new Vector2(300f, 320f));
+        tap.GameObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
+        var petButton = tap.GameObject.AddComponent<Button>();
+
         var pets = new GameObject(nameof(PetController)).AddComponent<PetController>();
+        pets.gameAreaPetSkeleton = dog;
+        pets.petSkeletonList = [dog, winDog];
+        pets.gameWonPopupSkeleton = winDog;
+        pets.gameWonAudioSource = winDog.GameObject.AddComponent<Engine.Audio.AudioSource>();
+        pets.gameWonAudioSource.PlayOnAwake = false;
+        petButton.OnClick.AddListener(pets.OnPetClicked);
         var parameters = corner.GameObject.AddComponent<PetParams>();
         parameters.foodBubble = bubble.GameObject;
         parameters.foodBubbleImage = wish;
@@ -231,7 +263,7 @@ public static class Match2Scene
         pets.petDefaultContainer = defaultContainer;
         pets.petEatingContainer = eatingContainer;
         pets.foodContainer = food;
-        pets.bowlTarget = new Vector3(60f, -150f, 0f);
+        pets.bowlTarget = new Vector3(150f, -165f, 0f);
         pets.foodTemplate = new Prefab("Food", parent =>
         {
             var piece = GameObject.Create<RectTransform>("Food", parent);

@@ -52,7 +52,8 @@ public static class PetSkeletons
         ("legNF", PetParts.Part.Leg, -0.44f),
     ];
 
-    public static SkeletonData Build(PetBehaviour.Species species, Func<string, Sprite> sprite)
+    /// <param name="more">Adds a scene's own animations (a mini-game's pet) to the species' skeleton before it is built.</param>
+    public static SkeletonData Build(PetBehaviour.Species species, Func<string, Sprite> sprite, Action<SkeletonDataBuilder>? more = null)
     {
         var b = new SkeletonDataBuilder(SkeletonName(species)) { DefaultMix = 0.2f };
         Bones(b, species);
@@ -60,6 +61,7 @@ public static class PetSkeletons
         Skins(b, species, sprite);
         foreach (var e in PetAnimations.Events) b.AddEvent(e);
         PetAnimations.Add(b, species);
+        more?.Invoke(b);
         return b.Build();
     }
 
