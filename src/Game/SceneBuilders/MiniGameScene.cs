@@ -156,7 +156,7 @@ public static class MiniGameScene
     private static (Screen, Button Next, Button Home) WinScreen(RectTransform canvas)
     {
         var (root, frame, title) = Panel(canvas, "WinScreen", "关卡 1", Palette.Pink);
-        var (coin, coins) = CoinRow(frame, new Vector2(0f, 40f));
+        var (coin, coins) = CoinRow(frame, new Vector2(130f, 60f));
         var goals = FlowUi.Rect(frame, "Goals", Centre, new Vector2(0f, 200f), new Vector2(700f, 200f));
         var next = FlowUi.RoundButton(frame, "NextLevel", "green", ContentNames.IconPlay, Centre, new Vector2(150f, -300f), 1.2f);
         var home = FlowUi.RoundButton(frame, "WinHome", "blue", ContentNames.IconHome, Centre, new Vector2(-200f, -300f), 0.9f);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Tweening;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
@@ -79,6 +80,12 @@ public sealed partial class Level
                 t.PrepareTile(column, etcCounter - k, distanceBetweenTiles, topCornerPos);
                 t.UpdateScale();
                 currentTiles.Add(t);
+                // New treats appear as they fall in, so nothing pops up over the screen's top edge.
+                if (t.sr is not null)
+                {
+                    t.sr.Color = Color.White.WithAlpha(0f);
+                    t.sr.TweenAlpha(1f, animationDuration).SetEase(Ease.InQuad).SetTarget(t.sr);
+                }
             }
         }
         RearrangeCurrentTiles();
