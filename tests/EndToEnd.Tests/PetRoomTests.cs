@@ -1,0 +1,82 @@
+using System.Text;
+
+namespace Korvalind.EndToEnd.Tests;
+
+/// <summary>
+/// The room pets in the real App: a fresh dogs' room shows its owned pets in their cradles with the hatch button,
+/// quitting saves a record per pet, a tap on the button hatches the pet and the next launch shows it hatched; the
+/// pet playground's dogs move between frames.
+/// </summary>
+[Collection(AppCollection.Name)]
+public class PetRoomTests(DisplayFixture display) : IDisposable
+{
+    // The start screen's play button at 1280x720; the room is in view by frame 160.
+    private const string Play = "100:640,500";
+
+    private readonly AppRunner _app = new(display);
+    private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-pets-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+    }
+
+    /// <summary>The hatch button's green face: the centre of its pixels in the upper half of the room, or null.</summary>
+    private static (int X, int Y)? HatchButton(Png shot, bool leftHalfOnly = false)
+    {
+        long sx = 0, sy = 0, n = 0;
+        for (int y = 60; y < shot.Height / 2; y += 2)
+            for (int x = 0; x < (leftHalfOnly ? shot.Width / 2 : shot.Width); x += 2)
+            {
+                var p = shot[x, y];
+                if (p.G > 190 && p.R < 150 && p.B < 140 && p.G - p.R > 70)
+                {
+                    sx += x;
+                    sy += y;
+                    n++;
+                }
+            }
+        return n < 80 ? null : ((int)(sx / n), (int)(sy / n));
+    }
+
+    private string Record(string breed) =>
+        Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(_data, "Data", "PetData", breed + "_Data.data")));
+
+    [SkippableFact]
+    public void ADogRoomHatchesItsPetAndTheNextLaunchShowsItHatched()
+    {
+        _app.RequireDisplay();
+        var cradles = _app.Screenshot("DogRoom", 220, dataDir: _data, extra: ["--tap", Play]);
+        var button = HatchButton(cradles);
+        Assert.True(button is not null, "No hatch button is drawn over the cradle.");
+        // Quitting saved a record of each owned pet of the room.
+        Assert.Contains("\"totalHatchTime\"", Record("retriever"));
+        Assert.Contains("\"totalHatchTime\"", Record("rainbowCorgi"));
+
+        // From the second launch the pets are restored, so the camera stays home: the retriever's cradle is on the left.
+        var restored = _app.Screenshot("DogRoom", 220, dataDir: _data, extra: ["--tap", Play]);
+        var left = HatchButton(restored, leftHalfOnly: true);
+        Assert.True(left is not null, "The restored retriever shows no hatch button.");
+        var (x, y) = left!.Value;
+        var hatched = _app.Screenshot("DogRoom", 260, dataDir: _data, extra: ["--tap", Play, "--tap", $"170:{x},{y}"]);
+        Assert.Null(HatchButton(hatched, leftHalfOnly: true));
+        var again = _app.Screenshot("DogRoom", 220, dataDir: _data, extra: ["--tap", Play]);
+        Assert.Null(HatchButton(again, leftHalfOnly: true));
+        string stats = Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(_data, "Data", "SavedStats", "Saved_Stats.data")));
+        Assert.Contains("_previously_hatched", stats);
+    }
+
+    [SkippableFact]
+    public void ThePetPlaygroundIsDrawnAndItsDogsMove()
+    {
+        _app.RequireDisplay();
+        var early = _app.Screenshot("PetPlayground", 60);
+        var later = _app.Screenshot("PetPlayground", 400);
+        Assert.True(early.DistinctColours() > 200, "The playground looks blank.");
+        int changed = 0;
+        for (int y = 0; y < early.Height; y += 4)
+            for (int x = 0; x < early.Width; x += 4)
+                if (!Png.Near(early[x, y], (later[x, y].R, later[x, y].G, later[x, y].B), 12)) changed++;
+        Assert.True(changed > 400, $"Only {changed} sampled pixels changed between frames 60 and 400.");
+    }
+}
