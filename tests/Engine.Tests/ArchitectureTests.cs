@@ -17,15 +17,18 @@ public class ArchitectureTests
     {
         var root = RepoRoot();
         var allowed = Path.Combine(root, "src", "Engine", "Platform", "Raylib") + Path.DirectorySeparatorChar;
-        var offenders = new[] { "src", "tests" }
+        // The bunnymark's baseline is raylib alone, drawn beside the engine's loop to measure the engine's cost.
+        var baseline = Path.Combine(root, "bench", "Benchmarks", "Rendering", "Bunnymark.cs");
+        var offenders = new[] { "src", "tests", "bench" }
             .Select(d => Path.Combine(root, d))
             .Where(Directory.Exists)
             .SelectMany(d => Directory.EnumerateFiles(d, "*.cs", SearchOption.AllDirectories))
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.StartsWith(allowed, StringComparison.Ordinal))
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.StartsWith(allowed, StringComparison.Ordinal) && f != baseline)
             .Where(f => File.ReadAllText(f).Contains(RaylibNamespace, StringComparison.Ordinal))
             .Select(f => Path.GetRelativePath(root, f))
             .ToList();
         Assert.True(offenders.Count == 0, "raylib bindings used outside src/Engine/Platform/Raylib: " + string.Join(", ", offenders));
+        Assert.True(File.Exists(baseline), "the bunnymark baseline moved; update its exemption above");
     }
 
     [Fact]

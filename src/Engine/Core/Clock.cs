@@ -15,9 +15,9 @@ public sealed class SystemClock : IClock
 
 #pragma warning disable RS0030 // The one place allowed to read the machine's clock.
     public DateTime Now => DateTime.Now;
-#pragma warning restore RS0030
 
     public DateTime UtcNow => DateTime.UtcNow;
+#pragma warning restore RS0030
 }
 
 /// <summary>A clock that moves only when told.</summary>

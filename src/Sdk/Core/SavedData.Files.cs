@@ -121,12 +121,13 @@ public static partial class SavedData
     /// <summary>True when every queued write has ended within <paramref name="timeout"/>.</summary>
     public static bool WaitForPendingSaves(TimeSpan timeout)
     {
-        var until = DateTime.UtcNow + timeout;
+        // A wait is timed on the monotonic clock: a wall clock set back mid-wait would stretch it.
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         lock (pending_saves)
         {
             while (pending_saves.Count > 0)
             {
-                var left = until - DateTime.UtcNow;
+                var left = timeout - System.Diagnostics.Stopwatch.GetElapsedTime(start);
                 if (left <= TimeSpan.Zero) return false;
                 Monitor.Wait(pending_saves, left);
             }
