@@ -158,7 +158,8 @@ public static partial class SavedData
         if (startNow) task.Start(TaskScheduler.Default);
     }
 
-    // Runs on a worker: write the temporary file, check it reads back, then swap it in keeping the old main file as the backup.
+    // Runs on a worker: write the temporary file, check it reads back, then swap it in keeping the old main file as
+    // the backup. A main file that does not parse is never kept as the backup: the backup may be the only good copy.
     private static void WriteFiles(string folder, string text)
     {
         string temp = Path.Combine(folder, SAVED_DATA_FILE_TEMP);
@@ -180,8 +181,14 @@ public static partial class SavedData
                 SendError(invalid);
                 return;
             }
-            if (File.Exists(main)) File.Replace(temp, main, backup, ignoreMetadataErrors: true);
-            else File.Copy(temp, main);
+            if (!File.Exists(main)) File.Copy(temp, main);
+            else if (ValidationError(main) is null) File.Replace(temp, main, backup, ignoreMetadataErrors: true);
+            else
+            {
+                File.Copy(main, main + ".corrupt", overwrite: true);
+                File.Move(temp, main, overwrite: true);
+                Debug.LogWarning($"SavedData: {SAVED_DATA_FILE} did not parse; kept aside as {SAVED_DATA_FILE}.corrupt, and the backup left as it was.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

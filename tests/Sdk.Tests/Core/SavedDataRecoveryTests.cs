@@ -99,6 +99,27 @@ public sealed class SavedDataRecoveryTests : IDisposable
         Assert.Equal("2", model.ToDictionary()["session_num"]);
     }
 
+    [Theory]
+    [InlineData(Corrupt)]
+    [InlineData(Truncated)]
+    public void RecoveringFromTheBackupKeepsItAsTheBackupThroughTheStartUpSave(string mainDamage)
+    {
+        Place(SavedData.SAVED_DATA_FILE, mainDamage);
+        Place(SavedData.SAVED_DATA_FILE_TEMP, Missing);
+        Place(SavedData.SAVED_DATA_FILE_BACKUP, "backup");
+        string broken = File.ReadAllText(_session.PathOf(SavedData.SAVED_DATA_FILE));
+        _session = _session.Restart();
+        SdkSettings.events_host = _server.BaseUrl;
+
+        SavedData.Init();
+        Assert.True(SavedData.WaitForPendingSaves(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal("backup", SavedData.GetString("pet", "lost"));
+        Assert.Equal(_goodText["backup"], File.ReadAllText(_session.PathOf(SavedData.SAVED_DATA_FILE_BACKUP)));
+        Assert.True(SavedDataParserPairs.TryParse(File.ReadAllText(_session.PathOf(SavedData.SAVED_DATA_FILE)), out _, out _));
+        Assert.Equal(broken, File.ReadAllText(_session.PathOf(SavedData.SAVED_DATA_FILE) + ".corrupt"));
+    }
+
     [Fact]
     public void WithoutFilesOrACompleteMirrorTheStoreStartsAfresh()
     {
