@@ -18,6 +18,13 @@ public sealed record AppOptions
     public string? DeepLink { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>The primary and secondary configuration hosts; null leaves the environment's (or none).</summary>
+    public string? ConfigHost { get; init; }
+    public string? ConfigHostSecondary { get; init; }
+
+    public const string ConfigHostVariable = "KORVALIND_CONFIG_HOST";
+    public const string ConfigHostSecondaryVariable = "KORVALIND_CONFIG_HOST_SECONDARY";
+
     /// <summary>Scripted taps: at each frame, the pointer presses at a window position and lets go on the next frame.</summary>
     public IReadOnlyList<(int Frame, float X, float Y)> Taps { get; init; } = [];
 
@@ -32,6 +39,8 @@ public sealed record AppOptions
           --debug                  debug mode (debug tools and log echo)
           --tap <n>:<x>,<y>        tap the window at pixel x,y on frame n (repeatable; for scripted runs)
           --deeplink <url>         open the game with this link (scheme://authority/route?query)
+          --config-host <url>      download the app configuration from this host (also $KORVALIND_CONFIG_HOST)
+          --config-host-secondary <url>  the host tried when the first fails (also $KORVALIND_CONFIG_HOST_SECONDARY)
           --help                   show this text
         """;
 
@@ -103,11 +112,31 @@ public sealed record AppOptions
                         return Fail($"--tap needs FRAME:X,Y with a frame of at least 1, got '{tap}'", out error);
                     o = o with { Taps = [.. o.Taps, parsed] };
                     break;
+                case "--config-host" or "--config-host-secondary":
+                    var host = Value();
+                    if (!IsHost(host)) return Fail($"{a} needs an http:// or https:// address, got '{host}'", out error);
+                    o = a == "--config-host" ? o with { ConfigHost = host } : o with { ConfigHostSecondary = host };
+                    break;
                 default:
                     return Fail($"unknown option '{a}'", out error);
             }
         }
         return o;
+    }
+
+    /// <summary>True for an absolute http or https address.</summary>
+    public static bool IsHost(string? text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>A host from the switch, else from the environment variable; a malformed variable is reported and ignored.</summary>
+    public static string HostOrEnvironment(string? fromSwitch, string variable, Action<string> warn)
+    {
+        if (fromSwitch is not null) return fromSwitch;
+        string? value = Environment.GetEnvironmentVariable(variable);
+        if (string.IsNullOrWhiteSpace(value)) return "";
+        if (IsHost(value)) return value;
+        warn($"{variable} is not an http:// or https:// address ('{value}'); downloading no configuration from it.");
+        return "";
     }
 
     private static bool TryParseTap(string? text, out (int Frame, float X, float Y) tap)

@@ -27,6 +27,10 @@ if (!SceneCatalog.Contains(start))
 }
 
 Debug.EchoToConsole = true;
+Korvalind.Sdk.Core.SdkSettings.config_host_primary =
+    AppOptions.HostOrEnvironment(options.ConfigHost, AppOptions.ConfigHostVariable, m => Console.Error.WriteLine($"Korvalind.App: {m}"));
+Korvalind.Sdk.Core.SdkSettings.config_host_secondary =
+    AppOptions.HostOrEnvironment(options.ConfigHostSecondary, AppOptions.ConfigHostSecondaryVariable, m => Console.Error.WriteLine($"Korvalind.App: {m}"));
 var settings = new AppSettings
 {
     PersistentDataPath = options.DataDir ?? AppSettings.DefaultDataPath(),

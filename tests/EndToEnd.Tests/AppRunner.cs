@@ -28,6 +28,9 @@ public sealed class AppRunner(DisplayFixture display)
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display.Display is not null) psi.Environment["DISPLAY"] = display.Display;
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        // A configuration host of the machine's environment must not reach the game under test.
+        psi.Environment.Remove("KORVALIND_CONFIG_HOST");
+        psi.Environment.Remove("KORVALIND_CONFIG_HOST_SECONDARY");
         foreach (var (name, value) in environment)
         {
             if (value is null) psi.Environment.Remove(name);

@@ -241,6 +241,7 @@ public static partial class AppConfig
         if (state != STATE_LOADING) return;
         state = STATE_LOADED;
         initializing_app_config_data = false;
+        Debug.Log("AppConfig state: LOADED");
     }
 
     private static void FailedToLoad(bool logFailure = true)

@@ -74,7 +74,12 @@ public sealed class ShellGame : IDisposable
         GoogleEventsManager.Reset();
         GoogleAnalytics.ResetClient();
         ABTesting.Reset();
+        AppConfig.Reset();
+        SoomlaWrapper.Reset();
+        FileWrapper.Reset();
+        Korvalind.Sdk.DebugTools.SDKDebug.Reset();
         Korvalind.Sdk.Core.Log.Reset();
+        SavedData.Reset();
         SavedData.total_play_time = 0;
     }
 
@@ -87,15 +92,24 @@ public sealed class ShellGame : IDisposable
         return client;
     }
 
-    /// <summary>
-    /// Puts the SDK's A/B assignment in a state. The assignment service sets it in the game; its setter is the
-    /// SDK's own, so the test reaches it by reflection.
-    /// </summary>
-    public static void AssignAbTest(int state, int testId, int variantId)
+    /// <summary>A first run of the SDK store with A/B testing started: the assignment waits for a configuration.</summary>
+    public static void StartAbAssignment()
     {
-        typeof(ABTesting).GetProperty(nameof(ABTesting.state))!.SetValue(null, state);
-        ABTesting.test_id = testId;
-        ABTesting.variant_id = variantId;
+        if (!SavedData.initialized) SavedData.Init();
+        ABTesting.Init();
+    }
+
+    /// <summary>
+    /// Assigns the player through the SDK's own path: a first run, then a configuration whose single test takes
+    /// every player into <paramref name="variantId"/>. Play time starts at 0 again, as a first run's does.
+    /// </summary>
+    public static void AssignAbTest(int testId, int variantId)
+    {
+        if (ABTesting.state != ABTesting.STATE_INITIALIZING) StartAbAssignment();
+        string config = "{ \"settings\": { \"ab_tests\": { \"enabled_countries\": \"ALL\", \"tests\": [ { \"test_id\": " + testId
+            + ", \"percentage\": 1, \"variants\": [ { \"variant_id\": " + variantId + " } ] } ] } } }";
+        Assert.True(AppConfig.InitData(config));
+        Assert.Equal(ABTesting.STATE_ENABLED, ABTesting.state);
     }
 
     public void Dispose()

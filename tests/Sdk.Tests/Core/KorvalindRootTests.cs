@@ -81,4 +81,20 @@ public sealed class KorvalindRootTests : IDisposable
         Root.SetOverlay(true);
         Assert.True(SavedData.initialized);
     }
+
+    [Fact]
+    public void TheRootStartsConfigurationAndABTestingInOrderAndDrivesThemEveryFrame()
+    {
+        _session.Game.Host.Scenes.LoadScene("Intro");
+        _session.Game.Step();
+
+        Assert.NotNull(FileWrapper.instance);
+        Assert.Equal(2, AppConfig.config_urls.Count);
+        Assert.Equal([Korvalind.Sdk.DebugTools.SDKDebug.ServiceName.StatsTracker], Korvalind.Sdk.DebugTools.ContentSDKDebugging.activated_debug_services);
+        // A/B testing started before the first configuration applied, so the embedded copy's (empty) test list decided.
+        _session.Game.StepUntil(() => AppConfig.state == AppConfig.STATE_LOADED, maxFrames: 5);
+        Assert.Equal(ABTesting.STATE_DISABLED, ABTesting.state);
+        Assert.True(AppConfig.using_embeded_config);
+        Assert.Contains(_hits.Events, e => e is ("Config Loaded", "embedded", null, int.MinValue));
+    }
 }

@@ -99,7 +99,7 @@ public sealed class SoomlaWrapperTests : IDisposable
 
         new SoomlaCallback().adQualitySdkInitFailed("NETWORK", "offline");
 
-        Assert.Equal(["Ad Quality Sdk Init Failed: NETWORK, error: offline"], log.Messages);
+        Assert.Equal(["Ad Quality Sdk Init Failed: NETWORK, error: offline", "AppConfig state: LOADED"], log.Messages);
         Assert.Equal(AppConfig.STATE_LOADED, AppConfig.state);
     }
 

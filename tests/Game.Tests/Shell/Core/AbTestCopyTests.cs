@@ -22,8 +22,8 @@ public sealed class AbTestCopyTests : IDisposable
     public void AssignedVariantIsCopiedOnceWithinTheFirstTenMinutes(int variant, int testId, double playTime, bool copied, int version)
     {
         var gm = _game.Add<GameManager>();
+        ShellGame.AssignAbTest(testId, variant);
         SavedData.total_play_time = playTime;
-        ShellGame.AssignAbTest(ABTesting.STATE_ENABLED, testId, variant);
 
         _game.Step();
 
@@ -38,11 +38,11 @@ public sealed class AbTestCopyTests : IDisposable
     public void NothingIsCopiedUntilTheAssignmentIsEnabled()
     {
         var gm = _game.Add<GameManager>();
-        ShellGame.AssignAbTest(ABTesting.STATE_INITIALIZING, 10, 1);
+        ShellGame.StartAbAssignment();
         _game.Step(5);
         Assert.False(gm.AbTestVariantSet());
 
-        ShellGame.AssignAbTest(ABTesting.STATE_ENABLED, 10, 1);
+        ShellGame.AssignAbTest(10, 1);
         _game.Step();
         Assert.Equal(1, gm.GetBalanceVersion());
     }
@@ -54,8 +54,8 @@ public sealed class AbTestCopyTests : IDisposable
         SavedStats.SetStat(GameManager.AB_TEST_VARIANT, 2);
         var gm = _game.Add<GameManager>();
         gm.abTestSet = false;
+        ShellGame.AssignAbTest(7, 1);
         SavedData.total_play_time = 5000;
-        ShellGame.AssignAbTest(ABTesting.STATE_ENABLED, 7, 1);
 
         _game.Step(3);
 
@@ -68,7 +68,7 @@ public sealed class AbTestCopyTests : IDisposable
         var hits = _game.RecordAnalytics();
         var gm = _game.Add<GameManager>();
         GoogleEventsManager.instance!.SendCustomEvent("Misc", "Before", "x", 1);
-        ShellGame.AssignAbTest(ABTesting.STATE_ENABLED, 7, 3);
+        ShellGame.AssignAbTest(7, 3);
         _game.Step();
 
         GoogleEventsManager.instance!.SendCustomEvent("Misc", "After", "x", 1);
