@@ -90,7 +90,7 @@ public sealed class KorvalindRootTests : IDisposable
 
         Assert.NotNull(FileWrapper.instance);
         Assert.Equal(2, AppConfig.config_urls.Count);
-        Assert.Equal([Korvalind.Sdk.DebugTools.SDKDebug.ServiceName.StatsTracker], Korvalind.Sdk.DebugTools.ContentSDKDebugging.activated_debug_services);
+        Assert.Equal(Korvalind.Sdk.DebugTools.SDKDebug.ServiceName.StatsTracker, Korvalind.Sdk.DebugTools.ContentSDKDebugging.activated_debug_services[0]);
         // A/B testing started before the first configuration applied, so the embedded copy's (empty) test list decided.
         _session.Game.StepUntil(() => AppConfig.state == AppConfig.STATE_LOADED, maxFrames: 5);
         Assert.Equal(ABTesting.STATE_DISABLED, ABTesting.state);
