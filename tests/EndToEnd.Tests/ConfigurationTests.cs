@@ -18,7 +18,9 @@ public class ConfigurationTests(DisplayFixture display) : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, true);
     }
 
-    private (Png Picture, string[] Log) LaunchAndPlay(params string[] extra)
+    private (Png Picture, string[] Log) LaunchAndPlay(params string[] extra) => LaunchAndPlay(new Dictionary<string, string?>(), extra);
+
+    private (Png Picture, string[] Log) LaunchAndPlay(IReadOnlyDictionary<string, string?> environment, params string[] extra)
     {
         var file = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-{Guid.NewGuid():N}.png");
         try
@@ -26,7 +28,7 @@ public class ConfigurationTests(DisplayFixture display) : IDisposable
             var args = new List<string> { "--size", "1280x720", "--data-dir", _data, "--seed", "1", "--screenshot", file,
                 "--frames", 280.ToString(CultureInfo.InvariantCulture), "--tap", Play };
             args.AddRange(extra);
-            var r = _app.Run([.. args]);
+            var r = _app.Run(environment, [.. args]);
             Assert.True(r.ExitCode == 0, $"App exited {r.ExitCode}.\n{r.Output}\n{r.Errors}");
             return (Png.Load(file), (r.Output + "\n" + r.Errors).Split('\n', StringSplitOptions.TrimEntries));
         }
@@ -39,13 +41,17 @@ public class ConfigurationTests(DisplayFixture display) : IDisposable
     private static void AssertTheMapPlays(Png picture) =>
         Assert.True(Png.Near(picture[5, 5], (168, 222, 253), 12), $"the map's sky was {picture[5, 5]}");
 
-    [SkippableFact]
-    public void AgainstAConfigurationServerTheAppLoadsCachesAndPlays()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AgainstAConfigurationServerTheAppLoadsCachesAndPlays(bool fromEnvironment)
     {
         _app.RequireDisplay();
         using var server = new LoopbackHttpServer((_, response, _) => LoopbackHttpServer.WriteAsync(response, 200, Served));
 
-        var (picture, log) = LaunchAndPlay("--config-host", server.BaseUrl);
+        var (picture, log) = fromEnvironment
+            ? LaunchAndPlay(new Dictionary<string, string?> { ["KORVALIND_CONFIG_HOST"] = server.BaseUrl })
+            : LaunchAndPlay("--config-host", server.BaseUrl);
 
         Assert.Equal("/com.korvalind.pets.android.json?lang=en&production_app_id=41302", Assert.Single(server.Requests).PathAndQuery);
         Assert.Contains("Config loaded from: " + server.BaseUrl + "/com.korvalind.pets.android.json?lang=en&production_app_id=41302", log);
