@@ -1,0 +1,123 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Jobs;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Testing;
+using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders.Galleries;
+
+namespace Korvalind.Benchmarks.Game;
+
+/// <summary>
+/// The headless pet playground: six hatched dogs idling, walking and asking (three show a need bubble). The same
+/// frame runs with the pets' behaviour switched off, so the difference is the pets' own step; a steady frame holds
+/// every pet's clocks so no pet changes state (the allocation goal); a frame in which one pet becomes an obstacle
+/// again (the navigation re-bake) is reported apart.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob(RuntimeMoniker.Net10_0)]
+public class PetBenchmarks
+{
+    private EngineHarness? _living;
+    private EngineHarness? _switchedOff;
+    private EngineHarness? _steady;
+    private List<PetBehaviour> _steadyPets = null!;
+    private PetBehaviour _toggled = null!;
+    private int _frame;
+
+    // The pets' room tables are process-wide, and each benchmark runs in a process of its own: each sets up only its scene.
+    [GlobalSetup(Target = nameof(FrameWithLivingPets))]
+    public void SetupLiving()
+    {
+        _living = Playground(out var living);
+        for (int i = 0; i < 3; i++)
+        {
+            var need = living[i].GetNeed(PetBehaviour.State.Eating)!;
+            need.locked = false;
+            need.value = 0.05f;
+        }
+        Run(_living, 600);
+    }
+
+    [GlobalSetup(Target = nameof(FrameWithPetsSwitchedOff))]
+    public void SetupSwitchedOff()
+    {
+        _switchedOff = Playground(out var off);
+        Run(_switchedOff, 60);
+        foreach (var pet in off) pet.Enabled = false;
+    }
+
+    [GlobalSetup(Targets = [nameof(SteadyFrame), nameof(FrameWithObstacleChange)])]
+    public void SetupSteady()
+    {
+        _steady = Playground(out _steadyPets);
+        Run(_steady, 300);
+        _toggled = _steadyPets[0];
+        for (int i = 0; i < 60; i++) SteadyFrame();
+    }
+
+    /// <summary>The playground as the scene catalog builds it, stepped until its dogs are out of their cradles.</summary>
+    private static EngineHarness Playground(out List<PetBehaviour> pets)
+    {
+        var harness = new EngineHarness(seed: 7);
+        harness.Host.MakeCurrent();
+        harness.Host.Scenes.Register("PetPlayground", 112, PetPlaygroundScene.Build);
+        harness.Host.Scenes.LoadScene("PetPlayground");
+        harness.Step(3);
+        pets = [.. PetBehaviour.petsInRoom];
+        return harness;
+    }
+
+    private static void Run(EngineHarness harness, int frames)
+    {
+        harness.Host.MakeCurrent();
+        harness.Step(frames);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void FrameWithPetsSwitchedOff()
+    {
+        _switchedOff!.Host.MakeCurrent();
+        _switchedOff!.Host.Step(1f / 60f);
+    }
+
+    [Benchmark]
+    public void FrameWithLivingPets()
+    {
+        _living!.Host.MakeCurrent();
+        _living!.Host.Step(1f / 60f);
+    }
+
+    /// <summary>No pet changes state: the idle clocks are held back before each frame.</summary>
+    [Benchmark]
+    public void SteadyFrame()
+    {
+        _steady!.Host.MakeCurrent();
+        foreach (var pet in _steadyPets)
+        {
+            pet.timeSinceLastIdleAnimation = 0f;
+            pet.currentIdleAnimationWaitTime = 1e6f;
+            pet.timeSinceLastWalking = -1e6f;
+            pet.SetIdleActionClock(-1e6f);
+            pet.timeSinceLastAction = 1e6f;
+        }
+        _steady!.Host.Step(1f / 60f);
+    }
+
+    /// <summary>One pet stops and starts resting as an obstacle: the carved mesh is baked again.</summary>
+    [Benchmark]
+    public void FrameWithObstacleChange()
+    {
+        _steady!.Host.MakeCurrent();
+        if ((_frame++ & 1) == 0) _toggled.DisableObstacle();
+        else _toggled.SetToObstacle();
+        _steady!.Host.Step(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _living?.Dispose();
+        _switchedOff?.Dispose();
+        _steady?.Dispose();
+    }
+}
