@@ -184,6 +184,7 @@ public sealed class GameHost : IDisposable
 
         // 9. render
         if (Window.IsVisible && !Window.IsMinimized) Render();
+        else if (Window.IsVisible) Window.IdleFrame();
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnEndOfFrame();
 
         // 10. end of frame, then deferred destruction

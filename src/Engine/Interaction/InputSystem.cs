@@ -18,6 +18,8 @@ public sealed class InputSystem : EngineSystem
     private readonly bool[] _previousKeys = new bool[KeySlots];
     private readonly bool[] _buttons = new bool[ButtonCount];
     private readonly bool[] _previousButtons = new bool[ButtonCount];
+    private readonly bool[] _keyTapsOwed = new bool[KeySlots];
+    private readonly bool[] _buttonTapsOwed = new bool[ButtonCount];
     private Vector2 _previousMouse;
     private Touch _touch0;
     private Touch _touch1;
@@ -61,9 +63,10 @@ public sealed class InputSystem : EngineSystem
         for (int i = 0; i < AllKeys.Length; i++)
         {
             int k = (int)AllKeys[i];
-            if (k > 0) _keys[k] = device.IsKeyDown(k);
+            if (k > 0) _keys[k] = Held(device.IsKeyDown(k), device.WasKeyTapped(k), _previousKeys[k], ref _keyTapsOwed[k]);
         }
-        for (int b = 0; b < ButtonCount; b++) _buttons[b] = device.IsMouseButtonDown(b);
+        for (int b = 0; b < ButtonCount; b++)
+            _buttons[b] = Held(device.IsMouseButtonDown(b), device.WasMouseButtonTapped(b), _previousButtons[b], ref _buttonTapsOwed[b]);
         var raw = device.MousePosition;
         MousePosition = new Vector2(raw.X, Host.Window.Height - raw.Y);
         MouseDelta = MousePosition - _previousMouse;
@@ -71,6 +74,20 @@ public sealed class InputSystem : EngineSystem
         var typed = device.TypedText;
         InputString = typed.IsEmpty ? "" : typed.ToString();
         UpdateTouch();
+    }
+
+    /// <summary>
+    /// A press released before this frame still counts: down now, up on the next frame. One that came while the
+    /// last frame still showed the button down waits a frame, so its press is not lost in the earlier release.
+    /// </summary>
+    private static bool Held(bool down, bool tapped, bool wasDown, ref bool owed)
+    {
+        tapped |= owed;
+        owed = false;
+        if (down || !tapped) return down;
+        if (!wasDown) return true;
+        owed = true;
+        return false;
     }
 
     private void UpdateTouch()

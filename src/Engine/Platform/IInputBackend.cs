@@ -19,6 +19,15 @@ public interface IInputBackend
     /// <summary>A second finger held at this window position (origin top left), or none; the mouse gives none.</summary>
     Vector2? SecondTouch => null;
 
+    /// <summary>
+    /// True when <paramref name="button"/> went down and up again since the last frame, quicker than a frame (a
+    /// touchpad tap); the engine then reports a press this frame and the release on the next.
+    /// </summary>
+    bool WasMouseButtonTapped(int button) => false;
+
+    /// <summary>True when <paramref name="key"/> went down and up again since the last frame.</summary>
+    bool WasKeyTapped(int key) => false;
+
     /// <summary>Called at the start of each frame, before the engine reads input.</summary>
     void BeginFrame();
 }

@@ -20,4 +20,12 @@ public interface IWindow : IDisposable
     string Title { get; set; }
 
     void ToggleFullscreen();
+
+    /// <summary>
+    /// Runs in place of drawing while the window is minimised: handles the window's events (so a restore or a
+    /// close is seen) and waits out a slow frame, so the loop keeps running at a low rate without spinning.
+    /// </summary>
+    void IdleFrame()
+    {
+    }
 }

@@ -51,6 +51,33 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void PressAndReleaseBetweenTwoFramesStillClick()
+    {
+        using var w = new World();
+        w.Box("A", new Rect(0, 0, 100, 100));
+        w.H.Input.QuickTap(InA).QuickTap(InA);
+        w.Run();
+        w.H.Step();
+        // The second tap lands on the frame that reports the first one's release: it is one frame late, not lost.
+        Assert.Equal("A:Down A:Up A:Click A:Down A:Up A:Click", w.Events("Down", "Up", "Click"));
+    }
+
+    [Fact]
+    public void KeyPressedAndReleasedBetweenTwoFramesIsSeenDownThenUp()
+    {
+        using var h = new EngineHarness();
+        var seen = new List<string>();
+        h.Step();
+        h.Input.QuickKey((int)KeyCode.Space);
+        for (int i = 0; i < 3; i++)
+        {
+            h.Step();
+            seen.Add($"{Input.GetKeyDown(KeyCode.Space)}/{Input.GetKey(KeyCode.Space)}/{Input.GetKeyUp(KeyCode.Space)}");
+        }
+        Assert.Equal(["True/True/False", "False/False/True", "False/False/False"], seen);
+    }
+
+    [Fact]
     public void ReleasingOverAnotherObjectDoesNotClick()
     {
         using var w = new World();

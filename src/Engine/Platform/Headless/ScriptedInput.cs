@@ -13,6 +13,8 @@ public sealed class ScriptedInput : IInputBackend
 {
     private readonly HashSet<int> _keys = new();
     private readonly bool[] _buttons = new bool[3];
+    private readonly bool[] _tapped = new bool[3];
+    private readonly HashSet<int> _tappedKeys = new();
     private readonly Queue<Action> _script = new();
     private readonly Func<int> _windowHeight;
     private string _typed = "";
@@ -37,6 +39,10 @@ public sealed class ScriptedInput : IInputBackend
     public bool IsMouseButtonDown(int button) => button >= 0 && button < _buttons.Length && _buttons[button];
 
     public void SetButton(int button, bool down) => _buttons[button] = down;
+
+    public bool WasMouseButtonTapped(int button) => button >= 0 && button < _tapped.Length && _tapped[button];
+
+    public bool WasKeyTapped(int key) => _tappedKeys.Contains(key);
 
     public bool IsKeyDown(int key) => _keys.Contains(key);
 
@@ -81,6 +87,16 @@ public sealed class ScriptedInput : IInputBackend
     /// <summary>Press on one frame, release on the next.</summary>
     public ScriptedInput Tap(Vector2 screen) => Press(screen).Release();
 
+    /// <summary>Queues a frame before which the button went down and up again at <paramref name="screen"/> (a 0 ms click).</summary>
+    public ScriptedInput QuickTap(Vector2 screen, int button = 0) => Enqueue(() =>
+    {
+        MousePosition = ToWindow(screen);
+        _tapped[button] = true;
+    });
+
+    /// <summary>Queues a frame before which the key went down and up again.</summary>
+    public ScriptedInput QuickKey(int key) => Enqueue(() => _tappedKeys.Add(key));
+
     /// <summary>Press at <paramref name="from"/>, move to <paramref name="to"/> over <paramref name="frames"/> frames, release.</summary>
     public ScriptedInput Drag(Vector2 from, Vector2 to, int frames = 10) => Press(from).MoveTo(to, frames).Release();
 
@@ -110,6 +126,8 @@ public sealed class ScriptedInput : IInputBackend
 
     public void BeginFrame()
     {
+        Array.Clear(_tapped);
+        _tappedKeys.Clear();
         if (_script.Count > 0) _script.Dequeue()();
         _typed = _pendingTyped;
         _pendingTyped = "";

@@ -4,11 +4,15 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Korvalind.Engine.Platform.Raylib;
 
-/// <summary>Mouse, keyboard and typed text from raylib; the mouse is touch 0. F11 toggles fullscreen here.</summary>
+/// <summary>Mouse, keyboard and typed text from raylib; the mouse is touch 0. F11 toggles borderless fullscreen here.</summary>
 public sealed class RaylibInput : IInputBackend
 {
     private readonly char[] _typed = new char[64];
+    private readonly bool[] _keysPressed = new bool[512];
+    private readonly int[] _buttonPresses = new int[8];
     private int _typedCount;
+
+    public RaylibInput() => GlfwMouseHook.Install();
 
     public Vector2 MousePosition => RaylibApi.GetMousePosition();
 
@@ -20,6 +24,10 @@ public sealed class RaylibInput : IInputBackend
 
     public bool IsKeyDown(int key) => RaylibApi.IsKeyDown((KeyboardKey)key);
 
+    public bool WasMouseButtonTapped(int button) => (uint)button < _buttonPresses.Length && _buttonPresses[button] > 0 && !IsMouseButtonDown(button);
+
+    public bool WasKeyTapped(int key) => (uint)key < _keysPressed.Length && _keysPressed[key] && !IsKeyDown(key);
+
     public void BeginFrame()
     {
         _typedCount = 0;
@@ -28,6 +36,13 @@ public sealed class RaylibInput : IInputBackend
         {
             if (ch <= char.MaxValue) _typed[_typedCount++] = (char)ch;
         }
-        if (RaylibApi.IsKeyPressed(KeyboardKey.F11)) RaylibApi.ToggleFullscreen();
+        // raylib queues key presses as they arrive, so one released within the frame is still in the queue.
+        Array.Clear(_keysPressed);
+        int key;
+        while ((key = (int)RaylibApi.GetKeyPressed()) != 0)
+            if ((uint)key < _keysPressed.Length) _keysPressed[key] = true;
+        for (int b = 0; b < _buttonPresses.Length; b++) _buttonPresses[b] = GlfwMouseHook.PressesSince(b);
+        GlfwMouseHook.Reset();
+        if (_keysPressed[(int)KeyboardKey.F11]) RaylibWindow.Toggle();
     }
 }

@@ -3,7 +3,10 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Korvalind.Engine.Platform.Raylib;
 
-/// <summary>A resizable raylib window with vsync at 60 fps; F11 toggles fullscreen.</summary>
+/// <summary>
+/// A resizable raylib window with vsync at 60 fps; F11 toggles borderless fullscreen. It keeps running while
+/// minimised (raylib would otherwise block in the event wait until the window came back).
+/// </summary>
 public sealed class RaylibWindow : IWindow
 {
     private string _title;
@@ -12,7 +15,7 @@ public sealed class RaylibWindow : IWindow
     {
         _title = title;
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         RaylibApi.InitWindow(width, height, title);
         if (!RaylibApi.IsWindowReady())
             throw new InvalidOperationException("raylib could not open a window");
@@ -42,7 +45,20 @@ public sealed class RaylibWindow : IWindow
         }
     }
 
-    public void ToggleFullscreen() => RaylibApi.ToggleFullscreen();
+    /// <summary>
+    /// Borderless fullscreen: the window takes the monitor's size and raylib's screen size follows it. (Its
+    /// exclusive fullscreen keeps the old screen size when the video mode cannot change, and draws in a corner.)
+    /// </summary>
+    public void ToggleFullscreen() => Toggle();
+
+    internal static void Toggle() => RaylibApi.ToggleBorderlessWindowed();
+
+    /// <summary>Ten frames a second while minimised: events are handled, nothing is drawn.</summary>
+    public void IdleFrame()
+    {
+        RaylibApi.WaitTime(0.1);
+        RaylibApi.PollInputEvents();
+    }
 
     /// <summary>Seconds the last frame took, as raylib measured it.</summary>
     public float FrameTime => RaylibApi.GetFrameTime();
