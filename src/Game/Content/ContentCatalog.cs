@@ -22,6 +22,7 @@ public static class ContentCatalog
         Pets.PetFaceSprites.RegisterParts(d);
         MiniGames.Match2.Match2Sprites.Register(d);
         MiniGames.MiniGamesSprites.Register(d);
+        Pets.ObjectSprites.Register(d);
     });
 
     /// <summary>Skeleton recipes take the registry's sprites by name, so skeletons share the cached pictures.</summary>

@@ -179,6 +179,11 @@ public sealed class Moves
         return this;
     }
 
+    /// <summary>Keys in strictly ascending time: a later key at the same moment (or earlier) is dropped.</summary>
+    public static VectorKey[] Clean(params VectorKey[] keys) => Dedupe([.. keys]);
+
+    public static FloatKey[] Clean(params FloatKey[] keys) => Dedupe([.. keys]);
+
     private static T[] Dedupe<T>(List<T> keys) where T : struct
     {
         // Keys at one moment: keep the last, so a hold that starts at 0 does not stack two keys.

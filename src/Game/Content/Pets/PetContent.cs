@@ -14,5 +14,6 @@ public static class PetContent
             var sp = species;
             into[PetSkeletons.SkeletonName(species)] = sprite => PetSkeletons.Build(sp, sprite);
         }
+        foreach (var (name, build) in ObjectSkeletons.All) into[name] = build;
     }
 }

@@ -85,13 +85,51 @@ public sealed class PetGallery : Component
                 int col = index % columns, row = index / columns;
                 index++;
                 var centre = new Vector2(-HalfWidth + cellW * (col + 0.5f), halfHeight - cellH * (row + 0.5f) - cellH * 0.38f);
-                Figure(sp, look.Breed, PetBehaviour.Stage.Child, centre + new Vector2(-0.17f * cellW, 0f), scale);
-                Figure(sp, look.Breed, PetBehaviour.Stage.Adult, centre + new Vector2(0.25f * cellW, 0f), scale);
+                Thing(ObjectSkeletons.Cradle, look.Breed.ToString(), centre + new Vector2(-0.36f * cellW, 0f), scale * 0.75f, "idle");
+                Figure(sp, look.Breed, PetBehaviour.Stage.Child, centre + new Vector2(-0.06f * cellW, 0f), scale * 0.9f);
+                Figure(sp, look.Breed, PetBehaviour.Stage.Adult, centre + new Vector2(0.3f * cellW, 0f), scale * 0.9f);
             }
     }
 
+    /// <summary>The animation an object rests in, by the names its code loops when idle.</summary>
+    private static readonly string[] RestNames = ["idle", "idle1", "bathIdle", "piano1idle", "wcIdle1", "opened", "closed", "catDressupIdle"];
+
     private void BuildObjects()
     {
+        var names = ObjectSkeletons.All.Keys.Where(n => n != ObjectSkeletons.Cradle).ToList();
+        float halfHeight = Camera?.OrthographicSize ?? 5f;
+        int columns = HalfWidth < halfHeight ? 4 : 6;
+        int rows = (names.Count + columns - 1) / columns;
+        float cellW = 2f * HalfWidth / columns, cellH = 2f * halfHeight / rows;
+        float scale = MathF.Min(cellW / 6f, cellH / 5f);
+        for (int i = 0; i < names.Count; i++)
+        {
+            int col = i % columns, row = i / columns;
+            var at = new Vector2(-HalfWidth + cellW * (col + 0.5f), halfHeight - cellH * (row + 0.5f) - cellH * 0.35f);
+            var data = GameContent.Skeleton(names[i]);
+            string rest = RestNames.FirstOrDefault(n => data?.FindAnimation(n) is not null) ?? data?.Animations[0].Name ?? "";
+            Thing(names[i], null, at, scale, rest);
+        }
+    }
+
+    /// <summary>An object skeleton in its skin, looping <paramref name="animation"/>.</summary>
+    private AnimationsController Thing(string skeletonName, string? skin, Vector2 at, float scale, string animation)
+    {
+        var go = new GameObject(skin is null ? skeletonName : $"{skeletonName} {skin}");
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(at, 0f);
+        go.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var skeleton = go.AddComponent<WorldSkeleton>();
+        skeleton.SkeletonData = GameContent.Skeleton(skeletonName);
+        skeleton.InitialSkinName = skin;
+        var c = go.AddComponent<AnimationsController>();
+        go.SetActive(true);
+        c.SetAnimation(animation, 0).SetLoop(true);
+        if (skeletonName == ObjectSkeletons.Cradle && PetLook.Of(Enum.Parse<PetBehaviour.Breed>(skin!)).Marking is Marking.Rainbow or Marking.Galaxy or Marking.Glitter)
+            c.SetAnimation("01special", 1).SetLoop(true);
+        _objects.Add(go);
+        _figures.Add(c);
+        return c;
     }
 
     private AnimationsController Figure(PetBehaviour.Species species, PetBehaviour.Breed breed, PetBehaviour.Stage stage, Vector2 at, float scale)
