@@ -170,4 +170,30 @@ public sealed class PetContentTests : IDisposable
         Assert.NotNull(Skeleton(species).FindBone(PetSkeletons.EyeLeftBone));
         Assert.NotNull(Skeleton(species).FindBone(PetSkeletons.MouthBone));
     }
+
+    [Theory]
+    [InlineData("JV-dog-growup", "JV-cat-growup", "JV-bunny-growup", "JV-heart-pop", "JV-tray-fillup-water", "JV-tray-fillup-food")]
+    [InlineData("JV-bath-toy-click", "JV-bath-dog-in-water", "JV-bath-water-pouring", "JV-bath-sponge-appear", "JV-bath-shower-show",
+        "JV-bath-shower-pour", "JV-bath-shower-hide", "JV-bath-dog-jumps-out", "JV-bath-dog-jumps-in", "JV-bath-bubbles-appear", "JV-wc2")]
+    [InlineData("JV-obstacleCourse-course", "JV-grassBag-jumpIn", "JV-grassBag-jumpOut", "JV-grassBag-1", "JV-grassBag-2",
+        "JV-trampoline1", "JV-trampoline4", "JV-trampolineBounce")]
+    [InlineData("JV-cat-adult00toyBoxJumpIn", "JV-cat-adult00toyBoxJumpOut", "JV-cat-adult00toyScratcerJump2", "JV-cat-adult00toyScratcerJump2down",
+        "JV-massager-loop", "JV-massager-on-off")]   // the scratcher's names keep their spelling
+    [InlineData("JV-racoon-tongue1", "JV-racoon-tongue2", "JV-racoon-angry", "JV-racoon-laugh1", "JV-racoon-laugh2",
+        "JV-map-racoon-sideTrashcan", "JV-map-trashcan-click", "JV-map-trashcan-click-laugh")]
+    [InlineData("JV-footsteps-01", "JV-footsteps-02", "JV-footsteps-03", "JV-footsteps-04", "JV-dog-adult00idle3", "JV-cat-child00sleep2", "JV-bunny-adult00idleSpecialGlitterBunny")]
+    public void TheSoundsThePetsAskForArePresent(params string[] names) =>
+        Assert.All(names, n => Assert.True(ContentRegistry.HasSound(n), n));
+
+    [Fact]
+    public void EverySoundBoundToAPetAnimationNamesAnAnimationOfItsSpecies()
+    {
+        foreach (var name in PetSounds.BoundNames())
+        {
+            Assert.True(ContentRegistry.HasSound(name), name);
+            var parts = name.Split('-', 3);
+            var species = Enum.Parse<PetBehaviour.Species>(parts[1]);
+            Assert.True(Skeleton(species).FindAnimation(parts[2]) is not null, name);
+        }
+    }
 }

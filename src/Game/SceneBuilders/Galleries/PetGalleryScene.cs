@@ -162,8 +162,7 @@ public sealed class PetGallery : Component
     public bool Play(string name)
     {
         if (Chosen is null || !Chosen.AnimationExists(name)) return false;
-        int track = name.Length > 2 && char.IsDigit(name[0]) && char.IsDigit(name[1]) ? (name[0] - '0') * 10 + (name[1] - '0') : TrackOf(name);
-        Chosen.SetAnimation(name, Math.Clamp(track, 0, 9)).SetLoop(true);
+        Chosen.SetAnimation(name, TrackOf(name)).SetLoop(true);
         UpdateTitle();
         return true;
     }
@@ -171,6 +170,7 @@ public sealed class PetGallery : Component
     /// <summary>The track a pet animation's name gives: the two digits after its stage.</summary>
     public static int TrackOf(string name)
     {
+        if (name.Length > 2 && char.IsDigit(name[0]) && char.IsDigit(name[1])) return Math.Min(9, (name[0] - '0') * 10 + (name[1] - '0'));
         foreach (var stage in new[] { "child", "adult", "baby" })
             if (name.StartsWith(stage, StringComparison.Ordinal) && name.Length > stage.Length + 1
                 && char.IsDigit(name[stage.Length]) && char.IsDigit(name[stage.Length + 1]))
@@ -204,6 +204,14 @@ public sealed class PetGallery : Component
             Play(_typed);
             _typed = "";
         }
+    }
+
+    /// <summary>Makes <paramref name="figure"/> the chosen one, as a click on it does.</summary>
+    public void Choose(AnimationsController figure)
+    {
+        Chosen = figure;
+        _animation = 0;
+        UpdateTitle();
     }
 
     private void Choose(Vector3 world)
