@@ -89,4 +89,29 @@ public sealed class PetIdleTests
         Assert.True(dog.AnimationExists(played), played);
         Assert.InRange(dog.currentIdleAnimationWaitTime, 4f, 9f);
     }
+
+    [Theory]
+    [InlineData(PetBehaviour.Stage.Child, false)]   // a sad child only restarts its clock
+    [InlineData(PetBehaviour.Stage.Adult, true)]
+    public void ASadSleepyPetPlaysItsSleepyConditionOnlyAsAnAdult(PetBehaviour.Stage stage, bool plays)
+    {
+        using var game = new PetGame();
+        var dog = game.HatchedDog(game.BuildPets());
+        if (stage == PetBehaviour.Stage.Adult)
+        {
+            dog.adultTransitionConfirmed = true;
+            dog.UpdateAgeAlpha(true);
+            Assert.Equal(PetBehaviour.Stage.Adult, dog.currentStage);
+        }
+        dog.needsSequence = [new NeedsData { need = State.Sleeping, decreaseDuration = 1e6f }];
+        dog.SetNextNeedStats(false);
+        dog.GetNeed(State.Sleeping)!.value = 0.05f;
+        dog.timeSinceLastNeed = 20f;
+        dog.timeSinceLastSadIdleAnimation = 100f;
+        dog.sadIdleAnimationCurrentWaitTime = 15f;
+        game.Step(2);
+        Assert.Equal(PetBehaviour.Feeling.Sad, dog.GetFeeling());
+        Assert.True(dog.timeSinceLastSadIdleAnimation < 1f);
+        Assert.Equal(plays, dog.GetCurrentAnimationName(0) == dog.animNames.sadEmotions.sleepyCondition);
+    }
 }

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 
@@ -71,5 +72,37 @@ public sealed class PetLifeCycleTests
         SavedStats.SetStat("tutorial_progress", progress);
         var dog = game.HatchedDog(game.BuildPets());
         Assert.Equal(maxX, dog.xClampsWalk.Y);
+    }
+}
+
+[Collection(ShellStaticsCollection.Name)]
+public sealed class PetMiniGameReturnTests
+{
+    [Theory]
+    [InlineData(2, false)]   // it sleeps in bed 2: it stays there
+    [InlineData(-1, true)]   // no bed: it is put back at the arcade and the camera follows
+    public void ThePetBackFromAMiniGameReturnsToItsBedOrTheArcade(int bed, bool atArcade)
+    {
+        ScenesManagement.ResetStatics();
+        using var game = new PetGame(withSaves: true);
+        var flow = game.Shell.Add<ScenesManagement>(nameof(ScenesManagement));
+        flow.previousSceneName = nameof(Scenes.Runner);
+        flow.miniGamePetName = "retriever";
+        SavedStats.SetStat("retriever_previously_hatched", 1);
+        if (bed >= 0)
+            DataManager.SaveData("retriever_Data", new PetData { bedPositionIndex = bed, sleepTime = 5f, ageAlpha = 0.2f });
+        var dog = game.Activate<Dog>(game.BuildPets(), PetBehaviour.Breed.retriever);
+        game.Step();
+        if (atArcade)
+        {
+            Assert.Equal(RoomSpots.Arcade, dog.Transform.Position);
+            Assert.Contains(game.Calls, c => c.StartsWith("Camera.UpdatePosition(12", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.Equal(game.Beds.positions[bed], dog.Transform.Position);
+            Assert.Equal(PetBehaviour.State.Sleeping, dog.GetCurrentState());
+            Assert.DoesNotContain(game.Calls, c => c.StartsWith("Camera.UpdatePosition", StringComparison.Ordinal));
+        }
     }
 }

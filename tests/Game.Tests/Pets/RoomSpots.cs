@@ -8,4 +8,6 @@ internal static class RoomSpots
     public static Vector3 Food => RoomPetsBuilder.DefaultSpots.FoodBowl;
 
     public static Vector3 Water => RoomPetsBuilder.DefaultSpots.WaterBowl;
+
+    public static Vector3 Arcade => RoomPetsBuilder.DefaultSpots.Arcade;
 }
