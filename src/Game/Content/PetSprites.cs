@@ -10,7 +10,8 @@ public static class PetSprites
 
     public static readonly Color DogFur = Color.FromBytes(255, 200, 128);
     public static readonly Color DogEar = Color.FromBytes(196, 118, 72);
-    public static readonly Color CatFur = Color.FromBytes(206, 198, 240);
+    // The cats' room's face is the orange cat, the tutorial cat.
+    public static readonly Color CatFur = Color.FromBytes(255, 168, 76);
     public static readonly Color BunnyFur = Color.FromBytes(255, 251, 246);
 
     /// <summary>The dog's eyes alone, open and winking, for skeletons that animate them.</summary>

@@ -73,7 +73,11 @@ public static class ContentGalleryScene
             IntroSkeleton.Rays, PetSprites.DogEye, PetSprites.DogEyeWink, PetSprites.DogEyeless,
         };
         foreach (var n in ContentRegistry.SpriteNames)
+        {
             if (n.StartsWith("icon-", StringComparison.Ordinal)) skip.Add(n);
+            // The pets' outline layers only read under their fills; the pet gallery shows them together.
+            if (n.StartsWith("pet-", StringComparison.Ordinal) && n.EndsWith("-line", StringComparison.Ordinal)) skip.Add(n);
+        }
         var buttons = ContentRegistry.SpriteNames.Where(n => n.StartsWith("button-round-", StringComparison.Ordinal)).ToList();
         var pills = ContentRegistry.SpriteNames.Where(n => n.StartsWith("button-pill-", StringComparison.Ordinal)).ToList();
         var rest = ContentRegistry.SpriteNames.Where(n => !skip.Contains(n) && !buttons.Contains(n) && !pills.Contains(n));
