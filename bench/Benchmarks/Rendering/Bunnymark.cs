@@ -15,10 +15,12 @@ namespace Korvalind.Benchmarks.Rendering;
 /// <summary>
 /// N textured quads moved and drawn each frame, in one window, twice: with raylib alone (one DrawTexture per
 /// bunny) and through the engine (a GameObject, a mover component and a SpriteRenderer per bunny, the frame
-/// loop and the render list), frame about. Prints the median frame times, their ratio and the bytes allocated
-/// per frame.
-/// Run: <c>dotnet run -c Release --project bench/Benchmarks -- bunnymark [--n 10000] [--frames 300] [--screenshot engine.png]</c>
-/// (under <c>xvfb-run -a</c> where there is no display).
+/// loop and the render list), frame about. Both warm up until their frame times settle, then it prints the median
+/// frame times, their ratio and the bytes allocated per frame, and checks that the raw loop draws the same
+/// picture after engine frames as in a window of its own (it sets its own GL state each frame).
+/// Run: <c>dotnet run -c Release --project bench/Benchmarks -- bunnymark [--n 10000] [--frames 3000] [--screenshot engine.png]</c>
+/// (under <c>xvfb-run -a</c> where there is no display; <c>LIBGL_ALWAYS_SOFTWARE=1 MESA_LOADER_DRIVER_OVERRIDE=</c>
+/// a no-op driver measures the CPU side alone).
 /// </summary>
 public static class Bunnymark
 {
@@ -29,7 +31,7 @@ public static class Bunnymark
     public static int Run(string[] args)
     {
         int n = Arg(args, "--n", 10_000);
-        int frames = Arg(args, "--frames", 300);
+        int frames = Arg(args, "--frames", 3000);
         int shot = Array.IndexOf(args, "--screenshot");
         _screenshot = shot >= 0 && shot + 1 < args.Length ? args[shot + 1] : null;
 
@@ -40,13 +42,14 @@ public static class Bunnymark
 
         var pixels = BunnyPixels();
         var raw = new RawMark(n, pixels);
+        // The raw loop's picture before any engine frame: what raylib alone draws.
+        var alone = raw.Capture();
+        bool same;
         using var engine = new EngineMark(platform, n, pixels);
-        // Frames alternate between the two loops, so a busy machine slows both alike.
-        for (int f = 0; f < 30; f++)
-        {
-            raw.Frame();
-            engine.Frame();
-        }
+        int warm = WarmUp(raw, engine);
+        engine.Frame();
+        // Fresh bunnies where the first ones started, drawn right after an engine frame.
+        using (var again = new RawMark(n, pixels)) same = alone.AsSpan().SequenceEqual(again.Capture());
         var rawTimes = new double[frames];
         var engineTimes = new double[frames];
         long rawBytes = 0, engineBytes = 0;
@@ -72,8 +75,39 @@ public static class Bunnymark
         Console.WriteLine($"bunnymark N={n}, {frames} frames each, alternating, {Width}x{Height}");
         Console.WriteLine($"  raylib alone : {rawMs,8:0.000} ms/frame (median), {rawBytes / (double)frames:0.#} B allocated/frame");
         Console.WriteLine($"  engine       : {engineMs,8:0.000} ms/frame (median), {engineBytes / (double)frames:0.#} B allocated/frame");
-        Console.WriteLine($"  ratio engine/raw: {engineMs / rawMs:0.000} (goal <= 1.25)");
+        Console.WriteLine($"  ratio engine/raw: {engineMs / rawMs:0.000} (goals: <= 1.10 drawing, <= 1.25 no-op GL); warm-up {warm} frames");
+        Console.WriteLine($"  raw loop's picture after engine frames {(same ? "matches" : "DIFFERS FROM")} raylib alone");
         return 0;
+    }
+
+    /// <summary>
+    /// Alternating frames until both loops' medians over a window of 60 frames move less than 3 % from the window
+    /// before (JIT tiers, caches and the GL driver settle at different speeds), at most 3,000 frames.
+    /// </summary>
+    private static int WarmUp(RawMark raw, EngineMark engine)
+    {
+        const int window = 60;
+        var r = new double[window];
+        var e = new double[window];
+        double lastRaw = double.NaN, lastEngine = double.NaN;
+        var sw = new Stopwatch();
+        for (int done = 0; done < 3000; done += window)
+        {
+            for (int f = 0; f < window; f++)
+            {
+                sw.Restart();
+                raw.Frame();
+                r[f] = sw.Elapsed.TotalMilliseconds;
+                sw.Restart();
+                engine.Frame();
+                e[f] = sw.Elapsed.TotalMilliseconds;
+            }
+            double mr = Median(r), me = Median(e);
+            if (Math.Abs(mr - lastRaw) < 0.03 * mr && Math.Abs(me - lastEngine) < 0.03 * me) return done + window;
+            lastRaw = mr;
+            lastEngine = me;
+        }
+        return 3000;
     }
 
     private static int Arg(string[] args, string name, int fallback)
@@ -120,7 +154,7 @@ public static class Bunnymark
     }
 
     /// <summary>The loop with raylib alone: move, then one DrawTexture per bunny.</summary>
-    private sealed class RawMark(int n, Color32[] pixels) : IDisposable
+    private sealed unsafe class RawMark(int n, Color32[] pixels) : IDisposable
     {
         private readonly Bunny[] _bunnies = Spawn(n);
         private readonly Raylib_cs.Texture2D _texture = Load(pixels);
@@ -134,15 +168,46 @@ public static class Bunnymark
             return tex;
         }
 
-        public void Frame()
+        public void Frame() => Frame(move: true);
+
+        /// <summary>Draws the bunnies where they stand and reads the picture back.</summary>
+        public byte[] Capture()
+        {
+            Frame(move: false, capture: true);
+            return _captured;
+        }
+
+        private byte[] _captured = [];
+
+        private void Frame(bool move, bool capture = false)
         {
             const float dt = 1f / 60f;
             var bunnies = _bunnies;
-            for (int i = 0; i < bunnies.Length; i++) Move(ref bunnies[i], dt);
+            if (move)
+                for (int i = 0; i < bunnies.Length; i++) Move(ref bunnies[i], dt);
             RaylibApi.BeginDrawing();
+            // raylib's own start-of-frame state, not whatever the engine's last pass left: its 2D projection and
+            // viewport, alpha blending, culling on, the default shader.
+            RaylibApi.EndShaderMode();
+            Rlgl.Viewport(0, 0, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight(), 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableScissorTest();
             RaylibApi.ClearBackground(new Raylib_cs.Color(186, 226, 255, 255));
             for (int i = 0; i < bunnies.Length; i++)
                 RaylibApi.DrawTexture(_texture, (int)bunnies[i].Position.X, (int)bunnies[i].Position.Y, Raylib_cs.Color.White);
+            if (capture)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = RaylibApi.LoadImageFromScreen();
+                _captured = new Span<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+                RaylibApi.UnloadImage(image);
+            }
             RaylibApi.EndDrawing();
         }
 

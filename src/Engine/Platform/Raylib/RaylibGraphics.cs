@@ -10,8 +10,11 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Korvalind.Engine.Platform.Raylib;
 
 /// <summary>
-/// Frames drawn with raylib's batched GL layer. Texels and tints are premultiplied on the way in (so filtering
-/// never bleeds dark edges), blending is premultiplied, back-face culling and depth testing are off.
+/// Frames drawn through raylib's GL layer. Texels and tints are premultiplied on the way in (so filtering never
+/// bleeds dark edges), blending is premultiplied, back-face culling and depth testing are off. Geometry for the
+/// default shader is staged in managed memory and goes to the GPU as one vertex-buffer upload and one draw per
+/// batch (texture, blend mode, scissor and pass unchanged); geometry for our own shaders takes raylib's per-vertex
+/// path, which binds their extra samplers.
 /// </summary>
 public sealed unsafe class RaylibGraphics : IGraphicsBackend
 {
@@ -27,6 +30,19 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private const int GlLinear = 0x2601;
     private const int GlRepeat = 0x2901;
     private const int GlClampToEdge = 0x812F;
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+    private const int MvpLocation = 6;
+    private const int DiffuseColourLocation = 12;
+
+    private Vertex[] _staged = new Vertex[6 * 1024];
+    private int _stagedCount;
+    private uint _stagedTexture;
+    private uint _vao;
+    private uint _vbo;
+    private int _vboCapacity;
+    private bool _customShader;
+    private Matrix4x4 _mvp = Matrix4x4.Identity;
 
     private readonly Dictionary<uint, RenderTexture2D> _targets = new();
     private readonly Dictionary<uint, Shader> _shaders = new();
@@ -48,10 +64,15 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         return new FrameScope(this);
     }
 
-    public void EndFrame() => RaylibApi.EndDrawing();
+    public void EndFrame()
+    {
+        Flush();
+        RaylibApi.EndDrawing();
+    }
 
     public bool SaveFrame(string pngPath)
     {
+        Flush();
         Rlgl.DrawRenderBatchActive();
         var image = RaylibApi.LoadImageFromScreen();
         try
@@ -135,6 +156,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     public void SetUniform(ShaderHandle shader, int location, Vector4 value, int components = 4)
     {
         if (location < 0 || !_shaders.TryGetValue(shader.Id, out var s)) return;
+        Flush();
         Rlgl.DrawRenderBatchActive();
         var type = components switch
         {
@@ -149,6 +171,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     public void SetUniformTexture(ShaderHandle shader, int location, TextureHandle texture)
     {
         if (location < 0 || !_shaders.TryGetValue(shader.Id, out var s)) return;
+        Flush();
         Rlgl.DrawRenderBatchActive();
         var size = _textureSizes.TryGetValue(texture.Id, out var wh) ? wh : (1, 1);
         RaylibApi.SetShaderValueTexture(s, location, new Texture2D { Id = texture.Id, Width = size.Item1, Height = size.Item2, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
@@ -159,6 +182,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         if (_inPass) throw new InvalidOperationException("A pass is open; dispose its PassScope before beginning another.");
         _inPass = true;
         _passTarget = target;
+        _mvp = Matrix4x4.Transpose(viewProjection);
         _colorKnown = false;
         if (!target.IsScreen && _targets.TryGetValue(target.Id, out var rt)) RaylibApi.BeginTextureMode(rt);
         else Rlgl.DrawRenderBatchActive();
@@ -180,6 +204,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     public void EndPass()
     {
+        Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         RaylibApi.EndShaderMode();
@@ -191,6 +216,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     public void SetScissor(RectInt? rect)
     {
+        Flush();
         Rlgl.DrawRenderBatchActive();
         if (rect is { } r)
         {
@@ -205,12 +231,15 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     public void SetShader(ShaderHandle shader)
     {
-        if (!shader.IsDefault && _shaders.TryGetValue(shader.Id, out var s)) RaylibApi.BeginShaderMode(s);
+        Flush();
+        _customShader = !shader.IsDefault && _shaders.ContainsKey(shader.Id);
+        if (_customShader) RaylibApi.BeginShaderMode(_shaders[shader.Id]);
         else RaylibApi.EndShaderMode();
     }
 
     public void SetBlendMode(Primitives.BlendMode mode)
     {
+        Flush();
         switch (mode)
         {
             case Primitives.BlendMode.Additive:
@@ -228,32 +257,134 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     public void DrawQuads(TextureHandle texture, ReadOnlySpan<Vertex> vertices)
     {
-        Rlgl.SetTexture(texture.IsValid ? texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(GlQuads);
         int n = vertices.Length & ~3;
-        for (int i = 0; i < n; i++) Emit(in vertices[i]);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        if (_customShader)
+        {
+            Rlgl.SetTexture(TextureId(texture));
+            Rlgl.Begin(GlQuads);
+            for (int i = 0; i < n; i++) Emit(in vertices[i]);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            return;
+        }
+        var staged = Stage(TextureId(texture), n / 4 * 6);
+        int k = 0;
+        for (int i = 0; i < n; i += 4)
+        {
+            // Two triangles per quad, going round it as the quad does.
+            var first = Premultiply(vertices[i]);
+            var third = Premultiply(vertices[i + 2]);
+            staged[k] = first;
+            staged[k + 1] = Premultiply(vertices[i + 1]);
+            staged[k + 2] = third;
+            staged[k + 3] = first;
+            staged[k + 4] = third;
+            staged[k + 5] = Premultiply(vertices[i + 3]);
+            k += 6;
+        }
     }
 
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
-        // rlgl keeps a texture only for quad batches (a mode change resets it, a texture change leaves the mode
-        // stale), so each triangle goes out as a quad with its last corner repeated.
-        Rlgl.SetTexture(texture.IsValid ? texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(GlQuads);
         int n = indices.Length - indices.Length % 3;
+        if (_customShader)
+        {
+            // rlgl keeps a texture only for quad batches (a mode change resets it, a texture change leaves the mode
+            // stale), so each triangle goes out as a quad with its last corner repeated.
+            Rlgl.SetTexture(TextureId(texture));
+            Rlgl.Begin(GlQuads);
+            for (int i = 0; i < n; i += 3)
+            {
+                int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+                if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
+                Emit(in vertices[a]);
+                Emit(in vertices[b]);
+                Emit(in vertices[c]);
+                Emit(in vertices[c]);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            return;
+        }
+        var staged = Stage(TextureId(texture), n);
+        int k = 0;
         for (int i = 0; i < n; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
             if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
-            Emit(in vertices[a]);
-            Emit(in vertices[b]);
-            Emit(in vertices[c]);
-            Emit(in vertices[c]);
+            staged[k++] = Premultiply(vertices[a]);
+            staged[k++] = Premultiply(vertices[b]);
+            staged[k++] = Premultiply(vertices[c]);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        // Skipped triangles leave their room unused.
+        _stagedCount -= n - k;
+    }
+
+    private static uint TextureId(TextureHandle texture) => texture.IsValid ? texture.Id : Rlgl.GetTextureIdDefault();
+
+    /// <summary>Room for <paramref name="count"/> more vertices of one batch; a new texture draws what is staged first.</summary>
+    private Span<Vertex> Stage(uint texture, int count)
+    {
+        if (texture != _stagedTexture) Flush();
+        _stagedTexture = texture;
+        if (_stagedCount + count > _staged.Length) Array.Resize(ref _staged, Math.Max(_staged.Length * 2, _stagedCount + count));
+        var span = _staged.AsSpan(_stagedCount, count);
+        _stagedCount += count;
+        return span;
+    }
+
+    private static Vertex Premultiply(in Vertex v)
+    {
+        var c = v.Color;
+        int a = c.A;
+        if (a == 255) return v;
+        return new Vertex(v.Position, v.Uv, new Color32((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), c.A));
+    }
+
+    /// <summary>Draws what is staged: one upload into the vertex buffer, one draw.</summary>
+    private void Flush()
+    {
+        if (_stagedCount == 0) return;
+        // Whatever raylib itself still holds was drawn before the staged geometry.
+        Rlgl.DrawRenderBatchActive();
+        EnsureBuffer(_stagedCount);
+        uint shader = Rlgl.GetShaderIdDefault();
+        int* locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(shader);
+        Rlgl.SetUniformMatrix(locs[MvpLocation], _mvp);
+        if (locs[DiffuseColourLocation] >= 0)
+        {
+            var white = Vector4.One;
+            Rlgl.SetUniform(locs[DiffuseColourLocation], &white, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_stagedTexture);
+        Rlgl.EnableVertexArray(_vao);
+        fixed (Vertex* p = _staged) Rlgl.UpdateVertexBuffer(_vbo, p, _stagedCount * sizeof(Vertex), 0);
+        Rlgl.DrawVertexArray(0, _stagedCount);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _stagedCount = 0;
+    }
+
+    private void EnsureBuffer(int vertices)
+    {
+        if (_vao != 0 && vertices <= _vboCapacity) return;
+        int capacity = Math.Max(vertices, Math.Max(_vboCapacity * 2, 6 * 1024));
+        if (_vao == 0) _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        _vbo = Rlgl.LoadVertexBuffer(null, capacity * sizeof(Vertex), true);
+        // Attribute slots of raylib's default shader: position 0, texture coordinate 1, colour 3.
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, sizeof(Vertex), 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, sizeof(Vertex), 12);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, sizeof(Vertex), 20);
+        Rlgl.EnableVertexAttribute(3);
+        Rlgl.DisableVertexArray();
+        _vboCapacity = capacity;
     }
 
     // The GL layer keeps the current colour: send it only when it changes (sprites of a batch mostly share one).
