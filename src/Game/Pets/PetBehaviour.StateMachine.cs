@@ -74,6 +74,7 @@ public abstract partial class PetBehaviour
                 remainingStateTime = 0f;
                 break;
             case State.Idling when currentStage == Stage.Baby:
+                cradleAnimationsController?.SetAnimation("idle", 0).SetLoop().PlaySound(true);
                 break;
             case State.Idling:
                 ExecuteIdling();

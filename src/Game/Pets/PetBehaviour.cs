@@ -111,6 +111,9 @@ public abstract partial class PetBehaviour : Component
     public GameObject? babyStage;
     public GameObject? kidAdultStage;
 
+    /// <summary>The cradle's skeleton; it rocks in its idle while the pet waits to hatch.</summary>
+    public AnimationsController? cradleAnimationsController;
+
     public Transform? petsContainer;
     public Vector3 arcadePosition;
     public float arcadeCameraX;

@@ -51,7 +51,7 @@ public static class PetUiBuilder
         ui.emojis = [.. ContentNames.TalkEmojis.Select(GameContent.Sprite)];
         talk.LocalScale = Vector3.Zero;
 
-        ui.hatchButton = Button(rt, "HatchButton", ContentNames.ButtonHatch, new Vector2(0f, -120f), pet.SetHatchConfirmed);
+        ui.hatchButton = Button(rt, "HatchButton", ContentNames.ButtonHatch, new Vector2(0f, -250f), pet.SetHatchConfirmed);
         ui.transitionButton = Button(rt, "GrowUpButton", ContentNames.ButtonGrowUp, new Vector2(0f, 120f), pet.StartBirthday);
         ui.wakeUpButton = Button(rt, "WakeUpButton", ContentNames.ButtonWakeUp, new Vector2(0f, 60f), () => pet.FinishNeedIncrease(true));
 

@@ -86,7 +86,7 @@ public static class RoomPetsBuilder
         pet.needs = Needs();
         pet.needsSequence = Sequence(species);
         pet.actions = Actions(spots);
-        pet.babyStage = Visual(go.Transform, "Cradle", ContentNames.EggCradle, 1.6f);
+        pet.babyStage = Cradle(pet, breed);
         pet.kidAdultStage = Body(pet, species, breed);
         pet.hatchParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetHatchBurst);
         pet.transitionParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetGrowUpBurst);
@@ -113,15 +113,18 @@ public static class RoomPetsBuilder
         return go;
     }
 
-    private static GameObject Visual(Transform parent, string name, string sprite, float height)
+    /// <summary>The cradle with the breed's egg, rocking in its idle until the pet hatches.</summary>
+    private static GameObject Cradle(PetBehaviour pet, PetBehaviour.Breed breed)
     {
-        var go = new GameObject(name, parent);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Sprite = GameContent.Sprite(sprite);
-        float h = renderer.Sprite.Size.Y;
-        go.Transform.LocalScale = new Vector3(height / h);
-        go.Transform.LocalPosition = new Vector3(0f, height / 2f, 0f);
+        var go = new GameObject("Cradle", pet.Transform);
         go.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
+        go.Transform.LocalScale = new Vector3(BodyScale * 0.8f, BodyScale * 0.8f, 1f);
+        var skeleton = go.AddComponent<WorldSkeleton>();
+        skeleton.SkeletonData = GameContent.Skeleton(ObjectSkeletons.Cradle);
+        skeleton.InitialSkinName = breed.ToString();
+        skeleton.StartingAnimation = "idle";
+        var controller = go.AddComponent<AnimationsController>();
+        pet.cradleAnimationsController = controller;
         return go;
     }
 
