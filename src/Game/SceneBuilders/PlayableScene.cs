@@ -9,6 +9,7 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Sound;
+using Korvalind.Game.Shell.UI.ScreenFit;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.SceneBuilders;
@@ -65,7 +66,7 @@ public static class PlayableScene
         AddLinks(look, ui);
         // A room opens its games from one button, through the mini-games popup.
         if (ScenesManagement.Rooms.Contains(id)) MiniGamesPopup.AddButton(ui, new Vector2(1f, 0f), new Vector2(-170f, 170f));
-        FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 0.8f,
+        FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 1f,
             () => StartScreenController.instance?.PauseGame());
         TransitionLayer.Add();
         // Unmuting after play obeys only the sounds switch, so the music is not among the sources it mutes.
@@ -138,18 +139,22 @@ public static class PlayableScene
         emblem.Transform.LocalScale = new Vector3(4.2f / side);
     }
 
-    /// <summary>One button per linked scene along the bottom, in the colour and with the icon of the scene it leads to.</summary>
+    /// <summary>
+    /// One full-size button per linked scene, in the colour and with the icon of the scene it leads to, in rows
+    /// along the bottom that wrap to the screen's width.
+    /// </summary>
     private static void AddLinks(Look look, RectTransform ui)
     {
-        int n = look.Links.Length;
-        float scale = n > 8 ? 0.7f : 1f;
-        float spacing = 240f * scale;
-        for (int i = 0; i < n; i++)
+        var row = FlowUi.Stretched(ui, "Links");
+        // The side margins keep the outer buttons clear of the screen's edges.
+        row.Stretch(left: 60f, right: 60f);
+        var layout = row.GameObject.AddComponent<RowsLayout>();
+        layout.spacing = new Vector2(240f, 240f);
+        layout.bottom = 170f;
+        foreach (var target in look.Links)
         {
-            var target = look.Links[i];
             var to = Looks[target];
-            float x = (i - (n - 1) / 2f) * spacing;
-            FlowUi.RoundButton(ui, "Go to " + target, to.Colour, to.Icon, new Vector2(0.5f, 0f), new Vector2(x, 170f), scale, scene: target);
+            FlowUi.RoundButton(row, "Go to " + target, to.Colour, to.Icon, new Vector2(0.5f, 0f), Vector2.Zero, 1f, scene: target);
         }
     }
 
@@ -163,16 +168,23 @@ public static class PlayableScene
         var screen = FlowUi.Stretched(ui, "StartScreen");
         var backdrop = FlowUi.Stretched(screen, "Backdrop").GameObject.AddComponent<Image>();
         backdrop.Sprite = GameContent.Sprite(ContentNames.StartBackground);
+        var backdropSize = FlowUi.ReferenceSize(ContentNames.StartBackground);
+        backdrop.GameObject.AddComponent<CoverParent>().aspect = backdropSize.X / backdropSize.Y;
+        // The heads, the title and the play button shrink together on a narrow screen.
+        var front = FlowUi.Rect(screen, "Front", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0f, ArtStyle.ReferenceHeight));
+        var fit = front.GameObject.AddComponent<FitToParentWidth>();
+        fit.width = MathF.Max(FlowUi.ReferenceSize(ContentNames.StartBanner).X, 2f * 330f + 1.1f * FlowUi.ReferenceSize(ContentNames.HeadDog).X);
+        fit.margin = 40f;
         string[] heads = [ContentNames.HeadDog, ContentNames.HeadCat, ContentNames.HeadBunny];
         for (int i = 0; i < heads.Length; i++)
         {
-            var head = FlowUi.Picture(screen, heads[i], new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 330f, 330f + (i == 1 ? 40f : 0f)), 1.1f);
+            var head = FlowUi.Picture(front, heads[i], new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 330f, 330f + (i == 1 ? 40f : 0f)), 1.1f);
             head.RaycastTarget = false;
             head.RectTransform.TweenAnchoredPosition(head.RectTransform.AnchoredPosition + new Vector2(0f, 26f), 0.7f + 0.1f * i)
                 .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
         }
-        FlowUi.Picture(screen, ContentNames.StartBanner, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f)).RaycastTarget = false;
-        var play = FlowUi.RoundButton(screen, "Play", "green", ContentNames.IconPlay, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), 1.5f,
+        FlowUi.Picture(front, ContentNames.StartBanner, new Vector2(0.5f, 0.5f), new Vector2(0f, 70f)).RaycastTarget = false;
+        var play = FlowUi.RoundButton(front, "Play", "green", ContentNames.IconPlay, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), 1.5f,
             () => StartScreenController.instance?.UnpauseGame());
         play.Transform.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
 
