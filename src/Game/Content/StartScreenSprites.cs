@@ -17,7 +17,7 @@ public static class StartScreenSprites
         into[ContentNames.StartBackground] = new SpriteRecipe(BackgroundWidth, BackgroundHeight, Background, Shadow: false);
         into[ContentNames.StartBanner] = UiSprites.Ribbon(Palette.Orange, 1000, 220) with
         {
-            Texts = [new SpriteText(Title, 500, 92, 118, Palette.White, Palette.CreamDeep, Outline: 10f)],
+            Texts = [new SpriteText(Title, 500, 92, 118, Palette.White, Palette.CreamDeep, Outline: 7f)],
         };
     }
 

@@ -41,7 +41,7 @@ public static class UiSprites
             var pill = s.RoundRect(4, 4, 142, 82, 41);
             s.Outlined(pill, s.Face(Palette.Red, 4, 86)).Gloss(4, 4, 142, 82);
         })
-        { Texts = [new SpriteText("NEW", 75, 46, 50, Palette.White, Palette.Light(Palette.Yellow, 0.5f), Outline: 5f)] };
+        { Texts = [new SpriteText("NEW", 75, 46, 50, Palette.White, Palette.Light(Palette.Yellow, 0.5f), Outline: 3f)] };
         into[ContentNames.BadgeStar] = new SpriteRecipe(110, 110, s => s.Sticker(s.Star(55, 58, 50, 24), s.Face(Palette.Yellow, 8, 100), 6).Gloss(25, 20, 60, 60));
     }
 
