@@ -247,6 +247,8 @@ public static class ShellGalleryScene
         label.Bold = bold;
         label.Alignment = align;
         label.RaycastTarget = false;
+        // White lettering vanishes into a glossy face without its outline.
+        if (color == Palette.White) label.GameObject.AddComponent<TextOutline>().color = Palette.Outline;
         return label;
     }
 }

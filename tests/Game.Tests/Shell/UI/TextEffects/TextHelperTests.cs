@@ -126,4 +126,29 @@ public sealed class TextHelperTests : IDisposable
 
         Assert.Equal("Big\u00A0Shop\u00A0Sale", label.Value);
     }
+
+    [Fact]
+    public void AnOutlinedLabelIsRingedBehindByCopiesThatFollowItsText()
+    {
+        var label = UiKit.Rect(_canvas, "Digit", new Vector2(10f, 20f), new Vector2(200f, 160f)).GameObject.AddComponent<Text>();
+        label.Value = "7";
+        label.FontSize = 90f;
+        var outline = label.GameObject.AddComponent<TextOutline>();
+        _game.Step();
+
+        var ring = _canvas.Find("Digit outline")!;
+        Assert.Equal(label.Transform.GetSiblingIndex() - 1, ring.GetSiblingIndex());   // drawn just before the label
+        Assert.Equal(8, ring.ChildCount);
+        var first = ring.GetChild(0).GameObject.GetComponent<Text>()!;
+        Assert.Equal(("7", 90f, outline.color), (first.Value, first.FontSize, first.Color));
+        Assert.Equal(0.06f * 90f, ((RectTransform)ring.GetChild(0)).AnchoredPosition.X, 3);
+
+        label.Value = "12";
+        _game.Step();
+        Assert.All(Enumerable.Range(0, 8), i => Assert.Equal("12", ring.GetChild(i).GameObject.GetComponent<Text>()!.Value));
+
+        label.GameObject.SetActive(false);
+        _game.Step();
+        Assert.False(ring.GameObject.ActiveSelf);
+    }
 }
