@@ -5,6 +5,9 @@ public static class ContentNames
 {
     public static string RoundButton(string colour, bool pressed = false) => $"button-round-{colour}" + (pressed ? "-pressed" : "");
 
+    /// <summary>The round button drawn at 1.5 times its size, for the start screen's play button: baked at the size it is shown.</summary>
+    public static string LargeRoundButton(string colour) => $"button-round-{colour}-large";
+
     public static string PillButton(string colour, bool pressed = false) => $"button-pill-{colour}" + (pressed ? "-pressed" : "");
 
     public const string Panel = "panel";

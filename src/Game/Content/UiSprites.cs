@@ -7,6 +7,7 @@ namespace Korvalind.Game.Content;
 public static class UiSprites
 {
     public const float RoundButtonSize = 200f;
+    public const float LargeRoundButtonSize = 300f;
     public const float PillWidth = 380f;
     public const float PillHeight = 150f;
 
@@ -16,6 +17,7 @@ public static class UiSprites
         {
             into[ContentNames.RoundButton(colourName, false)] = RoundButton(colour, pressed: false);
             into[ContentNames.RoundButton(colourName, true)] = RoundButton(colour, pressed: true);
+            into[ContentNames.LargeRoundButton(colourName)] = RoundButton(colour, pressed: false, LargeRoundButtonSize);
             into[ContentNames.PillButton(colourName, false)] = PillButton(colour, pressed: false);
             into[ContentNames.PillButton(colourName, true)] = PillButton(colour, pressed: true);
         }
@@ -45,9 +47,10 @@ public static class UiSprites
         into[ContentNames.BadgeStar] = new SpriteRecipe(110, 110, s => s.Sticker(s.Star(55, 58, 50, 24), s.Face(Palette.Yellow, 8, 100), 6).Gloss(25, 20, 60, 60));
     }
 
-    private static SpriteRecipe RoundButton(Color colour, bool pressed)
+    // Drawn at its own size, so the outline and the lip keep their widths on a bigger button.
+    private static SpriteRecipe RoundButton(Color colour, bool pressed, float size = RoundButtonSize)
     {
-        const float size = RoundButtonSize, depth = ArtStyle.ButtonDepth;
+        const float depth = ArtStyle.ButtonDepth;
         float r = (size - depth) / 2f;
         return new SpriteRecipe(size, size, s =>
         {

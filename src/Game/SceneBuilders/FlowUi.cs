@@ -67,8 +67,9 @@ public static class FlowUi
     public static Button RoundButton(Transform parent, string name, string colour, string icon, Vector2 anchor, Vector2 offset,
         float scale = 1f, Action? onClick = null, Scenes? scene = null)
     {
-        string face = ContentNames.RoundButton(colour);
-        var rt = Rect(parent, name, anchor, offset, ReferenceSize(face) * scale);
+        // A button shown at 1.5 times its size or more takes the face baked at that size, not a blurred one.
+        string face = scale >= UiSprites.LargeRoundButtonSize / UiSprites.RoundButtonSize ? ContentNames.LargeRoundButton(colour) : ContentNames.RoundButton(colour);
+        var rt = Rect(parent, name, anchor, offset, ReferenceSize(ContentNames.RoundButton(colour)) * scale);
         var go = rt.GameObject;
         go.SetActive(false);
         go.AddComponent<Image>().Sprite = GameContent.Sprite(face);
