@@ -24,6 +24,8 @@ public sealed class SdkStatics
         SoomlaWrapper.Reset();
         FileWrapper.Reset();
         Korvalind.Sdk.Ads.AdServices.Reset();
+        Korvalind.Sdk.Ads.AdServiceRegistry.Reset();
+        Korvalind.Sdk.Ads.TestAdsController.Reset();
         TimeUtils.unscaled_delta_time_cap = TimeUtils.DEFAULT_UNSCALED_DELTA_TIME_CAP;
         SDKDebug.Reset();
         Korvalind.Sdk.Core.Tools.KorvTools.Reset();

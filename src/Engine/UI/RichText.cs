@@ -5,7 +5,7 @@ namespace Korvalind.Engine.UI;
 
 /// <summary>
 /// Parses the rich-text subset: <c>&lt;b&gt;</c>, <c>&lt;color=#RRGGBB&gt;</c> (or #RRGGBBAA) and
-/// <c>&lt;size=N&gt;</c> (canvas units), each closed by its end tag, nested freely. Anything else in angle
+/// the named colours <c>green</c> and <c>red</c>, <c>&lt;size=N&gt;</c> (canvas units), each closed by its end tag, nested freely. Anything else in angle
 /// brackets (an unknown tag, a colour that does not parse, an end tag with nothing open) is shown as text.
 /// A tag left open runs to the end of the text. An end tag closes the innermost open tag of its kind.
 /// </summary>
@@ -86,7 +86,7 @@ public static class RichText
         if (body.StartsWith("color="))
         {
             var value = Unquote(body["color=".Length..]);
-            if (!value.StartsWith("#") || !Color.TryParseHex(value.ToString(), out var color)) return false;
+            if (!TryNamedColor(value, out var color) && (!value.StartsWith("#") || !Color.TryParseHex(value.ToString(), out color))) return false;
             stack.Add((Kind.Color, color, 0f));
             return true;
         }
@@ -102,4 +102,17 @@ public static class RichText
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v) =>
         v.Length >= 2 && v[0] == '"' && v[^1] == '"' ? v[1..^1] : v;
+
+    // The two marks the SDK's ad lists use: loaded and empty.
+    private static bool TryNamedColor(ReadOnlySpan<char> name, out Color color)
+    {
+        if (name.SequenceEqual("green")) color = new Color(0.18f, 0.65f, 0.24f, 1f);
+        else if (name.SequenceEqual("red")) color = new Color(0.86f, 0.2f, 0.2f, 1f);
+        else
+        {
+            color = default;
+            return false;
+        }
+        return true;
+    }
 }

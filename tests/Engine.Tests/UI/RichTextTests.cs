@@ -18,7 +18,8 @@ public class RichTextTests
     [InlineData("<color=#FF0000>red</color>", "red")]
     [InlineData("<size=60>big</size>", "big")]
     [InlineData("<i>unknown</i>", "<i>unknown</i>")]                  // unknown tags show as text
-    [InlineData("<color=red>x</color>", "<color=red>x</color>")]      // a colour that is not #hex is not a tag; nor is its stray end
+    [InlineData("<color=blue>x</color>", "<color=blue>x</color>")]    // only green and red have names; other words are not tags, nor is the stray end
+    [InlineData("<color=green>+</color> <color=red>-</color>", "+ -")] // the ad lists' marks
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("</b>stray", "</b>stray")]                             // an end tag with nothing open
     [InlineData("<b>open to the end", "open to the end")]

@@ -1,0 +1,11 @@
+using Korvalind.Engine.Core;
+using Korvalind.Engine.UI;
+
+namespace Korvalind.Sdk.Ads;
+
+/// <summary>The card's two labels: the placement and the ad type.</summary>
+public sealed class TestAdsReferences : Component
+{
+    public Text? textAdLocationName;
+    public Text? textAdTypeName;
+}
