@@ -49,6 +49,9 @@ public sealed class SdkAdsAnalytics : IAdsAnalytics
         }
     }
 
+    /// <summary>Completes when every request in flight has its answer; <see cref="Update"/> still has to run to log it.</summary>
+    public Task WhenIdle() => Task.WhenAll(_inFlight.Select(r => r.Completion));
+
     public void Update()
     {
         for (int i = _inFlight.Count - 1; i >= 0; i--)
