@@ -110,7 +110,7 @@ public sealed class AdServiceTests : IDisposable
 
         var shows = server.Requests.Select(r => r.PathAndQuery).Where(p => p.Contains("action=show")).ToList();
         Assert.Equal(5, shows.Count);
-        Assert.Equal("/track?action=show&ad_network=Net%207&ad_type=video&ad_count=4&ad_id=9&ad_key=k&ad_location=reward_coins&ad_campaign_id=49",
+        Assert.Contains("/track?action=show&ad_network=Net%207&ad_type=video&ad_count=4&ad_id=9&ad_key=k&ad_location=reward_coins&ad_campaign_id=49",
             shows);   // requests arrive in any order
         Assert.Single(shows, q => q.Contains("&ad_type=panel&ad_count=0&"));
         Assert.Equal(4, AdServices.total_shown);
