@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
@@ -62,6 +63,11 @@ public sealed class PetUiModule : Component
     public Button? hatchSkipTimeButton;
     public Button? sleepSkipTimeButton;
     public EventTrigger? actionButton;
+
+    /// <summary>Cradle figures in the hatch panel; the sleeping and the awake pet in the sleep panel.</summary>
+    public List<UISkeleton> cradles = [];
+    public UISkeleton? skipSleepSleepingPet;
+    public UISkeleton? skipSleepAwakePet;
 
     /// <summary>The pet whose skip panel was set up last; its panel mirrors its timers.</summary>
     public static PetBehaviour? selectedPet;
@@ -263,9 +269,44 @@ public sealed class PetUiModule : Component
         });
     }
 
-    public void OpenSkipHatchPanel() => SetActive(skipHatchTimePanel, true);
+    /// <summary>Opens the hatch panel with its cradles in the pet's breed skin (as "retriever").</summary>
+    public void OpenSkipHatchPanel()
+    {
+        SetActive(skipHatchTimePanel, true);
+        if ((correspondingPet ?? petBehaviour) is not { } pet) return;
+        foreach (var cradle in cradles)
+        {
+            cradle.GameObject.SetActive(true);
+            cradle.Initialize();
+            SetSkin(cradle, pet.breed.ToString());
+        }
+    }
 
-    public void OpenSkipSleepPanel() => SetActive(skipSleepTimePanel, true);
+    /// <summary>Opens the sleep panel with the pet asleep and awake, in its stage's skin and grown as far as it is.</summary>
+    public void OpenSkipSleepPanel()
+    {
+        SetActive(skipSleepTimePanel, true);
+        if ((correspondingPet ?? petBehaviour) is not { } pet) return;
+        foreach (var figure in new[] { skipSleepSleepingPet, skipSleepAwakePet })
+        {
+            if (figure is null) continue;
+            figure.GameObject.SetActive(true);
+            figure.Initialize();
+            if (figure.Skeleton is not { } skeleton || figure.AnimationState is not { } state) continue;
+            skeleton.SetSkin((Skin?)null);
+            skeleton.SetToSetupPose();
+            SetSkin(figure, pet.breed.ToString() + pet.currentStage);
+            if (skeleton.Data.FindAnimation("06age") is { } age) state.SetAnimation(6, age, true).Alpha = Math.Clamp(pet.ageAlpha, 0f, 1f);
+            figure.StartingAnimation = pet.animNames.idle.idle1;
+            if (skeleton.Data.FindAnimation(pet.animNames.idle.idle1) is { } idle) state.SetAnimation(0, idle, true);
+            figure.UpdateAnimation(0f);
+        }
+    }
+
+    private static void SetSkin(UISkeleton figure, string skin)
+    {
+        if (figure.Skeleton?.Data.FindSkin(skin) is not null) figure.Skeleton.SetSkin(skin);
+    }
 
     /// <summary>Both pay buttons show their price and hide their icon.</summary>
     public void UpdateTimerSkipButtonsVisuals()

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
 
 namespace Korvalind.Game.SceneBuilders;
@@ -59,6 +61,10 @@ public static class PetUiBuilder
         (ui.hatchTimerObject, ui.hatchTimerBar, ui.hatchTimer, ui.hatchTimerCoinIcon) = Timer(rt, "HatchTimer", new Vector2(0f, 40f));
         (ui.skipHatchTimePanel, ui.hatchSkipTimeButton) = SkipPanel(rt, "SkipHatchPanel");
         (ui.skipSleepTimePanel, ui.sleepSkipTimeButton) = SkipPanel(rt, "SkipSleepPanel");
+        ui.cradles = [Figure(ui.skipHatchTimePanel, "Cradle", ObjectSkeletons.Cradle, new Vector2(0f, 40f), 0.9f)];
+        string species = PetSkeletons.SkeletonName(pet.GetSpecies());
+        ui.skipSleepSleepingPet = Figure(ui.skipSleepTimePanel, "Sleeping", species, new Vector2(-100f, 40f), 0.7f);
+        ui.skipSleepAwakePet = Figure(ui.skipSleepTimePanel, "Awake", species, new Vector2(100f, 40f), 0.7f);
         return ui;
     }
 
@@ -114,6 +120,18 @@ public static class PetUiBuilder
         label.RaycastTarget = false;
         panel.GameObject.SetActive(false);
         return (panel.GameObject, pay);
+    }
+
+    /// <summary>A skeleton drawn on the panel, inactive until the panel opens and dresses it.</summary>
+    private static UISkeleton Figure(GameObject panel, string name, string skeleton, Vector2 offset, float scale)
+    {
+        var rt = Rect(panel.Transform, name, offset, new Vector2(200f, 200f));
+        rt.LocalScale = new Vector3(scale, scale, 1f);
+        rt.GameObject.SetActive(false);
+        var figure = rt.GameObject.AddComponent<UISkeleton>();
+        figure.SkeletonData = GameContent.Skeleton(skeleton);
+        figure.Graphic.RaycastTarget = false;
+        return figure;
     }
 
     /// <summary>A burst of stars that springs out of the pet and fades; copied under the pet on hatching and growing up.</summary>

@@ -140,4 +140,24 @@ public sealed class PetUiModuleTests
         ui.UpdateTimer(5f, dog);   // out of bed: left as it was
         Assert.False(ui.sleepTimerObject.ActiveSelf);
     }
+
+    [Fact]
+    public void TheSkipPanelsShowThePetsOwnCradleAndBody()
+    {
+        using var game = new PetGame();
+        var dog = game.HatchedDog(game.BuildPets(), PetBehaviour.Breed.dalmatian);
+        dog.ageAlpha = 0.3f;
+        var ui = dog.GetUiModule()!;
+        ui.OpenSkipHatchPanel();
+        Assert.True(ui.skipHatchTimePanel!.ActiveSelf);
+        Assert.Equal("dalmatian", ui.cradles[0].Skeleton!.Skin!.Name);
+        ui.OpenSkipSleepPanel();
+        foreach (var figure in new[] { ui.skipSleepSleepingPet!, ui.skipSleepAwakePet! })
+        {
+            Assert.True(figure.GameObject.ActiveSelf);
+            Assert.Equal("dalmatianChild", figure.Skeleton!.Skin!.Name);
+            Assert.Equal(0.3f, figure.AnimationState!.GetCurrent(6)!.Alpha, 3);
+            Assert.Equal(dog.animNames.idle.idle1, figure.AnimationState.GetCurrent(0)!.Animation.Name);
+        }
+    }
 }
