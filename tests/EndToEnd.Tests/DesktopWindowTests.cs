@@ -53,6 +53,15 @@ public class DesktopWindowTests(DisplayFixture display) : IDisposable
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance = 12) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
+    /// <summary>Waits for the App's window and its start screen; fails the test with the log when they do not come.</summary>
+    private static (IntPtr Window, int X, int Y) AtTheStartScreen(X11Session x, Process p, StringBuilder log)
+    {
+        (IntPtr Window, int X, int Y) w = default;
+        Assert.True(Until(p, () => x.FindWindow(Title) is { } found && (w = found).Window != IntPtr.Zero, 30), "no window:\n" + log);
+        Assert.True(Until(p, () => Near(x.Pixel(w.Window, 5, 5), StartScreenSky), 60), $"the start screen never came; corner {x.Pixel(w.Window, 5, 5)}\n{log}");
+        return w;
+    }
+
     [SkippableFact]
     public void AClickQuickerThanAFramePressesPlay()
     {
@@ -62,9 +71,7 @@ public class DesktopWindowTests(DisplayFixture display) : IDisposable
         using var p = Launch(log);
         try
         {
-            (IntPtr Window, int X, int Y) w = default;
-            Assert.True(Until(p, () => x.FindWindow(Title) is { } found && (w = found).Window != IntPtr.Zero, 30), "no window:\n" + log);
-            Assert.True(Until(p, () => Near(x.Pixel(w.Window, 5, 5), StartScreenSky), 60), $"the start screen never came; corner {x.Pixel(w.Window, 5, 5)}\n{log}");
+            var w = AtTheStartScreen(x, p, log);
             // The scene's cover opens from the middle: the corner shows the sky a moment before the cover lets taps through.
             var shown = Stopwatch.StartNew();
             Assert.True(Until(p, () => !Near(x.Pixel(w.Window, 5, 5), StartScreenSky) || shown.Elapsed.TotalSeconds > 1.5, 5));
@@ -89,9 +96,7 @@ public class DesktopWindowTests(DisplayFixture display) : IDisposable
         using var p = Launch(log);
         try
         {
-            (IntPtr Window, int X, int Y) w = default;
-            Assert.True(Until(p, () => x.FindWindow(Title) is { } found && (w = found).Window != IntPtr.Zero, 30), "no window:\n" + log);
-            Assert.True(Until(p, () => Near(x.Pixel(w.Window, 5, 5), StartScreenSky), 60), "the start screen never came:\n" + log);
+            var w = AtTheStartScreen(x, p, log);
             var saved = Path.Combine(_data, "Data", "SavedStats", "Saved_Stats.data");
             var before = File.Exists(saved) ? File.GetLastWriteTimeUtc(saved) : DateTime.MinValue;
 
