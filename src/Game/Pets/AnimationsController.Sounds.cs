@@ -8,8 +8,7 @@ namespace Korvalind.Game.Pets;
 
 public sealed partial class AnimationsController
 {
-    private string? _defaultSoundName;
-    private string? _defaultSoundFor;
+    private AnimationSteps.SoundName _defaultSound;
 
     /// <summary>Plays the bound sound on the current track's source; skipped when the track has no source.</summary>
     public AnimationsController PlaySound(bool _loop) => PlaySound(_loop, "");
@@ -27,7 +26,7 @@ public sealed partial class AnimationsController
     /// </summary>
     public AnimationsController PlaySound(bool _loop, AudioSource _source, string _name = "")
     {
-        string name = string.IsNullOrEmpty(_name) ? DefaultSoundName() : _name;
+        string name = string.IsNullOrEmpty(_name) ? _defaultSound.For(soundsPrefix, animationName) : _name;
         var sounds = SoundsController.instance;
         if (sounds is not null && sounds.SoundExists(name))
             sounds.PlayOnce(name, _loop, _source, currentStartTime);
@@ -43,16 +42,5 @@ public sealed partial class AnimationsController
     {
         foreach (var source in audioSources)
             if (source) source.Stop();
-    }
-
-    /// <summary>"JV-" + prefix + animation name, built once per animation name so a looping idle does not allocate.</summary>
-    private string DefaultSoundName()
-    {
-        if (!ReferenceEquals(_defaultSoundFor, animationName) || _defaultSoundName is null)
-        {
-            _defaultSoundFor = animationName;
-            _defaultSoundName = "JV-" + soundsPrefix + animationName;
-        }
-        return _defaultSoundName;
     }
 }

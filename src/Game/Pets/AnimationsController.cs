@@ -159,8 +159,7 @@ public sealed partial class AnimationsController : Component
     {
         if (currentAnimation is not { } entry) return this;
         // A refill time of 0 would mean an infinite speed: end the cycle instead.
-        if (_duration <= 0f) entry.TrackTime = Math.Max(entry.TrackTime, entry.CycleDuration);
-        else entry.TimeScale = entry.AnimationEnd / _duration;
+        AnimationSteps.SetDuration(entry, _duration);
         return this;
     }
 
@@ -227,7 +226,7 @@ public sealed partial class AnimationsController : Component
     public bool IsAnimationPlaying(int _trackIndex, string _animationName)
     {
         InitializeSkeleton();
-        return MainState?.GetCurrent(_trackIndex) is { } e && !e.IsComplete && e.Animation.Name == _animationName;
+        return MainState is { } state && AnimationSteps.IsRunning(state, _trackIndex, _animationName);
     }
 
     public bool IsMixing() => currentAnimation is { } e && e.MixTime < e.MixDuration;
@@ -240,8 +239,8 @@ public sealed partial class AnimationsController : Component
     {
         InitializeSkeleton();
         currentSkin = _skinName;
-        SwitchSkin(skeletonAnimation, _skinName);
-        if (syncedSkeleton is { IsAlive: true }) SwitchSkin(syncedSkeleton, _skinName);
+        AnimationSteps.SwitchSkin(skeletonAnimation, _skinName);
+        if (syncedSkeleton is { IsAlive: true }) AnimationSteps.SwitchSkin(syncedSkeleton, _skinName);
     }
 
     public void SetColor(Color _color)
@@ -374,7 +373,7 @@ public sealed partial class AnimationsController : Component
         animationName = name ?? "";
         trackIndex = track;
         if (MainState is not { } state) return false;
-        if (state.GetCurrent(track) is { } running && !running.IsComplete && running.Animation.Name == animationName) return false;
+        if (AnimationSteps.IsRunning(state, track, animationName)) return false;
         anim = string.IsNullOrEmpty(animationName) ? null : state.Data.FindAnimation(animationName);
         if (anim is null) AnimationWarnings.MissingAnimation(skeletonAnimation!, animationName);
         return true;
@@ -387,18 +386,6 @@ public sealed partial class AnimationsController : Component
     private void StandIn(int track) => currentAnimation = MainState!.SetEmptyAnimation(track, DEFAULT_MIX_DURATION);
 
     private SkeletalAnimation? SyncedAnimation(string name) => SyncedState?.Data.FindAnimation(name);
-
-    private static void SwitchSkin(SkeletonComponent? component, string name)
-    {
-        if (component?.Skeleton is not { } skeleton || skeleton.Skin?.Name == name) return;
-        if (skeleton.Data.FindSkin(name) is not { } skin)
-        {
-            AnimationWarnings.MissingSkin(component, name);
-            return;
-        }
-        skeleton.SetSkin(skin);
-        skeleton.SetToSetupPose();
-    }
 
     private void SubscribeStep()
     {

@@ -21,8 +21,7 @@ public sealed class AnimationsControllerUI : Component
     public string animationName = "";
     public int trackIndex;
 
-    private string? _defaultSoundName;
-    private string? _defaultSoundFor;
+    private AnimationSteps.SoundName _defaultSound;
 
     private AnimationState? State => skeletonGraphic?.AnimationState;
 
@@ -42,7 +41,7 @@ public sealed class AnimationsControllerUI : Component
         animationName = _animationName ?? "";
         trackIndex = _trackIndex;
         if (State is not { } state) return this;
-        if (state.GetCurrent(_trackIndex) is { } running && !running.IsComplete && running.Animation.Name == animationName) return this;
+        if (AnimationSteps.IsRunning(state, _trackIndex, animationName)) return this;
         if (_dontBlend)
         {
             state.ClearTrack(_trackIndex);
@@ -64,8 +63,7 @@ public sealed class AnimationsControllerUI : Component
     public AnimationsControllerUI SetDuration(float _duration)
     {
         if (currentAnimation is not { } entry) return this;
-        if (_duration <= 0f) entry.TrackTime = Math.Max(entry.TrackTime, entry.CycleDuration);
-        else entry.TimeScale = entry.AnimationEnd / _duration;
+        AnimationSteps.SetDuration(entry, _duration);
         return this;
     }
 
@@ -93,7 +91,7 @@ public sealed class AnimationsControllerUI : Component
     /// <summary>Plays "JV-" + animation name (or the given name) from its start; a sound the player lacks stops the source, silently.</summary>
     public AnimationsControllerUI PlaySound(bool _loop, AudioSource _source, string _name = "")
     {
-        string name = string.IsNullOrEmpty(_name) ? DefaultSoundName() : _name;
+        string name = string.IsNullOrEmpty(_name) ? _defaultSound.For("", animationName) : _name;
         var sounds = SoundsController.instance;
         if (sounds is not null) sounds.PlayOnce(name, _loop, _source, 0f);
         if ((sounds is null || !sounds.SoundExists(name)) && _source) _source.Stop();
@@ -123,14 +121,7 @@ public sealed class AnimationsControllerUI : Component
     public void SetSkin(string _skinName)
     {
         InitializeSkeleton();
-        if (skeletonGraphic?.Skeleton is not { } skeleton || skeleton.Skin?.Name == _skinName) return;
-        if (skeleton.Data.FindSkin(_skinName) is not { } skin)
-        {
-            AnimationWarnings.MissingSkin(skeletonGraphic, _skinName);
-            return;
-        }
-        skeleton.SetSkin(skin);
-        skeleton.SetToSetupPose();
+        AnimationSteps.SwitchSkin(skeletonGraphic, _skinName);
     }
 
     public void SetToSetupPose()
@@ -143,7 +134,7 @@ public sealed class AnimationsControllerUI : Component
     public void StopAnimationOnTrack(int _trackIndex) => State?.ClearTrack(_trackIndex);
 
     public bool IsAnimationPlaying(int _trackIndex, string _animationName) =>
-        State?.GetCurrent(_trackIndex) is { } e && !e.IsComplete && e.Animation.Name == _animationName;
+        State is { } state && AnimationSteps.IsRunning(state, _trackIndex, _animationName);
 
     /// <summary>The first call on a fresh component only fetches the graphic; later calls hold it still.</summary>
     public void PauseAnimations() => SetStateSpeed(0f);
@@ -173,15 +164,5 @@ public sealed class AnimationsControllerUI : Component
             return;
         }
         if (State is { } state) state.TimeScale = speed;
-    }
-
-    private string DefaultSoundName()
-    {
-        if (!ReferenceEquals(_defaultSoundFor, animationName) || _defaultSoundName is null)
-        {
-            _defaultSoundFor = animationName;
-            _defaultSoundName = "JV-" + animationName;
-        }
-        return _defaultSoundName;
     }
 }
