@@ -102,7 +102,7 @@ public sealed partial class Level
     /// <summary>Pulses the tile to 1.17 times its scale and back each second until its tweens are cancelled.</summary>
     public void PulsateTile(Tile tile)
     {
-        tile.Transform.TweenScale(tile.GetInitialScale() * HINT_PULSE_SCALE, HINT_PULSE_HALF_CYCLE)
+        tile.View.TweenScale(tile.GetInitialScale() * HINT_PULSE_SCALE, HINT_PULSE_HALF_CYCLE)
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(tile);
     }
 

@@ -120,7 +120,7 @@ public sealed partial class Level
         currentTiles.Remove(cell);
         var old = cell;
         Tweens.Kill(old);
-        old.Transform.TweenScale(Vector3.Zero, POWERUP_GROW_DURATION).SetEase(Ease.InOutQuad).SetTarget(old);
+        old.View.TweenScale(Vector3.Zero, POWERUP_GROW_DURATION).SetEase(Ease.InOutQuad).SetTarget(old);
         if (old.col is not null) old.col.Enabled = false;
         Destroy(old.GameObject, POWERUP_GROW_DURATION);
 
@@ -129,8 +129,8 @@ public sealed partial class Level
         p.PrepareTile(target.columnIndex, target.lineIndex, distanceBetweenTiles, topCornerPos);
         p.UpdateScale();
         currentTiles.Add(p);
-        p.Transform.LocalScale = Vector3.Zero;
-        p.Transform.TweenScale(p.GetInitialScale(), POWERUP_GROW_DURATION).SetEase(Ease.InOutQuad).SetTarget(p);
+        p.View.LocalScale = Vector3.Zero;
+        p.View.TweenScale(p.GetInitialScale(), POWERUP_GROW_DURATION).SetEase(Ease.InOutQuad).SetTarget(p);
         return true;
     }
 

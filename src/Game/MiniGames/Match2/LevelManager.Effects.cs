@@ -12,7 +12,7 @@ public sealed partial class LevelManager
     public void SpawnDestroyEffects(Tile tile, GameObject goToDestroy)
     {
         var at = tile.Transform.Position;
-        var custom = goToDestroy.GetComponentInChildren<CustomTileDestroy>() ?? tile.GetComponentInChildren<CustomTileDestroy>();
+        var custom = FirstEnabled(goToDestroy) ?? FirstEnabled(tile.GameObject);
         if (custom is not null && custom.sprites.Count > 0)
         {
             foreach (var sprite in custom.sprites)
@@ -32,6 +32,14 @@ public sealed partial class LevelManager
             _ => secondaryParticle,
         };
         Burst(secondary, at, null);
+    }
+
+    /// <summary>A spent overlay's custom bursts are switched off, so the tile under it bursts as itself.</summary>
+    private static CustomTileDestroy? FirstEnabled(GameObject go)
+    {
+        foreach (var c in go.GetComponentsInChildren<CustomTileDestroy>())
+            if (c.Enabled) return c;
+        return null;
     }
 
     /// <summary>Counts the bursts this manager started, for tests and the debug overlay.</summary>

@@ -121,11 +121,13 @@ public sealed partial class LevelManager
     private void OnWinEvents()
     {
         int number = currentLevel;
-        if (number < 20 || (number <= 200 && number % 5 == 0))
-            MiniGameRewards.Send(GAME_NAME, LevelLabel("{0}_level_completed", number));
+        if (SendsLevelCompleted(number)) MiniGameRewards.Send(GAME_NAME, LevelLabel("{0}_level_completed", number));
         MiniGameRewards.Send(GAME_NAME, "gold_gained_per_level", rewardData?.reward ?? 0);
         MiniGameRewards.Send(GAME_NAME, "session_time_won", (int)playTime);
     }
+
+    /// <summary>Whether a win of the level numbered <paramref name="number"/> (1-based) is reported: below 20, then every fifth up to 200.</summary>
+    public static bool SendsLevelCompleted(int number) => number < 20 || (number <= 200 && number % 5 == 0);
 
     private static string LevelLabel(string format, int number) => string.Format(CultureInfo.InvariantCulture, format, number);
 

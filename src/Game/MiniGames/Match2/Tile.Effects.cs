@@ -49,7 +49,11 @@ public sealed partial class Tile
     /// <summary>Breaks the ice: the overlay bursts and fades, the tile keeps its kind and becomes playable.</summary>
     public void RemoveSpread()
     {
-        if (spreadMask is not null) DestroyWithParticles(spreadMask);
+        if (spreadMask is not null)
+        {
+            DestroyWithParticles(spreadMask);
+            foreach (var c in spreadMask.GetComponentsInChildren<CustomTileDestroy>()) c.Enabled = false;
+        }
         spreadMask = null;
         isSpread = false;
     }

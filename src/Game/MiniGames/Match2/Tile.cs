@@ -17,6 +17,7 @@ namespace Korvalind.Game.MiniGames.Match2;
 public sealed partial class Tile : Component, IPointerDownHandler
 {
     public const string SPREAD_MASK_NAME = "SpreadMask";
+    public const string PICTURE_NAME = "Picture";
     public const string ICE_SPREAD_SOUND = "JV-match2-ice-spread";
 
     public TileType type;
@@ -43,9 +44,12 @@ public sealed partial class Tile : Component, IPointerDownHandler
 
     protected override void Awake()
     {
-        sr = GetComponent<SpriteRenderer>();
+        sr = GetComponentInChildren<SpriteRenderer>();
         col = GetComponent<BoxCollider2D>();
     }
+
+    /// <summary>What the tile's scale applies to: its picture.</summary>
+    public Transform View => sr is not null ? sr.Transform : Transform;
 
     /// <summary>Called by the template once the fields are set: an ice template takes its overlay child.</summary>
     internal void OnCreated()
@@ -82,7 +86,7 @@ public sealed partial class Tile : Component, IPointerDownHandler
         lineIndex = _lineIndex;
     }
 
-    public void UpdateScale() => Transform.LocalScale = GetInitialScale();
+    public void UpdateScale() => View.LocalScale = GetInitialScale();
 
     public Vector3 GetInitialScale() => new(scale, scale, scale);
 
@@ -105,7 +109,7 @@ public sealed partial class Tile : Component, IPointerDownHandler
 
     public Sprite? GetSprite()
     {
-        sr ??= GetComponent<SpriteRenderer>();
+        sr ??= GetComponentInChildren<SpriteRenderer>();
         return sr?.Sprite;
     }
 

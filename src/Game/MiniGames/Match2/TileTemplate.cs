@@ -39,7 +39,8 @@ public sealed class TileTemplate
     public Tile Create(Transform? parent)
     {
         var go = new GameObject(name, parent);
-        var sr = go.AddComponent<SpriteRenderer>();
+        // The picture hangs on a child: scaling it (a hint's pulse, a power-up growing in) leaves the tap area alone.
+        var sr = new GameObject(Tile.PICTURE_NAME, go.Transform).AddComponent<SpriteRenderer>();
         sr.Sprite = Picture;
         sr.SortingOrder = sortingOrder;
         if (!IsEmptyCell && tapSize > 0f)
