@@ -17,8 +17,6 @@ public static class Match2Sounds
         into[Match2Names.IceSpreadSound] = IceSpread;
         into[Match2Names.WinSound] = Win;
         into[Match2Names.LoseSound] = Lose;
-        into[Match2Names.EatSound] = Munch;
-        into[Match2Names.BarkSound] = Bark;
         for (int i = 1; i <= Match2Names.TileDropVariants; i++)
         {
             float pitch = 1f + 0.12f * (i - 1);
@@ -91,32 +89,6 @@ public static class Match2Sounds
             b.Add(Bell(Note.Frequency(notes[i]) * 2f, 0.1f, 0.1f), at[i]);
         }
         return b.Normalize(0.8f).ToClip(name);
-    }
-
-    /// <summary>Happy munching; the pet loops it from 0.4 s in.</summary>
-    private static AudioClip Munch(string name)
-    {
-        var b = new SoundBuffer(1.2f, Rate, looping: true);
-        for (int i = 0; i < 6; i++)
-        {
-            b.Add(new Tone(Waveform.Noise, 1200f, 0.05f, 0.3f) { Envelope = Envelope.Hit }, 0.05f + i * 0.2f);
-            b.Add(new Tone(Waveform.Sine, 220f, 0.06f, 0.35f) { EndFrequency = 160f, Envelope = Envelope.Hit }, 0.07f + i * 0.2f);
-        }
-        return b.LowPass(3000f).Normalize(0.5f).ToClip(name);
-    }
-
-    /// <summary>A little dog's two happy yips after a breath in; the pet plays it from 2 s in.</summary>
-    private static AudioClip Bark(string name)
-    {
-        var b = new SoundBuffer(2.9f, Rate);
-        b.Add(new Tone(Waveform.Noise, 600f, 0.5f, 0.04f) { Envelope = new Envelope(0.2f, 0.2f, 0.2f, 0.2f) }, 1.3f);
-        for (int i = 0; i < 2; i++)
-        {
-            float at = 2.02f + i * 0.3f;
-            b.Add(new Tone(Waveform.Saw, 700f, 0.12f, 0.3f) { EndFrequency = 480f, Envelope = Envelope.Hit }, at);
-            b.Add(new Tone(Waveform.Sine, 1050f, 0.1f, 0.25f) { EndFrequency = 720f, Envelope = Envelope.Hit }, at);
-        }
-        return b.LowPass(2600f).Normalize(0.6f).ToClip(name);
     }
 
     private static AudioClip Lose(string name)
