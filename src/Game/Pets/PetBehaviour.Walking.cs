@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Korvalind.Engine.Core;
@@ -16,6 +17,14 @@ public abstract partial class PetBehaviour
 
     /// <summary>Distance under which the agent counts as at its destination despite rounding.</summary>
     private const float ARRIVAL_TOLERANCE = 1e-3f;
+
+    private const float ARRIVAL_AT_BOWL = 0.01f;
+    private const float ARRIVAL_AT_INSTRUMENT = 0.3f;
+    private const float ARRIVAL_AT_TOY_MAX = 5f;
+    private const string FLY_START_ADULT = "adult00flyStart";
+    private const string FLY_START_CHILD = "child00flying1";
+    private const string FLY_LOOP = "adult00fly";
+    private const string FLY_END = "adult00flyEnd";
 
     public void SetAgentAcceleration(float value)
     {
@@ -77,10 +86,14 @@ public abstract partial class PetBehaviour
     /// <summary>Starts a walk to <paramref name="target"/>; a running walk is replaced.</summary>
     public void WalkToTarget(Vector3 target, float stoppingDistance)
     {
+        LastWalkTarget = target;
         if (agent is not null) agent.StoppingDistance = stoppingDistance;
         CancelWalkRoutine();
         walkRoutine = StartCoroutine(WalkRoutine(target));
     }
+
+    /// <summary>Where the latest walk was sent.</summary>
+    internal Vector3 LastWalkTarget { get; private set; }
 
     public void CancelWalkRoutine()
     {
@@ -99,12 +112,23 @@ public abstract partial class PetBehaviour
             yield break;
         }
         if (prevState != State.Walking) walkAnimIndex = Host.Random.Range(1, 4);
-        targetMovementSpeed = currentState == State.Walking ? wanderingSpeed : walkingSpeed;
         bool adult = currentStage == Stage.Adult;
+        if (breed == Breed.galaxyCat && CanFly(target))
+        {
+            Log.MessageFormat(LogArea.Movement, "[{0}] Perform flyStart | current state: {1}", Name, currentState);
+            isFlying = adult;
+            SetRotationToLookAt(target);
+            string flyStart = adult ? FLY_START_ADULT : FLY_START_CHILD;
+            PlayOnce(0, flyStart, null);
+            float length = petAnimationsController?.GetAnimationDuration(flyStart) ?? 0f;
+            if (length > 0f) yield return PetWait(length);
+        }
+        targetMovementSpeed = currentState == State.Walking ? wanderingSpeed : walkingSpeed;
         if (adult && Vector3.Distance(Transform.Position, target) > minDistanceToRun && currentFeeling == Feeling.Happy
             && !(GetNeed(State.Sleeping)?.ShouldBeActivated() ?? false))
             targetMovementSpeed = runningSpeed;
-        if (adult && currentState is State.PlayingWithMiniBall or State.BubbleMachine) targetMovementSpeed = runningSpeed;
+        if (adult && (currentState is State.PlayingWithMiniBall or State.BubbleMachine || isFlying)) targetMovementSpeed = runningSpeed;
+        petAnimationsController?.StopSounds();
         currentStuckTime = 0f;
         isWalking = true;
         stuckCount = 0;
@@ -144,20 +168,35 @@ public abstract partial class PetBehaviour
         timeSinceLastFlip += dt;
         if (agent.Enabled) CheckStuck(dt);
         currentMovementSpeed = velocity.Length();
-        string moving = currentStage == Stage.Adult && currentMovementSpeed > walkingSpeed + 0.1f
-            ? animNames.run.run
+        string moving = isFlying ? FLY_LOOP
+            : currentStage == Stage.Adult && currentMovementSpeed > walkingSpeed + 0.1f ? animNames.run.run
             : animNames.walk.GetByIndex(walkAnimIndex - 1);
         PlayLoop(0, moving);
-        if (GetSpecies() != Species.bunny && targetMovementSpeed > 0f)
+        if (WalkSetsAnimationSpeed() && targetMovementSpeed > 0f)
         {
             float speed = (MathF.Abs(velocity.X) / targetMovementSpeed * 1.4f + MathF.Abs(velocity.Z) / targetMovementSpeed * 0.6f) * 1.5f;
             SetAnimationSpeed(Math.Clamp(MathF.Max(MIN_ANIMATION_TIME_SCALE, speed), 0f, 1f));
         }
         if (agent.Enabled && agent.HasPath && agent.RemainingDistance <= agent.StoppingDistance + ARRIVAL_TOLERANCE)
         {
+            Log.MessageFormat(LogArea.Movement, "Target reached! [{0}]  |  current state: {1}", Name, currentState);
+            bool wasFlying = isFlying;
             StopWalking(true);
-            WalkTargetReached();
+            if (wasFlying)
+                PlayOnce(0, FLY_END, () => WalkTargetReached());
+            else
+                WalkTargetReached();
         }
+    }
+
+    /// <summary>Bunnies hop at their own pace; flights and the blend out of a pick-up or an action keep theirs too.</summary>
+    private bool WalkSetsAnimationSpeed()
+    {
+        if (GetSpecies() == Species.bunny || isFlying) return false;
+        bool mixing = petAnimationsController?.IsMixing() ?? false;
+        if (wasRecentlyPickedUp && mixing) return false;
+        if (prevState is not (State.Idling or State.Walking) && mixing) return false;
+        return true;
     }
 
     private void CheckStuck(float dt)
@@ -179,8 +218,78 @@ public abstract partial class PetBehaviour
         currentStuckTime = 0f;
     }
 
-    /// <summary>Arrival: the action begins (its need refills) wherever the agent brought the pet.</summary>
-    private void WalkTargetReached() => IncreaseNeed();
+    /// <summary>Arrival: bowls and instruments need the pet on their spot; toys slide it there; the action then begins.</summary>
+    internal void WalkTargetReached()
+    {
+        switch (currentState)
+        {
+            case State.InteractingWithPets:
+                RoomServices.Find<IMeetupService>()?.MeetupTargetReached(this);
+                PlayLoop(0, animNames.idle.idle1);
+                return;
+            case State.Eating or State.Drinking:
+                if (!EnsureTargetReachedIsCorrect(ARRIVAL_AT_BOWL)) return;
+                break;
+            case State.Piano or State.Bathing or State.BallsMachine or State.LavaLamp or State.Xylophone:
+                if (!EnsureTargetReachedIsCorrect(ARRIVAL_AT_INSTRUMENT)) return;
+                break;
+            case State.Scratcher or State.SwingSausage or State.SwingTire or State.ObstacleCourse or State.WaterToy or State.Wc
+                or State.Massager:
+                if (currentAction is { } action && SlideOntoSpot(action.GetPosition(this))) return;
+                break;
+            case State.Arcade when GetSpecies() == Species.cat:
+                if (SlideOntoSpot(arcadePosition)) return;
+                break;
+        }
+        IncreaseNeed();
+    }
+
+    /// <summary>
+    /// A pet that missed a toy's spot by more than 5 gives up; by more than 0.01 it slides onto it and the need
+    /// starts from there. False when the pet already stands on the spot.
+    /// </summary>
+    private bool SlideOntoSpot(Vector3 spot)
+    {
+        float distance = CalculateDistanceFromTarget(spot);
+        if (distance > ARRIVAL_AT_TOY_MAX)
+        {
+            CancelActionAfterWalk(distance, ARRIVAL_AT_TOY_MAX);
+            return true;
+        }
+        if (distance <= ARRIVAL_AT_BOWL) return false;
+        AnimateMovementToPosition(spot, false, IncreaseNeed);
+        return true;
+    }
+
+    /// <summary>True when the pet stands within <paramref name="allowedDistance"/> of its action's spot; otherwise the action is cancelled.</summary>
+    public bool EnsureTargetReachedIsCorrect(float allowedDistance)
+    {
+        float distance = CalculateDistanceFromTarget();
+        if (currentAction is not null && distance <= allowedDistance) return true;
+        CancelActionAfterWalk(distance, allowedDistance);
+        return false;
+    }
+
+    /// <summary>Distance to the current action's spot; the largest float without an action.</summary>
+    public float CalculateDistanceFromTarget() =>
+        currentAction is { } action ? CalculateDistanceFromTarget(action.GetPosition(this)) : float.MaxValue;
+
+    public float CalculateDistanceFromTarget(Vector3 target) => Vector3.Distance(Transform.Position, target);
+
+    /// <summary>The pet missed its action's spot: the action is dropped and the pet idles.</summary>
+    public void CancelActionAfterWalk(float distance, float allowedDistance)
+    {
+        var spot = currentAction?.GetPosition(this) ?? Vector3.Zero;
+        var inv = CultureInfo.InvariantCulture;
+        Log.Message(string.Format(inv, "[{0}] target: {1:F4} ", currentAction?.type ?? currentState, spot)
+            + string.Format(inv, "| [{0}] actual pos: {1:F4}  | Magnitude: {2} (allowed <= {3})", Name, Transform.Position, distance, allowedDistance),
+            Color.Red, LogArea.Movement);
+        Log.Message(string.Format(inv,
+            "[{0}] for [{1}] was canceled since pet is not in the right position! Switching to idle...\nCurrent magnitude: {2} (allowed <= {3})",
+            currentState, Name, distance, allowedDistance), Color.Red, LogArea.Movement);
+        if (currentState == State.Scratcher) RoomServices.Find<IScratcherController>()?.OnScratcherActionFinished(Transform);
+        CancelActionAndSetToIdle();
+    }
 
     /// <summary>
     /// A random wander within the given ranges (the pet's own clamps for zero ranges). A sleeping or hatching pet
