@@ -18,6 +18,9 @@ public sealed record AppOptions
     public string? DeepLink { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Serve ads from the test network with the demo configuration; only with <c>--debug</c>.</summary>
+    public bool TestAds { get; init; }
+
     /// <summary>The primary and secondary configuration hosts; null leaves the environment's (or none).</summary>
     public string? ConfigHost { get; init; }
     public string? ConfigHostSecondary { get; init; }
@@ -41,6 +44,7 @@ public sealed record AppOptions
           --deeplink <url>         open the game with this link (scheme://authority/route?query)
           --config-host <url>      download the app configuration from this host (also $KORVALIND_CONFIG_HOST)
           --config-host-secondary <url>  the host tried when the first fails (also $KORVALIND_CONFIG_HOST_SECONDARY)
+          --test-ads               with --debug: serve ads from the test network with the demo ad configuration
           --help                   show this text
         """;
 
@@ -117,10 +121,15 @@ public sealed record AppOptions
                     if (!IsHost(host)) return Fail($"{a} needs an http:// or https:// address, got '{host}'", out error);
                     o = a == "--config-host" ? o with { ConfigHost = host } : o with { ConfigHostSecondary = host };
                     break;
+                case "--test-ads":
+                    o = o with { TestAds = true };
+                    break;
                 default:
                     return Fail($"unknown option '{a}'", out error);
             }
         }
+        // Test ads are a debug tool: a player's build never swaps its configuration for the demo one.
+        if (o.TestAds && !o.Debug) return Fail("--test-ads needs --debug", out error);
         return o;
     }
 

@@ -31,6 +31,7 @@ Korvalind.Sdk.Core.SdkSettings.config_host_primary =
     AppOptions.HostOrEnvironment(options.ConfigHost, AppOptions.ConfigHostVariable, m => Console.Error.WriteLine($"Korvalind.App: {m}"));
 Korvalind.Sdk.Core.SdkSettings.config_host_secondary =
     AppOptions.HostOrEnvironment(options.ConfigHostSecondary, AppOptions.ConfigHostSecondaryVariable, m => Console.Error.WriteLine($"Korvalind.App: {m}"));
+if (options.TestAds) Korvalind.Sdk.Core.Korvalind.test_ads_card = TestAdCard.Build;
 var settings = new AppSettings
 {
     PersistentDataPath = options.DataDir ?? AppSettings.DefaultDataPath(),

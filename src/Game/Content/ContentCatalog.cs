@@ -22,6 +22,7 @@ public static class ContentCatalog
         Pets.PetFaceSprites.RegisterParts(d);
         MiniGames.Match2.Match2Sprites.Register(d);
         MiniGames.MiniGamesSprites.Register(d);
+        Ads.AdSprites.Register(d);
         Pets.ObjectSprites.Register(d);
     });
 

@@ -38,6 +38,7 @@ public static class SceneCatalog
         new("ShellGallery", FirstDebugIndex + 10, Galleries.ShellGalleryScene.Build),
         new("PetPlayground", FirstDebugIndex + 12, Galleries.PetPlaygroundScene.Build),
         new("PetGallery", FirstDebugIndex + 11, Galleries.PetGalleryScene.Build),
+        new("AdsGallery", FirstDebugIndex + 13, Galleries.AdsGalleryScene.Build),
     ];
 
     /// <summary>A game scene built as a plain playable scene, until its own subsystem builds it.</summary>

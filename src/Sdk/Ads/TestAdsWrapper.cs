@@ -1,3 +1,4 @@
+using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.Ads;
@@ -43,6 +44,7 @@ public sealed class TestAdsWrapper : AdService
     {
         if (ad.state != AdData.STATE_EMPTY || !Shows(ad.type)) return false;
         SetAdLoaded(null, ad.type);
+        Debug.Log("TestAdsWrapper: " + ad.type + " ready");
         return true;
     }
 

@@ -193,6 +193,21 @@ public static partial class AppConfig
         config_loader = WebRequest.Get(url).Send();
     }
 
+    /// <summary>
+    /// Applies a document as a download would be, in place of the download: a request in flight is dropped and nothing
+    /// is cached. False (nothing applied) as for <see cref="InitData"/>.
+    /// </summary>
+    public static bool ApplyDocument(string text)
+    {
+        // A broken document leaves the download running.
+        if (!AppConfigJson.TryParse(text, out _, out _)) return false;
+        config_loader?.Abort();
+        config_loader = null;
+        _skipPending = false;
+        state = STATE_LOADING;
+        return Apply(text, embedded: false, handleFailure: false);
+    }
+
     /// <summary>Parses and applies a configuration text; false (nothing applied) when it is not one, one is applying, or one has loaded.</summary>
     public static bool InitData(string? text) => Apply(text, embedded: false, handleFailure: true);
 

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core.DeepLinks;
 using Korvalind.Sdk.Core.Tools;
@@ -24,6 +25,18 @@ public class Korvalind : Component
     /// <summary>The child that covers the screen while an advertisement shows; null when the root has none.</summary>
     public static GameObject? adOverlay;
 
+    /// <summary>The overlay's soft plum dim; it takes every tap while an ad shows.</summary>
+    public static readonly Color AdOverlayColor = new(0.24f, 0.1f, 0.22f, 0.55f);
+
+    /// <summary>The overlay's canvas order: above every game canvas, below the ad's own card.</summary>
+    public const int AD_OVERLAY_SORTING_ORDER = 30000;
+
+    /// <summary>
+    /// Set before the root wakes (the App's <c>--test-ads</c>, the ads gallery): builds the test network's card. The
+    /// root then registers the test network and applies the demo configuration instead of downloading one.
+    /// </summary>
+    public static Func<GameObject>? test_ads_card;
+
     /// <summary>
     /// Builds the root object with its hidden overlay child, the native tools bridge and the deep-link components
     /// in the scene being built, after the file wrapper's object, whose routines the configuration's cache writes need.
@@ -32,7 +45,7 @@ public class Korvalind : Component
     {
         new GameObject(nameof(FileWrapper)).AddComponent<FileWrapper>();
         var root = new GameObject(nameof(Korvalind));
-        _ = new GameObject(AD_OVERLAY_NAME, root.Transform);
+        CreateOverlay(root.Transform);
         root.AddComponent<Korvalind>();
         // A second root is gone by now; the first one also carries the device bridges.
         if (root.IsAlive)
@@ -42,6 +55,18 @@ public class Korvalind : Component
             root.AddComponent<DeepLinkingManager>();
         }
         return root;
+    }
+
+    private static void CreateOverlay(Transform root)
+    {
+        var overlay = GameObject.Create<RectTransform>(AD_OVERLAY_NAME);
+        overlay.Transform.SetParent(root, false);
+        overlay.AddComponent<Canvas>().SortingOrder = AD_OVERLAY_SORTING_ORDER;
+        overlay.AddComponent<CanvasScaler>();
+        var dim = GameObject.Create<RectTransform>("Dim");
+        dim.Transform.SetParent(overlay.Transform, false);
+        ((RectTransform)dim.Transform).Stretch();
+        dim.AddComponent<Image>().Color = AdOverlayColor;
     }
 
     protected override void Awake()
@@ -66,8 +91,19 @@ public class Korvalind : Component
         AppConfig.Init();
         ABTesting.Init();
         AdServices.Init();
+        if (test_ads_card is not null) StartTestAds(test_ads_card);
         GoogleAnalytics.TrackPageview("Loader");
         SDKDebug.InitDebugService(SDKDebug.ServiceName.StatsTracker);
+    }
+
+    // The test network is appended before the read, which reuses it; the demo document stands in for the download.
+    private void StartTestAds(Func<GameObject> card)
+    {
+        var controller = TestAdsController.instance ?? GameObject.AddComponent<TestAdsController>();
+        controller.test_ad_prefab = card;
+        AdServices.AddService(new TestAdsWrapper());
+        if (!AppConfig.ApplyDocument(AdsDemoConfig.Read()))
+            Debug.LogWarning("Korvalind: the ads demo configuration did not apply; the downloaded one is used.");
     }
 
     protected override void Update()
@@ -106,5 +142,6 @@ public class Korvalind : Component
     {
         instance = null;
         adOverlay = null;
+        test_ads_card = null;
     }
 }

@@ -79,6 +79,9 @@ public sealed class ShellGame : IDisposable
         FileWrapper.Reset();
         Korvalind.Sdk.DebugTools.SDKDebug.Reset();
         Korvalind.Sdk.Core.Log.Reset();
+        Korvalind.Sdk.Ads.AdServices.Reset();
+        Korvalind.Sdk.Ads.TestAdsController.Reset();
+        Korvalind.Sdk.Core.Korvalind.test_ads_card = null;
         SavedData.Reset();
         SavedData.total_play_time = 0;
     }
