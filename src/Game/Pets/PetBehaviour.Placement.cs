@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Tweening;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.Pets;
@@ -31,13 +33,94 @@ public abstract partial class PetBehaviour
     {
         wasRecentlyPickedUp = true;
         lastPickUpTime = Time.ElapsedTime;
+        if (prevState == State.Dragged) EnableActiveColliders(true);
         if (waitForOtherCollisions) yield return PetWait(OBSTACLE_RELEASE_WAIT);
-        if (currentState == State.Dragged) yield break;
-        DisableObstacle();
+        if (obstacle is not null && obstacle.Enabled)
+        {
+            DisableObstacle();
+            // Stored, unlike the given flow, so that cancelling the placement stops this one too.
+            placementRoutine = StartCoroutine(PlacementRoutine(waitForOtherCollisions));
+            yield break;
+        }
+        if (currentState == State.Dragged)
+        {
+            EnableActiveColliders(false);
+            placementRoutine = null;
+            yield break;
+        }
         if (agent is not null) agent.Enabled = true;
         yield return PetWait(OBSTACLE_RELEASE_WAIT);
-        if (currentState != State.Dragged && !isWalking) SetToObstacle();
+        EnableActiveColliders(false);
+        if (currentState != State.Dragged && !isWalking)
+        {
+            SetToObstacle();
+            if (MoveIdleNeighboursAway()) yield break;
+        }
         placementRoutine = null;
+    }
+
+    /// <summary>
+    /// Idle pets standing in this pet's row (within 3 on x, same depth) step aside and nearer the camera; a pet just
+    /// woken wanders off itself instead. True when this pet wandered off.
+    /// </summary>
+    private bool MoveIdleNeighboursAway()
+    {
+        var p = Transform.Position;
+        foreach (var other in petsInRoom)
+        {
+            if (other == this || other.currentState != State.Idling) continue;
+            var q = other.Transform.Position;
+            if (MathF.Abs(q.X - p.X) >= NEIGHBOUR_X || MathF.Abs(q.Z - p.Z) >= NEIGHBOUR_Z) continue;
+            if (prevState == State.Sleeping)
+            {
+                RandomizeWalkTarget(WokenWanderX, WokenWanderZ);
+                return true;
+            }
+            float side = q.X - p.X >= 0f ? 1f : -1f;
+            float nearer = Host.Random.Range(1f, 2.6f);
+            other.MovePetToTarget(new Vector3(q.X + 1.2f * side, q.Y, q.Z - nearer), true, true);
+        }
+        return false;
+    }
+
+    private const float NEIGHBOUR_X = 3f;
+    private const float NEIGHBOUR_Z = 0.001f;
+    private static readonly Vector2 WokenWanderX = new(-18f, -13f);
+    private static readonly Vector2 WokenWanderZ = new(2.5f, 3.2f);
+
+    /// <summary>The triggers by which room objects notice a dropped pet.</summary>
+    public void EnableActiveColliders(bool enable)
+    {
+        adultActionCol?.SetActive(enable);
+        childActionCol?.SetActive(enable);
+    }
+
+    /// <summary>Walks the pet to <paramref name="target"/>; a pushed pet sets off at once with a high acceleration.</summary>
+    public void MovePetToTarget(Vector3 target, bool changeState, bool changeAccelerate)
+    {
+        SetEmotion(false);
+        if (changeState) SetState(State.Walking);
+        if (changeAccelerate && agent is not null) agent.Acceleration = PUSHED_ACCELERATION;
+        WalkToTarget(target, AGENT_STOPPING_DISTANCE);
+    }
+
+    private const float PUSHED_ACCELERATION = 400f;
+
+    /// <summary>Moves the pet along a jump: its height follows the toy's bone while it crosses to the target.</summary>
+    public void SimulateJumpAnimation(float verticalDuration, float horizontalDuration, Transform bone, Vector3 target)
+    {
+        var start = Transform.Position;
+        Tweens.Value(0f, 1f, verticalDuration, _ =>
+        {
+            var p = Transform.Position;
+            Transform.Position = new Vector3(p.X, bone.Position.Y, p.Z);
+        }).SetEase(Ease.Linear).SetTarget(GameObject);
+        Tweens.Value(0f, 1f, horizontalDuration, t =>
+        {
+            t = Math.Clamp(t, 0f, 1f);
+            var p = Transform.Position;
+            Transform.Position = new Vector3(start.X + (target.X - start.X) * t, p.Y, start.Z + (target.Z - start.Z) * t);
+        }).SetEase(Ease.Linear).SetTarget(GameObject);
     }
 
     /// <summary>Each species asks its other hatched idle pets to step aside when a new cradle joins the room.</summary>
@@ -121,6 +204,54 @@ public abstract partial class PetBehaviour
         var (found, point) = FindPositionWithinNavmesh(new Vector3(p.X + offset, p.Y, p.Z), 4f);
         return found ? new Vector3(point.X, 0f, point.Z) : p;
     }
+
+    /// <summary>
+    /// The corgi's teleport: a child only shows the attempt; an adult vanishes and appears somewhere in the middle
+    /// of the screen at <paramref name="targetZ"/>, on the mesh.
+    /// </summary>
+    private IEnumerator TeleportRoutine(float targetZ)
+    {
+        StopTrack(2);
+        StopWalking(true);
+        SetState(State.Teleport);
+        if (currentStage != Stage.Adult)
+        {
+            PlayOnce(0, TELEPORT_OUT_CHILD, EndTeleport);
+            yield break;
+        }
+        PlayOnce(0, TELEPORT_OUT_ADULT, () =>
+        {
+            Transform.Position = TeleportLanding(targetZ);
+            PlayOnce(0, TELEPORT_IN_ADULT, EndTeleport);
+        });
+    }
+
+    private void EndTeleport()
+    {
+        SetState(State.Idling);
+        ExecuteState();
+    }
+
+    /// <summary>
+    /// A point between 15 % and 85 % of the screen's width at the wander's depth, moved onto the mesh; with no mesh
+    /// point near, the pet stays where it stood so its agent can start again.
+    /// </summary>
+    private Vector3 TeleportLanding(float targetZ)
+    {
+        var p = Transform.Position;
+        float x = p.X;
+        if (Camera.Main is { } camera)
+            x = camera.ViewportToWorldPoint(new Vector3(Host.Random.Range(0.15f, 0.85f), 0.5f, p.Z - camera.Transform.Position.Z)).X;
+        var (found, point) = FindPositionWithinNavmesh(new Vector3(x, p.Y, targetZ), TELEPORT_MESH_DISTANCE);
+        if (found) return point;
+        Debug.LogWarning($"[{Name}] teleport found no floor near ({x:F2}, {targetZ:F2}); staying put");
+        return p;
+    }
+
+    private const float TELEPORT_MESH_DISTANCE = 3f;
+    private const string TELEPORT_OUT_CHILD = "child00teleportOut";
+    private const string TELEPORT_OUT_ADULT = "adult00teleportOut";
+    private const string TELEPORT_IN_ADULT = "adult00teleportIn";
 
     /// <summary>Hangs the pet under <paramref name="parent"/> (a bowl, a toy), keeping its world position.</summary>
     public void SetParent(Transform parent) => Transform.SetParent(parent, true);

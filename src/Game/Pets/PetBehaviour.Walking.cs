@@ -313,9 +313,26 @@ public abstract partial class PetBehaviour
                 x = world.X;
             }
         }
+        else if (breed == Breed.rainbowCorgi && WantsToTeleport(random))
+        {
+            StartCoroutine(TeleportRoutine(z));
+            return;
+        }
         var target = new Vector3(x, Transform.Position.Y, z);
         SetState(State.Walking);
         WalkToTarget(target, AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE);
+    }
+
+    /// <summary>The corgi teleports by chance, and only while it stands well inside the screen.</summary>
+    private bool WantsToTeleport(GameRandom random)
+    {
+        float chance = currentStage == Stage.Adult ? CORGI_TELEPORT_CHANCE_ADULT : CORGI_TELEPORT_CHANCE_CHILD;
+        if (random.Range(0f, 1f) > chance || Camera.Main is not { } camera) return false;
+        var p = Transform.Position;
+        float depth = p.Z - camera.Transform.Position.Z;
+        float left = camera.ViewportToWorldPoint(new Vector3(0.03f, 0.5f, depth)).X;
+        float right = camera.ViewportToWorldPoint(new Vector3(0.97f, 0.5f, depth)).X;
+        return p.X >= left && p.X <= right;
     }
 
     /// <summary>The idle wander; a sad pet close to the camera stays.</summary>

@@ -111,6 +111,9 @@ public abstract partial class PetBehaviour : Component
     public GameObject? babyStage;
     public GameObject? kidAdultStage;
 
+    /// <summary>The action triggers of each stage; room objects notice a dropped pet by them.</summary>
+    public GameObject? adultActionCol, childActionCol;
+
     /// <summary>The cradle's skeleton; it rocks in its idle while the pet waits to hatch.</summary>
     public AnimationsController? cradleAnimationsController;
 
