@@ -78,6 +78,8 @@ using (platform)
     SceneCatalog.RegisterAll(host.Scenes);
     // Pages the SDK shows in its in-app browser open in the system's browser.
     Korvalind.Sdk.Core.IABrowser.KorvInAppBrowser.browser_factory = listener => new Korvalind.Sdk.Core.IABrowser.KorvInAppBrowserDesktop(listener);
+    // The web analytics endpoint comes from the environment; unset, no hits are sent.
+    Korvalind.Sdk.Core.SdkSettings.measurement_host = Environment.GetEnvironmentVariable("KORVALIND_MEASUREMENT_HOST") ?? "";
     host.Scenes.LoadScene(start);
 
     // Ctrl+C and a polite kill end the game like closing its window: OnApplicationQuit runs and everything is saved.

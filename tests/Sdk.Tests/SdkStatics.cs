@@ -17,7 +17,13 @@ public sealed class SdkStatics
         Log.Reset();
         LogWrapperManager.Reset();
         GoogleEventsManager.Reset();
-        GoogleAnalytics.ResetClient();
+        GoogleAnalytics.Reset();
+        HitSender.Reset();
+        VarnholtWrapper.Reset();
+        FirebaseWrapper.Reset();
+        SingularWrapper.Reset();
+        EngineAnalyticsWrapper.Reset();
+        SceneFPSTracker.Reset();
         MobileAnalytics.ResetClient();
         ABTesting.Reset();
         AppConfig.Reset();

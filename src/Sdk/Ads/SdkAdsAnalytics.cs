@@ -18,17 +18,19 @@ public sealed class SdkAdsAnalytics : IAdsAnalytics
         VarnholtWrapper.Log(category, logObject, type, message, value);
 
     public void LogError(string category, string logObject, string type, string message) =>
-        VarnholtWrapper.Log(category, logObject, type, message, 0);
+        VarnholtWrapper.LogError(category, logObject, type, message);
 
-    public string GetAdNetworkObjectByServiceID(int service_id) =>
-        "ad_network_" + service_id.ToString(CultureInfo.InvariantCulture);
+    public string GetAdNetworkObjectByServiceID(int service_id) => VarnholtWrapper.GetAdNetworkObjectByServiceID(service_id);
 
-    public void TrackAdImpressions(string title, string event_type, string ad_type, ImpressionData? impression_data)
+    public void TrackAdImpressions(string title, string event_type, string ad_type, ImpressionData? impression_data) =>
+        AnalyticsHelper.TrackAdImpressions(title, event_type, null, ad_type, impression_data);
+
+    public void AppendAdSourceParameterToURL(StringBuilder url, ImpressionData impression_data)
     {
+        string text = url.ToString();
+        AnalyticsHelper.AppendAdSourceParameterToURL(ref text, impression_data);
+        url.Clear().Append(text);
     }
-
-    public void AppendAdSourceParameterToURL(StringBuilder url, ImpressionData impression_data) =>
-        url.Append("&ad_source=").Append(Uri.EscapeDataString(impression_data.ad_source));
 
     public void CallUrl(string url)
     {

@@ -37,9 +37,12 @@ public class Korvalind : Component
     /// </summary>
     public static Func<GameObject>? test_ads_card;
 
+    /// <summary>The run's frame-rate tracker; created by <see cref="Init"/>.</summary>
+    public FPSTracker? fps_tracker;
+
     /// <summary>
-    /// Builds the root object with its hidden overlay child, the native tools bridge and the deep-link components
-    /// in the scene being built, after the file wrapper's object, whose routines the configuration's cache writes need.
+    /// Builds the root object with its hidden overlay child, the native tools bridge, the deep-link components
+    /// and the analytics wrappers in the scene being built, after the file wrapper's object, whose routines the configuration's cache writes need.
     /// </summary>
     public static GameObject CreateRootObject()
     {
@@ -53,6 +56,8 @@ public class Korvalind : Component
             root.AddComponent<KorvTools>();
             root.AddComponent<DeepLinkManager>();
             root.AddComponent<DeepLinkingManager>();
+            root.AddComponent<FirebaseWrapper>();
+            root.AddComponent<SingularWrapper>();
         }
         return root;
     }
@@ -92,6 +97,9 @@ public class Korvalind : Component
         ABTesting.Init();
         AdServices.Init();
         if (test_ads_card is not null) StartTestAds(test_ads_card);
+        GoogleAnalytics.Init();
+        fps_tracker = new FPSTracker();
+        fps_tracker.Init();
         GoogleAnalytics.TrackPageview("Loader");
         SDKDebug.InitDebugService(SDKDebug.ServiceName.StatsTracker);
     }
@@ -112,6 +120,9 @@ public class Korvalind : Component
         SavedData.Update();
         AppConfig.Update();
         AdServices.Update();
+        GoogleAnalytics.Update();
+        fps_tracker?.Update();
+        HitSender.Update();
         SetOverlay(AdServices.state == AdServices.STATE_SHOWING_AD);
     }
 

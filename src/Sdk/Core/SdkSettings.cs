@@ -29,6 +29,12 @@ public static class SdkSettings
 
     public static string production_app_id = DefaultProductionAppId;
 
+    /// <summary>
+    /// Scheme and host (a path may follow) of the web analytics measurement endpoint. Empty, the default, sends
+    /// no hits: the client logs that once.
+    /// </summary>
+    public static string measurement_host = "";
+
     /// <summary>The device language as the engine names it ("English", "German"…).</summary>
     public static string device_language = "English";
 
@@ -41,5 +47,6 @@ public static class SdkSettings
         config_host_primary = "";
         config_host_secondary = "";
         production_app_id = DefaultProductionAppId;
+        measurement_host = "";
     }
 }

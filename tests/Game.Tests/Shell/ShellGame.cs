@@ -72,7 +72,7 @@ public sealed class ShellGame : IDisposable
         GameManager.ResetStatics();
         PlayerController.ResetStatics();
         GoogleEventsManager.Reset();
-        GoogleAnalytics.ResetClient();
+        GoogleAnalytics.Reset();
         ABTesting.Reset();
         AppConfig.Reset();
         SoomlaWrapper.Reset();

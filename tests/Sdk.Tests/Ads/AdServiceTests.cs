@@ -189,7 +189,7 @@ public sealed class AdServiceTests : IDisposable
         var shown = Assert.Single(recorder.Events, e => e.Type == "ads_shown");
         Assert.Equal("completed True", shown.Message);
         Assert.Equal(7d, shown.Value, 0.01);
-        Assert.Equal("ad_network_7", shown.Object);
+        Assert.Equal("ads_ironsource", shown.Object);
     }
 
     [Fact]

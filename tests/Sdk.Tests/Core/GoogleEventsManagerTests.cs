@@ -90,20 +90,6 @@ public sealed class GoogleEventsManagerTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAWebAnalyticsClientHitsReachTheAreaLog()
-    {
-        GoogleAnalytics.ResetClient();
-        LogWrapperManager.EnableLogging();
-        using var log = new LogCapture(_session.Game.Host);
-
-        _facade.SendCustomEvent("Mini Games", null, "coins", int.MinValue);
-        GoogleAnalytics.TrackPageview("MainMap");
-
-        Assert.Contains("Analytics hit (no web analytics client): t=event&ec=Mini Games&el=coins", log.Messages);
-        Assert.Contains("Analytics hit (no web analytics client): t=screenview&cd=MainMap", log.Messages);
-    }
-
-    [Fact]
     public void ASecondFacadeDestroysItsObject()
     {
         var second = _session.Game.Create("Events2").AddComponent<GoogleEventsManager>();
