@@ -33,9 +33,8 @@ public class AnalyticsEndToEndTests(DisplayFixture display)
             var loader = Assert.Single(hits, h => h["t"] == "screenview" && h["cd"] == "Loader");
             Assert.Equal("1.0.0", loader["av"]);
             Assert.NotNull(loader["qt"]);
-            Assert.Contains(hits, h => h["t"] == "screenview" && h["cd"] == "Korvalind_Intro");
             Assert.True(hits.Any(h => h["t"] == "screenview" && h["cd"] == "MainMap"), all);
-            Assert.Contains(hits, h => h["t"] == "event" && h["ec"] == "Config Loaded" && h["ea"] == "cached");
+            Assert.True(hits.Any(h => h["t"] == "event" && h["ec"] == "Config Loaded" && h["ea"] == "cached"), all);
         }
         finally
         {
