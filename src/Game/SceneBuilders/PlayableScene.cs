@@ -48,13 +48,13 @@ public static class PlayableScene
 
     private static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
 
-    /// <param name="world">Builds the scene's own world and returns its main camera; without it, a plain camera and backdrop.</param>
+    /// <param name="world">Builds the scene's own world and returns the camera its canvases draw with (null: over everything); without it, a plain camera and backdrop.</param>
     /// <param name="sounds">Clips the scene's sound player knows besides the interface's.</param>
-    public static void Build(Scene scene, Scenes id, Func<Camera>? world = null, params string[] sounds)
+    public static void Build(Scene scene, Scenes id, Func<Camera?>? world = null, params string[] sounds)
     {
         var look = Looks[id];
         var effects = AddFlow(scene, id, sounds);
-        Camera camera;
+        Camera? camera;
         if (world is not null) camera = world();
         else
         {
@@ -159,7 +159,7 @@ public static class PlayableScene
     }
 
     /// <summary>The start screen over the scene, drawn by <paramref name="camera"/>; starting play unmutes <paramref name="effects"/>.</summary>
-    public static void AddStartScreen(Camera camera, AudioSource effects)
+    public static void AddStartScreen(Camera? camera, AudioSource effects)
     {
         var root = new GameObject(nameof(StartScreenController));
         var controller = root.AddComponent<StartScreenController>();

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders.Rooms;
+using Korvalind.Game.Shell.Core;
+using static Korvalind.Game.Pets.PetBehaviour;
+using static Korvalind.Game.SceneBuilders.Rooms.RoomPieces;
+
+namespace Korvalind.Game.SceneBuilders;
+
+/// <summary>The dogs' room: paw wallpaper, the bed corner on the left, the arcade machine and the dogs' toys.</summary>
+public static class DogRoomScene
+{
+    private static readonly Vector2 BedArea = new(-11.6f, 1f);
+
+    public static readonly RoomPlan Plan = new(RoomTheme.Dogs, new RoomLayout
+    {
+        Beds = Beds(BedArea),
+        BedArea = BedArea,
+        Shelf = new Vector2(-2.5f, 3.4f),
+        TutorialMaxX = 16f,
+    }, Species.dog,
+    [
+        WaterBowl(-0.6f, 1.4f),
+        FoodBowl(1.2f, 1.4f),
+        Arcade(5f, 2.6f),
+        Toilet(Species.dog, 9f, 2.2f),
+        Bath(13.5f, 1.8f),
+        Plaything("Piano", "piano", State.Piano, 19f, 2.4f, 2.2f, Stage.Adult),
+        Plaything("SausageSwing", "swing-sausage", State.SwingSausage, 23f, 1.8f),
+        Plaything("TireSwing", "swing-tire", State.SwingTire, 27f, 2.4f),
+        Plaything("WaterToy", "water-toy", State.WaterToy, -20f, 0.6f),
+        Plaything("LavaLamp", "lava-lamp", State.LavaLamp, -24f, 2.6f, 1f),
+        Armchair(-27.5f, 1.8f),
+        Plant("Plant", -17.5f, 2.9f),
+        Lamp(16.5f, 3f),
+        ToyBox(2.5f, -1.8f),
+    ])
+    {
+        Windows = [-6.5f, 21f],
+        Frames = [-15f, 10.5f, -23f],
+        Rugs = [new(0f, -0.6f), new(23f, 1f)],
+    };
+
+    public static void Build(Scene scene) => RoomScene.Build(scene, Scenes.DogRoom, Plan);
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.Pets;
+
+namespace Korvalind.Game.SceneBuilders.Rooms;
+
+/// <summary>One piece of a room: a movable object by its unique name (its save key), where it stands and what it is.</summary>
+/// <param name="Skeleton">The pets' object skeleton that draws it, used once the content has it.</param>
+public sealed record RoomPiece(string Name, Vector2 At, MovableSpec Spec, string? Picture = null, string? Mat = null, string? Skeleton = null);
+
+/// <summary>Everything one room is: its look, its measures, its pieces, where the pets do their needs.</summary>
+public sealed record RoomPlan(RoomTheme Theme, RoomLayout Layout, PetBehaviour.Species Species, IReadOnlyList<RoomPiece> Pieces)
+{
+    /// <summary>Wall decorations: picture frames and the window by x.</summary>
+    public IReadOnlyList<float> Frames { get; init; } = [];
+    public IReadOnlyList<float> Windows { get; init; } = [];
+
+    /// <summary>Flat rugs on the floor (x, z).</summary>
+    public IReadOnlyList<Vector2> Rugs { get; init; } = [];
+
+    /// <summary>The movable pieces that are the pets' need spots, by the piece names.</summary>
+    public string WaterBowl { get; init; } = "WaterBowl";
+    public string FoodBowl { get; init; } = "FoodBowl";
+    public string Toilet { get; init; } = "Toilet";
+    public string Bath { get; init; } = "Bath";
+    public string Arcade { get; init; } = "ArcadeMachine";
+
+    public RoomPiece Piece(string name) => Pieces.First(p => p.Name == name);
+}

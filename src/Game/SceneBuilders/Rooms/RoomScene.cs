@@ -1,0 +1,155 @@
+using System.Numerics;
+using Korvalind.Engine.Animation;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Tweening;
+using Korvalind.Game.Content;
+using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.Pets;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.World.CameraRig;
+using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Placement;
+
+namespace Korvalind.Game.SceneBuilders.Rooms;
+
+/// <summary>
+/// Builds a finished room into a playable scene: walls, window, floor and light, the shelf, the beds, the movable
+/// furniture and toys, the pets of the room and the hint arrows.
+/// </summary>
+public static class RoomScene
+{
+    public static void Build(Scene scene, Scenes id, RoomPlan plan) =>
+        PlayableScene.Build(scene, id, () => BuildWorld(plan), RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf);
+
+    /// <summary>The world of the room; returns null so the scene's canvases draw over everything.</summary>
+    public static Camera? BuildWorld(RoomPlan plan)
+    {
+        var rig = RoomKit.Build(plan.Layout);
+        BuildShell(plan, rig);
+        BuildBeds(plan, rig);
+        var built = new Dictionary<string, ObjectDragController>();
+        foreach (var piece in plan.Pieces) built[piece.Name] = BuildPiece(plan, rig, piece);
+        AddPets(plan, rig, built);
+        return null;
+    }
+
+    private static void BuildShell(RoomPlan plan, RoomKit.Rig rig)
+    {
+        var layout = plan.Layout;
+        var theme = plan.Theme;
+        var room = new GameObject("Room Shell").Transform;
+        // The back wall: a row of panels, standing upright at the wall's depth.
+        float panel = RoomSprites.WallPanelWidth;
+        int panels = (int)MathF.Ceiling((layout.MaxX - layout.MinX + 8f) / panel);
+        for (int i = 0; i < panels; i++)
+        {
+            float x = layout.MinX - 4f + panel * (i + 0.5f);
+            RoomArt.Picture(room, theme.WallSprite, new Vector3(x, 0f, layout.WallZ), 0, RoomLayers.WallsSortingLayer);
+        }
+        // The floor: pieces lying flat from the wall to beyond the screen's bottom edge.
+        float piece = RoomSprites.FloorPieceWidth;
+        int pieces = (int)MathF.Ceiling((layout.MaxX - layout.MinX + 8f) / piece);
+        for (int i = 0; i < pieces; i++)
+        {
+            float x = layout.MinX - 4f + piece * (i + 0.5f);
+            var floor = RoomArt.Picture(room, theme.FloorSprite, new Vector3(x, 0f, layout.WallZ - RoomSprites.FloorDepth / 2f), -10, RoomLayers.WallsSortingLayer);
+            floor.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            floor.Transform.LocalScale *= 1.005f;
+        }
+        foreach (float x in plan.Windows) Window(room, layout, x);
+        foreach (float x in plan.Frames) RoomArt.Picture(room, theme.FrameSprite, new Vector3(x, 3.6f, layout.WallZ - 0.05f), 2, RoomLayers.WallsSortingLayer);
+        foreach (var at in plan.Rugs)
+        {
+            var rug = RoomArt.Picture(room, theme.RugSprite, new Vector3(at.X, 0.01f, at.Y), -8, RoomLayers.WallsSortingLayer);
+            rug.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        }
+        var board = RoomArt.Picture(rig.Shelf.Transform, RoomSprites.ShelfBoard, Vector3.Zero, 3, RoomLayers.WallsSortingLayer);
+        board.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * (plan.Layout.ShelfSlots * RoomKit.ShelfSlotWidth + 0.6f) / RoomSprites.ShelfWidth, RoomSprites.WorldScale, 1f);
+    }
+
+    private static void Window(Transform room, RoomLayout layout, float x)
+    {
+        const float y = 3.3f;
+        RoomArt.Picture(room, RoomSprites.Window, new Vector3(x, y, layout.WallZ - 0.05f), 2, RoomLayers.WallsSortingLayer);
+        foreach (bool right in new[] { false, true })
+        {
+            float side = right ? 1f : -1f;
+            var curtain = RoomArt.Picture(room, right ? RoomSprites.CurtainRight : RoomSprites.CurtainLeft,
+                new Vector3(x + side * (RoomSprites.WindowWidth / 2f + 0.15f), y + RoomSprites.WindowHeight / 2f + 0.45f, layout.WallZ - 0.1f), 4, RoomLayers.WallsSortingLayer);
+            // The curtains breathe: a slow sway of their width.
+            var t = curtain.Transform;
+            t.TweenScale(new Vector3(t.LocalScale.X * 1.06f, t.LocalScale.Y, 1f), 2.4f + (right ? 0.3f : 0f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+        var light = RoomArt.Picture(room, RoomSprites.WindowLight, new Vector3(x, 0.02f, layout.WallZ - 2f), -7, RoomLayers.WallsSortingLayer);
+        light.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        light.TweenAlpha(0.7f, 3.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private static void BuildBeds(RoomPlan plan, RoomKit.Rig rig)
+    {
+        for (int i = 0; i < rig.Beds.bedSlots.Count; i++)
+        {
+            var slot = rig.Beds.bedSlots[i].GetSlot();
+            var bed = RoomArt.Picture(slot, plan.Theme.BedSprite, new Vector3(0f, 0f, 0.05f), -1);
+            bed.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
+        }
+        var area = RoomArt.Picture(rig.BedArea.Transform, plan.Theme.RugSprite, new Vector3(0f, 0.01f, 0f), -8, RoomLayers.WallsSortingLayer);
+        area.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        area.Transform.LocalScale *= 1.25f;
+    }
+
+    private static ObjectDragController BuildPiece(RoomPlan plan, RoomKit.Rig rig, RoomPiece piece)
+    {
+        var drag = MovableObjects.Create(rig, plan.Layout, piece.Name, piece.At, piece.Spec);
+        var visual = drag.rendererTransform!;
+        if (piece.Mat is { } mat)
+        {
+            var under = RoomArt.Picture(drag.Transform, mat, new Vector3(0f, 0.015f, 0f), -6);
+            under.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            float scale = piece.Spec.Footprint.X / 2.6f * 1.3f;
+            under.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * scale);
+        }
+        if (piece.Skeleton is { } skeletonName && ContentCatalog.Skeletons.ContainsKey(skeletonName))
+        {
+            var go = new GameObject(skeletonName, visual);
+            go.SetActive(false);
+            go.AddComponent<WorldSkeleton>().SkeletonData = GameContent.Skeleton(skeletonName);
+            go.AddComponent<AnimationsController>();
+            go.SetActive(true);
+        }
+        if (piece.Picture is { } picture)
+        {
+            var r = RoomArt.Picture(visual, picture, Vector3.Zero);
+            r.Transform.LocalEulerAngles = Vector3.Zero;
+            if (picture == RoomSprites.Plant) Breathe(r.Transform, 1.04f, 1.9f);
+            if (picture == RoomSprites.Lamp) Glow(visual);
+        }
+        return drag;
+    }
+
+    private static void Breathe(Transform t, float amount, float seconds) =>
+        t.TweenScale(new Vector3(t.LocalScale.X, t.LocalScale.Y * amount, 1f), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+    private static void Glow(Transform visual)
+    {
+        var glow = RoomArt.Picture(visual, RoomSprites.LampGlow, new Vector3(0f, 2.55f, -0.05f), 1);
+        glow.TweenAlpha(0.55f, 1.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private static void AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built)
+    {
+        Vector3 At(string name) => built.TryGetValue(name, out var d) ? d.Transform.Position + new Vector3(0f, 0f, -0.9f) : Vector3.Zero;
+        var spots = new RoomPetsBuilder.Spots(At(plan.WaterBowl), At(plan.FoodBowl), At(plan.Toilet), At(plan.Bath), At(plan.Arcade));
+        new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
+        var pets = RoomPetsBuilder.Build(plan.Species, spots, rig.Camera);
+        var layout = plan.Layout;
+        foreach (var pet in pets)
+        {
+            pet.xClampsWalk = new Vector2(layout.MinX + 2f, layout.MaxX - 2f);
+            pet.zClampsWalk = new Vector2(layout.FrontZ + 0.8f, layout.BackZ - 0.4f);
+            pet.zClampsSpawn = new Vector2(layout.FrontZ + 1.5f, layout.BackZ - 0.8f);
+        }
+        RoomPetsBuilder.ActivateOwned(pets);
+    }
+}

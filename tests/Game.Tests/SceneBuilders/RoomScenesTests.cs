@@ -1,0 +1,141 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Navigation;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Testing;
+using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.World.CameraRig;
+using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Placement;
+
+namespace Korvalind.Game.Tests.SceneBuilders;
+
+/// <summary>The three finished rooms from the catalog, played headless after the start screen's play button.</summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class RoomScenesTests : IDisposable
+{
+    private readonly EngineHarness _h;
+    private readonly List<LogEntry> _problems = [];
+
+    public RoomScenesTests()
+    {
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        CameraMovementController.ResetStatics();
+        PickupObject.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+        _h = new EngineHarness(seed: 1);
+        _h.Host.MessageLogged += e =>
+        {
+            if (e.Kind != LogKind.Message) _problems.Add(e);
+        };
+        SceneCatalog.RegisterAll(_h.Host.Scenes);
+    }
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        CameraMovementController.ResetStatics();
+        PickupObject.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+    }
+
+    private static readonly Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
+
+    private void Play(Scenes room)
+    {
+        _h.Host.Scenes.LoadScene(room.ToString());
+        _h.Step(40);
+        _h.Input.Tap(PlayButton);
+        _h.Step(45);
+        Assert.False(GameManager.instance!.gamePaused);
+    }
+
+    private static List<ObjectDragController> Movables() => GameObject.FindObjectsOfType<ObjectDragController>(includeInactive: true);
+
+    private static Vector2 ScreenOf(ObjectDragController drag)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(drag.boxCollider!.Bounds.Center);
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Theory]
+    [InlineData(Scenes.DogRoom)]
+    [InlineData(Scenes.CatRoom)]
+    [InlineData(Scenes.BunnyRoom)]
+    public void EachRoomRunsTenSecondsCleanWithItsMeshCarvedAndItsNamesUnique(Scenes room)
+    {
+        Play(room);
+        _h.Step(600);
+
+        Assert.Empty(_problems);
+        var movables = Movables();
+        Assert.True(movables.Count >= 10);
+        Assert.Equal(movables.Count, movables.Select(m => m.Name).Distinct().Count());
+        Assert.Equal(movables.Count, Shelf.instance!.shelfItems.Select(i => i.name).Distinct().Count());
+        Assert.True(BedController.instance!.bedSlots.Count >= 6);
+        // The floor is walkable beside an object and not under it: the obstacles are carved out.
+        var nav = NavMeshController.instance!;
+        foreach (var m in movables.Where(m => m.obstacle!.Enabled))
+        {
+            var (under, _) = nav.FindPositionWithinNavmesh(m.Transform.Position, 0.1f);
+            Assert.False(under, m.Name);
+        }
+        var (free, _) = nav.FindPositionWithinNavmesh(new Vector3(0f, 0f, -3f), 0.1f);
+        Assert.True(free);
+        Assert.True(_h.Host.GetSystem<NavigationSystem>().Surfaces.Count >= 2);
+    }
+
+    [Fact]
+    public void ADraggedObjectIsFoundWhereItWasLeftAfterASavePointAndAReload()
+    {
+        Play(Scenes.DogRoom);
+        SavedStats.SetStat(CameraMovementController.TUTORIAL_PROGRESS_STAT, 7);
+        var box = Movables().Single(m => m.Name == "ToyBox");
+        var from = ScreenOf(box);
+        _h.Input.Press(from).Wait(12).MoveTo(from + new Vector2(-160, -20), 20).Wait(2).Release();
+        _h.Step(70);
+        var left = box.Transform.Position;
+        Assert.True(left.X < 1.5f);
+        Assert.True(box.WasObjectProperlyPlaced());
+
+        ScenesManagement.instance!.LoadScene(Scenes.MainMap, useFade: false);
+        _h.Step(20);
+        _h.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
+        _h.Step(20);
+
+        var again = Movables().Single(m => m.Name == "ToyBox");
+        Assert.Equal(left.X, again.Transform.Position.X, 2);
+        Assert.Equal(left.Z, again.Transform.Position.Z, 2);
+        Assert.False(again.IsInShelf());
+    }
+
+    [Fact]
+    public void AnObjectLeftOnTheShelfIsOnTheShelfAfterAReload()
+    {
+        Play(Scenes.DogRoom);
+        SavedStats.SetStat(CameraMovementController.TUTORIAL_PROGRESS_STAT, 7);
+        var box = Movables().Single(m => m.Name == "ToyBox");
+        var shelf = Shelf.instance!;
+        var over = Camera.Main!.WorldToScreenPoint(shelf.Transform.Position + new Vector3(0f, 0.6f, 0f));
+        var from = ScreenOf(box);
+        _h.Input.Press(from).Wait(12).MoveTo(new Vector2(over.X, over.Y), 20).Wait(4).Release();
+        _h.Step(50);
+        Assert.True(box.IsInShelf());
+
+        DataHandler.instance!.SaveAllData();
+        _h.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
+        _h.Step(20);
+
+        var again = Movables().Single(m => m.Name == "ToyBox");
+        Assert.True(again.IsInShelf());
+        Assert.Same(Shelf.instance!.itemsReparentTransform, again.Transform.Parent);
+        Assert.Empty(_problems);
+    }
+}
