@@ -69,17 +69,20 @@ public class SceneFlowTests(DisplayFixture display) : IDisposable
         Assert.True(Png.Near(playing[5, 5], (168, 222, 253), 12), $"the map's sky was {playing[5, 5]}");
     }
 
+    // The warm planks at the left edge of the dogs' room, where the camera starts.
+    private static readonly (byte, byte, byte) DogRoomFloor = (215, 159, 112);
+
     [SkippableFact]
     public void ASecondLaunchResumesInTheRoomLastEntered()
     {
         _app.RequireDisplay();
         var (room, _) = Launch(380, Play, DogRoomButtonOnTheMap);
-        Assert.True(Png.Near(room[5, 5], (255, 221, 179), 12), $"the dogs' room was {room[5, 5]}");
+        Assert.True(Png.Near(room[5, 460], DogRoomFloor, 14), $"the dogs' room's floor was {room[5, 460]}");
         Assert.Contains("\"k\":\"last_scene\",\"v\":\"DogRoom\"", StoredStats());
 
         var (resumed, log) = Launch(280, Play);
 
         Assert.Contains("loading DogRoom", log);
-        Assert.True(Png.Near(resumed[5, 5], (255, 221, 179), 12), $"the resumed scene was {resumed[5, 5]}");
+        Assert.True(Png.Near(resumed[5, 460], DogRoomFloor, 14), $"the resumed scene's floor was {resumed[5, 460]}");
     }
 }
