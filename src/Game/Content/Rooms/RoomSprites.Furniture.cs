@@ -95,7 +95,7 @@ public static partial class RoomSprites
     private static void DrawPlant(Sketch s)
     {
         float w = 1.2f * P, h = 2f * P;
-        var green = Palette.Green;
+        var green = Leaf;
         foreach (var (x, y, r) in new[] { (w * 0.32f, h * 0.42f, 30f), (w * 0.68f, h * 0.38f, 32f), (w * 0.5f, h * 0.22f, 34f), (w * 0.5f, h * 0.5f, 30f) })
             s.Outlined(s.Ellipse(x, y, r * 0.75f, r * 1.25f), s.Face(green, y - r, y + r), ArtStyle.DetailOutlineWidth);
         s.Stroke(s.Path(p => p.MoveTo(w / 2, h * 0.62f).LineTo(w / 2, h * 0.3f)), Palette.Deep(green, 0.3f), 5);

@@ -23,6 +23,9 @@ public static partial class RoomSprites
 
     private const float P = PixelsPerWorldUnit;
 
+    /// <summary>The soft green of leaves and hills: decor, never the candy green of what can be pressed.</summary>
+    private static readonly Color Leaf = Color.FromBytes(164, 220, 110);
+
     static partial void RegisterRooms(IDictionary<string, SpriteRecipe> into)
     {
         foreach (var theme in RoomTheme.All)
@@ -131,7 +134,7 @@ public static partial class RoomSprites
         var glass = s.RoundRect(34, 34, w - 68, h - 68, 14);
         s.Fill(glass, s.Vertical(34, Palette.SkyTop, h - 34, Palette.Light(Palette.Sky, 0.4f)));
         // A hill and a cloud outside.
-        s.Fill(s.Path(p => p.MoveTo(34, h - 90).QuadTo(w * 0.35f, h - 170, w * 0.7f, h - 100).QuadTo(w - 60, h - 80, w - 34, h - 110).LineTo(w - 34, h - 34).LineTo(34, h - 34).Close()), Palette.Grass);
+        s.Fill(s.Path(p => p.MoveTo(34, h - 90).QuadTo(w * 0.35f, h - 170, w * 0.7f, h - 100).QuadTo(w - 60, h - 80, w - 34, h - 110).LineTo(w - 34, h - 34).LineTo(34, h - 34).Close()), Leaf);
         s.Fill(s.Ellipse(w * 0.3f, 90, 46, 22), Color.White.WithAlpha(0.9f)).Fill(s.Ellipse(w * 0.38f, 78, 34, 24), Color.White.WithAlpha(0.9f));
         s.Fill(s.Circle(w - 90, 86, 26), Palette.Yellow);
         s.Stroke(glass, Palette.Outline, ArtStyle.DetailOutlineWidth);

@@ -1,0 +1,72 @@
+
+namespace Korvalind.EndToEnd.Tests;
+
+/// <summary>The three rooms in the real App after play, in a wide and a tall window, and an object saved on the shelf.</summary>
+[Collection(AppCollection.Name)]
+public class RoomTests(DisplayFixture display) : IDisposable
+{
+    private readonly AppRunner _app = new(display);
+    private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-rooms-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+    }
+
+    private Png Shot(string scene, string size, string tap) => _app.Screenshot(scene, 150, size, _data, "--tap", tap);
+
+    [SkippableTheory]
+    [InlineData("DogRoom", "1280x720", "60:640,500")]
+    [InlineData("CatRoom", "1280x720", "60:640,500")]
+    [InlineData("BunnyRoom", "1280x720", "60:640,500")]
+    [InlineData("DogRoom", "800x1280", "60:400,890")]
+    [InlineData("CatRoom", "800x1280", "60:400,890")]
+    [InlineData("BunnyRoom", "800x1280", "60:400,890")]
+    public void EachRoomIsDrawnAfterPlay(string scene, string size, string play)
+    {
+        _app.RequireDisplay();
+
+        var png = Shot(scene, size, play);
+
+        Assert.True(png.DistinctColours() > 300, $"{scene} at {size} looks blank");
+        // The warm floor fills most of the lower part of the window, around the furniture and the buttons.
+        int warm = 0, all = 0;
+        for (int y = png.Height * 55 / 100; y < png.Height * 80 / 100; y += 4)
+            for (int x = 0; x < png.Width; x += 4, all++)
+            {
+                var p = png[x, y];
+                if (p.R > p.B + 40 && p.G > p.B) warm++;
+            }
+        Assert.True(warm * 10 > all * 4, $"{scene} at {size}: only {warm} of {all} floor samples are warm planks");
+    }
+
+    [SkippableFact]
+    public void AnObjectSavedOnTheShelfIsShownThere()
+    {
+        _app.RequireDisplay();
+        var bare = Shot("DogRoom", "1280x720", "60:640,500");
+        Directory.Delete(_data, true);
+        // The toy box's saved place: the shelf's second slot.
+        string json = "{\"name\":\"ToyBox\",\"pos\":{\"X\":-3.3,\"Y\":3.45,\"Z\":4.1},\"isInShelf\":true,\"shelfIndex\":1}";
+        var file = Path.Combine(_data, "Data", "ShelfItem", "DogRoom_ToyBox.data");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, Korvalind.Game.Shell.Records.NrbfString.Encode(json));
+
+        var shelved = Shot("DogRoom", "1280x720", "60:640,500");
+
+        // The box's blue now shows in the shelf's band at the top of the room.
+        Assert.True(Blue(shelved, 0, 0, 640, 260) > Blue(bare, 0, 0, 640, 260) + 400, "the toy box is not on the shelf");
+    }
+
+    private static int Blue(Png png, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var p = png[x, y];
+                if (p.B > 220 && p.R < 140 && p.G > 130) n++;
+            }
+        return n;
+    }
+}
