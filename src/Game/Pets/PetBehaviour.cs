@@ -66,9 +66,6 @@ public abstract partial class PetBehaviour : Component
     // The pets' records are known to the store before any pet asks for its own.
     static PetBehaviour() => DataManager.RegisterRecordTypes(PetsRecordsContext.Default);
 
-    /// <summary>The mini-game pet and its skin; none until pets go to the arcade with the pet actions.</summary>
-    public static (string name, string skin) GetMiniGamePetNameAndSkin() => ("", "");
-
     /// <summary>Replaces the room tables by empty ones; the scene's wallet front calls it before the pets are created.</summary>
     public static void InitializeStaticLists()
     {
@@ -83,6 +80,7 @@ public abstract partial class PetBehaviour : Component
         InitializeStaticLists();
         selectedMiniGamePet = null;
         tutorialProgress = 0;
+        dressUpSessionStart = null;
     }
 
     public State currentState = State.Idling;

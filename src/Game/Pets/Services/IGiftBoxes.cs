@@ -1,0 +1,8 @@
+namespace Korvalind.Game.Pets.Services;
+
+/// <summary>The room's gift boxes (<c>GiftBoxController</c>), as the pets use them.</summary>
+public interface IGiftBoxes
+{
+    /// <summary>Opens every gift already due.</summary>
+    void UnboxAvailableGifts();
+}
