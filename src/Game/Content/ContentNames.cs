@@ -8,6 +8,12 @@ public static class ContentNames
     /// <summary>The round button drawn at 1.5 times its size, for the start screen's play button: baked at the size it is shown.</summary>
     public static string LargeRoundButton(string colour) => $"button-round-{colour}-large";
 
+    /// <summary>An icon drawn for a button shown at 1.5 times its size.</summary>
+    public static string LargeIcon(string icon) => icon + "-large";
+
+    /// <summary>A picture drawn at the size of a scene's emblem, the big picture behind its buttons.</summary>
+    public static string Emblem(string picture) => picture + "-emblem";
+
     public static string PillButton(string colour, bool pressed = false) => $"button-pill-{colour}" + (pressed ? "-pressed" : "");
 
     public const string Panel = "panel";

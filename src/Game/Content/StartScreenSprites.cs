@@ -6,7 +6,8 @@ namespace Korvalind.Game.Content;
 /// <summary>The start screen: a sunny sky over rolling hills with flowers and paw prints, and the title banner.</summary>
 public static class StartScreenSprites
 {
-    public const float BackgroundWidth = 2048f;
+    /// <summary>Wide enough to cover a 2.2:1 screen unscaled; narrower screens crop its sides.</summary>
+    public const float BackgroundWidth = 3380f;
     public const float BackgroundHeight = ArtStyle.ReferenceHeight;
 
     /// <summary>The game's name, lettered on the banner.</summary>
@@ -24,34 +25,42 @@ public static class StartScreenSprites
     private static void Background(Sketch s)
     {
         const float w = BackgroundWidth, h = BackgroundHeight;
+        // The middle 2048 pixels are the 4:3 picture; the sides carry on its hills for wider screens.
+        const float x0 = (w - 2048f) / 2f;
         s.Fill(s.RoundRect(-4, -4, w + 8, h + 8, 0), s.Vertical(0, Palette.SkyTop, h * 0.7f, Palette.Light(Palette.Sky, 0.3f)));
         var sun = new Vector2(w / 2, h * 0.36f);
         // Soft sunbeams turning round the middle of the screen.
         for (int i = 0; i < 16; i += 2)
         {
             float a0 = MathF.Tau * i / 16, a1 = MathF.Tau * (i + 1) / 16;
-            s.Fill(s.Polygon(sun, sun + Dir(a0) * 1600, sun + Dir(a1) * 1600), Color.White.WithAlpha(0.1f));
+            s.Fill(s.Polygon(sun, sun + Dir(a0) * 2200, sun + Dir(a1) * 2200), Color.White.WithAlpha(0.1f));
         }
         s.Fill(s.Circle(sun, 420), s.Radial(sun.X, sun.Y, 420, Color.FromBytes(255, 250, 210, 200), Color.FromBytes(255, 250, 210, 0)));
-        Cloud(s, 300, 260, 1.1f);
-        Cloud(s, 1700, 200, 0.9f);
-        Cloud(s, 1250, 420, 0.6f);
-        Cloud(s, 560, 560, 0.55f);
+        Cloud(s, x0 - 400, 330, 0.8f);
+        Cloud(s, x0 + 300, 260, 1.1f);
+        Cloud(s, x0 + 1700, 200, 0.9f);
+        Cloud(s, x0 + 1250, 420, 0.6f);
+        Cloud(s, x0 + 560, 560, 0.55f);
+        Cloud(s, x0 + 2400, 380, 0.75f);
 
-        var far = s.Path(p => p.MoveTo(-10, 1080).CubicTo(300, 900, 600, 920, 900, 1020).CubicTo(1200, 1110, 1500, 880, 2060, 980).LineTo(2060, 1560).LineTo(-10, 1560).Close());
+        var far = s.Path(p => p.MoveTo(-10, 1010).CubicTo(150, 960, x0 - 200, 1200, x0, 1080)
+            .CubicTo(x0 + 300, 900, x0 + 600, 920, x0 + 900, 1020).CubicTo(x0 + 1200, 1110, x0 + 1500, 880, x0 + 2060, 980)
+            .CubicTo(x0 + 2340, 1030, w - 190, 900, w + 10, 940).LineTo(w + 10, 1560).LineTo(-10, 1560).Close());
         s.Outlined(far, s.Vertical(900, Palette.Light(Palette.Bunnies, 0.35f), 1300, Palette.Bunnies));
-        var near = s.Path(p => p.MoveTo(-10, 1240).CubicTo(400, 1080, 800, 1120, 1100, 1220).CubicTo(1400, 1310, 1700, 1120, 2060, 1180).LineTo(2060, 1560).LineTo(-10, 1560).Close());
+        var near = s.Path(p => p.MoveTo(-10, 1160).CubicTo(200, 1120, x0 - 205, 1320, x0, 1240)
+            .CubicTo(x0 + 400, 1080, x0 + 800, 1120, x0 + 1100, 1220).CubicTo(x0 + 1400, 1310, x0 + 1700, 1120, x0 + 2060, 1180)
+            .CubicTo(x0 + 2240, 1210, w - 230, 1100, w + 10, 1150).LineTo(w + 10, 1560).LineTo(-10, 1560).Close());
         s.Outlined(near, s.Vertical(1120, Palette.Grass, 1536, Palette.GrassDeep));
 
         // Flowers and paw prints placed by a fixed pattern, so the picture never changes.
         Color[] petals = [Palette.Pink, Palette.Yellow, Color.White, Palette.Purple, Palette.Orange];
-        for (int i = 0; i < 22; i++)
+        for (int i = 0; i < 36; i++)
         {
-            float x = 60 + (i * 397 % 1940), y = 1290 + (i * 131 % 220);
+            float x = 60 + (i * 397 % (w - 120)), y = 1290 + (i * 131 % 220);
             Flower(s, x, y, petals[i % petals.Length], 0.8f + (i % 3) * 0.2f);
         }
         var paw = Palette.GrassDeep.WithAlpha(0.55f);
-        for (int i = 0; i < 6; i++) Paw(s, 300 + i * 260, 1460 - (i % 2) * 50, paw);
+        for (int i = 0; i < 10; i++) Paw(s, 340 + i * 300, 1460 - (i % 2) * 50, paw);
     }
 
     private static Vector2 Dir(float a) => new(MathF.Cos(a), MathF.Sin(a));

@@ -67,8 +67,10 @@ public static class FlowUi
     public static Button RoundButton(Transform parent, string name, string colour, string icon, Vector2 anchor, Vector2 offset,
         float scale = 1f, Action? onClick = null, Scenes? scene = null)
     {
-        // A button shown at 1.5 times its size or more takes the face baked at that size, not a blurred one.
-        string face = scale >= UiSprites.LargeRoundButtonSize / UiSprites.RoundButtonSize ? ContentNames.LargeRoundButton(colour) : ContentNames.RoundButton(colour);
+        // A button shown at 1.5 times its size or more takes the face and icon baked at that size, not blurred ones.
+        bool large = scale >= UiSprites.LargeRoundButtonSize / UiSprites.RoundButtonSize;
+        string face = large ? ContentNames.LargeRoundButton(colour) : ContentNames.RoundButton(colour);
+        string mark = large && ContentRegistry.HasSprite(ContentNames.LargeIcon(icon)) ? ContentNames.LargeIcon(icon) : icon;
         var rt = Rect(parent, name, anchor, offset, ReferenceSize(ContentNames.RoundButton(colour)) * scale);
         var go = rt.GameObject;
         go.SetActive(false);
@@ -81,9 +83,9 @@ public static class FlowUi
             behaviour.scene = s;
         }
         if (onClick is not null) button.OnClick.AddListener(onClick);
-        var mark = Rect(rt, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, ArtStyle.ButtonDepth / 2f * scale), IconSize(icon, scale)).GameObject.AddComponent<Image>();
-        mark.Sprite = GameContent.Sprite(icon);
-        mark.RaycastTarget = false;
+        var iconImage = Rect(rt, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, ArtStyle.ButtonDepth / 2f * scale), IconSize(icon, scale)).GameObject.AddComponent<Image>();
+        iconImage.Sprite = GameContent.Sprite(mark);
+        iconImage.RaycastTarget = false;
         go.SetActive(true);
         return button;
     }

@@ -63,7 +63,10 @@ public static class PlayableScene
             StandIns.StandInRoomScene.AddRoom(id, camera, look.Top);
         }
         var ui = FlowUi.Canvas("Canvas", camera);
-        AddLinks(look, ui);
+        // A room covers the sky, so only a scene without one shows its emblem.
+        var emblem = world is null && !StandIns.StandInRoomScene.IsRoom(id) ? AddEmblem(look, ui) : null;
+        var links = AddLinks(look, ui);
+        if (emblem is not null) emblem.rows = links;
         // A room opens its games from one button, through the mini-games popup.
         if (ScenesManagement.Rooms.Contains(id)) MiniGamesPopup.AddButton(ui, new Vector2(1f, 0f), new Vector2(-170f, 170f));
         FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 1f,
@@ -131,19 +134,31 @@ public static class PlayableScene
         var size = sky.Sprite.Size;
         float halfWidth = ViewHalfHeight * camera.Aspect;
         sky.Transform.LocalScale = new Vector3(2f * halfWidth / size.X * 1.02f, 2f * ViewHalfHeight / size.Y * 1.02f, 1f);
-        var emblem = new GameObject("Emblem").AddComponent<SpriteRenderer>();
-        emblem.Sprite = GameContent.Sprite(look.Icon);
-        emblem.SortingOrder = -10;
-        emblem.Transform.Position = new Vector3(0f, 1f, 0f);
-        float side = MathF.Max(emblem.Sprite.Size.X, emblem.Sprite.Size.Y);
-        emblem.Transform.LocalScale = new Vector3(4.2f / side);
+    }
+
+    /// <summary>
+    /// The scene's big emblem behind its buttons, baked at the size it is shown and kept in the space above the
+    /// button rows and below the pause button, however many rows they wrap into.
+    /// </summary>
+    private static FitAboveRows AddEmblem(Look look, RectTransform ui)
+    {
+        string name = ContentNames.Emblem(look.Icon);
+        var image = FlowUi.Picture(ui, name, new Vector2(0.5f, 0f), Vector2.Zero);
+        image.GameObject.Name = "Emblem";
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var fit = image.GameObject.AddComponent<FitAboveRows>();
+        fit.maxSide = MathF.Max(FlowUi.ReferenceSize(name).X, FlowUi.ReferenceSize(name).Y);
+        fit.topMargin = 250f;
+        fit.gap = 20f;
+        return fit;
     }
 
     /// <summary>
     /// One full-size button per linked scene, in the colour and with the icon of the scene it leads to, in rows
     /// along the bottom that wrap to the screen's width.
     /// </summary>
-    private static void AddLinks(Look look, RectTransform ui)
+    private static RowsLayout AddLinks(Look look, RectTransform ui)
     {
         var row = FlowUi.Stretched(ui, "Links");
         // The side margins keep the outer buttons clear of the screen's edges.
@@ -156,6 +171,7 @@ public static class PlayableScene
             var to = Looks[target];
             FlowUi.RoundButton(row, "Go to " + target, to.Colour, to.Icon, new Vector2(0.5f, 0f), Vector2.Zero, 1f, scene: target);
         }
+        return layout;
     }
 
     /// <summary>The start screen over the scene, drawn by <paramref name="camera"/>; starting play unmutes <paramref name="effects"/>.</summary>

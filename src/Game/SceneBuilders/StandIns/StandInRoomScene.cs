@@ -32,7 +32,6 @@ public static class StandInRoomScene
         if (!IsRoom(id)) return;
         // The room camera draws the world; the screen camera only the interface over it.
         GameObject.Find("Background")?.SetActive(false);
-        GameObject.Find("Emblem")?.SetActive(false);
         screenCamera.ClearFlags = CameraClearFlags.Nothing;
         screenCamera.CullingMask = ~LayerMask.FromLayers(StandInRoom.RoomLayer).Value;
         screenCamera.EventMask = screenCamera.CullingMask;

@@ -18,6 +18,9 @@ public sealed class RowsLayout : Component
 
     private int _laidOutVersion = -1;
 
+    /// <summary>Reference units from the bottom edge to the top of the highest row, as last laid out; 0 before.</summary>
+    public float Top { get; private set; }
+
     protected override void Start() => Layout();
 
     protected override void LateUpdate() => Layout();
@@ -33,6 +36,7 @@ public sealed class RowsLayout : Component
         int rows = (n + fit - 1) / fit;
         int perRow = (n + rows - 1) / rows;
         int k = 0;
+        float top = 0f;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             if (Transform.GetChild(i) is not RectTransform child || !child.GameObject.ActiveSelf) continue;
@@ -40,8 +44,10 @@ public sealed class RowsLayout : Component
             int inRow = Math.Min(perRow, n - row * perRow);
             var anchor = new Vector2(0.5f, 0f);
             child.SetAnchoring(anchor, anchor, child.Pivot, new Vector2((col - (inRow - 1) / 2f) * spacing.X, bottom + row * spacing.Y), child.SizeDelta);
+            top = MathF.Max(top, bottom + row * spacing.Y + (1f - child.Pivot.Y) * child.SizeDelta.Y);
             k++;
         }
+        Top = top;
         _laidOutVersion = rt.RectVersion;
     }
 }
