@@ -1,0 +1,135 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Interaction;
+using Korvalind.Engine.Physics3D;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Tweening;
+using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Shell.Behaviours;
+
+namespace Korvalind.Game.Shell.Economy;
+
+/// <summary>
+/// One dropped coin, on a child of its template copy: it is thrown out on its first frame, lands on the floor
+/// tagged "Ground" and bobs there until a press or its own timer collects it; then <see cref="CoinController"/>
+/// flies it to the counter and pays <see cref="rewardAmount"/>.
+/// </summary>
+public sealed class Coin : Component, ICollisionEnterHandler, IPointerDownHandler
+{
+    public const string GROUND_TAG = "Ground";
+
+    /// <summary>Seconds of game time until the coin collects itself.</summary>
+    public float autoCollectTimer = 4f;
+    public Vector2 forceRangeX = new(-1f, 1f);
+    public Vector2 forceRangeY = new(3f, 4f);
+    public Vector2 forceRangeZ = new(-1f, 1f);
+    public float floatAmplitude = 0.15f;
+
+    /// <summary>Seconds of one leg of the bobbing.</summary>
+    public float floatDuration = 0.6f;
+    public bool collectOnClick = true;
+    public Rigidbody? rb;
+    public SpriteRenderer? visualSp;
+    public CustomShadow? customShadow;
+    public TrailRenderer? trailRenderer;
+    public bool isCollected;
+    public float currentY;
+    public float targetY;
+    public int rewardAmount = 1;
+    public bool shouldExcludeZRange;
+    public Vector2 excludeRangeZ;
+
+    /// <summary>The controller that flies and pays the coin; the scene's when not set.</summary>
+    public CoinController? controller;
+
+    /// <summary>Set by the controller when it credits the coin, so a restarted flight pays nothing.</summary>
+    public bool IsPaid { get; internal set; }
+
+    private bool _landed;
+
+    public void SetRewardAmount(int amount) => rewardAmount = amount;
+
+    public int GetRewardAmount() => rewardAmount;
+
+    public void IncreaseAutoCollectTimer(float increaseBy) => autoCollectTimer += increaseBy;
+
+    public void OverrideForceRanges(Vector2 forceRangeX, Vector2 forceRangeY, Vector2 forceRangeZ, bool shouldExcludeZrange, Vector2 exludeForceRangeZ)
+    {
+        this.forceRangeX = forceRangeX;
+        this.forceRangeY = forceRangeY;
+        this.forceRangeZ = forceRangeZ;
+        shouldExcludeZRange = shouldExcludeZrange;
+        excludeRangeZ = new Vector2(exludeForceRangeZ.X, exludeForceRangeZ.Y);
+    }
+
+    /// <summary>The launch impulse from three draws of <paramref name="random"/>, x then y then z, bounds included.</summary>
+    public Vector3 DrawLaunchForce(GameRandom random)
+    {
+        float x = random.Range(forceRangeX.X, forceRangeX.Y);
+        float y = random.Range(forceRangeY.X, forceRangeY.Y);
+        float z = random.Range(forceRangeZ.X, forceRangeZ.Y);
+        return new Vector3(x, y, ExcludeZ(z));
+    }
+
+    /// <summary>A z impulse above the exclusion's low end is raised to at least its high end, so coins clear the spot.</summary>
+    public float ExcludeZ(float z) => shouldExcludeZRange && z > excludeRangeZ.X ? MathF.Max(excludeRangeZ.Y, z) : z;
+
+    protected override void Start() => rb?.AddForce(DrawLaunchForce(GameRandom.Shared), ForceMode.Impulse);
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (_landed || isCollected || collision.GameObject.Tag != GROUND_TAG) return;
+        _landed = true;
+        if (rb is not null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+            rb.IsKinematic = true;
+        }
+        currentY = Transform.LocalPosition.Y;
+        targetY = currentY + floatAmplitude;
+        Transform.TweenLocalPositionY(targetY, floatDuration).SetEase(Ease.OutQuad).SetTarget(GameObject).OnComplete(Bob);
+        customShadow?.SetFollowParent(false);
+        if (trailRenderer is not null) trailRenderer.Emitting = false;
+    }
+
+    private void Bob()
+    {
+        if (isCollected || !IsAlive) return;
+        Transform.TweenLocalPositionY(currentY, floatDuration).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetTarget(GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (isCollected || RoomServices.Find<IDressUp>() is { dressUpActive: true }) return;
+        if (autoCollectTimer <= 0f) CollectCoin(true);
+        autoCollectTimer -= Time.DeltaTime;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (collectOnClick) CollectCoin(false);
+    }
+
+    /// <summary>Starts the flight to the counter; a second call (a press on a flying coin) restarts it from where the coin is.</summary>
+    public void CollectCoin(bool isAutoCollected)
+    {
+        isCollected = true;
+        Tweens.Kill(GameObject);
+        // The flight moves the coin by hand: a falling body would pull it back down.
+        if (rb is not null) rb.IsKinematic = true;
+        (controller ?? CoinController.instance)?.OnCoinClick(this, isAutoCollected);
+        if (customShadow is not null)
+        {
+            customShadow.FadeOut(0.4f);
+            customShadow.SetFollowParent(true);
+        }
+        if (trailRenderer is not null)
+        {
+            trailRenderer.Time = 0.2f;
+            trailRenderer.Emitting = true;
+            trailRenderer.SortingOrder += 1;
+        }
+        if (visualSp is not null) visualSp.SortingOrder += 2;
+    }
+}
