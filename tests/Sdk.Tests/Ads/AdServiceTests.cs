@@ -82,12 +82,12 @@ public sealed class AdServiceTests : IDisposable
         return server;
     }
 
-    private static async Task WaitForRequests(LoopbackHttpServer server, int count) =>
-        await server.WaitForRequestsAsync(count, TimeSpan.FromSeconds(20));
+    /// <summary>Waits for every tracking request sent so far to be answered; the server records each before answering.</summary>
+    private static Task DrainTracking() => ((SdkAdsAnalytics)AdsAnalytics.current).WhenIdle().WaitAsync(TimeSpan.FromSeconds(20));
 
     private async Task SettleTracking()
     {
-        await ((SdkAdsAnalytics)AdsAnalytics.current).WhenIdle().WaitAsync(TimeSpan.FromSeconds(20));
+        await DrainTracking();
         _ads.Step();
     }
 
@@ -106,7 +106,8 @@ public sealed class AdServiceTests : IDisposable
             _ads.Game.StepUntil(() => AdServices.CanShowAd("reward_coins"), maxFrames: 60, dt: AdsFixture.Dt);
         }
         service.TrackEvent(AdService.EVENT_SHOW, AdServices.ad_locations[1], AdData.TYPE_PANEL, null);
-        await WaitForRequests(server, 9);
+        // Drain, not a count of arrivals: the count can be reached while a show is still in flight.
+        await DrainTracking();
 
         var shows = server.Requests.Select(r => r.PathAndQuery).Where(p => p.Contains("action=show")).ToList();
         Assert.Equal(5, shows.Count);
@@ -126,7 +127,7 @@ public sealed class AdServiceTests : IDisposable
         _ads.Place("reward_coins", 7);
         _ads.StartLoaded();
         _ads.Service(7).TrackEvent(AdService.EVENT_CLICK, null, AdData.TYPE_INTERSTITIAL, new ImpressionData { ad_source = "Big Net" });
-        await WaitForRequests(server, 2);
+        await DrainTracking();
         var click = server.Requests.Single(r => r.PathAndQuery.Contains("action=click")).PathAndQuery;
         Assert.Equal("/track?action=click&ad_network=Net%207&ad_type=interstitial&ad_source=Big%20Net", click);
     }
@@ -138,8 +139,8 @@ public sealed class AdServiceTests : IDisposable
         _ads.Network(7).title = "Tom & Jerry Ads";
         _ads.Place("reward_coins", 7);
         _ads.StartLoaded();
-        await WaitForRequests(server, 1);
-        var query = server.Requests[0].PathAndQuery;
+        await DrainTracking();
+        var query = Assert.Single(server.Requests).PathAndQuery;
         var parsed = System.Web.HttpUtility.ParseQueryString(new Uri("http://x" + query).Query);
         Assert.Equal("Tom & Jerry Ads", parsed["ad_network"]);
         Assert.Equal("load", parsed["action"]);

@@ -1,3 +1,4 @@
+using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
 using Root = Korvalind.Sdk.Core.Korvalind;
 
@@ -134,7 +135,8 @@ public sealed class AppConfigTests : IDisposable
         Assert.Equal(AppConfig.STATE_FAILED, AppConfig.state);
         Assert.Null(AppConfig.config_loader);
 
-        _session.Game.StepSeconds(0.6f);
+        // Stop on the retry's own frame: a later frame could already see the answer and fail over again.
+        _session.Game.StepUntil(() => AppConfig.state != AppConfig.STATE_FAILED, maxFrames: (int)MathF.Ceiling(0.6f / EngineHarness.FrameTime));
 
         Assert.Equal(AppConfig.STATE_LOADING, AppConfig.state);
         Assert.StartsWith(primary.Host + "/", AppConfig.config_loader!.Url);
