@@ -86,9 +86,9 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task ARefusedConnectionEndsAsAConnectionErrorWithoutThrowing()
     {
-        int closed = LoopbackHttpServer.FreePort();
+        using var closed = new RefusingPort();
 
-        var r = await Finished(WebRequest.Get($"http://127.0.0.1:{closed}/x").Send());
+        var r = await Finished(WebRequest.Get($"http://127.0.0.1:{closed.Port}/x").Send());
 
         Assert.Equal(WebRequestResult.ConnectionError, r.Result);
         Assert.Equal(0, r.ResponseCode);

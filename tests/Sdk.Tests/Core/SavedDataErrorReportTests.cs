@@ -53,7 +53,8 @@ public sealed class SavedDataErrorReportTests : IDisposable
     [Fact]
     public async Task ARefusedConnectionNeitherThrowsNorRetries()
     {
-        SdkSettings.events_host = "http://127.0.0.1:" + LoopbackHttpServer.FreePort();
+        using var closed = new RefusingPort();
+        SdkSettings.events_host = "http://127.0.0.1:" + closed.Port;
 
         var r = SavedData.SendError("nobody listens");
         await r!.Completion.WaitAsync(TimeSpan.FromSeconds(20));
