@@ -25,7 +25,11 @@ public sealed class ContentRegistry : EngineSystem
     private readonly Dictionary<string, SkeletonData> _skeletons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (float Density, BakedPixels Pixels)> _ready = new(StringComparer.Ordinal);
     private float _density = 1f;
+
+    /// <summary>Where baked pixels are kept between launches; null keeps nothing (each launch draws again).</summary>
+    public BakeCache? Cache { get; set; }
 
     /// <summary>The density sprites are drawn at; see <see cref="ArtStyle.DensityFor"/>.</summary>
     public float Density
@@ -38,6 +42,7 @@ public sealed class ContentRegistry : EngineSystem
             // Sprites at the old density would look soft or waste memory; skeletons hold sprites too.
             _sprites.Clear();
             _skeletons.Clear();
+            _ready.Clear();
         }
     }
 
@@ -55,7 +60,36 @@ public sealed class ContentRegistry : EngineSystem
 
     public static IEnumerable<string> SoundNames => ContentCatalog.Sounds.Keys;
 
-    protected override void Initialize() => _density = ArtStyle.DensityFor(Host.GetSystem<ScreenState>().Height);
+    protected override void Initialize()
+    {
+        _density = ArtStyle.DensityFor(Host.GetSystem<ScreenState>().Height);
+        Cache ??= new BakeCache(Path.Combine(Host.Settings.PersistentDataPath, "baked"), BakeCache.BuildVersion);
+    }
+
+    /// <summary>
+    /// Bakes (or loads from the cache) the named sprites on worker threads; <see cref="Sprite"/> then only makes their
+    /// textures. Names already made, unknown or already waiting are passed over. Call from the main thread.
+    /// </summary>
+    public Task Prebake(IEnumerable<string> names)
+    {
+        float density = _density;
+        var todo = new List<(string Name, SpriteRecipe Recipe)>();
+        foreach (var name in names)
+            if (!_sprites.ContainsKey(name) && !_ready.ContainsKey(name) && ContentCatalog.Sprites.TryGetValue(name, out var recipe))
+                todo.Add((name, recipe));
+        if (todo.Count == 0) return Task.CompletedTask;
+        var cache = Cache;
+        return Task.Run(() => Parallel.ForEach(todo, item => _ready[item.Name] = (density, Raster(cache, item.Name, item.Recipe, density))));
+    }
+
+    /// <summary>The recipe's pixels: from the cache when it holds them whole, else drawn and kept.</summary>
+    private static BakedPixels Raster(BakeCache? cache, string name, SpriteRecipe recipe, float density)
+    {
+        if (cache is not null && cache.TryLoad(name, density, out var cached)) return cached;
+        var baked = SpriteBaker.Raster(recipe, density);
+        cache?.Save(name, density, baked);
+        return baked;
+    }
 
     public static bool HasSprite(string name) => ContentCatalog.Sprites.ContainsKey(name);
 
@@ -114,7 +148,10 @@ public sealed class ContentRegistry : EngineSystem
     private Sprite Bake(string name, SpriteRecipe recipe)
     {
         BuildCount++;
-        return SpriteBaker.Bake(name, recipe, _density);
+        var baked = _ready.TryRemove(name, out var ready) && ready.Density == _density
+            ? ready.Pixels
+            : Raster(ReferenceEquals(recipe, Missing) ? null : Cache, name, recipe, _density);
+        return SpriteBaker.ToSprite(name, recipe, _density, baked);
     }
 
     private void Warn(string kind, string name)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
@@ -7,13 +8,22 @@ using Korvalind.Engine.UI.Fonts;
 
 namespace Korvalind.Game.Content;
 
+/// <summary>A baked picture: <see cref="Width"/> × <see cref="Height"/> pixels, top row first, straight alpha.</summary>
+public readonly record struct BakedPixels(int Width, int Height, Color32[] Pixels);
+
 /// <summary>Turns a <see cref="SpriteRecipe"/> into a sprite at a density, with its soft drop shadow.</summary>
 public static class SpriteBaker
 {
     /// <summary>Reference pixels of room kept around a picture with a shadow, on the sides and top.</summary>
     public const float ShadowMargin = ArtStyle.ShadowBlur * 2f + 2f;
 
-    public static Sprite Bake(string name, SpriteRecipe recipe, float density)
+    public static Sprite Bake(string name, SpriteRecipe recipe, float density) => ToSprite(name, recipe, density, Raster(recipe, density));
+
+    /// <summary>
+    /// The recipe's pixels at <paramref name="density"/>, top row first, straight alpha. Pure CPU work with no shared
+    /// state, so it may run on any thread; the same recipe and density always give the same pixels.
+    /// </summary>
+    public static BakedPixels Raster(SpriteRecipe recipe, float density)
     {
         var (side, below) = Margins(recipe);
         int w = Math.Max(1, (int)MathF.Ceiling((recipe.Width + 2f * side) * density));
@@ -21,21 +31,22 @@ public static class SpriteBaker
         var canvas = new VectorCanvas(w, h);
         recipe.Draw(new Sketch(canvas, density, new Vector2(side, side) * density));
 
-        Texture2D texture;
-        if (recipe.Shadow || recipe.Texts.Count > 0)
-        {
-            var pixels = new Color32[w * h];
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++) pixels[y * w + x] = canvas.GetPixel(x, y);
-            foreach (var text in recipe.Texts) Letter(pixels, w, h, text, density, new Vector2(side, side) * density);
-            if (recipe.Shadow) AddShadow(pixels, w, h, ArtStyle.ShadowOffset * density, ArtStyle.ShadowBlur * density);
-            texture = new Texture2D(w, h, pixels);
-            texture.Apply();
-        }
-        else
-        {
-            texture = canvas.ToTexture();
-        }
+        // The texture keeps this array, so it is not pooled; the scratch buffers below are.
+        var pixels = new Color32[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++) pixels[y * w + x] = canvas.GetPixel(x, y);
+        foreach (var text in recipe.Texts) Letter(pixels, w, h, text, density, new Vector2(side, side) * density);
+        if (recipe.Shadow) AddShadow(pixels, w, h, ArtStyle.ShadowOffset * density, ArtStyle.ShadowBlur * density);
+        return new BakedPixels(w, h, pixels);
+    }
+
+    /// <summary>Makes the sprite from baked pixels; creates the texture, so it belongs on the main thread.</summary>
+    public static Sprite ToSprite(string name, SpriteRecipe recipe, float density, BakedPixels baked)
+    {
+        var (side, below) = Margins(recipe);
+        int w = baked.Width, h = baked.Height;
+        var texture = new Texture2D(w, h, baked.Pixels);
+        texture.Apply();
         var pivotInBox = recipe.Pivot ?? new Vector2(0.5f, 0.5f);
         var pivot = new Vector2((side + pivotInBox.X * recipe.Width) * density / w, (below + pivotInBox.Y * recipe.Height) * density / h);
         return Sprite.Create(texture, new Rect(0, 0, w, h), pivot, ArtStyle.PixelsPerUnit * density, name);
@@ -123,20 +134,21 @@ public static class SpriteBaker
     /// <summary>Puts a blurred, lowered copy of the picture's own silhouette under it.</summary>
     private static void AddShadow(Color32[] art, int w, int h, float offset, float blur)
     {
-        var alpha = new float[w * h];
+        var alpha = ArrayPool<float>.Shared.Rent(w * h);
+        Array.Clear(alpha, 0, w * h);
         int dy = (int)MathF.Round(offset);
         for (int y = 0; y + dy < h; y++)
             for (int x = 0; x < w; x++) alpha[(y + dy) * w + x] = art[y * w + x].A / 255f;
         // Three box passes each way come close to a Gaussian.
         int radius = Math.Max(1, (int)MathF.Round(blur / 1.7f));
-        var scratch = new float[Math.Max(w, h)];
+        var scratch = ArrayPool<float>.Shared.Rent(Math.Max(w, h));
         for (int pass = 0; pass < 3; pass++)
         {
             BoxBlur(alpha, w, h, radius, horizontal: true, scratch);
             BoxBlur(alpha, w, h, radius, horizontal: false, scratch);
         }
         var shadow = Palette.Shadow;
-        for (int i = 0; i < art.Length; i++)
+        for (int i = 0; i < w * h; i++)
         {
             float a = art[i].A / 255f;
             float s = alpha[i] * shadow.A * (1f - a);
@@ -153,6 +165,8 @@ public static class SpriteBaker
                 Byte((c.B / 255f * a + shadow.B * s) / outA),
                 Byte(outA));
         }
+        ArrayPool<float>.Shared.Return(alpha);
+        ArrayPool<float>.Shared.Return(scratch);
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

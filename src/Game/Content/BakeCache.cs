@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Korvalind.Engine.Primitives;
+
+namespace Korvalind.Game.Content;
+
+/// <summary>
+/// Baked pixels kept on disk, one file per picture and density, so a later launch loads them instead of drawing.
+/// Each file names its picture, density and bake version and carries a checksum; a file that does not match in
+/// every respect is logged, deleted and baked again, never shown. Safe to use from several threads.
+/// </summary>
+public sealed class BakeCache(string folder, string version)
+{
+    private const uint Magic = 0x4B424B31; // "KBK1"
+
+    /// <summary>The version of this build's recipes: any rebuilt game code makes older files stale.</summary>
+    public static string BuildVersion { get; } = typeof(BakeCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    public string Folder { get; } = folder;
+
+    public string PathOf(string name, float density)
+    {
+        var safe = string.Create(name.Length, name, static (span, n) =>
+        {
+            for (int i = 0; i < n.Length; i++) span[i] = char.IsAsciiLetterOrDigit(n[i]) || n[i] is '-' or '_' ? n[i] : '_';
+        });
+        return Path.Combine(Folder, safe + "@" + density.ToString("0.###", CultureInfo.InvariantCulture) + ".px");
+    }
+
+    public bool TryLoad(string name, float density, out BakedPixels baked)
+    {
+        baked = default;
+        string path = PathOf(name, density);
+        if (!File.Exists(path)) return false;
+        string? fault;
+        try
+        {
+            fault = Read(File.ReadAllBytes(path), name, density, out baked);
+        }
+        catch (IOException e)
+        {
+            fault = e.Message;
+        }
+        if (fault is null) return true;
+        Korvalind.Engine.Core.Debug.LogWarning($"Content: baked cache file '{path}' is {fault}; baking '{name}' again.");
+        TryDelete(path);
+        return false;
+    }
+
+    public void Save(string name, float density, BakedPixels baked)
+    {
+        string path = PathOf(name, density);
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllBytes(temp, Write(name, density, baked));
+            // A reader sees the old file or the whole new one, never half of it.
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Korvalind.Engine.Core.Debug.LogWarning($"Content: could not keep baked '{name}' in '{path}': {e.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    private byte[] Write(string name, float density, BakedPixels baked)
+    {
+        var pixels = MemoryMarshal.AsBytes(baked.Pixels.AsSpan());
+        using var stream = new MemoryStream(64 + name.Length * 3 + version.Length + pixels.Length);
+        using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(Magic);
+            w.Write(version);
+            w.Write(name);
+            w.Write(density);
+            w.Write(baked.Width);
+            w.Write(baked.Height);
+            w.Write(Checksum(pixels));
+            w.Write(pixels);
+        }
+        return stream.ToArray();
+    }
+
+    /// <summary>Null when the file holds this picture at this density and version, whole; otherwise what is wrong.</summary>
+    private string? Read(byte[] file, string name, float density, out BakedPixels baked)
+    {
+        baked = default;
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(file, writable: false));
+            if (r.ReadUInt32() != Magic) return "not a baked picture";
+            if (r.ReadString() != version) return "stale (another bake version)";
+            if (r.ReadString() != name) return "for another picture";
+            if (r.ReadSingle() != density) return "for another density";
+            int width = r.ReadInt32(), height = r.ReadInt32();
+            ulong sum = r.ReadUInt64();
+            long bytes = (long)width * height * 4;
+            if (width <= 0 || height <= 0 || bytes != file.Length - r.BaseStream.Position) return "cut short or too long";
+            var span = file.AsSpan((int)r.BaseStream.Position);
+            if (Checksum(span) != sum) return "damaged (checksum differs)";
+            var pixels = new Color32[width * height];
+            span.CopyTo(MemoryMarshal.AsBytes(pixels.AsSpan()));
+            baked = new BakedPixels(width, height, pixels);
+            return null;
+        }
+        catch (EndOfStreamException)
+        {
+            return "cut short";
+        }
+    }
+
+    private static ulong Checksum(ReadOnlySpan<byte> bytes)
+    {
+        // FNV-1a over 32-bit words (pixels are whole words): finds damage, not an attacker.
+        ulong h = 14695981039346656037UL;
+        foreach (uint word in MemoryMarshal.Cast<byte, uint>(bytes)) h = (h ^ word) * 1099511628211UL;
+        return h;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file we cannot delete is overwritten by the next save.
+        }
+    }
+}

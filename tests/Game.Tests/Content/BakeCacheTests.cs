@@ -1,0 +1,160 @@
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Testing;
+using Korvalind.Game.Content;
+using Korvalind.Game.Tests.Shell;
+
+namespace Korvalind.Game.Tests.Content;
+
+[Collection(ShellStaticsCollection.Name)]
+public sealed class BakeCacheTests : IDisposable
+{
+    private const float Density = 1.5f;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "korvalind-bake-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private static SpriteRecipe Recipe(string name) => ContentCatalog.Sprites[name];
+
+    // A shadowed picture, one with lettering, and one with neither.
+    public static TheoryData<string> Names => [ContentNames.Coin, ContentNames.StartBanner, ContentNames.StartBackground];
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void ACachedPictureEqualsAFreshlyBakedOne(string name)
+    {
+        var fresh = SpriteBaker.Raster(Recipe(name), Density);
+        var cache = new BakeCache(_dir, "v1");
+        cache.Save(name, Density, fresh);
+
+        Assert.True(new BakeCache(_dir, "v1").TryLoad(name, Density, out var loaded));
+        Assert.Equal((fresh.Width, fresh.Height), (loaded.Width, loaded.Height));
+        Assert.Equal(fresh.Pixels, loaded.Pixels);
+    }
+
+    public enum Fault { FlippedPixelByte, CutShort, Garbage, Empty, OtherVersion, OtherDensity, OtherName }
+
+    [Theory]
+    [InlineData(Fault.FlippedPixelByte)]
+    [InlineData(Fault.CutShort)]
+    [InlineData(Fault.Garbage)]
+    [InlineData(Fault.Empty)]
+    [InlineData(Fault.OtherVersion)]
+    [InlineData(Fault.OtherDensity)]
+    [InlineData(Fault.OtherName)]
+    public void ABrokenOrStaleFileIsLoggedIgnoredAndRebuilt(Fault fault)
+    {
+        string name = ContentNames.Coin;
+        var fresh = SpriteBaker.Raster(Recipe(name), Density);
+        var cache = new BakeCache(_dir, "v1");
+        string path = cache.PathOf(name, Density);
+        switch (fault)
+        {
+            case Fault.OtherVersion: new BakeCache(_dir, "v0").Save(name, Density, fresh); break;
+            case Fault.OtherName:
+                // Another picture's pixels under this picture's file name.
+                var other = new BakeCache(_dir, "v1");
+                other.Save(ContentNames.HeadCat, Density, SpriteBaker.Raster(Recipe(ContentNames.HeadCat), Density));
+                File.Move(other.PathOf(ContentNames.HeadCat, Density), path);
+                break;
+            case Fault.OtherDensity:
+                cache.Save(name, 2f, SpriteBaker.Raster(Recipe(name), 2f));
+                File.Move(cache.PathOf(name, 2f), path);
+                break;
+            default:
+                cache.Save(name, Density, fresh);
+                var bytes = File.ReadAllBytes(path);
+                bytes = fault switch
+                {
+                    Fault.FlippedPixelByte => Flip(bytes, bytes.Length - 5),
+                    Fault.CutShort => bytes[..(bytes.Length / 2)],
+                    Fault.Garbage => [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 37))],
+                    _ => [],
+                };
+                File.WriteAllBytes(path, bytes);
+                break;
+        }
+
+        var warnings = new List<string>();
+        void Listen(LogEntry e)
+        {
+            if (e.Kind == LogKind.Warning) lock (warnings) warnings.Add(e.Message);
+        }
+        Debug.MessageLogged += Listen;
+        try
+        {
+            Assert.False(cache.TryLoad(name, Density, out _));
+        }
+        finally
+        {
+            Debug.MessageLogged -= Listen;
+        }
+        Assert.Contains(warnings, w => w.Contains(path) && w.Contains(name));
+        Assert.False(File.Exists(path));
+
+        // Through the registry the picture is drawn again, kept whole, and loads on the next launch.
+        using (var h = new EngineHarness(height: 1536, dataDir: _dir))
+        {
+            var content = h.Host.GetSystem<ContentRegistry>();
+            content.Cache = new BakeCache(_dir, "v1");
+            content.Density = Density;
+            File.WriteAllBytes(path, [1, 2, 3]);
+            Assert.Equal(fresh.Pixels, ((Texture2D)content.Sprite(name).Texture).Pixels.ToArray());
+        }
+        Assert.True(cache.TryLoad(name, Density, out var rebuilt));
+        Assert.Equal(fresh.Pixels, rebuilt.Pixels);
+    }
+
+    [Fact]
+    public void BakingOnSeveralThreadsGivesTheSamePixelsAsOnOne()
+    {
+        string[] names = [.. ContentCatalog.Sprites.Keys.Order(StringComparer.Ordinal).Where((_, i) => i % 7 == 0).Take(40)];
+        var one = names.ToDictionary(n => n, n => SpriteBaker.Raster(Recipe(n), Density).Pixels);
+
+        var many = new System.Collections.Concurrent.ConcurrentDictionary<string, Color32[]>();
+        // Every picture twice at once, so the same recipe also runs against itself.
+        Parallel.ForEach(names.Concat(names), new ParallelOptions { MaxDegreeOfParallelism = 8 },
+            n => many[n + "#" + Environment.CurrentManagedThreadId + "#" + Guid.NewGuid()] = SpriteBaker.Raster(Recipe(n), Density).Pixels);
+
+        Assert.Equal(names.Length * 2, many.Count);
+        foreach (var (key, pixels) in many) Assert.Equal(one[key[..key.IndexOf('#')]], pixels);
+    }
+
+    [Fact]
+    public async Task PrebakedSpritesMatchOnesBakedOnTheMainThreadAndASecondLaunchLoadsThem()
+    {
+        string[] names = [ContentNames.Coin, ContentNames.StartBanner, ContentNames.HeadBunny, ContentNames.HeadCat];
+        Dictionary<string, Color32[]> direct;
+        using (var plain = new EngineHarness(height: 1536))
+        {
+            var content = plain.Host.GetSystem<ContentRegistry>();
+            content.Cache = null;
+            direct = names.ToDictionary(n => n, n => ((Texture2D)content.Sprite(n).Texture).Pixels.ToArray());
+        }
+
+        var written = new Dictionary<string, DateTime>();
+        for (int launch = 0; launch < 2; launch++)
+        {
+            using var h = new EngineHarness(height: 1536, dataDir: _dir);
+            var content = h.Host.GetSystem<ContentRegistry>();
+            await content.Prebake(names).WaitAsync(TimeSpan.FromMinutes(2));
+            foreach (var n in names) Assert.Equal(direct[n], ((Texture2D)content.Sprite(n).Texture).Pixels.ToArray());
+            var files = Directory.GetFiles(Path.Combine(_dir, "baked"), "*.px");
+            Assert.Equal(names.Length, files.Length);
+            // The second launch reads the files and writes none.
+            foreach (var f in files)
+                if (launch == 0) written[f] = File.GetLastWriteTimeUtc(f);
+                else Assert.Equal(written[f], File.GetLastWriteTimeUtc(f));
+        }
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        bytes[at] ^= 0x5A;
+        return bytes;
+    }
+}
