@@ -14,7 +14,7 @@ public sealed class EngineHarness : IDisposable
 
     private readonly bool _ownsDataDir;
 
-    public EngineHarness(int seed = 1, int width = 1280, int height = 720, string? dataDir = null, string? streamingAssets = null)
+    public EngineHarness(int seed = 1, int width = 1280, int height = 720, string? dataDir = null, string? streamingAssets = null, bool debugMode = false)
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "korvalind-test-" + Guid.NewGuid().ToString("N"));
@@ -26,6 +26,7 @@ public sealed class EngineHarness : IDisposable
             PersistentDataPath = DataDir,
             StreamingAssetsPath = streamingAssets ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             Seed = seed,
+            DebugMode = debugMode,
         }, Clock);
         Host.Scenes.SimulatedLoadSeconds = 0.1f;
     }

@@ -111,6 +111,25 @@ public static class Match2Scene
         f.GiveUpButton.OnClick.AddListener(m.ShowEndScreen);
         f.RestartButton.OnClick.AddListener(m.RestartLevel);
         f.Win.Root.GetComponentInChildren<Popup>(true)?.onFinishScale.AddListener(m.AnimateCoinGainWin);
+        if (GameHost.RequireCurrent().Settings.DebugMode) DebugAids(f.Hud, m);
+    }
+
+    /// <summary>The level field and the reshuffle and spread buttons, along the bottom right.</summary>
+    private static void DebugAids(RectTransform hud, LevelManager m)
+    {
+        var bottomRight = new Vector2(1f, 0f);
+        var fieldRect = FlowUi.Rect(hud, "DebugLevel", bottomRight, new Vector2(-560f, 90f), new Vector2(220f, 100f));
+        var fieldBack = fieldRect.GameObject.AddComponent<Image>();
+        fieldBack.Sprite = GameContent.Sprite(Match2Names.GoalSlot);
+        var field = fieldRect.GameObject.AddComponent<InputField>();
+        field.ContentType = ContentType.IntegerNumber;
+        field.CharacterLimit = 5;   // the level record holds 100000 at most
+        field.TextComponent = MiniGameScene.Label(fieldRect, "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
+        var spawner = fieldRect.GameObject.AddComponent<LevelSpawnButton>();
+        spawner.levelInput = field;
+        field.OnEndEdit.AddListener(_ => spawner.SpawnLevel());
+        FlowUi.RoundButton(hud, "DebugReshuffle", "green", Match2Names.Star, bottomRight, new Vector2(-340f, 90f), 0.6f, m.Reshufle);
+        FlowUi.RoundButton(hud, "DebugSpread", "blue", Match2Names.Ice, bottomRight, new Vector2(-200f, 90f), 0.6f, m.PopulateSpread);
     }
 
     /// <summary>A burst of <paramref name="count"/> particles of the given sprite (the tile's own when none is given).</summary>

@@ -21,12 +21,12 @@ namespace Korvalind.Game.Tests.MiniGames.Frame;
 /// </summary>
 public sealed class MiniGameHarness : IDisposable
 {
-    public MiniGameHarness(Scenes scene, int seed = 1, int width = 1280, int height = 720, bool pressPlay = true, Action<MiniGameHarness>? beforeLoad = null)
+    public MiniGameHarness(Scenes scene, int seed = 1, int width = 1280, int height = 720, bool pressPlay = true, Action<MiniGameHarness>? beforeLoad = null, bool debugMode = false)
     {
         ShellGame.ResetStatics();
         ScenesManagement.ResetStatics();
         Korvalind.Sdk.Core.Korvalind.Reset();
-        H = new EngineHarness(seed: seed, width: width, height: height);
+        H = new EngineHarness(seed: seed, width: width, height: height, debugMode: debugMode);
         H.Host.MessageLogged += Log.Add;
         GoogleAnalytics.client = Events;
         SceneCatalog.RegisterAll(H.Host.Scenes);
