@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.Ads;
 
@@ -81,7 +82,7 @@ public sealed class AdData
 
     public void SetLoaded()
     {
-        AdsAnalytics.current.Log("ads", AdsAnalytics.current.GetAdNetworkObjectByServiceID(ad_network_id), "ads_loaded", type,
+        VarnholtWrapper.Log("ads", VarnholtWrapper.GetAdNetworkObjectByServiceID(ad_network_id), "ads_loaded", type,
             Time.UnscaledTime - start_load_time);
         state = STATE_LOADED;
         attempt = -1;

@@ -149,7 +149,7 @@ public abstract class AdService
         if (state != STATE_SHOWING_AD || IsCoveringScreen) return;
         ad_failed_timeout -= TimeUtils.capped_unscaled_delta_time;
         if (ad_failed_timeout > 0) return;
-        AdsAnalytics.current.LogError("ads", AdsAnalytics.current.GetAdNetworkObjectByServiceID(service_id), "ads_removed_show_lock", "");
+        VarnholtWrapper.LogError("ads", VarnholtWrapper.GetAdNetworkObjectByServiceID(service_id), "ads_removed_show_lock", "");
         // The ad never took the screen, so it earned nothing, whatever the wall clock says.
         EndShow(false);
     }
@@ -216,8 +216,7 @@ public abstract class AdService
         var settings = AppConfig.settings;
         if (event_type == EVENT_REQUEST && settings?.ad_requests_tracker_enabled != true) return;
         UpdateSessionAdStats(event_type, ad_type);
-        var analytics = AdsAnalytics.current;
-        analytics.TrackAdImpressions(title, event_type, ad_type, impression_data);
+        AnalyticsHelper.TrackAdImpressions(title, event_type, null, ad_type, impression_data);
 
         var url = new StringBuilder(settings?.ad_tracker_link ?? "");
         url.Append("?action=").Append(Escape(event_type))
@@ -229,7 +228,11 @@ public abstract class AdService
             url.Append("&ad_count=").Append(counted ? AdServices.total_shown.ToString(CultureInfo.InvariantCulture) : "0");
         }
         if (impression_data is not null && event_type is EVENT_SHOW or EVENT_CLICK or EVENT_FINISHED)
-            analytics.AppendAdSourceParameterToURL(url, impression_data);
+        {
+            string withSource = url.ToString();
+            AnalyticsHelper.AppendAdSourceParameterToURL(ref withSource, impression_data);
+            url.Clear().Append(withSource);
+        }
         if (location is not null)
         {
             url.Append("&ad_id=").Append(location.ad_id.ToString(CultureInfo.InvariantCulture))
@@ -237,7 +240,7 @@ public abstract class AdService
                 .Append("&ad_location=").Append(Escape(location.keyword.keyword))
                 .Append("&ad_campaign_id=").Append(location.campaign_id.ToString(CultureInfo.InvariantCulture));
         }
-        analytics.CallUrl(url.ToString());
+        StatsTracker.CallUrl(url.ToString());
     }
 
     // Titles and keys come from the configuration; a space or "&" must not break the address.

@@ -135,7 +135,7 @@ public static partial class AdServices
         }
         catch (Exception e)
         {
-            AdsAnalytics.current.LogError("ads", AdsAnalytics.current.GetAdNetworkObjectByServiceID(entry.ad_network_id), "ads_failed_init", e.Message);
+            VarnholtWrapper.LogError("ads", VarnholtWrapper.GetAdNetworkObjectByServiceID(entry.ad_network_id), "ads_failed_init", e.Message);
             Debug.Log("Failed to add ad service ID: " + entry.title + " with error: " + e.Message);
             return;
         }

@@ -71,7 +71,7 @@ public static partial class AdServices
             }
             catch (Exception e)
             {
-                AdsAnalytics.current.LogError("ads", AdsAnalytics.current.GetAdNetworkObjectByServiceID(service.service_id), "ads_failed_show", e.Message);
+                VarnholtWrapper.LogError("ads", VarnholtWrapper.GetAdNetworkObjectByServiceID(service.service_id), "ads_failed_show", e.Message);
                 Debug.Log("Failed to show ad from ad service ID: " + service.title + " with error: " + e.Message);
                 continue;
             }
@@ -143,7 +143,7 @@ public static partial class AdServices
         var service = active_service;
         ad_completed = service?.ad_completed ?? false;
         ResetForcedAdTimeout();
-        AdsAnalytics.current.Log("ads", AdsAnalytics.current.GetAdNetworkObjectByServiceID(service?.service_id ?? 0), "ads_shown",
+        VarnholtWrapper.Log("ads", VarnholtWrapper.GetAdNetworkObjectByServiceID(service?.service_id ?? 0), "ads_shown",
             "completed " + Flag(ad_completed), (Clock.UtcNow - start_show_ad).TotalSeconds);
         var callback = m_onAdFinishedCallback;
         m_onAdFinishedCallback = null;

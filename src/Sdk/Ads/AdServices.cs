@@ -75,7 +75,6 @@ public static partial class AdServices
         forced_ads_timeout -= dt;
         forced_location_branch_end_timeout -= dt;
         UpdateAudio();
-        AdsAnalytics.current.Update();
         if (state != STATE_DISABLED && state != STATE_LOADING_CONFIG)
         {
             for (int i = 0; i < ad_services.Count; i++)
@@ -169,7 +168,7 @@ public static partial class AdServices
             }
             catch (Exception e)
             {
-                AdsAnalytics.current.LogError("ads", AdsAnalytics.current.GetAdNetworkObjectByServiceID(service.service_id), "ads_failed_load", e.Message);
+                VarnholtWrapper.LogError("ads", VarnholtWrapper.GetAdNetworkObjectByServiceID(service.service_id), "ads_failed_load", e.Message);
                 Debug.Log("Failed to load ad from ad service ID: " + service.title + " with error: " + e.Message);
             }
         }
@@ -179,7 +178,7 @@ public static partial class AdServices
     {
         foreach (var service in ad_services) service.OnApplicationPause(paused);
         if (paused && active_service is { state: AdService.STATE_SHOWING_AD } showing)
-            AdsAnalytics.current.Log("ads", AdsAnalytics.current.GetAdNetworkObjectByServiceID(showing.service_id), "ads_exit_while_playing", "none", 0);
+            VarnholtWrapper.Log("ads", VarnholtWrapper.GetAdNetworkObjectByServiceID(showing.service_id), "ads_exit_while_playing", "none", 0);
     }
 
     public static void HidePanelAd(bool show_animation)
@@ -236,6 +235,5 @@ public static partial class AdServices
         console = null;
         random_range = DefaultRandomRange;
         ResetPrivacy();
-        AdsAnalytics.Reset();
     }
 }

@@ -43,10 +43,9 @@ public sealed class AdServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheShowLockEndsAShowThatNeverTookTheScreenUnrewardedAfterFiveSeconds()
+    public async Task TheShowLockEndsAShowThatNeverTookTheScreenUnrewardedAfterFiveSeconds()
     {
-        var recorder = new RecordingAdsAnalytics();
-        AdsAnalytics.current = recorder;
+        using var remoteLog = new RemoteLogPeer(_ads.Config.settings);
         _ads.Network(7);
         _ads.Place("reward_coins", 7, type: AdData.TYPE_VIDEO);
         _ads.StartLoaded();
@@ -57,8 +56,9 @@ public sealed class AdServiceTests : IDisposable
         Assert.Empty(calls);
         _ads.StepSeconds(0.6f);
         Assert.Equal([false], calls);
-        Assert.Contains(recorder.Errors, e => e.Type == "ads_removed_show_lock" && e.Message == "");
-        Assert.Contains(recorder.Events, e => e.Type == "ads_shown" && e.Message == "completed False");
+        var events = await remoteLog.EventsAsync();
+        Assert.Contains(events, e => e.Type == "ads_removed_show_lock" && e.Message == "");
+        Assert.Contains(events, e => e.Type == "ads_shown" && e.Message == "completed False");
     }
 
     [Fact]
@@ -83,7 +83,7 @@ public sealed class AdServiceTests : IDisposable
     }
 
     /// <summary>Waits for every tracking request sent so far to be answered; the server records each before answering.</summary>
-    private static Task DrainTracking() => ((SdkAdsAnalytics)AdsAnalytics.current).WhenIdle().WaitAsync(TimeSpan.FromSeconds(20));
+    private static Task DrainTracking() => HitSender.DrainAsync(TimeSpan.FromSeconds(20));
 
     private async Task SettleTracking()
     {
@@ -111,8 +111,9 @@ public sealed class AdServiceTests : IDisposable
 
         var shows = server.Requests.Select(r => r.PathAndQuery).Where(p => p.Contains("action=show")).ToList();
         Assert.Equal(5, shows.Count);
-        Assert.Contains("/track?action=show&ad_network=Net%207&ad_type=video&ad_count=4&ad_id=9&ad_key=k&ad_location=reward_coins&ad_campaign_id=49",
-            shows);   // requests arrive in any order
+        Assert.Contains(shows, q => q.StartsWith(   // requests arrive in any order
+            "/track?action=show&ad_network=Net%207&ad_type=video&ad_count=4&ad_id=9&ad_key=k&ad_location=reward_coins&ad_campaign_id=49&platform=",
+            StringComparison.Ordinal));
         Assert.Single(shows, q => q.Contains("&ad_type=panel&ad_count=0&"));
         Assert.Equal(4, AdServices.total_shown);
         Assert.Equal(4, AdServices.rewarded_videos_shown);
@@ -129,7 +130,7 @@ public sealed class AdServiceTests : IDisposable
         _ads.Service(7).TrackEvent(AdService.EVENT_CLICK, null, AdData.TYPE_INTERSTITIAL, new ImpressionData { ad_source = "Big Net" });
         await DrainTracking();
         var click = server.Requests.Single(r => r.PathAndQuery.Contains("action=click")).PathAndQuery;
-        Assert.Equal("/track?action=click&ad_network=Net%207&ad_type=interstitial&ad_source=Big%20Net", click);
+        Assert.StartsWith("/track?action=click&ad_network=Net%207&ad_type=interstitial&ad_source=Big%20Net&platform=", click);
     }
 
     [Fact]
@@ -174,37 +175,35 @@ public sealed class AdServiceTests : IDisposable
         await SettleTracking();
         _ads.Step(60);
         await SettleTracking();
-        Assert.Single(log.Messages, m => m.StartsWith("AdServices: tracking request failed"));
+        Assert.Single(log.Messages, m => m.StartsWith("Error while requesting url: " + _ads.Config.settings.ad_tracker_link, StringComparison.Ordinal));
         if (status != 0) Assert.Single(server.Requests);
     }
 
     [Fact]
-    public void AnEndedShowIsLoggedWithItsResultAndSeconds()
+    public async Task AnEndedShowIsLoggedWithItsResultAndSeconds()
     {
-        var recorder = new RecordingAdsAnalytics();
-        AdsAnalytics.current = recorder;
+        using var remoteLog = new RemoteLogPeer(_ads.Config.settings);
         _ads.Network(7);
         _ads.Place("reward_coins", 7);
         _ads.StartLoaded();
         ShowAndClose(AdData.TYPE_INTERSTITIAL, true, 7);
-        var shown = Assert.Single(recorder.Events, e => e.Type == "ads_shown");
+        var shown = Assert.Single(await remoteLog.EventsAsync(), e => e.Type == "ads_shown");
         Assert.Equal("completed True", shown.Message);
         Assert.Equal(7d, shown.Value, 0.01);
         Assert.Equal("ads_ironsource", shown.Object);
     }
 
     [Fact]
-    public void PausingDuringAShowReportsTheExit()
+    public async Task PausingDuringAShowReportsTheExit()
     {
-        var recorder = new RecordingAdsAnalytics();
-        AdsAnalytics.current = recorder;
+        using var remoteLog = new RemoteLogPeer(_ads.Config.settings);
         _ads.Network(7);
         _ads.Place("reward_coins", 7);
         _ads.StartLoaded();
         AdServices.OnApllicationPause(true);
-        Assert.DoesNotContain(recorder.Events, e => e.Type == "ads_exit_while_playing");
+        Assert.DoesNotContain(await remoteLog.EventsAsync(), e => e.Type == "ads_exit_while_playing");
         Assert.True(AdServices.ShowAd("reward_coins", null));
         AdServices.OnApllicationPause(true);
-        Assert.Single(recorder.Events, e => e.Type == "ads_exit_while_playing" && e.Message == "none");
+        Assert.Single(await remoteLog.EventsAsync(), e => e.Type == "ads_exit_while_playing" && e.Message == "none");
     }
 }

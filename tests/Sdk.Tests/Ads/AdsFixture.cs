@@ -106,6 +106,10 @@ public sealed class AdsFixture : IDisposable
 
     private sealed class AdsDriver : Component
     {
-        protected override void Update() => AdServices.Update();
+        protected override void Update()
+        {
+            AdServices.Update();
+            HitSender.Update();
+        }
     }
 }

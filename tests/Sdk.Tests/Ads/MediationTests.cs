@@ -233,10 +233,9 @@ public sealed class MediationTests : IDisposable
     }
 
     [Fact]
-    public void FailingInitLoadAndShowAreReportedAndTheOthersGoOn()
+    public async Task FailingInitLoadAndShowAreReportedAndTheOthersGoOn()
     {
-        var recorder = new RecordingAdsAnalytics();
-        AdsAnalytics.current = recorder;
+        using var remoteLog = new RemoteLogPeer(_ads.Config.settings);
         _ads.Networks[3].ThrowOnStart = true;
         _ads.Networks[4].ThrowOnLoad = true;
         _ads.Networks[17].ThrowOnShow = true;
@@ -252,9 +251,10 @@ public sealed class MediationTests : IDisposable
         Assert.Equal([4, 17, 7], AdServices.ad_services.Select(s => s.service_id));
         Assert.True(AdServices.ShowAd("between_scenes", null));
         Assert.Equal(7, AdServices.active_service!.service_id);
-        Assert.Contains(recorder.Errors, e => e.Type == "ads_failed_init");
-        Assert.Contains(recorder.Errors, e => e.Type == "ads_failed_load");
-        Assert.Contains(recorder.Errors, e => e.Type == "ads_failed_show");
+        var events = await remoteLog.EventsAsync();
+        Assert.Contains(events, e => e.Type == "ads_failed_init");
+        Assert.Contains(events, e => e.Type == "ads_failed_load");
+        Assert.Contains(events, e => e.Type == "ads_failed_show");
         Assert.Contains(log.Messages, m => m == "Failed to add ad service ID: Net 3 with error: scripted start failure");
         Assert.Contains(log.Messages, m => m == "Failed to show ad from ad service ID: Net 17 with error: scripted show failure");
     }
