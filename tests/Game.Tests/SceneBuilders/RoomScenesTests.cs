@@ -4,6 +4,7 @@ using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
@@ -90,6 +91,38 @@ public sealed class RoomScenesTests : IDisposable
         var (free, _) = nav.FindPositionWithinNavmesh(new Vector3(0f, 0f, -3f), 0.1f);
         Assert.True(free);
         Assert.True(_h.Host.GetSystem<NavigationSystem>().Surfaces.Count >= 2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTutorialsHintArrowShowsOnTheTargetsSideAndATapOnItPansThere(bool toTheRight)
+    {
+        Play(Scenes.DogRoom);
+        var hints = CameraPositionHints.instance!;
+        var camera = CameraMovementController.instance!;
+        // Between the room's left end and the camera's start, so no clamp holds the pan short.
+        float startX = camera.GetCurrentPosition().X, leftX = camera.minX;
+        Assert.True(startX - leftX > 3f);
+        if (toTheRight) camera.UpdateHorizontalPosition(leftX);
+        float targetX = toTheRight ? startX : leftX;
+        hints.ShowArrowHint(new Vector3(targetX, 0f, 0f), showGiftIcon: true);
+        _h.Step(2);
+
+        var shown = toTheRight ? hints.rightArrow! : hints.leftArrow!;
+        var other = toTheRight ? hints.leftArrow! : hints.rightArrow!;
+        Assert.True(shown.ActiveInHierarchy);
+        Assert.False(other.ActiveSelf);
+        Assert.All(hints.giftIcons, icon => Assert.True(icon.ActiveSelf));
+        // The arrow sits at the screen's edge, half-way up: the canvas is laid out at the reference height.
+        float inset = RoomHintArrows.EdgeInset * 720f / 1536f;
+        _h.Input.Tap(new Vector2(toTheRight ? 1280f - inset : inset, 360f));
+        _h.Step(120);
+
+        Assert.Equal(targetX, camera.GetCurrentPosition().X, 0.05f);
+        Assert.False(shown.ActiveSelf);
+        Assert.False(other.ActiveSelf);
+        Assert.Empty(_problems);
     }
 
     [Fact]

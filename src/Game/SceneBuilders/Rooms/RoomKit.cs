@@ -24,7 +24,11 @@ public static class RoomKit
 
     /// <summary>The room's managers, as a room builder and the tests reach them.</summary>
     public sealed record Rig(Camera Camera, CameraMovementController CameraController, NavMeshController NavMesh,
-        Shelf Shelf, BedController Beds, BedSnap BedArea, Transform Objects);
+        Shelf Shelf, BedController Beds, BedSnap BedArea, Transform Objects)
+    {
+        public required CameraPositionHints Hints { get; init; }
+        public required GiftPositionHints GiftHints { get; init; }
+    }
 
     public static Rig Build(RoomLayout layout)
     {
@@ -35,10 +39,10 @@ public static class RoomKit
         var objects = new GameObject("Room Objects").Transform;
         var shelf = BuildShelf(layout);
         var (beds, bedArea) = BuildBeds(layout);
-        new GameObject(nameof(CameraPositionHints)).AddComponent<CameraPositionHints>();
-        new GameObject(nameof(GiftPositionHints)).AddComponent<GiftPositionHints>();
+        var hints = new GameObject(nameof(CameraPositionHints)).AddComponent<CameraPositionHints>();
+        var giftHints = new GameObject(nameof(GiftPositionHints)).AddComponent<GiftPositionHints>();
         new GameObject(nameof(RoomRecords)).AddComponent<RoomRecords>();
-        return new Rig(camera, controller, nav, shelf, beds, bedArea, objects);
+        return new Rig(camera, controller, nav, shelf, beds, bedArea, objects) { Hints = hints, GiftHints = giftHints };
     }
 
     private static Camera BuildCamera(RoomLayout layout)

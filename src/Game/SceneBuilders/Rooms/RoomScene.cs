@@ -31,6 +31,7 @@ public static class RoomScene
         var built = new Dictionary<string, ObjectDragController>();
         foreach (var piece in plan.Pieces) built[piece.Name] = BuildPiece(plan, rig, piece);
         AddPets(plan, rig, built);
+        RoomHintArrows.Build(rig.Hints, rig.GiftHints);
         return null;
     }
 
