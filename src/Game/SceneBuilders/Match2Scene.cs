@@ -32,7 +32,7 @@ public static class Match2Scene
 
     public static void Build(Scene scene)
     {
-        var f = MiniGameScene.Build(scene, Scenes.Match2, Sounds);
+        var f = MiniGameScene.Build(scene, Scenes.Match2, Scenes.DogRoom, Sounds);
         var library = Match2Library.LoadShipped();
         var tuning = library.Tables.manager;
 

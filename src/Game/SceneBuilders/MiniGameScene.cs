@@ -56,10 +56,14 @@ public static class MiniGameScene
     /// <summary>One end screen: its root, title, coin icon and amount, and the row where goals left are shown.</summary>
     public sealed record Screen(GameObject Root, Text Title, GameObject? Coin, Text? Coins, RectTransform Goals);
 
-    /// <summary>Builds the frame for <paramref name="id"/>; <paramref name="sounds"/> are the game's clips.</summary>
-    public static Parts Build(Scene scene, Scenes id, params string[] sounds)
+    /// <summary>
+    /// Builds the frame for <paramref name="id"/>, a game of <paramref name="room"/>; <paramref name="sounds"/> are the
+    /// game's clips.
+    /// </summary>
+    public static Parts Build(Scene scene, Scenes id, Scenes room, params string[] sounds)
     {
         var effects = PlayableScene.AddFlow(scene, id, sounds);
+        new GameObject("RoomLink").AddComponent<RoomLinkStandIn>().room = room;
         var rig = new GameObject("CameraRig").Transform;
         var camera = PlayableScene.AddCamera(rig);
         camera.GameObject.AddComponent<Physics2DRaycaster>();

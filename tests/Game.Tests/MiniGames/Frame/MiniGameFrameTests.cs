@@ -4,6 +4,8 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.MiniGames.Frame;
@@ -131,5 +133,16 @@ public sealed class MiniGameFrameTests : IDisposable
         image.FillAmount = 0.3f;
         timer.ResetTimer();
         Assert.Equal(1f, image.FillAmount);
+    }
+
+    [Fact]
+    public void AMiniGameNamesTheRoomItBelongsTo()
+    {
+        _h.Dispose();
+        using var g = new MiniGameHarness(Scenes.Match2, pressPlay: false);
+
+        var link = RoomServices.Find<IMiniGameRoomLink>();
+
+        Assert.Equal(Scenes.DogRoom, link?.correspondingScene);
     }
 }
