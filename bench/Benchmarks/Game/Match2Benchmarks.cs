@@ -12,11 +12,12 @@ namespace Korvalind.Benchmarks.Game;
 /// <summary>
 /// Match2 headless frames. <see cref="ChainClearingTheBoard"/>: a rocket chain clears a full 9×9 board (every
 /// tile bursts, falls in again, the food flies and the dog eats) over 60 frames; goal: 0.5 ms or less a frame
-/// (the reported time is for the 60). <see cref="SteadyFrame"/>: the board idle with the tutorial's hint
-/// pulsing and the dog resting; goal: 0 B.
+/// (the reported time is for the 60; read the median, the first runs carry the JIT). <see cref="SteadyFrame"/>:
+/// the board idle with the tutorial's hint pulsing and the dog resting; goal: 0 B.
 /// </summary>
 [MemoryDiagnoser]
-[ShortRunJob]
+[SimpleJob(warmupCount: 5, iterationCount: 25)]
+[MedianColumn]
 public class Match2Benchmarks
 {
     public const int ChainFrames = 60;
