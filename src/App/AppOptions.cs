@@ -31,6 +31,9 @@ public sealed record AppOptions
     /// <summary>Scripted taps: at each frame, the pointer presses at a window position and lets go on the next frame.</summary>
     public IReadOnlyList<(int Frame, float X, float Y)> Taps { get; init; } = [];
 
+    /// <summary>Scripted drags: a press moved over the frames, then let go.</summary>
+    public IReadOnlyList<ScriptedDrag> Drags { get; init; } = [];
+
     public const string Usage = """
         Usage: Korvalind.App [options]
           --scene <Name>           start in this scene instead of the intro
@@ -41,6 +44,8 @@ public sealed record AppOptions
           --seed <n>               seed the game's random numbers
           --debug                  debug mode (debug tools and log echo)
           --tap <n>:<x>,<y>        tap the window at pixel x,y on frame n (repeatable; for scripted runs)
+          --drag <n>:<x>,<y>:<x>,<y>:<frames>  press at the first pixel on frame n, move to the second over
+                                   <frames> frames, let go on the next (repeatable; for scripted runs)
           --deeplink <url>         open the game with this link (scheme://authority/route?query)
           --config-host <url>      download the app configuration from this host (also $KORVALIND_CONFIG_HOST)
           --config-host-secondary <url>  the host tried when the first fails (also $KORVALIND_CONFIG_HOST_SECONDARY)
@@ -116,6 +121,12 @@ public sealed record AppOptions
                         return Fail($"--tap needs FRAME:X,Y with a frame of at least 1, got '{tap}'", out error);
                     o = o with { Taps = [.. o.Taps, parsed] };
                     break;
+                case "--drag":
+                    var drag = Value();
+                    if (!TryParseDrag(drag, out var dragged))
+                        return Fail($"--drag needs FRAME:X,Y:X,Y:FRAMES with a frame and a length of at least 1, got '{drag}'", out error);
+                    o = o with { Drags = [.. o.Drags, dragged] };
+                    break;
                 case "--config-host" or "--config-host-secondary":
                     var host = Value();
                     if (!IsHost(host)) return Fail($"{a} needs an http:// or https:// address, got '{host}'", out error);
@@ -158,6 +169,31 @@ public sealed record AppOptions
             || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
             return false;
         tap = (frame, x, y);
+        return true;
+    }
+
+    private static bool TryParseDrag(string? text, out ScriptedDrag drag)
+    {
+        drag = null!;
+        var parts = text?.Split(':');
+        if (parts is not { Length: 4 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1
+            || !TryParsePoint(parts[1], out var from) || !TryParsePoint(parts[2], out var to)
+            || !int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+            return false;
+        drag = new ScriptedDrag(frame, from, to, frames);
+        return true;
+    }
+
+    private static bool TryParsePoint(string text, out System.Numerics.Vector2 point)
+    {
+        point = default;
+        var xy = text.Split(',');
+        if (xy.Length != 2
+            || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+            return false;
+        point = new System.Numerics.Vector2(x, y);
         return true;
     }
 

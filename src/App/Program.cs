@@ -70,7 +70,8 @@ using (var probe = DisplayProbe.Open())
     }
 }
 
-if (options.Taps.Count > 0) platform = platform with { Input = new ScriptedTaps(platform.Input, options.Taps) };
+if (options.Taps.Count > 0 || options.Drags.Count > 0)
+    platform = platform with { Input = new ScriptedTaps(platform.Input, options.Taps, options.Drags) };
 
 using (platform)
 {

@@ -4,18 +4,22 @@ using Korvalind.Engine.Platform;
 namespace Korvalind.App;
 
 /// <summary>
-/// The real input with scripted taps laid over it: on a tap's frame the pointer is at the tap's position with
-/// the primary button down, on the next frame it lets go there. Frames count from 1, as the main loop does.
+/// The real input with scripted taps and drags laid over it. On a tap's frame the pointer is at the tap's position
+/// with the primary button down, on the next frame it lets go there. A drag presses at its start on its frame,
+/// moves evenly to its end over its frames with the button held, and lets go there on the frame after. Frames
+/// count from 1, as the main loop does.
 /// </summary>
-public sealed class ScriptedTaps(IInputBackend inner, IReadOnlyList<(int Frame, float X, float Y)> taps) : IInputBackend
+public sealed class ScriptedTaps(IInputBackend inner, IReadOnlyList<(int Frame, float X, float Y)> taps, IReadOnlyList<ScriptedDrag>? drags = null)
+    : IInputBackend
 {
+    private readonly IReadOnlyList<ScriptedDrag> _drags = drags ?? [];
     private int _frame;
-    private (int Frame, float X, float Y)? _current;
+    private Vector2? _position;
+    private bool _down;
 
-    public Vector2 MousePosition => _current is { } t ? new Vector2(t.X, t.Y) : inner.MousePosition;
+    public Vector2 MousePosition => _position ?? inner.MousePosition;
 
-    public bool IsMouseButtonDown(int button) =>
-        _current is { } t ? button == 0 && t.Frame == _frame : inner.IsMouseButtonDown(button);
+    public bool IsMouseButtonDown(int button) => _position is not null ? button == 0 && _down : inner.IsMouseButtonDown(button);
 
     public float MouseWheel => inner.MouseWheel;
 
@@ -27,8 +31,32 @@ public sealed class ScriptedTaps(IInputBackend inner, IReadOnlyList<(int Frame, 
     {
         inner.BeginFrame();
         _frame++;
-        _current = null;
+        _position = null;
+        _down = false;
         foreach (var tap in taps)
-            if (tap.Frame == _frame || tap.Frame + 1 == _frame) _current = tap;
+            if (tap.Frame == _frame || tap.Frame + 1 == _frame)
+            {
+                _position = new Vector2(tap.X, tap.Y);
+                _down = tap.Frame == _frame;
+            }
+        foreach (var drag in _drags)
+            if (drag.At(_frame) is { } at)
+            {
+                _position = at.Position;
+                _down = at.Down;
+            }
+    }
+}
+
+/// <summary>A press at <see cref="From"/> on <see cref="Frame"/>, moved to <see cref="To"/> over <see cref="Frames"/> frames, then let go.</summary>
+public sealed record ScriptedDrag(int Frame, Vector2 From, Vector2 To, int Frames)
+{
+    /// <summary>Where the pointer is on <paramref name="frame"/> and whether it is held; null outside the drag.</summary>
+    public (Vector2 Position, bool Down)? At(int frame)
+    {
+        int step = frame - Frame;
+        if (step < 0 || step > Frames + 1) return null;
+        if (step > Frames) return (To, false);
+        return (Vector2.Lerp(From, To, (float)step / Frames), true);
     }
 }
