@@ -42,6 +42,7 @@ public abstract partial class PetBehaviour
     public void RemoveFromAction()
     {
         ResetActions(false);
+        if (petDragController is not null) petDragController.Enabled = false;
         DisableUiModule();
         petAnimationsController?.StopSounds();
     }
@@ -50,6 +51,7 @@ public abstract partial class PetBehaviour
     public void ReturnToAction(bool randomizePos)
     {
         dressUpEnabled = false;
+        if (petDragController is not null) petDragController.Enabled = true;
         EnableUiModule();
         if (SetToSleepIfNeeded()) return;
         if (randomizePos) SetRandomPosition();

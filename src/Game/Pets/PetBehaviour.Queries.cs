@@ -4,8 +4,18 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
-    /// <summary>Dragging allowed; the pet's drag controller reads it.</summary>
-    public bool canDrag = true;
+    private bool _canDragWithoutController = true;
+
+    /// <summary>Dragging allowed: the drag controller's flag, which the pet, the species and room objects switch.</summary>
+    public bool canDrag
+    {
+        get => petDragController?.canDrag ?? _canDragWithoutController;
+        set
+        {
+            if (petDragController is not null) petDragController.canDrag = value;
+            else _canDragWithoutController = value;
+        }
+    }
 
     protected void SetCanDrag(bool value) => canDrag = value;
 

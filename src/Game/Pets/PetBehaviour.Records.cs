@@ -59,15 +59,10 @@ public abstract partial class PetBehaviour
 
     protected void SetCurrentNeedIndex(int index) => currentNeedIndex = index;
 
-    /// <summary>Every pet of the room that is being dragged is put down where it is.</summary>
+    /// <summary>Every pet of the room that is being dragged is put down through its drag controller.</summary>
     public static void StopDragging()
     {
         foreach (var pet in petsInRoom.ToArray())
-        {
-            if (pet.currentState != State.Dragged) continue;
-            pet.SetState(State.Idling);
-            pet.ExecuteState();
-            pet.PlacePetToAvailableSpot(false);
-        }
+            if (pet.currentState == State.Dragged) pet.petDragController?.PerformPlacement();
     }
 }

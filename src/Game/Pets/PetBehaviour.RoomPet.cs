@@ -21,6 +21,6 @@ public abstract partial class PetBehaviour : IRoomPet
     /// <summary>The pet's interface may show its need bubble: no grow-up button, no conversation.</summary>
     public bool CanShowNeedsBubble() => petUiModule?.CanShowNeedsBubble() ?? true;
 
-    /// <summary>Pets are not dragged yet (the drag controller comes with the pet actions): no hold ever counts.</summary>
-    public bool DraggedLongEnough() => false;
+    /// <summary>The last drag lasted long enough for a room object to act on the dropped pet.</summary>
+    public bool DraggedLongEnough() => petDragController?.DraggedLongEnough() ?? false;
 }

@@ -112,6 +112,12 @@ public abstract partial class PetBehaviour : Component
     /// <summary>The action triggers of each stage; room objects notice a dropped pet by them.</summary>
     public GameObject? adultActionCol, childActionCol;
 
+    /// <summary>The body colliders of each stage; off while the pet is carried.</summary>
+    public GameObject? adultCol, childCol;
+
+    /// <summary>The pet's drag component; may be none in tests.</summary>
+    public PetDragController? petDragController;
+
     /// <summary>The cradle's skeleton; it rocks in its idle while the pet waits to hatch.</summary>
     public AnimationsController? cradleAnimationsController;
 
@@ -214,6 +220,7 @@ public abstract partial class PetBehaviour : Component
         cTransform = Transform;
         agent = GetComponent<NavMeshAgent>();
         obstacle = GetComponent<NavMeshObstacle>();
+        petDragController ??= GetComponent<PetDragController>();
         SetAgentAcceleration(DEFAULT_AGENT_ACCELERATION);
     }
 
@@ -309,8 +316,13 @@ public abstract partial class PetBehaviour : Component
             Tweens.Kill(needsTweenId);
             ExecuteState();
         }
-        if (currentState == State.Dragged) return;
+        if (currentState == State.Dragged)
+        {
+            PerformDragging();
+            return;
+        }
         MovePetsThatAreTooClose();
+        SetBodyColliders();
         UpdateStatesTimers();
         Walk();
         ChooseIdleAction();

@@ -65,8 +65,6 @@ public sealed class RoomPets : Component, IScenePets, IRoomTables, IPetDragging,
             if (pet.IsAlive) DataManager.SaveData(DataHandler.PetRecordKey(pet.breed), new PetData(pet));
     }
 
-    public void StopDragging() => PetBehaviour.StopDragging();
-
     public void StopPetDragging() => PetBehaviour.StopDragging();
 
     public void UpdateTimersBy(float _seconds) => PetBehaviour.UpdateTimersBy(_seconds);

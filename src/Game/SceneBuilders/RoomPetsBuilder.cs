@@ -91,7 +91,82 @@ public static class RoomPetsBuilder
         pet.hatchParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetHatchBurst);
         pet.transitionParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetGrowUpBurst);
         pet.petUiModule = PetUiBuilder.Build(pet, camera);
+        AddTouch(pet, camera);
         return pet;
+    }
+
+    /// <summary>The pets' body colliders: the pointer finds them, nothing collides with them.</summary>
+    public const int BodyLayer = 24;
+
+    /// <summary>The layer of the room objects' action triggers, which a dropped pet's action trigger enters.</summary>
+    public const int ActionLayer = 23;
+
+    /// <summary>The defaults of the carried pet's area; a room sets its own after building its pets.</summary>
+    public static readonly Vector4 DefaultDragArea = new(-9f, 12f, 1.2f, 4.6f);
+
+    /// <summary>
+    /// The body colliders a finger picks the pet up by, the action triggers room objects notice a dropped pet by,
+    /// and the drag controller with the default area.
+    /// </summary>
+    private static void AddTouch(PetBehaviour pet, Camera? camera)
+    {
+        LayerMask.DefineLayer(BodyLayer, "Pets");
+        for (int layer = 0; layer < 32; layer++) Engine.Physics3D.Physics.IgnoreLayerCollision(BodyLayer, layer);
+        pet.childCol = BodyCollider(pet, "ChildCol", new Vector3(1.3f, 1.4f, 0.5f));
+        pet.adultCol = BodyCollider(pet, "AdultCol", new Vector3(1.8f, 1.9f, 0.5f));
+        pet.childActionCol = ActionTrigger(pet, "ChildActionCol", new Vector3(1f, 1f, 0.8f));
+        pet.adultActionCol = ActionTrigger(pet, "AdultActionCol", new Vector3(1.4f, 1f, 1f));
+        var drag = pet.GameObject.AddComponent<PetDragController>();
+        pet.petDragController = drag;
+        drag.holdThreshold = 0.12f;
+        drag.hasPickupThreshold = true;
+        drag.camAdjustmentSpeed = 6f;
+        SetDragArea(drag, DefaultDragArea, camera);
+    }
+
+    /// <summary>
+    /// The carried pet's x range and depth range (<paramref name="area"/>: minX, maxX, minZ, maxZ), with the band
+    /// of finger heights taken from where <paramref name="camera"/> shows that depth range, so the pet stays under
+    /// the finger.
+    /// </summary>
+    public static void SetDragArea(PetDragController drag, Vector4 area, Camera? camera)
+    {
+        var heightBand = new Vector2(0.08f, 0.45f);
+        if (camera is not null)
+        {
+            float x = camera.Transform.Position.X;
+            heightBand = new Vector2(camera.WorldToViewportPoint(new Vector3(x, 0f, area.Z)).Y, camera.WorldToViewportPoint(new Vector3(x, 0f, area.W)).Y);
+        }
+        drag.minX = area.X;
+        drag.maxX = area.Y;
+        drag.minZ = area.Z;
+        drag.maxZ = area.W;
+        drag.tutorialMaxX = MathF.Min(area.Y, 6f);
+        // The drag reads its band as fractions of the screen width.
+        float heightPerWidth = GameHost.Current is null || Screen.Width == 0 ? 9f / 16f : (float)Screen.Height / Screen.Width;
+        drag.yRemap = heightBand * heightPerWidth;
+    }
+
+    private static GameObject BodyCollider(PetBehaviour pet, string name, Vector3 size)
+    {
+        var go = new GameObject(name, pet.Transform) { Layer = BodyLayer };
+        go.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
+        var box = go.AddComponent<Engine.Physics3D.BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject ActionTrigger(PetBehaviour pet, string name, Vector3 size)
+    {
+        var go = new GameObject(name, pet.Transform) { Layer = ActionLayer, Tag = World.Objects.RoomObject.ACTION_COLLIDER_TAG };
+        var box = go.AddComponent<Engine.Physics3D.BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y / 2f, 0f);
+        go.SetActive(false);
+        return go;
     }
 
     /// <summary>World units per skeleton unit: a child stands about one and a half units tall.</summary>

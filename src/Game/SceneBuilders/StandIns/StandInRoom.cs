@@ -60,6 +60,8 @@ public static class StandInRoom
         camera.BackgroundColor = wall;
         camera.CullingMask = LayerMask.FromLayers(RoomLayer);
         camera.EventMask = LayerMask.FromLayers(RoomLayer);
+        go.AddComponent<Engine.Physics3D.PhysicsRaycaster>();
+        go.AddComponent<Shell.UI.Buttons.PerspectiveRaycaster>();
         go.AddComponent<StandInRoomCamera>();
         return camera;
     }

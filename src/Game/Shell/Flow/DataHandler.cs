@@ -109,7 +109,7 @@ public sealed class DataHandler : ManagerSingleton<DataHandler>
 
     protected override void OnApplicationPause(bool paused)
     {
-        ScenePets()?.StopDragging();
+        ScenePets()?.StopPetDragging();
         if (paused)
         {
             pausedBefore = true;

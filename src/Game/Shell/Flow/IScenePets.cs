@@ -5,16 +5,13 @@ namespace Korvalind.Game.Shell.Flow;
 /// What the save points, the scene manager and the start screen ask of the current scene's pets. The pets
 /// subsystem puts one in every scene that has pets; a scene without one has no pets, and these steps are skipped.
 /// </summary>
-public interface IScenePets
+public interface IScenePets : Korvalind.Game.Shell.Core.IPetDragging
 {
     /// <summary>Puts to bed every pet that sleeps but is not in its bed yet, so its record is saved asleep.</summary>
     void SetPetsToSleepIfNeeded();
 
     /// <summary>Saves one record per live pet of the scene: the dogs, then the cats, then the bunnies.</summary>
     void SaveAllPetsData();
-
-    /// <summary>Ends any pet drag at once.</summary>
-    void StopDragging();
 
     /// <summary>Advances every pet's waiting times by <paramref name="_seconds"/> of time spent away (never negative).</summary>
     void UpdateTimersBy(float _seconds);

@@ -227,7 +227,8 @@ public sealed partial class ObjectDragController : PickupObject, IObjectDragCont
     /// <summary>True when no finger touches the screen.</summary>
     public static bool NoActiveClicks() => Input.TouchCount == 0 && !Input.GetMouseButton(0);
 
-    private static Vector2 Finger() => Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
+    /// <summary>The first touch, or the mouse when no touch is down.</summary>
+    public static Vector2 Finger() => Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
 
     private void FollowFinger()
     {

@@ -124,7 +124,7 @@ public sealed class FakePets : Component, IScenePets
         WhileSaving?.Invoke();
     }
 
-    public void StopDragging() => Calls.Add("stop dragging");
+    public void StopPetDragging() => Calls.Add("stop dragging");
 
     public void UpdateTimersBy(float _seconds)
     {
