@@ -50,7 +50,11 @@ public static class PlayableScene
 
     /// <param name="world">Builds the scene's own world and returns the camera its canvases draw with (null: over everything); without it, a plain camera and backdrop.</param>
     /// <param name="sounds">Clips the scene's sound player knows besides the interface's.</param>
-    public static void Build(Scene scene, Scenes id, Func<Camera?>? world = null, params string[] sounds)
+    public static void Build(Scene scene, Scenes id, Func<Camera?>? world = null, params string[] sounds) =>
+        Build(scene, id, world, null, sounds);
+
+    /// <param name="hud">Adds the scene's own heads-up display to its canvas, over the links and under the pause button; it gets the effects source.</param>
+    public static void Build(Scene scene, Scenes id, Func<Camera?>? world, Action<RectTransform, AudioSource>? hud, params string[] sounds)
     {
         var look = Looks[id];
         var effects = AddFlow(scene, id, sounds);
@@ -69,6 +73,7 @@ public static class PlayableScene
         if (emblem is not null) emblem.rows = links;
         // A room opens its games from one button, through the mini-games popup.
         if (ScenesManagement.Rooms.Contains(id)) MiniGamesPopup.AddButton(ui, new Vector2(1f, 0f), new Vector2(-170f, 170f));
+        hud?.Invoke(ui, effects);
         FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 1f,
             () => StartScreenController.instance?.PauseGame());
         TransitionLayer.Add();

@@ -49,6 +49,29 @@ public static class RoomCoins
         return controller;
     }
 
+    /// <summary>
+    /// The room's coin counter plate in the top-right corner of <paramref name="ui"/>, left of the pause button, shown
+    /// by the wallet; returns the coin icon that punches when a coin arrives.
+    /// </summary>
+    public static Transform AddCounter(RectTransform ui)
+    {
+        // Not the top-left corner: the rooms' shelf and what the player puts on it are there.
+        var plate = FlowUi.Picture(ui, ContentNames.CoinCounter, new Vector2(1f, 1f), new Vector2(-500f, -150f), 1f);
+        plate.GameObject.Name = "Coin Counter";
+        plate.RaycastTarget = false;
+        var icon = FlowUi.Picture(plate.RectTransform, ContentNames.Coin, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 1f);
+        icon.RaycastTarget = false;
+        var amount = MiniGameScene.Label(plate.RectTransform, "Coins", "0", ArtStyle.CounterTextSize, Palette.Outline);
+        amount.RectTransform.OffsetMin = new Vector2(120f, 0f);
+        // Found, not read from the singleton: while the scene is built the wallet has not woken yet.
+        if (GameObject.FindObjectOfType<PlayerController>() is { } wallet)
+        {
+            wallet.playerMoneyTextField = amount;
+            amount.Value = PlayerController.player.money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return icon.Transform;
+    }
+
     private static GameObject Coin(Transform? parent, float autoCollect, int reward)
     {
         var root = new GameObject("Coin", parent);

@@ -7,6 +7,7 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.Objects;
 using Korvalind.Game.World.Placement;
@@ -19,18 +20,24 @@ namespace Korvalind.Game.SceneBuilders.Rooms;
 /// </summary>
 public static class RoomScene
 {
-    public static void Build(Scene scene, Scenes id, RoomPlan plan) =>
-        PlayableScene.Build(scene, id, () => BuildWorld(plan), RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf);
+    public static void Build(Scene scene, Scenes id, RoomPlan plan)
+    {
+        CoinController? coins = null;
+        PlayableScene.Build(scene, id, () => BuildWorld(plan, out coins), (ui, effects) => RoomEconomy.AddHud(ui, coins!, effects),
+            RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf);
+    }
 
     /// <summary>The world of the room; returns null so the scene's canvases draw over everything.</summary>
-    public static Camera? BuildWorld(RoomPlan plan)
+    public static Camera? BuildWorld(RoomPlan plan) => BuildWorld(plan, out _);
+
+    private static Camera? BuildWorld(RoomPlan plan, out CoinController coins)
     {
         var rig = RoomKit.Build(plan.Layout);
         BuildShell(plan, rig);
         BuildBeds(plan, rig);
         var built = new Dictionary<string, ObjectDragController>();
         foreach (var piece in plan.Pieces) built[piece.Name] = BuildPiece(plan, rig, piece);
-        AddPets(plan, rig, built);
+        coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built));
         RoomHintArrows.Build(rig.Hints, rig.GiftHints);
         return null;
     }
@@ -138,7 +145,8 @@ public static class RoomScene
         glow.TweenAlpha(0.55f, 1.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
-    private static void AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built)
+    /// <returns>The spots in front of the pets' devices.</returns>
+    private static RoomPetsBuilder.Spots AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built)
     {
         Vector3 At(string name) => built.TryGetValue(name, out var d) ? d.Transform.Position + new Vector3(0f, 0f, -0.9f) : Vector3.Zero;
         var spots = new RoomPetsBuilder.Spots(At(plan.WaterBowl), At(plan.FoodBowl), At(plan.Toilet), At(plan.Bath), At(plan.Arcade));
@@ -154,5 +162,6 @@ public static class RoomScene
             pet.petDragController!.tutorialMaxX = layout.TutorialMaxX;
         }
         RoomPetsBuilder.ActivateOwned(pets);
+        return spots;
     }
 }

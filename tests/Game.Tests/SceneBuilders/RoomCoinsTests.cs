@@ -1,0 +1,68 @@
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Testing;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Services;
+using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.World.CameraRig;
+using Korvalind.Game.World.Placement;
+
+namespace Korvalind.Game.Tests.SceneBuilders;
+
+/// <summary>The rooms' coins as the App builds them: pets find the controller, coins land on the floor and reach the counter.</summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class RoomCoinsTests : IDisposable
+{
+    private readonly EngineHarness _h;
+
+    public RoomCoinsTests()
+    {
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        CameraMovementController.ResetStatics();
+        PickupObject.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+        _h = new EngineHarness(seed: 1);
+        SceneCatalog.RegisterAll(_h.Host.Scenes);
+    }
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        CameraMovementController.ResetStatics();
+        PickupObject.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+    }
+
+    [Theory]
+    [InlineData(Scenes.DogRoom)]
+    [InlineData(Scenes.CatRoom)]
+    [InlineData(Scenes.BunnyRoom)]
+    public void APetsMetNeedDropsFourCoinsThatLandAndCountOnTheRoomsCounter(Scenes room)
+    {
+        _h.Host.Scenes.LoadScene(room.ToString());
+        _h.Step(40);
+        StartScreenController.instance!.UnpauseGame();
+        _h.Step(10);
+        var spawner = Assert.IsType<CoinController>(RoomServices.Find<ICoinSpawner>());
+        var counter = GameObject.Find("Coin Counter")!.GetComponentInChildren<Text>()!;
+        int before = PlayerController.player.money;
+        Assert.Same(counter, PlayerController.instance!.playerMoneyTextField);
+
+        spawner.SpawnCoins(true, PetBehaviour.State.Eating);
+        var coins = GameObject.FindObjectsOfType<Coin>().ToArray();
+        Assert.Equal(4, coins.Length);
+        _h.StepUntil(() => coins.All(c => c.rb!.IsKinematic || c.isCollected), maxFrames: 240);   // on the floor
+        _h.StepUntil(() => coins.All(c => !c.IsAlive), maxFrames: 600);
+        _h.Step(120);
+
+        Assert.Equal(before + 4, PlayerController.player.money);
+        Assert.Equal((before + 4).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Value);
+    }
+}
