@@ -32,6 +32,8 @@ Korvalind.Sdk.Core.SdkSettings.config_host_primary =
 Korvalind.Sdk.Core.SdkSettings.config_host_secondary =
     AppOptions.HostOrEnvironment(options.ConfigHostSecondary, AppOptions.ConfigHostSecondaryVariable, m => Console.Error.WriteLine($"Korvalind.App: {m}"));
 if (options.TestAds) Korvalind.Sdk.Core.Korvalind.test_ads_card = TestAdCard.Build;
+// The ad networks' desktop stand-ins show the same card when they fill (with --debug and their debug switch on).
+Korvalind.Sdk.Ads.StandIns.StandInAdCard.template = TestAdCard.Build;
 var settings = new AppSettings
 {
     PersistentDataPath = options.DataDir ?? AppSettings.DefaultDataPath(),

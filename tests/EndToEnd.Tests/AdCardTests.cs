@@ -5,8 +5,8 @@ namespace Korvalind.EndToEnd.Tests;
 [Collection(AppCollection.Name)]
 public class AdCardTests(DisplayFixture display) : IDisposable
 {
-    // The red button of the card at 1280x720, and the intro's Play button.
-    private const string RedButton = "200:728,555";
+    // The green button of the card at 1280x720, and the intro's Play button.
+    private const string GreenButton = "200:552,555";
     private const string Play = "240:640,500";
 
     private readonly AppRunner _app = new(display);
@@ -36,20 +36,21 @@ public class AdCardTests(DisplayFixture display) : IDisposable
     }
 
     [SkippableFact]
-    public void TheGalleryShowsTheCardAndItsRedButtonClosesIt()
+    public void TheGalleryShowsTheCardThroughTheMakersSdkAndItsGreenButtonClosesItRewarded()
     {
         _app.RequireDisplay();
         var (card, log) = Run(150, "--scene", "AdsGallery");
-        Assert.Contains("AdServices.ShowAd, service: 100, no_comp: False, data: False", log);
+        Assert.Contains("AdServices.ShowAd, service: 17, no_comp: False, data: False", log);
         Assert.True(card.DistinctColours() > 500, $"only {card.DistinctColours()} colours");
         // The card's cream face at the centre, its rainbow picture above it.
         Assert.True(Png.Near(card[640, 420], (255, 246, 226), 40) || Png.Near(card[640, 420], (255, 252, 244), 40), $"centre was {card[640, 420]}");
         Assert.True(Count(card, 698, 525, 60, 60, (255, 88, 88), 70) > 300, "no red button");
         Assert.True(Count(card, 520, 525, 60, 60, (102, 212, 84), 70) > 300, "no green button");
 
-        var (closed, _) = Run(260, "--scene", "AdsGallery", "--tap", RedButton);
-        // With the card gone the gallery's sky shows at the centre again.
+        var (closed, after) = Run(260, "--scene", "AdsGallery", "--tap", GreenButton);
+        // With the card gone the gallery's sky shows at the centre again, and its result line tells of the reward.
         Assert.True(Png.Near(closed[640, 330], (150, 218, 255), 30), $"centre after closing was {closed[640, 330]}");
+        Assert.Contains("AdsGallery: Last show: between_scenes, rewarded", after);
     }
 
     [SkippableFact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Sdk.Ads;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
@@ -187,6 +188,8 @@ public static class PlayableScene
         var ui = FlowUi.Canvas("StartScreenCanvas", camera, 10, root.Transform);
 
         var screen = FlowUi.Stretched(ui, "StartScreen");
+        // No panel ad is ever offered; leaving the screen hides any that is up.
+        screen.GameObject.AddComponent<PanelAdController>();
         var backdrop = FlowUi.Stretched(screen, "Backdrop").GameObject.AddComponent<Image>();
         backdrop.Sprite = GameContent.Sprite(ContentNames.StartBackground);
         var backdropSize = FlowUi.ReferenceSize(ContentNames.StartBackground);

@@ -31,6 +31,9 @@ public static class AdServiceRegistry
 
     public static void Register(string adapter_name, Func<AdService> factory) => Factories[adapter_name] = factory;
 
+    /// <summary>Registers unless a factory is already there, so a test's stand-in keeps its place.</summary>
+    public static void RegisterIfAbsent(string adapter_name, Func<AdService> factory) => Factories.TryAdd(adapter_name, factory);
+
     public static void Unregister(string adapter_name) => Factories.Remove(adapter_name);
 
     /// <summary>A new adapter for the network; null when the id or its name has none. A failing factory throws.</summary>

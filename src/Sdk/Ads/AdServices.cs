@@ -235,5 +235,6 @@ public static partial class AdServices
         console = null;
         random_range = DefaultRandomRange;
         ResetPrivacy();
+        AdNetworkAdapters.ResetStatics();
     }
 }

@@ -9,4 +9,15 @@ public sealed class ImpressionData
     public string ad_format = "";
     public string currency = "";
     public double value;
+
+    /// <summary>Fills the record from the mediation plugin's impression; revenue 0 when it has none.</summary>
+    public void InitWithIronSource(MediationImpression data)
+    {
+        ad_platform = "ironSource";
+        ad_source = data.ad_network;
+        ad_unit_name = data.instance_name;
+        ad_format = data.ad_unit;
+        currency = "USD";
+        value = data.revenue ?? 0;
+    }
 }

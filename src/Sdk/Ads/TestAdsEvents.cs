@@ -5,7 +5,16 @@ namespace Korvalind.Sdk.Ads;
 /// <summary>The handlers of the card's two buttons.</summary>
 public sealed class TestAdsEvents : Component
 {
-    public void CloseCompleted() => TestAdsController.instance?.CloseAd(true);
+    /// <summary>Where a stand-in network's card sends its answer; none means the test network's controller.</summary>
+    public Action<bool>? close_override;
 
-    public void CloseNotCompleted() => TestAdsController.instance?.CloseAd(false);
+    public void CloseCompleted() => Close(true);
+
+    public void CloseNotCompleted() => Close(false);
+
+    private void Close(bool completed)
+    {
+        if (close_override is { } target) target(completed);
+        else TestAdsController.instance?.CloseAd(completed);
+    }
 }

@@ -1,6 +1,8 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Ads.KorvAds;
+using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core.DeepLinks;
 using Korvalind.Sdk.Core.Tools;
 using Korvalind.Sdk.DebugTools;
@@ -53,6 +55,8 @@ public class Korvalind : Component
         // A second root is gone by now; the first one also carries the device bridges.
         if (root.IsAlive)
         {
+            // The maker's ad SDK addresses its messages to this object by name.
+            root.AddComponent<KorvAds>();
             root.AddComponent<KorvTools>();
             root.AddComponent<DeepLinkManager>();
             root.AddComponent<DeepLinkingManager>();
@@ -95,6 +99,7 @@ public class Korvalind : Component
         SavedData.Init();
         AppConfig.Init();
         ABTesting.Init();
+        AdNetworkAdapters.RegisterDefaults();
         AdServices.Init();
         if (test_ads_card is not null) StartTestAds(test_ads_card);
         GoogleAnalytics.Init();
@@ -109,6 +114,7 @@ public class Korvalind : Component
     {
         var controller = TestAdsController.instance ?? GameObject.AddComponent<TestAdsController>();
         controller.test_ad_prefab = card;
+        StandInAdCard.template ??= card;
         AdServices.AddService(new TestAdsWrapper());
         if (!AppConfig.ApplyDocument(AdsDemoConfig.Read()))
             Debug.LogWarning("Korvalind: the ads demo configuration did not apply; the downloaded one is used.");

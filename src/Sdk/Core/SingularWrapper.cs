@@ -91,6 +91,19 @@ public class SingularWrapper : Component
         plugin?.Event("ad_finished_24h_" + _ad_impression_count, []);
     }
 
+    /// <summary>The ad-revenue report of one impression, as the "ad_revenue" event with its fields.</summary>
+    public static void AdRevenue(AdRevenueReport report)
+    {
+        if (!initialized) return;
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        plugin?.Event("ad_revenue",
+        [
+            new("ad_platform", report.network), new("ad_currency", report.currency), new("ad_revenue", report.revenue.ToString(culture)),
+            new("ad_unit_id", report.ad_unit_id), new("ad_unit_name", report.ad_unit_name), new("impression_id", report.impression_id),
+            new("ad_network_name", report.network_name), new("ad_placement_name", report.placement_name), new("ad_type", report.ad_type),
+        ]);
+    }
+
     /// <summary>Not started, with the desktop recorder; for the test harness.</summary>
     public static void Reset()
     {

@@ -18,10 +18,15 @@ public sealed class AdsGallery : Component
     public void Show(string keyword)
     {
         bool started = AdServices.ShowAd(keyword, completed =>
-        {
-            if (Result is not null) Result.Value = "Last show: " + keyword + (completed ? ", rewarded" : ", closed without the reward");
-        });
-        if (!started && Result is not null) Result.Value = "Last show: " + keyword + " was not ready";
+            SetResult("Last show: " + keyword + (completed ? ", rewarded" : ", closed without the reward")));
+        if (!started) SetResult("Last show: " + keyword + " was not ready");
+    }
+
+    // Logged too, so a run from outside can read what the line says.
+    private void SetResult(string line)
+    {
+        if (Result is not null) Result.Value = line;
+        Debug.Log("AdsGallery: " + line);
     }
 
     protected override void Update()

@@ -4,12 +4,14 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Ads.StandIns;
 using Root = Korvalind.Sdk.Core.Korvalind;
 
 namespace Korvalind.Game.SceneBuilders.Galleries;
 
 /// <summary>
-/// The ad show cycle through the mediation: the SDK root with the test network and the demo configuration, the
+/// The ad show cycle through the mediation: the SDK root with the test network, the four networks' stand-ins with
+/// test inventory on and the demo configuration, the
 /// placements with their load marks and a button each, the last show's result, and "between_scenes" shown on its
 /// own as soon as its units have loaded.
 /// </summary>
@@ -20,6 +22,9 @@ public static class AdsGalleryScene
     public static void Build(Scene scene)
     {
         scene.BackgroundColor = Palette.Sky;
+        // The gallery shows the networks' stand-in ads for this run only; no debug switch is stored.
+        StandInInventory.test_inventory = true;
+        StandInAdCard.template = TestAdCard.Build;
         if (Root.instance is null || !Root.instance.IsAlive)
         {
             Root.test_ads_card = TestAdCard.Build;

@@ -31,6 +31,9 @@ public sealed class ScriptedAdNetwork
     public bool Showing { get; private set; }
     public int LoadsStarted { get; private set; }
 
+    /// <summary>Loads that have not reported yet.</summary>
+    public int Pending => _loads.Count;
+
     public event Action<string>? Ready;
     public event Action<string>? Failed;
     public event Action<bool>? Closed;

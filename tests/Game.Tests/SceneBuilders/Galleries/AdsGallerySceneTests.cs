@@ -4,6 +4,8 @@ using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.Galleries;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Ads.StandIns;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.Tests.SceneBuilders.Galleries;
 
@@ -35,34 +37,61 @@ public sealed class AdsGallerySceneTests : IDisposable
     private static int Shows => AdServices.total_shown;
 
     [Fact]
-    public void TheCardComesUpThroughTheMediationOnceBetweenScenesHasLoaded()
+    public void TheCardComesUpThroughTheMakersSdkOnceBetweenScenesHasLoaded()
     {
-        int enabledAt = _game.Harness.StepUntil(() => AdServices.state == AdServices.STATE_ENABLED, maxFrames: 120);
-        int shownAt = _game.Harness.StepUntil(() => TestAdsController.instance?.IsShowing == true, maxFrames: 120);
-        Assert.True(shownAt <= 120);   // within 2 s of 60 frames
+        using var log = new LogLines(_game.Harness.Host);
+        int shownAt = _game.Harness.StepUntil(() => StandInAdCard.IsShowing, maxFrames: 180);
+        Assert.True(shownAt <= 180);   // within 3 s of 60 frames
         Assert.Equal(AdServices.STATE_SHOWING_AD, AdServices.state);
-        var labels = TestAdsController.instance!.testAdsReferences!;
-        Assert.Equal("between_scenes", labels.textAdLocationName!.Value);
+        Assert.Equal(AdService.SERVICE_KORVADS, AdServices.active_service!.service_id);
+        Assert.Contains(log.Lines, l => l.StartsWith("AdServices.ShowAd, service: 17", StringComparison.Ordinal));
+        var labels = GameObject.Find("TestAdCard")!.GetComponent<TestAdsReferences>()!;
+        Assert.Equal("KorvAds", labels.textAdLocationName!.Value);
         Assert.Equal("interstitial", labels.textAdTypeName!.Value);
+        Assert.False(TestAdsController.instance?.IsShowing == true);   // the test network's own card stays down
         Assert.True(Korvalind.Sdk.Core.Korvalind.adOverlay!.ActiveInHierarchy);
-        _ = enabledAt;
+        Assert.False(SavedData.HasKey(Korvalind.Sdk.DebugTools.SDKDebug.SwitchKey(Korvalind.Sdk.DebugTools.SDKDebug.ServiceName.KorvAds)));
     }
 
     [Fact]
-    public void TapsReachNothingBeneathTheCardAndTheRedButtonClosesItOnceUnrewarded()
+    public void TapsReachNothingBeneathTheCardAndTheButtonsDecideTheVideosReward()
     {
-        _game.Harness.StepUntil(() => TestAdsController.instance?.IsShowing == true, maxFrames: 240);
+        _game.Harness.StepUntil(() => StandInAdCard.IsShowing, maxFrames: 240);
         _game.Harness.StepSeconds(1f);   // the card has sprung in
         int shows = Shows;
         Tap("Canvas/Show watch_ad_button");     // under the card's dim
         Assert.Equal(shows, Shows);
-        Assert.True(TestAdsController.instance!.IsShowing);
+        Assert.True(StandInAdCard.IsShowing);
 
         var gallery = GameObject.Find("AdsGallery")!.GetComponent<AdsGallery>()!;
-        Tap("TestAdCard/Card/Close");
-        Assert.False(TestAdsController.instance!.IsShowing);
+        Tap("TestAdCard/Card/Reward");
+        Assert.False(StandInAdCard.IsShowing);
         Assert.Equal(AdServices.STATE_ENABLED, AdServices.state);
-        Assert.Equal("Last show: between_scenes, closed without the reward", gallery.Result!.Value);
+        Assert.Equal("Last show: between_scenes, rewarded", gallery.Result!.Value);
         Assert.False(Korvalind.Sdk.Core.Korvalind.adOverlay!.ActiveInHierarchy);
+
+        Tap("Canvas/Show watch_ad_button");
+        Assert.True(StandInAdCard.IsShowing);
+        _game.Harness.StepSeconds(1f);
+        Tap("TestAdCard/Card/Close");
+        Assert.False(StandInAdCard.IsShowing);
+        Assert.Equal("Last show: watch_ad_button, closed without the reward", gallery.Result!.Value);
+    }
+
+    private sealed class LogLines : IDisposable
+    {
+        private readonly GameHost _host;
+
+        public LogLines(GameHost host)
+        {
+            _host = host;
+            _host.MessageLogged += Add;
+        }
+
+        public List<string> Lines { get; } = [];
+
+        private void Add(LogEntry entry) => Lines.Add(entry.Message);
+
+        public void Dispose() => _host.MessageLogged -= Add;
     }
 }
