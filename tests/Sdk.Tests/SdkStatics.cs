@@ -53,11 +53,11 @@ public sealed class SdkStatics
 /// </summary>
 public sealed class SdkSession : IDisposable
 {
-    public SdkSession(string? dataDir = null)
+    public SdkSession(string? dataDir = null, bool debugMode = false)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "korvalind-sdk-" + Guid.NewGuid().ToString("N"));
         SdkStatics.ResetAll();
-        Game = new EngineHarness(dataDir: DataDir);
+        Game = new EngineHarness(dataDir: DataDir, debugMode: debugMode);
         Game.Host.MakeCurrent();
     }
 

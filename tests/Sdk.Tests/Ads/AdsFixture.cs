@@ -14,9 +14,9 @@ public sealed class AdsFixture : IDisposable
 {
     public const float Dt = 0.1f;
 
-    public AdsFixture()
+    public AdsFixture(bool debugMode = false)
     {
-        Session = new SdkSession();
+        Session = new SdkSession(debugMode: debugMode);
         Config.settings.ads_enabled = true;
         Config.settings.interstitial_ads_enabled = true;
         Config.settings.rewarded_ads_enabled = true;

@@ -16,6 +16,9 @@ public sealed class MediationPluginStandIn() : StandInPlugin(SDKDebug.ServiceNam
 
     public string? AppKey { get; private set; }
 
+    /// <summary>Whether a show delivers its impression record right after opening; tests turn it off to time it themselves.</summary>
+    public bool AutoImpression { get; set; } = true;
+
     public event Action<string>? SegmentReceived;
     public event Action? InterstitialReady;
     public event Action<string>? InterstitialLoadFailed;
@@ -86,7 +89,7 @@ public sealed class MediationPluginStandIn() : StandInPlugin(SDKDebug.ServiceNam
         {
             InterstitialOpened?.Invoke();
             InterstitialShowSucceeded?.Invoke();
-            ImpressionDataReady?.Invoke(Impression(placement, "interstitial"));
+            if (AutoImpression) ImpressionDataReady?.Invoke(Impression(placement, "interstitial"));
         });
         PutUpCard(Interstitial, _ => InterstitialClosed?.Invoke());
     }
@@ -112,7 +115,7 @@ public sealed class MediationPluginStandIn() : StandInPlugin(SDKDebug.ServiceNam
         {
             RewardedVideoOpened?.Invoke();
             RewardedVideoStarted?.Invoke();
-            ImpressionDataReady?.Invoke(Impression(placement, "rewarded_video"));
+            if (AutoImpression) ImpressionDataReady?.Invoke(Impression(placement, "rewarded_video"));
         });
         PutUpCard(Video, rewarded =>
         {
