@@ -29,6 +29,10 @@ public static class Physics2D
 
     public static Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask = -1) => World.OverlapCircleAll(center, radius, layerMask);
 
+    /// <summary>Every collider overlapping the circle, into <paramref name="results"/>; allocates nothing.</summary>
+    public static void OverlapCircleAll(Vector2 center, float radius, int layerMask, List<Collider2D> results) =>
+        World.OverlapCircleAll(center, radius, layerMask, results);
+
     public static void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
 
     public static bool GetIgnoreCollision(Collider2D a, Collider2D b) => World.GetIgnoreCollision(a, b);

@@ -89,13 +89,26 @@ public sealed partial class Physics2DSystem
 
     public Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask = -1)
     {
+        var found = new List<Collider2D>();
+        OverlapCircleAll(center, radius, layerMask, found);
+        return found.ToArray();
+    }
+
+    private CircleShape? _queryCircle;
+
+    /// <summary>Every collider on the masked layers that overlaps the circle, into <paramref name="results"/> (cleared first); allocates nothing.</summary>
+    public void OverlapCircleAll(Vector2 center, float radius, int layerMask, List<Collider2D> results)
+    {
+        results.Clear();
         SyncTransforms();
-        var circle = new CircleShape(MathF.Max(radius, 1e-4f), 1f);
+        _queryCircle ??= new CircleShape(1f, 1f);
+        _queryCircle.Radius = MathF.Max(radius, 1e-4f);
+        var circle = _queryCircle;
         var xf = new ATransform(A(center), 0f);
         var box = new AABB(A(center - new Vector2(radius)), A(center + new Vector2(radius)));
         _candidates.Clear();
         _world.QueryAABB(_queryReport, ref box);
-        var found = new List<Collider2D>();
+        var found = results;
         foreach (var f in _candidates)
         {
             if (f.Tag is not Collider2D c || found.Contains(c) || !Accepts(c, layerMask)) continue;
@@ -108,7 +121,6 @@ public sealed partial class Physics2DSystem
             }
         }
         _candidates.Clear();
-        return found.ToArray();
     }
 
     internal bool ContainsPoint(Collider2D c, Vector2 point)

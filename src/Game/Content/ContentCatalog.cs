@@ -21,6 +21,7 @@ public static class ContentCatalog
         Pets.PetFaceSprites.Register(d);
         Pets.PetFaceSprites.RegisterParts(d);
         MiniGames.Match2.Match2Sprites.Register(d);
+        MiniGames.BubbleShooter.BubbleShooterSprites.Register(d);
         MiniGames.MiniGamesSprites.Register(d);
         Ads.AdSprites.Register(d);
         Pets.ObjectSprites.Register(d);
@@ -34,6 +35,7 @@ public static class ContentCatalog
             d[ContentNames.IntroSkeleton] = IntroSkeleton.Build;
             Pets.PetContent.RegisterSkeletons(d);
             MiniGames.Match2.Match2DogSkeleton.Register(d);
+            MiniGames.BubbleShooter.BubbleShooterDogSkeleton.Register(d);
         });
 
     /// <summary>Sound recipes take the clip's name.</summary>
@@ -43,6 +45,7 @@ public static class ContentCatalog
         Pets.PetSounds.Register(d);
         Rooms.RoomSounds.Register(d);
         MiniGames.Match2.Match2Sounds.Register(d);
+        MiniGames.BubbleShooter.BubbleShooterSounds.Register(d);
     });
 
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)

@@ -20,7 +20,7 @@ public static class SceneCatalog
         Plain(Scenes.Runner),
         Plain(Scenes.OddOneOut),
         Plain(Scenes.FindMissingObjects),
-        Plain(Scenes.BubbleShooter),
+        new(nameof(Scenes.BubbleShooter), (int)Scenes.BubbleShooter, BubbleShooterScene.Build),
         Plain(Scenes.MainMapOld),
         new(nameof(Scenes.CatRoom), (int)Scenes.CatRoom, CatRoomScene.Build),
         Plain(Scenes.SceneSelection),
