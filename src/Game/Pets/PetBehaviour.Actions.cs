@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.UI.Panels;
 
 namespace Korvalind.Game.Pets;
@@ -21,10 +22,10 @@ public abstract partial class PetBehaviour
                 SetState(State.Idling);
                 break;
             case State.Drinking:
-                PlayOnce(0, animNames.care.drinkFirst, () => PlayLoop(0, animNames.care.drinkSecond));
+                PerformBowlSequence(true);
                 break;
             case State.Eating:
-                PlayOnce(0, animNames.care.eatFirst, () => PlayLoop(0, animNames.care.eatSecond));
+                PerformBowlSequence(false);
                 break;
             case State.Wc:
                 PerformWcSequence();
@@ -50,20 +51,30 @@ public abstract partial class PetBehaviour
             case State.LavaLamp: ExecuteLavaLampSequence(); break;
             case State.ObstacleCourse: ExecuteObstacleCourseSequence(); break;
             case State.Xylophone: ExecuteXylophoneSequence(); break;
-            case State.Box: ExecuteBoxSequence(); break;
-            case State.Massager: ExecuteMassagerSequence(); break;
-            case State.BallsMachine: ExecuteBallsMachineSequence(); break;
+            case State.Box: IfStanding<IBoxController>(this is Cat, ExecuteBoxSequence); break;
+            case State.Massager: IfStanding<IMassagerController>(this is Cat, ExecuteMassagerSequence); break;
+            case State.BallsMachine: IfStanding<IBallsMachineController>(true, ExecuteBallsMachineSequence); break;
             case State.PlayingWithMiniBall: ExecuteMiniBallSequence(); break;
-            case State.BubbleMachine: ExecuteBubbleMachineSequence(); break;
-            case State.AskingBubbleMachine: ExecuteAskingBubbleMachineSequence(); break;
-            case State.GrassBag: ExecuteGrassBagSequence(); break;
-            case State.Trampoline: ExecuteTrampolineSequence(); break;
+            case State.BubbleMachine: IfStanding<IBubbleMachineController>(this is Cat, ExecuteBubbleMachineSequence); break;
+            case State.AskingBubbleMachine: IfStanding<IBubbleMachineController>(this is Cat, ExecuteAskingBubbleMachineSequence); break;
+            case State.GrassBag: IfStanding<IGrassBagController>(this is Bunny, ExecuteGrassBagSequence); break;
+            case State.Trampoline: IfStanding<ITrampolineController>(this is Bunny, ExecuteTrampolineSequence); break;
             case State.InteractingWithPets:
             case State.Closeup:
             case State.InteractingWithBall:
                 CancelActionAndSetToIdle();
                 break;
         }
+    }
+
+    /// <summary>
+    /// A device's sequence runs for the right species while the device stands in the room; put away on the shelf,
+    /// or sent to the wrong species, the pet goes back to idling.
+    /// </summary>
+    private void IfStanding<T>(bool rightSpecies, Action sequence) where T : class, IShelvedDevice
+    {
+        if (rightSpecies && !(RoomServices.Find<T>()?.IsInShelf() ?? false)) sequence();
+        else CancelActionAndSetToIdle();
     }
 
     /// <summary>

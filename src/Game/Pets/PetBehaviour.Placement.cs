@@ -259,6 +259,7 @@ public abstract partial class PetBehaviour
     /// <summary>Back under the room's pets container.</summary>
     public void ResetParent()
     {
+        if (sortingGroup is not null) sortingGroup.Enabled = true;
         if (petsContainer is not null && Transform.Parent != petsContainer) SetParent(petsContainer);
     }
 

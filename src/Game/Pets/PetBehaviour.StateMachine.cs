@@ -213,6 +213,7 @@ public abstract partial class PetBehaviour
         CancelPlacement();
         Tweens.Kill(needsTweenId);
         UnsubscribeCompletion();
+        StopBowls();
         canSetEmotion = true;
         CancelPetSpecificActions();
         ResetParent();

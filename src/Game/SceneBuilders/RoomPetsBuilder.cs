@@ -95,6 +95,18 @@ public static class RoomPetsBuilder
         return pet;
     }
 
+    /// <summary>Gives the pets the bowls' tap areas and skeletons, which fill and empty while a pet drinks or eats.</summary>
+    public static void SetBowls(IEnumerable<PetBehaviour> pets, Component? waterBowl, Component? foodBowl)
+    {
+        foreach (var pet in pets)
+        {
+            pet.waterClickCollider = waterBowl?.GetComponentInChildren<World.Objects.NeedObjectOnClick>(true);
+            pet.waterContainerAnimation = waterBowl?.GetComponentInChildren<AnimationsController>(true);
+            pet.foodClickCollider = foodBowl?.GetComponentInChildren<World.Objects.NeedObjectOnClick>(true);
+            pet.foodContainerAnimation = foodBowl?.GetComponentInChildren<AnimationsController>(true);
+        }
+    }
+
     /// <summary>The pets' body colliders: the pointer finds them, nothing collides with them.</summary>
     public const int BodyLayer = 24;
 

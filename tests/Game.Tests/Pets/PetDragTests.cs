@@ -233,9 +233,16 @@ public sealed class PetDropTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void AHungryDogDroppedOnTheFoodBowlWalksUpEatsForItsRefillTimeAndAsksForCoins()
+    public void AHungryDogDroppedOnTheFoodBowlWalksUpEatsWhileTheBowlEmptiesOverItsRefillTimeAndAsksForCoins()
     {
-        var bowl = _game.Room.Movable("FoodBowl", 4f, 1f, new Korvalind.Game.SceneBuilders.Rooms.MovableSpec(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating });
+        var bowl = _game.Room.Movable("FoodBowl", 4f, 1f, new Korvalind.Game.SceneBuilders.Rooms.MovableSpec(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating, NeedTap = true });
+        var skeleton = new GameObject("bowl-food", bowl.rendererTransform);
+        skeleton.SetActive(false);
+        skeleton.AddComponent<Korvalind.Engine.Animation.WorldSkeleton>().SkeletonData = Korvalind.Game.Content.GameContent.Skeleton("bowl-food");
+        var bowlAnimation = skeleton.AddComponent<AnimationsController>();
+        skeleton.SetActive(true);
+        Korvalind.Game.SceneBuilders.RoomPetsBuilder.SetBowls(_game.Pets, null, bowl);
+        var tap = bowl.GetComponentInChildren<Korvalind.Game.World.Objects.NeedObjectOnClick>()!;
         var dog = _game.Dog(-3f, 0f, before: d => d.GetAction(State.Eating)!.position = new Vector3(4f, 0f, 0.1f));
         var need = dog.GetNeed(State.Eating)!;
         need.locked = false;
@@ -247,11 +254,18 @@ public sealed class PetDropTests : IDisposable
         Assert.True(frames < 120, $"still {dog.currentState}");
         _game.StepUntil(() => !dog.IsPetWalking() && dog.Transform.Position.X > 3.5f, 600);
         Assert.Equal(4f, dog.Transform.Position.X, 0.1f);
-        int eating = _game.StepUntil(() => _game.Coins.calls.Count > 0, 1200);
-        Assert.Equal(need.refillTime * 60f, eating, 20f);
+        Assert.True(_game.StepUntil(() => !tap.Enabled, 300) < 300);
+        Assert.Equal(bowl.rendererTransform!.GetChild(0), dog.Transform.Parent);
+        _game.StepUntil(() => bowlAnimation.IsAnimationPlaying(0, "foodBowlDepletion"), 120);
+        int emptying = _game.StepUntil(() => tap.Enabled, 1200);
+        int eating = emptying + _game.StepUntil(() => _game.Coins.calls.Count > 0, 1200);
+        Assert.Equal(need.refillTime * 60f, emptying, 3f);
+        Assert.Equal(need.refillTime * 60f, eating, 60f);
         Assert.Equal(["Coins.SpawnCoins(True, Eating)"], _game.Coins.calls);
-        _game.Step(3);
-        Assert.Equal(State.Idling, dog.currentState);
+        // Fed, it finishes its meal and wanders off from the bowl.
+        _game.StepUntil(() => dog.Transform.Parent == dog.petsContainer, 300);
+        Assert.Equal(dog.petsContainer, dog.Transform.Parent);
+        Assert.Contains(dog.currentState, new[] { State.Idling, State.Walking });
         Assert.True(dog.canDrag);
     }
 }

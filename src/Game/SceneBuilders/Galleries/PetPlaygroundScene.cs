@@ -21,7 +21,9 @@ public static class PetPlaygroundScene
         var room = StandInRoom.Build(PlayableScene.Looks[Shell.Core.Scenes.DogRoom].Top, RoomPetsBuilder.DefaultSpots);
         room.Camera.GameObject.Tag = Engine.Rendering.Camera.MainCameraTag;
         new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
+        new GameObject(nameof(RoomPets)).AddComponent<RoomPets>();
         var pets = RoomPetsBuilder.Build(PetBehaviour.Species.dog, RoomPetsBuilder.DefaultSpots, room.Camera);
+        RoomPetsBuilder.SetBowls(pets, room.WaterBowl, room.FoodBowl);
         StandInRoom.SetLayer(pets[0].Transform.Parent!);
         foreach (var pet in pets)
         {

@@ -161,6 +161,7 @@ public static class RoomScene
             RoomPetsBuilder.SetDragArea(pet.petDragController!, new Vector4(layout.MinX + 1f, layout.MaxX - 1f, layout.FrontZ + 0.3f, layout.BackZ - 0.3f), rig.Camera);
             pet.petDragController!.tutorialMaxX = layout.TutorialMaxX;
         }
+        RoomPetsBuilder.SetBowls(pets, built.GetValueOrDefault(plan.WaterBowl), built.GetValueOrDefault(plan.FoodBowl));
         RoomPetsBuilder.ActivateOwned(pets);
         return spots;
     }

@@ -24,7 +24,42 @@ public static class StandInRoom
         new(-11f, 0f, 5f), new(-8.6f, 0f, 5f), new(-6.2f, 0f, 5f), new(6.6f, 0f, 5f), new(9.8f, 0f, 5f), new(12.6f, 0f, 5f),
     ];
 
-    public sealed record Room(Camera Camera, StandInBeds Beds, NavMeshSurface Floor);
+    public sealed record Room(Camera Camera, StandInBeds Beds, NavMeshSurface Floor)
+    {
+        public Transform? WaterBowl { get; init; }
+
+        public Transform? FoodBowl { get; init; }
+    }
+
+    /// <summary>
+    /// A bowl of the content a pet drops onto or the player taps: its skeleton fills and empties, its trigger gives
+    /// a dropped pet the action, a tap sends the pet that needs it. It stands just behind the pet's spot.
+    /// </summary>
+    private static Transform Bowl(Transform parent, string name, string skeleton, PetBehaviour.State action, Vector3 spot)
+    {
+        var root = new GameObject(name, parent);
+        root.Transform.Position = spot + new Vector3(0f, 0f, 0.6f);
+        var art = new GameObject(skeleton, root.Transform);
+        art.SetActive(false);
+        art.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
+        art.AddComponent<Engine.Animation.WorldSkeleton>().SkeletonData = GameContent.Skeleton(skeleton);
+        art.AddComponent<AnimationsController>();
+        art.SetActive(true);
+        var trigger = new GameObject("Bounds", root.Transform);
+        var bounds = trigger.AddComponent<Engine.Physics3D.BoxCollider>();
+        bounds.IsTrigger = true;
+        bounds.Size = new Vector3(1.8f, 2f, 1.6f);
+        bounds.Center = new Vector3(0f, 1f, -0.3f);
+        var actionObject = trigger.AddComponent<World.Objects.ActionObject>();
+        actionObject.type = action;
+        var touch = new GameObject("Touch", root.Transform);
+        touch.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
+        var box = touch.AddComponent<Engine.Physics3D.BoxCollider>();
+        box.Size = new Vector3(1.3f, 0.7f, 0.3f);
+        box.Center = new Vector3(0f, 0.35f, 0f);
+        touch.AddComponent<World.Objects.NeedObjectOnClick>().needActionObject = actionObject;
+        return root.Transform;
+    }
 
     /// <summary>Builds the room; <paramref name="wall"/> is the colour behind the floor.</summary>
     public static Room Build(Color wall, RoomPetsBuilder.Spots spots)
@@ -34,12 +69,12 @@ public static class StandInRoom
         var camera = AddCamera(root.Transform, wall);
         var floor = AddFloor(root.Transform);
         var beds = AddBeds(root.Transform);
-        Prop(root.Transform, "WaterBowl", ContentNames.StandInWaterBowl, spots.WaterBowl, 1.3f);
-        Prop(root.Transform, "FoodBowl", ContentNames.StandInFoodBowl, spots.FoodBowl, 1.3f);
+        var water = Bowl(root.Transform, "WaterBowl", "bowl-water", PetBehaviour.State.Drinking, spots.WaterBowl);
+        var food = Bowl(root.Transform, "FoodBowl", "bowl-food", PetBehaviour.State.Eating, spots.FoodBowl);
         Prop(root.Transform, "Toilet", ContentNames.StandInToilet, spots.Toilet + new Vector3(0f, 0f, 0.4f), 1.6f);
         Prop(root.Transform, "Tub", ContentNames.StandInTub, spots.Bath + new Vector3(0f, 0f, 0.4f), 2.2f);
         SetLayer(root.Transform);
-        return new Room(camera, beds, floor);
+        return new Room(camera, beds, floor) { WaterBowl = water, FoodBowl = food };
     }
 
     /// <summary>Puts <paramref name="t"/> and everything under it on the room layer.</summary>

@@ -1,0 +1,6 @@
+namespace Korvalind.Game.Pets.Services;
+
+/// <summary>The balls machine, as the pets ask it.</summary>
+public interface IBallsMachineController : IShelvedDevice
+{
+}

@@ -1,0 +1,6 @@
+namespace Korvalind.Game.Pets.Services;
+
+/// <summary>The cat room's box, as the pets ask it.</summary>
+public interface IBoxController : IShelvedDevice
+{
+}
