@@ -31,7 +31,7 @@ public abstract partial class PetBehaviour
                 PerformWcSequence();
                 break;
             case State.Bathing:
-                FinishBath();
+                StartBath();
                 break;
             case State.Sleeping:
                 StopTrack(1);
@@ -59,8 +59,10 @@ public abstract partial class PetBehaviour
             case State.AskingBubbleMachine: IfStanding<IBubbleMachineController>(this is Cat, ExecuteAskingBubbleMachineSequence); break;
             case State.GrassBag: IfStanding<IGrassBagController>(this is Bunny, ExecuteGrassBagSequence); break;
             case State.Trampoline: IfStanding<ITrampolineController>(this is Bunny, ExecuteTrampolineSequence); break;
-            case State.InteractingWithPets:
             case State.Closeup:
+                ArriveForCloseUp();
+                break;
+            case State.InteractingWithPets:
             case State.InteractingWithBall:
                 CancelActionAndSetToIdle();
                 break;
@@ -75,25 +77,6 @@ public abstract partial class PetBehaviour
     {
         if (rightSpecies && !(RoomServices.Find<T>()?.IsInShelf() ?? false)) sequence();
         else CancelActionAndSetToIdle();
-    }
-
-    /// <summary>
-    /// Ends a bath at once as the bath's last step does: a bath need below 0.5 is met, the dirt goes, the pet idles
-    /// and the need sequence moves on when the bath was the unlocked need.
-    /// </summary>
-    private void FinishBath()
-    {
-        StopTrack(3);
-        SetupPose();
-        PlayOnce(4, "04dirt0", null);
-        timeSinceLastBathAction = 0f;
-        bathSequenceIsActive = false;
-        var need = GetNeed(State.Bathing);
-        if (need is not null && need.value < 0.5f) need.value = 1f;
-        dirt1Set = dirt2Set = dirt3Set = false;
-        var actionState = currentAction?.type;
-        SetState(State.Idling);
-        AdvanceSequenceAfter(actionState, skip: true);
     }
 
     /// <summary>The mini-games panel was closed: the pet at the arcade goes back to its room life.</summary>

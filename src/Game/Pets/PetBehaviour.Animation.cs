@@ -33,6 +33,13 @@ public abstract partial class PetBehaviour
     /// Plays <paramref name="name"/> once on <paramref name="track"/> with its sound; <paramref name="onComplete"/> runs
     /// when it ends. A pet without a skeleton completes on the next update, so its chains still run.
     /// </summary>
+    /// <summary>As <see cref="PlayOnce(int, string, Action?)"/>, stretched to last <paramref name="duration"/> seconds.</summary>
+    protected void PlayOnce(int track, string name, Action? onComplete, float duration)
+    {
+        PlayOnce(track, name, onComplete);
+        if (HasSkeleton) petAnimationsController!.SetDuration(duration);
+    }
+
     protected void PlayOnce(int track, string name, Action? onComplete)
     {
         UnsubscribeCompletion();
@@ -48,12 +55,12 @@ public abstract partial class PetBehaviour
     }
 
     /// <summary>Loops <paramref name="name"/> on <paramref name="track"/> with its sound looping; no restart while it loops there.</summary>
-    protected void PlayLoop(int track, string name)
+    protected void PlayLoop(int track, string name, bool loopSound = true)
     {
         if (_looping[track] && _playing[track] == name) return;
         _playing[track] = name;
         _looping[track] = true;
-        if (HasSkeleton) petAnimationsController!.SetAnimation(name, track).SetLoop().PlaySound(true);
+        if (HasSkeleton) petAnimationsController!.SetAnimation(name, track).SetLoop().PlaySound(loopSound);
     }
 
     /// <summary>Loops <paramref name="name"/> from a random point of its length, its sound not looping (sleepers breathe out of step).</summary>

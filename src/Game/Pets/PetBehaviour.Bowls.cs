@@ -31,7 +31,7 @@ public abstract partial class PetBehaviour
             {
                 if (tap is not null) tap.Enabled = true;
             }));
-        SoundsController.instance?.PlayOneShot("JV-tray-fillup-" + kind);
+        SoundsController.instance?.PlayOneShot(water ? "JV-tray-fillup-water" : "JV-tray-fillup-food");
         if (this is not Bunny && bowl is not null)
         {
             if (sortingGroup is not null) sortingGroup.Enabled = false;

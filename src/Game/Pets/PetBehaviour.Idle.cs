@@ -21,6 +21,7 @@ public abstract partial class PetBehaviour
                 return;
             }
             if (timeSinceLastWalking >= WALKING_COOLDOWN) StartWalkingSequence();
+            if (timeSinceLastCloseUp >= CLOSE_UP_COOLDOWN) StartCloseUpSequence(false);
             if (currentState == State.Idling && timeSinceLastIdleAction >= IDLE_ACTION_COOLDOWN) ChooseAmongIdleActions();
             float dt = Time.DeltaTime;
             timeSinceLastIdleAnimation += dt;

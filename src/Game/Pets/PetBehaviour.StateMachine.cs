@@ -86,8 +86,10 @@ public abstract partial class PetBehaviour
             case State.AnimatingMovement:
             case State.Teleport:
                 break;
-            case State.InteractingWithPets:
             case State.Closeup:
+                EnterCloseUp();
+                break;
+            case State.InteractingWithPets:
             case State.InteractingWithBall:
             case State.InvisibilityTransition:
                 // Talks, close-ups, the ball and invisibility come with the pet actions; until then the pet idles on.
@@ -217,7 +219,9 @@ public abstract partial class PetBehaviour
         canSetEmotion = true;
         CancelPetSpecificActions();
         ResetParent();
-        if (currentState == State.Bathing) bathSequenceIsActive = false;
+        if (currentState == State.Bathing) CancelBath();
+        if (currentState == State.Closeup) CancelCloseUp();
+        else if (currentState == State.InteractingWithPets) CancelPetInteraction();
     }
 
     /// <summary>Cancels every action; unless the pet goes back to bed, with <paramref name="resetState"/> it is placed and idles.</summary>

@@ -294,6 +294,19 @@ public abstract partial class PetBehaviour : Component
         float dt = Time.DeltaTime;
         if (!TutorialFinished()) UpdateTutorial();
         if (wasRecentlyPickedUp && Time.ElapsedTime - lastPickUpTime >= RECENT_PICK_UP_SECONDS) wasRecentlyPickedUp = false;
+        if (bathSequenceIsActive)
+        {
+            timeSinceLastBathAction += dt;
+            PerformBathSequence();
+            if (timeSinceLastBathAction >= TIME_TO_EXIT_BATH) FinishBath();
+            return;
+        }
+        if (closeUpIsActive)
+        {
+            PerformCloseUp();
+            return;
+        }
+        if (currentState != State.Closeup) SetHeartsRate(0f);
         if (currentStage == Stage.Baby)
         {
             Hatch();

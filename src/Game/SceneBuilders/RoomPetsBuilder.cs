@@ -107,6 +107,18 @@ public static class RoomPetsBuilder
         }
     }
 
+    /// <summary>Gives the pets the tub: its skeleton the bathing pet follows, its tap area and its sound source.</summary>
+    public static void SetBath(IEnumerable<PetBehaviour> pets, Component? tub)
+    {
+        foreach (var pet in pets)
+        {
+            pet.bathAnimationsController = tub?.GetComponentInChildren<AnimationsController>(true);
+            pet.bathRenderer = tub?.GetComponentInChildren<Engine.Animation.SkeletonComponent>(true);
+            pet.bathClickCollider = tub?.GetComponentInChildren<World.Objects.NeedObjectOnClick>(true);
+            pet.bathAudioSource = tub?.GetComponentInChildren<Engine.Audio.AudioSource>(true);
+        }
+    }
+
     /// <summary>The pets' body colliders: the pointer finds them, nothing collides with them.</summary>
     public const int BodyLayer = 24;
 
@@ -128,6 +140,12 @@ public static class RoomPetsBuilder
         pet.adultCol = BodyCollider(pet, "AdultCol", new Vector3(1.8f, 1.9f, 0.5f));
         pet.childActionCol = ActionTrigger(pet, "ChildActionCol", new Vector3(1f, 1f, 0.8f));
         pet.adultActionCol = ActionTrigger(pet, "AdultActionCol", new Vector3(1.4f, 1f, 1f));
+        pet.boneFollower = pet.GameObject.AddComponent<Engine.Animation.BoneFollower>();
+        pet.boneFollower.Enabled = false;
+        var audio = pet.GameObject.AddComponent<Engine.Audio.AudioSource>();
+        audio.PlayOnAwake = false;
+        pet.petAudioSource = audio;
+        pet.closeUpCol = BodyCollider(pet, "CloseUpCol", new Vector3(2f, 2.4f, 0.5f));
         var drag = pet.GameObject.AddComponent<PetDragController>();
         pet.petDragController = drag;
         drag.holdThreshold = 0.12f;

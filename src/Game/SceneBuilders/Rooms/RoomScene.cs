@@ -162,6 +162,7 @@ public static class RoomScene
             pet.petDragController!.tutorialMaxX = layout.TutorialMaxX;
         }
         RoomPetsBuilder.SetBowls(pets, built.GetValueOrDefault(plan.WaterBowl), built.GetValueOrDefault(plan.FoodBowl));
+        RoomPetsBuilder.SetBath(pets, built.GetValueOrDefault(plan.Bath));
         RoomPetsBuilder.ActivateOwned(pets);
         return spots;
     }
