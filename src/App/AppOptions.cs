@@ -34,6 +34,12 @@ public sealed record AppOptions
     /// <summary>Scripted drags: a press moved over the frames, then let go.</summary>
     public IReadOnlyList<ScriptedDrag> Drags { get; init; } = [];
 
+    /// <summary>Scripted typing: the text arrives on its frame and Enter is pressed on the next.</summary>
+    public IReadOnlyList<(int Frame, string Text)> Typing { get; init; } = [];
+
+    /// <summary>Read a pass phrase from standard input, print the console key setting made from it and exit.</summary>
+    public bool MakeConsoleKey { get; init; }
+
     public const string Usage = """
         Usage: Korvalind.App [options]
           --scene <Name>           start in this scene instead of the intro
@@ -46,6 +52,8 @@ public sealed record AppOptions
           --tap <n>:<x>,<y>        tap the window at pixel x,y on frame n (repeatable; for scripted runs)
           --drag <n>:<x>,<y>:<x>,<y>:<frames>  press at the first pixel on frame n, move to the second over
                                    <frames> frames, let go on the next (repeatable; for scripted runs)
+          --type <n>:<text>        type the text on frame n and press Enter on frame n+1 (repeatable)
+          --make-console-key       read a pass phrase from standard input, print its $KORVALIND_CONSOLE_KEY and exit
           --deeplink <url>         open the game with this link (scheme://authority/route?query)
           --config-host <url>      download the app configuration from this host (also $KORVALIND_CONFIG_HOST)
           --config-host-secondary <url>  the host tried when the first fails (also $KORVALIND_CONFIG_HOST_SECONDARY)
@@ -126,6 +134,16 @@ public sealed record AppOptions
                     if (!TryParseDrag(drag, out var dragged))
                         return Fail($"--drag needs FRAME:X,Y:X,Y:FRAMES with a frame and a length of at least 1, got '{drag}'", out error);
                     o = o with { Drags = [.. o.Drags, dragged] };
+                    break;
+                case "--type":
+                    var typed = Value();
+                    int colon = typed?.IndexOf(':') ?? -1;
+                    if (colon < 1 || !int.TryParse(typed![..colon], NumberStyles.None, CultureInfo.InvariantCulture, out int typeFrame) || typeFrame < 1)
+                        return Fail($"--type needs FRAME:TEXT with a frame of at least 1, got '{typed}'", out error);
+                    o = o with { Typing = [.. o.Typing, (typeFrame, typed[(colon + 1)..])] };
+                    break;
+                case "--make-console-key":
+                    o = o with { MakeConsoleKey = true };
                     break;
                 case "--config-host" or "--config-host-secondary":
                     var host = Value();

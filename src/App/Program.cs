@@ -19,6 +19,19 @@ if (options.Help)
     return 0;
 }
 
+if (options.MakeConsoleKey)
+{
+    // The phrase comes from standard input so it never sits in the shell's history or the process list.
+    var phrase = Console.In.ReadLine();
+    if (string.IsNullOrEmpty(phrase))
+    {
+        Console.Error.WriteLine("Korvalind.App: --make-console-key reads the pass phrase from standard input; none was given.");
+        return 2;
+    }
+    Console.WriteLine(Korvalind.Sdk.DebugTools.DebugConsoleKey.SETTING_NAME + "=" + Korvalind.Sdk.DebugTools.DebugConsoleKey.Make(phrase));
+    return 0;
+}
+
 string start = options.Scene ?? nameof(Scenes.Korvalind_Intro);
 if (!SceneCatalog.Contains(start))
 {
@@ -34,6 +47,7 @@ Korvalind.Sdk.Core.SdkSettings.config_host_secondary =
 if (options.TestAds) Korvalind.Sdk.Core.Korvalind.test_ads_card = TestAdCard.Build;
 // The ad networks' desktop stand-ins show the same card when they fill (with --debug and their debug switch on).
 Korvalind.Sdk.Ads.StandIns.StandInAdCard.template = TestAdCard.Build;
+Korvalind.Sdk.DebugTools.DebugConsole.key_setting = Environment.GetEnvironmentVariable(Korvalind.Sdk.DebugTools.DebugConsoleKey.SETTING_NAME);
 var settings = new AppSettings
 {
     PersistentDataPath = options.DataDir ?? AppSettings.DefaultDataPath(),
@@ -72,8 +86,8 @@ using (var probe = DisplayProbe.Open())
     }
 }
 
-if (options.Taps.Count > 0 || options.Drags.Count > 0)
-    platform = platform with { Input = new ScriptedTaps(platform.Input, options.Taps, options.Drags) };
+if (options.Taps.Count > 0 || options.Drags.Count > 0 || options.Typing.Count > 0)
+    platform = platform with { Input = new ScriptedTaps(platform.Input, options.Taps, options.Drags, options.Typing) };
 
 using (platform)
 {
@@ -83,6 +97,8 @@ using (platform)
     Korvalind.Sdk.Core.IABrowser.KorvInAppBrowser.browser_factory = listener => new Korvalind.Sdk.Core.IABrowser.KorvInAppBrowserDesktop(listener);
     // The web analytics endpoint comes from the environment; unset, no hits are sent.
     Korvalind.Sdk.Core.SdkSettings.measurement_host = Environment.GetEnvironmentVariable("KORVALIND_MEASUREMENT_HOST") ?? "";
+    // Started straight in a scene, the intro has built no SDK root and with it no debug console: build the console.
+    if (options.Scene is not null) host.Scenes.SceneLoaded += _ => Korvalind.Sdk.DebugTools.DebugConsole.EnsureConsole();
     host.Scenes.LoadScene(start);
 
     // Ctrl+C and a polite kill end the game like closing its window: OnApplicationQuit runs and everything is saved.

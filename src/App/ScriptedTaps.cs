@@ -6,16 +6,25 @@ namespace Korvalind.App;
 /// <summary>
 /// The real input with scripted taps and drags laid over it. On a tap's frame the pointer is at the tap's position
 /// with the primary button down, on the next frame it lets go there. A drag presses at its start on its frame,
-/// moves evenly to its end over its frames with the button held, and lets go there on the frame after. Frames
-/// count from 1, as the main loop does.
+/// moves evenly to its end over its frames with the button held, and lets go there on the frame after. Scripted
+/// typing arrives as typed text on its frame and Enter is held on the next. Frames count from 1, as the main loop does.
 /// </summary>
-public sealed class ScriptedTaps(IInputBackend inner, IReadOnlyList<(int Frame, float X, float Y)> taps, IReadOnlyList<ScriptedDrag>? drags = null)
+public sealed class ScriptedTaps(
+    IInputBackend inner,
+    IReadOnlyList<(int Frame, float X, float Y)> taps,
+    IReadOnlyList<ScriptedDrag>? drags = null,
+    IReadOnlyList<(int Frame, string Text)>? typing = null)
     : IInputBackend
 {
+    private const int EnterKey = 257;
+
     private readonly IReadOnlyList<ScriptedDrag> _drags = drags ?? [];
+    private readonly IReadOnlyList<(int Frame, string Text)> _typing = typing ?? [];
     private int _frame;
     private Vector2? _position;
     private bool _down;
+    private string? _typed;
+    private bool _enter;
 
     public Vector2 MousePosition => _position ?? inner.MousePosition;
 
@@ -23,9 +32,9 @@ public sealed class ScriptedTaps(IInputBackend inner, IReadOnlyList<(int Frame, 
 
     public float MouseWheel => inner.MouseWheel;
 
-    public bool IsKeyDown(int key) => inner.IsKeyDown(key);
+    public bool IsKeyDown(int key) => (_enter && key == EnterKey) || inner.IsKeyDown(key);
 
-    public ReadOnlySpan<char> TypedText => inner.TypedText;
+    public ReadOnlySpan<char> TypedText => _typed is not null ? _typed : inner.TypedText;
 
     public void BeginFrame()
     {
@@ -44,7 +53,13 @@ public sealed class ScriptedTaps(IInputBackend inner, IReadOnlyList<(int Frame, 
             {
                 _position = at.Position;
                 _down = at.Down;
-            }
+            }        _typed = null;
+        _enter = false;
+        foreach (var (frame, text) in _typing)
+        {
+            if (frame == _frame) _typed = text;
+            if (frame + 1 == _frame) _enter = true;
+        }
     }
 }
 

@@ -34,6 +34,8 @@ public sealed class SdkStatics
         Korvalind.Sdk.Ads.TestAdsController.Reset();
         TimeUtils.unscaled_delta_time_cap = TimeUtils.DEFAULT_UNSCALED_DELTA_TIME_CAP;
         SDKDebug.Reset();
+        DebugConsole.Reset();
+        Korvalind.Engine.Platform.Clipboard.Backend = new Korvalind.Engine.Platform.MemoryClipboard();
         Korvalind.Sdk.Core.Tools.KorvTools.Reset();
         Korvalind.Sdk.Core.DeepLinks.DeepLinkingManager.Reset();
         Korvalind.Sdk.Core.DeepLinks.DeepLinkManager.Reset();

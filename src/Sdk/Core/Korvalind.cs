@@ -62,6 +62,7 @@ public class Korvalind : Component
             root.AddComponent<DeepLinkingManager>();
             root.AddComponent<FirebaseWrapper>();
             root.AddComponent<SingularWrapper>();
+            DebugConsole.CreateConsoleObject();
         }
         return root;
     }

@@ -45,9 +45,16 @@ public static class SDKDebug
     /// <summary>True exactly when the stored switch is 1; reads the store only, never the rows.</summary>
     public static bool IsServiceInTestMode(ServiceName service_name) => SavedData.GetInt(SwitchKey(service_name), 0) == 1;
 
+    /// <summary>Messages kept for a logs tab that is never shown; the oldest go first.</summary>
+    public const int QUEUE_LIMIT = 2000;
+
     /// <summary>Queues a message stamped with the local time, newest first; never fails and shows nothing by itself.</summary>
-    public static void Log(ServiceName service_name, string message) =>
-        ContentSDKDebugging.logQueue.Insert(0, new SDKLog(service_name, message ?? "", Clock.Now));
+    public static void Log(ServiceName service_name, string message)
+    {
+        var queue = ContentSDKDebugging.logQueue;
+        if (queue.Count >= QUEUE_LIMIT) queue.RemoveAt(queue.Count - 1);
+        queue.Insert(0, new SDKLog(service_name, message ?? "", Clock.Now));
+    }
 
     /// <summary>Forgets registrations, queued messages and rows; for the test harness.</summary>
     public static void Reset()
