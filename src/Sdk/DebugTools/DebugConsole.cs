@@ -100,6 +100,7 @@ public class DebugConsole : Component, IAdsConsole
             console.content_saved_data = console.AddTab("Saved Data", saved_data_tab ?? ConsoleTabs.Empty);
         }
         AdServices.console = this;
+        ContentKorvAds.RegisterTemplate();
         console?.content_sdk_debugging?.Init();
         PackageVersions.Init();
     }

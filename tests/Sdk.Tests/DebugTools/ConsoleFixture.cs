@@ -86,5 +86,12 @@ public sealed class ConsoleFixture : IDisposable
 
     public List<string> RowTexts(ContentText tab) => tab.rows.Select(r => r.full_text).ToList();
 
+    /// <summary>Waits for the file wrapper's worker tasks, then steps so their callbacks run.</summary>
+    public void FinishFiles()
+    {
+        Assert.True(FileWrapper.WhenIdle().Wait(TimeSpan.FromSeconds(20)));
+        Game.Step(2);
+    }
+
     public void Dispose() => Session.Dispose();
 }

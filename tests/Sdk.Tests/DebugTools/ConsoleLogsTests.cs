@@ -121,12 +121,13 @@ public sealed class ConsoleLogsTests : IDisposable
         var clock = _c.Game.Clock;
         clock.Now = new DateTime(2026, 12, 27, 9, 15, 5);
         Logs.SaveLogs(false);
-        _c.Game.StepUntil(() => log.Messages.Any(m => m.StartsWith("Logs were saved in: ", StringComparison.Ordinal)));
+        _c.FinishFiles();
         clock.Now = clock.Now.AddSeconds(30);
         Debug.Log("second");
         _c.Game.Step();
         Logs.SaveLogs(false);
-        _c.Game.StepUntil(() => log.Messages.Count(m => m.StartsWith("Logs were saved in: ", StringComparison.Ordinal)) == 2);
+        _c.FinishFiles();
+        Assert.Equal(2, log.Messages.Count(m => m.StartsWith("Logs were saved in: ", StringComparison.Ordinal)));
 
         var path = ContentText.ExportPath(false);
         Assert.EndsWith("_" + SystemUtils.GetBundleID() + "_09:15_logs.txt", path);
@@ -143,7 +144,7 @@ public sealed class ConsoleLogsTests : IDisposable
         Directory.CreateDirectory(path);   // a folder where the file should go
 
         SdkLogs.SaveLogs(true);
-        _c.Game.StepUntil(() => log.Errors.Any());
+        _c.FinishFiles();
 
         Assert.StartsWith("Failed saving logs to " + path + ": ", log.Errors.First());
         Assert.DoesNotContain(log.Messages, m => m.StartsWith("Logs were saved in", StringComparison.Ordinal));
