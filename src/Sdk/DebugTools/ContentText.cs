@@ -84,15 +84,22 @@ public class ContentText : Component
 
     private void CreateRow(ref ConsoleLine line)
     {
+        // At the limit the oldest plain row takes the new line, so a tab that follows a busy log makes no objects.
+        if (line.filter < 0 && rows.Count >= rows_limit && rows_limit > 0 && !rows[0].is_debug_log)
+        {
+            var reused = rows[0];
+            rows.RemoveAt(0);
+            reused.Transform.SetAsLastSibling();
+            Paint(reused, ref line);
+            reused.Reuse();
+            rows.Add(reused);
+            return;
+        }
         var parent = transform_content_list ?? Transform;
         var go = (row_template ?? LogEntry.PlainRow).Create(parent);
         var row = go.GetComponent<LogEntry>()
             ?? throw new InvalidOperationException($"The row template '{go.Name}' has no {nameof(LogEntry)}; add one to its root.");
-        if (row.text is not null)
-        {
-            row.text.Value = line.FullText;
-            row.text.Color = log_colors.Length == 0 ? Color.White : log_colors[Math.Clamp(line.color, 0, log_colors.Length - 1)];
-        }
+        Paint(row, ref line);
         if (line.filter >= 0)
         {
             SDKDebuggingLogEntry.Init(go, line.filter);
@@ -100,6 +107,13 @@ public class ContentText : Component
         }
         row.Init();
         rows.Add(row);
+    }
+
+    private void Paint(LogEntry row, ref ConsoleLine line)
+    {
+        if (row.text is null) return;
+        row.text.Value = line.FullText;
+        row.text.Color = log_colors.Length == 0 ? Color.White : log_colors[Math.Clamp(line.color, 0, log_colors.Length - 1)];
     }
 
     private void TrimRows()

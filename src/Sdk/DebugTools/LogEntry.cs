@@ -43,6 +43,20 @@ public class LogEntry : Component
         copy_button?.OnClick.AddListener(CopyToClipboard);
     }
 
+    /// <summary>Takes the label's new text as a fresh, collapsed row; the row moves to the end of the creation order.</summary>
+    public void Reuse()
+    {
+        instances.Remove(this);
+        instances.Add(this);
+        full_text = text?.Value ?? "";
+        short_text = ShortText(full_text);
+        if (text is not null) text.Value = short_text;
+        show_full = false;
+        update_size = true;
+        coppy_button_timer = -1f;
+        if (copy_button_text is not null) copy_button_text.Value = COPY_TEXT;
+    }
+
     /// <summary>The text before the first line break, cut to 100 characters and "..." when longer.</summary>
     public static string ShortText(string full)
     {
