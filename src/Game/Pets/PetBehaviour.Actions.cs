@@ -63,6 +63,8 @@ public abstract partial class PetBehaviour
                 ArriveForCloseUp();
                 break;
             case State.InteractingWithPets:
+                Talk();
+                break;
             case State.InteractingWithBall:
                 CancelActionAndSetToIdle();
                 break;

@@ -11,9 +11,71 @@ public abstract partial class PetBehaviour
     /// <summary>Wall-clock start of the running dress-up session; none between sessions.</summary>
     private static DateTime? dressUpSessionStart;
 
+    /// <summary>The dress-up podium's skeleton: the pet on it follows its bone "placeholder".</summary>
+    public Engine.Animation.SkeletonComponent? podiumRenderer;
+    public AnimationsController? podiumAnimationsController;
+
+    private const float PODIUM_WALK_SECONDS = 1.5f;
+    private const float PODIUM_JUMP_SECONDS = 1f;
+
+    private void FaceForPodiumSide(string side) => SetRotation(side == "left" ? Rotation.Right : Rotation.Left);
+
+    /// <summary>The pet runs from <paramref name="initPos"/> to the podium at <paramref name="pos"/> and jumps onto it.</summary>
+    public void SelectForDressUp(System.Numerics.Vector3 initPos, System.Numerics.Vector3 pos, string side)
+    {
+        Transform.Position = initPos;
+        FaceForPodiumSide(side);
+        var dressUp = RoomServices.Find<IDressUp>();
+        dressUp?.SetBlockInput(true);
+        PlayLoop(0, animNames.run.run);
+        Transform.TweenPosition(pos, PODIUM_WALK_SECONDS).SetTarget(GameObject).OnComplete(() =>
+        {
+            if (boneFollower is not null)
+            {
+                boneFollower.Skeleton = podiumRenderer;
+                boneFollower.BoneName = "placeholder";
+                boneFollower.FollowRotation = false;
+                boneFollower.Enabled = true;
+            }
+            PlayOnce(0, animNames.dressUp.jump1, () =>
+            {
+                RoomServices.Find<IDressUp>()?.SetBlockInput(false);
+                PlayLoop(0, animNames.idle.idle1);
+            }, PODIUM_JUMP_SECONDS);
+            var podium = podiumAnimationsController;
+            string species = GetSpecies().ToString();
+            podium?.SetAnimation($"{species}DressupJump1{side}", 0).SetDuration(PODIUM_JUMP_SECONDS)
+                .SetOnComplete(_ => podium.SetAnimation($"{species}DressupIdle", 0).SetLoop());
+        });
+    }
+
+    /// <summary>The pet jumps off the podium and runs to <paramref name="pos"/>, then stands at <paramref name="returnPos"/>.</summary>
+    public void DeselectFromDressUp(System.Numerics.Vector3 pos, System.Numerics.Vector3 returnPos, string side)
+    {
+        FaceForPodiumSide(side);
+        PlayOnce(0, animNames.dressUp.jump2, null, PODIUM_JUMP_SECONDS);
+        var podium = podiumAnimationsController;
+        void RunOff()
+        {
+            if (boneFollower is not null) boneFollower.Enabled = false;
+            podium?.StopAnimationOnTrack(0);
+            podium?.SetToSetupPose();
+            PlayLoop(0, animNames.run.run);
+            Transform.TweenLocalPosition(pos, PODIUM_WALK_SECONDS).SetTarget(GameObject).OnComplete(() =>
+            {
+                Transform.Position = returnPos;
+                StopTrack(0);
+                SetupPose();
+            });
+        }
+        if (podium is null) RunOff();
+        else podium.SetAnimation($"{GetSpecies()}DressupJump2{side}", 0).SetDuration(PODIUM_JUMP_SECONDS).SetOnComplete(_ => RunOff());
+    }
+
     /// <summary>Takes the pet out of play for dress-up; it stands frozen until it returns.</summary>
     public void PrepareForDressUp()
     {
+        if (boneFollower is not null) boneFollower.Enabled = false;
         dressUpEnterTime = Clock.Now;
         dressUpSessionStart ??= dressUpEnterTime;
         posBeforeDressUp = Transform.Position;
@@ -33,7 +95,10 @@ public abstract partial class PetBehaviour
             dressUpSessionStart = null;
             UpdateTimersBy((float)Math.Max(0.0, (Clock.Now - start).TotalSeconds));
         }
+        if (boneFollower is not null) boneFollower.Enabled = false;
         Tweens.Kill(GameObject);
+        podiumAnimationsController?.StopAnimationOnTrack(0);
+        podiumAnimationsController?.SetToSetupPose();
         Transform.Position = posBeforeDressUp;
         ReturnToAction(true);
     }

@@ -94,12 +94,6 @@ public abstract partial class PetBehaviour
 
     private void EndToy() => CancelActionAndSetToIdle();
 
-    /// <summary>Talks between pets come with the pet actions; until then nobody answers.</summary>
-    protected bool StartInteractingWithPets() => false;
-
     /// <summary>The room ball comes with the pet actions; until then the ball is never chosen.</summary>
     protected bool StartInteractingWithBall() => false;
-
-    /// <summary>Ends a talk with another pet; nothing while pets do not talk yet.</summary>
-    public void CancelPetInteraction() => petToInteractWith = null;
 }

@@ -90,6 +90,8 @@ public abstract partial class PetBehaviour
                 EnterCloseUp();
                 break;
             case State.InteractingWithPets:
+                EnterInteractingWithPets();
+                break;
             case State.InteractingWithBall:
             case State.InvisibilityTransition:
                 // Talks, close-ups, the ball and invisibility come with the pet actions; until then the pet idles on.

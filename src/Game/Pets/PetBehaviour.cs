@@ -329,6 +329,7 @@ public abstract partial class PetBehaviour : Component
             Tweens.Kill(needsTweenId);
             ExecuteState();
         }
+        SetEyesTarget();
         if (currentState == State.Dragged)
         {
             PerformDragging();

@@ -87,7 +87,7 @@ public static class RoomPetsBuilder
         pet.needsSequence = Sequence(species);
         pet.actions = Actions(spots);
         pet.babyStage = Cradle(pet, breed);
-        pet.kidAdultStage = Body(pet, species, breed);
+        pet.kidAdultStage = Body(pet, species, breed, camera);
         pet.hatchParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetHatchBurst);
         pet.transitionParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetGrowUpBurst);
         pet.petUiModule = PetUiBuilder.Build(pet, camera);
@@ -203,7 +203,7 @@ public static class RoomPetsBuilder
     private const float BodyScale = 0.62f;
 
     /// <summary>The species' skeleton in the breed's child skin, driven through the animation wrapper.</summary>
-    private static GameObject Body(PetBehaviour pet, PetBehaviour.Species species, PetBehaviour.Breed breed)
+    private static GameObject Body(PetBehaviour pet, PetBehaviour.Species species, PetBehaviour.Breed breed, Camera? camera)
     {
         var go = new GameObject("Pet", pet.Transform);
         go.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
@@ -215,6 +215,16 @@ public static class RoomPetsBuilder
         controller.soundsPrefix = species + "-";
         controller.petBehaviour = pet;
         pet.petAnimationsController = controller;
+        var eyes = go.AddComponent<Engine.Animation.EyeConstraint>();
+        eyes.EyeBoneNames.AddRange([PetSkeletons.EyeLeftBone, PetSkeletons.EyeRightBone]);
+        eyes.Radius = 0.06f;
+        eyes.Speed = 0.5f;
+        pet.eyeConstraint = eyes;
+        // Unturned, a pet faces left: the point ahead turns with the body.
+        var ahead = new GameObject("EyesAhead", go.Transform);
+        ahead.Transform.LocalPosition = new Vector3(-4f, 1.2f, 0f);
+        pet.eyesTargetInFront = ahead.Transform;
+        pet.cameraEyesTarget = camera?.Transform;
         return go;
     }
 
@@ -264,5 +274,6 @@ public static class RoomPetsBuilder
         new() { type = PetBehaviour.State.Wc, position = spots.Toilet, rotation = PetBehaviour.Rotation.Left },
         new() { type = PetBehaviour.State.Bathing, position = spots.Bath, rotation = PetBehaviour.Rotation.Right },
         new() { type = PetBehaviour.State.Sleeping, rotation = PetBehaviour.Rotation.Left },
+        new() { type = PetBehaviour.State.InteractingWithPets },
     ];
 }

@@ -66,4 +66,39 @@ public sealed class PetDressUpTests
         Assert.Equal(3, game.Progress.level);
         Assert.Contains("Progress.AddXp(5000, False)", game.Calls);
     }
+
+    [Fact]
+    public void APetChosenForDressUpRunsOntoThePodiumJumpsOnAndFollowsItUntilItRunsOffAgain()
+    {
+        using var game = new PetGame();
+        var dressUp = game.Shell.Add<FakeDressUp>("DressUp");
+        dressUp.calls = game.Calls;
+        var go = new Korvalind.Engine.Core.GameObject("dressup-podium");
+        go.SetActive(false);
+        var skeleton = go.AddComponent<Korvalind.Engine.Animation.WorldSkeleton>();
+        skeleton.SkeletonData = Korvalind.Game.Content.GameContent.Skeleton("dressup-podium");
+        var podium = go.AddComponent<AnimationsController>();
+        go.SetActive(true);
+        go.Transform.Position = new System.Numerics.Vector3(4f, 0f, 2f);
+        var dog = game.HatchedDog(game.BuildPets());
+        dog.podiumRenderer = skeleton;
+        dog.podiumAnimationsController = podium;
+        dog.PrepareForDressUp();
+
+        dog.SelectForDressUp(new System.Numerics.Vector3(-2f, 0f, 2f), new System.Numerics.Vector3(4f, 0f, 2f), "left");
+        Assert.Equal(PetBehaviour.Rotation.Right, dog.GetCurrentRotation());
+        Assert.Equal(["DressUp.SetBlockInput(True)"], game.Calls.Where(c => c.StartsWith("DressUp.SetBlockInput")));
+        game.StepSeconds(1.55f);
+        Assert.True(dog.boneFollower!.Enabled);
+        Assert.True(podium.IsAnimationPlaying(0, "dogDressupJump1left"));
+        game.StepSeconds(1.1f);
+        Assert.Equal(["DressUp.SetBlockInput(True)", "DressUp.SetBlockInput(False)"], game.Calls.Where(c => c.StartsWith("DressUp.SetBlockInput")));
+        Assert.True(podium.IsAnimationPlaying(0, "dogDressupIdle"));
+
+        dog.DeselectFromDressUp(new System.Numerics.Vector3(8f, 0f, 2f), new System.Numerics.Vector3(9f, 0f, 3f), "right");
+        Assert.Equal(PetBehaviour.Rotation.Left, dog.GetCurrentRotation());
+        game.StepSeconds(2.7f);
+        Assert.False(dog.boneFollower.Enabled);
+        Assert.Equal(new System.Numerics.Vector3(9f, 0f, 3f), dog.Transform.Position);
+    }
 }

@@ -22,6 +22,7 @@ public static class PetPlaygroundScene
         room.Camera.GameObject.Tag = Engine.Rendering.Camera.MainCameraTag;
         new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
         new GameObject(nameof(RoomPets)).AddComponent<RoomPets>();
+        new GameObject(nameof(World.Objects.MeetupController)).AddComponent<World.Objects.MeetupController>();
         var pets = RoomPetsBuilder.Build(PetBehaviour.Species.dog, RoomPetsBuilder.DefaultSpots, room.Camera);
         RoomPetsBuilder.SetBowls(pets, room.WaterBowl, room.FoodBowl);
         StandInRoom.SetLayer(pets[0].Transform.Parent!);

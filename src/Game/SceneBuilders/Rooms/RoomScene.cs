@@ -151,6 +151,7 @@ public static class RoomScene
         Vector3 At(string name) => built.TryGetValue(name, out var d) ? d.Transform.Position + new Vector3(0f, 0f, -0.9f) : Vector3.Zero;
         var spots = new RoomPetsBuilder.Spots(At(plan.WaterBowl), At(plan.FoodBowl), At(plan.Toilet), At(plan.Bath), At(plan.Arcade));
         new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
+        new GameObject(nameof(MeetupController)).AddComponent<MeetupController>();
         var pets = RoomPetsBuilder.Build(plan.Species, spots, rig.Camera);
         var layout = plan.Layout;
         foreach (var pet in pets)
