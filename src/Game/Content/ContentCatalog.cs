@@ -22,6 +22,7 @@ public static class ContentCatalog
         Pets.PetFaceSprites.RegisterParts(d);
         MiniGames.Match2.Match2Sprites.Register(d);
         MiniGames.BubbleShooter.BubbleShooterSprites.Register(d);
+        MiniGames.FindBunnies.FindBunniesSprites.Register(d);
         MiniGames.MiniGamesSprites.Register(d);
         Ads.AdSprites.Register(d);
         Pets.ObjectSprites.Register(d);
@@ -36,6 +37,7 @@ public static class ContentCatalog
             Pets.PetContent.RegisterSkeletons(d);
             MiniGames.Match2.Match2DogSkeleton.Register(d);
             MiniGames.BubbleShooter.BubbleShooterDogSkeleton.Register(d);
+            MiniGames.FindBunnies.FindBunniesSkeletons.Register(d);
         });
 
     /// <summary>Sound recipes take the clip's name.</summary>
@@ -46,6 +48,7 @@ public static class ContentCatalog
         Rooms.RoomSounds.Register(d);
         MiniGames.Match2.Match2Sounds.Register(d);
         MiniGames.BubbleShooter.BubbleShooterSounds.Register(d);
+        MiniGames.FindBunnies.FindBunniesSounds.Register(d);
     });
 
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)

@@ -27,7 +27,7 @@ public static class SceneCatalog
         Plain(Scenes.MainMap),
         Plain(Scenes.Jumper),
         new(nameof(Scenes.BunnyRoom), (int)Scenes.BunnyRoom, BunnyRoomScene.Build),
-        Plain(Scenes.FindBunnies),
+        new(nameof(Scenes.FindBunnies), (int)Scenes.FindBunnies, FindBunniesScene.Build),
         new("AudioGallery", FirstDebugIndex + 8, Galleries.AudioGalleryScene.Build),
         new("ContentGallery", FirstDebugIndex + 9, Galleries.ContentGalleryScene.Build),
         new("RenderGallery", FirstDebugIndex + 3, Galleries.RenderGalleryScene.Build),

@@ -229,7 +229,8 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
 
     protected override void Update()
     {
-        if (gamePaused) return;
+        // The start screen and the pause screen hold the whole game.
+        if (gamePaused || (GameManager.instance?.gamePaused ?? false)) return;
         playTime += Time.DeltaTime;
         if (Input.GetMouseButtonDown(0)) downPressed = true;
         if (!Input.GetMouseButtonUp(0)) return;
