@@ -113,14 +113,31 @@ public sealed partial class Physics2DSystem
         {
             if (f.Tag is not Collider2D c || found.Contains(c) || !Accepts(c, layerMask)) continue;
             f.Body.GetTransform(out var xfB);
-            for (int j = 0; j < f.Shape.ChildCount; j++)
-            {
-                if (!nkast.Aether.Physics2D.Collision.Collision.TestOverlap(circle, 0, f.Shape, j, ref xf, ref xfB)) continue;
-                found.Add(c);
-                break;
-            }
+            if (CircleOverlaps(circle, ref xf, f.Shape, ref xfB)) found.Add(c);
         }
         _candidates.Clear();
+    }
+
+    // The manifold routines for a circle allocate nothing, unlike the general overlap test (its distance proxy
+    // builds a vertex list for a circle).
+    private static bool CircleOverlaps(CircleShape circle, ref ATransform xf, Shape other, ref ATransform xfB)
+    {
+        var m = default(Manifold);
+        switch (other)
+        {
+            case CircleShape c:
+                nkast.Aether.Physics2D.Collision.Collision.CollideCircles(ref m, circle, ref xf, c, ref xfB);
+                return m.PointCount > 0;
+            case PolygonShape p:
+                nkast.Aether.Physics2D.Collision.Collision.CollidePolygonAndCircle(ref m, p, ref xfB, circle, ref xf);
+                return m.PointCount > 0;
+            case EdgeShape e:
+                nkast.Aether.Physics2D.Collision.Collision.CollideEdgeAndCircle(ref m, e, ref xfB, circle, ref xf);
+                return m.PointCount > 0;
+        }
+        for (int j = 0; j < other.ChildCount; j++)
+            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(circle, 0, other, j, ref xf, ref xfB)) return true;
+        return false;
     }
 
     internal bool ContainsPoint(Collider2D c, Vector2 point)

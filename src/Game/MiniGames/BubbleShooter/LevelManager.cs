@@ -305,7 +305,18 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
             if (i < goalSlots.Count) goalSlots[i]?.SetActive(false);
             if (i < goalsThumbnailsLost.Count) SetActive(goalsThumbnailsLost[i], false);
         }
+        CentreGoalSlots(currentLevel.goals.Count);
         UpdateUserInterface(goalsList, initial: true);
+    }
+
+    /// <summary>The slots in use, centred in the bar at their authored spacing.</summary>
+    private void CentreGoalSlots(int used)
+    {
+        if (used <= 0 || goalSlots.Count < 2 || goalSlots[0]?.Transform is not RectTransform a || goalSlots[1]?.Transform is not RectTransform b) return;
+        float spacing = b.AnchoredPosition.X - a.AnchoredPosition.X;
+        float first = a.AnchoredPosition.X + spacing * (goalSlots.Count - 1) / 2f - spacing * (used - 1) / 2f;
+        for (int i = 0; i < used && i < goalSlots.Count; i++)
+            if (goalSlots[i]?.Transform is RectTransform rt) rt.AnchoredPosition = rt.AnchoredPosition with { X = first + spacing * i };
     }
 
     private static void SetActive(Component? c, bool on) => c?.GameObject.SetActive(on);

@@ -8,7 +8,7 @@ namespace Korvalind.Game.MiniGames.FindBunnies;
 /// <summary>Dresses the scene's bunnies as magicians: the chosen breed skin and the magician's outfit in one new skin.</summary>
 public sealed class FindBunniesPetsSkinController : BasePetsSkinController
 {
-    public const string MAGICIAN_SKIN = "Magician";
+    public const string MAGICIAN_SKIN = FindBunniesNames.CombinedMagicianSkin;
 
     protected override void Awake()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
@@ -15,7 +14,7 @@ namespace Korvalind.Game.MiniGames.FindBunnies;
 /// </summary>
 public sealed class MagicianBunnyController : ManagerSingleton<MagicianBunnyController>
 {
-    public const string ANIMATIONS_PREFIX = "adult00minigameFinder";
+    public const string ANIMATIONS_PREFIX = Content.MiniGames.FindBunnies.FindBunniesSkeletons.AnimationsPrefix;
 
     /// <summary>One seat in the hat.</summary>
     public sealed class HatPosition
@@ -40,10 +39,16 @@ public sealed class MagicianBunnyController : ManagerSingleton<MagicianBunnyCont
     public int previousIndex;
     public bool doNotIdle;
 
-    /// <summary>The idle numbers played, in order; for tests.</summary>
-    public List<int> IdlesPlayed { get; } = [];
+    /// <summary>The last idle numbers played, oldest first (at most <see cref="IdleHistory"/>); for tests.</summary>
+    public List<int> IdlesPlayed { get; } = new(IdleHistory);
+
+    public const int IdleHistory = 64;
 
     private Action<float>? _aspectCallback;
+
+    // Kept, so a steady idle allocates nothing.
+    private static readonly string[] IdleNames = [ANIMATIONS_PREFIX + "Idle1", ANIMATIONS_PREFIX + "Idle2", ANIMATIONS_PREFIX + "Idle3"];
+    private Action<Korvalind.Engine.Animation.TrackEntry>? _idleDone;
 
     protected override void Start()
     {
@@ -81,9 +86,10 @@ public sealed class MagicianBunnyController : ManagerSingleton<MagicianBunnyCont
         do n = GameRandom.Shared.Range(1, 4);
         while (n == previousIndex);
         previousIndex = n;
+        if (IdlesPlayed.Count == IdleHistory) IdlesPlayed.RemoveAt(0);
         IdlesPlayed.Add(n);
-        animationsController.SetAnimation(ANIMATIONS_PREFIX + "Idle" + n.ToString(CultureInfo.InvariantCulture), 0).SetLoop(false)
-            .SetOnComplete(_ => LoopIdleAnimations());
+        _idleDone ??= _ => LoopIdleAnimations();
+        animationsController.SetAnimation(IdleNames[n - 1], 0).SetLoop(false).SetOnComplete(_idleDone);
     }
 
     public void PlayAnimation(string name, bool loop)

@@ -26,6 +26,9 @@ public static class FindBunniesNames
     public const string Magician = "findbunnies-magician";
     public const string MagicianSkin = "MinigameOutfitMagician";
 
+    /// <summary>The skin built at run time from the breed's skin and the outfit; no skeleton ships it.</summary>
+    public const string CombinedMagicianSkin = "Magician";
+
     /// <summary>Put between "JV-" and the magician's animation names for their sounds.</summary>
     public const string MagicianSoundsPrefix = "bunny-";
 
