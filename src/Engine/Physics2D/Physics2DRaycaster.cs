@@ -13,8 +13,6 @@ namespace Korvalind.Engine.Physics2D;
 /// </summary>
 public sealed class Physics2DRaycaster : Component, IPointerRaycaster
 {
-    private static readonly IComparer<RaycastResult> ByDistance = Comparer<RaycastResult>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
-
     private readonly List<Collider2D> _found = new();
 
     public LayerMask EventMask { get; set; } = LayerMask.Everything;
@@ -46,7 +44,24 @@ public sealed class Physics2DRaycaster : Component, IPointerRaycaster
             });
         }
         _found.Clear();
-        if (results.Count - first > 1) results.Sort(first, results.Count - first, ByDistance);
+        if (results.Count - first > 1) SortByDistance(results, first);
+    }
+
+    // An insertion sort: a list sorted with a comparer object makes a delegate each time, 64 B a frame while the
+    // pointer rests over overlapping colliders; the hits under one point are few.
+    private static void SortByDistance(List<RaycastResult> results, int first)
+    {
+        for (int i = first + 1; i < results.Count; i++)
+        {
+            var item = results[i];
+            int j = i - 1;
+            while (j >= first && results[j].Distance > item.Distance)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = item;
+        }
     }
 
     protected override void OnEnable() => Host.GetSystem<EventSystem>().AddRaycaster(this);
