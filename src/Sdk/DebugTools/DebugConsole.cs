@@ -351,8 +351,9 @@ public class DebugConsole : Component, IAdsConsole
         c.stats_tab = ConsoleTabs.Stats;
         c.sdk_debugging_tab = ConsoleTabs.SdkDebugging;
         c.sdk_debugging_logs_tab = ConsoleTabs.SdkDebuggingLogs;
-        c.integration_tests_tab = ConsoleTabs.Empty;
+        c.integration_tests_tab = IntegrationTests.ContentIntegrationTest.Template;
         c.saved_data_tab = ConsoleTabs.Empty;
+        root.AddComponent<IntegrationTests.IntegrationTestController>();
         DontDestroyOnLoad(root);
         root.SetActive(true);
         return root;

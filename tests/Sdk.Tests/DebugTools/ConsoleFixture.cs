@@ -19,9 +19,10 @@ public sealed class ConsoleFixture : IDisposable
 
     public static string Key => SharedKey.Value;
 
-    public ConsoleFixture(string? keySetting = "", SdkSession? session = null, int width = 1280, int height = 720)
+    public ConsoleFixture(string? keySetting = "", SdkSession? session = null, int width = 1280, int height = 720, Action? beforeConsole = null)
     {
         Session = session ?? new SdkSession();
+        beforeConsole?.Invoke();
         if (width != 1280 || height != 720) Session.Game.Window.Resize(width, height);
         SavedData.Init();
         new GameObject(nameof(FileWrapper)).AddComponent<FileWrapper>();
