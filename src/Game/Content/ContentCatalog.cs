@@ -23,6 +23,7 @@ public static class ContentCatalog
         MiniGames.Match2.Match2Sprites.Register(d);
         MiniGames.BubbleShooter.BubbleShooterSprites.Register(d);
         MiniGames.FindBunnies.FindBunniesSprites.Register(d);
+        MiniGames.Jumper.JumperSprites.Register(d);
         MiniGames.MiniGamesSprites.Register(d);
         Ads.AdSprites.Register(d);
         Pets.ObjectSprites.Register(d);
@@ -38,6 +39,7 @@ public static class ContentCatalog
             MiniGames.Match2.Match2DogSkeleton.Register(d);
             MiniGames.BubbleShooter.BubbleShooterDogSkeleton.Register(d);
             MiniGames.FindBunnies.FindBunniesSkeletons.Register(d);
+            MiniGames.Jumper.JumperSkeletons.Register(d);
         });
 
     /// <summary>Sound recipes take the clip's name.</summary>
@@ -49,6 +51,7 @@ public static class ContentCatalog
         MiniGames.Match2.Match2Sounds.Register(d);
         MiniGames.BubbleShooter.BubbleShooterSounds.Register(d);
         MiniGames.FindBunnies.FindBunniesSounds.Register(d);
+        MiniGames.Jumper.JumperSounds.Register(d);
     });
 
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)

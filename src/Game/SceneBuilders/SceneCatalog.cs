@@ -25,7 +25,7 @@ public static class SceneCatalog
         new(nameof(Scenes.CatRoom), (int)Scenes.CatRoom, CatRoomScene.Build),
         Plain(Scenes.SceneSelection),
         Plain(Scenes.MainMap),
-        Plain(Scenes.Jumper),
+        new(nameof(Scenes.Jumper), (int)Scenes.Jumper, JumperScene.Build),
         new(nameof(Scenes.BunnyRoom), (int)Scenes.BunnyRoom, BunnyRoomScene.Build),
         new(nameof(Scenes.FindBunnies), (int)Scenes.FindBunnies, FindBunniesScene.Build),
         new("AudioGallery", FirstDebugIndex + 8, Galleries.AudioGalleryScene.Build),

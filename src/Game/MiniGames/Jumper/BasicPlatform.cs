@@ -1,0 +1,6 @@
+namespace Korvalind.Game.MiniGames.Jumper;
+
+/// <summary>The plain sliding platform.</summary>
+public sealed class BasicPlatform : PlatformBase
+{
+}
