@@ -150,7 +150,8 @@ public class ContentRegistryTests
             float peak = data.Max(MathF.Abs);
             Assert.True(peak is > 0.3f and <= 0.95f, $"'{name}' peaks at {peak}");
             Assert.Equal(name, clip.Name);
-            if (name.StartsWith("JV-music-", StringComparison.Ordinal))
+            // Music and the worlds' ambiences are loops.
+            if (name.StartsWith("JV-music-", StringComparison.Ordinal) || name.Contains("-ambience-", StringComparison.Ordinal))
             {
                 Assert.True(clip.Length >= 4f, $"'{name}' is only {clip.Length} s");
                 // A seamless loop: the last sample runs on into the first without a jump.

@@ -7,7 +7,7 @@ namespace Korvalind.Game.MiniGames.Jumper;
 public sealed class JumperPetsSkinController : BasePetsSkinController
 {
     public const string MAGNET_POWERUP_SKIN = "MinigameJumperMagnet";
-    public const string HAT_SKIN_PREFIX = "MinigameHat";
+    public const string HAT_PREFIX = "MinigameHat";
 
     public bool magnetIsActive;
     public string latestEnvironmentName = "";
@@ -40,7 +40,7 @@ public sealed class JumperPetsSkinController : BasePetsSkinController
         var data = skeleton.Data;
         var combined = new Skin("NewSkin" + latestEnvironmentName);
         if (data.FindSkin(petSkin) is { } pet) combined.AddSkin(pet);
-        if ((!skipEmptyHat || latestEnvironmentName.Length > 0) && data.FindSkin(HAT_SKIN_PREFIX + latestEnvironmentName) is { } hat) combined.AddSkin(hat);
+        if ((!skipEmptyHat || latestEnvironmentName.Length > 0) && data.FindSkin(HAT_PREFIX + latestEnvironmentName) is { } hat) combined.AddSkin(hat);
         if (withMagnet && magnetIsActive && data.FindSkin(MAGNET_POWERUP_SKIN) is { } magnet) combined.AddSkin(magnet);
         skeleton.SetSkin(combined);
         skeleton.SetToSetupPose();

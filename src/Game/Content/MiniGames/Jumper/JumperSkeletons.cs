@@ -19,7 +19,7 @@ public static class JumperSkeletons
     public const string HatSlot = "jumperHat";
     public const string MagnetSlot = "jumperMagnet";
     public const string ParachuteSlot = "jumperParachute";
-    public const string HatSkinPrefix = "MinigameHat";
+    public const string HatPrefix = "MinigameHat";
     public const string MagnetSkin = "MinigameJumperMagnet";
 
     /// <summary>The platform's walking surface above its pivot, in world units; the collider ends there.</summary>
@@ -97,7 +97,7 @@ public static class JumperSkeletons
         b.AddAttachment(SkeletonData.DefaultSkinName, ParachuteSlot, new RegionAttachment("parachute", "parachute", chute.Size.X, chute.Size.Y, y: 1.1f, sprite: chute));
         foreach (var world in JumperNames.Worlds)
         {
-            string skin = HatSkinPrefix + world;
+            string skin = HatPrefix + world;
             b.AddSkin(skin);
             var hat = sprite(JumperNames.Hat(world));
             b.AddAttachment(skin, HatSlot, new RegionAttachment("hat", "hat", hat.Size.X, hat.Size.Y, y: 0.1f, sprite: hat));

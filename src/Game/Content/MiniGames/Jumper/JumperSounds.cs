@@ -115,8 +115,8 @@ public static class JumperSounds
         const float length = 4f;
         var b = new SoundBuffer(length, Rate);
         foreach (var n in chord)
-            b.Add(new Tone(world == 1 ? Waveform.Sine : Waveform.Triangle, Note.Frequency(n), length, 0.18f) { Envelope = new Envelope(0.5f, length - 1f, 1f, 0.5f) });
+            b.Add(new Tone(world == 1 ? Waveform.Sine : Waveform.Triangle, Note.Frequency(n), length - 0.9f, 0.18f) { Envelope = new Envelope(0.5f, length - 1.6f, 1f, 0.5f) });
         for (int i = 0; i < 4; i++) b.Add(Bell(Note.Frequency(chord[1]) * (2f + (i + world) % 3 * 0.5f), 0.2f, 0.05f), 0.4f + i * 0.9f);
-        return b.LowPass(3000f).Normalize(0.3f).ToClip(name);
+        return b.LowPass(3000f).Normalize(0.4f).ToClip(name);
     }
 }
