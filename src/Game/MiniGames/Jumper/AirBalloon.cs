@@ -20,8 +20,11 @@ public sealed class AirBalloon : BackgroundObject
         initialY = Transform.LocalPosition.Y;
     }
 
+    private Action? _drift;
+
     protected override void Start()
     {
+        _drift = Drift;
         // Placed by the band after waking: take the place it was given.
         initialX = Transform.LocalPosition.X;
         initialY = Transform.LocalPosition.Y;
@@ -31,7 +34,7 @@ public sealed class AirBalloon : BackgroundObject
     private void Drift()
     {
         var to = new Vector3(initialX + GameRandom.Shared.Range(-amplitude, amplitude), initialY + GameRandom.Shared.Range(-amplitude, amplitude), Transform.LocalPosition.Z);
-        movementTweenId = Transform.TweenLocalPosition(to, 2f / MathF.Max(0.01f, frequency)).SetEase(Ease.InOutSine).SetTarget(this).OnComplete(Drift).Id;
+        movementTweenId = Transform.TweenLocalPosition(to, 2f / MathF.Max(0.01f, frequency)).SetEase(Ease.InOutSine).SetTarget(this).OnComplete(_drift).Id;
     }
 
     protected override void OnDisable() => Tweens.Kill(movementTweenId);

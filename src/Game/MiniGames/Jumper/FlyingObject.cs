@@ -15,8 +15,11 @@ public sealed class FlyingObject : BackgroundObject
     public float speed;
     public float initialY;
 
+    private Action? _fly;
+
     protected override void Start()
     {
+        _fly = Fly;
         speed = GameRandom.Shared.Range(speedRange.X, speedRange.Y);
         initialY = Transform.LocalPosition.Y;
         float half = HalfWidth();
@@ -37,7 +40,7 @@ public sealed class FlyingObject : BackgroundObject
         var d = target - p;
         Transform.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
         float time = d.Length() / MathF.Max(0.01f, speed);
-        tweenId = Transform.TweenLocalPosition(target, time).SetTarget(this).OnComplete(Fly).Id;
+        tweenId = Transform.TweenLocalPosition(target, time).SetTarget(this).OnComplete(_fly).Id;
     }
 
     protected override void OnDisable() => Tweens.Kill(tweenId);

@@ -18,8 +18,10 @@ public sealed class JumperHarness : IDisposable
         {
             // The stats are read when the scene is made: store the level, then load the scene again.
             SavedStats.SetStat(LevelManager.LEVEL_KEY, level);
+            var sounds = Korvalind.Game.Shell.Sound.SoundsController.instance;
             Korvalind.Engine.Core.SceneManager.LoadScene(nameof(Scenes.Jumper));
             G.Step(3);
+            if (Korvalind.Game.Shell.Sound.SoundsController.instance is { } now && now != sounds) now.ClipRequested += G.Sounds.Add;
         }
         // A reload drops the harness's recorder with the old scene.
         Room = level == 0 ? G.Room : new Korvalind.Engine.Core.GameObject("RoomRecorder").AddComponent<RoomRecorder>();
