@@ -26,7 +26,8 @@ public static class SoundRecipes
         into[ContentNames.MusicRoom] = MusicRoom;
     }
 
-    private static Tone Bell(float frequency, float held, float volume = 0.35f) =>
+    /// <summary>A plain sine bell: a quick strike held for <paramref name="held"/> seconds; the games' chimes share it.</summary>
+    internal static Tone Bell(float frequency, float held, float volume = 0.35f) =>
         new(Waveform.Sine, frequency, held, volume) { Envelope = new Envelope(0.002f, held, 0f, 0.05f) };
 
     /// <summary>A bell with a quieter fifth and octave above it, for sparkle.</summary>

@@ -124,6 +124,7 @@ public static class BubbleShooterScene
             m.UnpauseGame();
         });
         m.levelNumberText = f.LevelLabel;
+        if (debug) DebugField(f.Hud);
         _ = trajectory;
     }
 
@@ -281,5 +282,11 @@ public static class BubbleShooterScene
             m.goalsAmountsTextsLost.Add(label);
         }
         row.GameObject.SetActive(false);
+    }
+
+    private static void DebugField(RectTransform hud)
+    {
+        var spawner = hud.GameObject.AddComponent<LevelSpawnButton>();
+        spawner.levelInput = MiniGameScene.DebugLevelField(hud, spawner.SpawnLevel);
     }
 }

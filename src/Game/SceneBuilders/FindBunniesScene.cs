@@ -90,6 +90,7 @@ public static class FindBunniesScene
         m.hintHand = hintHand;
         m.bunnyFlyCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.45f, 1f), new Keyframe(1f, 0f));
         hintButton.OnClick.AddListener(m.OnHintButtonClicked);
+        if (GameHost.RequireCurrent().Settings.DebugMode) DebugField(f.Hud);
 
         f.PauseButton.OnClick.AddListener(() =>
         {
@@ -274,5 +275,11 @@ public static class FindBunniesScene
         hand.Transform.TweenScale(new Vector3(0.85f, 0.85f, 1f), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         hand.GameObject.SetActive(false);
         return (goal, hint, pulse, badge, left, hand.GameObject);
+    }
+
+    private static void DebugField(RectTransform hud)
+    {
+        var spawner = hud.GameObject.AddComponent<LevelSpawnButton>();
+        spawner.levelInput = MiniGameScene.DebugLevelField(hud, spawner.SpawnLevel);
     }
 }

@@ -106,6 +106,19 @@ public static class MiniGameScene
         };
     }
 
+    /// <summary>The debug level field (digits only, five at most) in the bottom right, which calls <paramref name="spawn"/> when an edit ends.</summary>
+    public static InputField DebugLevelField(RectTransform hud, Action spawn)
+    {
+        var rect = FlowUi.Rect(hud, "DebugLevel", new Vector2(1f, 0f), new Vector2(-560f, 90f), new Vector2(220f, 100f));
+        rect.GameObject.AddComponent<Image>().Sprite = GameContent.Sprite(Content.MiniGames.Match2.Match2Names.GoalSlot);
+        var field = rect.GameObject.AddComponent<InputField>();
+        field.ContentType = ContentType.IntegerNumber;
+        field.CharacterLimit = 5;
+        field.TextComponent = Label(rect, "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
+        field.OnEndEdit.AddListener(_ => spawn());
+        return field;
+    }
+
     /// <summary>Back to the room the player last left; from a direct start, the dogs' room.</summary>
     public static void GoHome()
     {

@@ -15,6 +15,15 @@ public sealed class Moves
     private readonly List<(float T, string? Name)> _mouth = new();
     private readonly List<(float T, string? Name)> _emote = new();
 
+    /// <summary>Adds animation <paramref name="name"/> of <paramref name="length"/> seconds to the skeleton, keyed by <paramref name="build"/>.</summary>
+    public static void Animate(SkeletonDataBuilder b, string name, float length, Action<Moves> build) =>
+        b.AddAnimation(name, a =>
+        {
+            var m = new Moves(a, length);
+            build(m);
+            m.Finish();
+        });
+
     public Moves(AnimationBuilder builder, float length)
     {
         Builder = builder;

@@ -21,23 +21,12 @@ public static class BallThrow
     {
         var g = new MiniGameHarness(Scenes.BubbleShooter, debugMode: debugMode);
         if (storedLevel == 0 && stats is null) return g;
-        Korvalind.Game.Shell.Records.SavedStats.SetStat(LevelManager.LEVEL_STAT, storedLevel);
-        stats?.Invoke();
         var old = LevelManager.instance;
-        g.H.Host.Scenes.LoadScene(Scenes.BubbleShooter.ToString());
-        g.StepUntil(() => LevelManager.instance is { } m && m != old && GameManager.instance is { gamePaused: false }, 300);
-        g.Step(2);
-        if (Korvalind.Game.Shell.Sound.SoundsController.instance is { } sounds)
+        g.Reload(Scenes.BubbleShooter, () =>
         {
-            sounds.ClipRequested -= g.Sounds.Add;
-            sounds.ClipRequested += g.Sounds.Add;
-        }
-        if (GameManager.instance is { gamePaused: true })
-        {
-            g.Step(40);
-            g.Tap("Play");
-            g.StepUntil(() => GameManager.instance is { gamePaused: false }, 120);
-        }
+            Korvalind.Game.Shell.Records.SavedStats.SetStat(LevelManager.LEVEL_STAT, storedLevel);
+            stats?.Invoke();
+        }, () => LevelManager.instance is { } m && m != old && GameManager.instance is not null);
         return g;
     }
 

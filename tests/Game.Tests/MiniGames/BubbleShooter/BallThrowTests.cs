@@ -322,6 +322,19 @@ public sealed class BallThrowSceneTests
     }
 
     [Fact]
+    public void TheDebugLevelFieldComesOnlyWithDebugAndPlaysTheTypedLevel()
+    {
+        using (var plain = Start())
+            Assert.Null(GameObject.FindObjectOfType<LevelSpawnButton>());
+        using var g = Start(debugMode: true);
+        var spawner = GameObject.FindObjectOfType<LevelSpawnButton>()!;
+        spawner.levelInput!.Text = "3";
+        spawner.SpawnLevel();
+        g.StepUntil(() => LevelManager.instance is { visibleLevelIndex: 3 }, 300);
+        Assert.Equal(2, Manager.currentLevelIndex);
+    }
+
+    [Fact]
     public void ANegativeStoredLevelPlaysTheFirst()
     {
         using var g = Start(storedLevel: -3);

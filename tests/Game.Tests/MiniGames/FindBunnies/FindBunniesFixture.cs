@@ -19,26 +19,13 @@ public static class Finder
     public static MiniGameHarness Start(int storedLevel = 0, Action? stats = null, int width = 1280, int height = 720)
     {
         var g = new MiniGameHarness(Scenes.FindBunnies, width: width, height: height);
-        if (storedLevel != 0 || stats is not null)
+        if (storedLevel == 0 && stats is null) return g;
+        var old = LevelManager.instance;
+        g.Reload(Scenes.FindBunnies, () =>
         {
             SavedStats.SetStat(LevelManager.LEVEL_STAT, storedLevel);
             stats?.Invoke();
-            var old = LevelManager.instance;
-            g.H.Host.Scenes.LoadScene(Scenes.FindBunnies.ToString());
-            g.StepUntil(() => LevelManager.instance is { } m && m != old, 300);
-            g.Step(3);
-            if (Korvalind.Game.Shell.Sound.SoundsController.instance is { } sounds)
-            {
-                sounds.ClipRequested -= g.Sounds.Add;
-                sounds.ClipRequested += g.Sounds.Add;
-            }
-            if (GameManager.instance is { gamePaused: true })
-            {
-                g.Step(40);
-                g.Tap("Play");
-                g.StepUntil(() => GameManager.instance is { gamePaused: false }, 120);
-            }
-        }
+        }, () => LevelManager.instance is { } m && m != old);
         return g;
     }
 

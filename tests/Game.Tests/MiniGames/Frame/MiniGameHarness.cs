@@ -42,6 +42,27 @@ public sealed class MiniGameHarness : IDisposable
         H.StepUntil(() => GameManager.instance is { gamePaused: false }, maxFrames: 120);
     }
 
+    /// <summary>
+    /// Sets stats, then loads <paramref name="scene"/> again (the stat store loads with the first scene), waits
+    /// until <paramref name="loaded"/>, listens to the sounds again and presses play if the start screen is up.
+    /// </summary>
+    public void Reload(Scenes scene, Action setStats, Func<bool> loaded)
+    {
+        setStats();
+        H.Host.Scenes.LoadScene(scene.ToString());
+        H.StepUntil(loaded, 300);
+        H.Step(3);
+        if (SoundsController.instance is { } sounds)
+        {
+            sounds.ClipRequested -= Sounds.Add;
+            sounds.ClipRequested += Sounds.Add;
+        }
+        if (GameManager.instance is not { gamePaused: true }) return;
+        H.Step(40);
+        Tap("Play");
+        H.StepUntil(() => GameManager.instance is { gamePaused: false }, maxFrames: 120);
+    }
+
     public EngineHarness H { get; }
 
     public List<LogEntry> Log { get; } = [];

@@ -38,11 +38,5 @@ public static class BubbleShooterDogSkeleton
         });
     }
 
-    private static void Anim(SkeletonDataBuilder b, string name, float length, Action<Moves> build) =>
-        b.AddAnimation(name, a =>
-        {
-            var m = new Moves(a, length);
-            build(m);
-            m.Finish();
-        });
+    private static void Anim(SkeletonDataBuilder b, string name, float length, Action<Moves> build) => Moves.Animate(b, name, length, build);
 }

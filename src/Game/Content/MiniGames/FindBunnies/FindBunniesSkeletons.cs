@@ -42,11 +42,5 @@ public static class FindBunniesSkeletons
         Anim(b, AnimationsPrefix + "Happy1", 1.1f, m => m.Bob("lift", 0.3f, 2).Rotate("earL", 14f, 2).Rotate("earR", 14f, 2).Mouth(0f, "open").Eyes(0f, "eyeClosed"));
     }
 
-    private static void Anim(SkeletonDataBuilder b, string name, float length, Action<Moves> build) =>
-        b.AddAnimation(name, a =>
-        {
-            var m = new Moves(a, length);
-            build(m);
-            m.Finish();
-        });
+    private static void Anim(SkeletonDataBuilder b, string name, float length, Action<Moves> build) => Moves.Animate(b, name, length, build);
 }

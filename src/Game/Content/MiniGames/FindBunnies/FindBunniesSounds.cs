@@ -44,8 +44,7 @@ public static class FindBunniesSounds
         foreach (var anim in FindBunniesSkeletons.MagicianAnimations) yield return MagicianSound(anim);
     }
 
-    private static Tone Bell(float frequency, float held, float volume) =>
-        new(Waveform.Sine, frequency, held, volume) { Envelope = new Envelope(0.002f, held, 0f, 0.05f) };
+    private static Tone Bell(float frequency, float held, float volume = 0.35f) => SoundRecipes.Bell(frequency, held, volume);
 
     private static AudioClip Found(string name)
     {

@@ -51,11 +51,5 @@ public static class Match2DogSkeleton
         m.Mouth(m.Length * 0.5f, "open").Rotate("tail", 20f, 2);
     }
 
-    private static void Anim(SkeletonDataBuilder b, string name, float length, Action<Moves> build) =>
-        b.AddAnimation(name, a =>
-        {
-            var m = new Moves(a, length);
-            build(m);
-            m.Finish();
-        });
+    private static void Anim(SkeletonDataBuilder b, string name, float length, Action<Moves> build) => Moves.Animate(b, name, length, build);
 }

@@ -24,8 +24,7 @@ public static class Match2Sounds
         }
     }
 
-    private static Tone Bell(float frequency, float held, float volume = 0.35f) =>
-        new(Waveform.Sine, frequency, held, volume) { Envelope = new Envelope(0.002f, held, 0f, 0.05f) };
+    private static Tone Bell(float frequency, float held, float volume = 0.35f) => SoundRecipes.Bell(frequency, held, volume);
 
     private static AudioClip TilePop(string name)
     {
