@@ -5,7 +5,7 @@ using Korvalind.Engine.Rendering;
 namespace Korvalind.Game.MiniGames.Jumper;
 
 /// <summary>One background band: it moves with the camera by its multiplier, and owns a decoration layer beside it.</summary>
-public sealed class ParallaxLayer : Component
+public sealed class ParallaxLayer : FollowingLayer
 {
     public enum ParallaxAxis
     {
@@ -17,9 +17,7 @@ public sealed class ParallaxLayer : Component
     /// <summary>A decoration template, how many, and whether a column fills the band from the bottom first.</summary>
     public sealed record AdditionalObject(Prefab prefab, int amount, bool spawnFullRow = false);
 
-    public float multiplier;
     public ParallaxAxis parallaxAxis = ParallaxAxis.Both;
-    public bool useLateUpdate;
     public int sortingOrder;
     public float layerHeight;
     public float screenOffset;
@@ -27,10 +25,7 @@ public sealed class ParallaxLayer : Component
     public float platformTopPosition;
     public float screenLeftBound;
     public float screenRightBound;
-    public Vector3 startPos;
-    public Vector3 startCameraPos;
     public Transform? visualLayer;
-    public Transform? cameraTransform;
     public SpriteRenderer? spriteRenderer;
     public LevelBackground.BackgroundParams? bgParams;
     public AdditionalParallaxLayer? additionalParallax;
@@ -123,31 +118,9 @@ public sealed class ParallaxLayer : Component
         if (p.randomizeSortingToBackAndFront) additionalParallax.RandomizeAround(sortingOrder);
     }
 
-    protected override void Start()
-    {
-        cameraTransform = Camera.Main?.Transform;
-        startCameraPos = Vector3.Zero;
-        startPos = Transform.Position;
-    }
+    protected override bool FollowsX => parallaxAxis != ParallaxAxis.Vertical;
 
-    protected override void FixedUpdate()
-    {
-        if (!useLateUpdate) Follow();
-    }
-
-    protected override void LateUpdate()
-    {
-        if (useLateUpdate) Follow();
-    }
-
-    private void Follow()
-    {
-        if (cameraTransform is null) return;
-        var d = (cameraTransform.Position - startCameraPos) * multiplier;
-        float x = parallaxAxis == ParallaxAxis.Vertical ? startPos.X : startPos.X + d.X;
-        float y = parallaxAxis == ParallaxAxis.Horizontal ? startPos.Y : startPos.Y + d.Y;
-        Transform.Position = new Vector3(x, y, startPos.Z);
-    }
+    protected override bool FollowsY => parallaxAxis != ParallaxAxis.Horizontal;
 
     public void SetToLateUpdate()
     {

@@ -50,8 +50,13 @@ public abstract class PlatformBase : Component
 
     protected static LevelGenerator? Generator => LevelGenerator.instance;
 
+    private Action? _afterRightSwing;
+    private Action? _afterLeftSwing;
+
     protected override void Awake()
     {
+        _afterRightSwing = () => SwingDone(+1f);
+        _afterLeftSwing = () => SwingDone(-1f);
         particleGO?.SetActive(false);
         width = col is null ? 0f : col.Size.X * MathF.Abs(Transform.LossyScale.X);
     }
@@ -184,15 +189,16 @@ public abstract class PlatformBase : Component
         var visual = animControl?.Transform;
         if (visual is null) return;
         float half = 0.05f / SHAKE_FREQUENCY;
-        visual.TweenLocalPositionX(side * SHAKE_AMPLITUDE, half).SetTarget(visual).OnComplete(() =>
+        visual.TweenLocalPositionX(side * SHAKE_AMPLITUDE, half).SetTarget(visual).OnComplete(side > 0f ? _afterRightSwing : _afterLeftSwing);
+    }
+
+    private void SwingDone(float side)
+    {
+        if (!isShaking || shouldMove || wasTouched)
         {
-            if (!isShaking || shouldMove || wasTouched)
-            {
-                isShaking = false;
-                return;
-            }
-            if (side > 0f) Swing(-1f);
-            else Swing(+1f);
-        });
+            isShaking = false;
+            return;
+        }
+        Swing(-side);
     }
 }

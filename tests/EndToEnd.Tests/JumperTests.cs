@@ -1,0 +1,47 @@
+namespace Korvalind.EndToEnd.Tests;
+
+/// <summary>
+/// The Jumper in the real App with scripted taps: the climb under way (the world's band behind, platforms, a coin
+/// flying to the counter that has come in) and a won first level's screen.
+/// </summary>
+[Collection(AppCollection.Name)]
+public class JumperTests(DisplayFixture display) : IDisposable
+{
+    private const string Play = "40:640,495";
+
+    // With seed 3 the first level's tutorial platform has arrived by frame 331; each later tap is timed, as a child
+    // would, for the next platform to be under the bunny when it comes down (worked out on the headless scene).
+    private static readonly string[] Hops = ["331:640,400", "445:640,400", "546:640,400", "664:640,400", "865:640,400"];
+
+    private readonly AppRunner _app = new(display);
+    private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-jumper-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+    }
+
+    private Png Shot(int frames, params string[] taps) =>
+        _app.Screenshot("Jumper", frames, "1280x720", _data, ["--seed", "3", .. taps.SelectMany(t => new[] { "--tap", t })]);
+
+    [SkippableFact]
+    public void MidClimbACoinFliesToTheCounterOverTheWorldsBand()
+    {
+        _app.RequireDisplay();
+        var shot = Shot(370, Play, Hops[0]);
+        // The counter plate has come in under the level label while the coin flies.
+        Assert.True(Png.Near(shot[690, 126], (255, 250, 240), 30), $"the counter plate was {shot[690, 126]}");
+        // The band behind is the dirt world's warm sky, not the camera's plain blue.
+        Assert.True(Png.Near(shot[200, 360], (245, 190, 140), 45), $"the band was {shot[200, 360]}");
+        Assert.True(shot.DistinctColours() > 500, "the climb is not drawn");
+    }
+
+    [SkippableFact]
+    public void ClimbingTheFirstLevelToTheTopShowsTheWinScreen()
+    {
+        _app.RequireDisplay();
+        var won = Shot(1010, [Play, .. Hops]);
+        Assert.True(Png.Near(won[780, 240], (255, 250, 232), 30), $"the win screen's paper was {won[780, 240]}");
+        Assert.True(won.DistinctColours() > 300, "the win screen is not drawn");
+    }
+}
