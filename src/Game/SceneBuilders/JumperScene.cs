@@ -124,6 +124,11 @@ public static class JumperScene
         f.ContinueButton.OnClick.AddListener(m.OnWatchAdClicked);
         f.GiveUpButton.OnClick.AddListener(m.EnableLoseScreen);
         f.RestartButton.OnClick.AddListener(m.OnNextLevelClicked);
+        if (GameHost.RequireCurrent().Settings.DebugMode)
+        {
+            var spawner = f.Hud.GameObject.AddComponent<LevelSpawnButton>();
+            spawner.levelInput = MiniGameScene.DebugLevelField(f.Hud, spawner.SpawnLevel);
+        }
         _ = skin;
     }
 

@@ -109,4 +109,17 @@ public sealed class JumperPlatformTests
         Assert.True(ship.GameObject.ActiveSelf);
         Assert.False(ship.shouldMove);
     }
+
+    [Theory]
+    [InlineData(false, 1.6f)]
+    [InlineData(true, 1f)]     // the tutorial's magnet does not speed its platform up
+    public void AMagnetCarrierSlidesFasterExceptOnTheTutorial(bool tutorial, float speed)
+    {
+        using var j = new JumperHarness(level: 1);
+        var p = First<BasicPlatform>(j, 2);
+        List<SpawnModifier> mods = tutorial ? [SpawnModifier.IsTutorial, SpawnModifier.MagnetPowerup] : [SpawnModifier.MagnetPowerup];
+        LevelGenerator.ApplyPlatformModifiers(new SpawnPlatform(PlatformType.Basic, mods), p);
+        Assert.Equal(speed, p.speedMult);
+        Assert.NotNull(p.powerup);
+    }
 }

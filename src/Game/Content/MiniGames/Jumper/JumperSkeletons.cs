@@ -106,40 +106,40 @@ public static class JumperSkeletons
         var magnet = sprite(JumperNames.Magnet);
         b.AddAttachment(MagnetSkin, MagnetSlot, new RegionAttachment("magnet", "magnet", magnet.Size.X, magnet.Size.Y, rotation: 180f, sprite: magnet));
 
-        Anim(b, "adult00minigameJumperIdle", 2f, m => m.Breathe("torso", 0.03f, 2).Rotate("earL", 5f, 1).Rotate("earR", 5f, 1, 0.25f).Rotate("tail", 10f, 2).Blink(1.3f));
-        Anim(b, "adult00minigameJumperRun", 0.5f, m =>
+        Moves.Animate(b, "adult00minigameJumperIdle", 2f, m => m.Breathe("torso", 0.03f, 2).Rotate("earL", 5f, 1).Rotate("earR", 5f, 1, 0.25f).Rotate("tail", 10f, 2).Blink(1.3f));
+        Moves.Animate(b, "adult00minigameJumperRun", 0.5f, m =>
         {
             m.Rotate("legNF", 28f, 2).Rotate("legFB", 28f, 2).Rotate("legFF", -28f, 2).Rotate("legNB", -28f, 2);
             m.Bob("lift", 0.06f, 2).Rotate("earL", 10f, 2).Rotate("earR", 10f, 2, 0.2f);
         });
-        Anim(b, "adult00minigameJumper1", 0.9f, m => Hop(m, spin: 0f, kick: false));
-        Anim(b, "adult00minigameJumper2", 0.9f, m => Hop(m, spin: 360f, kick: false));
-        Anim(b, "adult00minigameJumper3", 0.9f, m => Hop(m, spin: 0f, kick: true));
-        Anim(b, "adult00minigameJumper1Second", 0.6f, m => Hop(m, spin: 0f, kick: true));
-        Anim(b, "adult00minigameJumper2Second", 0.6f, m => Hop(m, spin: -360f, kick: false));
-        Anim(b, "adult00minigameJumper3Second", 0.6f, m => Hop(m, spin: 0f, kick: true));
-        Anim(b, "adult00minigameJumperFall", 1.6f, m =>
+        Moves.Animate(b, "adult00minigameJumper1", 0.9f, m => Hop(m, spin: 0f, kick: false));
+        Moves.Animate(b, "adult00minigameJumper2", 0.9f, m => Hop(m, spin: 360f, kick: false));
+        Moves.Animate(b, "adult00minigameJumper3", 0.9f, m => Hop(m, spin: 0f, kick: true));
+        Moves.Animate(b, "adult00minigameJumper1Second", 0.6f, m => Hop(m, spin: 0f, kick: true));
+        Moves.Animate(b, "adult00minigameJumper2Second", 0.6f, m => Hop(m, spin: -360f, kick: false));
+        Moves.Animate(b, "adult00minigameJumper3Second", 0.6f, m => Hop(m, spin: 0f, kick: true));
+        Moves.Animate(b, "adult00minigameJumperFall", 1.6f, m =>
         {
             m.Builder.Attachment(ParachuteSlot, new AttachmentKey(0f, "parachute"));
             m.Rotate("lift", 7f, 2).HoldRotate("earL", 30f, 0f, m.Length).HoldRotate("earR", 30f, 0f, m.Length);
             m.Rotate("legNF", 15f, 3).Rotate("legFF", 15f, 3, 0.3f).Eyes(0f, "eyeWide").Mouth(0f, "o");
         });
-        Anim(b, "adult01minigameJumperMagnetStart", 0.4f, m =>
+        Moves.Animate(b, "adult01minigameJumperMagnetStart", 0.4f, m =>
         {
             m.Builder.Attachment(MagnetSlot, new AttachmentKey(0f, "magnet"));
             m.Builder.Scale("emote", new VectorKey(0f, 0.2f, 0.2f, Moves.Pop), new VectorKey(0.4f, 1f, 1f));
         });
-        Anim(b, "adult01minigameJumperMagnet", 1f, m =>
+        Moves.Animate(b, "adult01minigameJumperMagnet", 1f, m =>
         {
             m.Builder.Attachment(MagnetSlot, new AttachmentKey(0f, "magnet"));
             m.Rotate("emote", 10f, 1).Bob("emote", 0.08f, 1);
         });
-        Anim(b, "adult01minigameJumperMagnetFading", 1f, m =>
+        Moves.Animate(b, "adult01minigameJumperMagnetFading", 1f, m =>
         {
             m.Builder.Attachment(MagnetSlot, new AttachmentKey(0f, "magnet"));
             m.Builder.Alpha(MagnetSlot, new FloatKey(0f, 1f), new FloatKey(0.25f, 0.3f), new FloatKey(0.5f, 1f), new FloatKey(0.75f, 0.3f), new FloatKey(1f, 1f));
         });
-        Anim(b, "adult01minigameJumperMagnetEnd", 0.3f, m =>
+        Moves.Animate(b, "adult01minigameJumperMagnetEnd", 0.3f, m =>
         {
             m.Builder.Attachment(MagnetSlot, new AttachmentKey(0f, "magnet"), new AttachmentKey(0.3f, null));
             m.Builder.Scale("emote", new VectorKey(0f, 1f, 1f, Moves.Smooth), new VectorKey(0.3f, 0.1f, 0.1f));
@@ -157,12 +157,4 @@ public static class JumperSkeletons
         else m.HoldRotate("legNF", 30f, 0.1f, l * 0.7f).HoldRotate("legFF", 30f, 0.1f, l * 0.7f).HoldRotate("legNB", -30f, 0.1f, l * 0.7f);
         m.Mouth(0f, "open").Mouth(l * 0.8f, "smile").Eyes(0.05f, "eyeClosed").Eyes(l * 0.3f, null);
     }
-
-    private static void Anim(SkeletonDataBuilder b, string name, float length, Action<Moves> build) =>
-        b.AddAnimation(name, a =>
-        {
-            var m = new Moves(a, length);
-            build(m);
-            m.Finish();
-        });
 }

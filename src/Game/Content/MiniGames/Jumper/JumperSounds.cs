@@ -32,14 +32,11 @@ public static class JumperSounds
         }
     }
 
-    private static Tone Bell(float frequency, float held, float volume = 0.35f) =>
-        new(Waveform.Sine, frequency, held, volume) { Envelope = new Envelope(0.002f, held, 0f, 0.05f) };
-
     private static AudioClip Jump(string name)
     {
         var b = new SoundBuffer(0.3f, Rate);
         b.Add(new Tone(Waveform.Sine, 300f, 0.2f, 0.7f) { EndFrequency = 900f, Envelope = new Envelope(0.005f, 0.15f, 0f, 0.05f) });
-        b.Add(Bell(1200f, 0.06f, 0.12f), 0.12f);
+        b.Add(SoundRecipes.Bell(1200f, 0.06f, 0.12f), 0.12f);
         return b.Normalize(0.6f).ToClip(name);
     }
 
@@ -64,7 +61,7 @@ public static class JumperSounds
         var b = new SoundBuffer(1f, Rate);
         b.Add(new Tone(Waveform.Sine, 220f, 1f, 0.4f) { Envelope = new Envelope(0.05f, 0.9f, 1f, 0.05f) });
         b.Add(new Tone(Waveform.Sine, 331f, 1f, 0.2f) { Envelope = new Envelope(0.05f, 0.9f, 1f, 0.05f) });
-        for (int i = 0; i < 4; i++) b.Add(Bell(1760f + i * 110f, 0.05f, 0.06f), 0.1f + i * 0.25f);
+        for (int i = 0; i < 4; i++) b.Add(SoundRecipes.Bell(1760f + i * 110f, 0.05f, 0.06f), 0.1f + i * 0.25f);
         return b.Normalize(0.35f).ToClip(name);
     }
 
@@ -79,7 +76,7 @@ public static class JumperSounds
     {
         var b = new SoundBuffer(0.6f, Rate);
         string[] notes = ["C6", "E6", "G6", "C7"];
-        for (int i = 0; i < notes.Length; i++) b.Add(Bell(Note.Frequency(notes[i]), 0.14f, 0.3f), i * 0.07f);
+        for (int i = 0; i < notes.Length; i++) b.Add(SoundRecipes.Bell(Note.Frequency(notes[i]), 0.14f, 0.3f), i * 0.07f);
         return b.Normalize(0.7f).ToClip(name);
     }
 
@@ -105,7 +102,7 @@ public static class JumperSounds
         var b = new SoundBuffer(0.45f, Rate);
         b.Add(new Tone(Waveform.Sine, 500f, 0.06f, 0.5f) { EndFrequency = 1200f, Envelope = Envelope.Hit });
         string[] notes = ["E6", "B6", "E7"];
-        for (int i = 0; i < notes.Length; i++) b.Add(Bell(Note.Frequency(notes[i]), 0.12f, 0.22f), 0.05f + i * 0.05f);
+        for (int i = 0; i < notes.Length; i++) b.Add(SoundRecipes.Bell(Note.Frequency(notes[i]), 0.12f, 0.22f), 0.05f + i * 0.05f);
         return b.Normalize(0.6f).ToClip(name);
     }
 
@@ -116,7 +113,7 @@ public static class JumperSounds
         var b = new SoundBuffer(length, Rate);
         foreach (var n in chord)
             b.Add(new Tone(world == 1 ? Waveform.Sine : Waveform.Triangle, Note.Frequency(n), length - 0.9f, 0.18f) { Envelope = new Envelope(0.5f, length - 1.6f, 1f, 0.5f) });
-        for (int i = 0; i < 4; i++) b.Add(Bell(Note.Frequency(chord[1]) * (2f + (i + world) % 3 * 0.5f), 0.2f, 0.05f), 0.4f + i * 0.9f);
+        for (int i = 0; i < 4; i++) b.Add(SoundRecipes.Bell(Note.Frequency(chord[1]) * (2f + (i + world) % 3 * 0.5f), 0.2f, 0.05f), 0.4f + i * 0.9f);
         return b.LowPass(3000f).Normalize(0.4f).ToClip(name);
     }
 }
