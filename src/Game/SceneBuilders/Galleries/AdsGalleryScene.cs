@@ -42,11 +42,12 @@ public static class AdsGalleryScene
         {
             string keyword = Placements[i];
             // One column, the line under its button, so a tall window shows it whole.
-            float y = 330f - i * 420f;
+            float y = 400f - i * 460f;
             FlowUi.RoundButton(canvas, "Show " + keyword, i == 0 ? "blue" : "green", ContentNames.IconPlay,
                 new Vector2(0.5f, 0.5f), new Vector2(0f, y), 1f, () => gallery.Show(keyword));
-            rows[i] = MiniGameScene.Label(FlowUi.Rect(canvas, "Row " + keyword, new Vector2(0.5f, 0.5f), new Vector2(0f, y - 165f), new Vector2(940f, 90f)),
-                "Log", "", 44f, Palette.Outline);
+            // A line per network under the button: five networks serve each placement.
+            rows[i] = MiniGameScene.Label(FlowUi.Rect(canvas, "Row " + keyword, new Vector2(0.5f, 0.5f), new Vector2(0f, y - 235f), new Vector2(940f, 250f)),
+                "Log", "", 34f, Palette.Outline);
         }
         gallery.Rows = rows;
         gallery.Result = MiniGameScene.Label(FlowUi.Rect(canvas, "ResultBox", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(950f, 120f)),
