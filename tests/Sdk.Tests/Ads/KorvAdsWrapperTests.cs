@@ -176,6 +176,15 @@ public sealed class KorvAdsWrapperTests : IDisposable
 
         AdServices.HidePanelAd(false);
         Assert.Equal(false, _k.Bridge.LastValue("HidePanel"));
+
+        var unit = AdServices.unique_ads.Single();
+        KorvAds.instance!.OnPanelNoFillCallback("");
+        Assert.Equal(AdData.STATE_EMPTY, unit.state);
+        KorvAds.instance.OnPanelLoadedCallback("");
+        Assert.Equal(AdData.STATE_LOADED, unit.state);
+        KorvAds.instance.OnPanelErrorCallback("boom");
+        Assert.Equal(AdData.STATE_LOADED, unit.state);   // only logged
+        Assert.Contains("KorvAds: Event panel ad error", _k.Log);
     }
 
     [Fact]
