@@ -33,33 +33,3 @@ public static class Resources
     /// <summary>Forgets every registration; for the test harness.</summary>
     public static void Reset() => Entries.Clear();
 }
-
-/// <summary>A text carried by the build.</summary>
-public sealed class TextAsset(string name, string text)
-{
-    public string Name { get; } = name;
-
-    public string Text { get; } = text;
-}
-
-/// <summary>A resource lookup in progress; yield it from a coroutine or poll <see cref="IsDone"/> once a frame.</summary>
-public sealed class ResourceRequest : YieldInstruction
-{
-    private readonly object? _asset;
-    private readonly GameHost? _host;
-    private readonly int _frame;
-
-    internal ResourceRequest(object? asset, GameHost? host)
-    {
-        _asset = asset;
-        _host = host;
-        _frame = host?.Time.FrameCount ?? 0;
-    }
-
-    public bool IsDone => _host is null || _host.Time.FrameCount > _frame;
-
-    /// <summary>The resource once done; null before, and when no resource has the name.</summary>
-    public object? Asset => IsDone ? _asset : null;
-
-    public override bool KeepWaiting => !IsDone;
-}

@@ -39,16 +39,3 @@ public interface ISuperAwesomePlugin
 
     event Action<int, SuperAwesomeEvent>? VideoEvent;
 }
-
-public enum SuperAwesomeEvent
-{
-    adLoaded = 0,
-    adEmpty = 1,
-    adFailedToLoad = 2,
-    adAlreadyLoaded = 3,
-    adShown = 4,
-    adFailedToShow = 5,
-    adClicked = 6,
-    adEnded = 7,
-    adClosed = 8,
-}

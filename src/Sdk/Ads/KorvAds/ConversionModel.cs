@@ -31,10 +31,3 @@ public sealed class ConversionModel
     /// <summary>The indented JSON with the keys name, keyword, ad_type and levels in that order.</summary>
     public override string ToString() => JsonSerializer.Serialize(this, WriteOptions);
 }
-
-/// <summary>One step of a <see cref="ConversionModel"/>.</summary>
-public sealed class ConversionLevel
-{
-    [JsonInclude] public string? keyword;
-    [JsonInclude] public string? link;
-}

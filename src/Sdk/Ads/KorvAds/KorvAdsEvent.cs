@@ -46,6 +46,3 @@ public sealed class KorvAdsEvent(KorvAdsEvent.eventId id, object? data)
     /// <summary>The payload; the front end stores the native message text unchanged.</summary>
     public object? data = data;
 }
-
-/// <summary>A front-end entry point handed to a bridge that calls back through function references.</summary>
-public delegate void EventCallbackDelegate(string _message);

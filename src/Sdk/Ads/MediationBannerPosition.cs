@@ -1,0 +1,7 @@
+namespace Korvalind.Sdk.Ads;
+
+public enum MediationBannerPosition
+{
+    TOP = 0,
+    BOTTOM = 1,
+}

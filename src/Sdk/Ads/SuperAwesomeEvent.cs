@@ -1,0 +1,14 @@
+namespace Korvalind.Sdk.Ads;
+
+public enum SuperAwesomeEvent
+{
+    adLoaded = 0,
+    adEmpty = 1,
+    adFailedToLoad = 2,
+    adAlreadyLoaded = 3,
+    adShown = 4,
+    adFailedToShow = 5,
+    adClicked = 6,
+    adEnded = 7,
+    adClosed = 8,
+}
