@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
+using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
@@ -103,6 +104,18 @@ public sealed class AdsFixture : IDisposable
     public void StepSeconds(float seconds) => Game.StepSeconds(seconds, Dt);
 
     public void Dispose() => Session.Dispose();
+
+    /// <summary>A bare ad card with the template's parts: the two labels and the buttons' handlers.</summary>
+    public static GameObject Card()
+    {
+        var card = GameObject.Create<RectTransform>("Card");
+        card.AddComponent<TestAdsEvents>();
+        var refs = card.AddComponent<TestAdsReferences>();
+        refs.textAdLocationName = GameObject.Create<RectTransform>("Location", card.Transform).AddComponent<Text>();
+        refs.textAdTypeName = GameObject.Create<RectTransform>("Type", card.Transform).AddComponent<Text>();
+        return card;
+    }
+
 
     private sealed class AdsDriver : Component
     {

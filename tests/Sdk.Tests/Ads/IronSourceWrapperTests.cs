@@ -17,7 +17,7 @@ public sealed class IronSourceWrapperTests : IDisposable
     {
         SavedData.Init();
         AdServiceRegistry.Register(AdServiceRegistry.AdapterName(7)!, () => new IronSourceWrapper(_plugin));
-        StandInAdCard.template = KorvAdsFixture.Card;
+        StandInAdCard.template = AdsFixture.Card;
         SingularWrapper.plugin = _attribution;
         SingularWrapper.initialized = true;
         var entry = _ads.Network(7);

@@ -17,7 +17,7 @@ public sealed class KidsNetworksTests : IDisposable
         SavedData.Init();
         AdServiceRegistry.Register(AdServiceRegistry.AdapterName(4)!, () => new KidozWrapper(_kidoz));
         AdServiceRegistry.Register(AdServiceRegistry.AdapterName(3)!, () => new SuperAwesomeWrapper(_sa));
-        StandInAdCard.template = KorvAdsFixture.Card;
+        StandInAdCard.template = AdsFixture.Card;
     }
 
     public void Dispose() => _ads.Dispose();

@@ -1,5 +1,4 @@
 using Korvalind.Engine.Core;
-using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Ads.StandIns;
@@ -21,18 +20,7 @@ public sealed class KorvAdsFixture : IDisposable
         KorvAds.BindBridge(Bridge);
         FrontEnd = new GameObject("AdsRoot").AddComponent<KorvAds>();
         Ads.Network(AdService.SERVICE_KORVADS);
-        StandInAdCard.template = Card;
-    }
-
-    /// <summary>A bare card with the template's parts: the two labels and the buttons' handlers.</summary>
-    public static GameObject Card()
-    {
-        var card = GameObject.Create<RectTransform>("Card");
-        card.AddComponent<TestAdsEvents>();
-        var refs = card.AddComponent<TestAdsReferences>();
-        refs.textAdLocationName = GameObject.Create<RectTransform>("Location", card.Transform).AddComponent<Text>();
-        refs.textAdTypeName = GameObject.Create<RectTransform>("Type", card.Transform).AddComponent<Text>();
-        return card;
+        StandInAdCard.template = AdsFixture.Card;
     }
 
     public AdsFixture Ads { get; }

@@ -14,21 +14,12 @@ public sealed class TestAdsTests : IDisposable
     public TestAdsTests()
     {
         _controller = new GameObject("TestAds").AddComponent<TestAdsController>();
-        _controller.test_ad_prefab = Card;
+        _controller.test_ad_prefab = AdsFixture.Card;
         AdServices.AddService(_wrapper);
         _ads.Config.ad_networks.Add(TestAdsWrapper.GetAdnetworkParameters());
     }
 
     public void Dispose() => _ads.Dispose();
-
-    private static GameObject Card()
-    {
-        var card = GameObject.Create<RectTransform>("Card");
-        var refs = card.AddComponent<TestAdsReferences>();
-        refs.textAdLocationName = GameObject.Create<RectTransform>("Location", card.Transform).AddComponent<Text>();
-        refs.textAdTypeName = GameObject.Create<RectTransform>("Type", card.Transform).AddComponent<Text>();
-        return card;
-    }
 
     [Fact]
     public void TheReadReusesTheRegisteredTestNetworkAndAPlayableNeverLoadsOrShows()
