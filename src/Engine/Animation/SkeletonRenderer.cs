@@ -71,6 +71,12 @@ public sealed class SkeletonRenderer : Renderer
         }
     }
 
+    /// <summary>Writes the block's properties onto this renderer's material; nothing without a material.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock block)
+    {
+        if (Material is { } material) block.ApplyTo(material);
+    }
+
     private SkeletonComponent? Owner()
     {
         Skeleton ??= GetComponent<SkeletonComponent>();

@@ -18,6 +18,7 @@ public static class ContentCatalog
         StartScreenSprites.Register(d);
         IntroSkeleton.Register(d);
         Rooms.RoomSprites.Register(d);
+        Rooms.DeviceSprites.Register(d);
         Pets.PetFaceSprites.Register(d);
         Pets.PetFaceSprites.RegisterParts(d);
         MiniGames.Match2.Match2Sprites.Register(d);
@@ -48,6 +49,7 @@ public static class ContentCatalog
         SoundRecipes.Register(d);
         Pets.PetSounds.Register(d);
         Rooms.RoomSounds.Register(d);
+        Rooms.DeviceSounds.Register(d);
         MiniGames.Match2.Match2Sounds.Register(d);
         MiniGames.BubbleShooter.BubbleShooterSounds.Register(d);
         MiniGames.FindBunnies.FindBunniesSounds.Register(d);

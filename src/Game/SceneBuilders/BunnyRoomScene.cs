@@ -4,6 +4,7 @@ using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
 using static Korvalind.Game.Pets.PetBehaviour;
+using static Korvalind.Game.SceneBuilders.Rooms.DevicePieces;
 using static Korvalind.Game.SceneBuilders.Rooms.RoomPieces;
 
 namespace Korvalind.Game.SceneBuilders;
@@ -24,6 +25,7 @@ public static class BunnyRoomScene
         WaterBowl(-0.4f, 1.4f),
         FoodBowl(1.4f, 1.4f),
         Arcade(5f, 2.6f),
+        BallsMachine(-4f, 2.7f),
         Toilet(Species.bunny, 9.5f, 2.2f),
         Bath(14f, 1.8f),
         Plaything("ObstacleCourse", "obstacle-course", State.ObstacleCourse, 21f, 1.6f, 3f),

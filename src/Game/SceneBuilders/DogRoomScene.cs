@@ -5,6 +5,7 @@ using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
 using static Korvalind.Game.Pets.PetBehaviour;
+using static Korvalind.Game.SceneBuilders.Rooms.DevicePieces;
 using static Korvalind.Game.SceneBuilders.Rooms.RoomPieces;
 
 namespace Korvalind.Game.SceneBuilders;
@@ -25,6 +26,7 @@ public static class DogRoomScene
         WaterBowl(-0.6f, 1.4f),
         FoodBowl(1.2f, 1.4f),
         Arcade(5f, 2.6f),
+        BallsMachine(-4f, 2.7f),
         Toilet(Species.dog, 9f, 2.2f),
         Bath(13.5f, 1.8f),
         Plaything("Piano", "piano", State.Piano, 19f, 2.4f, 2.2f, Stage.Adult),

@@ -12,6 +12,7 @@ using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World;
 using Korvalind.Game.World.CameraRig;
+using Korvalind.Game.World.Objects;
 using Korvalind.Game.World.Placement;
 
 namespace Korvalind.Game.Tests.World;
@@ -39,6 +40,7 @@ public sealed class RoomGame : IDisposable
     {
         CameraMovementController.ResetStatics();
         PickupObject.ResetStatics();
+        BallsMachineController.ResetStatics();
         Shell = new ShellGame(width: width, height: height, dataDir: dataDir);
         Shell.Load(scene);
         Step();
@@ -91,11 +93,12 @@ public sealed class RoomGame : IDisposable
         Shell.Dispose();
         CameraMovementController.ResetStatics();
         PickupObject.ResetStatics();
+        BallsMachineController.ResetStatics();
     }
 }
 
 /// <summary>A room pet for tests: its answers are set by the test, its calls recorded.</summary>
-public sealed class TestPet : Component, IRoomPet
+public sealed class TestPet : Component, IRoomPet, IMiniBallPlayer, IPetPutDown
 {
     public PetBehaviour.State state = PetBehaviour.State.Idling;
     public PetBehaviour.State previous = PetBehaviour.State.Dragged;
@@ -141,6 +144,49 @@ public sealed class TestPet : Component, IRoomPet
     }
 
     public Action<int>? BedIndexSet;
+
+    /// <summary>The mini ball the pet carries or chases; the last navigation target it was given.</summary>
+    public MiniBall? miniBall;
+    public Vector3 destination;
+
+    /// <summary>As the pets answer: only an adult without a ball that is idling or walking takes it.</summary>
+    public bool TryToPlayWithMiniBall(Vector3 landingEstimate, MiniBall ball)
+    {
+        if (stage != PetBehaviour.Stage.Adult || miniBall is not null || state is not (PetBehaviour.State.Idling or PetBehaviour.State.Walking)) return false;
+        PlayWithMiniBall(landingEstimate, ball);
+        return true;
+    }
+
+    public void PlayWithMiniBall(Vector3 landingEstimate, MiniBall ball)
+    {
+        calls.Add("PlayWithMiniBall");
+        miniBall = ball;
+        destination = landingEstimate;
+        SetState(PetBehaviour.State.PlayingWithMiniBall);
+    }
+
+    public void ResetMiniBallParams()
+    {
+        calls.Add("ResetMiniBallParams");
+        miniBall = null;
+    }
+
+    public void UpdateAgentDestination(Vector3 position) => destination = position;
+
+    private readonly List<Action> _onPut = [];
+
+    public void SubscribeToOnPut(Action listener) => _onPut.Add(listener);
+
+    public void RemoveListenerFromOnPut(Action listener) => _onPut.Remove(listener);
+
+    /// <summary>The player puts the dragged pet down.</summary>
+    public void PutDown()
+    {
+        SetState(PetBehaviour.State.Idling);
+        foreach (var listener in _onPut.ToArray()) listener();
+    }
+
+    public int PutListeners => _onPut.Count;
 }
 
 /// <summary>The room's test pets in room order, with the occupied states the test sets.</summary>

@@ -437,8 +437,17 @@ public static class ObjectSkeletons
     {
         var b = Start("balls-machine", new Vector2(-1.3f, 0f));
         Part(b, sprite, "machine", "balls-machine", "body");
+        b.AddBone("button", "body", x: 0.55f, y: 1f);
+        Part(b, sprite, "button", "balls-machine-button", "button");
         Anim(b, "shoot", 0.6f, m => Boing(m, "body", 0f, 0.15f));
         Anim(b, "idle", 2f, m => m.Breathe("body", 0.02f, 1));
+        // The launcher plays the animations of the species whose room it stands in.
+        foreach (var species in new[] { "Dog", "Bunny" })
+        {
+            Anim(b, "shoot" + species, 0.6f, m => Boing(m, "body", 0f, 0.15f));
+            Anim(b, "idle" + species, 2f, m => m.Breathe("body", 0.02f, 1));
+        }
+        Anim(b, "button", 0.3f, m => m.Builder.Scale("button", new VectorKey(0f, 1f, 1f, Moves.Smooth), new VectorKey(0.1f, 1.15f, 0.6f, Moves.Pop), new VectorKey(0.3f, 1f, 1f)));
         return b.Build();
     }
 

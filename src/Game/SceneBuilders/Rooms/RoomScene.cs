@@ -35,6 +35,7 @@ public static class RoomScene
         var rig = RoomKit.Build(plan.Layout);
         BuildShell(plan, rig);
         BuildBeds(plan, rig);
+        RoomDevices.BuildRoomWide();
         var built = new Dictionary<string, ObjectDragController>();
         foreach (var piece in plan.Pieces) built[piece.Name] = BuildPiece(plan, rig, piece);
         coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built));
@@ -118,21 +119,25 @@ public static class RoomScene
             float scale = piece.Spec.Footprint.X / 2.6f * 1.3f;
             under.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * scale);
         }
+        WorldSkeleton? skeleton = null;
         if (piece.Skeleton is { } skeletonName && ContentCatalog.Skeletons.ContainsKey(skeletonName))
         {
             var go = new GameObject(skeletonName, visual);
             go.SetActive(false);
-            go.AddComponent<WorldSkeleton>().SkeletonData = GameContent.Skeleton(skeletonName);
+            skeleton = go.AddComponent<WorldSkeleton>();
+            skeleton.SkeletonData = GameContent.Skeleton(skeletonName);
             go.AddComponent<AnimationsController>();
             go.SetActive(true);
         }
+        SpriteRenderer? drawn = null;
         if (piece.Picture is { } picture)
         {
-            var r = RoomArt.Picture(visual, picture, Vector3.Zero);
+            var r = drawn = RoomArt.Picture(visual, picture, Vector3.Zero);
             r.Transform.LocalEulerAngles = Vector3.Zero;
             if (picture == RoomSprites.Plant) Breathe(r.Transform, 1.04f, 1.9f);
             if (picture == RoomSprites.Lamp) Glow(visual);
         }
+        RoomDevices.Dress(plan, piece, drag, skeleton, drawn);
         return drag;
     }
 

@@ -1,0 +1,49 @@
+namespace Korvalind.EndToEnd.Tests;
+
+/// <summary>The rooms' devices in the real App: the launcher's shot and the grass bag kept open over a restart.</summary>
+[Collection(AppCollection.Name)]
+public class DeviceTests(DisplayFixture display) : IDisposable
+{
+    private readonly AppRunner _app = new(display);
+    private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-devices-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+    }
+
+    private Png Shot(string scene, int frames, params string[] taps)
+    {
+        var args = new List<string> { "--seed", "5" };
+        foreach (var tap in taps) args.AddRange(["--tap", tap]);
+        var png = _app.Screenshot(scene, frames, "1280x720", _data, [.. args]);
+        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+        return png;
+    }
+
+    private static int Changed(Png a, Png b, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) n++;
+            }
+        return n;
+    }
+
+    [SkippableFact]
+    public void ATapOnTheLaunchersButtonShowsABallInFlight()
+    {
+        _app.RequireDisplay();
+        var bare = Shot("DogRoom", 140, "40:640,495");
+        var shot = Shot("DogRoom", 140, "40:640,495", "120:135,245");
+
+        Assert.True(shot.DistinctColours() > 300, "the dogs' room looks blank");
+        // Right of the machine, where only the ball can have come from.
+        int changed = Changed(bare, shot, 170, 120, 700, 330);
+        Assert.True(changed > 150, $"no ball in flight: {changed} pixels changed right of the launcher");
+    }
+}
