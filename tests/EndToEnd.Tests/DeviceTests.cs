@@ -12,13 +12,29 @@ public class DeviceTests(DisplayFixture display) : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, true);
     }
 
-    private Png Shot(string scene, int frames, params string[] taps)
+    private Png Shot(string scene, int frames, params string[] taps) => Shot(scene, frames, false, taps);
+
+    /// <param name="keep">Keep the saves for the next launch.</param>
+    private Png Shot(string scene, int frames, bool keep, params string[] taps)
     {
         var args = new List<string> { "--seed", "5" };
         foreach (var tap in taps) args.AddRange(["--tap", tap]);
         var png = _app.Screenshot(scene, frames, "1280x720", _data, [.. args]);
-        if (Directory.Exists(_data)) Directory.Delete(_data, true);
+        if (!keep && Directory.Exists(_data)) Directory.Delete(_data, true);
         return png;
+    }
+
+    /// <summary>Pixels of the grass's strong green in the band above the floor, where the bag's grass shows.</summary>
+    private static int Grass(Png png)
+    {
+        int n = 0;
+        for (int y = 150; y < 280; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                var p = png[x, y];
+                if (p.G > p.R + 50 && p.G > p.B + 60) n++;
+            }
+        return n;
     }
 
     private static int Changed(Png a, Png b, int x0, int y0, int x1, int y1)
@@ -45,5 +61,19 @@ public class DeviceTests(DisplayFixture display) : IDisposable
         // Right of the machine, where only the ball can have come from.
         int changed = Changed(bare, shot, 170, 120, 700, 330);
         Assert.True(changed > 150, $"no ball in flight: {changed} pixels changed right of the launcher");
+    }
+
+    [SkippableFact]
+    public void ATapOpensTheGrassBagAndTheNextLaunchShowsItOpen()
+    {
+        _app.RequireDisplay();
+        var closed = Shot("BunnyRoom", 200, "40:640,495");
+
+        var tapped = Shot("BunnyRoom", 200, keep: true, "40:640,495", "120:815,340");
+        var relaunched = Shot("BunnyRoom", 200, "40:640,495");
+
+        Assert.True(relaunched.DistinctColours() > 300, "the bunnies' room looks blank");
+        Assert.True(Grass(tapped) > Grass(closed) + 800, $"the tap did not open the bag: {Grass(tapped)} grass pixels, {Grass(closed)} closed");
+        Assert.True(Grass(relaunched) > Grass(closed) + 800, $"the bag is closed after a restart: {Grass(relaunched)} grass pixels, {Grass(closed)} closed");
     }
 }

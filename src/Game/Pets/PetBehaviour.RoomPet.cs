@@ -2,7 +2,7 @@ using Korvalind.Game.World;
 
 namespace Korvalind.Game.Pets;
 
-public abstract partial class PetBehaviour : IRoomPet
+public abstract partial class PetBehaviour : IRoomPet, IPetBusy
 {
     State IRoomPet.currentState => currentState;
 

@@ -19,7 +19,7 @@ namespace Korvalind.Game.Pets;
 /// that the clamp zones may narrow; near the screen's sides the camera pans. Released, the pet idles and the base
 /// finds it a free spot.
 /// </summary>
-public sealed class PetDragController : PickupObject, IPetDragController, IPointerDownHandler, IPointerUpHandler
+public sealed class PetDragController : PickupObject, IPetDragController, World.IPetPutDown, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>A drag must last longer than this for a room object to act on the dropped pet.</summary>
     public const float LONG_ENOUGH_HOLD = 0.2f;

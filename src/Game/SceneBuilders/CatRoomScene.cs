@@ -4,6 +4,7 @@ using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
 using static Korvalind.Game.Pets.PetBehaviour;
+using static Korvalind.Game.SceneBuilders.Rooms.DevicePieces;
 using static Korvalind.Game.SceneBuilders.Rooms.RoomPieces;
 
 namespace Korvalind.Game.SceneBuilders;
@@ -23,6 +24,10 @@ public static class CatRoomScene
     [
         WaterBowl(-1.2f, 1.4f),
         FoodBowl(0.6f, 1.4f),
+        BubbleMachine(4f, 2.6f),
+        Box(-7.5f, -0.6f),
+        Scratcher(23.5f, 2.3f),
+        Massager(-22.5f, 1.4f),
         Arcade(-5f, 2.6f),
         Toilet(Species.cat, -9.5f, 2.2f),
         Bath(-14f, 1.8f),

@@ -25,6 +25,7 @@ public static class DogRoomScene
     [
         WaterBowl(-0.6f, 1.4f),
         FoodBowl(1.2f, 1.4f),
+        RoomBall(7.5f, -0.8f),
         Arcade(5f, 2.6f),
         BallsMachine(-4f, 2.7f),
         Toilet(Species.dog, 9f, 2.2f),
@@ -43,6 +44,7 @@ public static class DogRoomScene
         Windows = [-6.5f, 21f],
         Frames = [-15f, 10.5f, -23f],
         Rugs = [new(0f, -0.6f), new(23f, 1f)],
+        Balloons = [new(-7.6f, 0.4f, 3.8f), new(-7f, 0.9f, 3.9f), new(-6.4f, 0.5f, 3.8f)],
     };
 
     public static void Build(Scene scene) => RoomScene.Build(scene, Scenes.DogRoom, Plan);

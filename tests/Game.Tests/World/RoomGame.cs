@@ -40,7 +40,7 @@ public sealed class RoomGame : IDisposable
     {
         CameraMovementController.ResetStatics();
         PickupObject.ResetStatics();
-        BallsMachineController.ResetStatics();
+        ResetDevices();
         Shell = new ShellGame(width: width, height: height, dataDir: dataDir);
         Shell.Load(scene);
         Step();
@@ -51,7 +51,10 @@ public sealed class RoomGame : IDisposable
         var player = new GameObject(nameof(SoundsController));
         player.SetActive(false);
         var sounds = player.AddComponent<SoundsController>();
-        sounds.clipLibrary = GameContent.SoundLibrary("Click", RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf);
+        sounds.clipLibrary = GameContent.SoundLibrary("Click", RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf,
+            DeviceSounds.BallsMachineClick, DeviceSounds.BallsMachineShoot, DeviceSounds.BubbleMachineShoot, DeviceSounds.BallHit,
+            DeviceSounds.SpongeBrushing, DeviceSounds.GrassBagOpen, DeviceSounds.GrassBagClose,
+            DeviceSounds.BalloonPop + 1, DeviceSounds.BalloonPop + 2, DeviceSounds.BalloonPop + 3);
         sounds.mainSource = source;
         player.SetActive(true);
         Layout = layout ?? SmallRoom;
@@ -93,12 +96,21 @@ public sealed class RoomGame : IDisposable
         Shell.Dispose();
         CameraMovementController.ResetStatics();
         PickupObject.ResetStatics();
+        ResetDevices();
+    }
+
+    private static void ResetDevices()
+    {
         BallsMachineController.ResetStatics();
+        BubbleMachineController.ResetStatics();
+        ScratcherController.ResetStatics();
+        MassagerController.ResetStatics();
+        Ball.ResetStatics();
     }
 }
 
 /// <summary>A room pet for tests: its answers are set by the test, its calls recorded.</summary>
-public sealed class TestPet : Component, IRoomPet, IMiniBallPlayer, IPetPutDown
+public sealed class TestPet : Component, IRoomPet, IMiniBallPlayer, IPetPutDown, IBubbleMachineCat, IPetBusy
 {
     public PetBehaviour.State state = PetBehaviour.State.Idling;
     public PetBehaviour.State previous = PetBehaviour.State.Dragged;
@@ -187,6 +199,16 @@ public sealed class TestPet : Component, IRoomPet, IMiniBallPlayer, IPetPutDown
     }
 
     public int PutListeners => _onPut.Count;
+
+    public bool busy;
+
+    public bool IsBusy() => busy;
+
+    /// <summary>As the cats answer: idling, walking or asking for the machine, and no need.</summary>
+    public bool CanPlayWithBubbleMachine() =>
+        need is null && state is PetBehaviour.State.Idling or PetBehaviour.State.Walking or PetBehaviour.State.AskingBubbleMachine;
+
+    public void PlayWithBubbleMachine() => SetState(PetBehaviour.State.BubbleMachine);
 }
 
 /// <summary>The room's test pets in room order, with the occupied states the test sets.</summary>

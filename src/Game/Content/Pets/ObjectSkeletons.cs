@@ -324,22 +324,45 @@ public static class ObjectSkeletons
             b.AddBone("bubble" + i, "body", x: -0.2f + i * 0.15f, y: 1.1f);
             Part(b, sprite, "bubble" + i, "bubble", "bubble" + i);
         }
-        Anim(b, "bubbles", 2f, m =>
-        {
-            for (int i = 0; i < 4; i++)
-            {
-                float t0 = i * 0.35f, dir = i % 2 == 0 ? -1f : 1f;
-                m.Builder.Translate("bubble" + i, Moves.Clean(new VectorKey(0f, 0f, 0f), new VectorKey(t0, 0f, 0f, Moves.Smooth), new VectorKey(t0 + 1.2f, dir * (0.6f + i * 0.3f), 1.8f + i * 0.2f), new VectorKey(2f, dir * (0.6f + i * 0.3f), 1.8f + i * 0.2f)));
-                m.Builder.Alpha("bubble" + i, Moves.Clean(new FloatKey(0f, 0f), new FloatKey(t0, 0f), new FloatKey(t0 + 0.1f, 1f), new FloatKey(t0 + 1.1f, 1f), new FloatKey(t0 + 1.3f, 0f), new FloatKey(2f, 0f)));
-            }
-            Boing(m, "body", 0f, 0.06f);
-        });
+        Anim(b, "bubbles", 2f, m => Bubbles(m, 0f));
         Anim(b, "idle", 2f, m =>
         {
             m.Breathe("body", 0.015f, 1);
             for (int i = 0; i < 4; i++) m.Builder.Alpha("bubble" + i, new FloatKey(0f, 0f), new FloatKey(2f, 0f));
         });
+        // What the room's machine plays: its idle and shooting loops, each shot marked by a "shoot" event, the
+        // answer to each of the cat's three bubble plays, and the press of its button (on a track of its own).
+        b.AddEvent("shoot");
+        b.AddBone("button", "body", x: 0f, y: 0.49f);
+        Part(b, sprite, "button", "balls-machine-button", "button");
+        Anim(b, "idleCat", 2f, m =>
+        {
+            m.Breathe("body", 0.015f, 1);
+            for (int i = 0; i < 4; i++) m.Builder.Alpha("bubble" + i, new FloatKey(0f, 0f), new FloatKey(2f, 0f));
+        });
+        Anim(b, "shootCat", 2f, m =>
+        {
+            Bubbles(m, 0f);
+            m.Builder.Event(0.1f, "shoot").Event(0.8f, "shoot").Event(1.5f, "shoot");
+        });
+        for (int d = 1; d <= 3; d++)
+        {
+            float lean = (d - 2) * 8f;
+            Anim(b, "direction" + d, 1.2f, m => m.Builder.Rotate("body", new FloatKey(0f, 0f, Moves.Smooth), new FloatKey(0.4f, lean), new FloatKey(0.9f, lean, Moves.Smooth), new FloatKey(1.2f, 0f)));
+        }
+        Anim(b, "button", 0.3f, m => m.Builder.Scale("button", new VectorKey(0f, 1f, 1f, Moves.Smooth), new VectorKey(0.1f, 1.15f, 0.6f, Moves.Pop), new VectorKey(0.3f, 1f, 1f)));
         return b.Build();
+    }
+
+    private static void Bubbles(Moves m, float start)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            float t0 = start + i * 0.35f, dir = i % 2 == 0 ? -1f : 1f;
+            m.Builder.Translate("bubble" + i, Moves.Clean(new VectorKey(0f, 0f, 0f), new VectorKey(t0, 0f, 0f, Moves.Smooth), new VectorKey(t0 + 1.2f, dir * (0.6f + i * 0.3f), 1.8f + i * 0.2f), new VectorKey(2f, dir * (0.6f + i * 0.3f), 1.8f + i * 0.2f)));
+            m.Builder.Alpha("bubble" + i, Moves.Clean(new FloatKey(0f, 0f), new FloatKey(t0, 0f), new FloatKey(t0 + 0.1f, 1f), new FloatKey(t0 + 1.1f, 1f), new FloatKey(t0 + 1.3f, 0f), new FloatKey(2f, 0f)));
+        }
+        Boing(m, "body", 0f, 0.06f);
     }
 
     private static SkeletonData Course(Func<string, Sprite> sprite)

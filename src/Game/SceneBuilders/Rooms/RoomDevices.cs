@@ -4,6 +4,7 @@ using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Tweening;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Content.Rooms;
@@ -18,6 +19,13 @@ public enum RoomDevice
 {
     None,
     BallsMachine,
+    RoomBall,
+    BubbleMachine,
+    Scratcher,
+    Massager,
+    Box,
+    GrassBag,
+    Trampoline,
 }
 
 /// <summary>Builds the rooms' devices onto their pieces, and the highlights of every object a pet can use.</summary>
@@ -50,8 +58,47 @@ public static class RoomDevices
         switch (piece.Device)
         {
             case RoomDevice.BallsMachine when skeleton is not null:
-                AddBallsMachine(drag, skeleton, plan.Species, (plan.Layout.MinX + plan.Layout.MaxX) / 2f);
+                AddBallsMachine(drag, skeleton, plan.Species, Middle(plan));
                 break;
+            case RoomDevice.RoomBall:
+                AddRoomBall(drag, plan.Layout);
+                break;
+            case RoomDevice.BubbleMachine when skeleton is not null:
+                AddBubbleMachine(drag, skeleton, Middle(plan));
+                break;
+            case RoomDevice.Scratcher:
+                AddScratcher(drag);
+                break;
+            case RoomDevice.Massager:
+                AddMassager(drag);
+                break;
+            case RoomDevice.Box:
+                drag.GameObject.AddComponent<BoxController>().dragController = drag;
+                break;
+            case RoomDevice.GrassBag when skeleton is not null:
+                AddGrassBag(drag, skeleton);
+                break;
+            case RoomDevice.Trampoline:
+                var trampoline = drag.GameObject.AddComponent<TrampolineController>();
+                trampoline.dragController = drag;
+                trampoline.clickCollider = drag.boxCollider;
+                break;
+        }
+        if (piece.Name == plan.Bath) AddSponge(drag);
+    }
+
+    private static float Middle(RoomPlan plan) => (plan.Layout.MinX + plan.Layout.MaxX) / 2f;
+
+    /// <summary>Every pet gets the trigger that drives the outlines; it is on whenever the pet is.</summary>
+    public static void AddPetHighlighters(IEnumerable<PetBehaviour> pets)
+    {
+        foreach (var pet in pets)
+        {
+            var go = new GameObject("Highlighter", pet.Transform) { Layer = RoomLayers.ActionBounds, Tag = HighlightController.HIGHLIGHTER_TAG };
+            var box = go.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(1.2f, 1.2f, 1f);
+            box.Center = new Vector3(0f, 0.6f, 0f);
         }
     }
 
@@ -148,4 +195,242 @@ public static class RoomDevices
         go.SetActive(true);
         return go;
     });
+
+    /// <summary>The big ball: a bouncy body that rolls, sounds on every bounce and is kicked by the dogs.</summary>
+    public static Ball AddRoomBall(ObjectDragController drag, RoomLayout layout)
+    {
+        DefineLayers();
+        const float radius = DeviceSprites.RoomBallPixels / RoomSprites.PixelsPerWorldUnit / 2f;
+        var root = drag.GameObject;
+        root.SetActive(false);
+        // The touch box must not be part of the body: the ball rolls on its sphere.
+        if (drag.boxCollider is not null) drag.boxCollider.IsTrigger = true;
+        var picture = RoomArt.Picture(drag.rendererTransform!, DeviceSprites.RoomBall, new Vector3(0f, radius, 0f));
+        picture.Transform.LocalEulerAngles = Vector3.Zero;
+        var rotator = picture.GameObject.AddComponent<RotateAccordingToMovement>();
+        rotator.followed = drag.Transform;
+        rotator.speed = 180f / MathF.PI / radius / (1f / 60f);
+        // The body first: a collider added under it becomes part of it.
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = 1f;
+        rb.Drag = 0.5f;
+        rb.AngularDrag = 2f;
+        rb.Bounciness = 0.6f;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        var body = new GameObject("Body", drag.Transform) { Layer = Balls };
+        var sphere = body.AddComponent<SphereCollider>();
+        sphere.Radius = radius;
+        sphere.Center = new Vector3(0f, radius, 0f);
+        var trigger = new GameObject("BallTrigger", drag.Transform);
+        var reach = trigger.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = radius + 0.3f;
+        reach.Center = new Vector3(0f, radius, 0f);
+        var ball = root.AddComponent<Ball>();
+        ball.pickupObject = drag;
+        ball.xClampMin = layout.MinX + radius;
+        ball.xClampMax = layout.MaxX - radius;
+        ball.zClampMin = layout.FrontZ + radius;
+        ball.zClampMax = layout.BackZ;
+        // Below the floor's top: a clamp at the resting height would hold the ball off its contact, and it would never bounce.
+        ball.yClampMin = -1f;
+        ball.yClampMax = layout.WallHeight;
+        ball.xRangeToKick = new Vector2(layout.MinX + 3f, layout.MaxX - 3f);
+        var sounds = root.AddComponent<CollisionSoundsController>();
+        sounds.source = drag.audioSource;
+        sounds.soundName = DeviceSounds.BallHit;
+        sounds.hitVolumeReduce = 0.2f;
+        var highlight = root.AddComponent<BallHighlightController>();
+        highlight.ball = ball;
+        highlight.highlight.spriteRenderer = OutlineSprite(picture);
+        root.SetActive(true);
+        return ball;
+    }
+
+    /// <summary>The cats' bubble machine on a piece drawn by the "bubble-machine" skeleton.</summary>
+    public static BubbleMachineController AddBubbleMachine(ObjectDragController drag, WorldSkeleton skeleton, float flipXPoint)
+    {
+        var t = skeleton.Transform;
+        var button = new GameObject("BubbleMachineButton", t) { Layer = RoomLayers.Objects };
+        button.Transform.LocalPosition = new Vector3(0f, 0.49f, -0.3f);
+        button.AddComponent<BoxCollider>().Size = new Vector3(0.7f, 0.7f, 0.2f);
+        var spout = new GameObject("BubbleSpout", t);
+        spout.Transform.LocalPosition = new Vector3(0f, 1.6f, -0.2f);
+        var root = drag.GameObject;
+        root.SetActive(false);
+        var machine = root.AddComponent<BubbleMachineController>();
+        machine.flipXPoint = flipXPoint;
+        machine.bubbleParticle = Burst("Bubbles", DeviceSprites.SpongeBubble, 7, (1.2f, 2.4f), (0.8f, 1.4f), (0.25f, 0.45f), -0.15f);
+        machine.bubbleSpawnTransform = spout.Transform;
+        machine.buttonColliderGO = button;
+        machine.objectDragController = drag;
+        machine.animationsController = skeleton.GetComponent<AnimationsController>();
+        machine.skeletonTransform = t;
+        machine.audioSource = drag.audioSource;
+        root.SetActive(true);
+        return machine;
+    }
+
+    /// <summary>The scratching post: a low group (toy, scratch) in front and a high one (the jumps) behind.</summary>
+    private static void AddScratcher(ObjectDragController drag)
+    {
+        var t = drag.Transform;
+        Transform Point(string name, Vector3 at)
+        {
+            var go = new GameObject(name, t);
+            go.Transform.LocalPosition = at;
+            return go.Transform;
+        }
+        var scratcher = drag.GameObject.AddComponent<ScratcherController>();
+        scratcher.clickCollider = drag.boxCollider;
+        scratcher.dragController = drag;
+        scratcher.separatedPositions =
+        [
+            new ScratcherController.SeparatedPosition
+            {
+                distanceMeasurePoint = Point("MeasureLeft", new Vector3(-1.2f, 0f, -0.4f)),
+                actionPositions =
+                [
+                    new() { action = ScratcherController.Action.Toy, bonePosition = Point("Toy", new Vector3(-0.9f, 0f, -0.5f)) },
+                    new() { action = ScratcherController.Action.Scratch, bonePosition = Point("Scratch", new Vector3(-0.7f, 0f, -0.6f)) },
+                ],
+            },
+            new ScratcherController.SeparatedPosition
+            {
+                distanceMeasurePoint = Point("MeasureRight", new Vector3(1.2f, 0f, -0.4f)),
+                actionPositions =
+                [
+                    new() { action = ScratcherController.Action.Jump1, bonePosition = Point("Jump1", new Vector3(0.9f, 0f, -0.5f)) },
+                    new() { action = ScratcherController.Action.Jump2, bonePosition = Point("Jump2", new Vector3(0.7f, 0f, -0.6f)) },
+                ],
+            },
+        ];
+    }
+
+    /// <summary>The massager with a way in from either side.</summary>
+    private static void AddMassager(ObjectDragController drag)
+    {
+        var massager = drag.GameObject.AddComponent<MassagerController>();
+        massager.dragController = drag;
+        foreach (var (name, x) in new[] { ("EnterLeft", -1.2f), ("EnterRight", 1.2f) })
+        {
+            var go = new GameObject(name, drag.Transform);
+            go.Transform.LocalPosition = new Vector3(x, 0f, -0.4f);
+            massager.enterPositions.Add(go.Transform);
+        }
+    }
+
+    private static void AddGrassBag(ObjectDragController drag, WorldSkeleton skeleton)
+    {
+        var bag = drag.GameObject.AddComponent<GrassBagController>();
+        bag.dragController = drag;
+        bag.animControl = skeleton.GetComponent<AnimationsController>();
+        bag.audioSource = drag.audioSource;
+        bag.clickCollider = drag.boxCollider;
+    }
+
+    /// <summary>The sponge resting on the bath's rim, floating gently, with its bubbles.</summary>
+    private static void AddSponge(ObjectDragController bath)
+    {
+        var go = new GameObject("BathSponge", bath.Transform.Parent) { Layer = RoomLayers.Objects };
+        go.Transform.Position = bath.Transform.Position + new Vector3(1.7f, 0.55f, -0.5f);
+        go.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
+        var picture = RoomArt.Picture(go.Transform, DeviceSprites.Sponge, Vector3.Zero, 2);
+        picture.Transform.LocalEulerAngles = Vector3.Zero;
+        var touch = go.AddComponent<BoxCollider>();
+        touch.Size = new Vector3(1.2f, 0.9f, 0.3f);
+        var audio = go.AddComponent<AudioSource>();
+        audio.PlayOnAwake = false;
+        var bubbles = new GameObject("SpongeBubbles", go.Transform);
+        var burst = bubbles.AddComponent<ParticleSystem>();
+        burst.PlayOnAwake = false;
+        burst.RateOverTime = 14f;
+        burst.ConeAngle = 70f;
+        burst.StartSpeed = (0.4f, 1f);
+        burst.StartLifetime = (0.6f, 1.1f);
+        burst.StartSize = (0.15f, 0.35f);
+        burst.GravityModifier = -0.05f;
+        burst.SizeOverLifetime = (1f, 0.4f);
+        burst.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
+        burst.SimulationSpace = ParticleSimulationSpace.World;
+        burst.Sprite = GameContent.Sprite(DeviceSprites.SpongeBubble);
+        burst.SortingOrder = 3;
+        var bubbleSteps = bubbles.AddComponent<Shell.UI.Tweening.TweenAnimator>();
+        // The bubbles swell while the sponge is held and shrink away when it is let go.
+        bubbleSteps.data.Add(new Shell.UI.Tweening.TweenData { changeScale = true, scale = Vector3.One, duration = 0.25f, doNotWaitForComplete = true });
+        bubbleSteps.data.Add(new Shell.UI.Tweening.TweenData { changeScale = true, scale = new Vector3(0.3f), duration = 0.4f, doNotWaitForComplete = true });
+        var sponge = go.AddComponent<BathSponge>();
+        sponge.spongeAudioSource = audio;
+        sponge.spongeBubbleAnimator = bubbleSteps;
+        sponge.bubbles = burst;
+        // The sponge's own steps: it pops in, and goes away once the bath is over.
+        var steps = go.AddComponent<Shell.UI.Tweening.TweenAnimator>();
+        steps.data.Add(new Shell.UI.Tweening.TweenData { changeScale = true, scale = Vector3.One, duration = 0.3f, doNotWaitForComplete = true });
+        steps.data.Add(new Shell.UI.Tweening.TweenData { changeScale = true, scale = new Vector3(0.001f), duration = 0.3f, doNotWaitForComplete = true });
+        var floating = picture.GameObject.AddComponent<Engine.Animation.Keyframes.Animator>();
+        floating.AddClip(SpongeFloating());
+        floating.Play(BathSponge.FLOATING_STATE);
+        sponge.animator = floating;
+    }
+
+    /// <summary>"SpongeFloating": a slow bob of the sponge's picture.</summary>
+    private static Engine.Animation.Keyframes.AnimationClip SpongeFloating() =>
+        new Engine.Animation.Keyframes.AnimationClip(BathSponge.FLOATING_STATE, loop: true)
+            .AddKey(Engine.Animation.Keyframes.AnimatedProperty.PositionY, 0f, 0f)
+            .AddKey(Engine.Animation.Keyframes.AnimatedProperty.PositionY, 1.2f, 0.08f)
+            .AddKey(Engine.Animation.Keyframes.AnimatedProperty.PositionY, 2.4f, 0f)
+            .AddKey(Engine.Animation.Keyframes.AnimatedProperty.RotationZ, 0f, -3f)
+            .AddKey(Engine.Animation.Keyframes.AnimatedProperty.RotationZ, 1.2f, 3f)
+            .AddKey(Engine.Animation.Keyframes.AnimatedProperty.RotationZ, 2.4f, -3f);
+
+    /// <summary>A one-shot burst of sprites that removes itself when done.</summary>
+    public static Prefab Burst(string name, string sprite, int count, (float, float) speed, (float, float) life, (float, float) size, float gravity) =>
+        new(name, parent =>
+        {
+            var go = new GameObject(name, parent);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.Looping = false;
+            ps.Duration = 0.5f;
+            ps.RateOverTime = 0f;
+            ps.Bursts.Add(new ParticleBurst(0f, count));
+            ps.ConeAngle = 70f;
+            ps.StartSpeed = speed;
+            ps.StartLifetime = life;
+            ps.StartSize = size;
+            ps.GravityModifier = gravity;
+            ps.SizeOverLifetime = (1f, 0.6f);
+            ps.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
+            ps.SimulationSpace = ParticleSimulationSpace.World;
+            ps.SortingOrder = 6;
+            ps.Sprite = GameContent.Sprite(sprite);
+            EngineObject.Destroy(go, 0.5f + life.Item2 + 0.1f);
+            return go;
+        });
+
+    /// <summary>Balloons tied near the wall, swaying; a tap pops one and it floats back a few seconds later.</summary>
+    public static void AddBalloons(IReadOnlyList<Vector3> spots)
+    {
+        if (spots.Count == 0) return;
+        var parent = new GameObject("Balloons").Transform;
+        var pop = Burst("BalloonPop", DeviceSprites.SpongeBubble, 10, (2f, 3.5f), (0.3f, 0.6f), (0.2f, 0.4f), 0.3f);
+        for (int i = 0; i < spots.Count; i++)
+        {
+            var go = new GameObject("Balloon" + (i + 1), parent) { Layer = RoomLayers.Objects };
+            go.Transform.Position = spots[i];
+            go.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
+            var sway = new GameObject("Sway", go.Transform).Transform;
+            sway.LocalEulerAngles = new Vector3(0f, 0f, -4f + 4f * i);
+            sway.TweenLocalRotation(new Vector3(0f, 0f, 4f - 3f * i), 2.2f + 0.35f * i).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            var picture = RoomArt.Picture(sway, DeviceSprites.Balloon(i % DeviceSprites.Balloons + 1), Vector3.Zero, 1);
+            picture.Transform.LocalEulerAngles = Vector3.Zero;
+            var touch = go.AddComponent<BoxCollider>();
+            touch.Size = new Vector3(0.95f, 1.2f, 0.3f);
+            touch.Center = new Vector3(0f, 1.55f, 0f);
+            var sound = go.AddComponent<BallonController>();
+            var tap = go.AddComponent<BalloonTap>();
+            tap.sound = sound;
+            tap.picture = picture.Transform;
+            tap.burst = pop;
+        }
+    }
 }

@@ -19,6 +19,9 @@ public sealed record RoomPlan(RoomTheme Theme, RoomLayout Layout, PetBehaviour.S
     public IReadOnlyList<float> Frames { get; init; } = [];
     public IReadOnlyList<float> Windows { get; init; } = [];
 
+    /// <summary>Balloons standing on the floor (x, height of the knot, z).</summary>
+    public IReadOnlyList<Vector3> Balloons { get; init; } = [];
+
     /// <summary>Flat rugs on the floor (x, z).</summary>
     public IReadOnlyList<Vector2> Rugs { get; init; } = [];
 

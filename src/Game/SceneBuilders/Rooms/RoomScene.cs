@@ -38,6 +38,7 @@ public static class RoomScene
         RoomDevices.BuildRoomWide();
         var built = new Dictionary<string, ObjectDragController>();
         foreach (var piece in plan.Pieces) built[piece.Name] = BuildPiece(plan, rig, piece);
+        RoomDevices.AddBalloons(plan.Balloons);
         coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built));
         RoomHintArrows.Build(rig.Hints, rig.GiftHints);
         return null;
@@ -169,6 +170,7 @@ public static class RoomScene
         }
         RoomPetsBuilder.SetBowls(pets, built.GetValueOrDefault(plan.WaterBowl), built.GetValueOrDefault(plan.FoodBowl));
         RoomPetsBuilder.SetBath(pets, built.GetValueOrDefault(plan.Bath));
+        RoomDevices.AddPetHighlighters(pets);
         RoomPetsBuilder.ActivateOwned(pets);
         return spots;
     }

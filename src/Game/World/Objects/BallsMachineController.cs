@@ -41,9 +41,6 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
     public ObjectDragController? objectDragController;
     public AnimationsController? animationsController;
 
-    /// <summary>The object the skeleton turns on when the machine flips.</summary>
-    public Transform? skeletonTransform;
-
     public List<SkeletonSlotAttachment> miniBallAttachments = [];
     public AudioSource? audioSource;
 
@@ -80,13 +77,6 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
 
     protected override void Start() => animationsController?.SetAnimation(idleAnim, 0).SetLoop(true);
 
-    /// <summary>A dragged machine turns to face the room's middle.</summary>
-    protected override void Update()
-    {
-        if (objectDragController is not { clicked: true } drag) return;
-        if (drag.Transform.Position.X > flipXPoint) FlipLeft();
-        else FlipRight();
-    }
 
     public void StartSequence() => performingSequence = true;
 
@@ -168,7 +158,7 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (Input.TouchCount > 1 || performingSequence || !OverButton(eventData)) return;
+        if (Input.TouchCount > 1 || performingSequence || !IsOver(eventData, buttonColliderGO)) return;
         if (Time.ElapsedTime < nextButtonAvailableTime) return;
         nextButtonAvailableTime = Time.ElapsedTime + SHOOT_DELAY;
         SoundsController.instance?.PlayOneShot(CLICK_SOUND, audioSource, 1f);
@@ -178,7 +168,7 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
     public void OnDrag(PointerEventData eventData)
     {
         if (Input.TouchCount > 1 || performingSequence || isDragging || eventData.PointerCurrentRaycast.GameObject is null) return;
-        if (!OverButton(eventData)) return;
+        if (!IsOver(eventData, buttonColliderGO)) return;
         isDragging = true;
         objectDragController?.ExecuteOnPointerDownActions();
     }
@@ -186,7 +176,7 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
     public void OnPointerUp(PointerEventData eventData)
     {
         if (performingSequence) return;
-        if (OverButton(eventData)) OnShootButtonClicked();
+        if (IsOver(eventData, buttonColliderGO)) OnShootButtonClicked();
         isDragging = false;
     }
 
@@ -196,20 +186,14 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
 
     public override float GetFlipPoint() => flipXPoint;
 
+    protected override ObjectDragController? FlipDrag => objectDragController;
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    private void Flip(float rootAngle, float skeletonAngle)
-    {
-        if (Transform.LocalEulerAngles.Y == rootAngle) return;
-        Transform.LocalEulerAngles = new Vector3(0f, rootAngle, 0f);
-        if (skeletonTransform is not null) skeletonTransform.LocalEulerAngles = new Vector3(skeletonAngle, 0f, 0f);
-    }
 
-    private bool OverButton(PointerEventData eventData) =>
-        buttonColliderGO is not null && eventData.PointerCurrentRaycast.GameObject is { } hit && hit.Name == buttonColliderGO.Name;
 
     private void Detach(MiniBall ball)
     {

@@ -21,8 +21,8 @@ public sealed partial class ObjectDragController
     /// </summary>
     public bool CanOffset() => (ReferenceEquals(lastPickedObject, this) || !firstOffsetGranted) && !clicked && !wasProperlyPlaced;
 
-    /// <summary>True: this object has no throwable part that could forbid a push.</summary>
-    public bool CanOffsetThrowable() => true;
+    /// <summary>A throwable may be pushed only once it has come to rest; any other object always.</summary>
+    public bool CanOffsetThrowable() => throwable is null || throwable.CanBeOffset();
 
     /// <summary>Moves the object by the push-out offset (further when another object stands at the target) and settles it there.</summary>
     public void SetOffset(Vector3 offset)

@@ -39,7 +39,8 @@ public sealed partial class ObjectDragController
         if (!executeOnPointerUpActions) return;
         CameraMovementController.canMove = true;
         // An object on the shelf stays there: settling it would pull it onto the floor while the shelf still holds it.
-        if (!inShelf) StartCoroutine(Settle(false));
+        // A throwable settles once it has come to rest.
+        if (!inShelf && throwable is null) StartCoroutine(Settle(false));
         if (boxCollider is not null) boxCollider.Enabled = true;
         if (actionObject is not null && boundsCollider is not null) boundsCollider.Enabled = true;
         Shelf.instance?.OnObjectDeselect();
@@ -159,6 +160,7 @@ public sealed partial class ObjectDragController
         customShadow?.OnEnterShelf();
         returnFromShelf = false;
         shelfPosition = position;
+        SetThrowablePartOn(false);
         onShelfEnterEvent.Invoke();
     }
 
@@ -171,6 +173,19 @@ public sealed partial class ObjectDragController
         cTransform!.SetParent(objectsParentContainer, true);
         if (actionObject is not null && boundsCollider is not null) boundsCollider.GameObject.SetActive(true);
         areaColliderGO?.SetActive(true);
+        SetThrowablePartOn(true);
+        throwable?.UpdateMousePos();
         onShelfExitEvent.Invoke();
+    }
+
+    /// <summary>On the shelf a throwable is neither thrown nor simulated, and its picture stops turning.</summary>
+    private void SetThrowablePartOn(bool on)
+    {
+        if (throwable is not null)
+        {
+            throwable.Enabled = on;
+            if (throwable.rb is { } rb) rb.IsKinematic = !on;
+        }
+        if (rotator is not null) rotator.inShelf = !on;
     }
 }

@@ -111,6 +111,10 @@ public sealed partial class ObjectDragController : PickupObject, IObjectDragCont
     public NavMeshObstacle? obstacle;
     public GameObject? areaColliderGO;
 
+    /// <summary>The object's throwable part and its turning picture, found at start; most objects have neither.</summary>
+    public ThrowableObject? throwable;
+    public RotateAccordingToMovement? rotator;
+
     private readonly WaitForSeconds _settleWait = new(0.1f);
     private readonly WaitForEndOfFrame _endOfFrame = new();
     private bool _flatBandLogged;
@@ -140,6 +144,8 @@ public sealed partial class ObjectDragController : PickupObject, IObjectDragCont
         defaultRayLayers = pointerRaycaster?.EventMask ?? LayerMask.Everything;
         agent = GetComponent<NavMeshAgent>();
         obstacle = GetComponent<NavMeshObstacle>();
+        throwable = GetComponent<ThrowableObject>();
+        rotator = GetComponentInChildren<RotateAccordingToMovement>();
         returnFromShelf = false;
         canDrag = true;
         shelfPosition = new Vector3(float.PositiveInfinity);

@@ -1,0 +1,12 @@
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.World.Placement;
+
+namespace Korvalind.Game.World.Objects;
+
+/// <summary>The cats' box; the cat's play in it belongs to the pets.</summary>
+public sealed class BoxController : ManagerSingleton<BoxController>
+{
+    public ObjectDragController? dragController;
+
+    public bool IsInShelf() => dragController?.IsInShelf() ?? false;
+}
