@@ -4,8 +4,6 @@ using BenchmarkDotNet.Jobs;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
-using Korvalind.Game.SceneBuilders;
-using Korvalind.Game.Shell.Core;
 using Korvalind.Game.World.Placement;
 
 namespace Korvalind.Benchmarks.World;
@@ -28,12 +26,7 @@ public class RoomFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _harness = new EngineHarness();
-        SceneCatalog.RegisterAll(_harness.Host.Scenes);
-        _harness.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
-        _harness.Step(40);
-        _harness.Input.Tap(new Vector2(640, 360 - 300 * 720 / 1536f));
-        _harness.Step(60);
+        _harness = RoomBench.DogRoomAfterPlay();
         var box = GameObject.FindObjectsOfType<ObjectDragController>().Single(d => d.Name == "ToyBox");
         var p = Camera.Main!.WorldToScreenPoint(box.boxCollider!.Bounds.Center);
         _grab = new Vector2(p.X, p.Y);

@@ -38,6 +38,7 @@ public static class ContentCatalog
             d[ContentNames.IntroSkeleton] = IntroSkeleton.Build;
             Pets.PetContent.RegisterSkeletons(d);
             MiniGames.Match2.Match2DogSkeleton.Register(d);
+            Rooms.DecorSkeletons.Register(d);
             MiniGames.BubbleShooter.BubbleShooterDogSkeleton.Register(d);
             MiniGames.FindBunnies.FindBunniesSkeletons.Register(d);
             MiniGames.Jumper.JumperSkeletons.Register(d);
@@ -50,6 +51,7 @@ public static class ContentCatalog
         Pets.PetSounds.Register(d);
         Rooms.RoomSounds.Register(d);
         Rooms.DeviceSounds.Register(d);
+        Rooms.DecorSkeletons.RegisterSounds(d);
         MiniGames.Match2.Match2Sounds.Register(d);
         MiniGames.BubbleShooter.BubbleShooterSounds.Register(d);
         MiniGames.FindBunnies.FindBunniesSounds.Register(d);

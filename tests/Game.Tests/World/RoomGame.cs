@@ -54,7 +54,8 @@ public sealed class RoomGame : IDisposable
         sounds.clipLibrary = GameContent.SoundLibrary("Click", RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf,
             DeviceSounds.BallsMachineClick, DeviceSounds.BallsMachineShoot, DeviceSounds.BubbleMachineShoot, DeviceSounds.BallHit,
             DeviceSounds.SpongeBrushing, DeviceSounds.GrassBagOpen, DeviceSounds.GrassBagClose,
-            DeviceSounds.BalloonPop + 1, DeviceSounds.BalloonPop + 2, DeviceSounds.BalloonPop + 3);
+            DeviceSounds.BalloonPop + "-01", DeviceSounds.BalloonPop + "-02", DeviceSounds.BalloonPop + "-03",
+            "JV-decor-plant-tap1", "JV-decor-plant-tap2", "JV-decor-plant-interIdle1", "JV-decor-plant-interIdle2");
         sounds.mainSource = source;
         player.SetActive(true);
         Layout = layout ?? SmallRoom;

@@ -9,7 +9,8 @@ public static class DeviceSounds
     public const string BallsMachineClick = "JV-balls-machine-click";
     public const string BallsMachineShoot = "JV-balls-machine-shoot";
     public const string BubbleMachineShoot = "JV-bubble-machine-shoot";
-    public const string BalloonPop = "JV-balloon-pop-0";
+    /// <summary>The family of pops, "JV-balloon-pop-01" to "-03".</summary>
+    public const string BalloonPop = "JV-balloon-pop";
     public const string SpongeBrushing = "JV-bath-sponge-brushing";
     public const string GrassBagOpen = "JV-grassBag-open";
     public const string GrassBagClose = "JV-grassBag-close";
@@ -25,7 +26,7 @@ public static class DeviceSounds
         for (int i = 1; i <= 3; i++)
         {
             float f = 500f + i * 140f;
-            into[BalloonPop + i] = name => Pop(name, f);
+            into[BalloonPop + "-0" + i] = name => Pop(name, f);
         }
         into[SpongeBrushing] = Brushing;
         into[GrassBagOpen] = name => Rustle(name, 0.45f, 11, rising: true);
@@ -81,12 +82,20 @@ public static class DeviceSounds
         return b.LowPass(3500f).HighPass(400f).Normalize(0.4f).ToClip(name);
     }
 
-    private static AudioClip Rustle(string name, float seconds, int seed, bool rising)
+    internal static AudioClip Rustle(string name, float seconds, int seed, bool rising)
     {
         var b = new SoundBuffer(seconds, Rate);
         b.Add(new Tone(Waveform.Noise, Rate, seconds - 0.05f, 0.35f) { Envelope = new Envelope(0.03f, 0.1f, 0.6f, 0.1f), Seed = seed });
         b.Add(new Tone(Waveform.Triangle, rising ? 400f : 700f, 0.15f, 0.2f) { EndFrequency = rising ? 700f : 400f, Envelope = Envelope.Hit }, seconds * 0.4f);
         return b.LowPass(4000f).Normalize(0.5f).ToClip(name);
+    }
+
+    /// <summary>A soft springy "boing" at <paramref name="f"/> hertz.</summary>
+    internal static AudioClip Boing(string name, float f)
+    {
+        var b = new SoundBuffer(0.35f, Rate);
+        b.Add(new Tone(Waveform.Sine, f, 0.25f, 0.5f) { EndFrequency = f * 1.5f, Envelope = new Envelope(0.005f, 0.1f, 0.4f, 0.1f) });
+        return b.Normalize(0.5f).ToClip(name);
     }
 
     /// <summary>A rubbery bounce.</summary>

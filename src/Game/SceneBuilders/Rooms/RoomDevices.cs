@@ -26,6 +26,9 @@ public enum RoomDevice
     Box,
     GrassBag,
     Trampoline,
+
+    /// <summary>Decor drawn by a decor skeleton that answers taps with its animations.</summary>
+    Decor,
 }
 
 /// <summary>Builds the rooms' devices onto their pieces, and the highlights of every object a pet can use.</summary>
@@ -77,6 +80,9 @@ public static class RoomDevices
                 break;
             case RoomDevice.GrassBag when skeleton is not null:
                 AddGrassBag(drag, skeleton);
+                break;
+            case RoomDevice.Decor when skeleton is not null && piece.Skeleton is { } decor:
+                AddDecorTaps(drag, skeleton, decor);
                 break;
             case RoomDevice.Trampoline:
                 var trampoline = drag.GameObject.AddComponent<TrampolineController>();
@@ -432,5 +438,31 @@ public static class RoomDevices
             tap.picture = picture.Transform;
             tap.burst = pop;
         }
+    }
+
+    /// <summary>
+    /// Tap animations on a decor skeleton: its idle loop, an inter-idle now and then, and one of two tap
+    /// animations with its sound.
+    /// </summary>
+    public static RoomObjectClickHandler AddDecorTaps(ObjectDragController drag, WorldSkeleton skeleton, string decor)
+    {
+        // Decor skeletons are drawn from the rooms' pictures: show them at the pictures' size.
+        skeleton.Transform.LocalScale = new Vector3(RoomSprites.WorldScale);
+        var controller = skeleton.GetComponent<AnimationsController>()!;
+        controller.soundsPrefix = DecorSkeletons.SoundPrefix(decor);
+        var handler = drag.GameObject.AddComponent<RoomObjectClickHandler>();
+        handler.animationsController = controller;
+        handler.audioSource = drag.audioSource;
+        handler.playIdleSound = false;
+        handler.idleAnimationName = DecorSkeletons.IdleBase;
+        handler.interIdleAnimationName = DecorSkeletons.InterIdleBase;
+        handler.interIdleAnimationsIndices = decor == DecorSkeletons.Plant ? new Vector2(1f, 3f) : new Vector2(1f, 2f);
+        handler.interIdleFrequency = decor == DecorSkeletons.Plant ? 7f : 9f;
+        handler.clickAnimationName = DecorSkeletons.TapBase;
+        handler.clickAnimationsIndices = new Vector2(1f, 3f);
+        handler.clickAnimationSound = "JV-" + controller.soundsPrefix + DecorSkeletons.TapBase;
+        handler.clickTrack = 1;
+        handler.waitForAnimationToFinish = true;
+        return handler;
     }
 }

@@ -31,9 +31,11 @@ public static class RoomPieces
 
     public static RoomPiece Armchair(float x, float z) => new("Armchair", new(x, z), new MovableSpec(new Vector2(2.5f, 1.2f), 1.9f) { ShelfScale = 0.35f }, RoomSprites.Armchair);
 
-    public static RoomPiece Plant(string name, float x, float z) => new(name, new(x, z), new MovableSpec(new Vector2(1f, 0.8f), 1.9f), RoomSprites.Plant);
+    public static RoomPiece Plant(string name, float x, float z) =>
+        new(name, new(x, z), new MovableSpec(new Vector2(1f, 0.8f), 1.9f), Skeleton: DecorSkeletons.Plant) { Device = RoomDevice.Decor };
 
-    public static RoomPiece Lamp(float x, float z) => new("FloorLamp", new(x, z), new MovableSpec(new Vector2(0.9f, 0.8f), 2.9f) { ShelfScale = 0.4f }, RoomSprites.Lamp);
+    public static RoomPiece Lamp(float x, float z) =>
+        new("FloorLamp", new(x, z), new MovableSpec(new Vector2(0.9f, 0.8f), 2.9f) { ShelfScale = 0.4f }, Skeleton: DecorSkeletons.Lamp) { Device = RoomDevice.Decor };
 
     public static RoomPiece ToyBox(float x, float z) => new("ToyBox", new(x, z), new MovableSpec(new Vector2(1.6f, 0.9f), 1.3f), RoomSprites.ToyBox);
 

@@ -135,20 +135,9 @@ public static class RoomScene
         {
             var r = drawn = RoomArt.Picture(visual, picture, Vector3.Zero);
             r.Transform.LocalEulerAngles = Vector3.Zero;
-            if (picture == RoomSprites.Plant) Breathe(r.Transform, 1.04f, 1.9f);
-            if (picture == RoomSprites.Lamp) Glow(visual);
         }
         RoomDevices.Dress(plan, piece, drag, skeleton, drawn);
         return drag;
-    }
-
-    private static void Breathe(Transform t, float amount, float seconds) =>
-        t.TweenScale(new Vector3(t.LocalScale.X, t.LocalScale.Y * amount, 1f), seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-
-    private static void Glow(Transform visual)
-    {
-        var glow = RoomArt.Picture(visual, RoomSprites.LampGlow, new Vector3(0f, 2.55f, -0.05f), 1);
-        glow.TweenAlpha(0.55f, 1.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
     /// <returns>The spots in front of the pets' devices.</returns>

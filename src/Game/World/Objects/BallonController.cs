@@ -9,7 +9,8 @@ namespace Korvalind.Game.World.Objects;
 public sealed class BallonController : Component
 {
     public const float AUDIO_SOURCE_MAX_DISTANCE = 27.64f;
-    public const string POP_SOUND = "JV-balloon-pop-0";
+    /// <summary>The family of pops: "JV-balloon-pop-01" to "-03".</summary>
+    public const string POP_SOUND = "JV-balloon-pop";
 
     public bool overrideMaxDistance;
     public float maxDistance = AUDIO_SOURCE_MAX_DISTANCE;
@@ -57,7 +58,7 @@ public sealed class BallonController : Component
         if (audioSourceGO is { IsAlive: true }) Destroy(audioSourceGO);
     }
 
-    private static readonly string[] Clips = [POP_SOUND + 1, POP_SOUND + 2, POP_SOUND + 3];
+    private static readonly string[] Clips = [POP_SOUND + "-01", POP_SOUND + "-02", POP_SOUND + "-03"];
 
     private static string Clip(int n) => Clips[n - 1];
 }

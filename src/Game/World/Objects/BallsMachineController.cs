@@ -14,7 +14,7 @@ namespace Korvalind.Game.World.Objects;
 /// one of its own. It keeps the balls it shot, oldest first, and lets at most 23 free ones lie about. A drag that
 /// starts on the button lifts the machine.
 /// </summary>
-public sealed class BallsMachineController : FlippableObject, IPointerDownHandler, IPointerUpHandler, IDragHandler
+public sealed class BallsMachineController : FlippableObject, IPointerDownHandler
 {
     public const int MAX_BALL_COUNT = 23;
     public const float SHOOT_DELAY = 0.5f;
@@ -37,14 +37,11 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
     /// <summary>Where balls appear; its right axis is the shooting direction.</summary>
     public Transform? ballSpawnPos;
 
-    public GameObject? buttonColliderGO;
-    public ObjectDragController? objectDragController;
     public AnimationsController? animationsController;
 
     public List<SkeletonSlotAttachment> miniBallAttachments = [];
     public AudioSource? audioSource;
 
-    public bool isDragging;
     public bool performingSequence;
 
     /// <summary>The ball of the last shot made for a dog, whose release <see cref="CancelShootTween"/> cancels.</summary>
@@ -148,7 +145,7 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
         }
     }
 
-    public void OnShootButtonClicked()
+    public override void OnShootButtonClicked()
     {
         if (isDragging || Time.ElapsedTime < nextShotAvailableTime || performingSequence) return;
         animationsController?.SetAnimation(BUTTON_ANIMATION, 0);
@@ -165,20 +162,7 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
         animationsController?.SetAnimation(BUTTON_ANIMATION, 0);
     }
 
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (Input.TouchCount > 1 || performingSequence || isDragging || eventData.PointerCurrentRaycast.GameObject is null) return;
-        if (!IsOver(eventData, buttonColliderGO)) return;
-        isDragging = true;
-        objectDragController?.ExecuteOnPointerDownActions();
-    }
 
-    public void OnPointerUp(PointerEventData eventData)
-    {
-        if (performingSequence) return;
-        if (IsOver(eventData, buttonColliderGO)) OnShootButtonClicked();
-        isDragging = false;
-    }
 
     public override void FlipRight() => Flip(0f, 0f);
 
@@ -186,7 +170,9 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
 
     public override float GetFlipPoint() => flipXPoint;
 
-    protected override ObjectDragController? FlipDrag => objectDragController;
+    protected override bool ButtonDragBlocked => performingSequence;
+
+    protected override bool ButtonReleaseBlocked => performingSequence;
 
     protected override void OnDestroy()
     {

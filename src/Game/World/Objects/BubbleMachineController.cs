@@ -15,7 +15,7 @@ namespace Korvalind.Game.World.Objects;
 /// it, and the machine shoots until that cat's play ends; with no cat free it shoots one round. A drag that starts
 /// on the button lifts the machine.
 /// </summary>
-public sealed class BubbleMachineController : FlippableObject, IPointerDownHandler, IPointerUpHandler, IDragHandler
+public sealed class BubbleMachineController : FlippableObject, IPointerDownHandler
 {
     public const string CLICK_SOUND = "JV-balls-machine-click";
     public const string SHOOT_SOUND = "JV-balls-machine-shoot";
@@ -24,7 +24,8 @@ public sealed class BubbleMachineController : FlippableObject, IPointerDownHandl
     public const string IDLE_ANIMATION = "idleCat";
     public const string SHOOT_ANIMATION = "shootCat";
     public const string BUTTON_ANIMATION = "button";
-    public const string DIRECTION_ANIMATION = "direction";
+    /// <summary>The base of the answers to the cat's plays: "direction1" to "direction3".</summary>
+    public const string DIRECTION_PREFIX = "direction";
     public const int BUTTON_TRACK = 3;
 
     private static BubbleMachineController? _instance;
@@ -38,12 +39,10 @@ public sealed class BubbleMachineController : FlippableObject, IPointerDownHandl
     public Prefab? bubbleParticle;
 
     public Transform? bubbleSpawnTransform;
-    public GameObject? buttonColliderGO;
-    public ObjectDragController? objectDragController;
     public AnimationsController? animationsController;
     public AudioSource? audioSource;
 
-    public bool isDragging, isSpawningBubbles, hasPetAssigned, performingSequence;
+    public bool isSpawningBubbles, hasPetAssigned, performingSequence;
 
     private Action<TrackEntry, AnimationEvent>? _onEvent;
     private Action<TrackEntry>? _stopOnce;
@@ -91,7 +90,7 @@ public sealed class BubbleMachineController : FlippableObject, IPointerDownHandl
 
     /// <summary>The machine's answer to the cat's chosen play: "direction" + index on track 1, with its sound.</summary>
     public void ShootSequenceBubble(int animationIndex) =>
-        animationsController?.SetAnimation(DIRECTION_ANIMATION + animationIndex, 1, true).PlaySound(false);
+        animationsController?.SetAnimation(DIRECTION_PREFIX + animationIndex, 1, true).PlaySound(false);
 
     public void FinishSequence()
     {
@@ -121,7 +120,7 @@ public sealed class BubbleMachineController : FlippableObject, IPointerDownHandl
         }
     }
 
-    public void OnShootButtonClicked()
+    public override void OnShootButtonClicked()
     {
         if (isDragging || isSpawningBubbles || hasPetAssigned) return;
         var cats = new List<IRoomPet>();
@@ -181,20 +180,7 @@ public sealed class BubbleMachineController : FlippableObject, IPointerDownHandl
         animationsController?.SetAnimation(BUTTON_ANIMATION, BUTTON_TRACK);
     }
 
-    public void OnDrag(PointerEventData eventData)
-    {
-        if (Input.TouchCount > 1 || isDragging || eventData.PointerCurrentRaycast.GameObject is null || hasPetAssigned || performingSequence) return;
-        if (!IsOver(eventData, buttonColliderGO)) return;
-        isDragging = true;
-        objectDragController?.ExecuteOnPointerDownActions();
-    }
 
-    public void OnPointerUp(PointerEventData eventData)
-    {
-        if (performingSequence) return;
-        if (IsOver(eventData, buttonColliderGO)) OnShootButtonClicked();
-        isDragging = false;
-    }
 
     public override void FlipRight() => Flip(0f, 0f);
 
@@ -202,7 +188,9 @@ public sealed class BubbleMachineController : FlippableObject, IPointerDownHandl
 
     public override float GetFlipPoint() => flipXPoint;
 
-    protected override ObjectDragController? FlipDrag => objectDragController;
+    protected override bool ButtonDragBlocked => hasPetAssigned || performingSequence;
+
+    protected override bool ButtonReleaseBlocked => performingSequence;
 
     protected override void OnDestroy()
     {

@@ -6,13 +6,22 @@ using Korvalind.Game.World.Placement;
 namespace Korvalind.Game.World.Objects;
 
 /// <summary>
-/// A device that turns to face left or right (the shooting machines). While dragged it turns to face the room's
-/// middle: left right of its flip point, right left of it.
+/// A device that turns to face left or right: the shooting machines, with a button that shoots on release and
+/// lifts the machine when a drag starts on it. While dragged it turns to face the room's middle: left right of its
+/// flip point, right left of it.
 /// </summary>
-public abstract class FlippableObject : Component
+public abstract class FlippableObject : Component, IDragHandler, IPointerUpHandler
 {
     /// <summary>The object the skeleton turns on when the device flips.</summary>
     public Transform? skeletonTransform;
+
+    /// <summary>The button's object; pointer events are matched by its name.</summary>
+    public GameObject? buttonColliderGO;
+
+    public ObjectDragController? objectDragController;
+
+    /// <summary>A drag began on the button.</summary>
+    public bool isDragging;
 
     public abstract void FlipRight();
 
@@ -21,12 +30,33 @@ public abstract class FlippableObject : Component
     /// <summary>World x beyond which the device faces the other way.</summary>
     public abstract float GetFlipPoint();
 
-    /// <summary>The drag component that turns the device while it is held; none keeps it as it stands.</summary>
-    protected abstract ObjectDragController? FlipDrag { get; }
+    /// <summary>A release over the button.</summary>
+    public abstract void OnShootButtonClicked();
+
+    /// <summary>While true, a drag over the button does not lift the machine.</summary>
+    protected abstract bool ButtonDragBlocked { get; }
+
+    /// <summary>While true, releases are ignored (a pet uses the machine).</summary>
+    protected abstract bool ButtonReleaseBlocked { get; }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (Input.TouchCount > 1 || ButtonDragBlocked || isDragging || eventData.PointerCurrentRaycast.GameObject is null) return;
+        if (!IsOver(eventData, buttonColliderGO)) return;
+        isDragging = true;
+        objectDragController?.ExecuteOnPointerDownActions();
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (ButtonReleaseBlocked) return;
+        if (IsOver(eventData, buttonColliderGO)) OnShootButtonClicked();
+        isDragging = false;
+    }
 
     protected override void Update()
     {
-        if (FlipDrag is not { clicked: true } drag) return;
+        if (objectDragController is not { clicked: true } drag) return;
         if (drag.Transform.Position.X > GetFlipPoint()) FlipLeft();
         else FlipRight();
     }

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Korvalind.Engine.Testing;
+using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.Shell.Core;
+
+namespace Korvalind.Benchmarks.World;
+
+/// <summary>The rooms' benchmarks start alike: a headless dogs' room with play pressed on its start screen.</summary>
+internal static class RoomBench
+{
+    public static EngineHarness DogRoomAfterPlay()
+    {
+        var harness = new EngineHarness();
+        SceneCatalog.RegisterAll(harness.Host.Scenes);
+        harness.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
+        harness.Step(40);
+        harness.Input.Tap(new Vector2(640, 360 - 300 * 720 / 1536f));
+        harness.Step(60);
+        return harness;
+    }
+}
