@@ -158,7 +158,25 @@ public sealed class BathAndBunnyDeviceTests : IDisposable
         var drag = _game.Movable(piece.Name, 0f, 1f, piece.Spec);
         RoomDevices.Dress(plan, piece, drag, null, null);
         _game.Step(5);
-        return GameObject.FindObjectOfType<BathSponge>()!;
+        var sponge = GameObject.FindObjectOfType<BathSponge>()!;
+        Assert.True(sponge.Transform.LocalScale.X < 0.01f);   // away until a pet sits in the bath
+        sponge.Show();
+        _game.StepSeconds(0.4f);
+        Assert.Equal(1f, sponge.Transform.LocalScale.X, 0.01f);
+        return sponge;
+    }
+
+    [Fact]
+    public void ABathDisabledOrCompletedSendsTheSpongeAwayOnceItIsBack()
+    {
+        var sponge = Sponge();
+
+        sponge.Disable();
+        _game.StepSeconds(1f);
+
+        Assert.True(sponge.Transform.LocalScale.X < 0.01f);
+        Assert.Equal(sponge.initialPos, sponge.Transform.Position);
+        Assert.True(CameraMovementController.canMove);
     }
 
     [Fact]

@@ -95,11 +95,16 @@ public static class RoomDevices
 
     private static float Middle(RoomPlan plan) => (plan.Layout.MinX + plan.Layout.MaxX) / 2f;
 
-    /// <summary>Every pet gets the trigger that drives the outlines; it is on whenever the pet is.</summary>
-    public static void AddPetHighlighters(IEnumerable<PetBehaviour> pets)
+    /// <summary>
+    /// The room's pets meet its devices: each gets the trigger that drives the outlines (on whenever the pet is)
+    /// and the room's bath sponge.
+    /// </summary>
+    public static void WirePets(IEnumerable<PetBehaviour> pets)
     {
+        var sponge = GameObject.FindObjectOfType<BathSponge>();
         foreach (var pet in pets)
         {
+            pet.bathSponge = sponge;
             var go = new GameObject("Highlighter", pet.Transform) { Layer = RoomLayers.ActionBounds, Tag = HighlightController.HIGHLIGHTER_TAG };
             var box = go.AddComponent<BoxCollider>();
             box.IsTrigger = true;
@@ -341,6 +346,8 @@ public static class RoomDevices
         var go = new GameObject("BathSponge", bath.Transform.Parent) { Layer = RoomLayers.Objects };
         go.Transform.Position = bath.Transform.Position + new Vector3(1.7f, 0.55f, -0.5f);
         go.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
+        // Away until a pet sits down in the bath.
+        go.Transform.LocalScale = new Vector3(0.001f);
         var picture = RoomArt.Picture(go.Transform, DeviceSprites.Sponge, Vector3.Zero, 2);
         picture.Transform.LocalEulerAngles = Vector3.Zero;
         var touch = go.AddComponent<BoxCollider>();

@@ -159,7 +159,7 @@ public static class RoomScene
         }
         RoomPetsBuilder.SetBowls(pets, built.GetValueOrDefault(plan.WaterBowl), built.GetValueOrDefault(plan.FoodBowl));
         RoomPetsBuilder.SetBath(pets, built.GetValueOrDefault(plan.Bath));
-        RoomDevices.AddPetHighlighters(pets);
+        RoomDevices.WirePets(pets);
         RoomPetsBuilder.ActivateOwned(pets);
         return spots;
     }

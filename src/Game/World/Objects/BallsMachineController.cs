@@ -14,7 +14,7 @@ namespace Korvalind.Game.World.Objects;
 /// one of its own. It keeps the balls it shot, oldest first, and lets at most 23 free ones lie about. A drag that
 /// starts on the button lifts the machine.
 /// </summary>
-public sealed class BallsMachineController : FlippableObject, IPointerDownHandler
+public sealed class BallsMachineController : FlippableObject, IPointerDownHandler, Pets.Services.IBallsMachineController
 {
     public const int MAX_BALL_COUNT = 23;
     public const float SHOOT_DELAY = 0.5f;

@@ -15,7 +15,7 @@ namespace Korvalind.Game.World.Objects;
 /// The bath sponge: held under the finger it follows the pointer with a brushing sound and bubbles; let go (or
 /// taken more than 5 units from its place) it floats back to where it rests.
 /// </summary>
-public sealed class BathSponge : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class BathSponge : Component, IPointerDownHandler, IPointerUpHandler, Pets.Services.IBathSponge
 {
     public const string BRUSHING_SOUND = "JV-bath-sponge-brushing";
     public const string FLOATING_STATE = "SpongeFloating";
@@ -53,6 +53,21 @@ public sealed class BathSponge : Component, IPointerDownHandler, IPointerUpHandl
     }
 
     public bool IsClicked() => clicked;
+
+    bool Pets.Services.IBathSponge.clicked => clicked;
+
+    bool Pets.Services.IBathSponge.bathCompleted
+    {
+        get => bathCompleted;
+        set => bathCompleted = value;
+    }
+
+    /// <summary>The sponge pops in beside the tub as the pet sits down in the water (its own tween step 0).</summary>
+    public void Show()
+    {
+        bathCompleted = false;
+        spongeAnimator?.PerformTween(0);
+    }
 
     public void SetBathCompleted(bool state) => bathCompleted = state;
 

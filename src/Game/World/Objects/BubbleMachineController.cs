@@ -15,7 +15,7 @@ namespace Korvalind.Game.World.Objects;
 /// it, and the machine shoots until that cat's play ends; with no cat free it shoots one round. A drag that starts
 /// on the button lifts the machine.
 /// </summary>
-public sealed class BubbleMachineController : FlippableObject, IPointerDownHandler
+public sealed class BubbleMachineController : FlippableObject, IPointerDownHandler, IBubbleMachineController
 {
     public const string CLICK_SOUND = "JV-balls-machine-click";
     public const string SHOOT_SOUND = "JV-balls-machine-shoot";
