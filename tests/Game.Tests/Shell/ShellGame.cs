@@ -84,6 +84,7 @@ public sealed class ShellGame : IDisposable
         Korvalind.Sdk.Core.Korvalind.test_ads_card = null;
         SavedData.Reset();
         SavedData.total_play_time = 0;
+        Korvalind.Game.Shell.Purchases.NotificationController.ResetStatics();
     }
 
     /// <summary>Records the analytics hits of this game; the facade joins the scene.</summary>
