@@ -46,6 +46,7 @@ public class PetRoomTests(DisplayFixture display) : IDisposable
     public void ADogRoomHatchesItsPetAndTheNextLaunchShowsItHatched()
     {
         _app.RequireDisplay();
+        DailyBonusSeed.AllClaimed(_data);
         var cradles = _app.Screenshot("DogRoom", 220, dataDir: _data, extra: ["--tap", Play]);
         var button = HatchButton(cradles);
         Assert.True(button is not null, "No hatch button is drawn over the cradle.");

@@ -13,7 +13,11 @@ public class RoomTests(DisplayFixture display) : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, true);
     }
 
-    private Png Shot(string scene, string size, string tap) => _app.Screenshot(scene, 150, size, _data, "--tap", tap);
+    private Png Shot(string scene, string size, string tap)
+    {
+        DailyBonusSeed.AllClaimed(_data);
+        return _app.Screenshot(scene, 150, size, _data, "--tap", tap);
+    }
 
     [SkippableTheory]
     [InlineData("DogRoom", "1280x720", "60:640,500")]

@@ -76,6 +76,7 @@ public class SceneFlowTests(DisplayFixture display) : IDisposable
     public void ASecondLaunchResumesInTheRoomLastEntered()
     {
         _app.RequireDisplay();
+        DailyBonusSeed.AllClaimed(_data);
         var (room, _) = Launch(380, Play, DogRoomButtonOnTheMap);
         Assert.True(Png.Near(room[5, 460], DogRoomFloor, 14), $"the dogs' room's floor was {room[5, 460]}");
         Assert.Contains("\"k\":\"last_scene\",\"v\":\"DogRoom\"", StoredStats());

@@ -55,6 +55,8 @@ public static class ContentNames
     public const string IconShop = "icon-shop";
     public const string IconLock = "icon-lock";
     public const string IconCheck = "icon-check";
+    public const string IconDressUp = "icon-dressup";
+    public const string NavArrow = "nav-arrow";
 
     public const string Coin = "coin";
     public const string CoinCounter = "coin-counter";

@@ -34,6 +34,8 @@ public static class IconSprites
         Add(into, ContentNames.IconSettings, Gear);
         Add(into, ContentNames.IconShop, Bag);
         Add(into, ContentNames.IconLock, Lock);
+        Add(into, ContentNames.IconDressUp, Bow);
+        Add(into, ContentNames.NavArrow, (s, o) => s.Outlined(s.Polygon(new(18, 30), new(82, 30), new(50, 76)), s.Face(Palette.Gold, 30, 76), o));
         Add(into, ContentNames.IconCheck, (s, o) => s.StickerLine(s.Path(p => p.MoveTo(20, 52).LineTo(42, 74).LineTo(82, 28)), Ink, 17, o));
     }
 
@@ -109,6 +111,15 @@ public static class IconSprites
         s.Sticker(s.Polygon(new(20, 36), new(80, 36), new(86, 86), new(14, 86)), Ink, 6, o);
         s.Fill(s.Circle(36, 44, 4.5f), Palette.Outline).Fill(s.Circle(64, 44, 4.5f), Palette.Outline);
         s.Stroke(s.Path(p => p.MoveTo(38, 62).QuadTo(50, 74, 62, 62)), Palette.Outline, 5);
+    }
+
+    /// <summary>A bow tie: dress-up, told apart from the shop's bag by its shape alone.</summary>
+    private static void Bow(Sketch s, float o)
+    {
+        s.Sticker(s.Polygon(new(10, 26), new(46, 44), new(46, 58), new(10, 76)), Ink, 8, o);
+        s.Sticker(s.Polygon(new(90, 26), new(54, 44), new(54, 58), new(90, 76)), Ink, 8, o);
+        s.Sticker(s.RoundRect(38, 36, 24, 30, 8), Ink, 3, o);
+        s.Fill(s.Circle(24, 51, 4), Palette.Outline).Fill(s.Circle(76, 51, 4), Palette.Outline);
     }
 
     private static void Lock(Sketch s, float o)

@@ -70,10 +70,14 @@ public static class PlayableScene
         var ui = FlowUi.Canvas("Canvas", camera);
         // A room covers the sky, so only a scene without one shows its emblem.
         var emblem = world is null && !StandIns.StandInRoomScene.IsRoom(id) ? AddEmblem(look, ui) : null;
-        var links = AddLinks(look, ui);
-        if (emblem is not null) emblem.rows = links;
-        // A room opens its games from one button, through the mini-games popup.
-        if (ScenesManagement.Rooms.Contains(id)) MiniGamesPopup.AddButton(ui, new Vector2(1f, 0f), new Vector2(-170f, 170f));
+        // A scene with its own heads-up display brings its own ways out.
+        if (hud is null)
+        {
+            var links = AddLinks(look, ui);
+            if (emblem is not null) emblem.rows = links;
+            // A room opens its games from one button, through the mini-games popup.
+            if (ScenesManagement.Rooms.Contains(id)) MiniGamesPopup.AddButton(ui, new Vector2(1f, 0f), new Vector2(-170f, 170f));
+        }
         hud?.Invoke(ui, effects);
         FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 1f,
             () => StartScreenController.instance?.PauseGame());
@@ -117,6 +121,8 @@ public static class PlayableScene
         player.effectsSources = [effects];
         soundsObject.SetActive(true);
         StandIns.StandInRoomScene.AddRoomPets(id);
+        // The wallet shows or closes the new-content panel as it wakes, so the panel comes first.
+        if (ScenesManagement.Rooms.Contains(id)) Rooms.RoomHud.AddNewContentPanel();
         new GameObject(nameof(PlayerController)).AddComponent<PlayerController>();
         return effects;
     }

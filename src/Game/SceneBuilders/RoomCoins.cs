@@ -59,6 +59,10 @@ public static class RoomCoins
         var plate = FlowUi.Picture(ui, ContentNames.CoinCounter, new Vector2(1f, 1f), new Vector2(-500f, -150f), 1f);
         plate.GameObject.Name = "Coin Counter";
         plate.RaycastTarget = false;
+        // Its own canvas, so the daily bonus can lift it above its popup while coins are paid.
+        var canvas = plate.GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = DailyBonusCard.MONEY_PANEL_ORDER;
         var icon = FlowUi.Picture(plate.RectTransform, ContentNames.Coin, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 1f);
         icon.RaycastTarget = false;
         var amount = MiniGameScene.Label(plate.RectTransform, "Coins", "0", ArtStyle.CounterTextSize, Palette.Outline);

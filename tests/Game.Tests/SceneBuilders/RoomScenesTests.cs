@@ -6,6 +6,7 @@ using Korvalind.Engine.Testing;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
@@ -56,6 +57,8 @@ public sealed class RoomScenesTests : IDisposable
         _h.Input.Tap(PlayButton);
         _h.Step(45);
         Assert.False(GameManager.instance!.gamePaused);
+        // A fresh player is offered the daily bonus first; these tests play in the room behind it.
+        DailyBonusController.instance?.popup?.SetActive(false);
     }
 
     private static List<ObjectDragController> Movables() => GameObject.FindObjectsOfType<ObjectDragController>(includeInactive: true);

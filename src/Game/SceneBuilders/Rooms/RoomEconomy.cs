@@ -2,8 +2,12 @@ using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Purchases;
+using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;
 
@@ -33,10 +37,52 @@ public static class RoomEconomy
         return coins;
     }
 
-    /// <summary>The room's counter on <paramref name="ui"/>, wired to <paramref name="coins"/> and sounding on <paramref name="effects"/>.</summary>
-    public static void AddHud(RectTransform ui, CoinController coins, AudioSource? effects)
+    /// <summary>
+    /// The room's heads-up display on <paramref name="ui"/>: the coin counter (wired to <paramref name="coins"/>,
+    /// sounding on <paramref name="effects"/>), the buttons and navigation bar, the pet shop and the daily bonus.
+    /// </summary>
+    public static void AddHud(RectTransform ui, Scenes room, PetBehaviour.Species species, CoinController coins, AudioSource? effects)
     {
         coins.coinUI = RoomCoins.AddCounter(ui);
         coins.audioSource = effects;
+        var shop = PetShopPanel.Build(ui, species, RoomOf(room), LoadBalance());
+        Notification? shopBadge = null;
+        var buttons = RoomHud.Build(ui, room, () =>
+        {
+            shopBadge?.CloseNonPersistentNotification();
+            shop.OpenShopPanel();
+        });
+        shopBadge = HudKit.Badge(buttons.shopButton!.Transform).AddComponent<Notification>();
+        shopBadge.purchasables.AddRange(shop.pets);
+        shopBadge.usePulsate = true;
+        shopBadge.pulsate = HudKit.Pulse(shopBadge.GameObject);
+        // The shop panel and its popups draw over the buttons.
+        shop.petsShopPanel!.Transform.SetAsLastSibling();
+        buttons.dressUpPanel?.Transform.SetAsLastSibling();
+        var counter = coins.coinUI.Parent!.GetComponent<Canvas>();
+        DailyBonusPopup.Build(ui, counter, effects);
     }
+
+    /// <summary>
+    /// The shop's prices come from the shipped balance asset; a build without one keeps the empty balance. Found, not
+    /// read from the singleton: while the scene is built the game manager has not woken yet.
+    /// </summary>
+    private static GameSettings? LoadBalance()
+    {
+        GameSettings? loaded = null;
+        foreach (var game in GameObject.FindObjectsOfType<GameManager>(includeInactive: true))
+        {
+            if (game.defaultSettings.pets is not { Count: > 0 } && DataManager.TryLoadDefault(nameof(GameSettings), GameSettings.DEFAULT_KEY) is not null)
+                game.defaultSettings = loaded ??= GameSettings.LoadDefault();
+            loaded ??= game.defaultSettings;
+        }
+        return loaded;
+    }
+
+    private static RoomsEnum RoomOf(Scenes room) => room switch
+    {
+        Scenes.CatRoom => RoomsEnum.CatsRoom,
+        Scenes.BunnyRoom => RoomsEnum.BunniesRoom,
+        _ => RoomsEnum.DogsRoom,
+    };
 }

@@ -23,7 +23,7 @@ public static class RoomScene
     public static void Build(Scene scene, Scenes id, RoomPlan plan)
     {
         CoinController? coins = null;
-        PlayableScene.Build(scene, id, () => BuildWorld(plan, out coins), (ui, effects) => RoomEconomy.AddHud(ui, coins!, effects),
+        PlayableScene.Build(scene, id, () => BuildWorld(plan, out coins), (ui, effects) => RoomEconomy.AddHud(ui, id, plan.Species, coins!, effects),
             RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf);
     }
 

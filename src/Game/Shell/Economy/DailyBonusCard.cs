@@ -23,6 +23,9 @@ public sealed class DailyBonusCard : Component
     /// <summary>The card's coins; 0 for a card without coins.</summary>
     public int coinsToGive;
     public ParticleSystem? collectParticles;
+
+    /// <summary>The sparkle's interface form, spawned on the card at a claim: particles draw in the world, not on a canvas.</summary>
+    public Prefab? collectBurst;
     public bool timerEnabled;
 
     /// <summary>Seconds of game time until the card becomes claimable.</summary>
@@ -93,6 +96,7 @@ public sealed class DailyBonusCard : Component
             }
         }
         collectParticles?.Play(true);
+        if (collectBurst is not null) Instantiate(collectBurst, Transform);
         SetClaimed();
     }
 

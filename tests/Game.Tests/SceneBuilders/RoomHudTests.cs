@@ -1,0 +1,140 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Testing;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Purchases;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.UI.Hud;
+using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.World.CameraRig;
+using Korvalind.Game.World.Placement;
+
+namespace Korvalind.Game.Tests.SceneBuilders;
+
+/// <summary>The rooms' heads-up display as the App builds it, pressed with the scripted pointer.</summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class RoomHudTests : IDisposable
+{
+    private static readonly Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
+    private readonly EngineHarness _h;
+
+    public RoomHudTests()
+    {
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        CameraMovementController.ResetStatics();
+        PickupObject.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+        // The shipped assets, so the shop has its prices.
+        _h = new EngineHarness(seed: 1, streamingAssets: Path.Combine(AppContext.BaseDirectory, "assets"));
+        SceneCatalog.RegisterAll(_h.Host.Scenes);
+    }
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        CameraMovementController.ResetStatics();
+        PickupObject.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+    }
+
+    private void Play(Scenes room)
+    {
+        _h.Host.Scenes.LoadScene(room.ToString());
+        _h.Step(40);
+        _h.Input.Tap(PlayButton);
+        _h.Step(45);
+    }
+
+    /// <summary>The window point at the middle of a screen-canvas element: its world units are window pixels, y up as the pointer's.</summary>
+    private static Vector2 ScreenOf(GameObject go)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)go.Transform).GetWorldCorners(corners);
+        var c = (corners[0] + corners[2]) / 2f;
+        return new Vector2(c.X, c.Y);
+    }
+
+    private void Tap(GameObject go)
+    {
+        _h.Input.Tap(ScreenOf(go));
+        _h.Step(30);
+    }
+
+    [Theory]
+    [InlineData(Scenes.DogRoom)]
+    [InlineData(Scenes.BunnyRoom)]
+    public void AFreshRoomOffersTheDailyBonusAndAPressOnTheCardPaysItOnce(Scenes room)
+    {
+        Play(room);
+        var bonus = DailyBonusController.instance!;
+        Assert.True(bonus.popup!.ActiveInHierarchy);
+        var first = bonus.dailyBonusCards[0];
+
+        Tap(first.GameObject);
+        Tap(first.GameObject);
+        _h.Step(120);
+
+        Assert.Equal(DailyBonusPopup.Coins[0], PlayerController.player.money);
+        Assert.Equal(DailyBonusPopup.Coins[0].ToString(System.Globalization.CultureInfo.InvariantCulture), PlayerController.instance!.playerMoneyTextField!.Value);
+        Assert.True(bonus.dailyBonusCards[1].tomorrowText!.ActiveSelf);
+        Tap(bonus.popup.Transform.Find("Fit")!.Find("Frame")!.Find("Close")!.GameObject);
+        Assert.False(bonus.popup.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheShopSellsAPetThatThenJoinsTheRoom()
+    {
+        Play(Scenes.DogRoom);
+        DailyBonusController.instance!.popup!.SetActive(false);
+        var buttons = ButtonsController.instance!;
+        Assert.False(buttons.shopButton!.ActiveSelf);              // a new player in the tutorial
+        SavedStats.SetStat("tutorial_progress", 5);
+        buttons.TryToEnableButtons();
+        PlayerController.instance!.PerformMoneyAddition(500);
+        _h.Step(70);
+        var badge = buttons.shopButton.Transform.Find("Badge")!.GameObject;
+        Assert.True(badge.ActiveSelf);                            // something is affordable now
+
+        Tap(buttons.shopButton);
+
+        var shop = ShopController.instance!;
+        Assert.True(shop.petsShopPanel!.ActiveInHierarchy);
+        Assert.False(badge.ActiveSelf);                           // seen: dismissed for this run
+        var dalmatian = shop.pets.Single(p => p.Breed == PetBehaviour.Breed.dalmatian);
+        var pet = dalmatian.correspondingPet!;
+        Assert.False(pet.ActiveSelf);
+        int price = dalmatian.GetPrice();
+        Assert.True(price > 0);
+
+        Tap(dalmatian.GameObject);
+
+        Assert.True(pet.ActiveSelf);
+        Assert.False(shop.petsShopPanel.ActiveSelf);
+        Assert.Equal(500 - price, PlayerController.player.money);
+        Assert.Equal(5, shop.GetUnlockedPetsCount());
+        Assert.True(buttons.arcadeButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheNavigationBarMarksTheRoomAndLeadsToTheOthers()
+    {
+        Play(Scenes.CatRoom);
+        DailyBonusController.instance!.popup!.SetActive(false);
+        var bar = GameObject.FindObjectOfType<NavigationButtonsController>()!;
+        Assert.True(bar.catsButtonArrow!.ActiveSelf);
+        Assert.False(bar.catsButton!.loadScene);
+
+        Tap(bar.dogsButton!.GameObject);
+        _h.Step(120);
+
+        Assert.Equal(nameof(Scenes.DogRoom), SceneManager.ActiveScene.Name);
+    }
+}
