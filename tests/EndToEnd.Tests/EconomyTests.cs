@@ -10,7 +10,7 @@ namespace Korvalind.EndToEnd.Tests;
 public class EconomyTests(DisplayFixture display) : IDisposable
 {
     private const string Play = "60:640,495";
-    private const string FirstCard = "120:443,255";
+    private const string FirstCard = "120:492,266";
 
     private readonly AppRunner _app = new(display);
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-economy-{Guid.NewGuid():N}");

@@ -16,6 +16,8 @@ internal static class RoomBench
         harness.Step(40);
         harness.Input.Tap(new Vector2(640, 360 - 300 * 720 / 1536f));
         harness.Step(60);
+        // A fresh player is offered the daily bonus first; the room's frame is measured behind it closed.
+        Korvalind.Game.Shell.Economy.DailyBonusController.instance?.popup?.SetActive(false);
         return harness;
     }
 }
