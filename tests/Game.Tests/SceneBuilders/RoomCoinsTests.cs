@@ -6,10 +6,7 @@ using Korvalind.Game.Pets.Services;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
-using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Tests.Shell;
-using Korvalind.Game.World.CameraRig;
-using Korvalind.Game.World.Placement;
 
 namespace Korvalind.Game.Tests.SceneBuilders;
 
@@ -17,28 +14,10 @@ namespace Korvalind.Game.Tests.SceneBuilders;
 [Collection(ShellStaticsCollection.Name)]
 public sealed class RoomCoinsTests : IDisposable
 {
-    private readonly EngineHarness _h;
+    private readonly RoomSceneGame _game = new();
+    private EngineHarness _h => _game.Harness;
 
-    public RoomCoinsTests()
-    {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        CameraMovementController.ResetStatics();
-        PickupObject.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        _h = new EngineHarness(seed: 1);
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
-    }
-
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        CameraMovementController.ResetStatics();
-        PickupObject.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Theory]
     [InlineData(Scenes.DogRoom)]
@@ -46,10 +25,7 @@ public sealed class RoomCoinsTests : IDisposable
     [InlineData(Scenes.BunnyRoom)]
     public void APetsMetNeedDropsFourCoinsThatLandAndCountOnTheRoomsCounter(Scenes room)
     {
-        _h.Host.Scenes.LoadScene(room.ToString());
-        _h.Step(40);
-        StartScreenController.instance!.UnpauseGame();
-        _h.Step(10);
+        _game.Play(room);
         var spawner = Assert.IsType<CoinController>(RoomServices.Find<ICoinSpawner>());
         var counter = GameObject.Find("Coin Counter")!.GetComponentInChildren<Text>()!;
         int before = PlayerController.player.money;

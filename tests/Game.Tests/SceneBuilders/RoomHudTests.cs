@@ -6,13 +6,10 @@ using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
-using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.UI.Hud;
 using Korvalind.Game.Tests.Shell;
-using Korvalind.Game.World.CameraRig;
-using Korvalind.Game.World.Placement;
 
 namespace Korvalind.Game.Tests.SceneBuilders;
 
@@ -20,38 +17,12 @@ namespace Korvalind.Game.Tests.SceneBuilders;
 [Collection(ShellStaticsCollection.Name)]
 public sealed class RoomHudTests : IDisposable
 {
-    private static readonly Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
-    private readonly EngineHarness _h;
+    private readonly RoomSceneGame _game = new();
+    private EngineHarness _h => _game.Harness;
 
-    public RoomHudTests()
-    {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        CameraMovementController.ResetStatics();
-        PickupObject.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        // The shipped assets, so the shop has its prices.
-        _h = new EngineHarness(seed: 1, streamingAssets: Path.Combine(AppContext.BaseDirectory, "assets"));
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
-    }
+    public void Dispose() => _game.Dispose();
 
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        CameraMovementController.ResetStatics();
-        PickupObject.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-    }
-
-    private void Play(Scenes room)
-    {
-        _h.Host.Scenes.LoadScene(room.ToString());
-        _h.Step(40);
-        _h.Input.Tap(PlayButton);
-        _h.Step(45);
-    }
+    private void Play(Scenes room) => _game.Play(room);
 
     /// <summary>The window point at the middle of a screen-canvas element: its world units are window pixels, y up as the pointer's.</summary>
     private static Vector2 ScreenOf(GameObject go)
@@ -107,7 +78,13 @@ public sealed class RoomHudTests : IDisposable
 
         var shop = ShopController.instance!;
         Assert.True(shop.petsShopPanel!.ActiveInHierarchy);
-        Assert.False(badge.ActiveSelf);                           // seen: dismissed for this run
+        var bernese = shop.pets.Single(p => p.Breed == PetBehaviour.Breed.bernese);
+        var slotBadge = bernese.Transform.Find("Badge")!.GameObject;
+        Assert.True(slotBadge.ActiveSelf);
+        Tap(shop.petsShopPanel.Transform.Find("Fit")!.Find("Frame")!.Find("Close")!.GameObject);
+        Assert.False(badge.ActiveSelf);                           // seen and closed: dismissed for this run
+        Assert.False(slotBadge.ActiveSelf);
+        Tap(buttons.shopButton);
         var dalmatian = shop.pets.Single(p => p.Breed == PetBehaviour.Breed.dalmatian);
         var pet = dalmatian.correspondingPet!;
         Assert.False(pet.ActiveSelf);

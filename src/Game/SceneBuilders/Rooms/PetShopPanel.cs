@@ -27,8 +27,15 @@ public static class PetShopPanel
         var shop = go.AddComponent<ShopController>();
         var visuals = go.AddComponent<PurchasedPetsVisualsController>();
 
-        var (panel, frame) = HudKit.Popup(ui, "Pet Shop", new Vector2(980f, 1040f), () => panel0()?.SetActive(false));
-        GameObject? panel0() => shop.petsShopPanel;
+        ShopButtonNotification? badges = null;
+        var (panel, frame) = HudKit.Popup(ui, "Pet Shop", new Vector2(980f, 1040f), () =>
+        {
+            shop.petsShopPanel?.SetActive(false);
+            foreach (var badge in badges!.activeNotifications) badge.CloseNonPersistentNotification();
+        });
+        // Gathers the panel's badges; its own object is the panel, so it never hides itself.
+        badges = panel.AddComponent<ShopButtonNotification>();
+        badges.shouldShow = true;
         HudKit.Ribbon(frame, ContentNames.IconShop);
         shop.petsShopPanel = panel;
         shop.petsShopCloseButton = frame.Find("Close")?.GameObject;
@@ -44,7 +51,7 @@ public static class PetShopPanel
             visuals.purchasedPetVisuals.Add(slot);
             if (premium || breed == PetBehaviour.Breed.retriever) continue;
             var info = settings?.pets?.Find(e => e.breed == breed) ?? new PurchasableInfoSO { breed = breed, room = room };
-            var item = Item(card, shop, info, breed, pets.Find(p => p.breed == breed)?.GameObject, panel);
+            var item = Item(card, shop, info, breed, pets.Find(p => p.breed == breed)?.GameObject, panel, badges);
             shop.pets.Add(item);
         }
         go.SetActive(true);
@@ -52,13 +59,14 @@ public static class PetShopPanel
     }
 
     /// <summary>The shop item behind a slot's card: the card buys it, its tag shows the price until it is owned.</summary>
-    private static PetPurchasable Item(RectTransform card, ShopController shop, PurchasableInfoSO info, PetBehaviour.Breed breed, GameObject? pet, GameObject panel)
+    private static PetPurchasable Item(RectTransform card, ShopController shop, PurchasableInfoSO info, PetBehaviour.Breed breed, GameObject? pet, GameObject panel,
+        ShopButtonNotification badges)
     {
-        var tag = FlowUi.Picture(card, ContentNames.CoinCounter, new Vector2(0.5f, 0f), new Vector2(0f, 10f), 0.6f);
+        var tag = FlowUi.Picture(card, ContentNames.CoinCounter, new Vector2(0.5f, 0f), new Vector2(0f, 60f), 0.6f);
         tag.RaycastTarget = false;
         FlowUi.Picture(tag.RectTransform, ContentNames.Coin, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 0.75f).RaycastTarget = false;
-        var price = MiniGameScene.Label(tag.RectTransform, "Price", "0", ArtStyle.CounterTextSize, Palette.Outline);
-        price.RectTransform.OffsetMin = new Vector2(110f, 0f);
+        var price = MiniGameScene.Label(tag.RectTransform, "Price", "0", ArtStyle.BodyTextSize, Palette.Outline);
+        price.RectTransform.OffsetMin = new Vector2(100f, 0f);
         var go = card.GameObject;
         go.SetActive(false);
         var item = go.AddComponent<PetPurchasable>();
@@ -76,6 +84,7 @@ public static class PetShopPanel
         badge.purchasables.Add(item);
         badge.usePulsate = true;
         badge.pulsate = HudKit.Pulse(badge.GameObject);
+        badges.activeNotifications.Add(badge);
         go.SetActive(true);
         return item;
     }

@@ -46,16 +46,14 @@ public static class RoomEconomy
         coins.coinUI = RoomCoins.AddCounter(ui);
         coins.audioSource = effects;
         var shop = PetShopPanel.Build(ui, species, RoomOf(room), LoadBalance());
-        Notification? shopBadge = null;
-        var buttons = RoomHud.Build(ui, room, () =>
-        {
-            shopBadge?.CloseNonPersistentNotification();
-            shop.OpenShopPanel();
-        });
-        shopBadge = HudKit.Badge(buttons.shopButton!.Transform).AddComponent<Notification>();
+        var buttons = RoomHud.Build(ui, room, shop.OpenShopPanel);
+        var shopBadge = HudKit.Badge(buttons.shopButton!.Transform).AddComponent<Notification>();
         shopBadge.purchasables.AddRange(shop.pets);
         shopBadge.usePulsate = true;
         shopBadge.pulsate = HudKit.Pulse(shopBadge.GameObject);
+        // Closing the panel after seeing its badges dismisses them, and the shop button's, for the rest of the run.
+        var badges = shop.petsShopPanel!.GetComponent<ShopButtonNotification>()!;
+        badges.AddActiveNotification(shopBadge);
         // The shop panel and its popups draw over the buttons.
         shop.petsShopPanel!.Transform.SetAsLastSibling();
         buttons.dressUpPanel?.Transform.SetAsLastSibling();

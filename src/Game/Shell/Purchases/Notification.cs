@@ -25,9 +25,13 @@ public sealed class Notification : Component, IPurchasableNotification
     protected override void Awake()
     {
         GameObject.SetActive(activeState);
-        // The wallet refreshes every badge it knows; a badge built after the wallet joins its list itself.
+        // The wallet refreshes every badge it knows after each money change; a badge that wakes later (on a button or
+        // panel shown after the scene started) joins its list itself and takes the state the wallet would give it.
         if (PlayerController.instance is { } wallet && !wallet.purchasableNotifications.Contains(this))
+        {
             wallet.purchasableNotifications.Add(this);
+            SetupPurchasables(PlayerController.player.money);
+        }
     }
 
     protected override void OnEnable()
