@@ -25,6 +25,7 @@ public static class ContentCatalog
         MiniGames.BubbleShooter.BubbleShooterSprites.Register(d);
         MiniGames.FindBunnies.FindBunniesSprites.Register(d);
         MiniGames.Jumper.JumperSprites.Register(d);
+        MiniGames.Runner.RunnerSprites.Register(d);
         MiniGames.MiniGamesSprites.Register(d);
         Ads.AdSprites.Register(d);
         Pets.ObjectSprites.Register(d);
@@ -42,6 +43,7 @@ public static class ContentCatalog
             MiniGames.BubbleShooter.BubbleShooterDogSkeleton.Register(d);
             MiniGames.FindBunnies.FindBunniesSkeletons.Register(d);
             MiniGames.Jumper.JumperSkeletons.Register(d);
+            MiniGames.Runner.RunnerDogSkeleton.Register(d);
         });
 
     /// <summary>Sound recipes take the clip's name.</summary>
@@ -56,6 +58,7 @@ public static class ContentCatalog
         MiniGames.BubbleShooter.BubbleShooterSounds.Register(d);
         MiniGames.FindBunnies.FindBunniesSounds.Register(d);
         MiniGames.Jumper.JumperSounds.Register(d);
+        MiniGames.Runner.RunnerSounds.Register(d);
     });
 
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)

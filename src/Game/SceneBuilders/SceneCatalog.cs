@@ -17,7 +17,7 @@ public static class SceneCatalog
         new(nameof(Scenes.Korvalind_Intro), (int)Scenes.Korvalind_Intro, IntroScene.Build),
         new(nameof(Scenes.DogRoom), (int)Scenes.DogRoom, DogRoomScene.Build),
         new(nameof(Scenes.Match2), (int)Scenes.Match2, Match2Scene.Build),
-        Plain(Scenes.Runner),
+        new(nameof(Scenes.Runner), (int)Scenes.Runner, RunnerScene.Build),
         Plain(Scenes.OddOneOut),
         Plain(Scenes.FindMissingObjects),
         new(nameof(Scenes.BubbleShooter), (int)Scenes.BubbleShooter, BubbleShooterScene.Build),

@@ -207,29 +207,32 @@ public static class PetSkeletons
 
         foreach (var look in PetLook.OfSpecies(species))
             foreach (var stage in new[] { PetBehaviour.Stage.Child, PetBehaviour.Stage.Adult })
+                AddBreedSkin(b, species, look, stage, sprite, SkinName(look.Breed, stage));
+    }
+
+    /// <summary>The breed's parts at <paramref name="stage"/> as one skin named <paramref name="skin"/>; a mini-game's figure names its own.</summary>
+    public static void AddBreedSkin(SkeletonDataBuilder b, PetBehaviour.Species species, PetLook look, PetBehaviour.Stage stage, Func<string, Sprite> sprite, string skin)
+    {
+        foreach (var (bone, part, _) in Legs)
+        {
+            b.AddAttachment(skin, bone + "-line", IntroSkeleton.Region("line", sprite(LineSprite(species, part))));
+            b.AddAttachment(skin, bone, IntroSkeleton.Region("fill", sprite(FillSprite(look.Breed, part))));
+        }
+        foreach (var (slot, part) in new[] { ("tail", PetParts.Part.Tail), ("body", PetParts.Part.Body), ("head", PetParts.Part.Head), ("earL", PetParts.Part.Ear), ("earR", PetParts.Part.Ear) })
+        {
+            if (species == PetBehaviour.Species.dog && slot.StartsWith("ear", StringComparison.Ordinal))
             {
-                string skin = SkinName(look.Breed, stage);
-                foreach (var (bone, part, _) in Legs)
-                {
-                    b.AddAttachment(skin, bone + "-line", IntroSkeleton.Region("line", sprite(LineSprite(species, part))));
-                    b.AddAttachment(skin, bone, IntroSkeleton.Region("fill", sprite(FillSprite(look.Breed, part))));
-                }
-                foreach (var (slot, part) in new[] { ("tail", PetParts.Part.Tail), ("body", PetParts.Part.Body), ("head", PetParts.Part.Head), ("earL", PetParts.Part.Ear), ("earR", PetParts.Part.Ear) })
-                {
-                    if (species == PetBehaviour.Species.dog && slot.StartsWith("ear", StringComparison.Ordinal))
-                    {
-                        b.AddAttachment(skin, slot, IntroSkeleton.Region("fill", sprite(FillSprite(look.Breed, part))));
-                        continue;
-                    }
-                    b.AddAttachment(skin, slot + "-line", IntroSkeleton.Region("line", sprite(LineSprite(species, part))));
-                    b.AddAttachment(skin, slot, IntroSkeleton.Region("fill", sprite(FillSprite(look.Breed, part))));
-                }
-                if (look.Marking == Marking.Glitter) b.AddAttachment(skin, "pattern", IntroSkeleton.Region("pattern", sprite(PetFaceSprites.GlitterPattern)));
-                if (stage == PetBehaviour.Stage.Child)
-                {
-                    b.AddAttachment(skin, "diaper", IntroSkeleton.Region("diaper", sprite(PetFaceSprites.Diaper)));
-                    b.AddAttachment(skin, "pacifier", IntroSkeleton.Region("pacifier", sprite(PetFaceSprites.Pacifier)));
-                }
+                b.AddAttachment(skin, slot, IntroSkeleton.Region("fill", sprite(FillSprite(look.Breed, part))));
+                continue;
             }
+            b.AddAttachment(skin, slot + "-line", IntroSkeleton.Region("line", sprite(LineSprite(species, part))));
+            b.AddAttachment(skin, slot, IntroSkeleton.Region("fill", sprite(FillSprite(look.Breed, part))));
+        }
+        if (look.Marking == Marking.Glitter) b.AddAttachment(skin, "pattern", IntroSkeleton.Region("pattern", sprite(PetFaceSprites.GlitterPattern)));
+        if (stage == PetBehaviour.Stage.Child)
+        {
+            b.AddAttachment(skin, "diaper", IntroSkeleton.Region("diaper", sprite(PetFaceSprites.Diaper)));
+            b.AddAttachment(skin, "pacifier", IntroSkeleton.Region("pacifier", sprite(PetFaceSprites.Pacifier)));
+        }
     }
 }
