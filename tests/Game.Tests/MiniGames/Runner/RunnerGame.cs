@@ -11,16 +11,20 @@ namespace Korvalind.Game.Tests.MiniGames.Runner;
 /// </summary>
 public sealed class RunnerGame : IDisposable
 {
-    public RunnerGame(int seed = 1, Action<MiniGameHarness>? beforeLoad = null, bool debugMode = false)
+    public RunnerGame(int seed = 1, Action<MiniGameHarness>? beforeLoad = null, bool debugMode = false, bool pressPlay = true)
     {
         G = new MiniGameHarness(Scenes.Runner, seed, beforeLoad: h =>
         {
             ResetStatics();
             beforeLoad?.Invoke(h);
-        }, debugMode: debugMode);
+        }, debugMode: debugMode, pressPlay: pressPlay);
+        Room = G.Room;
     }
 
     public MiniGameHarness G { get; }
+
+    /// <summary>The room's experience paid in the scene now loaded.</summary>
+    public RoomRecorder Room { get; private set; } = null!;
 
     public static MovementController Rider => MovementController.instance!;
 
@@ -41,6 +45,7 @@ public sealed class RunnerGame : IDisposable
     public void Reload()
     {
         G.H.Host.Scenes.LoadScene(nameof(Scenes.Runner));
+        Room = new GameObject("RoomRecorder").AddComponent<RoomRecorder>();
         G.Step(40);
         if (Korvalind.Game.Shell.Flow.StartScreenController.instance?.startScreen is { ActiveSelf: true }) G.Tap("Play");
         if (Korvalind.Game.Shell.Sound.SoundsController.instance is { } sounds) sounds.ClipRequested += G.Sounds.Add;

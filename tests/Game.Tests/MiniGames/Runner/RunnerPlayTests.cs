@@ -23,14 +23,14 @@ public sealed class RunnerPlayTests
         Assert.Equal(1, MiniGameHarness.Stat("tutorial_crouch_completed"));
         int reward = PlayerStatsController.GetReward(Stats.pd.money, 1f);
         Assert.True(Stats.pd.money > 0);
-        Assert.Equal([(reward, true)], r.G.Room.Paid);
+        Assert.Equal([(reward, true)], r.Room.Paid);
         Assert.Equal(1, MiniGameHarness.Stat(LevelGenerator.CURRENT_LEVEL));
         Assert.True(RunnerGame.Rider.gamePaused);
         Assert.Equal(0f, RunnerGame.Rider.currentSpeed);
         Assert.Contains(MovementController.FIREWORKS_SOUND, r.G.Sounds);
 
         r.G.StepSeconds(2f);
-        Assert.Single(r.G.Room.Paid);
+        Assert.Single(r.Room.Paid);
         Assert.Equal(1, r.G.Events.Count("1_level_completed"));
         Assert.Equal(1, r.G.Events.Count("session_time_won"));
         var gold = Assert.Single(r.G.Events.All, e => e.Label == "gold_gained_per_level");
@@ -77,7 +77,7 @@ public sealed class RunnerPlayTests
         Assert.Equal(before + coins, r.G.Money);
         Assert.Equal(1, r.G.Events.Count("session_time_lost"));
         Assert.Equal(1, r.G.Events.Count("gold_gained_per_level"));
-        Assert.Empty(r.G.Room.Paid);
+        Assert.Empty(r.Room.Paid);
         Assert.Equal(0, MiniGameHarness.Stat(LevelGenerator.CURRENT_LEVEL));
     }
 }

@@ -37,8 +37,8 @@ public static class RunnerSounds
     private static AudioClip Ride(string name)
     {
         var b = new SoundBuffer(1.2f, Rate, looping: true);
-        b.Add(new Tone(Waveform.Noise, 400f, 1.2f, 0.12f) { Envelope = Envelope.Flat });
-        for (int i = 0; i < 6; i++) b.Add(new Tone(Waveform.Triangle, 90f, 0.03f, 0.2f) { Envelope = Envelope.Hit }, i * 0.2f);
+        b.Add(new Tone(Waveform.Noise, 400f, 1.17f, 0.12f) { Envelope = Envelope.Flat }, 0.01f);
+        for (int i = 0; i < 6; i++) b.Add(new Tone(Waveform.Triangle, 90f, 0.03f, 0.2f) { Envelope = Envelope.Hit }, 0.02f + i * 0.2f);
         return b.LowPass(900f).Normalize(0.35f).ToClip(name);
     }
 
@@ -68,8 +68,8 @@ public static class RunnerSounds
     private static AudioClip Rocket(string name)
     {
         var b = new SoundBuffer(1f, Rate, looping: true);
-        b.Add(new Tone(Waveform.Noise, 900f, 1f, 0.4f) { Envelope = Envelope.Flat });
-        b.Add(new Tone(Waveform.Square, 110f, 1f, 0.06f) { Envelope = Envelope.Flat });
+        b.Add(new Tone(Waveform.Noise, 900f, 0.97f, 0.4f) { Envelope = Envelope.Flat }, 0.01f);
+        b.Add(new Tone(Waveform.Square, 110f, 0.97f, 0.06f) { Envelope = Envelope.Flat }, 0.01f);
         return b.LowPass(1400f).Normalize(0.4f).ToClip(name);
     }
 
@@ -128,19 +128,19 @@ public static class RunnerSounds
         int h = 0;
         foreach (char c in animation) h = h * 31 + c;
         float f = 500f + Math.Abs(h % 300);
-        if (loop) b.Add(new Tone(Waveform.Sine, f, seconds, 0.08f) { Envelope = Envelope.Flat });
+        if (loop) b.Add(new Tone(Waveform.Sine, f, seconds - 0.03f, 0.08f) { Envelope = Envelope.Flat }, 0.01f);
         else b.Add(new Tone(Waveform.Triangle, f, 0.14f, 0.5f) { EndFrequency = sad ? f * 0.6f : f * 1.5f, Envelope = new Envelope(0.01f, 0.12f, 0f, 0.06f) });
         if (!loop && !sad) b.Add(Bell(f * 2f, 0.08f, 0.12f), 0.12f);
-        return b.Normalize(loop ? 0.2f : 0.45f).ToClip(name);
+        return b.Normalize(loop ? 0.35f : 0.45f).ToClip(name);
     }
 
     private static AudioClip Ambience(string name, string[] birds, float gap, float noise)
     {
-        float seconds = 4f;
+        float seconds = 3.6f;
         var b = new SoundBuffer(seconds, Rate, looping: true);
-        b.Add(new Tone(Waveform.Noise, 600f, seconds, noise) { Envelope = Envelope.Flat });
+        b.Add(new Tone(Waveform.Noise, 600f, seconds - 0.03f, noise) { Envelope = Envelope.Flat }, 0.01f);
         for (float t = 0.2f; t < seconds - 0.4f; t += gap)
             for (int i = 0; i < birds.Length; i++) b.Add(Bell(Note.Frequency(birds[i]), 0.05f, 0.08f), t + i * 0.07f);
-        return b.LowPass(5000f).Normalize(0.3f).ToClip(name);
+        return b.LowPass(5000f).Normalize(0.4f).ToClip(name);
     }
 }
