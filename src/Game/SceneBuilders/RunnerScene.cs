@@ -8,6 +8,7 @@ using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.Runner;
+using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.MiniGames.Runner;
 using Korvalind.Game.MiniGames.Runner.Animations;
 using Korvalind.Game.MiniGames.Runner.Collectables;
@@ -414,6 +415,9 @@ public static class RunnerScene
         backdrop.sr = skyPicture;
         backdrop.gameSprite = GameContent.Sprite(RunnerNames.Sky);
         backdrop.gameOverSprite = GameContent.Sprite(RunnerNames.SkyGameOver);
+        var sun = new GameObject("Sun", camera.Transform);
+        sun.AddComponent<ViewCorner>().cam = camera;
+        Picture(sun, RunnerNames.Sun, -95);
 
         // The level is known once the generator has started; the scenery is laid for it right after.
         var setup = new GameObject("ScenerySetup").AddComponent<StartHook>();
@@ -528,7 +532,9 @@ public static class RunnerScene
     private static PlayerStatsController Hud(MiniGameScene.Parts f, LevelGenerator gen, MovementController m, CountdownController countdown)
     {
         var area = f.GameArea;
+        var layout = area.GameObject.AddComponent<AspectLayout>();
         var counter = FlowUi.Picture(area, RunnerNames.BoneCounter, MiniGameScene.TopLeft, new Vector2(420f, -130f), 1f);
+        layout.Add(counter.RectTransform, MiniGameScene.TopLeft, new Vector2(420f, -130f), MiniGameScene.TopLeft, new Vector2(200f, -290f), 1f, 0.85f);
         counter.RaycastTarget = false;
         var bones = MiniGameScene.Label(counter.RectTransform, "Bones", "0", ArtStyle.CounterTextSize, Palette.Outline);
         bones.RectTransform.OffsetMin = new Vector2(120f, 0f);
@@ -537,19 +543,22 @@ public static class RunnerScene
         {
             var heart = FlowUi.Picture(area, RunnerNames.LifeIcon, MiniGameScene.TopLeft, new Vector2(310f + i * 100f, -260f), 1f);
             heart.RaycastTarget = false;
+            layout.Add(heart.RectTransform, MiniGameScene.TopLeft, new Vector2(310f + i * 100f, -260f), new Vector2(1f, 1f), new Vector2(-320f + i * 95f, -290f), 1f, 0.9f);
             lives.Add(heart.GameObject);
         }
 
         var bar = FlowUi.Picture(area, RunnerNames.DistanceBar, new Vector2(0.5f, 1f), new Vector2(0f, -230f), 1f);
         bar.RaycastTarget = false;
+        layout.Add(bar.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(0.5f, 1f), new Vector2(0f, -420f), 1f, 0.85f);
         var strip = FlowUi.Rect(bar.RectTransform, "Strip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
         var flag = FlowUi.Picture(strip, RunnerNames.DistanceFlag, new Vector2(0.5f, 0.5f), Vector2.Zero, 1f);
         flag.RaycastTarget = false;
         flag.GameObject.Name = "FinishTag";
         var marker = FlowUi.Picture(bar.RectTransform, RunnerNames.DistancePet, new Vector2(0.5f, 0.5f), new Vector2(RunnerLevels.BarMarkerX, 0f), 1f);
         marker.RaycastTarget = false;
-        var distance = MiniGameScene.Label(FlowUi.Rect(area, "Distance", new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(400f, 90f)),
-            "Text", "0m", ArtStyle.BodyTextSize, Palette.Outline);
+        var distanceRect = FlowUi.Rect(area, "Distance", new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(400f, 90f));
+        layout.Add(distanceRect, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(0.5f, 1f), new Vector2(0f, -500f));
+        var distance = MiniGameScene.Label(distanceRect, "Text", "0m", ArtStyle.BodyTextSize, Palette.Outline);
         var panel = area.GameObject.AddComponent<DistancePanelController>();
         panel.distancePanelsParent = strip;
         panel.speeds = RunnerLevels.BarSpeeds();
@@ -622,7 +631,13 @@ public static class RunnerScene
         f.ResumeButton.OnClick.AddListener(() => m.UnpauseGame(true));
         f.MusicButton.OnClick.AddListener(() => SoundsController.instance?.MuteMusic());
         f.SoundButton.OnClick.AddListener(() => SoundsController.instance?.MuteSounds());
-        if (GameHost.RequireCurrent().Settings.DebugMode) DebugLevelField(f.Hud);
+        if (GameHost.RequireCurrent().Settings.DebugMode)
+        {
+            DebugLevelField(f.Hud);
+            // The development keys as buttons too, so scripted runs reach them.
+            FlowUi.RoundButton(f.Hud, "DebugBoost", "orange", RunnerNames.Rocket, new Vector2(1f, 0f), new Vector2(-340f, 90f), 0.6f, m.SetBoost);
+            FlowUi.RoundButton(f.Hud, "DebugShield", "blue", RunnerNames.Shield, new Vector2(1f, 0f), new Vector2(-200f, 90f), 0.6f, m.SetShield);
+        }
         return stats;
     }
 

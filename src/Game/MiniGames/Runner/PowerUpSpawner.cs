@@ -11,15 +11,22 @@ public sealed class PowerUpSpawner : Component
 
     protected override void Start() => SpawnPowerUp();
 
+    /// <summary>The candidate with the highest chance above 0; of equals, the first listed.</summary>
+    public static PowerUp? Choose(IReadOnlyList<PowerUp> candidates)
+    {
+        PowerUp? best = null;
+        foreach (var p in candidates)
+            if (p.chance > (best?.chance ?? 0f)) best = p;
+        return best;
+    }
+
     public void SpawnPowerUp()
     {
         if (MovementController.instance is not { } m || !m.CanSpawnPowerUp()) return;
         spawnList.Clear();
         foreach (var p in powerUps)
             if (p.CanSpawn()) spawnList.Add(p);
-        PowerUp? best = null;
-        foreach (var p in spawnList)
-            if (p.chance > (best?.chance ?? 0f)) best = p;
+        var best = Choose(spawnList);
         if (best?.powerUpPrefab is null) return;
         m.SetPowerUpSpawned();
         var go = Instantiate(best.powerUpPrefab, Transform);

@@ -52,6 +52,27 @@ public sealed class RunnerGame : IDisposable
         WaitForRide();
     }
 
+    /// <summary>A ride without the tutorial, running, with the track cleared of everything but the road.</summary>
+    public static RunnerGame OpenRoad()
+    {
+        var r = new RunnerGame();
+        SkipTutorial();
+        r.Reload();
+        foreach (var go in Generator.objectsToDestroy)
+            if (go is { IsAlive: true } && go.Name != "GroundTile") EngineObject.Destroy(go);
+        Generator.reservedUntil = float.PositiveInfinity;
+        return r;
+    }
+
+    /// <summary>Places a track piece from the generator's template with its left edge <paramref name="ahead"/> metres in front of the rider.</summary>
+    public static GameObject PlaceAhead(Prefab? template, float ahead, float y)
+    {
+        var go = EngineObject.Instantiate(template!, Generator.platformsParent);
+        go.Transform.Position = new System.Numerics.Vector3(Rider.Transform.Position.X + ahead, y, -0.1f);
+        Generator.objectsToDestroy.Add(go);
+        return go;
+    }
+
     /// <summary>Marks both tutorial steps done, so rides run without stopping.</summary>
     public static void SkipTutorial()
     {

@@ -10,22 +10,7 @@ public sealed class RunnerMovementTests
 {
     private static MovementController M => RunnerGame.Rider;
 
-    /// <summary>A ride without the tutorial, running, with the track cleared so nothing is in the way.</summary>
-    private static RunnerGame OpenRoad()
-    {
-        var r = new RunnerGame();
-        RunnerGame.SkipTutorial();
-        r.Reload();
-        ClearTrack();
-        return r;
-    }
-
-    private static void ClearTrack()
-    {
-        foreach (var go in RunnerGame.Generator.objectsToDestroy)
-            if (go is { IsAlive: true } && go.Name != "GroundTile") Korvalind.Engine.Core.EngineObject.Destroy(go);
-        RunnerGame.Generator.reservedUntil = float.PositiveInfinity;
-    }
+    private static RunnerGame OpenRoad() => RunnerGame.OpenRoad();
 
     [Fact]
     public void AThirdJumpIsIgnoredAndLandingResetsTheCountOnlyAfterATenthOfASecond()

@@ -40,6 +40,7 @@ public static class RunnerNames
     public const string Firework = "runner-firework";
     public const string Sky = "runner-sky";
     public const string SkyGameOver = "runner-sky-night";
+    public const string Sun = "runner-sun";
     public const string Clouds = "runner-clouds";
     public const string Tree = "runner-tree";
     public const string Bush = "runner-bush";

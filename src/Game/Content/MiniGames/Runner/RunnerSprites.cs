@@ -14,7 +14,7 @@ public static class RunnerSprites
     public const float TileWidth = 300f;
 
     /// <summary>Height of a road tile: deep enough to reach below the view's bottom.</summary>
-    public const float TileHeight = 500f;
+    public const float TileHeight = 700f;
 
     /// <summary>From the tile's top edge down to the road surface the pet rides on.</summary>
     public const float RoadInset = 40f;
@@ -78,8 +78,9 @@ public static class RunnerSprites
         into[RunnerNames.Shield] = new SpriteRecipe(150, 150, s => Bubbled(s, ShieldPicture));
         into[RunnerNames.Heart] = new SpriteRecipe(150, 150, s => Bubbled(s, (k, x, y, r) => HeartShape(k, x, y, r, Palette.Red)));
         into[RunnerNames.Firework] = new SpriteRecipe(96, 96, s => s.Fill(s.Star(48, 48, 44, 16, 6), s.Radial(48, 48, 44, Color.White, Palette.GoldLight)), Shadow: false);
-        into[RunnerNames.Sky] = new SpriteRecipe(512, 512, s => Sky(s, Color.FromBytes(104, 190, 255), Color.FromBytes(200, 238, 255), Palette.GoldLight), Shadow: false);
-        into[RunnerNames.SkyGameOver] = new SpriteRecipe(512, 512, s => Sky(s, Color.FromBytes(120, 110, 200), Color.FromBytes(255, 190, 200), Color.FromBytes(255, 244, 214)), Shadow: false);
+        into[RunnerNames.Sky] = new SpriteRecipe(512, 512, s => Sky(s, Color.FromBytes(104, 190, 255), Color.FromBytes(200, 238, 255)), Shadow: false);
+        into[RunnerNames.SkyGameOver] = new SpriteRecipe(512, 512, s => Sky(s, Color.FromBytes(120, 110, 200), Color.FromBytes(255, 190, 200)), Shadow: false);
+        into[RunnerNames.Sun] = new SpriteRecipe(220, 220, s => Sun(s, Palette.GoldLight), Shadow: false);
         into[RunnerNames.Clouds] = new SpriteRecipe(1600, 300, Clouds, Shadow: false, Pivot: Bottom);
         into[RunnerNames.Tree] = new SpriteRecipe(260, 360, Tree, Pivot: Bottom);
         into[RunnerNames.Bush] = new SpriteRecipe(220, 140, Bush, Pivot: Bottom);
@@ -330,11 +331,16 @@ public static class RunnerSprites
         s.Fill(s.Ellipse(x - r * 0.4f, y - r * 0.35f, r * 0.2f, r * 0.12f), Color.White.WithAlpha(0.8f));
     }
 
-    private static void Sky(Sketch s, Color top, Color bottom, Color sun)
+    private static void Sky(Sketch s, Color top, Color bottom)
     {
-        s.Fill(s.Polygon(new(0, 0), new(512, 0), new(512, 512), new(0, 512)), s.Vertical(0, top, 512, bottom));
-        s.Fill(s.Circle(400, 110, 90), s.Radial(400, 110, 90, sun.WithAlpha(0.6f), sun.WithAlpha(0f)));
-        s.Fill(s.Circle(400, 110, 46), sun);
+        s.Fill(s.Polygon(new(-4, -4), new(516, -4), new(516, 516), new(-4, 516)), s.Vertical(0, top, 512, bottom));
+    }
+
+    private static void Sun(Sketch s, Color sun)
+    {
+        s.Fill(s.Circle(110, 110, 106), s.Radial(110, 110, 106, sun.WithAlpha(0.6f), sun.WithAlpha(0f)));
+        s.Fill(s.Circle(110, 110, 54), sun);
+        s.Fill(s.Ellipse(90, 88, 18, 11), Color.White.WithAlpha(0.6f));
     }
 
     private static void Clouds(Sketch s)

@@ -6,13 +6,14 @@ namespace Korvalind.Game.MiniGames.Runner.Animations;
 
 /// <summary>
 /// Keeps enough road in view on a narrow screen: the view is at least <see cref="minWidth"/> wide, and the road stays
-/// <see cref="roadFromBottom"/> above the view's bottom edge however tall the view grows.
+/// <see cref="roadFromBottom"/> above the view's bottom edge, or a quarter of the view up on a tall one, clear of
+/// the buttons.
 /// </summary>
 public sealed class ViewFit : Component
 {
     public Camera? cam;
     public float baseHalfHeight = 7.68f;
-    public float minWidth = 22f;
+    public float minWidth = 14f;
     public float roadY = -4.5f;
     public float roadFromBottom = 3f;
 
@@ -32,6 +33,7 @@ public sealed class ViewFit : Component
         float half = MathF.Max(baseHalfHeight, minWidth / 2f / MathF.Max(0.01f, _aspect));
         cam.OrthographicSize = half;
         var p = cam.Transform.LocalPosition;
-        cam.Transform.LocalPosition = new Vector3(p.X, roadY - roadFromBottom + half, p.Z);
+        float fromBottom = MathF.Max(roadFromBottom, 0.25f * 2f * half);
+        cam.Transform.LocalPosition = new Vector3(p.X, roadY - fromBottom + half, p.Z);
     }
 }
