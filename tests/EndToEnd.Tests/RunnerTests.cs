@@ -42,7 +42,7 @@ public class RunnerTests(DisplayFixture display) : IDisposable
         var ride = Shot(520);
         Assert.True(Png.Near(ride[640, 108], (255, 246, 226), 40), $"the distance bar was {ride[640, 108]}");
         Assert.True(Png.Near(ride[640, 680], (214, 150, 96), 50), $"the road's earth was {ride[640, 680]}");
-        Assert.True(Png.Near(ride[640, 40], (104, 190, 255), 60) || ride[640, 40].B > 200, $"the sky was {ride[640, 40]}");
+        Assert.True(ride[560, 280].B > 200 && ride[560, 280].R < 200, $"the sky was {ride[560, 280]}");
         Assert.True(ride.DistinctColours() > 600, "the ride is not drawn");
     }
 

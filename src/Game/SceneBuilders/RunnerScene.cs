@@ -360,12 +360,14 @@ public static class RunnerScene
         new(name, parent =>
         {
             var go = new GameObject(name, parent);
-            Picture(go, sprite, 12);
             go.AddComponent<T>();
             var col = go.AddComponent<CircleCollider2D>();
             col.IsTrigger = true;
             col.Radius = 0.7f;
-            go.Transform.TweenLocalPosition(new Vector3(0f, 0.25f, 0f), 0.6f).SetRelative().SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            // Only the picture bobs: a moving trigger would be rebuilt in the physics world every step.
+            var picture = new GameObject("Picture", go.Transform);
+            Picture(picture, sprite, 12);
+            picture.Transform.TweenLocalPosition(new Vector3(0f, 0.25f, 0f), 0.6f).SetRelative().SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
             return go;
         });
 

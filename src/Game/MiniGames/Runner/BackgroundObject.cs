@@ -22,6 +22,9 @@ public sealed class BackgroundObject : Component, ITriggerEnter2DHandler
     /// <summary>Builds a copy of this kind.</summary>
     public Prefab? template;
 
+    /// <summary>Fixed steps a copy keeps its trigger: overlaps are reported on the first, and decorations never move.</summary>
+    public const int OVERLAP_STEPS = 2;
+
     public static bool canSpawn = true;
     public static float currentX;
     public static int objectsSpawned;
@@ -52,6 +55,15 @@ public sealed class BackgroundObject : Component, ITriggerEnter2DHandler
         go.Transform.LocalScale = new Vector3(flip ? -s : s, s, s);
         go.Transform.LocalPosition = new Vector3(x, y, z);
         objectsSpawned++;
+    }
+
+    private int _steps;
+
+    protected override void FixedUpdate()
+    {
+        // A resting trigger still costs every physics step; once the overlaps are settled it is switched off.
+        if (++_steps < OVERLAP_STEPS || GetComponent<Collider2D>() is not { Enabled: true } col) return;
+        col.Enabled = false;
     }
 
     public void OnTriggerEnter2D(Collider2D other)
