@@ -9,10 +9,8 @@ namespace Korvalind.EndToEnd.Tests;
 [Collection(AppCollection.Name)]
 public class RunnerTests(DisplayFixture display) : IDisposable
 {
-    private const string Play = "40:640,497";
-
-    // At 1280x720 the jump button stands at the bottom right, the debug rocket left of the debug shield.
-    private const int JumpX = 1178, JumpY = 618, RocketX = 1033, RocketY = 673;
+    // Window pixels of play, the jump button and the debug rocket, at 1280x720; other sizes of the same shape scale them.
+    private const int PlayX = 640, PlayY = 497, JumpX = 1182, JumpY = 622, RocketX = 1121, RocketY = 678;
 
     private readonly AppRunner _app = new(display);
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-runner-{Guid.NewGuid():N}");
@@ -22,18 +20,21 @@ public class RunnerTests(DisplayFixture display) : IDisposable
         if (Directory.Exists(_data)) Directory.Delete(_data, true);
     }
 
-    private static string At(int frame, int x, int y) => string.Create(CultureInfo.InvariantCulture, $"{frame}:{x},{y}");
+    private static string At(int frame, int x, int y, float scale) =>
+        string.Create(CultureInfo.InvariantCulture, $"{frame}:{(int)MathF.Round(x * scale)},{(int)MathF.Round(y * scale)}");
 
     /// <summary>Play, then the rocket every three seconds and a jump twice a second, which also answers the lesson's pause.</summary>
-    private static IEnumerable<string> Taps(int until)
+    private static IEnumerable<string> Taps(int until, float scale)
     {
-        yield return Play;
-        for (int f = 200; f < until; f += 180) yield return At(f, RocketX, RocketY);
-        for (int f = 215; f < until; f += 30) yield return At(f, JumpX, JumpY);
+        yield return At(40, PlayX, PlayY, scale);
+        for (int f = 200; f < until; f += 180) yield return At(f, RocketX, RocketY, scale);
+        for (int f = 215; f < until; f += 30) yield return At(f, JumpX, JumpY, scale);
     }
 
-    private Png Shot(int frames) =>
-        _app.Screenshot("Runner", frames, "1280x720", _data, ["--debug", "--seed", "5", .. Taps(frames).SelectMany(t => new[] { "--tap", t })]);
+    /// <param name="half">At 640x360: the whole first level fits the runner's time limit on a loaded machine.</param>
+    private Png Shot(int frames, bool half = false) =>
+        _app.Screenshot("Runner", frames, half ? "640x360" : "1280x720", _data,
+            ["--debug", "--seed", "5", .. Taps(frames, half ? 0.5f : 1f).SelectMany(t => new[] { "--tap", t })]);
 
     [SkippableFact]
     public void MidRideTheTrackTheBonesAndTheDistanceBarAreDrawn()
@@ -50,8 +51,8 @@ public class RunnerTests(DisplayFixture display) : IDisposable
     public void TheFirstLevelsFinishShowsTheWinScreen()
     {
         _app.RequireDisplay();
-        var won = Shot(1500);
-        Assert.True(Png.Near(won[780, 240], (255, 250, 232), 30), $"the win screen's paper was {won[780, 240]}");
+        var won = Shot(1150, half: true);
+        Assert.True(Png.Near(won[390, 120], (255, 250, 232), 30), $"the win screen's paper was {won[390, 120]}");
         Assert.True(won.DistinctColours() > 300, "the win screen is not drawn");
     }
 }

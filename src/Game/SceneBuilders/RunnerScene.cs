@@ -211,6 +211,8 @@ public static class RunnerScene
         var crateThemes = Themed((t, d) => new Theme { distance = d, sprites = [GameContent.Sprite(RunnerNames.Crates(t))] });
         gen.bigRoadObstaclePrefab = new Prefab("Crates", parent =>
         {
+            // Now and then the big thing on the road is a parked ice-cream truck; bumped, it drives off two seconds later.
+            if (GameRandom.Shared.Value < 0.3f) return Truck(parent);
             var go = RoadObstacle(parent, "Crates", RunnerNames.Crates("meadow"), crateThemes, new Vector2(1.3f, 2.3f));
             BoneArc(go.Transform, 5, 3.6f, 4.2f);
             return go;
@@ -279,6 +281,21 @@ public static class RunnerScene
             duck.SetActive(false);
             return go;
         });
+    }
+
+    private static GameObject Truck(Transform? parent)
+    {
+        var go = new GameObject("Truck", parent) { Tag = CollisionsHandler.OBSTACLES_TAG };
+        Picture(go, RunnerNames.Truck, 8).FlipX = true;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(2.6f, 1.9f);
+        box.Offset = new Vector2(0f, 1f);
+        var off = go.AddComponent<DestroyAfterCollision>();
+        off.obstacleCollider = box;
+        if (MovementController.instance is { } rider) off.vehicles = [rider.GameObject];
+        BoneArc(go.Transform, 5, 3.4f, 4.2f);
+        return go;
     }
 
     private static GameObject RoadObstacle(Transform? parent, string name, string sprite, List<Theme> themes, Vector2 size)
@@ -616,7 +633,8 @@ public static class RunnerScene
                 stats.PlayPanelSound();
                 stats.PrepareLifeButton();
                 Background.instance?.SetGameOverBg();
-                t.Value = "关卡 " + (gen.GetCurrentLevel() + (stats.pd.livesAmount > 0 ? 0 : 1)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                // Both panels open before the level is saved: the number is the one just played.
+                t.Value = "关卡 " + (gen.GetCurrentLevel() + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 if (c is not null) c.Value = stats.LastCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
             };
         }

@@ -1,6 +1,6 @@
-using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Game.MiniGames.Frame;
 
 namespace Korvalind.Game.MiniGames.Match2;
 
@@ -11,10 +11,6 @@ public sealed class LevelSpawnButton : Component
 
     public void SpawnLevel()
     {
-        // Invariant, so a typed level means the same on every machine's culture.
-        if (levelInput is null
-            || !int.TryParse(levelInput.Text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-            return;
-        LevelManager.instance?.SpawnSpecificLevel(n > 0 ? n - 1 : 0);
+        if (LevelField.TryReadIndex(levelInput?.Text, out int index)) LevelManager.instance?.SpawnSpecificLevel(index);
     }
 }

@@ -118,9 +118,10 @@ public sealed class RunnerGame : IDisposable
                 case "Cone":
                     if (ox - 0.4f - front is > 0f && ox - 0.4f - front < v * 0.14f && m.jumpsCount == 0) Jump();
                     break;
-                case "Crates":
-                    if (ox - 0.65f - front is > 0f && ox - 0.65f - front < v * 0.3f && m.jumpsCount == 0) Jump();
-                    else if (m.jumpsCount == 1 && ox + 0.65f > x - 0.9f && ox - front < v * 0.3f && height > 1.8f) Jump();
+                case "Crates" or "Truck":
+                    float halfBox = go.Name == "Crates" ? 0.65f : 1.3f;
+                    if (ox - halfBox - front is > 0f && ox - halfBox - front < v * 0.3f && m.jumpsCount == 0) Jump();
+                    else if (m.jumpsCount == 1 && ox + halfBox > x - 0.9f && ox - front < v * 0.3f && height > 1.8f) Jump();
                     break;
                 case "Water" or "BigWater":
                     float half = go.Name == "Water" ? 1.05f : 2.55f;

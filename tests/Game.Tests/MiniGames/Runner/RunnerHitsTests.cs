@@ -73,6 +73,27 @@ public sealed class RunnerHitsTests
     }
 
     [Fact]
+    public void ABumpedTruckGoesTwoSecondsAfterTheBump()
+    {
+        using var r = RunnerGame.OpenRoad();
+        Stats.AddLife();
+        GameObject truck;
+        do
+        {
+            truck = RunnerGame.PlaceAhead(RunnerGame.Generator.bigRoadObstaclePrefab, 5f, RunnerGame.Generator.roadObstacleHeight);
+            if (truck.Name != "Truck") EngineObject.Destroy(truck);
+        }
+        while (truck.Name != "Truck");
+        var off = truck.GetComponent<DestroyAfterCollision>()!;
+        r.G.StepUntil(() => off.touched, 120);
+        Assert.Equal(1, Stats.pd.livesAmount);
+        r.G.StepSeconds(1.8f);
+        Assert.True(truck.IsAlive);
+        r.G.StepSeconds(0.4f);
+        Assert.False(truck.IsAlive);
+    }
+
+    [Fact]
     public void BonesHeartsRocketsAndShieldsAreCollectedOnce()
     {
         using var r = RunnerGame.OpenRoad();
