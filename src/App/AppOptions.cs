@@ -18,6 +18,9 @@ public sealed record AppOptions
     public string? DeepLink { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Write the kitchen game's level table from its generator to this file and exit.</summary>
+    public string? WriteLevelTable { get; init; }
+
     /// <summary>Serve ads from the test network with the demo configuration; only with <c>--debug</c>.</summary>
     public bool TestAds { get; init; }
 
@@ -58,6 +61,7 @@ public sealed record AppOptions
           --config-host <url>      download the app configuration from this host (also $KORVALIND_CONFIG_HOST)
           --config-host-secondary <url>  the host tried when the first fails (also $KORVALIND_CONFIG_HOST_SECONDARY)
           --test-ads               with --debug: serve ads from the test network with the demo ad configuration
+          --write-level-table <file>  write the kitchen game's level table from its seeded generator and exit
           --help                   show this text
         """;
 
@@ -152,6 +156,11 @@ public sealed record AppOptions
                     break;
                 case "--test-ads":
                     o = o with { TestAds = true };
+                    break;
+                case "--write-level-table":
+                    var table = Value();
+                    if (string.IsNullOrWhiteSpace(table)) return Fail("--write-level-table needs a file name", out error);
+                    o = o with { WriteLevelTable = table };
                     break;
                 default:
                     return Fail($"unknown option '{a}'", out error);

@@ -32,6 +32,13 @@ if (options.MakeConsoleKey)
     return 0;
 }
 
+if (options.WriteLevelTable is { } tablePath)
+{
+    File.WriteAllText(tablePath, Korvalind.Game.MiniGames.FindMissingObjects.LevelTableGenerator.ShippedText());
+    Console.WriteLine($"Wrote {tablePath}");
+    return 0;
+}
+
 string start = options.Scene ?? nameof(Scenes.Korvalind_Intro);
 if (!SceneCatalog.Contains(start))
 {

@@ -26,6 +26,7 @@ public static class ContentCatalog
         MiniGames.FindBunnies.FindBunniesSprites.Register(d);
         MiniGames.Jumper.JumperSprites.Register(d);
         MiniGames.Runner.RunnerSprites.Register(d);
+        MiniGames.FindMissingObjects.FindMissingObjectsSprites.Register(d);
         MiniGames.MiniGamesSprites.Register(d);
         Ads.AdSprites.Register(d);
         Pets.ObjectSprites.Register(d);
@@ -44,6 +45,7 @@ public static class ContentCatalog
             MiniGames.FindBunnies.FindBunniesSkeletons.Register(d);
             MiniGames.Jumper.JumperSkeletons.Register(d);
             MiniGames.Runner.RunnerDogSkeleton.Register(d);
+            MiniGames.FindMissingObjects.FindMissingObjectsSkeletons.Register(d);
         });
 
     /// <summary>Sound recipes take the clip's name.</summary>
@@ -59,6 +61,7 @@ public static class ContentCatalog
         MiniGames.FindBunnies.FindBunniesSounds.Register(d);
         MiniGames.Jumper.JumperSounds.Register(d);
         MiniGames.Runner.RunnerSounds.Register(d);
+        MiniGames.FindMissingObjects.FindMissingObjectsSounds.Register(d);
     });
 
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)

@@ -19,7 +19,7 @@ public static class SceneCatalog
         new(nameof(Scenes.Match2), (int)Scenes.Match2, Match2Scene.Build),
         new(nameof(Scenes.Runner), (int)Scenes.Runner, RunnerScene.Build),
         Plain(Scenes.OddOneOut),
-        Plain(Scenes.FindMissingObjects),
+        new(nameof(Scenes.FindMissingObjects), (int)Scenes.FindMissingObjects, FindMissingObjectsScene.Build),
         new(nameof(Scenes.BubbleShooter), (int)Scenes.BubbleShooter, BubbleShooterScene.Build),
         Plain(Scenes.MainMapOld),
         new(nameof(Scenes.CatRoom), (int)Scenes.CatRoom, CatRoomScene.Build),

@@ -493,10 +493,13 @@ public static class ObjectSkeletons
         return b.Build();
     }
 
+    private static SkeletonData RacoonSkeleton(Func<string, Sprite> sprite) => RacoonSkeleton(sprite, Racoon);
+
     /// <summary>The racoon faces right; walks go side, back and front at three paces.</summary>
-    private static SkeletonData RacoonSkeleton(Func<string, Sprite> sprite)
+    /// <param name="more">Adds a scene's own animations (a mini-game's racoon) before the skeleton is built.</param>
+    internal static SkeletonData RacoonSkeleton(Func<string, Sprite> sprite, string skeletonName, Action<SkeletonDataBuilder>? more = null)
     {
-        var b = new SkeletonDataBuilder(Racoon) { DefaultMix = 0.15f };
+        var b = new SkeletonDataBuilder(skeletonName) { DefaultMix = 0.15f };
         b.AddBone("root");
         b.AddBone("shadow", "root");
         b.AddBone("pelvis", "root", y: 0.5f);
@@ -553,6 +556,7 @@ public static class ObjectSkeletons
         Anim(b, "angry", 1.2f, m => { m.Rotate("torso", 5f, 4); m.Builder.Attachment("emote", new AttachmentKey(0f, "anger"), new AttachmentKey(1.1f, null)); });
         Anim(b, "laugh1", 1.2f, m => { m.Bob("torso", 0.1f, 4); m.Builder.Attachment("emote", new AttachmentKey(0f, "note"), new AttachmentKey(1.1f, null)); });
         Anim(b, "laugh2", 1.4f, m => { m.Bob("pelvis", 0.3f, 2).Rotate("tail", 25f, 4); m.Builder.Attachment("emote", new AttachmentKey(0f, "note"), new AttachmentKey(1.3f, null)); });
+        more?.Invoke(b);
         return b.Build();
     }
 
