@@ -48,8 +48,7 @@ public static class FindMissingObjectsScene
         N.FruitDropSound + "3", N.TransitionSound, N.JuiceMachineSound, LevelManager.TILE_POP_SOUND, LevelManager.WIN_SOUND,
         LevelManager.LOSE_SOUND,
         .. N.JuicerAnimations.Select(a => "JV-" + N.JuicerSoundPrefix + a),
-        .. FindMissingObjectsSounds.RacoonClips.Select(c => "JV-racoon-" + c),
-        "JV-racoon-angry", "JV-racoon-tongue1", "JV-racoon-tongue2", "JV-racoon-laugh1", "JV-racoon-laugh2",
+        .. FindMissingObjectsSounds.RacoonClips.Concat(["angry", "tongue1", "tongue2", "laugh1", "laugh2"]).Select(c => RacoonController.SOUND_PREFIX + c),
     ];
 
     public static void Build(Scene scene)

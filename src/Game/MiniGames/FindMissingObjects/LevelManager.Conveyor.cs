@@ -10,7 +10,7 @@ namespace Korvalind.Game.MiniGames.FindMissingObjects;
 public sealed partial class LevelManager
 {
     public const string CONVEYOR_SOUND = "JV-findMissing-conveyor";
-    public const string FRUIT_DROP_SOUND = "JV-findMissing-fruit-drop-";
+    public const string FRUIT_DROP_SOUND = Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.FruitDropSound;
 
     public float dropPosX = -8f;
     public float dropPosY = 4f;

@@ -19,6 +19,9 @@ public sealed class RacoonController : ManagerSingleton<RacoonController>
     public const string FOOD_SOUND = "JV-racoon-breadBoxFood";
     public const float CHOOSE_FOOD_START = 0.35f;
 
+    /// <summary>The racoon's sounds are its animation names after this prefix.</summary>
+    public const string SOUND_PREFIX = "JV-" + "racoon-";
+
     /// <summary>Length of the claw rod at x scale 1, world units.</summary>
     public float clawHeight = 1f;
 
@@ -106,7 +109,7 @@ public sealed class RacoonController : ManagerSingleton<RacoonController>
         reaches = 0;
         CancelInvoke();
         string idle = "breadBoxClosedIdle" + (GameRandom.Shared.Range(0, 2) == 0 ? "1" : "3");
-        animControl?.SetAnimation(idle, 0, true).SetLoop(true).PlaySound(false, "JV-racoon-" + idle);
+        animControl?.SetAnimation(idle, 0, true).SetLoop(true).PlaySound(false, SOUND_PREFIX + idle);
         Invoke(OnInitialAnimFinished, difficultyParams.timeBeforeSteal);
     }
 
@@ -257,7 +260,7 @@ public sealed class RacoonController : ManagerSingleton<RacoonController>
     private void React(string animation)
     {
         if (animControlUI is null) return;
-        animControlUI.SetAnimation(animation, 0).PlaySound(false, "JV-racoon-" + animation).SetOnComplete(_ => IdleInBox());
+        animControlUI.SetAnimation(animation, 0).PlaySound(false, SOUND_PREFIX + animation).SetOnComplete(_ => IdleInBox());
     }
 
     /// <summary>The inside figure's idle chain: a random idle, then another when it ends.</summary>
@@ -265,6 +268,8 @@ public sealed class RacoonController : ManagerSingleton<RacoonController>
     {
         if (animControlUI is null) return;
         string idle = "idle" + GameRandom.Shared.Range(1, 6).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        animControlUI.SetAnimation(idle, 0).PlaySound(false, "JV-racoon-" + idle).SetOnComplete(_ => IdleInBox());
+        animControlUI.SetAnimation(idle, 0).SetOnComplete(_ => IdleInBox());
+        // Hidden between visits to the box, the figure idles silently.
+        if (racoonUI is { ActiveInHierarchy: true }) animControlUI.PlaySound(false, SOUND_PREFIX + idle);
     }
 }

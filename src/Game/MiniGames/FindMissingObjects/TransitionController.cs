@@ -154,6 +154,8 @@ public sealed class TransitionController : ManagerSingleton<TransitionController
     /// <summary>Reveals the box's inside: the camera jumps in, shows only the box's layers and the overlay clears.</summary>
     public void FadeOut()
     {
+        // The zoom toward the box ends with the move; a zoom still running would undo the box's size.
+        Tweens.Kill(camSizeTweenId);
         insideBox?.SetActive(true);
         if (cameraHolder is not null) cameraHolder.Position = new Vector3(insideBoxCamPos.X, insideBoxCamPos.Y, cameraHolder.Position.Z);
         if (cam is not null)

@@ -134,7 +134,7 @@ public static class FindMissingObjectsSkeletons
     /// <summary>The chef's hat and moods on the pets' cat.</summary>
     private static void Chef(SkeletonDataBuilder b, Func<string, Sprite> sprite)
     {
-        b.AddBone("chefHat", "head", x: 0.05f, y: 0.95f, rotation: -8f);
+        b.AddBone("chefHat", "head", x: 0.1f, y: 1.45f, rotation: -10f);
         Part(b, "chefHat", "chefHat", sprite(N.ChefHat));
         void Cat(string name, float length, Action<Moves> build) => b.AddAnimation(name, a =>
         {

@@ -36,7 +36,7 @@ public static class FindMissingObjectsSounds
         into["JV-" + N.JuicerSoundPrefix + "turnOn"] = name => Click(name, 900f);
         into["JV-" + N.JuicerSoundPrefix + "mixing"] = Mixing;
         into["JV-" + N.JuicerSoundPrefix + "juiceRunning"] = Pour;
-        into["JV-" + N.JuicerSoundPrefix + "idle"] = name => Click(name, 600f, 0.15f);
+        into["JV-" + N.JuicerSoundPrefix + "idle"] = name => Click(name, 600f, 0.35f);
         foreach (var clip in RacoonClips)
         {
             string c = clip;
@@ -73,9 +73,9 @@ public static class FindMissingObjectsSounds
     private static AudioClip Conveyor(string name)
     {
         var b = new SoundBuffer(1f, Rate, looping: true);
-        b.Add(new Tone(Waveform.Triangle, 110f, 1f, 0.25f) { Envelope = Envelope.Flat });
-        for (int i = 0; i < 4; i++) b.Add(new Tone(Waveform.Noise, Rate, 0.03f, 0.25f) { Envelope = Envelope.Hit, Seed = 7 + i }, i * 0.25f);
-        return b.LowPass(1200f).Normalize(0.3f).ToClip(name);
+        b.Add(new Tone(Waveform.Sine, 110f, 0.98f, 0.25f) { Envelope = Envelope.Flat });
+        for (int i = 0; i < 4; i++) b.Add(new Tone(Waveform.Noise, Rate, 0.03f, 0.25f) { Envelope = Envelope.Hit, Seed = 7 + i }, 0.05f + i * 0.25f);
+        return b.LowPass(1200f).Normalize(0.4f).ToClip(name);
     }
 
     private static AudioClip Plop(string name, float pitch)
