@@ -54,7 +54,7 @@ public static class FindMissingObjectsScene
     public static void Build(Scene scene)
     {
         DefineLayers();
-        var f = MiniGameScene.Build(scene, Scenes.FindMissingObjects, Sounds);
+        var f = MiniGameScene.Build(scene, Scenes.FindMissingObjects, Scenes.CatRoom, Sounds);
         var shaker = new GameObject("CameraShake", f.Rig).Transform;
         f.Camera.Transform.SetParent(shaker, false);
         f.Camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
