@@ -25,8 +25,8 @@ namespace Korvalind.Game.SceneBuilders;
 /// </summary>
 public static class FindMissingObjectsScene
 {
-    public const int KitchenLayer = 20;
-    public const int BoxLayer = 21;
+    public const int KitchenLayer = 26;
+    public const int BoxLayer = 27;
     public const int Hearts = 3;
     public const int HintSlots = 3;
 
