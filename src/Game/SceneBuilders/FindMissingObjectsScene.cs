@@ -461,6 +461,14 @@ public static class FindMissingObjectsScene
             hearts.Add(heart);
         }
         var hintRow = FlowUi.Rect(root, "Hints", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 180f));
+        // Only the slots of the stage show, centred.
+        var hintLayout = hintRow.GameObject.AddComponent<HorizontalLayoutGroup>();
+        hintLayout.Spacing = 20f;
+        hintLayout.ChildAlignment = TextAnchor.MiddleCenter;
+        hintLayout.ChildControlWidth = false;
+        hintLayout.ChildControlHeight = false;
+        hintLayout.ChildForceExpandWidth = false;
+        hintLayout.ChildForceExpandHeight = false;
         var hints = new List<MissingItemHint>();
         for (int i = 0; i < HintSlots; i++)
         {

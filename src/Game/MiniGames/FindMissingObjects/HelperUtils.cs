@@ -5,7 +5,10 @@ namespace Korvalind.Game.MiniGames.FindMissingObjects;
 
 public static class HelperUtils
 {
-    /// <summary>The truncated means of red, green and blue over every pixel of the texture; alpha 0.</summary>
+    /// <summary>
+    /// The truncated means of red, green and blue over the texture's pixels, each pixel counted by its opacity (a
+    /// picture's clear margin would otherwise darken every juice toward black); alpha 0.
+    /// </summary>
     public static Color32 AverageColorFromTexture(Texture2D _texture) =>
         AverageColor(_texture, 0, 0, _texture.Width, _texture.Height);
 
@@ -32,10 +35,10 @@ public static class HelperUtils
             for (int x = x0; x < x1; x++)
             {
                 var p = pixels[y * texture.Width + x];
-                r += p.R;
-                g += p.G;
-                b += p.B;
-                n++;
+                r += p.R * p.A;
+                g += p.G * p.A;
+                b += p.B * p.A;
+                n += p.A;
             }
         }
         if (n == 0) return new Color32(0, 0, 0, 0);

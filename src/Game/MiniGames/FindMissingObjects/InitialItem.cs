@@ -30,15 +30,23 @@ public sealed class InitialItem : Component, IItem
     protected override void Awake()
     {
         spriteRenderer ??= GetComponent<SpriteRenderer>();
-        if (trails is not null)
-        {
-            trailRenderers = trails.GetComponentsInChildren<TrailRenderer>(true).ToArray();
-            trails.SetActive(false);
-        }
+        CollectTrails();
         sprite ??= spriteRenderer?.Sprite;
     }
 
-    protected override void Start() => lvlManager = LevelManager.instance;
+    protected override void Start()
+    {
+        lvlManager = LevelManager.instance;
+        CollectTrails();
+    }
+
+    // A template sets its trails after the item wakes; they are collected on the first chance.
+    private void CollectTrails()
+    {
+        if (trails is null || trailRenderers.Length > 0) return;
+        trailRenderers = trails.GetComponentsInChildren<TrailRenderer>(true).ToArray();
+        trails.SetActive(false);
+    }
 
     public Sprite? GetSprite() => sprite ??= spriteRenderer?.Sprite;
 
@@ -60,6 +68,7 @@ public sealed class InitialItem : Component, IItem
     public void Drop(float _fallDuration)
     {
         if (hitParticles is not null) EngineObject.Instantiate(hitParticles, Transform.Position);
+        CollectTrails();
         if (trails is not null)
         {
             trails.SetActive(true);

@@ -45,7 +45,7 @@ public sealed partial class LevelManager
     public void AdjustDropPositionByAspect(float _cof) => dropPosY = originalDropPosY + (dropPosYMaxZoomOut - originalDropPosY) * Math.Clamp(_cof, 0f, 1f);
 
     /// <summary>The stage's fruit line up above the drop point, fall one by one onto the belt and ride to their places.</summary>
-    private void ConveyorIn(Stage stage)
+    public void ConveyorIn(Stage stage)
     {
         var items = stage.GetInitialItems();
         itemsLeftToPlaceInJuicer = itemsLeftToMoveInStartPos = items.Count;
@@ -87,7 +87,7 @@ public sealed partial class LevelManager
     }
 
     /// <summary>Every item on the table rides to the conveyor's end and drops into the juicer.</summary>
-    private void ConveyorOut(List<GameObject> items)
+    public void ConveyorOut(List<GameObject> items)
     {
         shouldRotateGears = true;
         foreach (var go in items.ToArray())

@@ -8,8 +8,27 @@ namespace Korvalind.Game.Tests.MiniGames.FindMissingObjects;
 /// <summary>The kitchen game on the frame's harness, with steps that wait for the game's phases and tap in the box.</summary>
 public sealed class KitchenGame : IDisposable
 {
-    public KitchenGame(int seed = 1, int width = 1280, int height = 720, Action<MiniGameHarness>? beforeLoad = null) =>
-        G = new MiniGameHarness(Scenes.FindMissingObjects, seed, width, height, beforeLoad: beforeLoad);
+    /// <param name="stats">Stats to store before the game starts again (the first load reads the saved ones).</param>
+    public KitchenGame(Action? stats = null, int seed = 1, int width = 1280, int height = 720)
+    {
+        G = new MiniGameHarness(Scenes.FindMissingObjects, seed, width, height);
+        if (stats is null) return;
+        stats();
+        Reload();
+    }
+
+    /// <summary>Loads the scene again, as the next level does, and presses play.</summary>
+    public void Reload()
+    {
+        G.H.Host.Scenes.LoadScene(Scenes.FindMissingObjects.ToString());
+        G.Step(3);
+        if (Korvalind.Game.Shell.Flow.StartScreenController.instance is { } start && GameManager.instance is { gamePaused: true }) start.UnpauseGame();
+        G.Step(2);
+    }
+
+    /// <summary>The shipped level table.</summary>
+    public static SavedLevels Table() =>
+        LevelCreator.Parse(File.ReadAllText(Korvalind.Game.Shell.Records.TextResources.PathOf(LevelCreator.SAVE_FILE_NAME)))!;
 
     public MiniGameHarness G { get; }
 
