@@ -172,6 +172,7 @@ public static class FindMissingObjectsScene
         f.GiveUpButton.OnClick.AddListener(m.EnableLoseScreen);
         f.RestartButton.OnClick.AddListener(m.RestartLevel);
         f.Continue.Title.Value = "+1";
+        if (GameHost.RequireCurrent().Settings.DebugMode) DebugLevelField(f.Hud);
         FlowUi.Picture(f.Continue.Goals, N.Heart, new Vector2(0.5f, 0.5f), Vector2.Zero, 1.6f).RaycastTarget = false;
         WinGlass(f.Win.Goals, transitions);
         foreach (var screen in new[] { f.Win, f.Lose })
@@ -535,6 +536,21 @@ public static class FindMissingObjectsScene
         glass.GameObject.AddComponent<JuiceTint>().Set(fill, transitions);
     }
 
+    /// <summary>The debug jump: a level number typed in the bottom right, taken when the edit ends.</summary>
+    private static void DebugLevelField(RectTransform hud)
+    {
+        var fieldRect = FlowUi.Rect(hud, "DebugLevel", new Vector2(1f, 0f), new Vector2(-200f, 90f), new Vector2(220f, 100f));
+        var back = fieldRect.GameObject.AddComponent<Image>();
+        back.Sprite = GameContent.Sprite(N.HintSlot);
+        var field = fieldRect.GameObject.AddComponent<InputField>();
+        field.ContentType = ContentType.IntegerNumber;
+        field.CharacterLimit = 5;
+        field.TextComponent = MiniGameScene.Label(fieldRect, "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
+        var spawner = fieldRect.GameObject.AddComponent<LevelSpawnButton>();
+        spawner.levelInput = field;
+        field.OnEndEdit.AddListener(_ => spawner.SpawnLevel());
+    }
+
     private static GameObject NoLevelNotice(RectTransform area)
     {
         var notice = FlowUi.Picture(area, N.BreadBox, new Vector2(0.5f, 0.5f), Vector2.Zero, 1.2f);
@@ -566,28 +582,7 @@ public static class FindMissingObjectsScene
         return ps;
     }
 
-    /// <summary>A burst of <paramref name="count"/> sparkles that removes itself when it ends.</summary>
+    /// <summary>A burst of <paramref name="count"/> sparkles that removes itself when it ends (none: a trail that keeps emitting).</summary>
     private static Prefab Burst(string name, string sprite, int count, (float, float) speed, (float, float) life, (float, float) size, float gravity) =>
-        new(name, parent =>
-        {
-            var go = new GameObject(name, parent) { Layer = parent?.GameObject.Layer ?? KitchenLayer };
-            var ps = go.AddComponent<ParticleSystem>();
-            ps.Looping = false;
-            ps.Duration = 0.8f;
-            ps.RateOverTime = 0f;
-            if (count > 0) ps.Bursts.Add(new ParticleBurst(0f, count));
-            ps.ConeAngle = 180f;
-            ps.StartSpeed = speed;
-            ps.StartLifetime = life;
-            ps.StartSize = size;
-            ps.GravityModifier = gravity;
-            ps.StartRotation = (0f, 360f);
-            ps.SizeOverLifetime = (1f, 0.2f);
-            ps.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
-            ps.SimulationSpace = ParticleSimulationSpace.World;
-            ps.SortingOrder = 30;
-            ps.Sprite = GameContent.Sprite(sprite);
-            if (count > 0) ps.Stopped += p => EngineObject.Destroy(p.GameObject);
-            return go;
-        });
+        ParticleBursts.Burst(name, sprite, count, speed, life, size, gravity, removeWhenDone: count > 0);
 }

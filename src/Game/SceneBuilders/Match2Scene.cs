@@ -134,27 +134,7 @@ public static class Match2Scene
 
     /// <summary>A burst of <paramref name="count"/> particles of the given sprite (the tile's own when none is given).</summary>
     private static Prefab Burst(string name, string? sprite, int count, (float, float) speed, (float, float) life, (float, float) size, float gravity) =>
-        new(name, parent =>
-        {
-            var go = new GameObject(name, parent);
-            var ps = go.AddComponent<ParticleSystem>();
-            ps.Looping = false;
-            ps.Duration = 1f;
-            ps.RateOverTime = 0f;
-            ps.Bursts.Add(new ParticleBurst(0f, count));
-            ps.ConeAngle = 180f;
-            ps.StartSpeed = speed;
-            ps.StartLifetime = life;
-            ps.StartSize = size;
-            ps.GravityModifier = gravity;
-            ps.StartRotation = (0f, 360f);
-            ps.SizeOverLifetime = (1f, 0.2f);
-            ps.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
-            ps.SimulationSpace = ParticleSimulationSpace.World;
-            ps.SortingOrder = 30;
-            if (sprite is not null) ps.Sprite = GameContent.Sprite(sprite);
-            return go;
-        });
+        ParticleBursts.Burst(name, sprite, count, speed, life, size, gravity);
 
     private static GameObject Hand()
     {

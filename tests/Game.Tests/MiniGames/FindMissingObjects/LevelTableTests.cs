@@ -176,3 +176,30 @@ public sealed class LevelTableTests
         Assert.Empty(creator.GetInitialPositions(InitialPosEnum.Count3));
     }
 }
+
+/// <summary>The debug jump to a level, with <c>--debug</c> only.</summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class LevelSpawnButtonTests
+{
+    [Theory]
+    [InlineData("3", 2)]
+    [InlineData("0", 0)]
+    [InlineData("-4", 0)]
+    [InlineData("abc", 7)]     // not a whole number: nothing happens
+    public void TheFieldJumpsToTheTypedLevelCountedFromOne(string typed, int level)
+    {
+        using var g = new Frame.MiniGameHarness(Korvalind.Game.Shell.Core.Scenes.FindMissingObjects, debugMode: true);
+        SavedStats.SetStat(LevelManager.LEVEL, 7);
+        var field = g.Find("DebugLevel").GetComponent<Engine.UI.InputField>()!;
+        field.Text = typed;
+        g.Find("DebugLevel").GetComponent<LevelSpawnButton>()!.SpawnLevel();
+        Assert.Equal(level, Frame.MiniGameHarness.Stat(LevelManager.LEVEL));
+    }
+
+    [Fact]
+    public void WithoutDebugModeThereIsNoField()
+    {
+        using var g = new Frame.MiniGameHarness(Korvalind.Game.Shell.Core.Scenes.FindMissingObjects);
+        Assert.Throws<InvalidOperationException>(() => g.Find("DebugLevel"));
+    }
+}
