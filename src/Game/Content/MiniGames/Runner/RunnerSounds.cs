@@ -136,7 +136,7 @@ public static class RunnerSounds
 
     private static AudioClip Ambience(string name, string[] birds, float gap, float noise)
     {
-        float seconds = 3.6f;
+        float seconds = 4.8f;
         var b = new SoundBuffer(seconds, Rate, looping: true);
         b.Add(new Tone(Waveform.Noise, 600f, seconds - 0.03f, noise) { Envelope = Envelope.Flat }, 0.01f);
         for (float t = 0.2f; t < seconds - 0.4f; t += gap)
