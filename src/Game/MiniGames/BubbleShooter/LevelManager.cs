@@ -403,6 +403,9 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
             _ => 30,
         }));
 
+    /// <summary>Coins for a loss, paid at each loss: the whole part of modifier × 5.</summary>
+    public static int LossCoins(float modifier) => (int)(modifier * LOSS_COINS);
+
     public static float RewardModifier() =>
         (GameManager.instance?.GetCurrentGameSettings() ?? new GameSettings()).GetBubbleShooterRewardModifier();
 
@@ -450,7 +453,7 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
 
     private void Lose()
     {
-        int coins = (int)(RewardModifier() * LOSS_COINS);
+        int coins = LossCoins(RewardModifier());
         lastCoins = coins;
         PlayerController.instance?.IncreaseMoney(coins, false);
         if (coinsEarnedGameOver is not null) coinsEarnedGameOver.Value = coins.ToString(CultureInfo.InvariantCulture);

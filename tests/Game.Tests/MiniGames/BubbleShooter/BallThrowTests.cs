@@ -36,6 +36,12 @@ public sealed class BallThrowRulesTests
         Assert.Equal(coins, LevelManager.WinCoins(modifier, ballsLeft, difficulty));
 
     [Theory]
+    [InlineData(1.29f, 6)]
+    [InlineData(1.0f, 5)]
+    public void ALossPaysTheWholePartOfTheModifierTimesFive(float modifier, int coins) =>
+        Assert.Equal(coins, LevelManager.LossCoins(modifier));
+
+    [Theory]
     [InlineData(1, true)]
     [InlineData(19, true)]
     [InlineData(20, true)]

@@ -176,7 +176,7 @@ public sealed class FindBunniesSceneTests
         g.Step(2);
         Assert.Equal(x0, t.Position.X, 4);   // 3 px is not yet a drag
         g.StepSeconds(0.4f);
-        g.H.Input.MoveTo(at + new Vector2(5f, 0f), 1);
+        g.H.Input.MoveTo(at + new Vector2(5f, 0f), 1);   // 2 px: after the long touch, more than 1 px is a drag
         g.Step(2);
         Assert.True(CameraMovementController.cameraListening);
         Assert.NotEqual(x0, t.Position.X);
