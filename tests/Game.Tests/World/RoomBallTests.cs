@@ -248,4 +248,34 @@ public sealed class RoomBallTests : IDisposable
         Assert.Empty(_played);
         SoundsController.instance.soundsMuted = false;
     }
+
+    [Fact]
+    public void TheBallsOutlineShowsForADraggedDogAndGoesOffOnAnyExit()
+    {
+        new GameObject("Highlighter").AddComponent<ActionObjectsHighlighter>();
+        var highlight = _ball.GetComponent<BallHighlightController>()!;
+        var outline = highlight.highlight.spriteRenderer!;
+        var dog = Dog(1f, State.Dragged);
+        dog.need = State.InteractingWithBall;
+        var go = new GameObject("Highlight", dog.Transform) { Tag = HighlightController.HIGHLIGHTER_TAG };
+        var collider = go.AddComponent<SphereCollider>();
+        collider.IsTrigger = true;
+        _game.Input.Press(new Vector2(5f, 5f));
+        _game.Step();
+
+        highlight.OnTriggerStay(collider);
+        Assert.True(outline.GameObject.ActiveSelf);
+        Assert.True(highlight.canPerform);
+
+        // Any collider leaving, whatever it is, takes the outline away until the next overlap step.
+        highlight.OnTriggerExit(new GameObject("Other").AddComponent<SphereCollider>());
+        Assert.False(outline.GameObject.ActiveSelf);
+        highlight.OnTriggerStay(collider);
+        Assert.True(outline.GameObject.ActiveSelf);
+
+        // Let go of the screen: the outline goes.
+        _game.Input.Release();
+        _game.Step(2);
+        Assert.False(outline.GameObject.ActiveSelf);
+    }
 }
