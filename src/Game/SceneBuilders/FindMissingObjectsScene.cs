@@ -453,10 +453,14 @@ public static class FindMissingObjectsScene
     private static HudParts Hud(RectTransform area)
     {
         var root = FlowUi.Stretched(area, "FindHud");
+        // Beside the home button on a wide screen; under the stage circles on a tall one.
+        var heartRow = FlowUi.Rect(root, "Hearts", MiniGameScene.TopLeft, new Vector2(420f, -130f), new Vector2(360f, 120f));
+        root.GameObject.AddComponent<Korvalind.Game.MiniGames.Frame.AspectLayout>()
+            .Add(heartRow, MiniGameScene.TopLeft, new Vector2(420f, -130f), new Vector2(0.5f, 1f), new Vector2(0f, -330f));
         var hearts = new List<Image>();
         for (int i = 0; i < Hearts; i++)
         {
-            var heart = FlowUi.Picture(root, N.Heart, MiniGameScene.TopLeft, new Vector2(300f + i * 120f, -130f));
+            var heart = FlowUi.Picture(heartRow, N.Heart, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 120f, 0f));
             heart.RaycastTarget = false;
             heart.GameObject.Name = "Heart " + i;
             hearts.Add(heart);
