@@ -27,7 +27,7 @@ public class FindMissingObjectsBenchmarks
 
     private static LevelManager Manager => LevelManager.instance!;
 
-    private void Open(int level)
+    private void Open()
     {
         ManagerSingletons.ResetAll();
         SavedStats.ResetLiveTables();
@@ -37,9 +37,6 @@ public class FindMissingObjectsBenchmarks
         SceneCatalog.RegisterAll(_h.Host.Scenes);
         _h.Host.Scenes.LoadScene(nameof(Scenes.FindMissingObjects));
         _h.Step(5);
-        SavedStats.SetStat(LevelManager.LEVEL, level);
-        _h.Host.Scenes.LoadScene(nameof(Scenes.FindMissingObjects));
-        _h.Step(5);
         StartScreenController.instance!.UnpauseGame();
         _h.Step(5);
     }
@@ -47,7 +44,7 @@ public class FindMissingObjectsBenchmarks
     [GlobalSetup(Target = nameof(SteadyFrameInTheBox))]
     public void SetupBox()
     {
-        Open(0);
+        Open();
         _h.StepUntil(() => TransitionController.instance!.isInsideBox && Manager.inputAllowed, maxFrames: 3000);
         _h.Step(120);
     }
@@ -59,18 +56,18 @@ public class FindMissingObjectsBenchmarks
     public void SetupRow()
     {
         _h?.Dispose();
-        var table = LevelTableGenerator.Generate(Korvalind.Game.Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.Fruits.Length, Korvalind.Game.Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.Decoys.Length);
-        Open(Array.FindIndex(table.levels, l => l.stages[0].enum1 == InitialPosEnum.Count5));
+        Open();
         _h!.StepUntil(() => Manager.itemsLeftToMoveInStartPos == 0 && RacoonController.instance!.itemsReady, maxFrames: 1200);
         // The racoon stays in its box; the row is sent on near the belt's end so that all five drop together.
         var racoon = RacoonController.instance!;
         racoon.CancelInvoke();
         racoon.Enabled = false;
-        var row = Manager.currentStages[Manager.currentStageIndex].GetInitialItems().Select(i => i.GameObject).Take(5).ToList();
+        // The first level's five box items stand in for a row of five on the belt.
+        var row = Manager.currentStages[0].GetDroppedItems().Select(i => i.GameObject).Take(5).ToList();
         for (int i = 0; i < row.Count; i++)
         {
-            var p = row[i].Transform.Position;
-            row[i].Transform.Position = p with { X = Manager.conveyorEdgePosX - 0.05f - 0.08f * i };
+            row[i].Layer = 0;
+            row[i].Transform.Position = new System.Numerics.Vector3(Manager.conveyorEdgePosX - 0.05f - 0.08f * i, -0.95f, 0f);
         }
         Manager.isLevelComplete = true;
         Manager.juicerSequenceStarted = true;
