@@ -80,4 +80,31 @@ public class PetRoomTests(DisplayFixture display) : IDisposable
                 if (!Png.Near(early[x, y], (later[x, y].R, later[x, y].G, later[x, y].B), 12)) changed++;
         Assert.True(changed > 400, $"Only {changed} sampled pixels changed between frames 60 and 400.");
     }
+
+    /// <summary>Sampled pixels of the water bowl's light blue water inside the box around the bowl.</summary>
+    private static int Water(Png shot, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+            {
+                var p = shot[x, y];
+                if (p.B > 200 && p.G > 170 && p.R < 170) n++;
+            }
+        return n;
+    }
+
+    [SkippableFact]
+    public void AThirstyDogCarriedOntoThePlaygroundsWaterBowlDrinksWhileTheBowlEmpties()
+    {
+        _app.RequireDisplay();
+        // With this seed the thirsty cockapoo stands at (790, 385) on frame 40; the water bowl is at (355, 365).
+        string[] seed = ["--seed", "1"];
+        var left = _app.Screenshot("PetPlayground", 400, extra: seed);
+        var drunk = _app.Screenshot("PetPlayground", 400, extra: [.. seed, "--drag", "40:790,385:355,372:40"]);
+        int before = Water(left, 290, 335, 420, 395);
+        int after = Water(drunk, 290, 335, 420, 395);
+        Assert.True(before > 60, $"The untouched bowl shows only {before} water pixels.");
+        Assert.True(after < before / 2, $"The bowl still shows {after} of {before} water pixels after the dog drank.");
+    }
 }

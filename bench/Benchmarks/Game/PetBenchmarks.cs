@@ -23,6 +23,9 @@ public class PetBenchmarks
     private List<PetBehaviour> _steadyPets = null!;
     private PetBehaviour _toggled = null!;
     private int _frame;
+    private EngineHarness? _carried;
+    private List<PetBehaviour> _carriedPets = null!;
+    private int _carriedFrame;
 
     // The pets' room tables are process-wide, and each benchmark runs in a process of its own: each sets up only its scene.
     [GlobalSetup(Target = nameof(FrameWithLivingPets))]
@@ -53,6 +56,19 @@ public class PetBenchmarks
         Run(_steady, 300);
         _toggled = _steadyPets[0];
         for (int i = 0; i < 60; i++) SteadyFrame();
+    }
+
+    [GlobalSetup(Target = nameof(FrameWithPetsWalkingAndOneCarried))]
+    public void SetupCarried()
+    {
+        _carried = Playground(out _carriedPets);
+        Run(_carried, 120);
+        var input = _carried.Input;
+        input.MousePosition = new System.Numerics.Vector2(640f, 420f);
+        input.SetButton(0, true);
+        _carried.Step();
+        _carriedPets[0].petDragController!.OnPointerDown(null!);
+        for (int i = 0; i < 60; i++) FrameWithPetsWalkingAndOneCarried();
     }
 
     /// <summary>The playground as the scene catalog builds it, stepped until its dogs are out of their cradles.</summary>
@@ -113,11 +129,26 @@ public class PetBenchmarks
         _steady!.Host.Step(1f / 60f);
     }
 
+    /// <summary>
+    /// One dog carried back and forth by a held finger while the others walk: their wander clocks are kept due, so
+    /// every pet that stops sets off again.
+    /// </summary>
+    [Benchmark]
+    public void FrameWithPetsWalkingAndOneCarried()
+    {
+        _carried!.Host.MakeCurrent();
+        int f = _carriedFrame++ % 240;
+        _carried.Input.MousePosition = new System.Numerics.Vector2(400f + (f < 120 ? f : 240 - f) * 4f, 420f);
+        for (int i = 1; i < _carriedPets.Count; i++) _carriedPets[i].timeSinceLastWalking = 1e6f;
+        _carried.Host.Step(1f / 60f);
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
         _living?.Dispose();
         _switchedOff?.Dispose();
         _steady?.Dispose();
+        _carried?.Dispose();
     }
 }

@@ -7,7 +7,7 @@ namespace Korvalind.Game.SceneBuilders.Galleries;
 
 /// <summary>
 /// Six hatched dogs living in a stand-in room: they idle, walk, ask for their needs and meet them when a bubble is
-/// tapped. No start screen and no save coordinator, so nothing is saved.
+/// tapped or when they are carried onto a bowl. No start screen and no save coordinator, so nothing is saved.
 /// </summary>
 public static class PetPlaygroundScene
 {
@@ -31,5 +31,13 @@ public static class PetPlaygroundScene
             SavedStats.SetStat(pet.breed + "_previously_hatched", 1);
             pet.GameObject.SetActive(true);
         }
+        // The cockapoo is thirsty once it has settled (its first frame locks every need but its first), so a drop on
+        // the water bowl can be tried at once.
+        var thirst = pets[4].GetNeed(PetBehaviour.State.Drinking)!;
+        Engine.Tweening.Tweens.DelayedCall(0.1f, () =>
+        {
+            thirst.locked = false;
+            thirst.value = 0.05f;
+        });
     }
 }
