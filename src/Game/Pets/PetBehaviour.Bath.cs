@@ -35,7 +35,7 @@ public abstract partial class PetBehaviour
     /// <summary>Set when the bath's end has started; a late shower completion then ends nothing twice.</summary>
     private bool _bathEnding;
 
-    private const string TUB_BONE = "placeholder";
+    private const string PLACEHOLDER_BONE = "placeholder";
 
     private static void TubSound(string name, AudioSource? source) => SoundsController.instance?.PlayOneShot(name, source, 1f);
 
@@ -63,13 +63,17 @@ public abstract partial class PetBehaviour
         });
         bathSponge?.Show();
         TubSound("JV-bath-sponge-appear", bathAudioSource);
-        if (boneFollower is not null)
-        {
-            boneFollower.Skeleton = bathRenderer;
-            boneFollower.BoneName = TUB_BONE;
-            boneFollower.FollowRotation = false;
-            boneFollower.Enabled = true;
-        }
+        FollowPlaceholder(bathRenderer);
+    }
+
+    /// <summary>The pet moves with the bone "placeholder" of a tub or podium skeleton, keeping its own turn.</summary>
+    private void FollowPlaceholder(SkeletonComponent? skeleton)
+    {
+        if (boneFollower is null) return;
+        boneFollower.Skeleton = skeleton;
+        boneFollower.BoneName = PLACEHOLDER_BONE;
+        boneFollower.FollowRotation = false;
+        boneFollower.Enabled = true;
     }
 
     /// <summary>Each frame of a running bath: the tub takes no taps, the pet's need waits, the bath moves on when it can.</summary>

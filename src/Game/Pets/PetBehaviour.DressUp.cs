@@ -30,13 +30,7 @@ public abstract partial class PetBehaviour
         PlayLoop(0, animNames.run.run);
         Transform.TweenPosition(pos, PODIUM_WALK_SECONDS).SetTarget(GameObject).OnComplete(() =>
         {
-            if (boneFollower is not null)
-            {
-                boneFollower.Skeleton = podiumRenderer;
-                boneFollower.BoneName = "placeholder";
-                boneFollower.FollowRotation = false;
-                boneFollower.Enabled = true;
-            }
+            FollowPlaceholder(podiumRenderer);
             PlayOnce(0, animNames.dressUp.jump1, () =>
             {
                 RoomServices.Find<IDressUp>()?.SetBlockInput(false);

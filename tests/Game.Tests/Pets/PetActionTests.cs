@@ -90,15 +90,7 @@ public sealed class PetActionTests : IDisposable
         Assert.Equal(State.Idling, pet.currentState);
     }
 
-    private AnimationsController Bowl(string skeleton)
-    {
-        var go = new GameObject(skeleton);
-        go.SetActive(false);
-        go.AddComponent<WorldSkeleton>().SkeletonData = GameContent.Skeleton(skeleton);
-        var bowl = go.AddComponent<AnimationsController>();
-        go.SetActive(true);
-        return bowl;
-    }
+    private static AnimationsController Bowl(string skeleton) => PetGame.ObjectSkeleton(skeleton);
 
     public sealed class Tap : Component
     {

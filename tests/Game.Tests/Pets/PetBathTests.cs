@@ -23,12 +23,9 @@ public sealed class PetBathTests : IDisposable
     /// <summary>A hatched dog with its bath need at <paramref name="need"/>, sitting in a tub whose bath it has begun.</summary>
     private (Dog Dog, AnimationsController Tub, Tap TubTap) Bathing(float need = 0.05f)
     {
-        var go = new GameObject("bath-tub");
-        go.SetActive(false);
-        var skeleton = go.AddComponent<WorldSkeleton>();
-        skeleton.SkeletonData = GameContent.Skeleton("bath-tub");
-        var tub = go.AddComponent<AnimationsController>();
-        go.SetActive(true);
+        var tub = PetGame.ObjectSkeleton("bath-tub");
+        var go = tub.GameObject;
+        var skeleton = go.GetComponent<WorldSkeleton>()!;
         var tap = _game.Shell.Add<Tap>("Tub tap");
         var pets = _game.BuildPets();
         var dog = _game.HatchedDog(pets);

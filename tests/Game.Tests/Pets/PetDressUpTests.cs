@@ -73,12 +73,9 @@ public sealed class PetDressUpTests
         using var game = new PetGame();
         var dressUp = game.Shell.Add<FakeDressUp>("DressUp");
         dressUp.calls = game.Calls;
-        var go = new Korvalind.Engine.Core.GameObject("dressup-podium");
-        go.SetActive(false);
-        var skeleton = go.AddComponent<Korvalind.Engine.Animation.WorldSkeleton>();
-        skeleton.SkeletonData = Korvalind.Game.Content.GameContent.Skeleton("dressup-podium");
-        var podium = go.AddComponent<AnimationsController>();
-        go.SetActive(true);
+        var podium = PetGame.ObjectSkeleton("dressup-podium");
+        var go = podium.GameObject;
+        var skeleton = go.GetComponent<Korvalind.Engine.Animation.WorldSkeleton>()!;
         go.Transform.Position = new System.Numerics.Vector3(4f, 0f, 2f);
         var dog = game.HatchedDog(game.BuildPets());
         dog.podiumRenderer = skeleton;

@@ -113,6 +113,17 @@ public sealed class PetGame : IDisposable
         pet.PerformNeedTagAction();
     }
 
+    /// <summary>A room object's skeleton of the content (a bowl, the tub, the podium) with its animation wrapper.</summary>
+    public static AnimationsController ObjectSkeleton(string skeleton, Transform? parent = null)
+    {
+        var go = new GameObject(skeleton, parent);
+        go.SetActive(false);
+        go.AddComponent<Korvalind.Engine.Animation.WorldSkeleton>().SkeletonData = Korvalind.Game.Content.GameContent.Skeleton(skeleton);
+        var controller = go.AddComponent<AnimationsController>();
+        go.SetActive(true);
+        return controller;
+    }
+
     public void Step(int frames = 1) => Shell.Step(frames);
 
     public void StepSeconds(float seconds) => Shell.StepSeconds(seconds);
