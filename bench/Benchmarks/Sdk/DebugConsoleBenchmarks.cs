@@ -15,7 +15,7 @@ namespace Korvalind.Benchmarks.Sdk;
 /// counting presses on its spot and capturing the log; goal 0 B. <see cref="ClosedConsoleFrameWithALogLine"/>: the
 /// same with one engine line a frame; goal: nothing allocated beyond the line. <see cref="OpenLogsFrameWithALogLine"/>:
 /// the console open on its Logs tab at the row limit, a new line every frame (a row made, the oldest dropped);
-/// goal 0.3 ms median.
+/// goal 0.3 ms median. <see cref="RoomFrameWithoutConsole"/> is the room alone, so the console's own share shows.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 5, iterationCount: 20)]
@@ -26,7 +26,7 @@ public class DebugConsoleBenchmarks
 
     private EngineHarness _h = null!;
 
-    private void Open(bool showLogs)
+    private void Open(bool showLogs, bool console = true)
     {
         ManagerSingletons.ResetAll();
         SavedStats.ResetLiveTables();
@@ -36,7 +36,7 @@ public class DebugConsoleBenchmarks
         _h = new EngineHarness(seed: 3);
         SceneCatalog.RegisterAll(_h.Host.Scenes);
         _h.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
-        DebugConsole.EnsureConsole();
+        if (console) DebugConsole.EnsureConsole();
         _h.Step(120);
         if (showLogs)
         {
@@ -55,8 +55,15 @@ public class DebugConsoleBenchmarks
     [GlobalSetup(Targets = [nameof(ClosedConsoleFrame), nameof(ClosedConsoleFrameWithALogLine)])]
     public void SetupClosed() => Open(showLogs: false);
 
+    [GlobalSetup(Target = nameof(RoomFrameWithoutConsole))]
+    public void SetupBare() => Open(showLogs: false, console: false);
+
     [GlobalSetup(Target = nameof(OpenLogsFrameWithALogLine))]
     public void SetupOpen() => Open(showLogs: true);
+
+    /// <summary>The same room with no console: what the room's own frame costs, for comparison.</summary>
+    [Benchmark(Baseline = true)]
+    public void RoomFrameWithoutConsole() => _h.Step();
 
     [Benchmark]
     public void ClosedConsoleFrame() => _h.Step();

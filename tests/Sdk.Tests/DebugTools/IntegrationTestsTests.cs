@@ -75,7 +75,8 @@ public sealed class IntegrationTestsTests : IDisposable
     public void WithoutTheListTheFixedTestsStillRunAndAFailedRowKeepsTheCyclesGoing()
     {
         Start("none");
-        _c!.Game.StepSeconds(16f);
+        _c!.ShowTab("Integration tests");
+        _c.Game.StepSeconds(16f);
 
         Assert.False(Controller.all_tests_passed);
         Assert.Equal(6, Controller.integration_tests.Count);

@@ -71,6 +71,7 @@ public class ContentIntegrationTest : Component
 
     protected override void OnEnable()
     {
+        if (DebugConsole.instance?.GetComponent<IntegrationTestController>() is { } controller) UpdateTimer(controller.timer);
         if (scrollRect is null) return;
         if (rt is not null) LayoutRebuilder.ForceRebuildLayoutImmediate(rt);
         scrollRect.NormalizedPosition = Vector2.Zero;

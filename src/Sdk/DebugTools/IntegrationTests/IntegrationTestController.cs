@@ -58,7 +58,8 @@ public class IntegrationTestController : Component
     {
         if (all_tests_passed) return;
         timer -= TimeUtils.capped_unscaled_delta_time;
-        Tab?.UpdateTimer(timer);
+        // The countdown is written only where it can be seen; a shown tab reads it when it opens.
+        if (Tab is { IsActiveAndEnabled: true } tab) tab.UpdateTimer(timer);
         if (timer >= 0f) return;
         RunCycle();
     }
