@@ -111,22 +111,12 @@ public static class ConsoleTabs
         ads.scroll_panel = content;
         ads.ad_service_data_prefab = AdRow;
         ads.loading_app_config_prefab = StatusLine;
-        ads.consent_age_info = Block(content, "ConsentAgeInfo", 64f);
-        ads.last_ad_info = Block(content, "LastAdInfo", 112f);
-        var reread = (RectTransform)GameObject.Create<RectTransform>("EnableAds", content).Transform;
-        reread.SizeDelta = new Vector2(0f, 40f);
-        ConsoleUi.Button(reread, "Read the ads configuration again", ads.EnableAds, 20f);
+        ads.consent_age_info = ConsoleUi.TextBlock(content, "ConsentAgeInfo", 64f);
+        ads.last_ad_info = ConsoleUi.TextBlock(content, "LastAdInfo", 112f);
+        ConsoleUi.Button(ConsoleUi.ListRow(content, "EnableAds", 40f), "Read the ads configuration again", ads.EnableAds, 20f);
         return root.GameObject;
     }
 
-    private static Text Block(RectTransform content, string name, float height)
-    {
-        var rt = (RectTransform)GameObject.Create<RectTransform>(name, content).Transform;
-        rt.SizeDelta = new Vector2(0f, height);
-        var label = ConsoleUi.Label(ConsoleUi.Rect(rt, "Text"), "", align: TextAnchor.UpperLeft);
-        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        return label;
-    }
 
     private static GameObject BuildSdkDebugging(Transform? parent)
     {

@@ -96,6 +96,22 @@ internal static class ConsoleUi
         return (scroll, content);
     }
 
+    /// <summary>A row of a scrolling list, <paramref name="height"/> tall; the list sets its width.</summary>
+    public static RectTransform ListRow(RectTransform content, string name, float height)
+    {
+        var rt = (RectTransform)GameObject.Create<RectTransform>(name, content).Transform;
+        rt.SizeDelta = new Vector2(0f, height);
+        return rt;
+    }
+
+    /// <summary>A list row holding a wrapped text block.</summary>
+    public static Text TextBlock(RectTransform content, string name, float height)
+    {
+        var label = Label(Rect(ListRow(content, name, height), "Text"), "", align: TextAnchor.UpperLeft);
+        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        return label;
+    }
+
     /// <summary>A single-line text field with a placeholder.</summary>
     public static InputField Field(RectTransform rt, string placeholder)
     {

@@ -140,41 +140,29 @@ public class ContentKorvAds : Component
         tab.campaign_capping_toggle = Switch(content, "Campaign capping", tab.OnToggleCampaignCapping);
         tab.creative_capping_toggle = Switch(content, "Creative capping", tab.OnToggleCreativeCapping);
         tab.game_capping_toggle = Switch(content, "Game capping", tab.OnToggleGameCapping);
-        var filterRow = Row(content, "FilterRow", 44f);
+        var filterRow = ConsoleUi.ListRow(content, "FilterRow", 44f);
         tab.input_ad_filter = ConsoleUi.Field(ConsoleUi.Rect(filterRow, "Filter", Vector2.Zero, new Vector2(0.6f, 1f), Vector2.Zero, new Vector2(-8f, 0f)), "Ad filter");
         Button(filterRow, "AddFilter", "Add filter", new Vector2(0.6f, 0f), new Vector2(0.8f, 1f), tab.OnAddFilter);
         Button(filterRow, "RemoveFilter", "Remove filter", new Vector2(0.8f, 0f), new Vector2(1f, 1f), tab.OnRemoveFilter);
-        tab.ad_filters_list_text = Block(content, "Filters", 96f);
-        var campaignRow = Row(content, "CampaignRow", 44f);
+        tab.ad_filters_list_text = ConsoleUi.TextBlock(content, "Filters", 96f);
+        var campaignRow = ConsoleUi.ListRow(content, "CampaignRow", 44f);
         tab.input_target_campaign = ConsoleUi.Field(ConsoleUi.Rect(campaignRow, "Campaign", Vector2.Zero, new Vector2(0.6f, 1f), Vector2.Zero, new Vector2(-8f, 0f)), "Target campaign id");
         Button(campaignRow, "SetCampaign", "Set campaign", new Vector2(0.6f, 0f), new Vector2(0.8f, 1f), tab.OnSetTargetCampaign);
         Button(campaignRow, "ClearCampaign", "Clear campaign", new Vector2(0.8f, 0f), new Vector2(1f, 1f), tab.OnClearTargetCampaign);
-        tab.target_campaign_text = Block(content, "TargetCampaign", 40f);
-        tab.action_message = Block(content, "Message", 40f);
+        tab.target_campaign_text = ConsoleUi.TextBlock(content, "TargetCampaign", 40f);
+        tab.action_message = ConsoleUi.TextBlock(content, "Message", 40f);
         root.GameObject.SetActive(true);
         return root.GameObject;
     });
 
-    private static RectTransform Row(RectTransform content, string name, float height)
-    {
-        var rt = (RectTransform)GameObject.Create<RectTransform>(name, content).Transform;
-        rt.SizeDelta = new Vector2(0f, height);
-        return rt;
-    }
 
-    private static Text Block(RectTransform content, string name, float height)
-    {
-        var label = ConsoleUi.Label(ConsoleUi.Rect(Row(content, name, height), "Text"), "", align: TextAnchor.UpperLeft);
-        label.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        return label;
-    }
 
     private static void Button(RectTransform row, string name, string text, Vector2 min, Vector2 max, Action onClick) =>
         ConsoleUi.Button(ConsoleUi.Rect(row, name, min, max, new Vector2(4f, 0f), new Vector2(-4f, 0f)), text, onClick, 20f);
 
     private static Toggle Switch(RectTransform content, string text, Action<bool> onChange)
     {
-        var row = Row(content, text.Replace(" ", ""), 40f);
+        var row = ConsoleUi.ListRow(content, text.Replace(" ", ""), 40f);
         var box = ConsoleUi.Rect(row, "Box", Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 4f), new Vector2(32f, -4f));
         var back = ConsoleUi.Box(box, ConsoleUi.FieldColor);
         var check = ConsoleUi.Box(ConsoleUi.Rect(box, "Check", Vector2.Zero, Vector2.One, new Vector2(6f, 6f), new Vector2(-6f, -6f)), successful_message_color, raycast: false);

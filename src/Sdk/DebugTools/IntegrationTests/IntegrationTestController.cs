@@ -15,7 +15,11 @@ public class IntegrationTestController : Component
     public float next_timer = 10f;
     public bool all_tests_passed;
 
-    private static ContentIntegrationTest? Tab => DebugConsole.instance?.console?.content_integration_tests?.GetComponentInChildren<ContentIntegrationTest>(true);
+    private ContentIntegrationTest? _tab;
+
+    // Found once; the tab lives as long as the console.
+    private ContentIntegrationTest? Tab => _tab is { IsAlive: true } ? _tab
+        : _tab = DebugConsole.instance?.console?.content_integration_tests?.GetComponentInChildren<ContentIntegrationTest>(true);
 
     protected override void Start() => GetTests();
 
