@@ -20,11 +20,7 @@ public sealed class BakeCache(string folder, string version)
 
     public string PathOf(string name, float density)
     {
-        var safe = string.Create(name.Length, name, static (span, n) =>
-        {
-            for (int i = 0; i < n.Length; i++) span[i] = char.IsAsciiLetterOrDigit(n[i]) || n[i] is '-' or '_' ? n[i] : '_';
-        });
-        return Path.Combine(Folder, safe + "@" + density.ToString("0.###", CultureInfo.InvariantCulture) + ".px");
+        return Path.Combine(Folder, Safe(name) + "@" + density.ToString("0.###", CultureInfo.InvariantCulture) + ".px");
     }
 
     public bool TryLoad(string name, float density, out BakedPixels baked)
@@ -64,6 +60,49 @@ public sealed class BakeCache(string folder, string version)
             TryDelete(temp);
         }
     }
+
+    /// <summary>
+    /// The sprite names a scene asked for when it was last shown, kept for any bake version (a name a newer build
+    /// no longer has is passed over); empty when none are kept or the file cannot be read.
+    /// </summary>
+    public IReadOnlyList<string> LoadNames(string scene)
+    {
+        string path = NamesPath(scene);
+        try
+        {
+            if (!File.Exists(path)) return [];
+            return [.. File.ReadAllLines(path).Where(l => l.Length > 0)];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Korvalind.Engine.Core.Debug.LogWarning($"Content: could not read the sprite list '{path}' ({e.Message}); the scene's sprites are baked as it is built.");
+            return [];
+        }
+    }
+
+    public void SaveNames(string scene, IEnumerable<string> names)
+    {
+        string path = NamesPath(scene);
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            File.WriteAllLines(temp, names.Order(StringComparer.Ordinal));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Korvalind.Engine.Core.Debug.LogWarning($"Content: could not keep the sprite list of '{scene}' in '{path}': {e.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    private string NamesPath(string scene) => Path.Combine(Folder, Safe(scene) + ".names");
+
+    private static string Safe(string name) => string.Create(name.Length, name, static (span, n) =>
+    {
+        for (int i = 0; i < n.Length; i++) span[i] = char.IsAsciiLetterOrDigit(n[i]) || n[i] is '-' or '_' ? n[i] : '_';
+    });
 
     private byte[] Write(string name, float density, BakedPixels baked)
     {

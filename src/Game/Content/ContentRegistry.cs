@@ -27,6 +27,11 @@ public sealed class ContentRegistry : EngineSystem
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (float Density, BakedPixels Pixels)> _ready = new(StringComparer.Ordinal);
     private float _density = 1f;
+    private readonly Dictionary<string, SpriteRecipe> _extra = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> _seen = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _seenKept = new(StringComparer.Ordinal);
+    private Scene? _seenScene;
+    private HashSet<string>? _seenNow;
 
     /// <summary>Where baked pixels are kept between launches; null keeps nothing (each launch draws again).</summary>
     public BakeCache? Cache { get; set; }
@@ -49,6 +54,9 @@ public sealed class ContentRegistry : EngineSystem
     /// <summary>How many pieces have been built so far (a cached piece is not built again).</summary>
     public int BuildCount { get; private set; }
 
+    /// <summary>How many sprites had their pixels drawn or read from disk on the main thread, not prebaked.</summary>
+    public int BakedOnMainThread { get; private set; }
+
     /// <summary>Bytes the cached pictures and clips hold (texture pixels and samples), for the debug console.</summary>
     public long CachedBytes =>
         _sprites.Values.Select(s => s.Texture).Distinct().Sum(t => (long)t.Width * t.Height * 4)
@@ -64,23 +72,104 @@ public sealed class ContentRegistry : EngineSystem
     {
         _density = ArtStyle.DensityFor(Host.GetSystem<ScreenState>().Height);
         Cache ??= new BakeCache(Path.Combine(Host.Settings.PersistentDataPath, "baked"), BakeCache.BuildVersion);
+        Host.Scenes.SceneLoaded += KeepSeen;
+    }
+
+    protected override void OnSceneUnloading(Scene scene) => KeepSeen(scene);
+
+    protected override void Shutdown()
+    {
+        Host.Scenes.SceneLoaded -= KeepSeen;
+        KeepSeen(Host.Scenes.ActiveScene);
+    }
+
+    /// <summary>
+    /// The sprites the named scene asked for, in this launch and (from the cache's list) in earlier ones: what a
+    /// loader prebakes before the scene is built. Empty for a scene never shown.
+    /// </summary>
+    public IReadOnlyCollection<string> SpritesSeenIn(string scene) => Seen(scene);
+
+    /// <summary>Prebakes the sprites the scene asked for when last shown (see <see cref="SpritesSeenIn"/>).</summary>
+    public PrebakeJob PrebakeScene(string scene) => StartPrebake(Seen(scene));
+
+    private HashSet<string> Seen(string scene)
+    {
+        if (_seen.TryGetValue(scene, out var set)) return set;
+        set = new HashSet<string>(Cache?.LoadNames(scene) ?? [], StringComparer.Ordinal);
+        _seen[scene] = set;
+        _seenKept[scene] = set.Count;
+        return set;
+    }
+
+    private void Note(string name)
+    {
+        var scene = Host.Scenes.ActiveScene;
+        if (!ReferenceEquals(scene, _seenScene))
+        {
+            _seenScene = scene;
+            _seenNow = Seen(scene.Name);
+        }
+        _seenNow!.Add(name);
+    }
+
+    /// <summary>Writes the scene's list of sprites when it has grown since it was last written.</summary>
+    private void KeepSeen(Scene scene)
+    {
+        if (Cache is null || !_seen.TryGetValue(scene.Name, out var set) || set.Count == _seenKept[scene.Name]) return;
+        _seenKept[scene.Name] = set.Count;
+        Cache.SaveNames(scene.Name, set);
     }
 
     /// <summary>
     /// Bakes (or loads from the cache) the named sprites on worker threads; <see cref="Sprite"/> then only makes their
     /// textures. Names already made, unknown or already waiting are passed over. Call from the main thread.
     /// </summary>
-    public Task Prebake(IEnumerable<string> names)
+    public Task Prebake(IEnumerable<string> names) => StartPrebake(names).Task;
+
+    /// <summary>As <see cref="Prebake"/>, with the work's progress for a loading bar.</summary>
+    public PrebakeJob StartPrebake(IEnumerable<string> names)
     {
         float density = _density;
         var todo = new List<(string Name, SpriteRecipe Recipe)>();
         foreach (var name in names)
-            if (!_sprites.ContainsKey(name) && !_ready.ContainsKey(name) && ContentCatalog.Sprites.TryGetValue(name, out var recipe))
+            if (!_sprites.ContainsKey(name) && !_ready.ContainsKey(name) && TryRecipe(name, out var recipe))
                 todo.Add((name, recipe));
-        if (todo.Count == 0) return Task.CompletedTask;
+        var job = new PrebakeJob(todo.Count);
+        if (todo.Count == 0) return job.Finish(Task.CompletedTask);
         var cache = Cache;
-        return Task.Run(() => Parallel.ForEach(todo, item => _ready[item.Name] = (density, Raster(cache, item.Name, item.Recipe, density))));
+        return job.Finish(Task.Run(() => Parallel.ForEach(todo, item =>
+        {
+            try
+            {
+                _ready[item.Name] = (density, Raster(cache, item.Name, item.Recipe, density));
+            }
+            catch (Exception e)
+            {
+                // The main thread bakes it again when asked and reports the fault there, in the scene's context.
+                Korvalind.Engine.Core.Debug.LogWarning($"Content: prebaking '{item.Name}' failed ({e.Message}); it is baked when first shown.");
+            }
+            finally
+            {
+                job.OneDone();
+            }
+        })));
     }
+
+    /// <summary>
+    /// Recipes this registry knows besides the catalogue's, under names the catalogue does not use; a stand-in
+    /// catalogue for benchmarks and tests of content the game does not have yet.
+    /// </summary>
+    public void AddRecipes(IEnumerable<KeyValuePair<string, SpriteRecipe>> recipes)
+    {
+        foreach (var (name, recipe) in recipes)
+        {
+            if (ContentCatalog.Sprites.ContainsKey(name)) throw new ArgumentException($"'{name}' is a catalogue sprite; give the extra recipe another name.", nameof(recipes));
+            _extra[name] = recipe;
+        }
+    }
+
+    private bool TryRecipe(string name, out SpriteRecipe recipe) =>
+        ContentCatalog.Sprites.TryGetValue(name, out recipe!) || _extra.TryGetValue(name, out recipe!);
 
     /// <summary>The recipe's pixels: from the cache when it holds them whole, else drawn and kept.</summary>
     private static BakedPixels Raster(BakeCache? cache, string name, SpriteRecipe recipe, float density)
@@ -106,12 +195,17 @@ public sealed class ContentRegistry : EngineSystem
 
     public Sprite Sprite(string name)
     {
-        if (_sprites.TryGetValue(name, out var sprite)) return sprite;
-        if (!ContentCatalog.Sprites.TryGetValue(name, out var recipe))
+        if (_sprites.TryGetValue(name, out var sprite))
+        {
+            Note(name);
+            return sprite;
+        }
+        if (!TryRecipe(name, out var recipe))
         {
             Warn("sprite", name);
             return _sprites.TryGetValue(MissingSprite, out var missing) ? missing : _sprites[MissingSprite] = Bake(MissingSprite, Missing);
         }
+        Note(name);
         return _sprites[name] = Bake(name, recipe);
     }
 
@@ -148,9 +242,13 @@ public sealed class ContentRegistry : EngineSystem
     private Sprite Bake(string name, SpriteRecipe recipe)
     {
         BuildCount++;
-        var baked = _ready.TryRemove(name, out var ready) && ready.Density == _density
-            ? ready.Pixels
-            : Raster(ReferenceEquals(recipe, Missing) ? null : Cache, name, recipe, _density);
+        BakedPixels baked;
+        if (_ready.TryRemove(name, out var ready) && ready.Density == _density) baked = ready.Pixels;
+        else
+        {
+            BakedOnMainThread++;
+            baked = Raster(ReferenceEquals(recipe, Missing) ? null : Cache, name, recipe, _density);
+        }
         return SpriteBaker.ToSprite(name, recipe, _density, baked);
     }
 

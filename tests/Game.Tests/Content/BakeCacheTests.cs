@@ -152,6 +152,52 @@ public sealed class BakeCacheTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task AScenesSpritesAreRecordedSoTheNextLaunchPrebakesThemAndBuildsWithoutBaking()
+    {
+        string[] names = [ContentNames.Coin, ContentNames.StartBanner, ContentNames.HeadCat];
+        for (int launch = 0; launch < 2; launch++)
+        {
+            using var h = new EngineHarness(height: 1536, dataDir: _dir);
+            h.Host.MakeCurrent();
+            var content = h.Host.GetSystem<ContentRegistry>();
+            h.Host.Scenes.Register("Room", 1, _ =>
+            {
+                foreach (var n in names) content.Sprite(n);
+            });
+            h.Host.Scenes.Register("Other", 2, _ => content.Sprite(ContentNames.HeadBunny));
+            var job = content.PrebakeScene("Room");
+            await job.Task.WaitAsync(TimeSpan.FromMinutes(2));
+            h.Host.MakeCurrent();
+            Assert.Equal(launch == 0 ? 0 : names.Length, job.Total);
+            Assert.Equal(1f, job.Progress);
+
+            h.Host.Scenes.LoadScene("Room");
+            h.Host.Scenes.LoadScene("Other");
+            Assert.Equal(launch == 0 ? names.Length + 1 : 1, content.BakedOnMainThread);
+            Assert.Equal(names.Order(StringComparer.Ordinal), content.SpritesSeenIn("Room").Order(StringComparer.Ordinal));
+
+            // Back in a room whose pictures are all made: nothing is baked and nothing waits.
+            int before = content.BuildCount;
+            Assert.True(content.PrebakeScene("Room").IsCompleted);
+            h.Host.Scenes.LoadScene("Room");
+            Assert.Equal(before, content.BuildCount);
+        }
+    }
+
+    [Fact]
+    public async Task ARecordedNameTheCatalogueNoLongerHasIsPassedOver()
+    {
+        new BakeCache(Path.Combine(_dir, "baked"), "v1").SaveNames("Room", ["gone-in-this-build", ContentNames.Coin]);
+        using var h = new EngineHarness(height: 1536, dataDir: _dir);
+        var content = h.Host.GetSystem<ContentRegistry>();
+
+        var job = content.PrebakeScene("Room");
+        await job.Task.WaitAsync(TimeSpan.FromMinutes(2));
+
+        Assert.Equal(1, job.Total);
+    }
+
     private static byte[] Flip(byte[] bytes, int at)
     {
         bytes[at] ^= 0x5A;

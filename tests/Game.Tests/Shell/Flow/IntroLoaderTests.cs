@@ -2,6 +2,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Game.Content;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
@@ -88,6 +89,27 @@ public sealed class IntroLoaderTests : IDisposable
 
         Assert.Equal(resumed, _game.Active);
         Assert.Equal(resumed != recorded, _game.Warnings.Any(w => w.Contains(recorded, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task TheMapsRecordedPicturesBakeBehindTheBarSoBuildingTheMapBakesNone()
+    {
+        string[] names = [ContentNames.Coin, ContentNames.HeadCat];
+        var content = GameContent.Registry;
+        content.Cache!.SaveNames("MainMap", names);
+        _game.OnBuild(Scenes.MainMap, _ =>
+        {
+            foreach (var n in names) content.Sprite(n);
+        });
+        LaunchIntro();
+        _game.Shell.Harness.StepUntil(() => Loader.prebake is not null, maxFrames: 5);
+        Assert.Equal(names.Length, Loader.prebake!.Total);
+
+        await Loader.prebake.Task.WaitAsync(TimeSpan.FromMinutes(2));
+        _game.Host.MakeCurrent();   // the await may resume on another thread
+        _game.Shell.Harness.StepUntil(() => _game.Active == "MainMap", maxFrames: 400);
+
+        Assert.Equal(0, content.BakedOnMainThread);
     }
 
     [Fact]
