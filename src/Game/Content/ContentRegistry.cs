@@ -27,7 +27,6 @@ public sealed class ContentRegistry : EngineSystem
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (float Density, BakedPixels Pixels)> _ready = new(StringComparer.Ordinal);
     private float _density = 1f;
-    private readonly Dictionary<string, SpriteRecipe> _extra = new(StringComparer.Ordinal);
     private readonly Dictionary<string, HashSet<string>> _seen = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _seenKept = new(StringComparer.Ordinal);
     private Scene? _seenScene;
@@ -155,21 +154,7 @@ public sealed class ContentRegistry : EngineSystem
         })));
     }
 
-    /// <summary>
-    /// Recipes this registry knows besides the catalogue's, under names the catalogue does not use; a stand-in
-    /// catalogue for benchmarks and tests of content the game does not have yet.
-    /// </summary>
-    public void AddRecipes(IEnumerable<KeyValuePair<string, SpriteRecipe>> recipes)
-    {
-        foreach (var (name, recipe) in recipes)
-        {
-            if (ContentCatalog.Sprites.ContainsKey(name)) throw new ArgumentException($"'{name}' is a catalogue sprite; give the extra recipe another name.", nameof(recipes));
-            _extra[name] = recipe;
-        }
-    }
-
-    private bool TryRecipe(string name, out SpriteRecipe recipe) =>
-        ContentCatalog.Sprites.TryGetValue(name, out recipe!) || _extra.TryGetValue(name, out recipe!);
+    private static bool TryRecipe(string name, out SpriteRecipe recipe) => ContentCatalog.Sprites.TryGetValue(name, out recipe!);
 
     /// <summary>The recipe's pixels: from the cache when it holds them whole, else drawn and kept.</summary>
     private static BakedPixels Raster(BakeCache? cache, string name, SpriteRecipe recipe, float density)
