@@ -55,6 +55,8 @@ if (options.TestAds) Korvalind.Sdk.Core.Korvalind.test_ads_card = TestAdCard.Bui
 // The ad networks' desktop stand-ins show the same card when they fill (with --debug and their debug switch on).
 Korvalind.Sdk.Ads.StandIns.StandInAdCard.template = TestAdCard.Build;
 Korvalind.Sdk.DebugTools.DebugConsole.key_setting = Environment.GetEnvironmentVariable(Korvalind.Sdk.DebugTools.DebugConsoleKey.SETTING_NAME);
+Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.server_base =
+    Environment.GetEnvironmentVariable(Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.SERVER_SETTING_NAME);
 var settings = new AppSettings
 {
     PersistentDataPath = options.DataDir ?? AppSettings.DefaultDataPath(),

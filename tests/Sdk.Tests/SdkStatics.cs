@@ -35,6 +35,7 @@ public sealed class SdkStatics
         TimeUtils.unscaled_delta_time_cap = TimeUtils.DEFAULT_UNSCALED_DELTA_TIME_CAP;
         SDKDebug.Reset();
         DebugConsole.Reset();
+        Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.Reset();
         Korvalind.Sdk.DebugTools.IntegrationTests.BuildPackages.Reset();
         Korvalind.Engine.Core.Resources.Unregister(Korvalind.Sdk.DebugTools.IntegrationTests.IntegrationTestDataRoot.RESOURCE_NAME);
         Korvalind.Engine.Platform.Clipboard.Backend = new Korvalind.Engine.Platform.MemoryClipboard();

@@ -54,6 +54,14 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
+    /// <summary>Forgets the values in memory, unsaved changes included; the next read loads the file again.</summary>
+    public void Reload()
+    {
+        _values.Clear();
+        _loaded = false;
+        IsDirty = false;
+    }
+
     public IEnumerable<string> Keys
     {
         get

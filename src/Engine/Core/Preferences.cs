@@ -24,4 +24,7 @@ public static class Preferences
     public static void DeleteAll() => Store.DeleteAll();
 
     public static bool Save() => Store.Save();
+
+    /// <summary>Reads the file again, dropping unsaved changes; for a file replaced on disk.</summary>
+    public static void Reload() => Store.Reload();
 }

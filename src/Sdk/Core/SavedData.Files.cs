@@ -62,9 +62,20 @@ public static partial class SavedData
         return true;
     }
 
-    /// <summary>Writes the current pairs as the three files inside <paramref name="folder"/> of the data folder; the store is not touched.</summary>
-    public static void Export(string folder) =>
-        QueueWrite(Path.Combine(Application.PersistentDataPath, folder), SavedDataParserPairs.BuildText(pairs ?? []));
+    /// <summary>
+    /// Writes the current pairs as the three files inside <paramref name="folder"/>, one plain folder name directly
+    /// in the data folder; the store is not touched. False (and a log line) for any other name.
+    /// </summary>
+    public static bool Export(string folder)
+    {
+        if (!SystemUtils.TryGetChildFolder(Application.PersistentDataPath, folder, 100, out string target))
+        {
+            Debug.LogError("SavedData: refused to export into '" + folder + "'; a folder name directly in the data folder is needed.");
+            return false;
+        }
+        QueueWrite(target, SavedDataParserPairs.BuildText(pairs ?? []));
+        return true;
+    }
 
     /// <summary>Deletes the three files and the whole preference store, then empties the pairs.</summary>
     public static void Clear()

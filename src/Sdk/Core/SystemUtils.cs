@@ -110,4 +110,24 @@ public static class SystemUtils
         value?.ToString(CultureInfo.InvariantCulture) ?? "";
 
     public static int ConvertIntegerNullableToInteger(int? value) => value ?? 0;
+
+    private static readonly char[] InvalidFileNameChars = Path.GetInvalidFileNameChars();
+
+    /// <summary>
+    /// The folder <paramref name="name"/> names directly inside <paramref name="parent"/>: a name of 1 to
+    /// <paramref name="max_length"/> characters with no white space around it, no separator or control
+    /// character, not "." or "..". False for any other name, so outside input cannot reach another folder.
+    /// </summary>
+    public static bool TryGetChildFolder(string parent, string? name, int max_length, out string folder)
+    {
+        folder = "";
+        if (string.IsNullOrEmpty(name) || name.Length > max_length || name != name.Trim() || name is "." or "..") return false;
+        foreach (char c in name)
+            if (c is '/' or '\\' || char.IsControl(c) || Array.IndexOf(InvalidFileNameChars, c) >= 0) return false;
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(parent));
+        string full = Path.GetFullPath(Path.Combine(root, name));
+        if (!string.Equals(Path.GetDirectoryName(full), root, StringComparison.Ordinal)) return false;
+        folder = full;
+        return true;
+    }
 }

@@ -3,6 +3,7 @@ using Korvalind.Engine.Interaction;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
+using Korvalind.Sdk.DebugTools.Snapshots;
 
 namespace Korvalind.Game.Shell.Flow;
 
@@ -12,7 +13,7 @@ namespace Korvalind.Game.Shell.Flow;
 /// key, application pause and quit, every scene load, the start screen's pause and play) and hands the time
 /// spent away to the pets and the map's building timers when the application comes back.
 /// </summary>
-public sealed class DataHandler : ManagerSingleton<DataHandler>
+public sealed class DataHandler : ManagerSingleton<DataHandler>, ISnapshotGameSaves
 {
     /// <summary>Seconds of game time between periodic saves.</summary>
     public const float SAVING_FREQUENCY = 1000f;
@@ -62,6 +63,12 @@ public sealed class DataHandler : ManagerSingleton<DataHandler>
         SaveGiftBoxData();
         SaveStats();
     }
+
+    /// <summary>The full save, for a saved-data snapshot about to be taken or restored.</summary>
+    public void SaveNow() => SaveAllData();
+
+    /// <summary>After a snapshot was restored: this run's state in memory must not be written over the restored records.</summary>
+    public void HoldSaves() => DataManager.HoldSaves();
 
     public void SetPetsToSleepIfNeeded() => ScenePets()?.SetPetsToSleepIfNeeded();
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Korvalind.Engine.Core;
+using Korvalind.Game.Shell.Core;
 
 namespace Korvalind.Game.Shell.Records;
 
@@ -79,6 +80,34 @@ public class DataManager : Component
     public static string DefaultPath(string typeName, string key) =>
         Path.Combine(Application.StreamingAssetsPath, typeName, key + "." + JSON_EXTENSION);
 
+    // By data folder, so that every run (every test host) holds only its own.
+    private static readonly HashSet<string> HeldDataPaths = new(StringComparer.Ordinal);
+
+    static DataManager() => ManagerSingletons.Track(static () =>
+    {
+        lock (HeldDataPaths) HeldDataPaths.Clear();
+    });
+
+    /// <summary>True once <see cref="HoldSaves"/> was called for this data folder in this run.</summary>
+    public static bool SavesHeld
+    {
+        get
+        {
+            lock (HeldDataPaths) return HeldDataPaths.Contains(Application.PersistentDataPath);
+        }
+    }
+
+    /// <summary>
+    /// Refuses every later save of this run into the data folder (<see cref="SaveData{T}"/> answers false): the
+    /// saved data was replaced on disk, and the records in memory are the old ones.
+    /// </summary>
+    public static void HoldSaves()
+    {
+        bool added;
+        lock (HeldDataPaths) added = HeldDataPaths.Add(Application.PersistentDataPath);
+        if (added) Debug.LogWarning("DataManager: the saved data was replaced; the game's records are not saved again in this run.");
+    }
+
     /// <summary>
     /// Writes the record under the key through a temporary file and a rename, so a crash mid-save leaves the old
     /// record or the new one. False (with a log line) when the key is unsafe or the disk refused.
@@ -86,6 +115,7 @@ public class DataManager : Component
     public static bool SaveData<T>(string key, T record) where T : class
     {
         string typeName = typeof(T).Name;
+        if (SavesHeld) return false;
         if (!IsSafeKey(key))
         {
             Debug.LogError($"DataManager: refused to save {typeName} under the unsafe key '{key}'.");

@@ -190,4 +190,25 @@ public sealed class DataHandlerTests : IDisposable
         Assert.Equal(480, DataManager.LoadData<Player>(Player.KEY)!.money);
         Assert.Equal(2, StoredStats().intData.Single(p => p.k == "tutorial_progress").v);
     }
+
+    [Fact]
+    public void AfterASnapshotIsRestoredTheGamesSavePointsNoLongerWriteItsRecords()
+    {
+        var handler = _game.DataHandler();
+        _game.Load(Scenes.MainMap);
+        _game.Shell.Add<PlayerController>("Wallet");
+        PlayerController.player = new Player(77);
+        var saves = GameObject.FindObjectOfType<Korvalind.Sdk.DebugTools.Snapshots.ISnapshotGameSaves>();
+        Assert.Same(handler, saves);
+        saves!.SaveNow();
+        Assert.Equal(77, DataManager.LoadData<Player>(Player.KEY)!.money);
+
+        // The restored record on disk must survive the old run's next save point.
+        saves.HoldSaves();
+        DataManager.SaveData(Player.KEY, new Player(5));
+        PlayerController.player = new Player(1);
+        handler.SaveAllData();
+
+        Assert.Equal(77, DataManager.LoadData<Player>(Player.KEY)!.money);
+    }
 }
