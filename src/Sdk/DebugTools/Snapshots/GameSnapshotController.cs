@@ -66,10 +66,12 @@ public static partial class GameSnapshotController
 
     public static bool HasSessionToken() => !string.IsNullOrEmpty(session_token);
 
-    public static void CreateSnapshot(string? name, SnapshotStorageType type)
+    /// <summary>Starts the creation; local snapshots are complete when it returns.</summary>
+    public static SnapshotOperation CreateSnapshot(string? name, SnapshotStorageType type)
     {
-        if (type == SnapshotStorageType.Online) CreateSnapshotOnline(name);
-        else CreateSnapshotLocal(name);
+        if (type == SnapshotStorageType.Online) return CreateSnapshotOnline(name);
+        CreateSnapshotLocal(name);
+        return SnapshotOperation.Done();
     }
 
     /// <summary>Starts the load; local loads have finished when it returns.</summary>
