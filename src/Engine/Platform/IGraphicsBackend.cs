@@ -15,6 +15,9 @@ namespace Korvalind.Engine.Platform;
 /// </summary>
 public interface IGraphicsBackend
 {
+    /// <summary>What draws the frames, for testers' device information.</summary>
+    string DeviceName => "Graphics: unknown";
+
     FrameScope BeginFrame(Color clear);
 
     /// <summary>Presents the frame; called by <see cref="FrameScope.Dispose"/>, never directly.</summary>

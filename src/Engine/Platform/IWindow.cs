@@ -21,6 +21,9 @@ public interface IWindow : IDisposable
 
     void ToggleFullscreen();
 
+    /// <summary>Frames per second the loop aims at (the window waits out the rest of each frame).</summary>
+    int TargetFrameRate { get; set; }
+
     /// <summary>
     /// Runs in place of drawing while the window is minimised: handles the window's events (so a restore or a
     /// close is seen) and waits out a slow frame, so the loop keeps running at a low rate without spinning.

@@ -28,6 +28,13 @@ internal sealed class TextLayout
             for (int i = 0; i < text.Length; i++) _chars.Add(new StyledChar(text[i], null, false, null, i));
     }
 
+    /// <summary>Plain characters from a span, so a caller can lay out text it writes into its own buffer.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        _chars.Clear();
+        for (int i = 0; i < text.Length; i++) _chars.Add(new StyledChar(text[i], null, false, null, i));
+    }
+
     private float SizeOf(in StyledChar c) => c.Size ?? FontSize;
 
     private bool BoldOf(in StyledChar c) => Bold || c.Bold;

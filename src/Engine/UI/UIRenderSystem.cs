@@ -68,13 +68,15 @@ public sealed class UIRenderSystem : EngineSystem
             Debug.LogException(e, g, "while building its mesh");
             return;
         }
-        var mesh = g.Mesh;
+        DrawMesh(context, g.Mesh, g.Transform.LocalToWorldMatrix, g.Tint with { A = g.Tint.A * alpha }, g.MainTexture, ref scratch);
+    }
+
+    /// <summary>Writes <paramref name="mesh"/>, moved by <paramref name="m"/> and tinted, into <paramref name="context"/>, one batch per texture section.</summary>
+    internal static void DrawMesh(DrawContext context, UIMesh mesh, in Matrix4x4 m, Color tint, Texture? mainTexture, ref Vertex[] scratch)
+    {
         int n = mesh.VertexCount;
         if (n == 0 || mesh.IndexCount == 0) return;
         if (scratch.Length < n) scratch = new Vertex[Math.Max(n, scratch.Length * 2)];
-        var m = g.Transform.LocalToWorldMatrix;
-        Color tint = g.Tint;
-        tint = tint with { A = tint.A * alpha };
         var src = mesh.Vertices;
         for (int i = 0; i < n; i++)
         {
@@ -86,7 +88,7 @@ public sealed class UIRenderSystem : EngineSystem
         var sections = mesh.Sections;
         if (sections.Count == 0)
         {
-            context.AddTriangles(g.MainTexture, null, scratch.AsSpan(0, n), mesh.Indices);
+            context.AddTriangles(mainTexture, null, scratch.AsSpan(0, n), mesh.Indices);
             return;
         }
         for (int s = 0; s < sections.Count; s++)

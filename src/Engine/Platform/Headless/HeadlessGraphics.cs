@@ -11,6 +11,8 @@ namespace Korvalind.Engine.Platform.Headless;
 /// </summary>
 public sealed class HeadlessGraphics : IGraphicsBackend
 {
+    public string DeviceName => "Graphics: headless";
+
     private readonly Dictionary<uint, (int Width, int Height)> _textures = new();
     private readonly HashSet<uint> _targets = new();
     private readonly Dictionary<uint, string> _shaders = new();

@@ -25,6 +25,9 @@ public sealed class HeadlessWindow(int width, int height) : IWindow
         Height = height;
     }
 
+    /// <summary>Only recorded: a headless loop is stepped by its caller.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
     public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
 
     public void Dispose()

@@ -18,6 +18,18 @@ namespace Korvalind.Engine.Platform.Raylib;
 /// </summary>
 public sealed unsafe class RaylibGraphics : IGraphicsBackend
 {
+    private string? _deviceName;
+
+    public string DeviceName => _deviceName ??= "Graphics: OpenGL " + Rlgl.GetVersion() switch
+    {
+        GlVersion.OpenGl11 => "1.1",
+        GlVersion.OpenGl21 => "2.1",
+        GlVersion.OpenGl33 => "3.3",
+        GlVersion.OpenGl43 => "4.3",
+        GlVersion.OpenGlEs20 => "ES 2.0",
+        var v => v.ToString(),
+    };
+
     private const int GlQuads = 0x0007;
     private const int GlTriangles = 0x0004;
     private const int GlOne = 1;

@@ -10,6 +10,7 @@ namespace Korvalind.Engine.Platform.Raylib;
 public sealed class RaylibWindow : IWindow
 {
     private string _title;
+    private int _targetFrameRate;
 
     public RaylibWindow(int width, int height, string title)
     {
@@ -19,7 +20,7 @@ public sealed class RaylibWindow : IWindow
         RaylibApi.InitWindow(width, height, title);
         if (!RaylibApi.IsWindowReady())
             throw new InvalidOperationException("raylib could not open a window");
-        RaylibApi.SetTargetFPS(60);
+        TargetFrameRate = 60;
         RaylibApi.SetExitKey(KeyboardKey.Null);
     }
 
@@ -34,6 +35,16 @@ public sealed class RaylibWindow : IWindow
     public bool IsFocused => RaylibApi.IsWindowFocused();
 
     public bool IsVisible => true;
+
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = Math.Max(1, value);
+            RaylibApi.SetTargetFPS(_targetFrameRate);
+        }
+    }
 
     public string Title
     {
