@@ -114,4 +114,21 @@ public static class ContentNames
     public const string StandInToilet = "stand-in-toilet";
     public const string StandInTub = "stand-in-tub";
     public const string StandInFloor = "stand-in-floor";
+
+    /// <summary>The testers' canvases: the icons of their buttons.</summary>
+    public const string IconEgg = "icon-egg";
+    public const string IconPaw = "icon-paw";
+    public const string IconMoon = "icon-moon";
+    public const string IconBowl = "icon-bowl";
+    public const string IconShirt = "icon-shirt";
+    public const string IconFlag = "icon-flag";
+    public const string IconSprout = "icon-sprout";
+    public const string IconHammer = "icon-hammer";
+    public const string IconEye = "icon-eye";
+    public const string IconSparkle = "icon-sparkle";
+    public const string IconWrench = "icon-wrench";
+    public const string IconPlus = "icon-plus";
+    public const string IconMinus = "icon-minus";
+    public const string IconStar = "icon-star";
+    public const string IconCoin = "icon-coin";
 }

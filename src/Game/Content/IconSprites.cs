@@ -37,10 +37,11 @@ public static class IconSprites
         Add(into, ContentNames.IconDressUp, Bow);
         Add(into, ContentNames.NavArrow, (s, o) => s.Outlined(s.Polygon(new(18, 30), new(82, 30), new(50, 76)), s.Face(Palette.Gold, 30, 76), o));
         Add(into, ContentNames.IconCheck, (s, o) => s.StickerLine(s.Path(p => p.MoveTo(20, 52).LineTo(42, 74).LineTo(82, 28)), Ink, 17, o));
+        Cheats.CheatIcons.Register(into);
     }
 
     /// <summary>The icon at its own size, on large buttons and as an emblem, each box drawn with the house outline.</summary>
-    private static void Add(IDictionary<string, SpriteRecipe> into, string name, Action<Sketch, float> draw)
+    internal static void Add(IDictionary<string, SpriteRecipe> into, string name, Action<Sketch, float> draw)
     {
         into[name] = Icon(draw, Size);
         into[ContentNames.LargeIcon(name)] = Icon(draw, LargeSize);

@@ -69,6 +69,7 @@ public static class MiniGameScene
         camera.GameObject.AddComponent<Physics2DRaycaster>();
 
         var hud = FlowUi.Canvas("GameCanvas", camera, 2);
+        Cheats.CheatCanvases.HideWithUi(hud.GameObject);
         var area = FlowUi.Stretched(hud, "GameArea");
         area.GameObject.AddComponent<CanvasGroup>();
         var home = FlowUi.RoundButton(area, "Home", "blue", ContentNames.IconHome, TopLeft, new Vector2(130f, -130f), 0.8f, GoHome);

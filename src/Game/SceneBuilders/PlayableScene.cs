@@ -68,6 +68,7 @@ public static class PlayableScene
             StandIns.StandInRoomScene.AddRoom(id, camera, look.Top);
         }
         var ui = FlowUi.Canvas("Canvas", camera);
+        Cheats.CheatCanvases.HideWithUi(ui.GameObject);
         // A room covers the sky, so only a scene without one shows its emblem.
         var emblem = world is null && !StandIns.StandInRoomScene.IsRoom(id) ? AddEmblem(look, ui) : null;
         // A scene with its own heads-up display brings its own ways out.
@@ -124,6 +125,7 @@ public static class PlayableScene
         // The wallet shows or closes the new-content panel as it wakes, so the panel comes first.
         if (ScenesManagement.Rooms.Contains(id)) Rooms.RoomHud.AddNewContentPanel();
         new GameObject(nameof(PlayerController)).AddComponent<PlayerController>();
+        Cheats.CheatCanvases.Add(id);
         return effects;
     }
 

@@ -9,7 +9,7 @@ namespace Korvalind.Sdk.DebugTools;
 /// the system font, flat buttons. Sizes are reference units of the console's own canvas (1280×720, one unit a
 /// window pixel at that size).
 /// </summary>
-internal static class ConsoleUi
+public static class ConsoleUi
 {
     public static readonly Vector2 Reference = new(1280f, 720f);
     public const float BODY_SIZE = 22f;
@@ -123,5 +123,19 @@ internal static class ConsoleUi
         field.TextComponent = text;
         field.Placeholder = hint;
         return field;
+    }
+
+    /// <summary>A labelled on/off switch: a box at the left that shows a tick while on, the label beside it.</summary>
+    public static Toggle Switch(RectTransform rt, string label)
+    {
+        var hit = Box(rt, RowColor);
+        var box = Rect(rt, "Box", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, -14f), new Vector2(36f, 14f));
+        Box(box, FieldColor, raycast: false);
+        var tick = Box(Rect(box, "Checkmark", Vector2.Zero, Vector2.One, new Vector2(5f, 5f), new Vector2(-5f, -5f)), Orange, raycast: false);
+        Label(Rect(rt, "Label", Vector2.Zero, Vector2.One, new Vector2(48f, 0f), Vector2.Zero), label);
+        var toggle = rt.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = hit;
+        toggle.Graphic = tick;
+        return toggle;
     }
 }
