@@ -136,7 +136,8 @@ public static class CheatCanvases
     private static readonly Prefab Jumper = new("JumperTestCanvas", parent =>
     {
         var (root, panel) = TestPanel<JumperTestCanvasController>(parent, "JumperTestCanvas", rows: 4, out _);
-        var debug = panel.GameObject.AddComponent<JumperDebugCanvas>();
+        // On the canvas, not the panel: it wires itself when the canvas starts, closed or open.
+        var debug = root.AddComponent<JumperDebugCanvas>();
         (debug.parallaxStrengthSlider, debug.parallaxStrengthInput) = SliderRow(panel, 0, "Parallax", 1f);
         (debug.parallaxIncrementSlider, debug.parallaxIncrementInput) = SliderRow(panel, 1, "Layers", 0f);
         debug.levelInput = Field(FlowUi.Rect(panel, "Level", Centre, new Vector2(-170f, RowY(2, 4)), new Vector2(300f, 110f)), "0.000", "1");
