@@ -39,6 +39,9 @@ public sealed class FrameRateCounter : EngineSystem
 
     public bool ShowDeviceInfo { get; set; }
 
+    /// <summary>Space above the counter, as a share of the window's height, so a game can keep its corner buttons clear.</summary>
+    public float TopMargin { get; set; }
+
     /// <summary>Frames per second of the last frame.</summary>
     public float CurrentFps { get; private set; }
 
@@ -105,7 +108,7 @@ public sealed class FrameRateCounter : EngineSystem
         int w = Host.Window.Width, h = Host.Window.Height;
         float size = MathF.Max(12f, h / 40f);
         float lineHeight = size * 1.25f;
-        float y = size * 0.5f;
+        float y = size * 0.5f + TopMargin * h;
         var rect = new Rect(0f, y, w - size * 0.6f, lineHeight);
         Line(overlay, rect, Write(_line, CurrentFps, " fps", null, -1), size);
         rect = rect with { Y = rect.Y + lineHeight };

@@ -100,7 +100,7 @@ public static class CheatCanvases
     {
         var ui = FlowUi.Canvas("MarketingCanvas", null, SortingOrder + 1, parent);
         var hider = ui.GameObject.AddComponent<UiHider>();
-        hider.hideButton = FlowUi.RoundButton(ui, "Hide interface", "purple", ContentNames.IconEye, new Vector2(0f, 0f), new Vector2(120f, 340f), 0.85f);
+        hider.hideButton = FlowUi.RoundButton(ui, "Hide interface", "purple", ContentNames.IconEye, new Vector2(0f, 1f), new Vector2(100f, -260f), 0.75f);
         return ui.GameObject;
     });
 
@@ -157,26 +157,27 @@ public static class CheatCanvases
     {
         var ui = FlowUi.Canvas(name, null, SortingOrder, parent);
         controller = ui.GameObject.AddComponent<T>();
-        var size = new Vector2(2f * UiPill.X + 3f * 24f, rows * UiPill.Y + (rows + 1) * 24f + 40f);
-        var panelRect = FlowUi.Rect(ui, "Panel", Centre, Vector2.Zero, size);
+        var size = new Vector2(2f * UiPill.X + 3f * 24f, rows * UiPill.Y + (rows + 1) * 24f + 16f);
+        // Above the corner toggle and the room's bar; the tracking canvas keeps the right below the corner buttons.
+        var panelRect = FlowUi.Rect(ui, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 260f + size.Y / 2f), size);
         var panel = panelRect.GameObject.AddComponent<Image>();
         panel.Sprite = GameContent.Sprite(ContentNames.Panel);
         panel.Type = ImageType.Sliced;
         controller.canvas = panelRect.GameObject;
         var c = controller;
-        FlowUi.RoundButton(ui, "Toggle test panel", "purple", ContentNames.IconWrench, new Vector2(0f, 0f), new Vector2(120f, 120f), 0.85f, c.ToggleEnableCanvas);
+        FlowUi.RoundButton(ui, "Toggle test panel", "purple", ContentNames.IconWrench, new Vector2(0f, 0f), new Vector2(100f, 100f), 0.75f, c.ToggleEnableCanvas);
         panelRect.GameObject.SetActive(false);
         return (ui.GameObject, panelRect);
     }
 
     private static Vector2 UiPill => new Vector2(UiSprites.PillWidth, UiSprites.PillHeight) * PillScale;
 
-    private static float RowY(int row, int rows) => ((rows - 1) / 2f - row) * (UiPill.Y + 24f) - 20f;
+    private static float RowY(int row, int rows) => ((rows - 1) / 2f - row) * (UiPill.Y + 24f);
 
     /// <summary>A pill in column <paramref name="col"/> and row <paramref name="row"/> of its panel: icon at the left, a word beside it.</summary>
     private static Button Pill(RectTransform panel, int col, int row, string word, string icon, string colour)
     {
-        int rows = (int)MathF.Round((panel.SizeDelta.Y - 40f - 24f) / (UiPill.Y + 24f));
+        int rows = (int)MathF.Round((panel.SizeDelta.Y - 16f - 24f) / (UiPill.Y + 24f));
         var offset = new Vector2((col - 0.5f) * (UiPill.X + 24f), RowY(row, rows));
         var rt = FlowUi.Rect(panel, word, Centre, offset, UiPill);
         var go = rt.GameObject;
@@ -274,7 +275,9 @@ public static class CheatCanvases
     {
         var ui = FlowUi.Canvas(CheatsController.FPS_TRACKING_RESOURCE, null, SortingOrder + 2, parent);
         var size = new Vector2(660f, 700f);
-        var panelRect = FlowUi.Rect(ui, "Panel", new Vector2(1f, 0.5f), new Vector2(-40f - size.X / 2f, 0f), size);
+        const float scale = 0.75f;
+        var panelRect = FlowUi.Rect(ui, "Panel", new Vector2(1f, 1f), new Vector2(-30f - scale * size.X / 2f, -250f - scale * size.Y / 2f), size);
+        panelRect.LocalScale = new Vector3(scale, scale, 1f);
         var panel = panelRect.GameObject.AddComponent<Image>();
         panel.Sprite = GameContent.Sprite(ContentNames.Panel);
         panel.Type = ImageType.Sliced;

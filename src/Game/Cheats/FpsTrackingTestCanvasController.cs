@@ -54,8 +54,15 @@ public sealed class FpsTrackingTestCanvasController : Component
         }
     }
 
+    /// <summary>The counter sits in the top right corner below this canvas's panel.</summary>
+    public const float COUNTER_TOP_MARGIN = 0.52f;
+
     // The counter shows while the canvas does.
-    protected override void OnEnable() => Counter.Visible = true;
+    protected override void OnEnable()
+    {
+        Counter.TopMargin = COUNTER_TOP_MARGIN;
+        Counter.Visible = true;
+    }
 
     protected override void OnDisable()
     {
