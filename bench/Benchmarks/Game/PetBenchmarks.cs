@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders.Galleries;
@@ -11,7 +12,8 @@ namespace Korvalind.Benchmarks.Game;
 /// The headless pet playground: six hatched dogs idling, walking and asking (three show a need bubble). The same
 /// frame runs with the pets' behaviour switched off, so the difference is the pets' own step; a steady frame holds
 /// every pet's clocks so no pet changes state (the allocation goal); a frame in which one pet becomes an obstacle
-/// again (the navigation re-bake) is reported apart.
+/// again (the navigation re-bake) is reported apart. While pets walk (turned before they arrive, so none stops and
+/// becomes an obstacle) a frame allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob(RuntimeMoniker.Net10_0)]
@@ -26,6 +28,7 @@ public class PetBenchmarks
     private EngineHarness? _carried;
     private List<PetBehaviour> _carriedPets = null!;
     private int _carriedFrame;
+    private List<NavMeshAgent> _walkers = null!;
 
     // The pets' room tables are process-wide, and each benchmark runs in a process of its own: each sets up only its scene.
     [GlobalSetup(Target = nameof(FrameWithLivingPets))]
@@ -56,6 +59,16 @@ public class PetBenchmarks
         Run(_steady, 300);
         _toggled = _steadyPets[0];
         for (int i = 0; i < 60; i++) SteadyFrame();
+    }
+
+    [GlobalSetup(Target = nameof(FrameWhilePetsWalk))]
+    public void SetupWalking()
+    {
+        SetupCarried();
+        _walkers = [.. _carriedPets.Select(p => p.GetComponent<NavMeshAgent>()!)];
+        for (int i = 1; i < _carriedPets.Count; i++) _carriedPets[i].timeSinceLastWalking = 1e6f;
+        // Long enough for every pet to be on its way and for the one-off growth of the path buffers.
+        for (int i = 0; i < 600; i++) FrameWhilePetsWalk();
     }
 
     [GlobalSetup(Target = nameof(FrameWithPetsWalkingAndOneCarried))]
@@ -140,6 +153,26 @@ public class PetBenchmarks
         int f = _carriedFrame++ % 240;
         _carried.Input.MousePosition = new System.Numerics.Vector2(400f + (f < 120 ? f : 240 - f) * 4f, 420f);
         for (int i = 1; i < _carriedPets.Count; i++) _carriedPets[i].timeSinceLastWalking = 1e6f;
+        _carried.Host.Step(1f / 60f);
+    }
+
+    /// <summary>
+    /// One dog carried as above while the other five walk from side to side: each is sent to the far side before it
+    /// arrives, so no walk ends, no pet turns back into an obstacle and the mesh is never re-baked.
+    /// </summary>
+    [Benchmark]
+    public void FrameWhilePetsWalk()
+    {
+        _carried!.Host.MakeCurrent();
+        int f = _carriedFrame++ % 240;
+        _carried.Input.MousePosition = new System.Numerics.Vector2(400f + (f < 120 ? f : 240 - f) * 4f, 420f);
+        for (int i = 1; i < _walkers.Count; i++)
+        {
+            var agent = _walkers[i];
+            if (!agent.Enabled || !agent.HasPath || agent.RemainingDistance > 1.5f) continue;
+            var at = agent.Transform.Position;
+            agent.SetDestination(new System.Numerics.Vector3(at.X > 0f ? -6f : 6f, 0f, i % 2 == 0 ? 1.5f : 3.5f));
+        }
         _carried.Host.Step(1f / 60f);
     }
 

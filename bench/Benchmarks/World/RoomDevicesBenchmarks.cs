@@ -9,8 +9,10 @@ using Korvalind.Game.World.Objects;
 namespace Korvalind.Benchmarks.World;
 
 /// <summary>
-/// A headless frame of the dogs' room after play with 23 mini balls rolling about and the room ball bouncing;
-/// every two seconds each ball gets a nudge so that all of them keep moving.
+/// A headless frame of the dogs' room after play with 23 mini balls rolling about and the room ball bouncing:
+/// every two seconds each mini ball gets a nudge, and the room ball gets one whenever it slows down, so it never
+/// comes to rest (a ball at rest settles onto the mesh as an obstacle: a re-bake, not a steady frame). The set-up
+/// runs long enough for the one-off push-outs of furniture the balls roll into.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob(RuntimeMoniker.Net10_0)]
@@ -39,19 +41,21 @@ public class RoomDevicesBenchmarks
         }
         var room = Ball.Instance ?? throw new InvalidOperationException("the dogs' room has no room ball");
         _bodies.Add(room.rb!);
-        for (int i = 0; i < 240; i++) DevicesFrame();
+        for (int i = 0; i < 3000; i++) DevicesFrame();
     }
 
     [Benchmark]
     public void DevicesFrame()
     {
         _harness.Host.MakeCurrent();
-        if (_frame++ % 120 == 0)
-            for (int i = 0; i < _bodies.Count; i++)
-            {
-                float side = (i + _frame / 120) % 2 == 0 ? 1f : -1f;
-                _bodies[i].AddForce(new Vector3(side * 2.5f, 4f, 0.5f * side), ForceMode.VelocityChange);
-            }
+        int frame = _frame++;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            bool roomBall = i == _bodies.Count - 1;
+            if (roomBall ? _bodies[i].Velocity.Length() > 0.5f : frame % 120 != 0) continue;
+            float side = (i + frame / 120) % 2 == 0 ? 1f : -1f;
+            _bodies[i].AddForce(new Vector3(side * 2.5f, 4f, 0.5f * side), ForceMode.VelocityChange);
+        }
         _harness.Host.Step(EngineHarness.FrameTime);
     }
 

@@ -29,18 +29,25 @@ internal static class AnimationSteps
         skeleton.SetToSetupPose();
     }
 
-    /// <summary>A default sound name, built once per animation name so a looping idle does not allocate.</summary>
+    /// <summary>
+    /// A default sound name, built once per prefix and animation name in the whole process, so neither a looping
+    /// idle nor a switch between two animations allocates.
+    /// </summary>
     public struct SoundName
     {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Prefix, string Animation), string> Built = new();
+
         private string? _name;
         private string? _for;
+        private string? _prefix;
 
         public string For(string prefix, string animation)
         {
-            if (!ReferenceEquals(_for, animation) || _name is null)
+            if (!ReferenceEquals(_for, animation) || !ReferenceEquals(_prefix, prefix) || _name is null)
             {
                 _for = animation;
-                _name = "JV-" + prefix + animation;
+                _prefix = prefix;
+                _name = Built.GetOrAdd((prefix, animation), static key => "JV-" + key.Prefix + key.Animation);
             }
             return _name;
         }

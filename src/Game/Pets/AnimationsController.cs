@@ -131,6 +131,18 @@ public sealed partial class AnimationsController : Component
         }
     }
 
+    /// <summary>
+    /// Sets the weight of the named animation where it already plays on the track, so a looping pose is re-weighted
+    /// without a new entry; false when the track plays something else.
+    /// </summary>
+    public bool SetAlphaIfPlaying(int _trackIndex, string _animationName, float _alpha)
+    {
+        InitializeSkeleton();
+        if (MainState?.GetCurrent(_trackIndex) is not { IsInterrupted: false } entry || entry.Animation.Name != _animationName) return false;
+        entry.Alpha = _alpha;
+        return true;
+    }
+
     public void StopAnimationOnTrack(int _trackIndex)
     {
         InitializeSkeleton();

@@ -96,13 +96,15 @@ public abstract partial class PetBehaviour
 
     protected void SetAnimationSpeed(float speed) => petAnimationsController?.SetTimeScale(speed);
 
-    /// <summary>Restarts the looping age blend on track 6 with the pet's age as its weight.</summary>
+    /// <summary>The looping age blend on track 6 with the pet's age as its weight.</summary>
     private void PlayAgeLoop()
     {
         _playing[6] = "06age";
         _looping[6] = true;
         if (!HasSkeleton) return;
         var c = petAnimationsController!;
+        // Each age step only re-weights the pose: a restart would allocate two entries per step.
+        if (c.SetAlphaIfPlaying(6, "06age", Math.Clamp(ageAlpha, 0f, 1f))) return;
         c.StopAnimationOnTrack(6);
         c.SetAnimation("06age", 6).SetLoop();
         if (c.currentAnimation is { } entry) entry.Alpha = Math.Clamp(ageAlpha, 0f, 1f);

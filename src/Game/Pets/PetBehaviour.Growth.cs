@@ -103,7 +103,7 @@ public abstract partial class PetBehaviour
         if (!skipAgeCheck && previousAgeStep >= step) return;
         previousAgeStep = step;
         PlayAgeLoop();
-        Log.MessageFormat(LogArea.Aging, "{0} reached age of {1:f2}!", Color.Yellow, breed, Color.Red, ageAlpha);
+        if (Log.IsOn(LogArea.Aging)) Log.MessageFormat(LogArea.Aging, "{0} reached age of {1:f2}!", Color.Yellow, breed, Color.Red, ageAlpha);
         if (!adultTransitionConfirmed) return;
         if (currentStage != Stage.Adult)
         {

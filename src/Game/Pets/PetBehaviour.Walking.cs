@@ -141,7 +141,7 @@ public abstract partial class PetBehaviour
         agent.IsStopped = false;
         timeSinceLastFlip = FLIP_MIN_TIME;
         isStuck = false;
-        Log.MessageFormat(LogArea.Movement, "[{0}] Walk to {1:F4}  |  current state: {2}", Name, target, currentState);
+        if (Log.IsOn(LogArea.Movement)) Log.MessageFormat(LogArea.Movement, "[{0}] Walk to {1:F4}  |  current state: {2}", Name, target, currentState);
         agent.SetDestination(target);
     }
 
@@ -179,7 +179,7 @@ public abstract partial class PetBehaviour
         }
         if (agent.Enabled && agent.HasPath && agent.RemainingDistance <= agent.StoppingDistance + ARRIVAL_TOLERANCE)
         {
-            Log.MessageFormat(LogArea.Movement, "Target reached! [{0}]  |  current state: {1}", Name, currentState);
+            if (Log.IsOn(LogArea.Movement)) Log.MessageFormat(LogArea.Movement, "Target reached! [{0}]  |  current state: {1}", Name, currentState);
             bool wasFlying = isFlying;
             StopWalking(true);
             if (wasFlying)

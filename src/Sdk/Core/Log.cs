@@ -66,6 +66,13 @@ public static partial class Log
         if (Passes(area.ToString())) Debug.Log(FormatString(format, args));
     }
 
+    /// <summary>
+    /// True when a message of <paramref name="area"/> would reach the log. Callers on a frame's path ask first, so the
+    /// values a message would box are never built while its area is off.
+    /// </summary>
+    public static bool IsOn<TArea>(TArea area) where TArea : struct, Enum =>
+        Passes(AreaNames<TArea>.Of(area));
+
     /// <summary>Logs an error unless logs are ignored; areas are not checked.</summary>
     public static void Error(string msg)
     {
@@ -80,6 +87,13 @@ public static partial class Log
         ignoreLogs = true;
         defaultArea = nameof(LogArea.Default);
         passThroughAreas = new List<string>();
+    }
+
+    private static class AreaNames<TArea> where TArea : struct, Enum
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<TArea, string> Names = new();
+
+        public static string Of(TArea area) => Names.GetOrAdd(area, static a => a.ToString());
     }
 
     private static bool Passes(string areaName)

@@ -71,6 +71,22 @@ public sealed class RoomScenesTests : IDisposable
 
     [Theory]
     [InlineData(Scenes.DogRoom)]
+    [InlineData(Scenes.BunnyRoom)]
+    public void TheRoomsBallsLieOnTheFloorBesideThePets(Scenes room)
+    {
+        Play(room);
+        var machine = BallsMachineController.instance!;
+        machine.ShootBall(false, null);
+        _h.Step(180);
+
+        // The pets' body layer collides with nothing: a ball sharing it would fall through the floor.
+        Assert.NotEmpty(machine.spawnedBalls);
+        foreach (var ball in machine.spawnedBalls) Assert.InRange(ball.Transform.Position.Y, -0.05f, 3f);
+        if (room == Scenes.DogRoom) Assert.InRange(Ball.Instance!.Transform.Position.Y, -0.05f, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(Scenes.DogRoom)]
     [InlineData(Scenes.CatRoom)]
     [InlineData(Scenes.BunnyRoom)]
     public void EachRoomRunsTenSecondsCleanWithItsMeshCarvedAndItsNamesUnique(Scenes room)

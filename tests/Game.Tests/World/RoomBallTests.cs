@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
@@ -198,6 +199,28 @@ public sealed class RoomBallTests : IDisposable
         Assert.Equal(expected.X, Body.Velocity.X, expected.X * 0.1f + 0.05f);
         Assert.True(dy == 0f || Body.Velocity.Y > 0f);
         Assert.Equal(MathF.Sign(expected.Z), MathF.Sign(MathF.Round(Body.Velocity.Z, 2)));
+    }
+
+    [Fact]
+    public void AKnockedBallCarvesNoMovingHoleAndIsAnObstacleAgainOnceAtRest()
+    {
+        _game.StepSeconds(1f);
+        var obstacle = Drag.obstacle!;
+        Assert.True(obstacle.Enabled);
+        var nav = _game.Harness.Host.GetSystem<NavigationSystem>();
+        int before = nav.MeshVersion;
+
+        // Not a throw: something else (a kick, another body) sets the ball rolling.
+        Body.AddForce(new Vector3(5f, 2f, 0.5f), ForceMode.VelocityChange);
+        _game.Step(30);
+        Assert.False(obstacle.Enabled);
+        Assert.False(_ball.isPlaced);
+        Assert.True(MathF.Abs(_ball.Transform.Position.X) > 1f);
+
+        _game.Harness.StepUntil(() => _ball.isPlaced && obstacle.Enabled && Drag.WasObjectProperlyPlaced(), 1200);
+        Assert.True(obstacle.Enabled);
+        // One bake when the hole goes, one when it comes back where the ball lies: none while it rolls.
+        Assert.Equal(2, nav.MeshVersion - before);
     }
 
     [Fact]

@@ -74,6 +74,8 @@ public sealed class LogTests : IDisposable
 
         Assert.Equal(["kept", "<color=#0000FF>tinted</color>", "7!"], _log.Messages);
         Assert.Equal(["broken"], _log.Errors);
+        Assert.True(Log.IsOn(LogArea.Sounds));
+        Assert.False(Log.IsOn(LogArea.PetActions));
     }
 
     [Fact]
@@ -85,6 +87,7 @@ public sealed class LogTests : IDisposable
         Log.Error("e");
 
         Assert.Empty(_log.Entries);
+        Assert.False(Log.IsOn(LogArea.Default));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public enum RoomDevice
 public static class RoomDevices
 {
     /// <summary>The layer of everything that rolls: balls meet the floor and each other, not the objects' touch boxes.</summary>
-    public const int Balls = 24;
+    public const int Balls = 25;
 
     public const float OutlineWidthPixels = 4f;
 

@@ -84,8 +84,11 @@ public sealed class Ball : ThrowableObject, ITriggerEnterHandler, IRoomBall
         var pet = other.GetComponentInParent<IRoomPet>();
         if (!CanTrigger(pet)) return;
         if (other.CompareTag(RoomObject.ACTION_COLLIDER_TAG)) PerformAction(pet);
-        else pickupObject?.SubscribeToOnPlacement(() => PerformAction(pet));
+        else PerformActionOnPlacement(pet);
     }
+
+    // Apart from the trigger: a lambda there would allocate its closure on every trigger entered, pet or not.
+    private void PerformActionOnPlacement(IRoomPet? pet) => pickupObject?.SubscribeToOnPlacement(() => PerformAction(pet));
 
     /// <summary>
     /// Where the dog stands to kick: on its own side, so it kicks the ball away from itself, except beyond x ±10,

@@ -40,5 +40,15 @@ public sealed partial class ObjectDragController
     /// <summary>Lets the object be pushed again.</summary>
     public void ResetProperlyPlaced() => wasProperlyPlaced = false;
 
+    /// <summary>
+    /// A body set rolling stops cutting its footprint out of the mesh until it rests again: a carved hole that moves
+    /// re-bakes the whole mesh every few frames.
+    /// </summary>
+    public void StopCarvingWhileMoving()
+    {
+        wasProperlyPlaced = false;
+        if (obstacle is not null) obstacle.Enabled = false;
+    }
+
     private static float SignOrOne(float v) => v < 0f ? -1f : 1f;
 }

@@ -65,6 +65,9 @@ public class ThrowableObject : Component, IPointerDownHandler, IPointerUpHandler
         canBeOffset = true;
     }
 
+    /// <summary>Speed above which a settled body counts as knocked away (a kick, a bump, another body): well above a resting body's jitter.</summary>
+    public const float KNOCKED_SPEED = 0.05f;
+
     /// <summary>True when the body's speed is below 0.001.</summary>
     public bool NotMoving() => (rb?.Velocity.Length() ?? 0f) < 0.001f;
 
@@ -81,7 +84,7 @@ public class ThrowableObject : Component, IPointerDownHandler, IPointerUpHandler
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
         }
-        pickupObject?.ResetProperlyPlaced();
+        pickupObject?.StopCarvingWhileMoving();
     }
 
     /// <summary>Takes the finger's position as the start of the swipe.</summary>
@@ -150,8 +153,16 @@ public class ThrowableObject : Component, IPointerDownHandler, IPointerUpHandler
         }
         else
         {
-            bool skip = thrown ? (rb?.Velocity.Length() ?? 0f) == 0f : timeAfterRelease <= 0.1f;
-            if (!skip && NotMoving() && !isPlaced)
+            float speed = rb?.Velocity.Length() ?? 0f;
+            bool skip = thrown ? speed == 0f : timeAfterRelease <= 0.1f;
+            if (speed > KNOCKED_SPEED && (isPlaced || (pickupObject?.obstacle?.Enabled ?? false)))
+            {
+                // Settled again once it rests, like a throw.
+                isPlaced = false;
+                canBeOffset = false;
+                pickupObject?.StopCarvingWhileMoving();
+            }
+            else if (!skip && NotMoving() && !isPlaced)
             {
                 pickupObject?.PlaceObject();
                 canBeOffset = true;
