@@ -158,7 +158,8 @@ public class PetBenchmarks
 
     /// <summary>
     /// One dog carried as above while the other five walk from side to side: each is sent to the far side before it
-    /// arrives, so no walk ends, no pet turns back into an obstacle and the mesh is never re-baked.
+    /// arrives, so no walk ends, no pet turns back into an obstacle and the mesh is never re-baked. Needs are held
+    /// full: a pet that turns sad starts its face animation again every cycle (an animation entry each time).
     /// </summary>
     [Benchmark]
     public void FrameWhilePetsWalk()
@@ -166,6 +167,8 @@ public class PetBenchmarks
         _carried!.Host.MakeCurrent();
         int f = _carriedFrame++ % 240;
         _carried.Input.MousePosition = new System.Numerics.Vector2(400f + (f < 120 ? f : 240 - f) * 4f, 420f);
+        foreach (var pet in _carriedPets)
+            foreach (var need in pet.needs) need.value = 1f;
         for (int i = 1; i < _walkers.Count; i++)
         {
             var agent = _walkers[i];

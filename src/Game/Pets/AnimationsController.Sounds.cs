@@ -32,7 +32,7 @@ public sealed partial class AnimationsController
             sounds.PlayOnce(name, _loop, _source, currentStartTime);
         else
         {
-            Log.MessageFormat(LogArea.Sounds, "Sound with name {0} not found!", Color.Red, name);
+            if (Log.IsOn(LogArea.Sounds)) Log.MessageFormat(LogArea.Sounds, "Sound with name {0} not found!", Color.Red, name);
             if (_source) _source.Stop();
         }
         return this;

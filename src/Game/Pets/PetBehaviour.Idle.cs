@@ -149,7 +149,11 @@ public abstract partial class PetBehaviour
             StopTrack(1);
             return;
         }
-        if (canSetEmotion && !(GetNeed(State.Sleeping)?.ShouldBeActivated() ?? false)) PlayOnce(1, animNames.sadEmotions.unhappyEmotion, null);
+        if (!canSetEmotion || (GetNeed(State.Sleeping)?.ShouldBeActivated() ?? false)) return;
+        // Refreshed every frame of a drag: while the face still plays it, neither it nor its sound starts again.
+        string unhappy = animNames.sadEmotions.unhappyEmotion;
+        if (HasSkeleton && petAnimationsController!.IsAnimationPlaying(1, unhappy)) return;
+        PlayOnce(1, unhappy, null);
     }
 
     /// <summary>The bath need drawn as dirt in three levels; it clears once the bath brings it back to 0.8.</summary>
