@@ -66,7 +66,7 @@ public abstract partial class PetBehaviour
                 Talk();
                 break;
             case State.InteractingWithBall:
-                CancelActionAndSetToIdle();
+                ArriveAtBall();
                 break;
         }
     }

@@ -33,6 +33,7 @@ public abstract partial class PetBehaviour
         else if (prevState == State.Massager) RoomServices.Find<IMassagerController>()?.OnMassagerActionFinished(Transform);
         // A pet carried off on its way to the camera gives its close-up spot back, or no pet could have one again.
         else if (prevState == State.Closeup && takenCloseUpPositions.ContainsKey(Name)) CancelCloseUp();
+        RemoveAssignedMiniBall();
         CancelPetSpecificActionsOnDragging();
     }
 

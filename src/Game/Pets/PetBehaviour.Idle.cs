@@ -13,6 +13,12 @@ public abstract partial class PetBehaviour
             timeSinceLastIdleAnimation = 0f;
             return;
         }
+        if (HasMiniBall() && WantsToDropMiniBall())
+        {
+            SetState(State.DropMiniBall);
+            ExecuteState();
+            return;
+        }
         if (timeSinceLastIdleAnimation < currentIdleAnimationWaitTime || currentFeeling == Feeling.Sad)
         {
             if (currentFeeling == Feeling.Sad && timeSinceLastSadIdleAnimation >= sadIdleAnimationCurrentWaitTime)

@@ -103,6 +103,13 @@ public abstract partial class PetBehaviour
     public System.Collections.IEnumerator IncreaseNeedRoutine()
     {
         SetEmotion(false);
+        if (HasMiniBall() && currentState is State.Eating or State.Drinking or State.Bathing or State.Sleeping or State.BallsMachine
+            or State.SwingSausage or State.Xylophone or State.ObstacleCourse)
+        {
+            ExecuteDropMiniBallSequence(false);
+            yield return PetWait(GetMiniBallDropDuration());
+            CompleteMiniBallDrop();
+        }
         HandleAction();
         if (currentAction is null || currentState is State.Idling or State.Bathing) yield break;
         timeSinceLastNeed = 0f;

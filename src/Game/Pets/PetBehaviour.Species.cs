@@ -22,8 +22,10 @@ public abstract partial class PetBehaviour
     {
     }
 
+    /// <summary>The player drags a room object away while the pet uses it; the balls machine's play ends.</summary>
     public virtual void CancelActionsOnObjectDrag(State actionState)
     {
+        if (actionState == State.BallsMachine) CancelBallsMachineSequenceOnDrag();
     }
 
     /// <summary>Back at the arcade after a mini-game, or its panel closed: the pet takes up its room life again.</summary>
@@ -53,6 +55,7 @@ public abstract partial class PetBehaviour
     {
         idleActions[State.InteractingWithPets] = StartInteractingWithPets;
         idleActions[State.InteractingWithBall] = StartInteractingWithBall;
+        if (ballsMachineData is not null) idleActions[State.BallsMachine] = StartBallsMachineImplementation;
     }
 
     protected virtual bool CanSleepDuringTutorial() => true;
@@ -87,13 +90,19 @@ public abstract partial class PetBehaviour
     protected virtual void ExecuteWaterToySequence() => EndToy();
     protected virtual void ExecuteLavaLampSequence() => EndToy();
     protected virtual void ExecuteAskingBubbleMachineSequence() => EndToy();
-    protected virtual void ExecuteBallsMachineSequence() => EndToy();
+    protected virtual void ExecuteBallsMachineSequence()
+    {
+        if (ballsMachineData is not null) ExecuteBallsMachineImplementation();
+        else EndToy();
+    }
+
     protected virtual void ExecuteMassagerSequence() => EndToy();
     protected virtual void ExecuteBubbleMachineSequence() => EndToy();
-    protected virtual void ExecuteMiniBallSequence() => EndToy();
+    protected virtual void ExecuteMiniBallSequence()
+    {
+        if (ballsMachineData is not null) ExecuteMiniBallSequenceImplementation();
+        else EndToy();
+    }
 
     private void EndToy() => CancelActionAndSetToIdle();
-
-    /// <summary>The room ball comes with the pet actions; until then the ball is never chosen.</summary>
-    protected bool StartInteractingWithBall() => false;
 }

@@ -30,6 +30,7 @@ public abstract partial class PetBehaviour
             Refuse();
             return;
         }
+        if (state != State.InteractingWithBall) RoomServices.Find<IRoomBall>()?.ResetChosenPet(this);
         occupiedStates.Remove(currentState);
         if (currentState == State.Sleeping && curSleepTime <= 0f) FreeBedSlot();
         if (need is not null && state == State.Sleeping)
@@ -93,6 +94,8 @@ public abstract partial class PetBehaviour
                 EnterInteractingWithPets();
                 break;
             case State.InteractingWithBall:
+                EnterInteractingWithBall();
+                break;
             case State.InvisibilityTransition:
                 // Talks, close-ups, the ball and invisibility come with the pet actions; until then the pet idles on.
                 stateChanged = false;
@@ -100,6 +103,7 @@ public abstract partial class PetBehaviour
                 ExecuteState();
                 return;
             case State.DropMiniBall:
+                ExecuteDropMiniBallSequence(true);
                 break;
             default:
                 currentAction = GetAction(currentState);
@@ -219,6 +223,7 @@ public abstract partial class PetBehaviour
         UnsubscribeCompletion();
         StopBowls();
         canSetEmotion = true;
+        ResetMiniBallParams();
         CancelPetSpecificActions();
         ResetParent();
         if (currentState == State.Bathing) CancelBath();

@@ -315,6 +315,7 @@ public abstract partial class PetBehaviour : Component
         timeSinceLastAction += dt;
         UpdateAgeAlpha(false);
         if (birthdayEnabled) return;
+        GiveUpBallWhenHeld();
         SetFeeling();
         SetCurrentNeed();
         UpdateNeedBubble();

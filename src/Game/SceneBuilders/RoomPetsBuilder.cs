@@ -92,7 +92,21 @@ public static class RoomPetsBuilder
         pet.transitionParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetGrowUpBurst);
         pet.petUiModule = PetUiBuilder.Build(pet, camera);
         AddTouch(pet, camera);
+        if (species != PetBehaviour.Species.cat) AddBallsMachineData(pet, species);
         return pet;
+    }
+
+    /// <summary>Dogs and bunnies play with the launcher's mini balls: the looks in the launcher's order and a point in the mouth.</summary>
+    private static void AddBallsMachineData(PetBehaviour pet, PetBehaviour.Species species)
+    {
+        var data = pet.GameObject.AddComponent<BallsMachineData>();
+        if (GameContent.Skeleton(PetSkeletons.SkeletonName(species)) is { } skeleton)
+            data.miniBallAttachments = Content.Pets.PetItems.MiniBallLooks(skeleton, GameContent.Sprite);
+        // Unturned, a pet faces left: the mouth is ahead of the body and turns with it.
+        var grab = new GameObject("MiniBallGrab", pet.kidAdultStage!.Transform);
+        grab.Transform.LocalPosition = new Vector3(-1.1f, 0.9f, -0.05f);
+        data.miniBallGrabTransform = grab.Transform;
+        data.miniBallAutoDropDurationRange = new Vector2(8f, 14f);
     }
 
     /// <summary>Gives the pets the bowls' tap areas and skeletons, which fill and empty while a pet drinks or eats.</summary>
@@ -275,5 +289,8 @@ public static class RoomPetsBuilder
         new() { type = PetBehaviour.State.Bathing, position = spots.Bath, rotation = PetBehaviour.Rotation.Right },
         new() { type = PetBehaviour.State.Sleeping, rotation = PetBehaviour.Rotation.Left },
         new() { type = PetBehaviour.State.InteractingWithPets },
+        // Both spots are set at the start of the play: beside the machine where it stands, where the ball will land.
+        new() { type = PetBehaviour.State.BallsMachine, rotation = PetBehaviour.Rotation.None },
+        new() { type = PetBehaviour.State.PlayingWithMiniBall, rotation = PetBehaviour.Rotation.None },
     ];
 }

@@ -229,6 +229,12 @@ public sealed class FakeDressUp : FakeService, IDressUp
     public void SetBlockInput(bool value) => Record($"DressUp.SetBlockInput({value})");
 
     public void LoadOriginAttachments(PetBehaviour pet) => Record($"DressUp.LoadOriginAttachments({pet.Name})");
+
+    public bool SetAttachmentPreview(Korvalind.Game.Pets.Skins.SkeletonSlotAttachment attachment, bool playSound)
+    {
+        Record($"DressUp.SetAttachmentPreview({attachment.attachments[0].sprite?.Name}, {playSound})");
+        return true;
+    }
 }
 
 public sealed class FakeGiftItem : FakeService, IGiftItem

@@ -42,6 +42,8 @@ public sealed class CameraTests : IDisposable
 
         public bool dressUpActive => active;
 
+        public bool SetAttachmentPreview(Korvalind.Game.Pets.Skins.SkeletonSlotAttachment attachment, bool playSound) => false;
+
         public void SelectPet(PetBehaviour pet)
         {
         }

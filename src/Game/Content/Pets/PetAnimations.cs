@@ -106,7 +106,7 @@ public static class PetAnimations
                 A("00toy0", 0.8f, m => HeadDown(m, 0f, 0.35f, hold: false));
                 A("00toy1", 1.2f, m => Carry(m, 0.6f));
                 A("00toy2", 0.9f, m => Carry(m, 0.45f));
-                A("00toy3", 0.8f, m => HeadDown(m, 0f, 0.4f, hold: false, mouth: "open"));
+                A("00toy3", BallsMachineData.MINIBALL_DROP_DURATION, m => HeadDown(m, 0f, 0.4f, hold: false, mouth: "open"));
             }
             switch (species)
             {

@@ -14,4 +14,10 @@ public interface IDressUp
 
     /// <summary>Selects the pet and puts its saved attachments back on, in list order.</summary>
     void LoadOriginAttachments(PetBehaviour pet);
+
+    /// <summary>
+    /// Tries the item on the selected pet in place of one of its kind (false and nothing else while the input is
+    /// blocked); true when it was added. The pets show a carried mini ball's look this way.
+    /// </summary>
+    bool SetAttachmentPreview(Skins.SkeletonSlotAttachment attachment, bool playSound);
 }

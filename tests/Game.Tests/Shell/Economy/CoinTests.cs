@@ -219,6 +219,8 @@ public sealed class CoinTests : IDisposable
 
         public bool dressUpActive => active;
 
+        public bool SetAttachmentPreview(Korvalind.Game.Pets.Skins.SkeletonSlotAttachment attachment, bool playSound) => false;
+
         public void SelectPet(PetBehaviour pet)
         {
         }

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Korvalind.Engine.Animation;
+using Korvalind.Engine.Core;
+using Korvalind.Game.Content;
+using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders.Rooms;
+using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.Tests.World;
+using Korvalind.Game.World.Objects;
+using static Korvalind.Game.Pets.PetBehaviour;
+
+namespace Korvalind.Game.Tests.Pets;
+
+/// <summary>The room's dogs with the room ball and the balls machine of the room builder: kicks, chases, carries.</summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class PetBallTests : IDisposable
+{
+    private readonly PetRoomGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private Ball RoomBall(float x, float z)
+    {
+        var drag = _game.Room.Movable("RoomBall", x, z, new MovableSpec(new Vector2(1.2f, 1.2f), 1.25f));
+        var ball = RoomDevices.AddRoomBall(drag, _game.Room.Layout);
+        ball.xRangeToKick = new Vector2(-9f, 9f);
+        _game.Step(30);
+        return ball;
+    }
+
+    private BallsMachineController Machine(float x, float z)
+    {
+        var drag = _game.Room.Movable("BallsMachine", x, z, new MovableSpec(new Vector2(1.8f, 1f), 2.8f) { Action = State.BallsMachine });
+        var go = new GameObject("balls-machine", drag.rendererTransform);
+        go.SetActive(false);
+        var skeleton = go.AddComponent<WorldSkeleton>();
+        skeleton.SkeletonData = GameContent.Skeleton("balls-machine");
+        go.AddComponent<AnimationsController>();
+        go.SetActive(true);
+        var machine = RoomDevices.AddBallsMachine(drag, skeleton, Species.dog, 0f);
+        _game.Step(20);
+        return machine;
+    }
+
+    private Dog Adult(float x, float z)
+    {
+        Korvalind.Game.Shell.Records.SavedStats.SetStat("retriever_adult_transition_confirmed", 1);
+        var dog = _game.Dog(x, z);
+        dog.ageAlpha = 1f;
+        dog.UpdateAgeAlpha(true);
+        Assert.Equal(Stage.Adult, dog.currentStage);
+        return dog;
+    }
+
+    [Fact]
+    public void AnIdleDogWalksToTheBallKicksItAwayFromItselfAndIdlesAgain()
+    {
+        var ball = RoomBall(1.5f, 2.5f);
+        var dog = Adult(-3f, 2.5f);
+        float before = ball.Transform.Position.X;
+
+        Assert.True(dog.StartInteractingWithBall());
+        Assert.Same(dog, ball.chosenPet ?? dog);
+        int frames = _game.StepUntil(() => ball.rb!.Velocity.X > 0.5f, 600);
+
+        Assert.True(frames < 600, "the ball was never kicked");
+        Assert.Equal(Rotation.Right, dog.GetCurrentRotation());
+        _game.StepUntil(() => dog.currentState == State.Idling, 240);
+        Assert.Equal(State.Idling, dog.currentState);
+        Assert.Null(ball.chosenPet);
+        _game.Step(30);
+        Assert.True(ball.Transform.Position.X > before + 0.3f);
+    }
+
+    [Fact]
+    public void ABallOutOfReachOnArrivalIsLeftAlone()
+    {
+        var ball = RoomBall(1.6f, 2.5f);
+        var dog = Adult(0f, 2.5f);
+
+        dog.SetState(State.InteractingWithBall);
+        dog.HandleAction();
+        _game.Step(40);
+
+        Assert.Equal(State.Idling, dog.currentState);
+        Assert.Equal(0f, ball.rb!.Velocity.Length(), 0.01f);
+    }
+
+    [Fact]
+    public void TheDogGivesUpWhenThePlayerPicksTheBallUpAndABallInHandIsNeverChosen()
+    {
+        var ball = RoomBall(5f, 2.5f);
+        var dog = Adult(-4f, 2.5f);
+        Assert.True(dog.StartInteractingWithBall());
+        _game.Step(10);
+
+        _game.Input.Press(_game.Room.Screen(ball.pickupObject!));
+        _game.Step(3);
+
+        Assert.Equal(State.Idling, dog.currentState);
+        Assert.False(dog.StartInteractingWithBall());
+        _game.Input.Release();
+        _game.Step();
+    }
+
+    public enum Offer { Free, Child, CarryingOne, Walking }
+
+    [Theory]
+    [InlineData(Offer.Free, true)]
+    [InlineData(Offer.Child, false)]
+    [InlineData(Offer.CarryingOne, false)]
+    [InlineData(Offer.Walking, true)]
+    public void AFreeBallIsTakenOnlyByAnAdultWithoutOne(Offer offer, bool takes)
+    {
+        var machine = Machine(-6f, 1.5f);
+        var dog = offer == Offer.Child ? _game.Dog(3f, 2.5f) : Adult(3f, 2.5f);
+        if (offer == Offer.CarryingOne) dog.ballsMachineData!.hasMiniBall = true;
+        if (offer == Offer.Walking) dog.SetState(State.Walking);
+        var ball = machine.SpawnBall(false, null)!;
+
+        Assert.Equal(takes, dog.TryToPlayWithMiniBall(ball.Transform.Position, ball));
+        Assert.Equal(takes ? State.PlayingWithMiniBall : offer == Offer.Walking ? State.Walking : State.Idling, dog.currentState);
+    }
+
+    [Fact]
+    public void AnIdlingDogWithAPressingNeedRefusesTheBallAndAWalkingOneRefusesSilently()
+    {
+        var machine = Machine(-6f, 1.5f);
+        var dog = Adult(3f, 2.5f);
+        var eat = dog.GetNeed(State.Eating)!;
+        eat.locked = false;
+        eat.decreaseRate = 0f;
+        eat.value = 0.05f;
+        _game.Step(2);
+        var ball = machine.SpawnBall(false, null)!;
+
+        Assert.False(dog.TryToPlayWithMiniBall(ball.Transform.Position, ball));
+        Assert.Equal(dog.animNames.sadEmotions.refuseAction, dog.petAnimationsController!.GetCurrentAnimationName(0));
+        Assert.False(dog.HasMiniBall());
+    }
+
+    [Fact]
+    public void ALaunchedBallIsChasedTakenInTheMouthCarriedAndDroppedWhenTheCarryIsOver()
+    {
+        var machine = Machine(-6f, 1.5f);
+        var dog = Adult(-1f, 2.5f);
+        foreach (var other in _game.Pets.Where(p => p != dog)) other.GameObject.SetActive(false);
+        dog.ballsMachineData!.miniBallAutoDropDurationRange = new Vector2(2f, 2f);
+
+        machine.ShootBall(false, null);
+        _game.Step(3);
+        Assert.Equal(State.PlayingWithMiniBall, dog.currentState);
+        var ball = dog.ballsMachineData.assignedMiniBall!;
+        Assert.True(dog.HasMiniBall());
+
+        Assert.True(_game.StepUntil(() => !ball.IsAlive, 900) < 900, "the ball was never taken");
+        Assert.DoesNotContain(ball, machine.spawnedBalls);
+        Assert.Null(dog.ballsMachineData.assignedMiniBall);
+        _game.StepUntil(() => dog.currentState == State.Idling, 240);
+        Assert.True(dog.HasMiniBall());
+        Assert.Equal(dog.animNames.toys.ballsMachine.toy, dog.GetCurrentAnimationName(5));
+
+        _game.StepUntil(() => dog.currentState == State.DropMiniBall, 400);
+        Assert.Equal(State.DropMiniBall, dog.currentState);
+        _game.StepUntil(() => dog.currentState == State.Idling, 240);
+        Assert.False(dog.HasMiniBall());
+        Assert.False(dog.WantsToDropMiniBall());
+        Assert.Equal("", dog.GetCurrentAnimationName(5));
+    }
+
+    [Fact]
+    public void ADogCarriedOffWhileChasingLetsGoAndTheBallStaysInTheRoom()
+    {
+        var machine = Machine(-6f, 1.5f);
+        var dog = Adult(-1f, 2.5f);
+        foreach (var other in _game.Pets.Where(p => p != dog)) other.GameObject.SetActive(false);
+        machine.ShootBall(false, null);
+        // On its way: a pet is lifted only while it walks.
+        _game.Step(20);
+        var ball = dog.ballsMachineData!.assignedMiniBall!;
+
+        _game.Input.MousePosition = _game.Screen(dog);
+        _game.Input.SetButton(0, true);
+        dog.petDragController!.OnPointerDown(null!);
+        _game.Step(30);
+
+        Assert.False(dog.HasMiniBall());
+        Assert.Null(dog.ballsMachineData.assignedMiniBall);
+        Assert.True(ball.IsAlive);
+        Assert.False(ball.HasPetAssigned());
+        Assert.Contains(ball, machine.spawnedBalls);
+        _game.Input.SetButton(0, false);
+        _game.Step(2);
+    }
+
+    [Fact]
+    public void ADogAtTheMachinePressesItGetsABallOfItsOwnAndCoinsWithoutMetNeed()
+    {
+        var machine = Machine(-4f, 1.5f);
+        var dog = Adult(-1f, 2.5f);
+        foreach (var other in _game.Pets.Where(p => p != dog)) other.GameObject.SetActive(false);
+
+        Assert.True(dog.StartBallsMachineImplementation());
+        Assert.True(_game.StepUntil(() => machine.performingSequence, 600) < 600, "the dog never reached the machine");
+        Assert.False(machine.objectDragController!.canDrag);
+        _game.StepUntil(() => dog.currentState == State.PlayingWithMiniBall, 240);
+
+        Assert.Equal(State.PlayingWithMiniBall, dog.currentState);
+        Assert.False(machine.performingSequence);
+        Assert.True(machine.objectDragController.canDrag);
+        Assert.Equal(["Coins.SpawnCoins(False, BallsMachine)"], _game.Coins.calls);
+        Assert.Same(machine.shootTweenBall, dog.ballsMachineData!.assignedMiniBall);
+    }
+}
