@@ -93,7 +93,77 @@ public static class RoomPetsBuilder
         pet.petUiModule = PetUiBuilder.Build(pet, camera);
         AddTouch(pet, camera);
         if (species != PetBehaviour.Species.cat) AddBallsMachineData(pet, species);
+        AddBathAndCloseUpEffects(pet);
         return pet;
+    }
+
+    /// <summary>
+    /// The lather (bubbles rising from the coat, foam puffs sitting on it), the shower's drops falling on the pet,
+    /// and the hearts of a close-up. The pet's sequences start, stop and dose them.
+    /// </summary>
+    private static void AddBathAndCloseUpEffects(PetBehaviour pet)
+    {
+        var bubbles = Effect(pet.Transform, "LatherBubbles", new Vector3(0f, 1.1f, -0.3f), Content.Rooms.DeviceSprites.SpongeBubble);
+        bubbles.PlayOnAwake = false;
+        bubbles.RateOverTime = 9f;
+        bubbles.ShapeRadius = 0.55f;
+        bubbles.ConeAngle = 35f;
+        bubbles.StartSpeed = (0.35f, 0.8f);
+        bubbles.StartLifetime = (1f, 1.8f);
+        bubbles.StartSize = (0.18f, 0.38f);
+        bubbles.SizeOverLifetime = (0.6f, 1.1f);
+        var foam = Effect(bubbles.Transform, "Foam", new Vector3(0f, -0.2f, -0.05f), Content.Rooms.DeviceSprites.BathFoam);
+        foam.PlayOnAwake = false;
+        foam.RateOverTime = 6f;
+        foam.ShapeRadius = 0.6f;
+        foam.ConeAngle = 80f;
+        foam.StartSpeed = (0.02f, 0.12f);
+        foam.StartLifetime = (1.4f, 2.4f);
+        foam.StartSize = (0.45f, 0.75f);
+        foam.SizeOverLifetime = (0.5f, 1f);
+        foam.SimulationSpace = ParticleSimulationSpace.Local;
+        pet.bubblesParticleSystem = bubbles;
+
+        // Rate 0 until the shower runs: the bath sets its rate, the system itself always plays.
+        var shower = Effect(pet.Transform, "ShowerWater", new Vector3(0f, 3.2f, -0.2f), Content.Rooms.DeviceSprites.BathWaterDrop);
+        shower.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
+        shower.RateOverTime = 0f;
+        shower.ShapeRadius = 0.35f;
+        shower.ConeAngle = 12f;
+        shower.StartSpeed = (3.5f, 5f);
+        shower.GravityModifier = 0.6f;
+        shower.StartLifetime = (0.45f, 0.6f);
+        shower.StartSize = (0.1f, 0.18f);
+        shower.SizeOverLifetime = (1f, 0.8f);
+        pet.bathParticleSystem = shower;
+
+        var hearts = Effect(pet.Transform, "Hearts", new Vector3(0f, 1.9f, -0.3f), PetFaceSprites.EmoteHeart);
+        hearts.RateOverTime = 0f;
+        hearts.ShapeRadius = 0.4f;
+        hearts.ConeAngle = 30f;
+        hearts.StartSpeed = (0.6f, 1.1f);
+        hearts.StartLifetime = (1.1f, 1.7f);
+        hearts.StartSize = (0.28f, 0.42f);
+        hearts.StartRotation = (-15f, 15f);
+        hearts.SizeOverLifetime = (0.7f, 1.15f);
+        pet.heartParticles = hearts;
+        var events = hearts.GameObject.AddComponent<Shell.UI.Motion.ParticleLifetimeEvents>();
+        events.particleSystemUsed = hearts;
+        pet.heartParticlesEvents = events;
+    }
+
+    private static ParticleSystem Effect(Transform parent, string name, Vector3 at, string sprite)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = at;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Looping = true;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
+        ps.SortingOrder = 8;
+        ps.MaxParticles = 64;
+        ps.Sprite = GameContent.Sprite(sprite);
+        return ps;
     }
 
     /// <summary>Dogs and bunnies play with the launcher's mini balls: the looks in the launcher's order and a point in the mouth.</summary>

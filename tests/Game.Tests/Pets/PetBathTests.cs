@@ -48,15 +48,25 @@ public sealed class PetBathTests : IDisposable
         Assert.False(tap.Enabled);
         Assert.Equal(0, dog.bathSequenceStep);
 
+        var lather = dog.bubblesParticleSystem!;
+        var shower = dog.bathParticleSystem!;
+        Assert.False(lather.IsPlaying);
         dog.OnPointerDown(null!);
         _game.Step();
         Assert.Equal(1, dog.bathSequenceStep);
         Assert.True(tub.IsAnimationPlaying(0, "bath3"));
         dog.OnPointerUp(null!);
         Assert.False(dog.petIsTouchedInBath);
+        _game.Step(30);
+        // The lather rises from the coat with its foam.
+        Assert.True(lather.ParticleCount > 0);
+        Assert.True(lather.Transform.GetChild(0).GetComponent<ParticleSystem>()!.ParticleCount > 0);
 
         _game.StepUntil(() => dog.bathSequenceStep == 3, 400);
+        _game.StepUntil(() => shower.ParticleCount > 0, 400);
         _game.StepUntil(() => !dog.bathSequenceIsActive, 900);
+        Assert.Equal(0f, shower.RateOverTime);
+        Assert.False(lather.IsPlaying);
         Assert.Equal(["Coins.SpawnCoins(True, Bathing)"], _game.Calls.Where(c => c.StartsWith("Coins")));
         Assert.Equal(1f, dog.GetNeed(State.Bathing)!.value);
         Assert.True(tap.Enabled);

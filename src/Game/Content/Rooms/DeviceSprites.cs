@@ -10,6 +10,10 @@ public static class DeviceSprites
     public const string RoomBall = "room-ball";
     public const string Sponge = "bath-sponge";
     public const string SpongeBubble = "bath-sponge-bubble";
+
+    /// <summary>The lather's foam puffs and the shower's drops, drawn by the pets' bath effects.</summary>
+    public const string BathFoam = "bath-foam";
+    public const string BathWaterDrop = "bath-water-drop";
     public const int Balloons = 3;
 
     /// <summary>"room-balloon-1" to "room-balloon-3".</summary>
@@ -41,6 +45,20 @@ public static class DeviceSprites
         into[SpongeBubble] = new SpriteRecipe(60, 60, s =>
             s.Fill(s.Circle(30, 30, 24), Color.FromBytes(220, 244, 255, 150)).Stroke(s.Circle(30, 30, 24), Palette.Blue.WithAlpha(0.7f), 3f).Fill(s.Circle(22, 22, 6), Color.White.WithAlpha(0.9f)),
             Shadow: false, Pivot: centre);
+        into[BathFoam] = new SpriteRecipe(90, 70, s =>
+        {
+            // Three soft puffs with a pale blue underside: foam, not a cloud.
+            var foam = Color.FromBytes(252, 254, 255, 235);
+            foreach (var (x, y, r) in new[] { (30f, 38f, 20f), (58f, 34f, 24f), (44f, 22f, 17f) })
+                s.Fill(s.Circle(x, y, r), Palette.Light(Palette.Blue, 0.75f).WithAlpha(0.9f)).Fill(s.Circle(x - 2, y - 3, r - 3), foam);
+            s.Fill(s.Circle(50, 20, 5), Color.White);
+        }, Shadow: false, Pivot: centre);
+        into[BathWaterDrop] = new SpriteRecipe(36, 52, s =>
+        {
+            var drop = s.Path(p => p.MoveTo(18, 4).QuadTo(32, 28, 30, 36).QuadTo(28, 48, 18, 48).QuadTo(8, 48, 6, 36).QuadTo(4, 28, 18, 4).Close());
+            s.Fill(drop, s.Radial(14, 30, 26, Palette.Light(Palette.Blue, 0.6f), Palette.Blue)).Stroke(drop, Palette.Deep(Palette.Blue, 0.3f), 2f);
+            s.Fill(s.Ellipse(13, 32, 3, 6), Color.White.WithAlpha(0.85f));
+        }, Shadow: false, Pivot: centre);
     }
 
     private static void DrawRoomBall(Sketch s)
