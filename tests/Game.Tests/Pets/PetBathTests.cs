@@ -162,6 +162,8 @@ public sealed class PetCloseUpTests : IDisposable
         Assert.True(dog.closeUpIsActive);
         _game.Step();
         Assert.False(dog.canDrag);
+        // The close-up's hearts float up from the pet.
+        _game.StepUntil(() => dog.heartParticles!.ParticleCount > 0, 120);
 
         dog.OnPointerDown(null!);
         dog.OnPointerUp(null!);
