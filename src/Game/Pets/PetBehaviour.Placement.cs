@@ -211,6 +211,12 @@ public abstract partial class PetBehaviour
     /// </summary>
     private IEnumerator TeleportRoutine(float targetZ)
     {
+        if (HasMiniBall())
+        {
+            ExecuteDropMiniBallSequence(false);
+            yield return PetWait(GetMiniBallDropDuration());
+            CompleteMiniBallDrop();
+        }
         StopTrack(2);
         StopWalking(true);
         SetState(State.Teleport);

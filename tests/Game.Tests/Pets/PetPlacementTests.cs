@@ -108,6 +108,33 @@ public sealed class PetPlacementTests
     }
 
     [Fact]
+    public void ACorgiCarryingAMiniBallDropsItBeforeItTeleports()
+    {
+        using var game = new PetGame();
+        var cam = new GameObject("Camera");
+        cam.Transform.Position = new Vector3(0f, 3f, -10f);
+        cam.AddComponent<Korvalind.Engine.Rendering.Camera>();
+        var corgi = game.HatchedDog(game.BuildPets(), PetBehaviour.Breed.rainbowCorgi);
+        game.StepSeconds(0.5f);
+        corgi.SetState(State.Idling);
+        corgi.ResetState(true);
+        corgi.ballsMachineData!.hasMiniBall = true;
+        string drop = corgi.animNames.toys.ballsMachine.toy3;
+        for (int i = 0; i < 20 && corgi.GetCurrentAnimationName(0) != drop; i++)
+        {
+            corgi.RandomizeWalkTarget(default, default);
+            if (corgi.GetCurrentAnimationName(0) == drop) break;
+            corgi.SetState(State.Idling);
+            corgi.ResetState(true);
+        }
+        Assert.Equal(drop, corgi.GetCurrentAnimationName(0));
+        Assert.NotEqual(State.Teleport, corgi.GetCurrentState());
+
+        game.StepUntil(() => corgi.GetCurrentState() == State.Teleport, 120);
+        Assert.False(corgi.HasMiniBall());
+    }
+
+    [Fact]
     public void AJumpEndsOnItsTargetWithTheBonesHeight()
     {
         using var game = new PetGame();
