@@ -31,12 +31,7 @@ public sealed class PetBallTests : IDisposable
     private BallsMachineController Machine(float x, float z)
     {
         var drag = _game.Room.Movable("BallsMachine", x, z, new MovableSpec(new Vector2(1.8f, 1f), 2.8f) { Action = State.BallsMachine });
-        var go = new GameObject("balls-machine", drag.rendererTransform);
-        go.SetActive(false);
-        var skeleton = go.AddComponent<WorldSkeleton>();
-        skeleton.SkeletonData = GameContent.Skeleton("balls-machine");
-        go.AddComponent<AnimationsController>();
-        go.SetActive(true);
+        var skeleton = RoomGame.DeviceSkeleton(drag, "balls-machine");
         var machine = RoomDevices.AddBallsMachine(drag, skeleton, Species.dog, 0f);
         _game.Step(20);
         return machine;

@@ -24,12 +24,7 @@ public sealed class BallsMachineTests : IDisposable
         SavedStats.SetStat(CameraMovementController.TUTORIAL_PROGRESS_STAT, 7);
         _room = new GameObject("Pets").AddComponent<TestPets>();
         var drag = _game.Movable("BallsMachine", -2f, 1f, new MovableSpec(new Vector2(1.8f, 1f), 2.8f) { Action = State.BallsMachine });
-        var go = new GameObject("balls-machine", drag.rendererTransform);
-        go.SetActive(false);
-        var skeleton = go.AddComponent<WorldSkeleton>();
-        skeleton.SkeletonData = GameContent.Skeleton("balls-machine");
-        go.AddComponent<AnimationsController>();
-        go.SetActive(true);
+        var skeleton = RoomGame.DeviceSkeleton(drag, "balls-machine");
         _machine = RoomDevices.AddBallsMachine(drag, skeleton, Species.dog, 0f);
         _game.Step(20);
     }

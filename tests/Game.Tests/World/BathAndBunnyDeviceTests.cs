@@ -33,12 +33,7 @@ public sealed class BathAndBunnyDeviceTests : IDisposable
         var plan = Korvalind.Game.SceneBuilders.BunnyRoomScene.Plan with { Layout = _game.Layout };
         var piece = DevicePieces.GrassBag(2f, 0f);
         var drag = _game.Movable(piece.Name, 2f, 0f, piece.Spec);
-        var go = new GameObject("grass-bag", drag.rendererTransform);
-        go.SetActive(false);
-        var skeleton = go.AddComponent<WorldSkeleton>();
-        skeleton.SkeletonData = GameContent.Skeleton("grass-bag");
-        go.AddComponent<AnimationsController>();
-        go.SetActive(true);
+        var skeleton = RoomGame.DeviceSkeleton(drag, "grass-bag");
         RoomDevices.Dress(plan, piece, drag, skeleton, null);
         _game.Step(20);
         return (GrassBagController.instance!, drag);

@@ -82,6 +82,18 @@ public sealed class RoomGame : IDisposable
     public ObjectDragController Movable(string name, float x, float z, MovableSpec? spec = null) =>
         MovableObjects.Create(Rig, Layout, name, new Vector2(x, z), spec ?? new MovableSpec(new Vector2(1.4f, 1f), 1.2f));
 
+    /// <summary>The content's device skeleton of that name with its animation wrapper, drawn by the movable object.</summary>
+    public static Korvalind.Engine.Animation.WorldSkeleton DeviceSkeleton(ObjectDragController drag, string skeletonName)
+    {
+        var go = new GameObject(skeletonName, drag.rendererTransform);
+        go.SetActive(false);
+        var skeleton = go.AddComponent<Korvalind.Engine.Animation.WorldSkeleton>();
+        skeleton.SkeletonData = GameContent.Skeleton(skeletonName);
+        go.AddComponent<AnimationsController>();
+        go.SetActive(true);
+        return skeleton;
+    }
+
     /// <summary>The screen point (pixels, origin bottom left) of a world point.</summary>
     public Vector2 Screen(Vector3 world)
     {
