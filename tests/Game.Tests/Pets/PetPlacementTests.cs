@@ -76,10 +76,9 @@ public sealed class PetPlacementTests
         }
     }
 
-    [Fact]
-    public void AChildCorgisTeleportOnlyShowsTheAttemptAndLeavesItWhereItWas()
+    /// <summary>A hatched child corgi standing idle before a camera, ready to be sent on a wander that may teleport it.</summary>
+    private static PetBehaviour IdleCorgi(PetGame game)
     {
-        using var game = new PetGame();
         var cam = new GameObject("Camera");
         cam.Transform.Position = new Vector3(0f, 3f, -10f);
         cam.AddComponent<Korvalind.Engine.Rendering.Camera>();
@@ -87,6 +86,14 @@ public sealed class PetPlacementTests
         game.StepSeconds(0.5f);
         corgi.SetState(State.Idling);
         corgi.ResetState(true);
+        return corgi;
+    }
+
+    [Fact]
+    public void AChildCorgisTeleportOnlyShowsTheAttemptAndLeavesItWhereItWas()
+    {
+        using var game = new PetGame();
+        var corgi = IdleCorgi(game);
         var before = corgi.Transform.Position;
         bool teleported = false;
         for (int i = 0; i < 20 && !teleported; i++)
@@ -111,13 +118,7 @@ public sealed class PetPlacementTests
     public void ACorgiCarryingAMiniBallDropsItBeforeItTeleports()
     {
         using var game = new PetGame();
-        var cam = new GameObject("Camera");
-        cam.Transform.Position = new Vector3(0f, 3f, -10f);
-        cam.AddComponent<Korvalind.Engine.Rendering.Camera>();
-        var corgi = game.HatchedDog(game.BuildPets(), PetBehaviour.Breed.rainbowCorgi);
-        game.StepSeconds(0.5f);
-        corgi.SetState(State.Idling);
-        corgi.ResetState(true);
+        var corgi = IdleCorgi(game);
         corgi.ballsMachineData!.hasMiniBall = true;
         string drop = corgi.animNames.toys.ballsMachine.toy3;
         for (int i = 0; i < 20 && corgi.GetCurrentAnimationName(0) != drop; i++)
