@@ -47,6 +47,7 @@ public class SceneQueryBenchmarks
         }
         var last = new GameObject("Needle") { Tag = "Player" };
         last.AddComponent<AudioMarker>();
+        last.AddComponent<PanelsMarker>();
         _harness.Step(3);
         MoveInDepth();
     }
@@ -62,6 +63,10 @@ public class SceneQueryBenchmarks
 
     [Benchmark]
     public AudioMarker? FindObjectOfType() => GameObject.FindObjectOfType<AudioMarker>();
+
+    /// <summary>What a tap's input check asks: the same last object, through the registry of seams.</summary>
+    [Benchmark]
+    public IPanelsMarker? FindSeam() => Seams.Find<IPanelsMarker>();
 
     /// <summary>30 of the 300 objects move in depth, then the render list is brought up to date (the sort).</summary>
     [Benchmark]
@@ -92,4 +97,8 @@ public class SceneQueryBenchmarks
     public void Cleanup() => _harness.Dispose();
 
     public sealed class AudioMarker : Component;
+
+    public interface IPanelsMarker : ISeam;
+
+    public sealed class PanelsMarker : Component, IPanelsMarker;
 }

@@ -12,6 +12,7 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<Component> _deferred = new();
+    private readonly List<Component> _seams = new();
     private int _deferDepth;
     private bool _anyRemoved;
     private static readonly Comparison<Component> ByOrder = (a, b) =>
@@ -69,6 +70,7 @@ internal sealed class ComponentLifecycle
         if (c.Enabled && !c.IsOn)
         {
             c.IsOn = true;
+            if (c is ISeam) _seams.Add(c);
             Call(c, static x => x.CallOnEnable());
             if (!c.Started && !c.PendingStart)
             {
@@ -84,6 +86,7 @@ internal sealed class ComponentLifecycle
     {
         if (!c.IsOn) return;
         c.IsOn = false;
+        if (c is ISeam) _seams.Remove(c);
         Call(c, static x => x.CallOnDisable());
     }
 
@@ -93,11 +96,20 @@ internal sealed class ComponentLifecycle
         if (c.IsOn)
         {
             c.IsOn = false;
+            if (c is ISeam) _seams.Remove(c);
             Call(c, static x => x.CallOnDisable());
         }
         if (c.Awoken) Call(c, static x => x.CallOnDestroy());
         c.Removed = true;
         _anyRemoved = true;
+    }
+
+    /// <summary>The first seam component of type <typeparamref name="T"/> that is on; see <see cref="Seams"/>.</summary>
+    public T? FindSeam<T>() where T : class, ISeam
+    {
+        for (int i = 0; i < _seams.Count; i++)
+            if (_seams[i] is T t && _seams[i].IsActiveAndEnabled) return t;
+        return null;
     }
 
     private void Register(Component c)

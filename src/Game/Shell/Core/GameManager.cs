@@ -69,10 +69,10 @@ public sealed partial class GameManager : ManagerSingleton<GameManager>
 
     /// <summary>True while a blocking panel is open or the game is paused; world, pet and gift handlers ignore touches then.</summary>
     public bool InputShouldBeBlocked() =>
-        (GameObject.FindObjectOfType<IPanelsRegistry>()?.AnyPanelEnabled() ?? false) || gamePaused;
+        (Seams.Find<IPanelsRegistry>()?.AnyPanelEnabled() ?? false) || gamePaused;
 
     /// <summary>The extended input module's answer; false in a scene without one.</summary>
-    public bool IsPointerOverUI() => GameObject.FindObjectOfType<IPointerOverUI>()?.IsPointerOverUI() ?? false;
+    public bool IsPointerOverUI() => Seams.Find<IPointerOverUI>()?.IsPointerOverUI() ?? false;
 
     public void SetPauseTime() => pauseTime = Clock.Now;
 
