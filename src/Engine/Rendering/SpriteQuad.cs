@@ -23,10 +23,16 @@ internal static class SpriteQuad
         // The mirrored quad shows the picture mirrored: swap the coordinates with the corners.
         if (flipX) (u0, u1) = (u1, u0);
         if (flipY) (v0, v1) = (v1, v0);
-        q[0] = new Vertex(Vector3.Transform(new Vector3(min.X, max.Y, 0f), m), new Vector2(u0, v0), tint);
-        q[1] = new Vertex(Vector3.Transform(new Vector3(min.X, min.Y, 0f), m), new Vector2(u0, v1), tint);
-        q[2] = new Vertex(Vector3.Transform(new Vector3(max.X, min.Y, 0f), m), new Vector2(u1, v1), tint);
-        q[3] = new Vertex(Vector3.Transform(new Vector3(max.X, max.Y, 0f), m), new Vector2(u1, v0), tint);
+        // Each corner is x·row1 + y·row2 + row4, computed as Vector3.Transform computes it (a fused multiply-add
+        // for the y term), so the same numbers, with the x products shared between the corners.
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var o = new Vector3(m.M41, m.M42, m.M43);
+        Vector3 x0 = x * min.X, x1 = x * max.X, y0 = new(min.Y), y1 = new(max.Y);
+        q[0] = new Vertex(Vector3.MultiplyAddEstimate(y, y1, x0) + o, new Vector2(u0, v0), tint);
+        q[1] = new Vertex(Vector3.MultiplyAddEstimate(y, y0, x0) + o, new Vector2(u0, v1), tint);
+        q[2] = new Vertex(Vector3.MultiplyAddEstimate(y, y0, x1) + o, new Vector2(u1, v1), tint);
+        q[3] = new Vertex(Vector3.MultiplyAddEstimate(y, y1, x1) + o, new Vector2(u1, v0), tint);
     }
 
     /// <summary>World bounds of the sprite's quad.</summary>
