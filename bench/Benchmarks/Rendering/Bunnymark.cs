@@ -159,6 +159,10 @@ public static class Bunnymark
         private readonly Bunny[] _bunnies = Spawn(n);
         private readonly Raylib_cs.Texture2D _texture = Load(pixels);
 
+        // raylib's own batch with room for every bunny, so it draws them in one call a frame as the engine does,
+        // and Mesa's no-op driver (which crashes on a second batch draw in a frame) can run it.
+        private RenderBatch _batch = Rlgl.LoadRenderBatch(1, Math.Max(8192, n));
+
         private static Raylib_cs.Texture2D Load(Color32[] pixels)
         {
             var image = RaylibApi.GenImageColor(BunnySize, BunnySize, Raylib_cs.Color.Blank);
@@ -186,6 +190,7 @@ public static class Bunnymark
             if (move)
                 for (int i = 0; i < bunnies.Length; i++) Move(ref bunnies[i], dt);
             RaylibApi.BeginDrawing();
+            fixed (RenderBatch* b = &_batch) Rlgl.SetRenderBatchActive(b);
             // raylib's own start-of-frame state, not whatever the engine's last pass left: its 2D projection and
             // viewport, alpha blending, culling on, the default shader.
             RaylibApi.EndShaderMode();
@@ -209,9 +214,15 @@ public static class Bunnymark
                 RaylibApi.UnloadImage(image);
             }
             RaylibApi.EndDrawing();
+            // Back to raylib's default batch, which the engine's frames use.
+            Rlgl.SetRenderBatchActive(null);
         }
 
-        public void Dispose() => RaylibApi.UnloadTexture(_texture);
+        public void Dispose()
+        {
+            Rlgl.UnloadRenderBatch(_batch);
+            RaylibApi.UnloadTexture(_texture);
+        }
     }
 
     /// <summary>The same bunnies as objects with a mover and a sprite renderer, stepped by the engine's frame loop.</summary>

@@ -15,6 +15,7 @@ public abstract class Component : EngineObject
 
     internal long Sequence;
     internal int Order;
+    internal FrameCallbacks Callbacks;
     internal bool Awoken;
     internal bool IsOn;
     internal bool Started;
@@ -61,6 +62,7 @@ public abstract class Component : EngineObject
         _gameObject = go;
         Sequence = sequence;
         Order = ExecutionOrders.Of(GetType());
+        Callbacks = FrameCallbacksOf.Of(GetType());
     }
 
     protected virtual void Awake() { }

@@ -13,6 +13,10 @@ internal sealed class ComponentLifecycle
     private readonly List<Component> _startBatch = new();
     private readonly List<Component> _deferred = new();
     private readonly List<Component> _seams = new();
+    // The components whose type overrides each per-frame method, in the same order as _active.
+    private readonly List<Component> _fixed = new();
+    private readonly List<Component> _update = new(256);
+    private readonly List<Component> _late = new();
     private int _deferDepth;
     private bool _anyRemoved;
     private static readonly Comparison<Component> ByOrder = (a, b) =>
@@ -119,14 +123,28 @@ internal sealed class ComponentLifecycle
         _joining.Add(c);
     }
 
+    private static void Insert(List<Component> list, Component c)
+    {
+        // Components mostly join in creation order: the end of the list, with no shifting.
+        if (list.Count == 0 || ByOrder(list[^1], c) < 0)
+        {
+            list.Add(c);
+            return;
+        }
+        int idx = list.BinarySearch(c, OrderComparer);
+        list.Insert(idx < 0 ? ~idx : idx, c);
+    }
+
     private void Join()
     {
         if (_joining.Count == 0) return;
         _joining.Sort(ByOrder);
         foreach (var c in _joining)
         {
-            int idx = _active.BinarySearch(c, OrderComparer);
-            _active.Insert(idx < 0 ? ~idx : idx, c);
+            Insert(_active, c);
+            if ((c.Callbacks & FrameCallbacks.FixedUpdate) != 0) Insert(_fixed, c);
+            if ((c.Callbacks & FrameCallbacks.Update) != 0) Insert(_update, c);
+            if ((c.Callbacks & FrameCallbacks.LateUpdate) != 0) Insert(_late, c);
         }
         _joining.Clear();
     }
@@ -163,9 +181,9 @@ internal sealed class ComponentLifecycle
     public void RunFixedUpdate()
     {
         Join();
-        for (int i = 0; i < _active.Count; i++)
+        for (int i = 0; i < _fixed.Count; i++)
         {
-            var c = _active[i];
+            var c = _fixed[i];
             if (c.Started && c.IsActiveAndEnabled) CallFixed(c);
         }
     }
@@ -173,9 +191,9 @@ internal sealed class ComponentLifecycle
     public void RunUpdate()
     {
         Join();
-        for (int i = 0; i < _active.Count; i++)
+        for (int i = 0; i < _update.Count; i++)
         {
-            var c = _active[i];
+            var c = _update[i];
             if (c.Started && c.IsActiveAndEnabled) CallUpdate(c);
         }
     }
@@ -183,9 +201,9 @@ internal sealed class ComponentLifecycle
     public void RunLateUpdate()
     {
         Join();
-        for (int i = 0; i < _active.Count; i++)
+        for (int i = 0; i < _late.Count; i++)
         {
-            var c = _active[i];
+            var c = _late[i];
             if (c.Started && c.IsActiveAndEnabled) CallLate(c);
         }
     }
@@ -206,6 +224,9 @@ internal sealed class ComponentLifecycle
         if (!_anyRemoved) return;
         _anyRemoved = false;
         _active.RemoveAll(IsRemoved);
+        _fixed.RemoveAll(IsRemoved);
+        _update.RemoveAll(IsRemoved);
+        _late.RemoveAll(IsRemoved);
         _joining.RemoveAll(IsRemoved);
     }
 

@@ -95,8 +95,10 @@ public class Transform : Component
         {
             // Scale times rotation times translation, written out: the rotation's rows scaled, the translation
             // below them. The same numbers as the two matrix products, without their work.
-            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
             var s = _localScale;
+            // Most objects are neither turned nor scaled: their matrix is the translation alone.
+            if (_localRotation.IsIdentity && s == Vector3.One) return Matrix4x4.CreateTranslation(_localPosition);
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
             m.M11 *= s.X;
             m.M12 *= s.X;
             m.M13 *= s.X;

@@ -62,7 +62,9 @@ public sealed class RenderSystem : EngineSystem
             if (!_masks.Contains(m)) _masks.Add(m);
             return;
         }
-        if (_renderers.Contains(r)) return;
+        // The renderer knows its slot, so joining and leaving cost the same with 50 or 50,000 renderers.
+        if (r.RenderSlot >= 0) return;
+        r.RenderSlot = _renderers.Count;
         _renderers.Add(r);
         MembershipVersion++;
     }
@@ -74,7 +76,15 @@ public sealed class RenderSystem : EngineSystem
             _masks.Remove(m);
             return;
         }
-        if (_renderers.Remove(r)) MembershipVersion++;
+        int slot = r.RenderSlot;
+        if (slot < 0 || slot >= _renderers.Count || !ReferenceEquals(_renderers[slot], r)) return;
+        // The last one takes the slot: the list's order means nothing, the render lists sort by their keys.
+        var last = _renderers[^1];
+        _renderers[slot] = last;
+        last.RenderSlot = slot;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        r.RenderSlot = -1;
+        MembershipVersion++;
     }
 
     internal void Add(Camera c)

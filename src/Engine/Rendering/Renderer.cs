@@ -70,6 +70,9 @@ public abstract class Renderer : Component
 
     internal long CreationOrder => Sequence;
 
+    /// <summary>Where the render system holds this renderer; -1 when it does not.</summary>
+    internal int RenderSlot = -1;
+
     /// <summary>Writes this renderer's geometry for the camera of <paramref name="context"/>.</summary>
     protected internal abstract void Draw(DrawContext context);
 

@@ -180,6 +180,52 @@ public class LifecycleTests
         Assert.Equal(["r.Pause(True)", "r.Pause(False)", "r.Quit"], journal.Where(s => s.Contains("Pause") || s.Contains("Quit")).ToArray());
     }
 
+    [Fact]
+    public void FrameMethodsReachOverridesInheritedFromABaseInExecutionOrderAndNotHidingMethods()
+    {
+        using var h = new EngineHarness();
+        var journal = new List<string>();
+        var late = new GameObject("a").AddComponent<InheritsUpdate>();
+        var early = new GameObject("b").AddComponent<EarlyFixed>();
+        var hides = new GameObject("c").AddComponent<HidesUpdate>();
+        late.Journal = early.Journal = hides.Journal = journal;
+        h.Step(3);
+
+        Assert.Equal(["early.Update", "base.Update", "base.Late"], journal.Where(s => s != "early.Fixed").Take(3).ToArray());
+        Assert.Contains("early.Fixed", journal);
+        Assert.DoesNotContain("hidden.Update", journal);
+    }
+
+    private class JournalBase : Component
+    {
+        public List<string> Journal = [];
+
+        protected override void Update() => Journal.Add("base.Update");
+
+        protected override void LateUpdate() => Journal.Add("base.Late");
+    }
+
+    private sealed class InheritsUpdate : JournalBase;
+
+    [ExecutionOrder(-10)]
+    private sealed class EarlyFixed : Component
+    {
+        public List<string> Journal = [];
+
+        protected override void FixedUpdate() => Journal.Add("early.Fixed");
+
+        protected override void Update() => Journal.Add("early.Update");
+    }
+
+    private sealed class HidesUpdate : Component
+    {
+        public List<string> Journal = [];
+
+#pragma warning disable CA1822, IDE0051 // a look-alike that is not the engine's Update
+        private new void Update() => Journal.Add("hidden.Update");
+#pragma warning restore CA1822, IDE0051
+    }
+
     private sealed class Probe : Component
     {
         public string Value = "default";
