@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Physics;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 
 namespace Korvalind.Engine.Physics2D;
 
@@ -70,7 +69,7 @@ public sealed partial class Physics2DSystem
                         fO.Body.GetTransform(out var xfO);
                         for (int j = 0; j < fO.Shape.ChildCount; j++)
                         {
-                            if (!AetherCollision.TestOverlap(fT.Shape, i, fO.Shape, j, ref xfT, ref xfO)) continue;
+                            if (!ShapeOverlap.Test(fT.Shape, i, ref xfT, fO.Shape, j, ref xfO)) continue;
                             if (_contacts.Overlapping.Mark(trigger, other)) _contacts.TriggerEntered(trigger, other);
                             break;
                         }

@@ -118,25 +118,10 @@ public sealed partial class Physics2DSystem
         _candidates.Clear();
     }
 
-    // The manifold routines for a circle allocate nothing, unlike the general overlap test (its distance proxy
-    // builds a vertex list for a circle).
     private static bool CircleOverlaps(CircleShape circle, ref ATransform xf, Shape other, ref ATransform xfB)
     {
-        var m = default(Manifold);
-        switch (other)
-        {
-            case CircleShape c:
-                nkast.Aether.Physics2D.Collision.Collision.CollideCircles(ref m, circle, ref xf, c, ref xfB);
-                return m.PointCount > 0;
-            case PolygonShape p:
-                nkast.Aether.Physics2D.Collision.Collision.CollidePolygonAndCircle(ref m, p, ref xfB, circle, ref xf);
-                return m.PointCount > 0;
-            case EdgeShape e:
-                nkast.Aether.Physics2D.Collision.Collision.CollideEdgeAndCircle(ref m, e, ref xfB, circle, ref xf);
-                return m.PointCount > 0;
-        }
         for (int j = 0; j < other.ChildCount; j++)
-            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(circle, 0, other, j, ref xf, ref xfB)) return true;
+            if (ShapeOverlap.Test(circle, 0, ref xf, other, j, ref xfB)) return true;
         return false;
     }
 

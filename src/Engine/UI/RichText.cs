@@ -18,10 +18,15 @@ public static class RichText
         Size,
     }
 
+    // Reused so a label whose text changes every few frames parses without garbage; tests run engines on several threads.
+    [ThreadStatic]
+    private static List<(Kind Kind, Color Color, float Size)>? _stack;
+
     /// <summary>Appends the visible characters of <paramref name="text"/> to <paramref name="output"/>.</summary>
     public static void Parse(string text, List<StyledChar> output)
     {
-        var stack = new List<(Kind Kind, Color Color, float Size)>();
+        var stack = _stack ??= [];
+        stack.Clear();
         int i = 0;
         while (i < text.Length)
         {

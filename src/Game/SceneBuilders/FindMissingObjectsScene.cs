@@ -172,7 +172,11 @@ public static class FindMissingObjectsScene
         f.GiveUpButton.OnClick.AddListener(m.EnableLoseScreen);
         f.RestartButton.OnClick.AddListener(m.RestartLevel);
         f.Continue.Title.Value = "+1";
-        if (GameHost.RequireCurrent().Settings.DebugMode) DebugLevelField(f.Hud);
+        if (GameHost.RequireCurrent().Settings.DebugMode)
+        {
+            var spawner = f.Hud.GameObject.AddComponent<LevelSpawnButton>();
+            spawner.levelInput = MiniGameScene.DebugLevelField(f.Hud, spawner.SpawnLevel, N.HintSlot, -200f);
+        }
         FlowUi.Picture(f.Continue.Goals, N.Heart, new Vector2(0.5f, 0.5f), Vector2.Zero, 1.6f).RaycastTarget = false;
         WinGlass(f.Win.Goals, transitions);
         foreach (var screen in new[] { f.Win, f.Lose })
@@ -538,21 +542,6 @@ public static class FindMissingObjectsScene
         fill.RaycastTarget = false;
         fill.Transform.SetSiblingIndex(0);
         glass.GameObject.AddComponent<JuiceTint>().Set(fill, transitions);
-    }
-
-    /// <summary>The debug jump: a level number typed in the bottom right, taken when the edit ends.</summary>
-    private static void DebugLevelField(RectTransform hud)
-    {
-        var fieldRect = FlowUi.Rect(hud, "DebugLevel", new Vector2(1f, 0f), new Vector2(-200f, 90f), new Vector2(220f, 100f));
-        var back = fieldRect.GameObject.AddComponent<Image>();
-        back.Sprite = GameContent.Sprite(N.HintSlot);
-        var field = fieldRect.GameObject.AddComponent<InputField>();
-        field.ContentType = ContentType.IntegerNumber;
-        field.CharacterLimit = 5;
-        field.TextComponent = MiniGameScene.Label(fieldRect, "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
-        var spawner = fieldRect.GameObject.AddComponent<LevelSpawnButton>();
-        spawner.levelInput = field;
-        field.OnEndEdit.AddListener(_ => spawner.SpawnLevel());
     }
 
     private static GameObject NoLevelNotice(RectTransform area)

@@ -118,16 +118,8 @@ public static class Match2Scene
     private static void DebugAids(RectTransform hud, LevelManager m)
     {
         var bottomRight = new Vector2(1f, 0f);
-        var fieldRect = FlowUi.Rect(hud, "DebugLevel", bottomRight, new Vector2(-560f, 90f), new Vector2(220f, 100f));
-        var fieldBack = fieldRect.GameObject.AddComponent<Image>();
-        fieldBack.Sprite = GameContent.Sprite(Match2Names.GoalSlot);
-        var field = fieldRect.GameObject.AddComponent<InputField>();
-        field.ContentType = ContentType.IntegerNumber;
-        field.CharacterLimit = 5;   // the level record holds 100000 at most
-        field.TextComponent = MiniGameScene.Label(fieldRect, "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
-        var spawner = fieldRect.GameObject.AddComponent<LevelSpawnButton>();
-        spawner.levelInput = field;
-        field.OnEndEdit.AddListener(_ => spawner.SpawnLevel());
+        var spawner = hud.GameObject.AddComponent<LevelSpawnButton>();
+        spawner.levelInput = MiniGameScene.DebugLevelField(hud, spawner.SpawnLevel);
         FlowUi.RoundButton(hud, "DebugReshuffle", "green", Match2Names.Star, bottomRight, new Vector2(-340f, 90f), 0.6f, m.Reshufle);
         FlowUi.RoundButton(hud, "DebugSpread", "blue", Match2Names.Ice, bottomRight, new Vector2(-200f, 90f), 0.6f, m.PopulateSpread);
     }

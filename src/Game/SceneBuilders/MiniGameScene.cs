@@ -108,10 +108,13 @@ public static class MiniGameScene
     }
 
     /// <summary>The debug level field (digits only, five at most) in the bottom right, which calls <paramref name="spawn"/> when an edit ends.</summary>
-    public static InputField DebugLevelField(RectTransform hud, Action spawn)
+    /// <param name="back">The field's backing picture, in the game's own look; a goal slot when none is given.</param>
+    /// <param name="x">Reference pixels left of the right edge: room for a game's debug buttons beside it.</param>
+    public static InputField DebugLevelField(RectTransform hud, Action spawn, string? back = null, float x = -560f)
     {
-        var rect = FlowUi.Rect(hud, "DebugLevel", new Vector2(1f, 0f), new Vector2(-560f, 90f), new Vector2(220f, 100f));
-        rect.GameObject.AddComponent<Image>().Sprite = GameContent.Sprite(Content.MiniGames.Match2.Match2Names.GoalSlot);
+        var rect = FlowUi.Rect(hud, "DebugLevel", new Vector2(1f, 0f), new Vector2(x, 90f), new Vector2(220f, 100f));
+        rect.GameObject.AddComponent<Image>().Sprite = GameContent.Sprite(back ?? Content.MiniGames.Match2.Match2Names.GoalSlot);
+        // The level record holds 100000 at most.
         var field = rect.GameObject.AddComponent<InputField>();
         field.ContentType = ContentType.IntegerNumber;
         field.CharacterLimit = 5;

@@ -653,7 +653,8 @@ public static class RunnerScene
         f.SoundButton.OnClick.AddListener(() => SoundsController.instance?.MuteSounds());
         if (GameHost.RequireCurrent().Settings.DebugMode)
         {
-            DebugLevelField(f.Hud);
+            var spawner = f.Hud.GameObject.AddComponent<LevelSpawnButton>();
+            spawner.levelInput = MiniGameScene.DebugLevelField(f.Hud, spawner.SpawnLevel, ContentNames.CoinCounter);
             // The development keys as buttons too, so scripted runs reach them.
             FlowUi.RoundButton(f.Hud, "DebugBoost", "orange", RunnerNames.Rocket, new Vector2(1f, 0f), new Vector2(-340f, 90f), 0.6f, m.SetBoost);
             FlowUi.RoundButton(f.Hud, "DebugShield", "blue", RunnerNames.Shield, new Vector2(1f, 0f), new Vector2(-200f, 90f), 0.6f, m.SetShield);
@@ -676,19 +677,5 @@ public static class RunnerScene
         hand.RectTransform.TweenAnchoredPosition(at + new Vector2(0f, -50f), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUnscaled();
         hand.GameObject.SetActive(false);
         return hand.GameObject;
-    }
-
-    /// <summary>With --debug: a level field, counted from 1, that jumps to the level when the edit ends.</summary>
-    private static void DebugLevelField(RectTransform hud)
-    {
-        var fieldRect = FlowUi.Rect(hud, "DebugLevel", new Vector2(1f, 0f), new Vector2(-560f, 90f), new Vector2(220f, 100f));
-        fieldRect.GameObject.AddComponent<Image>().Sprite = GameContent.Sprite(ContentNames.CoinCounter);
-        var field = fieldRect.GameObject.AddComponent<InputField>();
-        field.ContentType = ContentType.IntegerNumber;
-        field.CharacterLimit = 5;
-        field.TextComponent = MiniGameScene.Label(fieldRect, "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
-        var spawner = fieldRect.GameObject.AddComponent<LevelSpawnButton>();
-        spawner.levelInput = field;
-        field.OnEndEdit.AddListener(_ => spawner.SpawnLevel());
     }
 }

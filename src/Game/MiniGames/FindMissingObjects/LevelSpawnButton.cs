@@ -1,6 +1,6 @@
-using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Game.MiniGames.Frame;
 
 namespace Korvalind.Game.MiniGames.FindMissingObjects;
 
@@ -11,7 +11,6 @@ public sealed class LevelSpawnButton : Component
 
     public void SpawnLevel()
     {
-        if (levelInput is null || !int.TryParse(levelInput.Text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) return;
-        LevelManager.instance?.SpawnSpecificLevel(Math.Max(0, n - 1));
+        if (DebugLevelInput.TryReadIndex(levelInput, out int index)) LevelManager.instance?.SpawnSpecificLevel(index);
     }
 }

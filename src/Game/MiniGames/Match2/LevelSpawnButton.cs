@@ -11,6 +11,6 @@ public sealed class LevelSpawnButton : Component
 
     public void SpawnLevel()
     {
-        if (LevelField.TryReadIndex(levelInput?.Text, out int index)) LevelManager.instance?.SpawnSpecificLevel(index);
+        if (DebugLevelInput.TryReadIndex(levelInput, out int index)) LevelManager.instance?.SpawnSpecificLevel(index);
     }
 }

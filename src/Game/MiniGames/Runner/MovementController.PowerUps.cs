@@ -116,12 +116,12 @@ public sealed partial class MovementController
         float v = _body?.Velocity.Y ?? 0f;
         if (crouching)
         {
-            a.SetAnimation(boostEnabled ? "00crouchSpeedBoost" : "00crouch", 0).SetLoop(true).PlaySound(true);
+            Loop(a, boostEnabled ? "00crouchSpeedBoost" : "00crouch").PlaySound(true);
         }
         else if ((v < -3f || v > 0.5f) && Transform.Position.Y >= initialPos.Y + 0.1f)
         {
             if (v < -8f || (jumpsCount > 1 && v < -3f))
-                a.SetAnimation(boostEnabled ? "00fallSpeedBoost" : "00fall", 0).SetLoop(true);
+                Loop(a, boostEnabled ? "00fallSpeedBoost" : "00fall");
             else if (v > 0.5f)
             {
                 if (boostEnabled)
@@ -134,7 +134,7 @@ public sealed partial class MovementController
         }
         else if (boostEnabled)
         {
-            a.SetAnimation("00rideSpeedBoost", 0).SetLoop(true);
+            Loop(a, "00rideSpeedBoost");
         }
         else
         {
@@ -145,10 +145,18 @@ public sealed partial class MovementController
                 a.SetAnimation("00ride02", 0).PlaySound(false).SetOnComplete(_rideLoop!);
             }
             else if (!a.IsAnimationPlaying(0, "00ride02"))
-                a.SetAnimation("00ride01", 0).SetLoop(true);
+                Loop(a, "00ride01");
             timeSinceLastIdleAnimation += Time.DeltaTime;
         }
         if (!boostEnabled && jumpsCount == 0) SoundsController.instance?.PlayOnce(RIDE_SOUND, true, loopsAudioSource, 0f);
         else if (jumpsCount > 0) SoundsController.instance?.StopPlaying(RIDE_SOUND, loopsAudioSource);
+    }
+
+    /// <summary>The looped animation on track 0; one already looping there goes on (set anew each cycle, it restarted and cost an entry).</summary>
+    private static Pets.AnimationsController Loop(Pets.AnimationsController a, string name)
+    {
+        bool looping = a.trackIndex == 0 && a.animationName == name
+            && a.GetSkeletonAnimation()?.AnimationState?.GetCurrent(0) is { Loop: true, IsInterrupted: false } current && current.Animation.Name == name;
+        return looping ? a : a.SetAnimation(name, 0).SetLoop(true);
     }
 }

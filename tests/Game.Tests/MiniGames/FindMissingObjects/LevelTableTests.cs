@@ -192,7 +192,7 @@ public sealed class LevelSpawnButtonTests
         SavedStats.SetStat(LevelManager.LEVEL, 7);
         var field = g.Find("DebugLevel").GetComponent<Engine.UI.InputField>()!;
         field.Text = typed;
-        g.Find("DebugLevel").GetComponent<LevelSpawnButton>()!.SpawnLevel();
+        GameObject.FindObjectOfType<LevelSpawnButton>()!.SpawnLevel();
         Assert.Equal(level, Frame.MiniGameHarness.Stat(LevelManager.LEVEL));
     }
 

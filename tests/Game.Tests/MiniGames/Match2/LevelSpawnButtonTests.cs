@@ -47,7 +47,7 @@ public sealed class LevelSpawnButtonTests
             using var g = new MiniGameHarness(Scenes.Match2, debugMode: true);
             LevelManager.instance!.SpawnSpecificLevel(5);
             g.Step(2);
-            var spawner = g.Find("DebugLevel").GetComponent<LevelSpawnButton>()!;
+            var spawner = GameObject.FindObjectOfType<LevelSpawnButton>()!;
             spawner.levelInput!.SetTextWithoutNotify(typed);
             spawner.SpawnLevel();
             g.Step(2);

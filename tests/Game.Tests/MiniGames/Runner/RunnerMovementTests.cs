@@ -132,4 +132,31 @@ public sealed class RunnerMovementTests
         Assert.Equal(x, M.Transform.Position.X);
         Assert.Single(r.Room.Paid);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ALoopedRideAnimationPlaysOnOverItsCyclesInsteadOfRestartingEachOne(bool boosted, bool crouched)
+    {
+        using var r = OpenRoad();
+        M.currentIdleAnimationWaitTime = float.PositiveInfinity;   // no idle trick cutting in
+        if (boosted)
+        {
+            M.speedBoostDuration = 100f;
+            M.SetBoost();
+        }
+        if (crouched) r.G.Tap("CrouchButton");   // two seconds of crouching
+        var state = M.animationsController!.GetSkeletonAnimation()!.AnimationState!;
+        string loop = boosted ? "00rideSpeedBoost" : crouched ? "00crouch" : "00ride01";
+        r.G.StepUntil(() => state.GetCurrent(0)?.Animation.Name == loop, 120);   // a trick already playing ends first
+        r.G.StepSeconds(0.1f);
+        var entry = state.GetCurrent(0)!;
+        Assert.True(entry.Loop);
+        float span = crouched ? 1.5f : 3f * entry.CycleDuration;
+        Assert.True(entry.CycleDuration < span / 1.5f, $"cycle {entry.CycleDuration} s");
+        r.G.StepSeconds(span);
+        Assert.Same(entry, state.GetCurrent(0));
+        Assert.True(entry.TrackTime > span);
+    }
 }
