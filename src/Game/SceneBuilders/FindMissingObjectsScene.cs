@@ -30,6 +30,9 @@ public static class FindMissingObjectsScene
     public const int Hearts = 3;
     public const int HintSlots = 3;
 
+    /// <summary>The box view's figures on a tall screen, where the fruit are drawn smaller.</summary>
+    public const float TallFigureScale = 0.6f;
+
     /// <summary>Where the box's inside is built, far from the kitchen.</summary>
     public static readonly Vector2 BoxCentre = new(100f, 0f);
 
@@ -370,7 +373,9 @@ public static class FindMissingObjectsScene
         racoon.baseAimDuration = 0.35f;
         racoon.baseClawExtendDuration = 0.3f;
         racoon.clawTargetYOffset = 0.3f;
-        var (racoonFigure, racoonUI) = Figure(boxActors, "RacoonInBox", N.RacoonFigure, new Vector2(1f, 0f), "idle1", 120f, null);
+        var racoonSpot = Spot(boxActors, "RacoonSpot", 1f, new Vector2(0f, 282f));
+        var catSpot = Spot(boxActors, "CatSpot", -1f, new Vector2(0f, 300f));
+        var (racoonFigure, racoonUI) = Figure(racoonSpot, "RacoonInBox", N.RacoonFigure, "idle1", 120f, null);
         racoon.racoonUI = racoonFigure;
         racoon.animControlUI = racoonUI;
         racoonUI.audioSources = [AudioSourceOn(racoonFigure)];
@@ -390,7 +395,7 @@ public static class FindMissingObjectsScene
         catSkeleton.Renderer.SortingOrder = -30;
         var catAnim = catGo.AddComponent<AnimationsController>();
         catAnim.InitializeSkeleton();
-        var (catFigure, catUI) = Figure(boxActors, "CatInBox", N.ChefCat, new Vector2(0f, 0f), CatController.DEFAULT_ANIM_UI, 150f, PetsSkinController.DEFAULT_PET_SKIN);
+        var (catFigure, catUI) = Figure(catSpot, "CatInBox", N.ChefCat, CatController.DEFAULT_ANIM_UI, 150f, PetsSkinController.DEFAULT_PET_SKIN);
 
         // The skins are put on before the cat hides its box figure.
         var skins = new GameObject(nameof(PetsSkinController)).AddComponent<PetsSkinController>();
@@ -407,9 +412,21 @@ public static class FindMissingObjectsScene
         return (racoon, catUI, catAnim);
     }
 
-    private static (GameObject, AnimationsControllerUI) Figure(RectTransform parent, string name, string skeleton, Vector2 anchor, string idle, float units, string? skin)
+    /// <summary>A bottom corner's spot that keeps its figure on the box floor; the tall offset stands the figure on the floor above the hint slots.</summary>
+    private static RectTransform Spot(RectTransform parent, string name, float side, Vector2 tallOffset)
     {
-        var rect = FlowUi.Rect(parent, name, anchor, Vector2.Zero, new Vector2(300f, 300f));
+        var corner = new Vector2(side > 0f ? 1f : 0f, 0f);
+        var rect = FlowUi.Rect(parent, name, corner, Vector2.Zero, Vector2.Zero);
+        var spot = rect.GameObject.AddComponent<FigureSpot>();
+        spot.side = side;
+        spot.tallOffset = tallOffset;
+        spot.tallScale = TallFigureScale;
+        return rect;
+    }
+
+    private static (GameObject, AnimationsControllerUI) Figure(RectTransform spot, string name, string skeleton, string idle, float units, string? skin)
+    {
+        var rect = FlowUi.Rect(spot, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
         var go = rect.GameObject;
         var figure = go.AddComponent<UISkeleton>();
         figure.SkeletonData = GameContent.Skeleton(skeleton);

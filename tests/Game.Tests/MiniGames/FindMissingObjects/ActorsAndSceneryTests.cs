@@ -218,4 +218,43 @@ public sealed class ActorsAndSceneryTests
         Assert.All(item.trailRenderers, t => Assert.Equal(0.2f, t.Time));
         Assert.True(item.trails!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(800, 1280)]    // 9:16: the fruit are drawn small and the hint slots lie across the bottom
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1584, 720)]    // 2.2:1: side walls beside the floor
+    public void TheBoxFiguresStandOnTheBoxFloorAboveTheHintsAtAFruitsScale(int width, int height)
+    {
+        using var k = new KitchenGame(width: width, height: height);
+        k.UntilInBox();
+        CatController.instance!.ShowInsideBox();
+        k.G.StepSeconds(1f);
+        var cam = Camera.Main!;
+        var floor = k.G.Find("Inside").GetComponent<SpriteRenderer>()!.Bounds;
+        var floorMin = cam.WorldToScreenPoint(floor.Min);
+        var floorMax = cam.WorldToScreenPoint(floor.Max);
+        var hints = Box(k.G.Find("Hints"));
+        var fruitBounds = k.BoxItems[0].GameObject.GetComponent<SpriteRenderer>()!.Bounds;
+        float fruitHeight = cam.WorldToScreenPoint(fruitBounds.Max).Y - cam.WorldToScreenPoint(fruitBounds.Min).Y;
+        foreach (var figure in new[] { CatController.instance.catUI!, Racoon.racoonUI! })
+        {
+            Assert.True(figure.ActiveInHierarchy, figure.Name + " is not shown");
+            var box = Box(figure);   // the feet stand at the middle of the figure's square
+            var feet = (box.Min + box.Max) / 2f;
+            string at = $"{figure.Name} at {width}x{height}: square {box.Min}-{box.Max}, floor {floorMin}-{floorMax}, hints {hints.Min}-{hints.Max}, fruit {fruitHeight} px";
+            Assert.True(box.Min.X >= Math.Max(0f, floorMin.X) - 1f && box.Max.X <= Math.Min(width, floorMax.X) + 1f, at);
+            Assert.True(feet.Y >= floorMin.Y - 1f && feet.Y < floorMax.Y, at);
+            bool clearOfHints = box.Max.X <= hints.Min.X || box.Min.X >= hints.Max.X || box.Min.Y >= hints.Max.Y;
+            Assert.True(clearOfHints, at);
+            Assert.True(box.Max.Y - box.Min.Y < 2f * fruitHeight, at);
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(GameObject ui)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((Engine.UI.RectTransform)ui.Transform).GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
 }
