@@ -211,7 +211,7 @@ public static class RunnerScene
         var crateThemes = Themed((t, d) => new Theme { distance = d, sprites = [GameContent.Sprite(RunnerNames.Crates(t))] });
         gen.bigRoadObstaclePrefab = new Prefab("Crates", parent =>
         {
-            // Now and then the big thing on the road is a parked ice-cream truck; bumped, it drives off two seconds later.
+            // Now and then the big thing on the road is an ice-cream truck driving ahead; bumped, it stops and goes two seconds later.
             if (GameRandom.Shared.Value < 0.3f) return Truck(parent);
             var go = RoadObstacle(parent, "Crates", RunnerNames.Crates("meadow"), crateThemes, new Vector2(1.3f, 2.3f));
             BoneArc(go.Transform, 5, 3.6f, 4.2f);
@@ -286,14 +286,22 @@ public static class RunnerScene
     private static GameObject Truck(Transform? parent)
     {
         var go = new GameObject("Truck", parent) { Tag = CollisionsHandler.OBSTACLES_TAG };
-        Picture(go, RunnerNames.Truck, 8).FlipX = true;
+        // Facing the way it drives; the picture rocks on its springs in a child, so the collider's body only slides.
+        var look = new GameObject("Body", go.Transform);
+        Picture(look, RunnerNames.Truck, 8);
+        look.Transform.TweenLocalPosition(new Vector3(0f, 0.05f, 0f), 0.22f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var box = go.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
         box.Size = new Vector2(2.6f, 1.9f);
         box.Offset = new Vector2(0f, 1f);
+        var body = go.AddComponent<Rigidbody2D>();
+        body.IsKinematic = true;
         var off = go.AddComponent<DestroyAfterCollision>();
         off.obstacleCollider = box;
         if (MovementController.instance is { } rider) off.vehicles = [rider.GameObject];
+        var truck = go.AddComponent<PassingTruck>();
+        truck.body = body;
+        truck.bump = off;
         BoneArc(go.Transform, 5, 3.4f, 4.2f);
         return go;
     }

@@ -72,25 +72,61 @@ public sealed class RunnerHitsTests
         Assert.False(Stats.noMoreLivesPanel!.ActiveSelf);
     }
 
-    [Fact]
-    public void ABumpedTruckGoesTwoSecondsAfterTheBump()
+    private static GameObject TruckAhead(float ahead)
     {
-        using var r = RunnerGame.OpenRoad();
-        Stats.AddLife();
         GameObject truck;
         do
         {
-            truck = RunnerGame.PlaceAhead(RunnerGame.Generator.bigRoadObstaclePrefab, 5f, RunnerGame.Generator.roadObstacleHeight);
+            truck = RunnerGame.PlaceAhead(RunnerGame.Generator.bigRoadObstaclePrefab, ahead, RunnerGame.Generator.roadObstacleHeight);
             if (truck.Name != "Truck") EngineObject.Destroy(truck);
         }
         while (truck.Name != "Truck");
+        return truck;
+    }
+
+    [Fact]
+    public void ABumpedTruckStopsAndGoesTwoSecondsAfterTheBump()
+    {
+        using var r = RunnerGame.OpenRoad();
+        Stats.AddLife();
+        var truck = TruckAhead(5f);
         var off = truck.GetComponent<DestroyAfterCollision>()!;
         r.G.StepUntil(() => off.touched, 120);
         Assert.Equal(1, Stats.pd.livesAmount);
-        r.G.StepSeconds(1.8f);
+        r.G.Step(2);
+        float x = truck.Transform.Position.X;
+        r.G.StepSeconds(1.6f);
         Assert.True(truck.IsAlive);
+        Assert.Equal(x, truck.Transform.Position.X);
         r.G.StepSeconds(0.4f);
         Assert.False(truck.IsAlive);
+    }
+
+    [Fact]
+    public void TheTruckSetsOffWhenTheRiderComesNearDrivesSlowerThanTheRiderAndHoldsWhilePaused()
+    {
+        using var r = RunnerGame.OpenRoad();
+        var truck = TruckAhead(40f);
+        var drive = truck.GetComponent<PassingTruck>()!;
+        float parkedAt = truck.Transform.Position.X;
+        r.G.StepUntil(() => truck.Transform.Position.X - M.Transform.Position.X < drive.startDistance + 2f, 600);
+        Assert.Equal(parkedAt, truck.Transform.Position.X);
+        Assert.False(drive.driving);
+
+        r.G.StepUntil(() => drive.driving, 60);
+        float x = truck.Transform.Position.X, riderX = M.Transform.Position.X;
+        r.G.StepSeconds(0.5f);
+        float moved = truck.Transform.Position.X - x;
+        Assert.InRange(moved, 0.5f * drive.speed * 0.9f, 0.5f * drive.speed * 1.1f);
+        Assert.True(M.Transform.Position.X - riderX > 3f * moved, "the rider catches the truck up");
+
+        M.PauseGame();
+        x = truck.Transform.Position.X;
+        r.G.StepSeconds(0.5f);
+        Assert.Equal(x, truck.Transform.Position.X);
+        M.UnpauseGame(true);
+        r.G.StepSeconds(0.3f);
+        Assert.True(truck.Transform.Position.X > x);
     }
 
     [Fact]
