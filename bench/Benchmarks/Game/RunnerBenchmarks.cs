@@ -10,8 +10,8 @@ using Korvalind.Game.Shell.Records;
 namespace Korvalind.Benchmarks.Game;
 
 /// <summary>
-/// Runner headless frames at boost speed over a long track (about 120 live pieces), with the roadside
-/// decorations, the parallax layers and the ambience playing. <see cref="RideFrame"/>: one frame of riding,
+/// Runner headless frames at boost speed over a long track (about 120 live pieces, big things and driving trucks
+/// among them), with the roadside decorations, the parallax layers and the ambience playing. <see cref="RideFrame"/>: one frame of riding,
 /// renewal kept out of it; goal: median 0.5 ms or less, 0 B. <see cref="RenewalFrame"/>: the frame that destroys
 /// the oldest quarter of the track and lays as much ahead, measured apart.
 /// </summary>
@@ -48,6 +48,7 @@ public class RunnerBenchmarks
         g.levels[0].range = new Vector2(0f, 5000f);
         g.intensityZones = [new IntensityZone { minDistance = 0f, difficultyModifier = 0.6f, speedModifier = 1f }];
         g.levelChunkSize = 110;
+        g.minDistanceForBigRoadObstacle = 0f;   // big things and driving trucks from the start
         if (!renewal) g.minDistanceToDestroyedObject = 1e6f;
         _h.Step(5);
         SavedStats.SetStat("tutorial_jump_completed", 1);
