@@ -13,6 +13,7 @@ using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.Objects;
 using Korvalind.Game.World.Placement;
+using RoomArtNames = Korvalind.Game.Content.Rooms;
 
 namespace Korvalind.Game.Tests.SceneBuilders;
 
@@ -189,5 +190,44 @@ public sealed class RoomScenesTests : IDisposable
         Assert.True(again.IsInShelf());
         Assert.Same(Shelf.instance!.itemsReparentTransform, again.Transform.Parent);
         Assert.Empty(_problems);
+    }
+
+    [Fact]
+    public void TheDogsRoomRacoonRunsInFromBeyondTheViewAndPeeksThroughTheGlassBetweenTheViewAndTheBars()
+    {
+        Play(Scenes.DogRoom);
+        var layout = DogRoomScene.Plan.Layout;
+        var spots = GameObject.Find("Racoon Spots")!.Transform;
+        Transform Spot(string name) => spots.Find(name)!;
+        var cam = Camera.Main!;
+        foreach (var (name, atLeft) in new[] { ("LeftSide1", true), ("LeftSide2", true), ("RightSide1", false), ("RightSide2", false) })
+        {
+            var p = Spot(name).Position;
+            Assert.Equal(0f, p.Y);
+            Assert.InRange(p.Z, layout.FrontZ, layout.BackZ);
+            // With the camera at the limit on that side, the run's end is still off the screen.
+            var c = cam.Transform.Position;
+            cam.Transform.Position = c with { X = atLeft ? layout.CameraMinX : layout.CameraMaxX };
+            float x = cam.WorldToScreenPoint(p).X;
+            cam.Transform.Position = c;
+            Assert.True(atLeft ? x < 0f : x > Screen.Width, $"{name} at {p} is on the screen at x = {x}");
+        }
+        float window = DogRoomScene.Plan.RacoonWindow!.Value;
+        float sill = RoomScene.WindowY - RoomArtNames.RoomSprites.GlassHalfHeight;
+        foreach (var name in new[] { "NearWindowLeft", "NearWindowRight" })
+        {
+            var p = Spot(name).Position;
+            Assert.InRange(p.X, window - RoomArtNames.RoomSprites.GlassHalfWidth + 0.4f, window + RoomArtNames.RoomSprites.GlassHalfWidth - 0.4f);
+            Assert.True(p.Y + RoomRacoonSpots.Rise < sill, $"{name}: risen, the visitor's feet stay below the sill");
+        }
+        var glass = GameObject.Find("Racoon Window Glass")!.GetComponent<SpriteMask>()!;
+        Assert.Equal(window, glass.Transform.Position.X, 3);
+        // Wall, view, visitor, bars, curtains: back to front on the walls' layer.
+        var walls = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.SortingLayerName == RoomLayers.WallsSortingLayer).ToList();
+        int Order(string sprite) => walls.First(r => r.Sprite?.Name == sprite).SortingOrder;
+        Assert.True(Order(RoomArtNames.RoomTheme.Dogs.WallSprite) < Order(RoomArtNames.RoomSprites.Window));
+        Assert.True(Order(RoomArtNames.RoomSprites.Window) < RoomRacoonSpots.PeekOrder);
+        Assert.True(RoomRacoonSpots.PeekOrder < Order(RoomArtNames.RoomSprites.WindowBars));
+        Assert.True(Order(RoomArtNames.RoomSprites.WindowBars) < Order(RoomArtNames.RoomSprites.CurtainLeft));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering.Vector;
 
 namespace Korvalind.Game.Content.Rooms;
 
@@ -17,6 +18,12 @@ public static partial class RoomSprites
     public const string CurtainLeft = "room-curtain-left";
     public const string CurtainRight = "room-curtain-right";
     public const string WindowLight = "room-window-light";
+
+    /// <summary>The window's bars and sill alone, drawn over whatever looks in through the glass.</summary>
+    public const string WindowBars = "room-window-bars";
+
+    /// <summary>The shape of the window's glass, for a mask that shows only what is seen through it.</summary>
+    public const string WindowGlass = "room-window-glass";
 
     public const float WindowWidth = 3.2f;
     public const float WindowHeight = 2.6f;
@@ -38,6 +45,8 @@ public static partial class RoomSprites
             into[t.FrameSprite] = new SpriteRecipe(FrameWidth * P, FrameHeight * P, s => Frame(s, t), Pivot: new Vector2(0.5f, 0.5f));
         }
         into[Window] = new SpriteRecipe(WindowWidth * P, WindowHeight * P, DrawWindow, Pivot: new Vector2(0.5f, 0.5f));
+        into[WindowBars] = new SpriteRecipe(WindowWidth * P, WindowHeight * P, DrawWindowBars, Shadow: false, Pivot: new Vector2(0.5f, 0.5f));
+        into[WindowGlass] = new SpriteRecipe(WindowWidth * P, WindowHeight * P, s => s.Fill(Glass(s), Color.White), Shadow: false, Pivot: new Vector2(0.5f, 0.5f));
         into[CurtainLeft] = new SpriteRecipe(CurtainWidth * P, CurtainHeight * P, s => Curtain(s, false), Pivot: new Vector2(0.5f, 1f));
         into[CurtainRight] = new SpriteRecipe(CurtainWidth * P, CurtainHeight * P, s => Curtain(s, true), Pivot: new Vector2(0.5f, 1f));
         into[WindowLight] = new SpriteRecipe(4.4f * P, 3.2f * P, DrawWindowLight, Shadow: false);
@@ -126,18 +135,34 @@ public static partial class RoomSprites
     private const float CurtainWidth = 1.1f;
     private const float CurtainHeight = 3.3f;
 
+    /// <summary>Distance of the glass from the window's edge, in sprite pixels.</summary>
+    private const float GlassInset = 34f;
+
+    /// <summary>The glass's bottom edge above the window's centre, in world units (the sill a visitor rises behind).</summary>
+    public const float GlassHalfHeight = WindowHeight / 2f - GlassInset / P;
+
+    public const float GlassHalfWidth = WindowWidth / 2f - GlassInset / P;
+
+    private static VectorPath Glass(Sketch s) =>
+        s.RoundRect(GlassInset, GlassInset, WindowWidth * P - 2 * GlassInset, WindowHeight * P - 2 * GlassInset, 14);
+
     private static void DrawWindow(Sketch s)
     {
         float w = WindowWidth * P, h = WindowHeight * P;
         var frame = s.RoundRect(10, 10, w - 20, h - 20, 26);
         s.Outlined(frame, s.Face(Palette.Paper, 10, h - 10));
-        var glass = s.RoundRect(34, 34, w - 68, h - 68, 14);
-        s.Fill(glass, s.Vertical(34, Palette.SkyTop, h - 34, Palette.Light(Palette.Sky, 0.4f)));
+        s.Fill(Glass(s), s.Vertical(34, Palette.SkyTop, h - 34, Palette.Light(Palette.Sky, 0.4f)));
         // A hill and a cloud outside.
         s.Fill(s.Path(p => p.MoveTo(34, h - 90).QuadTo(w * 0.35f, h - 170, w * 0.7f, h - 100).QuadTo(w - 60, h - 80, w - 34, h - 110).LineTo(w - 34, h - 34).LineTo(34, h - 34).Close()), Leaf);
         s.Fill(s.Ellipse(w * 0.3f, 90, 46, 22), Color.White.WithAlpha(0.9f)).Fill(s.Ellipse(w * 0.38f, 78, 34, 24), Color.White.WithAlpha(0.9f));
         s.Fill(s.Circle(w - 90, 86, 26), Palette.Yellow);
-        s.Stroke(glass, Palette.Outline, ArtStyle.DetailOutlineWidth);
+        DrawWindowBars(s);
+    }
+
+    private static void DrawWindowBars(Sketch s)
+    {
+        float w = WindowWidth * P, h = WindowHeight * P;
+        s.Stroke(Glass(s), Palette.Outline, ArtStyle.DetailOutlineWidth);
         s.Fill(s.Polygon(new(w / 2 - 7, 34), new(w / 2 + 7, 34), new(w / 2 + 7, h - 34), new(w / 2 - 7, h - 34)), Palette.Paper);
         s.Fill(s.Polygon(new(34, h / 2 - 7), new(w - 34, h / 2 - 7), new(w - 34, h / 2 + 7), new(34, h / 2 + 7)), Palette.Paper);
         s.Fill(s.Path(p => p.MoveTo(60, 60).LineTo(110, 60).LineTo(60, 130).Close()), Color.White.WithAlpha(0.45f));

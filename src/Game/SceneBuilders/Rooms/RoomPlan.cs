@@ -19,6 +19,12 @@ public sealed record RoomPlan(RoomTheme Theme, RoomLayout Layout, PetBehaviour.S
     public IReadOnlyList<float> Frames { get; init; } = [];
     public IReadOnlyList<float> Windows { get; init; } = [];
 
+    /// <summary>The window the room racoon peeks in at, by x (one of <see cref="Windows"/>); none: no racoon visits.</summary>
+    public float? RacoonWindow { get; init; }
+
+    /// <summary>The stretch of that window the racoon peeks in along, as offsets from its centre within the glass.</summary>
+    public Vector2 RacoonPeekSpan { get; init; } = new(-0.7f, 0.7f);
+
     /// <summary>Balloons standing on the floor (x, height of the knot, z).</summary>
     public IReadOnlyList<Vector3> Balloons { get; init; } = [];
 

@@ -41,6 +41,7 @@ public static class RoomScene
         RoomDevices.AddBalloons(plan.Balloons);
         coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built));
         RoomHintArrows.Build(rig.Hints, rig.GiftHints);
+        if (plan.RacoonWindow is { } racoonWindow) RoomRacoonSpots.Build(plan.Layout, racoonWindow, plan.RacoonPeekSpan);
         return null;
     }
 
@@ -55,7 +56,7 @@ public static class RoomScene
         for (int i = 0; i < panels; i++)
         {
             float x = layout.MinX - 4f + panel * (i + 0.5f);
-            RoomArt.Picture(room, theme.WallSprite, new Vector3(x, 0f, layout.WallZ), 0, RoomLayers.WallsSortingLayer);
+            RoomArt.Picture(room, theme.WallSprite, new Vector3(x, 0f, layout.WallZ), WallOrder, RoomLayers.WallsSortingLayer);
         }
         // The floor: pieces lying flat from the wall to beyond the screen's bottom edge.
         float piece = RoomSprites.FloorPieceWidth;
@@ -78,10 +79,20 @@ public static class RoomScene
         board.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * (plan.Layout.ShelfSlots * RoomKit.ShelfSlotWidth + 0.6f) / RoomSprites.ShelfWidth, RoomSprites.WorldScale, 1f);
     }
 
+    /// <summary>Height of the windows' centres.</summary>
+    public const float WindowY = 3.3f;
+
+    // Draw order on the walls' layer, back to front: the wall, the view through a window, whatever peeks in from
+    // outside (RoomRacoonSpots.PeekOrder), the window's bars and sill, then frames, shelf and curtains.
+    private const int WallOrder = -9;
+    private const int WindowViewOrder = -6;
+    private const int WindowBarsOrder = -3;
+
     private static void Window(Transform room, RoomLayout layout, float x)
     {
-        const float y = 3.3f;
-        RoomArt.Picture(room, RoomSprites.Window, new Vector3(x, y, layout.WallZ - 0.05f), 2, RoomLayers.WallsSortingLayer);
+        const float y = WindowY;
+        RoomArt.Picture(room, RoomSprites.Window, new Vector3(x, y, layout.WallZ - 0.05f), WindowViewOrder, RoomLayers.WallsSortingLayer);
+        RoomArt.Picture(room, RoomSprites.WindowBars, new Vector3(x, y, layout.WallZ - 0.07f), WindowBarsOrder, RoomLayers.WallsSortingLayer);
         foreach (bool right in new[] { false, true })
         {
             float side = right ? 1f : -1f;
