@@ -65,12 +65,11 @@ public static class PlayableScene
         {
             camera = AddCamera();
             AddBackground(look, camera);
-            StandIns.StandInRoomScene.AddRoom(id, camera, look.Top);
         }
         var ui = FlowUi.Canvas("Canvas", camera);
         Cheats.CheatCanvases.HideWithUi(ui.GameObject);
-        // A room covers the sky, so only a scene without one shows its emblem.
-        var emblem = world is null && !StandIns.StandInRoomScene.IsRoom(id) ? AddEmblem(look, ui) : null;
+        // A scene with a world of its own covers the sky, so only a plain one shows its emblem.
+        var emblem = world is null ? AddEmblem(look, ui) : null;
         // A scene with its own heads-up display brings its own ways out.
         if (hud is null)
         {
@@ -121,7 +120,8 @@ public static class PlayableScene
         player.soundtracksSources = [music];
         player.effectsSources = [effects];
         soundsObject.SetActive(true);
-        StandIns.StandInRoomScene.AddRoomPets(id);
+        // The pets' side of the shell; the wallet front looks for it when it wakes, so it comes first.
+        if (ScenesManagement.Rooms.Contains(id)) new GameObject(nameof(Pets.RoomPets)).AddComponent<Pets.RoomPets>();
         // The wallet shows or closes the new-content panel as it wakes, so the panel comes first.
         if (ScenesManagement.Rooms.Contains(id)) Rooms.RoomHud.AddNewContentPanel();
         new GameObject(nameof(PlayerController)).AddComponent<PlayerController>();

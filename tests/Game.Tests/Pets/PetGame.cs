@@ -4,7 +4,6 @@ using Korvalind.Engine.Navigation;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.SceneBuilders;
-using Korvalind.Game.SceneBuilders.StandIns;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
@@ -13,7 +12,7 @@ using Korvalind.Game.Tests.Shell;
 namespace Korvalind.Game.Tests.Pets;
 
 /// <summary>
-/// A seeded headless room for pet tests, stepped at 1/60 s: the shell's statics reset, a stand-in floor with its
+/// A seeded headless room for pet tests, stepped at 1/60 s: the shell's statics reset, a plain floor with its
 /// navigation surface, the room builder's pets, and recording fakes of every room service (calls in order).
 /// </summary>
 public sealed class PetGame : IDisposable
@@ -36,7 +35,7 @@ public sealed class PetGame : IDisposable
             Shell.Add<PlayerController>(nameof(PlayerController));
         }
         var floor = new GameObject("Floor").AddComponent<NavMeshSurface>();
-        floor.AddWalkableRectangle(new Vector2(StandInRoom.FloorMinX, StandInRoom.FloorMinZ), new Vector2(StandInRoom.FloorMaxX, StandInRoom.FloorMaxZ));
+        floor.AddWalkableRectangle(new Vector2(FloorMinX, FloorMinZ), new Vector2(FloorMaxX, FloorMaxZ));
         floor.BuildNavMesh();
         var services = new GameObject("Services");
         Beds = services.AddComponent<FakeBeds>();
@@ -52,6 +51,9 @@ public sealed class PetGame : IDisposable
         Party = services.AddComponent<FakeParty>();
         Party.calls = Calls;
     }
+
+    /// <summary>The walkable floor: wide enough for the room builder's spots and the walking area's limits.</summary>
+    public const float FloorMinX = -12f, FloorMaxX = 16f, FloorMinZ = 0.6f, FloorMaxZ = 5.4f;
 
     public ShellGame Shell { get; }
 
