@@ -36,11 +36,11 @@ public class FindMissingObjectsTests(DisplayFixture display)
     public void AfterTheJuicerTheWinScreenShowsTheFilledGlass()
     {
         _app.RequireDisplay();
-        // A smaller window keeps the whole level inside the runner's minute: everything at three quarters.
-        var won = ShotAt("960x540", 1400, "40:480,373", "705:500,190");
-        Assert.True(Png.Near(won[585, 180], (255, 250, 232), 30), $"the win screen's paper was {won[585, 180]}");
+        // A small window keeps the whole level inside the runner's minute on a loaded machine: everything at half size.
+        var won = ShotAt("640x360", 1400, "40:320,249", "705:333,127");
+        Assert.True(Png.Near(won[390, 120], (255, 250, 232), 30), $"the win screen's paper was {won[390, 120]}");
         // The glass on the win screen holds the lemon and banana juice: a warm yellow.
-        var juice = won[389, 238];
+        var juice = won[259, 159];
         Assert.True(juice.R > 180 && juice.G > 140 && juice.B < 140, $"the glass's juice was {juice}");
         Assert.True(won.DistinctColours() > 300, "the win screen is not drawn");
     }
