@@ -31,6 +31,7 @@ public static class ContentCatalog
         Ads.AdSprites.Register(d);
         Pets.ObjectSprites.Register(d);
         EmblemSprites.Register(d);
+        Rooms.GiftSkeleton.RegisterSprites(d);
     });
 
     /// <summary>Skeleton recipes take the registry's sprites by name, so skeletons share the cached pictures.</summary>
@@ -46,6 +47,7 @@ public static class ContentCatalog
             MiniGames.Jumper.JumperSkeletons.Register(d);
             MiniGames.Runner.RunnerDogSkeleton.Register(d);
             MiniGames.FindMissingObjects.FindMissingObjectsSkeletons.Register(d);
+            Rooms.GiftSkeleton.Register(d);
         });
 
     /// <summary>Sound recipes take the clip's name.</summary>
@@ -62,6 +64,7 @@ public static class ContentCatalog
         MiniGames.Jumper.JumperSounds.Register(d);
         MiniGames.Runner.RunnerSounds.Register(d);
         MiniGames.FindMissingObjects.FindMissingObjectsSounds.Register(d);
+        Rooms.GiftSounds.Register(d);
     });
 
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)

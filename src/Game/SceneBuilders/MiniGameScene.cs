@@ -8,6 +8,7 @@ using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.UI.Panels;
+using Korvalind.Game.World.Gifts;
 
 namespace Korvalind.Game.SceneBuilders;
 
@@ -37,7 +38,7 @@ public static class MiniGameScene
         public required Screen Win { get; init; }
         public required Screen Continue { get; init; }
         public required Screen Lose { get; init; }
-        public required PlainWinScreenGift Gift { get; init; }
+        public required GiftProgressBar Gift { get; init; }
         public required Button ResumeButton { get; init; }
         public required Button MusicButton { get; init; }
         public required Button SoundButton { get; init; }
@@ -62,8 +63,8 @@ public static class MiniGameScene
     /// </summary>
     public static Parts Build(Scene scene, Scenes id, Scenes room, params string[] sounds)
     {
-        var effects = PlayableScene.AddFlow(scene, id, sounds);
-        new GameObject("RoomLink").AddComponent<RoomLinkStandIn>().room = room;
+        var effects = PlayableScene.AddFlow(scene, id, [.. sounds, .. Rooms.RoomGifts.Sounds]);
+        var link = MiniGameGifts.AddRoomLink(room);
         var rig = new GameObject("CameraRig").Transform;
         var camera = PlayableScene.AddCamera(rig);
         camera.GameObject.AddComponent<Physics2DRaycaster>();
@@ -77,17 +78,18 @@ public static class MiniGameScene
         var levelPlate = FlowUi.Picture(area, ContentNames.PillButton("yellow"), new Vector2(0.5f, 1f), new Vector2(0f, -90f), 0.62f);
         levelPlate.RaycastTarget = false;
         var level = Label(levelPlate.RectTransform, "LevelLabel", "1", ArtStyle.HeadingTextSize, Palette.Outline);
+        MiniGameGifts.AddLevelBar(link, area);
+        var giftBadge = MiniGameGifts.AddBadge(link, home.Transform);
 
         var screens = FlowUi.Canvas("ScreensCanvas", camera, 5);
         var (pauseScreen, resume, music, sound) = PauseScreen(screens);
         var (win, next, winHome) = WinScreen(screens);
         var (cont, continueButton, giveUp, badge, timerPicture) = ContinueScreen(screens);
         var (lose, restart, loseHome) = LoseScreen(screens);
-        var gift = win.Root.AddComponent<PlainWinScreenGift>();
+        var gift = MiniGameGifts.AddWinGift(win.Root, win.Goals.Parent!.GetComponent<RectTransform>()!, next, winHome, [giftBadge]);
         gift.homeBtnClickedAction = GoHome;
-        next.OnClick.AddListener(gift.OnNextLevelButton);
-        winHome.OnClick.AddListener(gift.OnHomeButton);
         loseHome.OnClick.AddListener(GoHome);
+        MiniGameGifts.Activate(link);
 
         var timer = timerPicture.AddComponent<TimerController>();
         timer.timerImage = timerPicture.GetComponent<Image>();

@@ -71,6 +71,7 @@ public sealed class ShellGame : IDisposable
         SavedStats.ResetLiveTables();
         GameManager.ResetStatics();
         PlayerController.ResetStatics();
+        Korvalind.Game.World.Gifts.GiftStatus.ResetStatics();
         GoogleEventsManager.Reset();
         GoogleAnalytics.Reset();
         ABTesting.Reset();

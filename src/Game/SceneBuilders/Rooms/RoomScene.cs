@@ -23,8 +23,12 @@ public static class RoomScene
     public static void Build(Scene scene, Scenes id, RoomPlan plan)
     {
         CoinController? coins = null;
-        PlayableScene.Build(scene, id, () => BuildWorld(plan, out coins), (ui, effects) => RoomEconomy.AddHud(ui, id, plan.Species, coins!, effects),
-            RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf);
+        PlayableScene.Build(scene, id, () => BuildWorld(plan, out coins), (ui, effects) =>
+            {
+                RoomEconomy.AddHud(ui, id, plan.Species, coins!, effects);
+                RoomGifts.AddHud(ui);
+            },
+            [RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf, .. RoomGifts.Sounds]);
     }
 
     /// <summary>The world of the room; returns null so the scene's canvases draw over everything.</summary>
@@ -39,6 +43,9 @@ public static class RoomScene
         var built = new Dictionary<string, ObjectDragController>();
         foreach (var piece in plan.Pieces) built[piece.Name] = BuildPiece(plan, rig, piece);
         RoomDevices.AddBalloons(plan.Balloons);
+        var room = RoomGifts.RoomOf(plan.Species);
+        RoomGifts.AddHandler(room, plan.Layout, rig.Camera);
+        RoomGifts.AddBoxes(room, built, plan.Pieces.ToDictionary(p => p.Name, p => p.Spec));
         coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built));
         RoomHintArrows.Build(rig.Hints, rig.GiftHints);
         if (plan.RacoonWindow is { } racoonWindow) RoomRacoonSpots.Build(plan.Layout, racoonWindow, plan.RacoonPeekSpan);
@@ -171,6 +178,7 @@ public static class RoomScene
         RoomPetsBuilder.SetBowls(pets, built.GetValueOrDefault(plan.WaterBowl), built.GetValueOrDefault(plan.FoodBowl));
         RoomPetsBuilder.SetBath(pets, built.GetValueOrDefault(plan.Bath));
         RoomDevices.WirePets(pets);
+        RoomGifts.WireNeeds(pets);
         RoomPetsBuilder.ActivateOwned(pets);
         return spots;
     }

@@ -123,7 +123,10 @@ public sealed partial class ObjectDragController : PickupObject, IObjectDragCont
 
     bool IObjectDragController.clicked => clicked;
 
-    protected override void Awake()
+    protected override void Awake() => SetInitialValues();
+
+    /// <summary>Reads the object's own place offset and scale once; a gift calls it before its reveal pop changes the scale.</summary>
+    public void SetInitialValues()
     {
         cTransform = Transform;
         if (initialValuesSet) return;

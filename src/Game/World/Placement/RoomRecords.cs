@@ -8,7 +8,7 @@ using Korvalind.Game.Shell.Flow;
 
 namespace Korvalind.Game.World.Placement;
 
-/// <summary>The room's own records at every save point: the saved places of its movable objects.</summary>
+/// <summary>The scene's own records at every save point: the saved places of its movable objects and its gifts.</summary>
 public sealed class RoomRecords : Component, ISceneRecords
 {
     public void SaveShelfData(string _keyPrefix)
@@ -18,8 +18,12 @@ public sealed class RoomRecords : Component, ISceneRecords
         foreach (var item in shelf.shelfItems) DataManager.SaveData(_keyPrefix + item.name, item);
     }
 
-    /// <summary>The gift boxes come with the room's progress.</summary>
+    /// <summary>The opened and shown gifts of the room, then the floor boxes of the active experience handler.</summary>
     public void SaveGiftBoxData()
     {
+        Gifts.GiftBoxController.instance?.SaveData();
+        if (Gifts.GiftBoxProgressHandler.instance is not { } handler) return;
+        handler.SaveCoinGiftBoxesData();
+        handler.SaveClothesGiftBoxesData();
     }
 }

@@ -51,7 +51,7 @@ public sealed class MiniGameFrameTests : IDisposable
     [Fact]
     public void TheWinScreensNextLevelButtonReachesTheManagersOwnStep()
     {
-        var gift = new GameObject("Gift").AddComponent<PlainWinScreenGift>();
+        var gift = new GameObject("Gift").AddComponent<Korvalind.Game.World.Gifts.GiftProgressBar>();
         gift.nextLevelBtnClickedAction = () => throw new InvalidOperationException("the old action ran");
         var go = new GameObject("Manager");
         go.SetActive(false);
@@ -68,7 +68,7 @@ public sealed class MiniGameFrameTests : IDisposable
     [Fact]
     public void AManagerWhoseStartSkipsTheBaseHookLeavesTheButtonWithoutEffect()
     {
-        var gift = new GameObject("Gift").AddComponent<PlainWinScreenGift>();
+        var gift = new GameObject("Gift").AddComponent<Korvalind.Game.World.Gifts.GiftProgressBar>();
         var manager = new GameObject("Manager").AddComponent<ForgetfulManager>();
         manager.giftGainController = gift;
         _h.Step();
