@@ -22,7 +22,7 @@ public sealed class ClothesGiftBoxEntity : DynamicGiftBoxEntity
         if (clothes is null)
         {
             int coins = (int)GameRandom.Shared.Range(coinsToGiveInsteadClothes.X, coinsToGiveInsteadClothes.Y);
-            if (coins > 0) PlayerController.instance?.IncreaseMoney(coins, true);
+            if (coins > 0) PlayerController.instance?.PerformMoneyAddition(coins);
             Drop(handler);
             Invoke(() => GiveCoins(coins), 0.3f);
             return true;

@@ -10,7 +10,7 @@ public sealed class CoinGiftBoxEntity : DynamicGiftBoxEntity
         if (!base.Unbox()) return false;
         int amount = (giftBox as GiftBoxProgressHandler.CoinGiftBox)?.coinAmount ?? 0;
         // Paid before the record goes: a save point in between must not lose the coins.
-        if (amount > 0) PlayerController.instance?.IncreaseMoney(amount, true);
+        if (amount > 0) PlayerController.instance?.PerformMoneyAddition(amount);
         if (giftBox is GiftBoxProgressHandler.CoinGiftBox box) GiftBoxProgressHandler.instance?.OnCoinGiftUnboxed(box);
         Invoke(() => GiveCoins(amount), 0.3f);
         return true;

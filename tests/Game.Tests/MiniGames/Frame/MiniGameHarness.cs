@@ -33,7 +33,7 @@ public sealed class MiniGameHarness : IDisposable
         beforeLoad?.Invoke(this);
         H.Host.Scenes.LoadScene(scene.ToString());
         H.Step(3);
-        Room = new GameObject("RoomRecorder").AddComponent<RoomRecorder>();
+        Room = RoomRecorder.Add();
         if (SoundsController.instance is { } sounds) sounds.ClipRequested += Sounds.Add;
         if (!pressPlay) return;
         // The scene is revealed before the start screen takes taps.
@@ -141,6 +141,13 @@ public sealed class EventRecorder : IWebAnalyticsClient
 /// <summary>Stands for the room's experience in a mini-game scene and records what is paid.</summary>
 public sealed class RoomRecorder : Component, IRoomExperience
 {
+    /// <summary>A recorder in the scene's room handler's place; the room's own handler is tested with the gifts.</summary>
+    public static RoomRecorder Add()
+    {
+        Korvalind.Game.World.Gifts.GiftBoxProgressHandler.instance?.GameObject.SetActive(false);
+        return new GameObject("RoomRecorder").AddComponent<RoomRecorder>();
+    }
+
     public List<(int Xp, bool CoinGift)> Paid { get; } = [];
 
     public void AddXp(int _xp, bool _addCoinGift) => Paid.Add((_xp, _addCoinGift));

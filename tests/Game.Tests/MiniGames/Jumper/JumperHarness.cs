@@ -24,7 +24,7 @@ public sealed class JumperHarness : IDisposable
             if (Korvalind.Game.Shell.Sound.SoundsController.instance is { } now && now != sounds) now.ClipRequested += G.Sounds.Add;
         }
         // A reload drops the harness's recorder with the old scene.
-        Room = level == 0 ? G.Room : new Korvalind.Engine.Core.GameObject("RoomRecorder").AddComponent<RoomRecorder>();
+        Room = level == 0 ? G.Room : RoomRecorder.Add();
         G.Step(40);
         G.Tap("Play");
         G.StepUntil(() => GameManager.instance is { gamePaused: false }, maxFrames: 120);

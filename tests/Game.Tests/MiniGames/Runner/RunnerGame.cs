@@ -45,7 +45,7 @@ public sealed class RunnerGame : IDisposable
     public void Reload()
     {
         G.H.Host.Scenes.LoadScene(nameof(Scenes.Runner));
-        Room = new GameObject("RoomRecorder").AddComponent<RoomRecorder>();
+        Room = RoomRecorder.Add();
         G.Step(40);
         if (Korvalind.Game.Shell.Flow.StartScreenController.instance?.startScreen is { ActiveSelf: true }) G.Tap("Play");
         if (Korvalind.Game.Shell.Sound.SoundsController.instance is { } sounds) sounds.ClipRequested += G.Sounds.Add;
