@@ -60,7 +60,18 @@ public class Match2Tests(DisplayFixture display) : IDisposable
         // The first launch saves the generated level; the saved level is then given no goals and a single kind,
         // so that any tap wins it. The record's text is changed in place, keeping its length.
         Shot(5, []);
-        var file = Path.Combine(_data, "Data", "LevelData", "match2_level_data.data");
+        MakeAnyTapWin(_data);
+
+        var won = Shot(420, [Play, "100:640,350"]);
+        Assert.True(Png.Near(won[780, 240], (255, 250, 232), 30), $"the win screen's paper was {won[780, 240]}");
+        Assert.True(Png.Near(won[200, 200], (171, 138, 168), 40), $"the dimmed game behind it was {won[200, 200]}");
+        Assert.True(won.DistinctColours() > 300, "the win screen is not drawn");
+    }
+
+    /// <summary>Gives the level saved in <paramref name="dataDir"/> no goals and a single kind, so that any tap wins it.</summary>
+    public static void MakeAnyTapWin(string dataDir)
+    {
+        var file = Path.Combine(dataDir, "Data", "LevelData", "match2_level_data.data");
         var bytes = File.ReadAllBytes(file);
         var text = Encoding.Latin1.GetString(bytes);
         string goals = Between(text, "\"tilesPerGoal\":[", "]");
@@ -71,11 +82,6 @@ public class Match2Tests(DisplayFixture display) : IDisposable
         var patched = Encoding.Latin1.GetBytes(text);
         Assert.Equal(bytes.Length, patched.Length);
         File.WriteAllBytes(file, patched);
-
-        var won = Shot(420, [Play, "100:640,350"]);
-        Assert.True(Png.Near(won[780, 240], (255, 250, 232), 30), $"the win screen's paper was {won[780, 240]}");
-        Assert.True(Png.Near(won[200, 200], (171, 138, 168), 40), $"the dimmed game behind it was {won[200, 200]}");
-        Assert.True(won.DistinctColours() > 300, "the win screen is not drawn");
     }
 
     private static string Between(string text, string start, string end)

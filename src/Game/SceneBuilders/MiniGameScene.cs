@@ -63,7 +63,7 @@ public static class MiniGameScene
     /// </summary>
     public static Parts Build(Scene scene, Scenes id, Scenes room, params string[] sounds)
     {
-        var effects = PlayableScene.AddFlow(scene, id, [.. sounds, .. Rooms.RoomGifts.Sounds]);
+        var effects = PlayableScene.AddFlow(scene, id, [.. sounds.Union(Rooms.RoomGifts.Sounds)]);
         var link = MiniGameGifts.AddRoomLink(room);
         var rig = new GameObject("CameraRig").Transform;
         var camera = PlayableScene.AddCamera(rig);

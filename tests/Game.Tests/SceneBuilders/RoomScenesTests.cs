@@ -99,11 +99,12 @@ public sealed class RoomScenesTests : IDisposable
         var movables = Movables();
         Assert.True(movables.Count >= 10);
         Assert.Equal(movables.Count, movables.Select(m => m.Name).Distinct().Count());
-        Assert.Equal(movables.Count, Shelf.instance!.shelfItems.Select(i => i.name).Distinct().Count());
+        // Pieces still in unreached gift boxes are hidden and join the shelf's places once revealed.
+        Assert.Equal(movables.Count(m => m.GameObject.ActiveInHierarchy), Shelf.instance!.shelfItems.Select(i => i.name).Distinct().Count());
         Assert.True(BedController.instance!.bedSlots.Count >= 6);
         // The floor is walkable beside an object and not under it: the obstacles are carved out.
         var nav = NavMeshController.instance!;
-        foreach (var m in movables.Where(m => m.obstacle!.Enabled))
+        foreach (var m in movables.Where(m => m.GameObject.ActiveInHierarchy && m.obstacle!.Enabled))
         {
             var (under, _) = nav.FindPositionWithinNavmesh(m.Transform.Position, 0.1f);
             Assert.False(under, m.Name);

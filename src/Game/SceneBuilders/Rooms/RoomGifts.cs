@@ -65,10 +65,13 @@ public static class RoomGifts
     {
         var handler = GameObject.FindObjectOfType<GiftBoxProgressHandler>(includeInactive: true);
         if (handler is null) return;
-        handler.progressBars.Add(LevelBar(ui, new Vector2(0f, 1f), new Vector2(330f, -120f)));
+        // Top middle: the shelf along the top left keeps its objects in view.
+        handler.progressBars.Add(LevelBar(ui, new Vector2(0.5f, 1f), new Vector2(-40f, -100f)));
         var buttons = GameObject.FindObjectOfType<Shell.UI.Hud.ButtonsController>(includeInactive: true);
         handler.dressupUIBtn = buttons?.dressUpButton;
         handler.dressupBtnNotification = GameObject.FindObjectOfType<Shell.Economy.IDressupBadge>(includeInactive: true);
+        if (GameObject.FindObjectOfType<GiftBoxController>(includeInactive: true) is { } boxes)
+            boxes.awardNotificationController = RoomAwards.Build(ui, boxes);
     }
 
     /// <summary>A level bar: the level's star with its number, and the experience toward the next level.</summary>

@@ -49,6 +49,9 @@ public sealed class Match2SceneTests
         g.StepSeconds(1f);   // the screen springs in
         g.Tap("NextLevel");
         g.Step(3);
+        // The win screen's gift is collected first, then the next level follows.
+        Assert.Same(oldBoard, Board);
+        g.StepSeconds(2.6f);
         Assert.NotSame(oldBoard, Board);
         Assert.False(Manager.winScreen!.ActiveSelf);
         Assert.Equal("2", Manager.currentLevelText!.Value);

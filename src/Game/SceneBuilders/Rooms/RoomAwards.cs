@@ -1,0 +1,128 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Content;
+using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.World.Gifts;
+
+namespace Korvalind.Game.SceneBuilders.Rooms;
+
+/// <summary>
+/// The room's awards: a button under the level bar opens a scrolling row of cards, one per item box of the room's
+/// table, each coloured in once all its pieces are opened and the player has looked at it so.
+/// </summary>
+public static class RoomAwards
+{
+    private const float CardWidth = 300f, CardHeight = 340f, Gap = 40f;
+
+    public static AwardItemsNotificationController? Build(RectTransform ui, GiftBoxController controller)
+    {
+        GameObject? root = null;
+        AwardItemsNotificationController? watcher = null;
+        var button = FlowUi.RoundButton(ui, "Awards", "yellow", ContentNames.IconCheck, new Vector2(0f, 1f), new Vector2(130f, -300f), 0.75f, () =>
+        {
+            root!.SetActive(true);
+            watcher!.OnItemPanelOpen();
+        });
+        var (panel, frame) = HudKit.Popup(ui, "AwardsPanel", new Vector2(1500f, 700f), () =>
+        {
+            watcher!.OnItemPanelClosed();
+            root!.SetActive(false);
+        });
+        root = panel;
+        HudKit.Ribbon(frame, GiftSprites.LevelBadge);
+        var window = FlowUi.Rect(frame, "Window", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(1340f, 420f));
+        window.GameObject.AddComponent<RectMask>();
+        window.GameObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
+        var row = FlowUi.Rect(window, "Cards", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, CardHeight));
+        row.Pivot = new Vector2(0f, 0.5f);
+        var scroll = window.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = window;
+        scroll.Content = row;
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+        var hint = FlowUi.Picture(frame, ContentNames.IconPlay, new Vector2(1f, 0.5f), new Vector2(-60f, -30f), 0.6f).GameObject;
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        HudKit.Pulse(hint).autoStart = true;
+
+        watcher = panel.AddComponent<AwardItemsNotificationController>();
+        watcher.hint = hint;
+        watcher.itemsMaskRect = window;
+        var buttonBadgeObject = HudKit.Badge(button.Transform);
+        var buttonBadge = buttonBadgeObject.AddComponent<AwardItemsButtonNotification>();
+        watcher.buttonNotifications.Add(buttonBadge);
+
+        int index = 0;
+        for (int level = 0; level < controller.giftBoxes.Count; level++)
+        {
+            var box = controller.giftBoxes[level];
+            if (box.isClothes) continue;
+            var card = Card(row, index++, level + 1, box, watcher);
+            buttonBadge.unseenItemNotifications.Add(card);
+        }
+        row.SizeDelta = new Vector2(index * (CardWidth + Gap) + Gap, CardHeight);
+        return watcher;
+    }
+
+    private static UnseenAwardItemNotification Card(RectTransform row, int index, int level, GiftBoxController.GiftBox box, AwardItemsNotificationController watcher)
+    {
+        var rect = FlowUi.Rect(row, "Award" + level, new Vector2(0f, 0.5f), new Vector2(Gap + index * (CardWidth + Gap) + CardWidth / 2f, 0f), new Vector2(CardWidth, CardHeight));
+        var back = rect.GameObject.AddComponent<Image>();
+        back.Sprite = GameContent.Sprite(ContentNames.PopupFrame);
+        back.Type = ImageType.Sliced;
+        back.RaycastTarget = false;
+        var picture = FlowUi.Picture(rect, GiftSprites.WinGift, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), 1f);
+        picture.RaycastTarget = false;
+        var star = FlowUi.Picture(rect, GiftSprites.LevelBadge, new Vector2(0.5f, 0f), new Vector2(0f, 50f), 0.7f);
+        star.RaycastTarget = false;
+        MiniGameScene.Label(star.RectTransform, "Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), ArtStyle.BodyTextSize, Color.White);
+        rect.GameObject.SetActive(false);
+        var award = rect.GameObject.AddComponent<Award>();
+        award.visualImage = picture;
+        award.correspondingItems.AddRange(box.rewardObjects);
+        award.awardRevealEffect = RevealEffect;
+        award.itemRevealContainer = rect;
+        rect.GameObject.SetActive(true);
+
+        // A small base size: the badge shows at 2 (opened) or 3 (locked) times it.
+        var badgeImage = FlowUi.Rect(rect, "Badge", new Vector2(1f, 1f), new Vector2(-45f, -45f), new Vector2(40f, 40f)).GameObject.AddComponent<Image>();
+        badgeImage.PreserveAspect = true;
+        badgeImage.RaycastTarget = false;
+        badgeImage.GameObject.SetActive(false);
+        var badge = badgeImage.GameObject.AddComponent<UnseenAwardItemNotification>();
+        badge.iconImage = badgeImage;
+        badge.iconRect = badgeImage.RectTransform;
+        badge.lockedIconSprite = GameContent.Sprite(ContentNames.IconLock);
+        badge.unboxedIconSprite = GameContent.Sprite(GiftSprites.SparkleSprite);
+        badge.award = award;
+        badge.containerRect = rect;
+        badge.notificationController = watcher;
+        return badge;
+    }
+
+    /// <summary>The card's reveal: the picture in full colour fills up from the bottom with sparkles rising over it.</summary>
+    private static Prefab RevealEffect { get; } = new("AwardRevealEffect", parent =>
+    {
+        var go = FlowUi.Rect(parent!, "AwardRevealEffect", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), FlowUi.ReferenceSize(GiftSprites.WinGift)).GameObject;
+        go.SetActive(false);
+        var effect = go.AddComponent<AwardRevealEffect>();
+        var image = go.AddComponent<Image>();
+        image.RaycastTarget = false;
+        effect.image = image;
+        effect.imgRect = (RectTransform)go.Transform;
+        effect.leftSpawn = FlowUi.Rect(go.Transform, "Left", new Vector2(0.5f, 0.5f), new Vector2(-100f, 0f), Vector2.One);
+        effect.rightSpawn = FlowUi.Rect(go.Transform, "Right", new Vector2(0.5f, 0.5f), new Vector2(100f, 0f), Vector2.One);
+        effect.particlesMovementTarget = FlowUi.Rect(go.Transform, "Rise", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One);
+        effect.customParticleTemplate = new Prefab("Sparkle", p =>
+        {
+            var sparkle = FlowUi.Picture(p!, GiftSprites.SparkleSprite, new Vector2(0.5f, 0.5f), Vector2.Zero, 0.7f);
+            sparkle.RaycastTarget = false;
+            sparkle.GameObject.AddComponent<Shell.Behaviours.DestroyOnDisable>();
+            Engine.Tweening.UITweens.TweenAlpha(sparkle, 0f, 0.6f).OnComplete(() => EngineObject.Destroy(sparkle.GameObject));
+            return sparkle.GameObject;
+        });
+        effect.particleSpawnRate = 16f;
+        go.SetActive(true);
+        return go;
+    });
+}
