@@ -19,7 +19,7 @@ public static class RoomAwards
     {
         GameObject? root = null;
         AwardItemsNotificationController? watcher = null;
-        var button = FlowUi.RoundButton(ui, "Awards", "yellow", ContentNames.IconCheck, new Vector2(0f, 1f), new Vector2(130f, -300f), 0.75f, () =>
+        var button = FlowUi.RoundButton(ui, "Awards", "yellow", ContentNames.IconCheck, new Vector2(0f, 1f), new Vector2(130f, -450f), 0.75f, () =>
         {
             root!.SetActive(true);
             watcher!.OnItemPanelOpen();

@@ -65,8 +65,10 @@ public static class RoomGifts
     {
         var handler = GameObject.FindObjectOfType<GiftBoxProgressHandler>(includeInactive: true);
         if (handler is null) return;
-        // Top middle: the shelf along the top left keeps its objects in view.
-        handler.progressBars.Add(LevelBar(ui, new Vector2(0.5f, 1f), new Vector2(-40f, -100f)));
+        // Under the coin counter's row at the left: clear of the counter on a tall screen and of the shelf's objects.
+        var bar = LevelBar(ui, new Vector2(0f, 1f), new Vector2(300f, -270f));
+        bar.Transform.LocalScale = new Vector3(0.75f);
+        handler.progressBars.Add(bar);
         var buttons = GameObject.FindObjectOfType<Shell.UI.Hud.ButtonsController>(includeInactive: true);
         handler.dressupUIBtn = buttons?.dressUpButton;
         handler.dressupBtnNotification = GameObject.FindObjectOfType<Shell.Economy.IDressupBadge>(includeInactive: true);
