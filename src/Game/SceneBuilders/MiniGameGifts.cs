@@ -68,12 +68,12 @@ public static class MiniGameGifts
     public static GiftProgressBar AddWinGift(GameObject winRoot, RectTransform frame, Button next, Button home, IEnumerable<GiftGainedTracker> trackers)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        // Upper right of the frame: the games' pets sit on the left of the win screen, the coins in the middle.
-        var at = new Vector2(300f, 200f);
-        var flare = FlowUi.Picture(frame, GiftSprites.WinFlare, centre, at, 0.9f);
+        // Upper left of the frame, over the games' pets that sit on its left; the coins stand in the middle.
+        var at = new Vector2(-320f, 240f);
+        var flare = FlowUi.Picture(frame, GiftSprites.WinFlare, centre, at, 0.7f);
         flare.RaycastTarget = false;
         flare.GameObject.AddComponent<Spin>();
-        var gift = FlowUi.Rect(frame, "Gift", centre, at, new Vector2(300f, 300f));
+        var gift = FlowUi.Rect(frame, "Gift", centre, at, new Vector2(230f, 230f));
         var giftImage = gift.GameObject.AddComponent<Image>();
         giftImage.Sprite = GameContent.Sprite(GiftSprites.WinGift);
         var giftButton = gift.GameObject.AddComponent<Button>();
@@ -81,7 +81,7 @@ public static class MiniGameGifts
         var loopPs = loop.GetComponent<Engine.Rendering.ParticleSystem>()!;
         loopPs.Looping = true;
         loopPs.RateOverTime = 10f;
-        var icon = FlowUi.Picture(frame, GiftSprites.CollectedIcon, new Vector2(0f, 1f), new Vector2(130f, -150f), 0.8f);
+        var icon = FlowUi.Picture(frame, GiftSprites.CollectedIcon, new Vector2(1f, 1f), new Vector2(-110f, -170f), 0.8f);
         icon.RaycastTarget = false;
         var tick = FlowUi.Rect(icon.RectTransform, "Tick", new Vector2(0.5f, 0.5f), new Vector2(-52f, 0f), new Vector2(110f, 90f));
         tick.Pivot = new Vector2(0f, 0.5f);

@@ -134,20 +134,6 @@ public sealed class CheatsTests : IDisposable
 
     // ---- the room's test canvas ----
 
-    private sealed class RecordingProgress : Component, IRoomProgress
-    {
-        public readonly List<(int, bool)> added = [];
-        public int level;
-
-        public RoomsEnum room => RoomsEnum.DogsRoom;
-
-        public void AddXp(int _xp, bool _addCoinGift) => added.Add((_xp, _addCoinGift));
-
-        public int GetCurrentLevel() => level;
-
-        public void SetLevel(int l) => level = l;
-    }
-
     private RoomTestCanvasController RoomCanvas()
     {
         _game.Play(Scenes.DogRoom);
@@ -173,9 +159,12 @@ public sealed class CheatsTests : IDisposable
     public void TheLevelButtonGivesFiftyThousandExperienceWithoutAGiftBox()
     {
         var canvas = RoomCanvas();
-        var progress = new GameObject("Progress").AddComponent<RecordingProgress>();
+        var progress = Korvalind.Game.World.Gifts.GiftBoxProgressHandler.instance!;
+        int level = progress.GetCurrentLevel();
         canvas.levelUpButton!.OnClick.Invoke();
-        Assert.Equal([(50000, false)], progress.added);
+        // The room's own handler: one level at most, no coin box.
+        Assert.Equal((level + 1, 0), (progress.GetCurrentLevel(), progress.GetCurrentXp()));
+        Assert.Empty(progress.coinGiftBoxes.giftBoxes);
     }
 
     [Theory]

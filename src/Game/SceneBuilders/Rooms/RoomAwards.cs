@@ -13,15 +13,19 @@ namespace Korvalind.Game.SceneBuilders.Rooms;
 /// </summary>
 public static class RoomAwards
 {
-    private const float CardWidth = 300f, CardHeight = 340f, Gap = 40f;
+    // Five cards fit the window; more scroll.
+    private const float CardWidth = 230f, CardHeight = 320f, Gap = 30f;
 
     public static AwardItemsNotificationController? Build(RectTransform ui, GiftBoxController controller)
     {
         GameObject? root = null;
         AwardItemsNotificationController? watcher = null;
+        ScrollRect? scroll = null;
         var button = FlowUi.RoundButton(ui, "Awards", "yellow", ContentNames.IconCheck, new Vector2(0f, 1f), new Vector2(130f, -450f), 0.75f, () =>
         {
             root!.SetActive(true);
+            // The row opens at its first cards, the lowest levels.
+            scroll!.HorizontalNormalizedPosition = 0f;
             watcher!.OnItemPanelOpen();
         });
         var (panel, frame) = HudKit.Popup(ui, "AwardsPanel", new Vector2(1500f, 700f), () =>
@@ -36,7 +40,7 @@ public static class RoomAwards
         window.GameObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
         var row = FlowUi.Rect(window, "Cards", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, CardHeight));
         row.Pivot = new Vector2(0f, 0.5f);
-        var scroll = window.GameObject.AddComponent<ScrollRect>();
+        scroll = window.GameObject.AddComponent<ScrollRect>();
         scroll.Viewport = window;
         scroll.Content = row;
         scroll.Vertical = false;
@@ -71,7 +75,7 @@ public static class RoomAwards
         back.Sprite = GameContent.Sprite(ContentNames.PopupFrame);
         back.Type = ImageType.Sliced;
         back.RaycastTarget = false;
-        var picture = FlowUi.Picture(rect, GiftSprites.WinGift, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), 1f);
+        var picture = FlowUi.Picture(rect, GiftSprites.WinGift, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), 0.85f);
         picture.RaycastTarget = false;
         var star = FlowUi.Picture(rect, GiftSprites.LevelBadge, new Vector2(0.5f, 0f), new Vector2(0f, 50f), 0.7f);
         star.RaycastTarget = false;

@@ -20,8 +20,13 @@ public sealed partial class ScenesManagement
     /// <summary>True when the active scene's name is the name of any of <paramref name="scenes"/> (ordinal).</summary>
     public bool IsActiveScene(params Scenes[] scenes) => NameIsAny(GetActiveSceneName(), scenes);
 
-    /// <summary>True when the active scene is the room's scene.</summary>
-    public bool IsActiveScene(RoomsEnum room) => IsActiveScene(SceneOf(room));
+    /// <summary>True when the active scene is the room's scene (any other value: the dogs' room). Allocates nothing: the gift hints ask every frame.</summary>
+    public bool IsActiveScene(RoomsEnum room) => string.Equals(GetActiveSceneName(), room switch
+    {
+        RoomsEnum.CatsRoom => nameof(Scenes.CatRoom),
+        RoomsEnum.BunniesRoom => nameof(Scenes.BunnyRoom),
+        _ => nameof(Scenes.DogRoom),
+    }, StringComparison.Ordinal);
 
     /// <summary>True when <see cref="previousSceneName"/> is the name of any of <paramref name="scenes"/>.</summary>
     public bool WasLastScene(params Scenes[] scenes) => NameIsAny(previousSceneName, scenes);

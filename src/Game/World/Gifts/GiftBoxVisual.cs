@@ -45,8 +45,6 @@ public sealed class GiftBoxVisual : Component
     /// <summary>The skin set on the skeleton by the last look, for tests and the gallery.</summary>
     public Skin? composedSkin;
 
-    private Action<TrackEntry>? _onIdleComplete;
-
     protected override void Awake()
     {
         if (autoSpawnGiftContainer) SpawnGiftContainer();
@@ -209,12 +207,15 @@ public sealed class GiftBoxVisual : Component
         InitializeGiftBox();
     }
 
+    /// <summary>
+    /// One idle, drawn at random, looping. Chaining a fresh draw at every cycle's end would cost a new track entry
+    /// per cycle, and a room of idle gifts must not allocate from frame to frame.
+    /// </summary>
     public void StartIdleAnimations()
     {
         if (containerRefs?.animControl is not { } anim) return;
         string name = IDLE_ANIM_NAMES[GameRandom.Shared.Range(0, IDLE_ANIM_NAMES.Length)];
-        _onIdleComplete ??= _ => StartIdleAnimations();
-        anim.SetAnimation(name, 0).SetLoop(false).SetOnComplete(_onIdleComplete);
+        anim.SetAnimation(name, 0).SetLoop(true);
     }
 
     public void PlayClickAnimation() => containerRefs?.animControl?.SetAnimation("00click", 0).SetLoop(false);
