@@ -17,7 +17,8 @@ public class DeviceTests(DisplayFixture display) : IDisposable
     /// <param name="keep">Keep the saves for the next launch.</param>
     private Png Shot(string scene, int frames, bool keep, params string[] taps)
     {
-        if (!Directory.Exists(_data)) DailyBonusSeed.AllClaimed(_data);
+        // Every room opened: the devices stand unwrapped.
+        if (!Directory.Exists(_data)) RoomProgressSeed.AllOpened(_data);
         var args = new List<string> { "--seed", "5" };
         foreach (var tap in taps) args.AddRange(["--tap", tap]);
         var png = _app.Screenshot(scene, frames, "1280x720", _data, [.. args]);
