@@ -76,6 +76,11 @@ public sealed class RoomScenesTests : IDisposable
     public void TheRoomsBallsLieOnTheFloorBesideThePets(Scenes room)
     {
         Play(room);
+        // The launcher comes in a level gift box: reach and open them all.
+        Korvalind.Game.World.Gifts.GiftBoxProgressHandler.instance!.SetLevel(Korvalind.Game.SceneBuilders.Rooms.RoomGifts.XpNeededForLevel.Length);
+        Korvalind.Game.World.Gifts.GiftBoxController.instance!.PrepareGifts();
+        Korvalind.Game.World.Gifts.GiftBoxController.instance.UnboxAvailableGifts();
+        _h.Step(30);
         var machine = BallsMachineController.instance!;
         machine.ShootBall(false, null);
         _h.Step(180);
