@@ -75,6 +75,9 @@ public sealed class RoomScenesTests : IDisposable
     [InlineData(Scenes.BunnyRoom)]
     public void TheRoomsBallsLieOnTheFloorBesideThePets(Scenes room)
     {
+        // A launcher of an earlier test's room must not answer for this one's.
+        BallsMachineController.ResetStatics();
+        Ball.ResetStatics();
         Play(room);
         // The launcher comes in a level gift box: reach and open them all.
         Korvalind.Game.World.Gifts.GiftBoxProgressHandler.instance!.SetLevel(Korvalind.Game.SceneBuilders.Rooms.RoomGifts.XpNeededForLevel.Length);
