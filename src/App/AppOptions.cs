@@ -40,6 +40,10 @@ public sealed record AppOptions
     /// <summary>Scripted typing: the text arrives on its frame and Enter is pressed on the next.</summary>
     public IReadOnlyList<(int Frame, string Text)> Typing { get; init; } = [];
 
+    /// <summary>Scripted window changes: on each frame the window takes a new size, or fullscreen is toggled as F11 does.</summary>
+    public IReadOnlyList<(int Frame, int Width, int Height)> Resizes { get; init; } = [];
+    public IReadOnlyList<int> FullscreenToggles { get; init; } = [];
+
     /// <summary>Read a pass phrase from standard input, print the console key setting made from it and exit.</summary>
     public bool MakeConsoleKey { get; init; }
 
@@ -56,6 +60,8 @@ public sealed record AppOptions
           --drag <n>:<x>,<y>:<x>,<y>:<frames>  press at the first pixel on frame n, move to the second over
                                    <frames> frames, let go on the next (repeatable; for scripted runs)
           --type <n>:<text>        type the text on frame n and press Enter on frame n+1 (repeatable)
+          --resize <n>:<W>x<H>     resize the window on frame n, as a player dragging its border (repeatable)
+          --fullscreen <n>         toggle fullscreen on frame n, as F11 does (repeatable)
           --make-console-key       read a pass phrase from standard input, print its $KORVALIND_CONSOLE_KEY and exit
           --deeplink <url>         open the game with this link (scheme://authority/route?query)
           --config-host <url>      download the app configuration from this host (also $KORVALIND_CONFIG_HOST)
@@ -97,13 +103,23 @@ public sealed record AppOptions
                     break;
                 case "--size":
                     var size = Value();
-                    var parts = size?.Split('x', 'X');
-                    if (parts is not { Length: 2 }
-                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-                        || w is < 64 or > 16384 || h is < 64 or > 16384)
+                    if (!TryParseSize(size, out int w, out int h))
                         return Fail($"--size needs WIDTHxHEIGHT between 64 and 16384, got '{size}'", out error);
                     o = o with { Width = w, Height = h };
+                    break;
+                case "--resize":
+                    var resize = Value();
+                    int at = resize?.IndexOf(':') ?? -1;
+                    if (at < 1 || !int.TryParse(resize![..at], NumberStyles.None, CultureInfo.InvariantCulture, out int rf) || rf < 1
+                        || !TryParseSize(resize[(at + 1)..], out int rw, out int rh))
+                        return Fail($"--resize needs FRAME:WIDTHxHEIGHT with a frame of at least 1 and sizes between 64 and 16384, got '{resize}'", out error);
+                    o = o with { Resizes = [.. o.Resizes, (rf, rw, rh)] };
+                    break;
+                case "--fullscreen":
+                    var ff = Value();
+                    if (!int.TryParse(ff, NumberStyles.None, CultureInfo.InvariantCulture, out int fsFrame) || fsFrame < 1)
+                        return Fail($"--fullscreen needs a frame of at least 1, got '{ff}'", out error);
+                    o = o with { FullscreenToggles = [.. o.FullscreenToggles, fsFrame] };
                     break;
                 case "--screenshot":
                     var file = Value();
@@ -184,6 +200,16 @@ public sealed record AppOptions
         if (IsHost(value)) return value;
         warn($"{variable} is not an http:// or https:// address ('{value}'); downloading no configuration from it.");
         return "";
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
     }
 
     private static bool TryParseTap(string? text, out (int Frame, float X, float Y) tap)

@@ -138,6 +138,10 @@ using (platform)
         // Screenshot runs use a fixed step so the picture does not depend on how fast the machine is.
         float dt = options.Screenshot is not null ? 1f / 60f : (float)(now - last);
         last = now;
+        foreach (var (at, w, h) in options.Resizes)
+            if (at == frame) platform.Window.Resize(w, h);
+        foreach (int at in options.FullscreenToggles)
+            if (at == frame) platform.Window.ToggleFullscreen();
         host.Step(dt);
         if (Volatile.Read(ref stopAsked) == 1) host.RequestQuit();
     }

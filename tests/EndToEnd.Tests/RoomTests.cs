@@ -44,6 +44,33 @@ public class RoomTests(DisplayFixture display) : IDisposable
         Assert.True(warm * 10 > all * 4, $"{scene} at {size}: only {warm} of {all} floor samples are warm planks");
     }
 
+    // A window made wide while the room shows, and fullscreen as F11 gives it (the display's own size): the room
+    // fills the new size edge to edge, with no flat band down either side.
+    [SkippableTheory]
+    [InlineData("--resize", "100:2560x1080", 2560, 1080)]
+    [InlineData("--fullscreen", "100", 1920, 1200)]
+    public void ARoomFollowsALiveResizeAndFullscreenEdgeToEdge(string change, string when, int width, int height)
+    {
+        _app.RequireDisplay();
+        DailyBonusSeed.AllClaimed(_data);
+
+        var png = _app.Screenshot("DogRoom", 200, "1280x720", _data, "--tap", "60:640,500", change, when);
+
+        Assert.Equal((width, height), (png.Width, png.Height));
+        foreach (int x0 in (int[])[0, width - 8])
+        {
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < height; y += 3)
+                for (int x = x0; x < x0 + 8; x++)
+                {
+                    var p = png[x, y];
+                    colours.Add((p.R, p.G, p.B));
+                }
+            // Wallpaper, skirting and floor planks down the edge; a band would be one colour.
+            Assert.True(colours.Count > 40, $"{change} {when}: the edge at x = {x0} shows only {colours.Count} colours");
+        }
+    }
+
     [SkippableFact]
     public void AnObjectSavedOnTheShelfIsShownThere()
     {

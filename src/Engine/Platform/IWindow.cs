@@ -21,6 +21,11 @@ public interface IWindow : IDisposable
 
     void ToggleFullscreen();
 
+    /// <summary>Asks for a new size, as a player dragging the window's border would; the platform may refuse.</summary>
+    void Resize(int width, int height)
+    {
+    }
+
     /// <summary>Frames per second the loop aims at (the window waits out the rest of each frame).</summary>
     int TargetFrameRate { get; set; }
 

@@ -64,6 +64,8 @@ public sealed class RaylibWindow : IWindow
 
     internal static void Toggle() => RaylibApi.ToggleBorderlessWindowed();
 
+    public void Resize(int width, int height) => RaylibApi.SetWindowSize(width, height);
+
     /// <summary>Ten frames a second while minimised: events are handled, nothing is drawn.</summary>
     public void IdleFrame()
     {
