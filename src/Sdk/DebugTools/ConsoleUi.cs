@@ -138,4 +138,16 @@ public static class ConsoleUi
         toggle.Graphic = tick;
         return toggle;
     }
+
+    /// <summary>A dropdown in the console's look: the chosen option's text and a chevron at the right.</summary>
+    public static Dropdown Dropdown(RectTransform rt, float size = BODY_SIZE)
+    {
+        var image = Box(rt, FieldColor);
+        var dropdown = rt.GameObject.AddComponent<Dropdown>();
+        dropdown.TargetGraphic = image;
+        dropdown.ItemHeight = 36f;
+        dropdown.CaptionText = Label(Rect(rt, "Label", Vector2.Zero, Vector2.One, new Vector2(10f, 0f), new Vector2(-26f, 0f)), "", size);
+        Label(Rect(rt, "Arrow", new Vector2(1f, 0f), Vector2.One, new Vector2(-24f, 0f), new Vector2(-6f, 0f)), "v", size, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
+        return dropdown;
+    }
 }

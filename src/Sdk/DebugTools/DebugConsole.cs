@@ -352,7 +352,7 @@ public class DebugConsole : Component, IAdsConsole
         c.sdk_debugging_tab = ConsoleTabs.SdkDebugging;
         c.sdk_debugging_logs_tab = ConsoleTabs.SdkDebuggingLogs;
         c.integration_tests_tab = IntegrationTests.ContentIntegrationTest.Template;
-        c.saved_data_tab = ConsoleTabs.Empty;
+        c.saved_data_tab = Snapshots.SavedDataTab.Template;
         root.AddComponent<IntegrationTests.IntegrationTestController>();
         DontDestroyOnLoad(root);
         root.SetActive(true);

@@ -129,9 +129,11 @@ public class IntegrationTestEntry : Component
     protected override void Update()
     {
         if (!update_size || rt is null || text is null) return;
+        // A row of a tab just shown gets its width from the list's layout first: measured narrower, every letter would wrap.
+        if (text.RectTransform.Size.X <= 0f) return;
         update_size = false;
-        text.ForceMeshUpdate();
-        rt.SizeDelta = new Vector2(rt.SizeDelta.X, text.PreferredHeight + 8f);
+        // Measured now: the cached preferred height is the layout's, which may not have run yet.
+        rt.SizeDelta = new Vector2(rt.SizeDelta.X, text.GetPreferredHeight() + 8f);
     }
 
     public static readonly Prefab PlainRow = new("IntegrationTestEntry", parent =>

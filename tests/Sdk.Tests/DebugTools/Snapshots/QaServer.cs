@@ -51,6 +51,12 @@ public sealed class QaServer : IDisposable
     /// <summary>Each upload's parts.</summary>
     public ConcurrentQueue<List<Part>> Uploads { get; } = new();
 
+    /// <summary>While set, uploads are answered only once it completes.</summary>
+    public TaskCompletionSource? UploadGate { get; set; }
+
+    /// <summary>Blocks until at least <paramref name="count"/> requests have arrived (20 s at most).</summary>
+    public void WaitForRequests(int count) => _http.WaitForRequestsAsync(count, TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
+
     /// <summary>Replaces the answer of the route ("login", "get", "upload", "delete" or "download").</summary>
     public void Override(string route, Reply reply) => _overrides[route] = reply;
 
@@ -95,6 +101,7 @@ public sealed class QaServer : IDisposable
         string query = path.Contains('?') ? path[(path.IndexOf('?') + 1)..] : "";
         path = path.Contains('?') ? path[..path.IndexOf('?')] : path;
         string route = path.StartsWith("/download/", StringComparison.Ordinal) ? "download" : path.Replace("/saved_data_manager/", "");
+        if (route == "upload" && UploadGate is { } gate) await gate.Task.WaitAsync(TimeSpan.FromSeconds(30), cancel).ConfigureAwait(false);
         var reply = _overrides.TryGetValue(route, out var given) ? given : Default(route, path, query, request);
         response.StatusCode = reply.Status;
         if (reply.ContentType is not null) response.ContentType = reply.ContentType;

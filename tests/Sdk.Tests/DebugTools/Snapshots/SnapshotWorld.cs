@@ -75,15 +75,18 @@ public sealed class SnapshotWorld : IDisposable
     }
 
     /// <summary>Steps frames until the operation ends, waiting for each server answer rather than spinning.</summary>
-    public void Pump(SnapshotOperation op, int maxFrames = 600)
+    public void Pump(SnapshotOperation op, int maxFrames = 600) => StepUntil(Game, () => op.IsDone, maxFrames);
+
+    /// <summary>Steps until the condition holds; before each frame, blocks until the snapshot requests in flight are answered.</summary>
+    public static void StepUntil(EngineHarness game, Func<bool> condition, int maxFrames = 600)
     {
-        for (int i = 0; i < maxFrames && !op.IsDone; i++)
+        for (int i = 0; i < maxFrames && !condition(); i++)
         {
             foreach (var request in GameSnapshotController.RequestsInFlight.ToArray())
                 request.Completion.WaitAsync(TimeSpan.FromSeconds(20)).GetAwaiter().GetResult();
-            Game.Step();
+            game.Step();
         }
-        Assert.True(op.IsDone, "the snapshot operation did not end");
+        Assert.True(condition(), "the condition was not met within " + maxFrames + " frames");
     }
 
     public T Pump<T>(SnapshotOperation<T> op)
