@@ -16,7 +16,7 @@ public sealed partial class ScenesManagement
     public void FadeInSceneLoad(string sceneName, bool resetFade)
     {
         // A second load while one is on its way is a double tap: the first one wins.
-        if (DropWhileRunning("the load of " + sceneName, null)) return;
+        if (DropWhileRunning("the load of " + sceneName)) return;
         if (resetFade && maskImage.Exists()) maskImage.Transform.LocalScale = new Vector3(FADE_IN_MASK_SCALE);
         Cover(GetMaskSceneSprite(sceneName), true, () => LoadScene(sceneName));
     }
@@ -28,14 +28,14 @@ public sealed partial class ScenesManagement
     /// <summary>Covers the screen with <paramref name="maskSprite"/>, from wherever the mask is; the cover stays until a reveal.</summary>
     public void FadeInScreen(Sprite? maskSprite, bool fadeOutSounds, Action? onFinish)
     {
-        if (DropWhileRunning("a cover", onFinish)) return;
+        if (QueueWhileRunning(() => FadeInScreen(maskSprite, fadeOutSounds, onFinish))) return;
         Cover(maskSprite, fadeOutSounds, onFinish);
     }
 
     /// <summary>Reveals the screen: the mask opens from 0 to past the screen's edges, then the cover hides.</summary>
     public void FadeOut(Action? onFinish = null)
     {
-        if (DropWhileRunning("a reveal", onFinish)) return;
+        if (QueueWhileRunning(() => FadeOut(onFinish))) return;
         ShowCover(true);
         if (!maskImage.Exists())
         {
@@ -74,22 +74,32 @@ public sealed partial class ScenesManagement
     private void EndTransition()
     {
         _transitionRunning = false;
-        if (_afterTransition.Count == 0) return;
-        var waiting = _afterTransition.ToArray();
-        _afterTransition.Clear();
-        foreach (var callback in waiting) callback();
+        // One waiting cover or reveal at a time: the first starts the mask again, and the rest wait for it.
+        while (_afterTransition.Count > 0 && !_transitionRunning)
+        {
+            var next = _afterTransition[0];
+            _afterTransition.RemoveAt(0);
+            next();
+        }
     }
 
     /// <summary>
-    /// A cover or reveal asked for while the mask moves is dropped, but logged, and its callback still runs once
-    /// the running transition ends, so that a sequence waiting on it does not stall.
+    /// A cover or reveal asked for while the mask moves waits and runs, with its callback, as soon as the mask is
+    /// free: a room entered during the map's own reveal still loads behind the cover.
     /// </summary>
-    private bool DropWhileRunning(string what, Action? callback)
+    private bool QueueWhileRunning(Action run)
+    {
+        // Only our own transition ends in a call back here; a dying tween of it no longer counts.
+        if (!_transitionRunning) return false;
+        _afterTransition.Add(run);
+        return true;
+    }
+
+    /// <summary>A faded scene load asked for while the mask moves is a double tap: dropped whole, and logged.</summary>
+    private bool DropWhileRunning(string what)
     {
         if (!IsTransitionRunning) return false;
-        Debug.LogWarning($"ScenesManagement: {what} was asked for while a transition runs; it is dropped"
-            + (callback is null ? "." : ", and its callback runs when the running one ends."));
-        if (callback is not null) _afterTransition.Add(callback);
+        Debug.LogWarning($"ScenesManagement: {what} was asked for while a transition runs; it is dropped.");
         return true;
     }
 

@@ -84,7 +84,7 @@ public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement
     {
         string name = scene.ToString();
         // Dropped before any of its effects: a double tap must not count an entry for a room never entered.
-        if (useFade && DropWhileRunning("the load of " + name, null)) return;
+        if (useFade && DropWhileRunning("the load of " + name)) return;
         TrackTrafficEvents(scene);
         if (IsActiveScene(Rooms) && ScenePets() is { } pets)
             (miniGamePetName, miniGamePetSkin) = pets.GetMiniGamePetNameAndSkin();

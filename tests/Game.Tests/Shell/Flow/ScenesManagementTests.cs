@@ -296,25 +296,46 @@ public sealed class ScenesManagementTests : IDisposable
     }
 
     [Fact]
-    public void ACoverAskedForDuringAnotherIsDroppedButItsCallbackRunsWhenTheRunningOneEnds()
+    public void ACoverOrRevealAskedForDuringAnotherWaitsForTheMaskThenRunsWithItsCallback()
     {
         var manager = LaunchIn(Scenes.DogRoom);
         var log = new List<string>();
 
-        manager.FadeInScreen(_game.DefaultMask, false, () => log.Add("first"));
+        manager.FadeInScreen(_game.DefaultMask, false, () => log.Add("covered"));
         _game.Step();
-        manager.FadeInScreen(_game.DefaultMask, false, () => log.Add("second"));
-        _game.StepSeconds(0.2f);
-        Assert.Empty(log);
-        _game.StepSeconds(0.4f);
+        manager.FadeOut(() => log.Add("revealed"));
+        manager.FadeInScreen(_game.DefaultMask, false, () => log.Add("covered again"));
+        _game.StepSeconds(0.6f);
+        Assert.Equal(["covered"], log);
+        Assert.True(manager.IsTransitionRunning);   // the reveal runs now, the second cover waits
+        _game.StepSeconds(0.55f);
+        Assert.Equal(["covered", "revealed"], log);
+        _game.StepSeconds(0.55f);
 
-        Assert.Equal(["first", "second"], log);
+        Assert.Equal(["covered", "revealed", "covered again"], log);
         Assert.True(manager.fadeImage!.GameObject.ActiveSelf);   // a cover stays until a reveal
         Assert.Equal(0f, manager.maskImage!.Transform.LocalScale.X);
-        manager.FadeOut(() => log.Add("revealed"));
-        _game.StepSeconds(0.6f);
-        Assert.Equal(["first", "second", "revealed"], log);
         Assert.False(manager.IsTransitionRunning);
+    }
+
+    [Fact]
+    public void ARoomEnteredDuringTheRevealLoadsBehindTheCover()
+    {
+        _game.Load(Scenes.MainMap);
+        _game.DataHandler();
+        var manager = _game.Manager();
+        _game.Step(2);
+        Assert.True(manager.IsTransitionRunning);   // the map's own reveal
+
+        manager.FadeInScreen("DogRoom", true, () => manager.LoadScene(Scenes.DogRoom, false));
+        _game.StepSeconds(0.4f);
+        Assert.Equal("MainMap", _game.Active);
+        _game.StepSeconds(0.3f);
+        Assert.Equal("MainMap", _game.Active);   // covering now
+        Assert.True(manager.fadeImage!.GameObject.ActiveSelf);
+        _game.StepSeconds(0.4f);
+
+        Assert.Equal("DogRoom", _game.Active);
     }
 
     [Fact]
