@@ -14,7 +14,8 @@ public class SceneFlowTests(DisplayFixture display) : IDisposable
     // At 1280x720 a reference pixel of the interface is 720/1536 of a window pixel. The map is in by frame 190,
     // its start screen then waits; play is pressed at frame 240 and its fade is over by frame 280.
     private const string Play = "240:640,500";
-    private const string DogRoomButtonOnTheMap = "300:527,640";
+    // The dogs' house, where the map's camera starts.
+    private const string DogRoomButtonOnTheMap = "300:640,260";
 
     private readonly AppRunner _app = new(display);
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-flow-{Guid.NewGuid():N}");
@@ -77,7 +78,7 @@ public class SceneFlowTests(DisplayFixture display) : IDisposable
     {
         _app.RequireDisplay();
         DailyBonusSeed.AllClaimed(_data);
-        var (room, _) = Launch(380, Play, DogRoomButtonOnTheMap);
+        var (room, _) = Launch(440, Play, DogRoomButtonOnTheMap);
         Assert.True(Png.Near(room[5, 460], DogRoomFloor, 14), $"the dogs' room's floor was {room[5, 460]}");
         Assert.Contains("\"k\":\"last_scene\",\"v\":\"DogRoom\"", StoredStats());
 

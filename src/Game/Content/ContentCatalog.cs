@@ -32,6 +32,7 @@ public static class ContentCatalog
         Pets.ObjectSprites.Register(d);
         EmblemSprites.Register(d);
         Rooms.GiftSkeleton.RegisterSprites(d);
+        Map.MapSprites.Register(d);
     });
 
     /// <summary>Skeleton recipes take the registry's sprites by name, so skeletons share the cached pictures.</summary>
@@ -48,6 +49,7 @@ public static class ContentCatalog
             MiniGames.Runner.RunnerDogSkeleton.Register(d);
             MiniGames.FindMissingObjects.FindMissingObjectsSkeletons.Register(d);
             Rooms.GiftSkeleton.Register(d);
+            Map.MapContent.RegisterSkeletons(d);
         });
 
     /// <summary>Sound recipes take the clip's name.</summary>
@@ -65,6 +67,7 @@ public static class ContentCatalog
         MiniGames.Runner.RunnerSounds.Register(d);
         MiniGames.FindMissingObjects.FindMissingObjectsSounds.Register(d);
         Rooms.GiftSounds.Register(d);
+        Map.MapContent.RegisterSounds(d);
     });
 
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)

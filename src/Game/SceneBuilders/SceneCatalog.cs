@@ -24,7 +24,7 @@ public static class SceneCatalog
         Plain(Scenes.MainMapOld),
         new(nameof(Scenes.CatRoom), (int)Scenes.CatRoom, CatRoomScene.Build),
         Plain(Scenes.SceneSelection),
-        Plain(Scenes.MainMap),
+        new(nameof(Scenes.MainMap), (int)Scenes.MainMap, MainMapScene.Build),
         new(nameof(Scenes.Jumper), (int)Scenes.Jumper, JumperScene.Build),
         new(nameof(Scenes.BunnyRoom), (int)Scenes.BunnyRoom, BunnyRoomScene.Build),
         new(nameof(Scenes.FindBunnies), (int)Scenes.FindBunnies, FindBunniesScene.Build),

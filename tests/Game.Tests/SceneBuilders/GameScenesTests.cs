@@ -38,7 +38,8 @@ public sealed class GameScenesTests : IDisposable
 
     // Script positions count from the bottom left; at 1280x720 a reference pixel is 720/1536 of a window pixel.
     private static readonly System.Numerics.Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
-    private static readonly System.Numerics.Vector2 DogRoomButtonOnTheMap = new(640 - 240 * 720 / 1536f, 170 * 720 / 1536f);
+    // The dogs' house, where the map's camera starts.
+    private static readonly System.Numerics.Vector2 DogRoomButtonOnTheMap = new(640, 460);
     private static readonly System.Numerics.Vector2 PauseButton = new(1280 - 150 * 720 / 1536f, 720 - 150 * 720 / 1536f);
 
     private string Active => SceneManager.ActiveScene.Name;
@@ -92,7 +93,7 @@ public sealed class GameScenesTests : IDisposable
         _h.Step(40);
         Assert.False(GameManager.instance!.gamePaused);
         _h.Input.Tap(DogRoomButtonOnTheMap);
-        _h.StepUntil(() => Active == nameof(Scenes.DogRoom), maxFrames: 60);
+        _h.StepUntil(() => Active == nameof(Scenes.DogRoom), maxFrames: 200);
         _h.Step(40);
 
         Assert.False(GameManager.instance!.gamePaused);

@@ -1,0 +1,353 @@
+using System.Numerics;
+using Korvalind.Engine.Animation;
+using Korvalind.Engine.Audio;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Navigation;
+using Korvalind.Engine.Physics3D;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Tweening;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Content;
+using Korvalind.Game.Content.Map;
+using Korvalind.Game.Content.Pets;
+using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders.Rooms;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Purchases;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.UI.Buttons;
+using Korvalind.Game.World.CameraRig;
+using Korvalind.Game.World.Map;
+using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Placement;
+
+namespace Korvalind.Game.SceneBuilders;
+
+/// <summary>
+/// The map: one diorama about three screens wide, with the three houses on a lawn between trees and a pond, the
+/// player's pets walking on it, clouds drifting and the sun glowing. The camera is swiped sideways.
+/// </summary>
+public static class MainMapScene
+{
+    public const float MinX = -36f;
+    public const float MaxX = 36f;
+    public const float FrontZ = -0.6f;
+    public const float BackZ = 4.6f;
+    public const float HouseZ = 6.4f;
+    public const float CameraStartX = -20f;
+    public const float CameraHeight = 4.4f;
+    public const float CameraPitch = 15f;
+
+    /// <summary>Where each house stands, in room order.</summary>
+    public static readonly (RoomsEnum Room, Scenes Scene, string Name, float X)[] Houses =
+    [
+        (RoomsEnum.DogsRoom, Scenes.DogRoom, "dogs", -20f),
+        (RoomsEnum.CatsRoom, Scenes.CatRoom, "cats", 0f),
+        (RoomsEnum.BunniesRoom, Scenes.BunnyRoom, "bunnies", 20f),
+    ];
+
+    public static void Build(Scene scene) =>
+        PlayableScene.Build(scene, Scenes.MainMap, BuildWorld, (_, _) => { }, [.. MapContent.Sounds, MapContent.EnterTransitionSound]);
+
+    private static Camera? BuildWorld()
+    {
+        RoomLayers.Define();
+        var camera = BuildCamera();
+        var manager = new GameObject(nameof(MapManager)).AddComponent<MapManager>();
+        var actions = new GameObject(nameof(PetsActionManager)).AddComponent<PetsActionManager>();
+        new GameObject(nameof(MeetupController)).AddComponent<MeetupController>().xOffset = 1f;
+        BuildGround();
+        BuildBackdrop();
+        BuildDecor();
+        var shop = BuildShop();
+        foreach (var house in Houses) manager.rooms.Add(BuildHouse(house.Room, house.Scene, house.Name, house.X, shop));
+        var hand = RoomArt.Picture(new GameObject("Dogs' Hint").Transform, MapSprites.HintHand, new Vector3(Houses[0].X + 0.8f, 1.6f, HouseZ - 1.2f), 30);
+        hand.Transform.TweenPosition(hand.Transform.Position + new Vector3(0.3f, 0.4f, 0f), 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        manager.dogsRoomHintHand = hand.GameObject;
+        actions.walkBounds = new PetsActionManager.WalkBounds { from = Corner("Walk From", MinX + 3f, FrontZ + 0.6f), to = Corner("Walk To", MaxX - 3f, BackZ - 0.4f) };
+        manager.pets.AddRange(MapPetsBuilder.Build(camera));
+        return null;
+    }
+
+    private static Transform Corner(string name, float x, float z)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector3(x, 0f, z);
+        return go.Transform;
+    }
+
+    private static Camera BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        go.Transform.Position = new Vector3(CameraStartX, CameraHeight, RoomKit.CameraZ);
+        go.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = RoomKit.FieldOfView;
+        camera.NearClipPlane = 0.3f;
+        camera.FarClipPlane = 120f;
+        go.AddComponent<PhysicsRaycaster>().EventMask = RoomLayers.PointerMask;
+        go.AddComponent<PerspectiveRaycaster>();
+        var controller = go.AddComponent<CameraMovementController>();
+        controller.usedInRoom = false;
+        controller.initMinX = MinX;
+        controller.initMaxX = MaxX;
+        controller.minZ = HouseZ - RoomKit.CameraZ;
+        return camera;
+    }
+
+    private static void BuildGround()
+    {
+        var floor = new GameObject("Ground") { Tag = RoomLayers.GroundTag };
+        var surface = new GameObject("Walkable", floor.Transform).AddComponent<NavMeshSurface>();
+        surface.AgentTypeId = NavigationSystem.DefaultAgentTypeId;
+        surface.AddWalkableRectangle(new Vector2(MinX, FrontZ), new Vector2(MaxX, BackZ));
+        var nav = floor.AddComponent<NavMeshController>();
+        nav.defaultSurface = surface;
+        nav.defaultAgentID = surface.AgentTypeId;
+        nav.customAgentID = surface.AgentTypeId;
+        floor.AddComponent<NavMeshAutoRebake>();
+        // The lawn: flat tiles from beyond the screen's bottom to the hills.
+        float tile = MapSprites.GrassTile;
+        for (float x = MinX - 16f; x < MaxX + 16f; x += tile)
+            for (float z = -10f; z < 30f; z += tile)
+            {
+                var grass = RoomArt.Picture(floor.Transform, MapSprites.Grass, new Vector3(x + tile / 2f, 0f, z + tile / 2f), -30, RoomLayers.WallsSortingLayer);
+                grass.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+                grass.Transform.LocalScale *= 1.01f;
+            }
+        // The path past every door.
+        for (float x = MinX - 4f; x < MaxX + 4f; x += 5.8f)
+        {
+            var path = RoomArt.Picture(floor.Transform, MapSprites.Path, new Vector3(x, 0.01f, HouseZ - 1.6f), -28, RoomLayers.WallsSortingLayer);
+            path.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        }
+    }
+
+    private static void BuildBackdrop()
+    {
+        var back = new GameObject("Backdrop").Transform;
+        var sky = RoomArt.Picture(back, MapSprites.Sky, new Vector3(0f, 14f, 40f), -60, RoomLayers.WallsSortingLayer);
+        sky.Transform.LocalScale = new Vector3(200f, 60f / 5.12f, 1f);
+        for (float x = MinX - 30f; x < MaxX + 30f; x += MapSprites.HillsWidth * 1.6f - 0.2f)
+        {
+            var hills = RoomArt.Picture(back, MapSprites.Hills, new Vector3(x, -0.4f, 26f), -50, RoomLayers.WallsSortingLayer);
+            hills.Transform.LocalScale *= 1.6f;
+        }
+        var sunObject = new GameObject("Sun", back);
+        sunObject.Transform.Position = new Vector3(-28f, 11f, 30f);
+        var glow = RoomArt.Picture(sunObject.Transform, MapSprites.SunGlow, Vector3.Zero, -56, RoomLayers.WallsSortingLayer);
+        glow.Transform.LocalScale *= 1.5f;
+        glow.GameObject.AddComponent<Sun>().scaleIntensity = 0.25f;
+        RoomArt.Picture(sunObject.Transform, MapSprites.Sun, new Vector3(0f, 0f, -0.1f), -55, RoomLayers.WallsSortingLayer).Transform.LocalScale *= 1.5f;
+        float[] heights = [9.5f, 11.5f, 8.5f, 12f, 10f, 9f];
+        for (int i = 0; i < heights.Length; i++)
+        {
+            var cloud = RoomArt.Picture(back, MapSprites.Cloud, new Vector3(MinX + i * 12f, heights[i], 24f - i % 3), -52 + i % 3, RoomLayers.WallsSortingLayer);
+            cloud.Transform.LocalScale *= 1.3f + 0.2f * (i % 2);
+            var drift = cloud.GameObject.AddComponent<Cloud>();
+            drift.speed = 0.5f + 0.15f * (i % 3);
+        }
+    }
+
+    private static void BuildDecor()
+    {
+        var decor = new GameObject("Decor").Transform;
+        (string Sprite, float X, float Z)[] pieces =
+        [
+            (MapSprites.TreePine, -33f, 8.5f), (MapSprites.TreeRound, -27f, 7.8f), (MapSprites.Bush, -24.5f, 6.2f),
+            (MapSprites.TreeRound, -13.5f, 8.2f), (MapSprites.TreePine, -10.8f, 9.4f), (MapSprites.Flowers, -15.5f, 5.6f),
+            (MapSprites.Bush, -5.5f, 6f), (MapSprites.TreeRound, 6.8f, 8.4f), (MapSprites.Flowers, 4.8f, 5.4f),
+            (MapSprites.TreePine, 10.5f, 9f), (MapSprites.Bush, 14f, 6.3f), (MapSprites.TreeRound, 26.5f, 8f),
+            (MapSprites.TreePine, 31f, 9.2f), (MapSprites.Flowers, 24.8f, 5.6f), (MapSprites.Bush, 34f, 6.4f),
+            (MapSprites.Fence, -30f, 5.6f), (MapSprites.Fence, 29.5f, 5.8f), (MapSprites.TrashCan, -7.6f, 5.4f),
+        ];
+        foreach (var (sprite, x, z) in pieces) RoomArt.Picture(decor, sprite, new Vector3(x, 0f, z), -12);
+        var pond = RoomArt.Picture(decor, MapSprites.Pond, new Vector3(10f, 0.02f, 1.8f), -26, RoomLayers.WallsSortingLayer);
+        pond.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var blocked = new GameObject("Pond Block", decor);
+        blocked.Transform.Position = new Vector3(10f, 0f, 1.8f);
+        blocked.AddComponent<NavMeshObstacle>().Size = new Vector3(4.8f, 1f, 2.6f);
+    }
+
+    private static ShopController BuildShop()
+    {
+        var go = new GameObject(nameof(ShopController));
+        go.SetActive(false);
+        var shop = go.AddComponent<ShopController>();
+        var settings = LoadBalance();
+        foreach (var room in new[] { RoomsEnum.DogsRoom, RoomsEnum.CatsRoom, RoomsEnum.BunniesRoom })
+        {
+            var item = new GameObject(room.ToString(), go.Transform).AddComponent<RoomPurchasable>();
+            item.purchasableInfo = settings?.rooms?.LastOrDefault(r => r.room == room) ?? new PurchasableInfoSO { useRoomAsName = true, room = room };
+            shop.rooms.Add(item);
+            shop.purchasables.Add(item);
+        }
+        go.SetActive(true);
+        return shop;
+    }
+
+    private static GameSettings? LoadBalance()
+    {
+        GameSettings? loaded = null;
+        foreach (var game in GameObject.FindObjectsOfType<GameManager>(includeInactive: true))
+        {
+            if (game.defaultSettings.rooms is not { Count: > 0 } && DataManager.TryLoadDefault(nameof(GameSettings), GameSettings.DEFAULT_KEY) is not null)
+                game.defaultSettings = loaded ??= GameSettings.LoadDefault();
+            loaded ??= game.defaultSettings;
+        }
+        return loaded;
+    }
+
+    private static RoomHandler BuildHouse(RoomsEnum room, Scenes scene, string name, float x, ShopController shop)
+    {
+        var root = new GameObject("House " + name);
+        root.SetActive(false);
+        root.Transform.Position = new Vector3(x, 0f, HouseZ);
+        var handler = root.AddComponent<RoomHandler>();
+        handler.room = room;
+        handler.sceneToEnter = scene;
+        handler.builtByDefault = room == RoomsEnum.DogsRoom;
+        handler.roomPurchasable = shop.rooms.First(r => r.purchasableInfo?.room == room);
+        handler.roomPurchasable.onSuccessfulPurchase.AddListener(handler.OnSuccessfulBuy);
+        handler.camSmallZoomPos = new Vector3(x, 3.6f, -5f);
+        handler.camZoomPos = new Vector3(x, 2f, HouseZ - 3.2f);
+        handler.curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 0f);
+        var tap = root.AddComponent<BoxCollider>();
+        tap.Center = new Vector3(0f, 2.5f, 0f);
+        tap.Size = new Vector3(MapSprites.HouseWidth * 0.85f, 5f, 0.6f);
+        tap.Enabled = true;
+
+        RoomArt.Picture(root.Transform, MapSprites.HouseShadow, new Vector3(0f, 0.02f, 0.2f), -20).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var house = new GameObject("House", root.Transform);
+        RoomArt.Picture(house.Transform, MapSprites.House(name), Vector3.Zero, 0);
+        var wall = RoomArt.Picture(house.Transform, MapSprites.HouseWall(name), new Vector3(0f, 0f, -0.05f), 1);
+        handler.roomGO = house;
+        handler.houseWall = wall;
+        for (int i = 0; i < 2; i++)
+        {
+            var item = RoomArt.Picture(house.Transform, MapSprites.Decor(MapSprites.DecorKinds[(int)room * 2 + i]), new Vector3(i == 0 ? -2.2f : 2.2f, 0f, -0.3f), 3);
+            item.GameObject.Name = RoomItemNames[(int)room][i];
+            handler.roomItems.Add(item.GameObject);
+        }
+        handler.roomButton = tap.GameObject;
+        handler.buttonBase = house;
+        var sparkles = new GameObject("Sparkles", root.Transform);
+        for (int i = 0; i < 5; i++)
+        {
+            var s = RoomArt.Picture(sparkles.Transform, MapSprites.Sparkle, new Vector3(-2f + i, 4.2f + (i % 2) * 0.6f, -0.4f), 6);
+            s.Transform.TweenScale(s.Transform.LocalScale * 1.4f, 0.5f + 0.1f * i).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
+        sparkles.SetActive(false);
+        handler.sparkleParticles = sparkles;
+
+        if (!handler.builtByDefault) BuildSite(root, handler);
+        root.SetActive(true);
+        return handler;
+    }
+
+    /// <summary>The room items each house shows once their gift is opened, by room.</summary>
+    public static readonly string[][] RoomItemNames =
+    [
+        ["Piano", "TireSwing"],
+        ["Scratcher", "Box"],
+        ["Trampoline", "Xylophone"],
+    ];
+
+    private static void BuildSite(GameObject root, RoomHandler handler)
+    {
+        var site = new GameObject("Construction", root.Transform);
+        site.SetActive(false);
+        var skeleton = site.AddComponent<WorldSkeleton>();
+        skeleton.SkeletonData = GameContent.Skeleton(MapContent.Construction);
+        site.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * RoomSprites.PixelsPerWorldUnit / 100f);
+        var anim = site.AddComponent<AnimationsController>();
+        anim.soundsPrefix = MapContent.ConstructionSoundPrefix;
+        var source = site.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        anim.audioSources = [source];
+        site.SetActive(true);
+        handler.constructionAnimControl = anim;
+        handler.constructionGO = site;
+        var lockedButton = site.AddComponent<MapButton>();
+        var siteTap = site.AddComponent<BoxCollider>();
+        siteTap.Center = new Vector3(0f, 1.6f, 0f) / site.Transform.LocalScale.X;
+        siteTap.Size = new Vector3(MapSprites.HouseWidth * 0.8f, 3.4f, 0.6f) / site.Transform.LocalScale.X;
+        lockedButton.onClick.AddListener(handler.LockedRoomButtonClicked);
+        handler.lockedRoomButton = site;
+
+        var ready = new GameObject("Build Button", root.Transform);
+        ready.Transform.LocalPosition = new Vector3(0f, 4.8f, -0.6f);
+        var glow = RoomArt.Picture(ready.Transform, MapSprites.ReadyGlow, new Vector3(0f, -2.4f, 0.4f), 4);
+        glow.TweenAlpha(0.45f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var button = RoomArt.Picture(ready.Transform, MapSprites.BuildButton, Vector3.Zero, 8);
+        button.Transform.TweenScale(button.Transform.LocalScale * 1.1f, 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var badge = RoomArt.Picture(ready.Transform, MapSprites.BadgeBuild, new Vector3(0.75f, 0.7f, -0.05f), 9);
+        badge.Transform.LocalScale *= 0.6f;
+        badge.GameObject.AddComponent<RoomBuiltEventNotification>().rooms = [handler.room];
+        var tap = ready.AddComponent<BoxCollider>();
+        tap.Size = new Vector3(1.8f, 1.8f, 0.4f);
+        ready.AddComponent<MapButton>().onClick.AddListener(handler.OnBuildRoomButtonClicked);
+        handler.roomBuildingButton = ready;
+
+        var padlock = RoomArt.Picture(site.Transform, MapSprites.Padlock, new Vector3(0f, 3f, -0.2f) / site.Transform.LocalScale.X, 10);
+        padlock.Transform.LocalScale = Vector3.One;
+        padlock.GameObject.AddComponent<HiddenLockShown>().handler = handler;
+
+        handler.timerCanvas = BuildTimer(root.Transform, handler);
+        handler.transitionParticles = parent =>
+        {
+            var burst = new GameObject("Build Burst", parent);
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.Tau / 8f;
+                var star = RoomArt.Picture(burst.Transform, MapSprites.Sparkle, new Vector3(0f, 2.5f, -0.5f), 12);
+                star.Transform.TweenPosition(star.Transform.Position + new Vector3(MathF.Cos(a) * 3f, MathF.Sin(a) * 2.4f, 0f), 0.8f).SetEase(Ease.OutQuad);
+                star.TweenAlpha(0f, 0.8f).SetEase(Ease.InQuad);
+            }
+            Tweens.DelayedCall(1f, () => { if (burst.IsAlive) EngineObject.Destroy(burst); });
+            return burst;
+        };
+    }
+
+    private static GameObject BuildTimer(Transform house, RoomHandler handler)
+    {
+        var go = new GameObject("Timer", house);
+        var rt = go.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vector2(420f, 120f);
+        rt.LocalPosition = new Vector3(0f, 4.6f, -0.8f);
+        rt.LocalScale = new Vector3(0.006f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.WorldCamera = Camera.Main;
+        var frame = FlowUi.Picture(rt, ContentNames.BarFrame, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        frame.RaycastTarget = false;
+        var fill = FlowUi.Picture(frame.RectTransform, ContentNames.BarFillGreen, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        handler.timerBarImage = fill;
+        var label = FlowUi.Stretched(rt, "Time").GameObject.AddComponent<Text>();
+        label.FontSize = ArtStyle.SmallTextSize;
+        label.Bold = true;
+        label.Color = Palette.Outline;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        handler.timerText = label;
+        return go;
+    }
+}
+
+/// <summary>The padlock on a site that is not bought yet; the site greys toward the outline while it shows.</summary>
+public sealed class HiddenLockShown : Component
+{
+    public RoomHandler? handler;
+
+    protected override void Update()
+    {
+        bool locked = handler is { isRoomUnlocked: false, roomIsBuilt: false };
+        if (GameObject.GetComponent<SpriteRenderer>() is { } r) r.Enabled = locked;
+        if (handler?.constructionAnimControl is { } site) site.SetColor(locked ? Color.Lerp(Color.White, Palette.Outline, 0.45f) with { A = 1f } : Color.White);
+    }
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Testing;
+using Korvalind.Game.Pets.Services;
+using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.World.Map;
+using Korvalind.Sdk.Core;
+
+namespace Korvalind.Game.Tests.World.Map;
+
+/// <summary>The map scene as the App builds it, stepped headless: visits, houses, the walkers' registry and fade.</summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class MapSceneTests : IDisposable
+{
+    private readonly EngineHarness _h;
+    private readonly RecordingAnalytics _hits = new();
+
+    public MapSceneTests()
+    {
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+        _h = new EngineHarness(seed: 1);
+        SceneCatalog.RegisterAll(_h.Host.Scenes);
+        GoogleAnalytics.client = _hits;
+    }
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+    }
+
+    private string Active => SceneManager.ActiveScene.Name;
+
+    private MapManager Launch(Action? before = null)
+    {
+        _h.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
+        before?.Invoke();
+        _h.Step(40);
+        return MapManager.instance!;
+    }
+
+    private void Play()
+    {
+        StartScreenController.instance!.UnpauseGame();
+        _h.Step(40);
+    }
+
+    private IEnumerable<string?> MapLabels() => _hits.Events.Where(e => e.Category == "Enter Times" && e.Action == "Map").Select(e => e.Label);
+
+    [Theory]
+    [InlineData(0, "first_enter_time")]
+    [InlineData(3, null)]
+    [InlineData(4, "entered_5_times")]
+    [InlineData(9, "entered_10_times")]
+    public void EachVisitIsCountedAndEveryFifthIsReported(int before, string? label)
+    {
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat(MapManager.MAP_ENTER_TIMES, before);
+        Launch();
+
+        Assert.Equal(before + 1, SavedStats.GetStat(MapManager.MAP_ENTER_TIMES, 0));
+        Assert.Equal(label is null ? [] : [label], MapLabels());
+    }
+
+    [Fact]
+    public void AVisitAfterTheDogsRoomBeforeTheTutorialEventIsReportedBesidesTheCount()
+    {
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat(MapManager.DOGS_ROOM_ENTER_TIMES, 1);
+        SavedStats.SetStat(MapManager.MAP_ENTER_TIMES, 4);
+        var map = Launch();
+
+        Assert.True(map.finishedMapTutorial);
+        Assert.Equal(["entered_before_tutorial_finish", "entered_5_times"], MapLabels());
+    }
+
+    [Fact]
+    public void TheDogsHouseStandsBuiltAndTheOthersWaitReadyWithTheirBuildButtons()
+    {
+        var map = Launch();
+
+        var dogs = map.rooms.Single(r => r.room == RoomsEnum.DogsRoom);
+        Assert.True(dogs.roomIsBuilt && dogs.roomGO!.ActiveSelf);
+        foreach (var house in map.rooms.Where(r => r.room != RoomsEnum.DogsRoom))
+        {
+            Assert.False(house.roomIsBuilt);
+            Assert.True(house.readyToBeBuilt);
+            Assert.True(house.roomBuildingButton!.ActiveSelf);
+            Assert.False(house.timerCanvas!.ActiveSelf);
+            Assert.True(PlayerController.instance!.WasRoomUnlocked(house.room));
+        }
+    }
+
+    [Fact]
+    public void TheBuildButtonRaisesTheCatsHouseWhichStaysBuiltAfterARestart()
+    {
+        var map = Launch();
+        Play();
+        var cats = map.rooms.Single(r => r.room == RoomsEnum.CatsRoom);
+
+        cats.roomBuildingButton!.GetComponent<MapButton>()!.onClick.Invoke();
+        _h.Step(60);
+
+        Assert.True(cats.roomGO!.ActiveSelf);
+        Assert.False(cats.constructionGO!.ActiveSelf);
+        Assert.True(PlayerController.instance!.IsRoomBuilt(RoomsEnum.CatsRoom));
+        ScenesManagement.instance!.ReloadCurrentScene();
+        _h.Step(40);
+        var again = MapManager.instance!.rooms.Single(r => r.room == RoomsEnum.CatsRoom);
+        Assert.True(again.roomIsBuilt && again.roomGO!.ActiveSelf);
+    }
+
+    [Fact]
+    public void DuringTheMapTutorialATapOnTheDogsHouseFliesInAndLoadsTheDogsRoom()
+    {
+        var map = Launch();
+        Play();
+
+        map.rooms.Single(r => r.room == RoomsEnum.DogsRoom).OnPointerClick(null!);
+        Assert.True(map.isEnteringRoom);
+        map.rooms.Single(r => r.room == RoomsEnum.DogsRoom).OnPointerClick(null!);   // a double tap enters once
+        _h.StepUntil(() => Active == nameof(Scenes.DogRoom), maxFrames: 200);
+
+        Assert.Equal(nameof(Scenes.DogRoom), Active);
+        Assert.Equal("DogRoom", SavedStats.GetStringStat(ScenesManagement.LAST_SCENE, ""));
+    }
+
+    [Fact]
+    public void AfterTheTutorialAFirstTapOpensTheHouseAndItClosesAfterTheTimer()
+    {
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat(MapManager.DOGS_ROOM_ENTER_TIMES, 1);
+        var map = Launch();
+        Play();
+        var dogs = map.rooms.Single(r => r.room == RoomsEnum.DogsRoom);
+        float y = map.cam!.Transform.Position.Y;
+
+        dogs.OnPointerClick(null!);
+        _h.StepSeconds(map.zoomDuration + 0.1f);
+        Assert.True(dogs.isSelected);
+        Assert.True(dogs.houseWall!.Color.A < 0.05f);
+        Assert.NotEqual(y, map.cam.Transform.Position.Y);
+        _h.StepSeconds(map.closeHouseTimer + map.zoomDuration);
+
+        Assert.False(dogs.isSelected);
+        Assert.Empty(map.roomsOpened);
+        Assert.Equal(y, map.cam.Transform.Position.Y, 3);
+        Assert.Equal(nameof(Scenes.MainMap), Active);
+    }
+
+    private sealed class Walker(float z) : IMapWalkable
+    {
+        private readonly Transform _t = new GameObject("Walker").Transform;
+        public float Alpha = 0.5f;
+
+        public void SetPetAlpha(float alpha) => Alpha = alpha;
+
+        public float GetPetAlpha() => Alpha;
+
+        public Transform GetTransform()
+        {
+            _t.Position = new Vector3(0f, 0f, z);
+            return _t;
+        }
+    }
+
+    [Theory]
+    [InlineData(10f, 0.5f)]     // level with the house: left alone
+    [InlineData(12f, 0.5f)]     // behind it
+    [InlineData(4f, 0.5f)]      // d = fadeCof: far enough in front
+    [InlineData(7f, 0.5f)]      // r = 0.5, half way to its target of 0.5: 1 + (0.5 - 1) × 0.5 = 0.75
+    [InlineData(8.5f, 0f)]      // r = 0.25 at the threshold 0.25: hidden, so half way to 0 is 0.5
+    public void WalkersInFrontOfTheEnteredHouseFadeTowardTheirDepthShare(float z, float expectedTarget)
+    {
+        var map = Launch();
+        map.fadeCof = 6f;
+        map.fadeHideThreshold = 0.25f;
+        var walker = new Walker(z);
+
+        map.FadeWalker(walker, 10f, 0.5f);
+
+        float expected = z >= 10f || 10f - z >= map.fadeCof ? 0.5f : 1f + (expectedTarget - 1f) * 0.5f;
+        Assert.Equal(expected, walker.Alpha, 4);
+    }
+
+    [Fact]
+    public void TheActivePetListIsBuiltOnceFromTheWalkersAndNeverGrows()
+    {
+        var map = Launch();
+        map.activeWalkableList.Clear();
+        map.activePetsLists.Clear();
+        Assert.Empty(map.GetActivePetsList());
+
+        var first = map.pets[0];
+        map.AssignPet(new Walker(1f));
+        map.AssignPet(first);
+        Assert.Equal([first], map.GetActivePetsList());
+        map.AssignPet(map.pets[1]);
+
+        Assert.Equal([first], map.GetActivePetsList());
+    }
+
+    [Fact]
+    public void DebugHooksBuildTheCatsAndBunniesHouses()
+    {
+        var map = Launch();
+        map.BuildCatsRoom();
+        map.BuildBunniesRoom();
+        map.ReduceBuildTimesBy(100000);
+        foreach (var house in map.rooms.Where(r => r.room != RoomsEnum.DogsRoom)) house.OnBuildRoomButtonClicked();
+
+        Assert.True(PlayerController.instance!.IsRoomBuilt(RoomsEnum.CatsRoom));
+        Assert.True(PlayerController.instance!.IsRoomBuilt(RoomsEnum.BunniesRoom));
+    }
+}
