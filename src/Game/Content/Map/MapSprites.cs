@@ -107,8 +107,12 @@ public static class MapSprites
     private static readonly Color Water = Color.FromBytes(98, 192, 250);
     private static readonly Color Wood = Color.FromBytes(230, 168, 104);
 
-    private static void DrawSky(Sketch s) =>
-        s.Fill(s.RoundRect(0, 0, 64, 512, 0), s.Vertical(0, Color.FromBytes(168, 222, 253), 512, Color.FromBytes(196, 234, 255)));
+    // The upper sky keeps the scene flow's map blue; it pales only toward the hills.
+    private static void DrawSky(Sketch s)
+    {
+        s.Fill(s.RoundRect(0, 0, 64, 320, 0), Color.FromBytes(168, 222, 253));
+        s.Fill(s.RoundRect(0, 318, 64, 194, 0), s.Vertical(318, Color.FromBytes(168, 222, 253), 512, Color.FromBytes(200, 236, 255)));
+    }
 
     private static void DrawHills(Sketch s)
     {

@@ -79,6 +79,8 @@ public static class ContentGalleryScene
             if (n.StartsWith("pet-", StringComparison.Ordinal) && n.EndsWith("-line", StringComparison.Ordinal)) skip.Add(n);
             // The rooms' walls and floors are screens wide; the rooms themselves show their pictures.
             if (n.StartsWith("room-", StringComparison.Ordinal)) skip.Add(n);
+            // So is the map's diorama; the map shows it.
+            if (n.StartsWith("map-", StringComparison.Ordinal)) skip.Add(n);
         }
         var buttons = ContentRegistry.SpriteNames.Where(n => n.StartsWith("button-round-", StringComparison.Ordinal)).ToList();
         var pills = ContentRegistry.SpriteNames.Where(n => n.StartsWith("button-pill-", StringComparison.Ordinal)).ToList();

@@ -28,14 +28,14 @@ public sealed partial class ScenesManagement
     /// <summary>Covers the screen with <paramref name="maskSprite"/>, from wherever the mask is; the cover stays until a reveal.</summary>
     public void FadeInScreen(Sprite? maskSprite, bool fadeOutSounds, Action? onFinish)
     {
-        if (QueueWhileRunning(() => FadeInScreen(maskSprite, fadeOutSounds, onFinish))) return;
+        if (QueueWhileRunning(false, () => FadeInScreen(maskSprite, fadeOutSounds, onFinish), onFinish)) return;
         Cover(maskSprite, fadeOutSounds, onFinish);
     }
 
     /// <summary>Reveals the screen: the mask opens from 0 to past the screen's edges, then the cover hides.</summary>
     public void FadeOut(Action? onFinish = null)
     {
-        if (QueueWhileRunning(() => FadeOut(onFinish))) return;
+        if (QueueWhileRunning(true, () => FadeOut(onFinish), onFinish)) return;
         ShowCover(true);
         if (!maskImage.Exists())
         {
@@ -44,6 +44,7 @@ public sealed partial class ScenesManagement
             return;
         }
         maskImage.Transform.LocalScale = Vector3.Zero;
+        _revealRunning = true;
         Run(maskImage.Transform.TweenScale(FADE_IN_MASK_SCALE, FADE_IN_DURATION), () =>
         {
             onFinish?.Invoke();
@@ -61,6 +62,7 @@ public sealed partial class ScenesManagement
             return;
         }
         maskImage.Sprite = maskSprite;
+        _revealRunning = false;
         Run(maskImage.Transform.TweenScale(0f, FADE_OUT_DURATION), onFinish);
     }
 
@@ -84,14 +86,16 @@ public sealed partial class ScenesManagement
     }
 
     /// <summary>
-    /// A cover or reveal asked for while the mask moves waits and runs, with its callback, as soon as the mask is
-    /// free: a room entered during the map's own reveal still loads behind the cover.
+    /// A cover asked for during a reveal, or a reveal during a cover, waits and runs, with its callback, as soon as the
+    /// mask is free: a room entered during the map's own reveal still loads behind the cover. One of the same kind
+    /// as the running one is already happening: only its callback runs, when the running one ends.
     /// </summary>
-    private bool QueueWhileRunning(Action run)
+    private bool QueueWhileRunning(bool reveal, Action run, Action? callback)
     {
         // Only our own transition ends in a call back here; a dying tween of it no longer counts.
         if (!_transitionRunning) return false;
-        _afterTransition.Add(run);
+        if (reveal != _revealRunning) _afterTransition.Add(run);
+        else if (callback is not null) _afterTransition.Add(callback);
         return true;
     }
 

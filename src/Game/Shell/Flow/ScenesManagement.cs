@@ -50,6 +50,7 @@ public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement
 
     private readonly List<Action> _afterTransition = [];
     private bool _transitionRunning;
+    private bool _revealRunning;
     private bool _subscribed;
 
     protected override void Awake()

@@ -18,10 +18,14 @@ public sealed class MeetupController : Component, IMeetupService
     private const float MAX_DEPTH_DIFFERENCE = 0.55f;
     private const float SIDE_SLACK = 0.45f;
 
+    /// <summary>Seconds of game time after its last move order that a pair that has not met is given up.</summary>
+    public const float MEETUP_TIME_OUT = 15f;
+
     private sealed class Pair
     {
         public IMeetup? first, second;
         public bool firstArrived, secondArrived;
+        public float orderedAt;
     }
 
     private readonly List<Pair> _pairs = [];
@@ -32,6 +36,7 @@ public sealed class MeetupController : Component, IMeetupService
         {
             if (pair.second is not null) continue;
             pair.second = pet;
+            pair.orderedAt = Time.ElapsedTime;
             var a = pair.first!.GetTransform().Position;
             var b = pet.GetTransform().Position;
             var mid = (a + b) / 2f;
@@ -68,9 +73,10 @@ public sealed class MeetupController : Component, IMeetupService
             foreach (float side in new[] { step, -step })
             {
                 var spot = new Vector3(other.X + side, other.Y, other.Z);
-                if (!OnMesh(spot)) continue;
+                if (!IsPosWithinNavMesh(spot)) continue;
                 if (arrivedFirst) pair.firstArrived = false;
                 else pair.secondArrived = false;
+                pair.orderedAt = Time.ElapsedTime;
                 mover.MovePetToMeetupPos(spot);
                 return;
             }
@@ -86,6 +92,21 @@ public sealed class MeetupController : Component, IMeetupService
         if (pair is not null) _pairs.Remove(pair);
     }
 
+    // A meeting point on a separate island, or a blocked pet, never arrives: the pair would stay busy for good.
+    protected override void Update()
+    {
+        for (int i = _pairs.Count - 1; i >= 0; i--)
+        {
+            var pair = _pairs[i];
+            if (pair.second is null || pair.first is null || Time.ElapsedTime - pair.orderedAt < MEETUP_TIME_OUT) continue;
+            _pairs.RemoveAt(i);
+            pair.first.CancelPetInteraction();
+        }
+    }
+
+    /// <summary>Pairs still waiting to meet, for tests and the debug console.</summary>
+    public int PendingPairs => _pairs.Count;
+
     private Pair? Find(IMeetup pet)
     {
         foreach (var pair in _pairs)
@@ -93,6 +114,7 @@ public sealed class MeetupController : Component, IMeetupService
         return null;
     }
 
-    private static bool OnMesh(Vector3 point) =>
-        NavMesh.SamplePosition(point, out var hit, 0.05f) && Vector3.DistanceSquared(hit.Position, point) < 1e-4f;
+    /// <summary>The nearest mesh point within 1 lies at the point itself (in x and z): a point just off the edge is refused.</summary>
+    public static bool IsPosWithinNavMesh(Vector3 point) =>
+        NavMesh.SamplePosition(point, out var hit, 1f) && MathF.Abs(hit.Position.X - point.X) < 1e-4f && MathF.Abs(hit.Position.Z - point.Z) < 1e-4f;
 }

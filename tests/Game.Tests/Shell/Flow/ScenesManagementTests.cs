@@ -296,7 +296,26 @@ public sealed class ScenesManagementTests : IDisposable
     }
 
     [Fact]
-    public void ACoverOrRevealAskedForDuringAnotherWaitsForTheMaskThenRunsWithItsCallback()
+    public void ACoverAskedForDuringAnotherIsDroppedButItsCallbackRunsWhenTheRunningOneEnds()
+    {
+        var manager = LaunchIn(Scenes.DogRoom);
+        var log = new List<string>();
+
+        manager.FadeInScreen(_game.DefaultMask, false, () => log.Add("first"));
+        _game.Step();
+        manager.FadeInScreen(_game.DefaultMask, false, () => log.Add("second"));
+        _game.StepSeconds(0.2f);
+        Assert.Empty(log);
+        _game.StepSeconds(0.4f);
+
+        Assert.Equal(["first", "second"], log);
+        Assert.True(manager.fadeImage!.GameObject.ActiveSelf);   // a cover stays until a reveal
+        Assert.Equal(0f, manager.maskImage!.Transform.LocalScale.X);
+        Assert.False(manager.IsTransitionRunning);
+    }
+
+    [Fact]
+    public void ARevealAskedForDuringACoverAndACoverDuringThatRevealEachWaitForTheMaskThenRun()
     {
         var manager = LaunchIn(Scenes.DogRoom);
         var log = new List<string>();
@@ -304,16 +323,16 @@ public sealed class ScenesManagementTests : IDisposable
         manager.FadeInScreen(_game.DefaultMask, false, () => log.Add("covered"));
         _game.Step();
         manager.FadeOut(() => log.Add("revealed"));
-        manager.FadeInScreen(_game.DefaultMask, false, () => log.Add("covered again"));
         _game.StepSeconds(0.6f);
         Assert.Equal(["covered"], log);
-        Assert.True(manager.IsTransitionRunning);   // the reveal runs now, the second cover waits
+        Assert.True(manager.IsTransitionRunning);   // the reveal runs now
+        manager.FadeInScreen(_game.DefaultMask, false, () => log.Add("covered again"));
         _game.StepSeconds(0.55f);
         Assert.Equal(["covered", "revealed"], log);
         _game.StepSeconds(0.55f);
 
         Assert.Equal(["covered", "revealed", "covered again"], log);
-        Assert.True(manager.fadeImage!.GameObject.ActiveSelf);   // a cover stays until a reveal
+        Assert.True(manager.fadeImage!.GameObject.ActiveSelf);
         Assert.Equal(0f, manager.maskImage!.Transform.LocalScale.X);
         Assert.False(manager.IsTransitionRunning);
     }
