@@ -33,7 +33,7 @@ public static class MainMapScene
 {
     public const float MinX = -36f;
     public const float MaxX = 36f;
-    public const float FrontZ = -0.6f;
+    public const float FrontZ = -3.6f;
     public const float BackZ = 4.6f;
     public const float HouseZ = 6.4f;
     public const float CameraStartX = -20f;
@@ -136,12 +136,12 @@ public static class MainMapScene
             hills.Transform.LocalScale *= 1.6f;
         }
         var sunObject = new GameObject("Sun", back);
-        sunObject.Transform.Position = new Vector3(-28f, 11f, 30f);
+        sunObject.Transform.Position = new Vector3(-27f, 6.9f, 30f);
         var glow = RoomArt.Picture(sunObject.Transform, MapSprites.SunGlow, Vector3.Zero, -56, RoomLayers.WallsSortingLayer);
         glow.Transform.LocalScale *= 1.5f;
         glow.GameObject.AddComponent<Sun>().scaleIntensity = 0.25f;
         RoomArt.Picture(sunObject.Transform, MapSprites.Sun, new Vector3(0f, 0f, -0.1f), -55, RoomLayers.WallsSortingLayer).Transform.LocalScale *= 1.5f;
-        float[] heights = [9.5f, 11.5f, 8.5f, 12f, 10f, 9f];
+        float[] heights = [6.6f, 7.4f, 6.2f, 7.6f, 6.9f, 6.4f];
         for (int i = 0; i < heights.Length; i++)
         {
             var cloud = RoomArt.Picture(back, MapSprites.Cloud, new Vector3(MinX + i * 12f, heights[i], 24f - i % 3), -52 + i % 3, RoomLayers.WallsSortingLayer);
@@ -162,6 +162,8 @@ public static class MainMapScene
             (MapSprites.TreePine, 10.5f, 9f), (MapSprites.Bush, 14f, 6.3f), (MapSprites.TreeRound, 26.5f, 8f),
             (MapSprites.TreePine, 31f, 9.2f), (MapSprites.Flowers, 24.8f, 5.6f), (MapSprites.Bush, 34f, 6.4f),
             (MapSprites.Fence, -30f, 5.6f), (MapSprites.Fence, 29.5f, 5.8f), (MapSprites.TrashCan, -7.6f, 5.4f),
+            (MapSprites.Flowers, -26f, -4.4f), (MapSprites.Flowers, -12.5f, -4.8f), (MapSprites.Flowers, 3f, -4.5f),
+            (MapSprites.Flowers, 17.5f, -4.7f), (MapSprites.Flowers, 31f, -4.4f), (MapSprites.Bush, -34.5f, -3.8f), (MapSprites.Bush, 36f, -3.6f),
         ];
         foreach (var (sprite, x, z) in pieces) RoomArt.Picture(decor, sprite, new Vector3(x, 0f, z), -12);
         var pond = RoomArt.Picture(decor, MapSprites.Pond, new Vector3(10f, 0.02f, 1.8f), -26, RoomLayers.WallsSortingLayer);
@@ -176,7 +178,7 @@ public static class MainMapScene
         var go = new GameObject(nameof(ShopController));
         go.SetActive(false);
         var shop = go.AddComponent<ShopController>();
-        var settings = LoadBalance();
+        var settings = RoomEconomy.LoadBalance();
         foreach (var room in new[] { RoomsEnum.DogsRoom, RoomsEnum.CatsRoom, RoomsEnum.BunniesRoom })
         {
             var item = new GameObject(room.ToString(), go.Transform).AddComponent<RoomPurchasable>();
@@ -186,18 +188,6 @@ public static class MainMapScene
         }
         go.SetActive(true);
         return shop;
-    }
-
-    private static GameSettings? LoadBalance()
-    {
-        GameSettings? loaded = null;
-        foreach (var game in GameObject.FindObjectsOfType<GameManager>(includeInactive: true))
-        {
-            if (game.defaultSettings.rooms is not { Count: > 0 } && DataManager.TryLoadDefault(nameof(GameSettings), GameSettings.DEFAULT_KEY) is not null)
-                game.defaultSettings = loaded ??= GameSettings.LoadDefault();
-            loaded ??= game.defaultSettings;
-        }
-        return loaded;
     }
 
     private static RoomHandler BuildHouse(RoomsEnum room, Scenes scene, string name, float x, ShopController shop)
@@ -221,13 +211,14 @@ public static class MainMapScene
 
         RoomArt.Picture(root.Transform, MapSprites.HouseShadow, new Vector3(0f, 0.02f, 0.2f), -20).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var house = new GameObject("House", root.Transform);
-        RoomArt.Picture(house.Transform, MapSprites.House(name), Vector3.Zero, 0);
-        var wall = RoomArt.Picture(house.Transform, MapSprites.HouseWall(name), new Vector3(0f, 0f, -0.05f), 1);
+        // Below the pets, which always walk in front of the houses.
+        RoomArt.Picture(house.Transform, MapSprites.House(name), Vector3.Zero, -4);
+        var wall = RoomArt.Picture(house.Transform, MapSprites.HouseWall(name), new Vector3(0f, 0f, -0.05f), -3);
         handler.roomGO = house;
         handler.houseWall = wall;
         for (int i = 0; i < 2; i++)
         {
-            var item = RoomArt.Picture(house.Transform, MapSprites.Decor(MapSprites.DecorKinds[(int)room * 2 + i]), new Vector3(i == 0 ? -2.2f : 2.2f, 0f, -0.3f), 3);
+            var item = RoomArt.Picture(house.Transform, MapSprites.Decor(MapSprites.DecorKinds[(int)room * 2 + i]), new Vector3(i == 0 ? -2.2f : 2.2f, 0f, -0.3f), -2);
             item.GameObject.Name = RoomItemNames[(int)room][i];
             handler.roomItems.Add(item.GameObject);
         }
@@ -242,10 +233,26 @@ public static class MainMapScene
         sparkles.SetActive(false);
         handler.sparkleParticles = sparkles;
 
+        var hatch = RoomArt.Picture(root.Transform, MapSprites.BadgeHatch, new Vector3(-2.3f, 4.9f, -0.6f), 9);
+        hatch.Transform.LocalScale *= 0.7f;
+        hatch.Transform.TweenPosition(hatch.Transform.Position + new Vector3(0f, 0.25f, 0f), 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        var badge = hatch.GameObject.AddComponent<PetHatchedEventNotification>();
+        badge.species = SpeciesOf(room);
+        badge.breeds = [.. RoomPetsBuilder.Breeds[badge.species]];
+        badge.roomHasToBeBuiltFirst = room != RoomsEnum.DogsRoom;
+        badge.roomNeeded = room;
+
         if (!handler.builtByDefault) BuildSite(root, handler);
         root.SetActive(true);
         return handler;
     }
+
+    private static PetBehaviour.Species SpeciesOf(RoomsEnum room) => room switch
+    {
+        RoomsEnum.CatsRoom => PetBehaviour.Species.cat,
+        RoomsEnum.BunniesRoom => PetBehaviour.Species.bunny,
+        _ => PetBehaviour.Species.dog,
+    };
 
     /// <summary>The room items each house shows once their gift is opened, by room.</summary>
     public static readonly string[][] RoomItemNames =

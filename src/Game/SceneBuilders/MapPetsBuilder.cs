@@ -27,6 +27,7 @@ public static class MapPetsBuilder
 
     public static List<MapPetBehaviour> Build(Camera? camera)
     {
+        LayerMask.DefineLayer(MapPetLayer, "Pets");
         var pets = new List<MapPetBehaviour>();
         var container = new GameObject("Map Pets").Transform;
         foreach (var (species, breeds) in RoomPetsBuilder.Breeds)
@@ -41,6 +42,8 @@ public static class MapPetsBuilder
         var go = new GameObject(breed.ToString(), parent.Transform);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.Radius = MapPetBehaviour.AGENT_RADIUS;
+        // The figure faces left or right by its container; the agent must not turn the pet toward its path.
+        agent.UpdateRotation = false;
         agent.Enabled = false;
         var obstacle = go.AddComponent<NavMeshObstacle>();
         obstacle.Shape = NavMeshObstacleShape.Capsule;
@@ -83,15 +86,37 @@ public static class MapPetsBuilder
             _ => MapPetClickController.PetTypeEnum.Dog,
         };
         click.petMapBehaviour = pet;
+        var drag = go.AddComponent<MapPetDragController>();
+        drag.petMapBehaviour = pet;
+        drag.minX = MainMapScene.MinX + 1f;
+        drag.maxX = MainMapScene.MaxX - 1f;
+        drag.minZ = MainMapScene.FrontZ;
+        drag.maxZ = MainMapScene.BackZ;
+        // The finger's height follows the lawn: the band of the screen where the near and far edges show.
+        float aspect = Engine.Rendering.Screen.Height / (float)Math.Max(1, Engine.Rendering.Screen.Width);
+        drag.yRemap = new Vector2(Band(MainMapScene.FrontZ), Band(MainMapScene.BackZ)) * aspect;
+        drag.activeRaycastLayersOnClick = new LayerMask(1 << MapPetLayer);
+        go.Layer = MapPetLayer;
         _ = camera;
         return pet;
+    }
+
+    /// <summary>The layer of the map pets' tap areas: the only one the pointer sees while a pet is held.</summary>
+    public const int MapPetLayer = RoomPetsBuilder.BodyLayer;
+
+    /// <summary>The height (a fraction of the screen's) at which the ground at depth <paramref name="z"/> shows, at the screen's middle.</summary>
+    private static float Band(float z)
+    {
+        float tanHalf = MathF.Tan(Rooms.RoomKit.FieldOfView * MathF.PI / 360f);
+        float below = MathF.Atan2(MainMapScene.CameraHeight, z - Rooms.RoomKit.CameraZ);
+        return (MathF.Tan(MainMapScene.CameraPitch * MathF.PI / 180f - below) / tanHalf + 1f) / 2f;
     }
 
     private static GameObject RoomArt(Transform figure) => Rooms.RoomArt.Picture(figure, Content.Rooms.RoomSprites.BlobShadow, new Vector3(0f, 0.02f, 0.1f), -6).GameObject;
 
     private static GameObject Tap(Transform pet, string name, Vector3 size)
     {
-        var go = new GameObject(name, pet);
+        var go = new GameObject(name, pet) { Layer = MapPetLayer };
         var box = go.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, size.Y / 2f, 0f);
         box.Size = size;

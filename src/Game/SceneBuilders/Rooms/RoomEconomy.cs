@@ -65,7 +65,7 @@ public static class RoomEconomy
     /// The shop's prices come from the shipped balance asset; a build without one keeps the empty balance. Found, not
     /// read from the singleton: while the scene is built the game manager has not woken yet.
     /// </summary>
-    private static GameSettings? LoadBalance()
+    internal static GameSettings? LoadBalance()
     {
         GameSettings? loaded = null;
         foreach (var game in GameObject.FindObjectsOfType<GameManager>(includeInactive: true))

@@ -181,9 +181,9 @@ public sealed partial class MapPetBehaviour
         }
         if (currentState == MapPetState.WalkingToAction && currentAction == MapPetAction.InteractWithPets)
         {
+            // The idle first: the report may start the chat or send this pet on to a better spot.
+            SetToIdle(false);
             Meetups?.MeetupTargetReached(this);
-            // The meet-up may have started the chat or given up already.
-            if (currentState == MapPetState.WalkingToAction) SetToIdle(false);
             return;
         }
         SetToIdle(true);

@@ -64,8 +64,11 @@ public sealed partial class MapPetBehaviour : Component, IMapWalkable, IMeetup, 
 
     private bool _dataLoaded;
     private Camera? _camera;
-    private string _specialIdle = "";
+    private TrackEntry? _oneOffIdle;
     private string _baseIdle = "";
+
+    // The map may be the first scene to read a pet's record.
+    static MapPetBehaviour() => DataManager.RegisterRecordTypes(PetsRecordsContext.Default);
 
     private IMapPetEffects? Effects => GameObject.FindObjectOfType<IMapPetEffects>();
 
@@ -95,7 +98,6 @@ public sealed partial class MapPetBehaviour : Component, IMapWalkable, IMeetup, 
         MapManager.instance?.AssignPet(this);
         stageString = isAdult ? "adult" : "child";
         _baseIdle = string.Format(CultureInfo.InvariantCulture, "{0}{1:00}idle1", stageString, 0);
-        _specialIdle = stageString + "00idleSpecial" + breed.ToString().ToUpperFirst();
         timerToNextState = GameRandom.Shared.Range(stateChangeTimerRange.X, stateChangeTimerRange.Y);
         PlaceToRandomPosition();
         ExecuteRandomState();
@@ -363,14 +365,18 @@ public sealed partial class MapPetBehaviour : Component, IMapWalkable, IMeetup, 
             performingSpecialAction = true;
             Effects?.StartFlyingEffects();
         }
-        petAnimationsController?.SetAnimation(animationName, 0).PlaySound(true).SetOnComplete(_ => FinishOneOffIdle())
-            // An interrupted idle releases the state timer as a completed one does.
-            .SetOnInterrupt(_ => FinishOneOffIdle());
+        var anim = petAnimationsController;
+        if (anim is null) return;
+        anim.SetAnimation(animationName, 0).PlaySound(true);
+        _oneOffIdle = anim.currentAnimation;
+        // An interrupted idle releases the state timer as a completed one does.
+        anim.SetOnComplete(FinishOneOffIdle).SetOnInterrupt(FinishOneOffIdle);
     }
 
-    private void FinishOneOffIdle()
+    private void FinishOneOffIdle(TrackEntry entry)
     {
-        if (idleAnimFinishedPlaying) return;
+        // Only the idle now playing counts: one replaced by a later one-off idle must not end that one.
+        if (idleAnimFinishedPlaying || !ReferenceEquals(entry, _oneOffIdle)) return;
         if (performingSpecialAction)
         {
             performingSpecialAction = false;

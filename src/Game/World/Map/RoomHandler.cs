@@ -76,6 +76,8 @@ public sealed partial class RoomHandler : Component, IPointerClickHandler
         public List<string> openedItems = [];
     }
 
+    static RoomHandler() => DataManager.RegisterRecordTypes(MapRecordsContext.Default);
+
     private static PlayerController? Player => PlayerController.instance;
 
     protected override void Awake()

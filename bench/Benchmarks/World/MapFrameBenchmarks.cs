@@ -1,0 +1,69 @@
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Jobs;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Testing;
+using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.World.Map;
+
+namespace Korvalind.Benchmarks.World;
+
+/// <summary>
+/// A headless frame of the map after play with a full save: all eighteen breeds hatched and grown up, every one
+/// walking. Each measured frame sends any pet that stopped on a new walk, so all of them keep moving.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob(RuntimeMoniker.Net10_0)]
+public class MapFrameBenchmarks
+{
+    private EngineHarness _harness = null!;
+    private List<MapPetBehaviour> _pets = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _harness = new EngineHarness();
+        SceneCatalog.RegisterAll(_harness.Host.Scenes);
+        new SavedStats().InitializeStats();
+        foreach (var breed in Enum.GetValues<PetBehaviour.Breed>())
+        {
+            DataManager.SaveData(string.Format(CultureInfo.InvariantCulture, "{0}_Data", breed), new PetData { ageAlpha = 0.9f });
+            SavedStats.SetStat(breed + "_previously_hatched", 1);
+            SavedStats.SetStat(breed + "_adult_transition_confirmed", 1);
+        }
+        _harness.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
+        _harness.Step(40);
+        Korvalind.Game.Shell.Flow.StartScreenController.instance!.UnpauseGame();
+        _harness.Step(60);
+        _pets = MapManager.instance!.GetActivePetsList();
+        if (_pets.Count != 18) throw new InvalidOperationException($"{_pets.Count} map pets; expected 18");
+        foreach (var pet in _pets)
+        {
+            // The glitter bunny's trick and the chats would stop the walks the frame is about.
+            pet.stateChangeTimerRange = new System.Numerics.Vector2(1e6f, 1e6f);
+            pet.timerToNextState = 1e6f;
+        }
+        for (int i = 0; i < 240; i++) Frame();
+        int walking = _pets.Count(p => p.isWalking);
+        if (walking < 12) throw new InvalidOperationException($"{walking} map pets walk; expected most of 18");
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        _harness.Host.MakeCurrent();
+        foreach (var pet in _pets)
+            if (!pet.isWalking && !pet.IsBusy() && pet.petData is not null)
+            {
+                pet.SetState(Korvalind.Game.Pets.Services.MapPetState.Roaming);
+                pet.WalkToRandomTarget();
+            }
+        _harness.Host.Step(EngineHarness.FrameTime);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _harness.Dispose();
+}

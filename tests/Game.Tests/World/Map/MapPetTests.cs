@@ -1,0 +1,263 @@
+using System.Globalization;
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Testing;
+using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Services;
+using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.World.Map;
+using static Korvalind.Game.Pets.PetBehaviour;
+
+namespace Korvalind.Game.Tests.World.Map;
+
+/// <summary>The map's pets in the real map scene, from saved records written before the scene loads.</summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class MapPetTests : IDisposable
+{
+    private readonly EngineHarness _h;
+
+    public MapPetTests()
+    {
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+        _h = new EngineHarness(seed: 3);
+        SceneCatalog.RegisterAll(_h.Host.Scenes);
+        new SavedStats().InitializeStats();
+    }
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+    }
+
+    /// <summary>A saved pet: hatched (or still a cradle), a child or an adult, perhaps in a bed or asleep.</summary>
+    internal static void SavePet(Breed breed, bool adult = true, bool hatched = true, int bed = -1, float sleep = 0f, float age = 0.8f)
+    {
+        // The map pets register the pets' record type, as they do before the map first reads one.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(MapPetBehaviour).TypeHandle);
+        DataManager.SaveData(string.Format(CultureInfo.InvariantCulture, "{0}_Data", breed), new PetData { bedPositionIndex = bed, sleepTime = sleep, ageAlpha = adult ? age : 0.3f });
+        SavedStats.SetStat(breed + "_previously_hatched", hatched ? 1 : 0);
+        SavedStats.SetStat(breed + "_adult_transition_confirmed", adult ? 1 : 0);
+    }
+
+    private MapManager Launch()
+    {
+        _h.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
+        _h.Step(40);
+        StartScreenController.instance!.UnpauseGame();
+        _h.Step(30);
+        return MapManager.instance!;
+    }
+
+    private static MapPetBehaviour Pet(MapManager map, Breed breed) => map.pets.Single(p => p.breed == breed);
+
+    [Fact]
+    public void HatchedPetsWalkTheMapCradlePetsWaitAndPetsInBedStayInTheirRoom()
+    {
+        SavePet(Breed.retriever);
+        SavePet(Breed.orangeCat, adult: false);
+        SavePet(Breed.dalmatian, hatched: false);
+        SavePet(Breed.bernese, bed: 2);
+        var map = Launch();
+
+        Assert.Equal([Breed.retriever, Breed.bernese, Breed.orangeCat], map.GetHatchedPets().Select(p => p.breed));
+        Assert.Equal([Breed.dalmatian], map.GetCradlePets().Select(p => p.breed));
+        Assert.True(Pet(map, Breed.retriever).GameObject.ActiveInHierarchy);
+        Assert.False(Pet(map, Breed.bernese).GameObject.ActiveInHierarchy);   // in bed 2, even with no sleep time
+        Assert.False(Pet(map, Breed.dalmatian).GameObject.ActiveInHierarchy);
+        Assert.Equal(2, map.activeWalkableList.Count);
+    }
+
+    [Theory]
+    [InlineData(40, true)]
+    [InlineData(20, false)]
+    public void ABunnyAsleepInItsRoomWakesOntoTheMapOnceItsSleepIsOver(int savedAgo, bool onMap)
+    {
+        SavePet(Breed.greyBunny, sleep: 30f);
+        DataManager.SaveData(Player.KEY, new Player { lastBunniesSaveDate = Player.FormatDate(Clock.Now.AddSeconds(-savedAgo)) });
+        var map = Launch();
+
+        Assert.Equal(onMap, Pet(map, Breed.greyBunny).GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheStatUnderTheObjectsNameWinsWhenItIsNotZero()
+    {
+        SavePet(Breed.retriever, adult: false);
+        var map = Launch();
+        var pet = Pet(map, Breed.retriever);
+
+        Assert.Equal(0, pet.GetStatByBreed("adult_transition_confirmed"));
+        SavedStats.SetStat(pet.GameObject.Name + "_adult_transition_confirmed", 2);
+        Assert.Equal(2, pet.GetStatByBreed("adult_transition_confirmed"));
+        Assert.Equal(1, pet.GetStatByBreed("previously_hatched"));
+    }
+
+    [Fact]
+    public void AChildOrAnAdultWithoutAFreePartnerRoamsWhenItWantsToChat()
+    {
+        SavePet(Breed.retriever);
+        SavePet(Breed.orangeCat, adult: false);
+        var map = Launch();
+        foreach (var breed in new[] { Breed.retriever, Breed.orangeCat })
+        {
+            var pet = Pet(map, breed);
+            pet.SetState(MapPetState.WalkingToAction);
+            pet.ExecuteState(true);
+            Assert.Equal(MapPetState.Roaming, pet.currentState);
+        }
+    }
+
+    [Fact]
+    public void DuringTheCooldownAPetOnlyIdlesOrRoamsAndTheGlitterBunnyAlwaysTriesItsTrick()
+    {
+        SavePet(Breed.retriever);
+        SavePet(Breed.glitterBunny);
+        var map = Launch();
+        var dog = Pet(map, Breed.retriever);
+        var bunny = Pet(map, Breed.glitterBunny);
+        for (int i = 0; i < 40; i++)
+        {
+            dog.currentActionCooldown = 10f;
+            dog.SetState(MapPetState.Idling);
+            dog.performingSpecialAction = false;
+            dog.ExecuteRandomState();
+            Assert.True(dog.IsState(MapPetState.Idling, MapPetState.Roaming), dog.currentState.ToString());
+            bunny.SetState(MapPetState.Idling);
+            bunny.ExecuteRandomState();
+            Assert.True(bunny.IsState(MapPetState.TransitionToInvisibility, MapPetState.Roaming), bunny.currentState.ToString());
+        }
+    }
+
+    [Theory]
+    [InlineData(2, 1, 3, 5)]
+    [InlineData(2, -1, 4, 1)]   // kept within 1..6
+    [InlineData(2, 1, 4, 6)]
+    [InlineData(5, 1, 1, 5)]
+    public void AnAdultsRandomIdleNeverPlaysNumberTwo(int n, int sign, int step, int shown) =>
+        Assert.Equal(shown, MapPetBehaviour.AdultIdleNumber(n, sign, step));
+
+    [Fact]
+    public void ABusyPetIgnoresTheStateTimerAndTaps()
+    {
+        SavePet(Breed.retriever);
+        var map = Launch();
+        var pet = Pet(map, Breed.retriever);
+        pet.PrepareToInteract(pet);
+        pet.timerToNextState = 0f;
+        _h.Step(2);
+        Assert.Equal(MapPetState.WalkingToAction, pet.currentState);
+
+        pet.GetComponent<MapPetClickController>()!.OnPointerClick(null!);
+        Assert.Equal(MapPetState.WalkingToAction, pet.currentState);
+    }
+
+    [Fact]
+    public void ASecondTapWithinTheCooldownIsIgnoredAndLogged()
+    {
+        SavePet(Breed.retriever);
+        var map = Launch();
+        var click = Pet(map, Breed.retriever).GetComponent<MapPetClickController>()!;
+        var log = new List<string>();
+        _h.Host.MessageLogged += e => log.Add(e.Message);
+        click.clickCooldown = 0.5f;
+
+        click.OnPointerClick(null!);
+        float first = click.lastClickTime;
+        _h.StepSeconds(0.1f);
+        Pet(map, Breed.retriever).SetState(MapPetState.Idling);
+        click.OnPointerClick(null!);
+
+        Assert.Equal(first, click.lastClickTime);
+        Assert.Contains(log, l => l.Contains("Click cd for - retriever", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnInterruptedOneOffIdleReleasesTheStateTimer()
+    {
+        SavePet(Breed.retriever);
+        var map = Launch();
+        var pet = Pet(map, Breed.retriever);
+        pet.SetToSpecificIdle("adult00idle3");
+        Assert.False(pet.idleAnimFinishedPlaying);
+
+        pet.petAnimationsController!.SetAnimation("adult00idle5", 0);
+        _h.Step(2);
+
+        Assert.True(pet.idleAnimFinishedPlaying);
+    }
+
+    [Fact]
+    public void TheGalaxyCatFliesToAFarPointAndLandsInItsIdle()
+    {
+        SavePet(Breed.galaxyCat);
+        var map = Launch();
+        var cat = Pet(map, Breed.galaxyCat);
+        cat.StopWalking(true);
+        cat.SetState(MapPetState.Idling);
+        cat.performingSpecialAction = false;
+        float side = cat.Transform.Position.X > 0f ? -1f : 1f;
+        Assert.False(cat.ShouldFly(cat.Transform.Position + new Vector3(side * 3.79f, 0f, 0f)));
+        var target = cat.Transform.Position + new Vector3(side * 3.85f, 0f, 0f);
+
+        cat.MoveToTarget(target);
+
+        Assert.True(cat.performingSpecialAction);
+        Assert.True(cat.petAnimationsController!.IsAnimationPlaying(0, "adult00flyStart"));
+        _h.StepUntil(() => !cat.performingSpecialAction, maxFrames: 900);
+        Assert.Equal(MapPetState.Idling, cat.currentState);
+        Assert.True(Vector3.Distance(cat.Transform.Position, target) < 0.6f);
+    }
+
+    [Fact]
+    public void TwoAdultsMeetChatAndRoamAgain()
+    {
+        SavePet(Breed.retriever);
+        SavePet(Breed.orangeCat);
+        var map = Launch();
+        var dog = Pet(map, Breed.retriever);
+        var cat = Pet(map, Breed.orangeCat);
+        foreach (var pet in new[] { dog, cat })
+        {
+            pet.stateChangeTimerRange = new Vector2(100f, 100f);
+            pet.timerToNextState = 100f;
+            pet.SetToIdle(true);
+        }
+        dog.Transform.Position = new Vector3(-22f, 0f, 2f);
+        cat.Transform.Position = new Vector3(-19f, 0f, 2f);
+
+        // The partner list is taken once, from the pets set up by then: start it afresh with both.
+        map.activePetsLists.Clear();
+        PetsActionManager.instance!.pets = null;
+        dog.SetState(MapPetState.WalkingToAction);
+        dog.ExecuteState(true);
+        Assert.Same(cat, dog.petToInteractWith);
+        _h.StepUntil(() => dog.IsState(MapPetState.PerformingAction), maxFrames: 900);
+        Assert.Equal(MapPetState.PerformingAction, cat.currentState);
+        Assert.True(dog.isSpeaking && !cat.isSpeaking);
+        _h.StepUntil(() => dog.IsState(MapPetState.Roaming), maxFrames: 900);
+
+        Assert.Equal(MapPetState.Roaming, cat.currentState);
+        Assert.Null(dog.petToInteractWith);
+        Assert.True(dog.currentActionCooldown > 0f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0.35f)]
+    [InlineData(2f, 0f, 2f, 1f)]        // kept to 1
+    [InlineData(0.5f, 0f, 2f, 0.525f)]
+    [InlineData(1f, 1f, 0f, 0.35f)]     // a target speed of 0
+    public void TheWalksAnimationSpeedStaysWithinItsLimits(float vx, float vz, float target, float expected)
+    {
+        Assert.Equal(expected, MapPetBehaviour.AnimationSpeed(vx, vz, target), 4);
+    }
+}
