@@ -28,6 +28,8 @@ public class MapFrameBenchmarks
         _harness = new EngineHarness();
         SceneCatalog.RegisterAll(_harness.Host.Scenes);
         new SavedStats().InitializeStats();
+        // The map pets register the pets' record type, as they do before the map first reads one.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(MapPetBehaviour).TypeHandle);
         foreach (var breed in Enum.GetValues<PetBehaviour.Breed>())
         {
             DataManager.SaveData(string.Format(CultureInfo.InvariantCulture, "{0}_Data", breed), new PetData { ageAlpha = 0.9f });
@@ -38,13 +40,16 @@ public class MapFrameBenchmarks
         _harness.Step(40);
         Korvalind.Game.Shell.Flow.StartScreenController.instance!.UnpauseGame();
         _harness.Step(60);
-        _pets = MapManager.instance!.GetActivePetsList();
+        // The active list keeps only the pets set up when it was first asked for; the frame drives them all.
+        _pets = [.. MapManager.instance!.pets.Where(p => p.GameObject.ActiveInHierarchy)];
         if (_pets.Count != 18) throw new InvalidOperationException($"{_pets.Count} map pets; expected 18");
         foreach (var pet in _pets)
         {
             // The glitter bunny's trick and the chats would stop the walks the frame is about.
             pet.stateChangeTimerRange = new System.Numerics.Vector2(1e6f, 1e6f);
             pet.timerToNextState = 1e6f;
+            pet.CancelMeetup(false);
+            pet.performingSpecialAction = false;
         }
         for (int i = 0; i < 240; i++) Frame();
         int walking = _pets.Count(p => p.isWalking);
@@ -56,7 +61,7 @@ public class MapFrameBenchmarks
     {
         _harness.Host.MakeCurrent();
         foreach (var pet in _pets)
-            if (!pet.isWalking && !pet.IsBusy() && pet.petData is not null)
+            if (!pet.IsMoving && !pet.IsBusy() && pet.petData is not null)
             {
                 pet.SetState(Korvalind.Game.Pets.Services.MapPetState.Roaming);
                 pet.WalkToRandomTarget();

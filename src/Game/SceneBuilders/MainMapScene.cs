@@ -351,10 +351,17 @@ public sealed class HiddenLockShown : Component
 {
     public RoomHandler? handler;
 
+    private SpriteRenderer? _padlock;
+    private bool? _shown;
+
+    protected override void Awake() => _padlock = GetComponent<SpriteRenderer>();
+
     protected override void Update()
     {
         bool locked = handler is { isRoomUnlocked: false, roomIsBuilt: false };
-        if (GameObject.GetComponent<SpriteRenderer>() is { } r) r.Enabled = locked;
+        if (_shown == locked) return;
+        _shown = locked;
+        if (_padlock is not null) _padlock.Enabled = locked;
         if (handler?.constructionAnimControl is { } site) site.SetColor(locked ? Color.Lerp(Color.White, Palette.Outline, 0.45f) with { A = 1f } : Color.White);
     }
 }

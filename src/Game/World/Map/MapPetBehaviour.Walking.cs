@@ -42,6 +42,9 @@ public sealed partial class MapPetBehaviour
     public string runAnim = "";
 
     private readonly WaitForSeconds _agentWait = new(0.1f);
+
+    /// <summary>A walk is under way or about to start (the agent's short wait before it moves).</summary>
+    public bool IsMoving => isWalking || _moveRoutine is not null;
     private Coroutine? _moveRoutine;
 
     /// <summary>Starts a walk to <paramref name="target"/>, or for a galaxy cat going far, a flight.</summary>
@@ -132,7 +135,8 @@ public sealed partial class MapPetBehaviour
         if (!performingSpecialAction && petAnimationsController is { } anim)
         {
             string name = isAdult && currentMovementSpeed > walkingSpeed + 0.1f ? runAnim : walkAnim;
-            anim.SetAnimation(name, 0).SetLoop();
+            // Asked only on a change: the walk's names are built once per walk, nothing per frame.
+            if (!anim.IsAnimationPlaying(0, name)) anim.SetAnimation(name, 0).SetLoop();
             if (!anim.IsMixing()) anim.SetTimeScale(AnimationSpeed(velocity.X, velocity.Z, targetMovementSpeed));
         }
         if (agent.Enabled && agent.RemainingDistance <= agent.StoppingDistance) Arrive();
