@@ -30,6 +30,7 @@ public static class ContentCatalog
         MiniGames.MiniGamesSprites.Register(d);
         Ads.AdSprites.Register(d);
         Pets.ObjectSprites.Register(d);
+        Pets.TutorialSprites.Register(d);
         EmblemSprites.Register(d);
         Rooms.GiftSkeleton.RegisterSprites(d);
         Map.MapSprites.Register(d);

@@ -188,7 +188,8 @@ public abstract partial class PetBehaviour
             PlayOnce(0, animNames.wakeUp.GetRandom(), () => AnimateWalkToAvailablePosition(true, EnableUiModule));
             isInBed = false;
         }
-        else
+        // The tutorial's last need calls the dog to its close-up; idling now would send it away again.
+        else if (!(currentState == State.Closeup && actionState != State.Closeup))
         {
             SetState(State.Idling);
             ExecuteState();

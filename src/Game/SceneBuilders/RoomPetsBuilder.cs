@@ -33,15 +33,16 @@ public static class RoomPetsBuilder
 
     /// <summary>
     /// The six pets of <paramref name="species"/> under a "Pets" container, inactive and in breed order. The caller
-    /// activates the owned ones (<see cref="ActivateOwned"/>).
+    /// activates the owned ones (<see cref="ActivateOwned"/>). With <paramref name="tutorialPet"/> the species' first
+    /// breed is its tutorial pet, as the rooms have it.
     /// </summary>
-    public static List<PetBehaviour> Build(PetBehaviour.Species species, Spots spots, Camera? roomCamera)
+    public static List<PetBehaviour> Build(PetBehaviour.Species species, Spots spots, Camera? roomCamera, bool tutorialPet = false)
     {
         var container = new GameObject("Pets").Transform;
         var pets = new List<PetBehaviour>();
         var breeds = Breeds[species];
         for (int i = 0; i < breeds.Length; i++)
-            pets.Add(BuildPet(species, breeds[i], container, spots, roomCamera, i));
+            pets.Add(BuildPet(species, breeds[i], container, spots, roomCamera, i, tutorialPet && PetBehaviour.IsTutorialPet(breeds[i])));
         return pets;
     }
 
@@ -56,7 +57,7 @@ public static class RoomPetsBuilder
         }
     }
 
-    private static PetBehaviour BuildPet(PetBehaviour.Species species, PetBehaviour.Breed breed, Transform container, Spots spots, Camera? camera, int index)
+    private static PetBehaviour BuildPet(PetBehaviour.Species species, PetBehaviour.Breed breed, Transform container, Spots spots, Camera? camera, int index, bool tutorial)
     {
         var go = new GameObject(breed.ToString(), container);
         go.SetActive(false);
@@ -69,7 +70,7 @@ public static class RoomPetsBuilder
         obstacle.Radius = 0.45f;
         obstacle.Carving = true;
         obstacle.Enabled = false;
-        PetBehaviour pet = species switch
+        PetBehaviour pet = tutorial ? TutorialPetsBuilder.Add(go, species) : species switch
         {
             PetBehaviour.Species.dog => go.AddComponent<Dog>(),
             PetBehaviour.Species.cat => go.AddComponent<Cat>(),
@@ -94,6 +95,7 @@ public static class RoomPetsBuilder
         AddTouch(pet, camera);
         if (species != PetBehaviour.Species.cat) AddBallsMachineData(pet, species);
         AddBathAndCloseUpEffects(pet);
+        if (tutorial) TutorialPetsBuilder.Dress(pet);
         return pet;
     }
 

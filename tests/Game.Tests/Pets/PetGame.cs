@@ -75,8 +75,9 @@ public sealed class PetGame : IDisposable
     public FakeParty Party { get; }
 
     /// <summary>The room's six pets of <paramref name="species"/>, inactive; <see cref="Activate"/> brings some to life.</summary>
-    public List<PetBehaviour> BuildPets(PetBehaviour.Species species = PetBehaviour.Species.dog) =>
-        RoomPetsBuilder.Build(species, RoomPetsBuilder.DefaultSpots, null);
+    /// <param name="tutorialPet">The species' first breed is its tutorial pet, as in the rooms.</param>
+    public List<PetBehaviour> BuildPets(PetBehaviour.Species species = PetBehaviour.Species.dog, bool tutorialPet = false) =>
+        RoomPetsBuilder.Build(species, RoomPetsBuilder.DefaultSpots, null, tutorialPet);
 
     /// <summary>Activates the pet (its creation step runs) and steps one frame (its first frame).</summary>
     public T Activate<T>(List<PetBehaviour> pets, PetBehaviour.Breed breed, Action<T>? before = null) where T : PetBehaviour
@@ -237,6 +238,13 @@ public sealed class FakeDressUp : FakeService, IDressUp
         Record($"DressUp.SetAttachmentPreview({attachment.attachments[0].sprite?.Name}, {playSound})");
         return true;
     }
+}
+
+public sealed class FakeHints : FakeService, ICameraHints
+{
+    public void ShowArrowHint(Vector3 target, bool showGiftIcon) => Record($"Hints.ShowArrowHint({target.X:0.##}, {showGiftIcon})");
+
+    public void DisableHints() => Record("Hints.DisableHints");
 }
 
 public sealed class FakeGiftItem : FakeService, IGiftItem

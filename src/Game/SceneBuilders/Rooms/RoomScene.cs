@@ -165,7 +165,7 @@ public static class RoomScene
         var spots = new RoomPetsBuilder.Spots(At(plan.WaterBowl), At(plan.FoodBowl), At(plan.Toilet), At(plan.Bath), At(plan.Arcade));
         new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
         new GameObject(nameof(MeetupController)).AddComponent<MeetupController>();
-        var pets = RoomPetsBuilder.Build(plan.Species, spots, rig.Camera);
+        var pets = RoomPetsBuilder.Build(plan.Species, spots, rig.Camera, tutorialPet: true);
         var layout = plan.Layout;
         foreach (var pet in pets)
         {

@@ -13,7 +13,7 @@ namespace Korvalind.Game.World.CameraRig;
 /// The tutorial's off-screen hint: an arrow at the screen edge on the side of one target, hidden once the camera is
 /// near it; a tap on the arrow pans there.
 /// </summary>
-public sealed class CameraPositionHints : ManagerSingleton<CameraPositionHints>
+public sealed class CameraPositionHints : ManagerSingleton<CameraPositionHints>, Pets.Services.ICameraHints
 {
     public GameObject? leftArrow;
     public GameObject? rightArrow;
