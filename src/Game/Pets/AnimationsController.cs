@@ -22,6 +22,9 @@ public sealed partial class AnimationsController : Component
     public const float DEFAULT_MIX_DURATION = 0.25f;
     public const int NO_SYNC_TRACK = 9;
 
+    /// <summary>Told of every animation a wrapper starts (wrapper, track, name); the pet tests keep a log of them.</summary>
+    internal static Action<AnimationsController, int, string>? played;
+
     /// <summary>One source per track: the sound bound to an animation on track n plays on element n.</summary>
     public List<AudioSource> audioSources = [];
 
@@ -386,6 +389,7 @@ public sealed partial class AnimationsController : Component
         trackIndex = track;
         if (MainState is not { } state) return false;
         if (AnimationSteps.IsRunning(state, track, animationName)) return false;
+        played?.Invoke(this, track, animationName);
         anim = string.IsNullOrEmpty(animationName) ? null : state.Data.FindAnimation(animationName);
         if (anim is null) AnimationWarnings.MissingAnimation(skeletonAnimation!, animationName);
         return true;

@@ -6,7 +6,7 @@ using Korvalind.Game.Shell.Sound;
 namespace Korvalind.Game.Pets;
 
 /// <summary>A bunny of the room. Its toys, toilet and arcade sequences come with the species' own sequences.</summary>
-public class Bunny : PetBehaviour
+public partial class Bunny : PetBehaviour
 {
     /// <summary>The bunnies of the current room, in creation order; the save points save every one.</summary>
     public static List<Bunny> bunnies = [];

@@ -6,7 +6,7 @@ using Korvalind.Game.Shell.Sound;
 namespace Korvalind.Game.Pets;
 
 /// <summary>A cat of the room. Its toys, toilet and arcade sequences come with the species' own sequences.</summary>
-public class Cat : PetBehaviour
+public partial class Cat : PetBehaviour
 {
     /// <summary>The cats of the current room, in creation order; the save points save every one.</summary>
     public static List<Cat> cats = [];

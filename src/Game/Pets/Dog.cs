@@ -6,7 +6,7 @@ using Korvalind.Game.Shell.Sound;
 namespace Korvalind.Game.Pets;
 
 /// <summary>A dog of the room. Its toys, toilet and arcade sequences come with the species' own sequences.</summary>
-public class Dog : PetBehaviour
+public partial class Dog : PetBehaviour
 {
     /// <summary>The dogs of the current room, in creation order; the save points save every one.</summary>
     public static List<Dog> dogs = [];

@@ -45,7 +45,11 @@ public abstract partial class PetBehaviour
         currentState = state;
         if (!IsSharedState(state)) occupiedStates.Add(state);
         stateChanged = true;
+        stateSet?.Invoke(this, state);
     }
+
+    /// <summary>Told of every state change but the sleeper's (pet, state); the pet tests keep a log of them.</summary>
+    internal static Action<PetBehaviour, State>? stateSet;
 
     private void Refuse()
     {

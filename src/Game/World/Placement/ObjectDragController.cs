@@ -21,7 +21,7 @@ namespace Korvalind.Game.World.Placement;
 /// floor inside its clamped area, pans the room camera at the screen edges and can be parked on the shelf; released,
 /// it is lowered with a drop sound, settles on the navigation mesh as an obstacle and its place is recorded.
 /// </summary>
-public sealed partial class ObjectDragController : PickupObject, IObjectDragController, IPointerDownHandler, IPointerUpHandler
+public sealed partial class ObjectDragController : PickupObject, IObjectDragController, IPointerDownHandler, IPointerUpHandler, Pets.Services.IRoomObjectDrag
 {
     public const string DEFAULT_DROP_SOUND = "JV-item-on-shelf";
     public const string DEFAULT_SHELF_DROP_SOUND = "JV-item-on-shelf-drop";
@@ -300,6 +300,10 @@ public sealed partial class ObjectDragController : PickupObject, IObjectDragCont
     }
 
     public void EnableDrag() => canDrag = true;
+
+    bool Pets.Services.IRoomObjectDrag.clicked => clicked;
+
+    bool Pets.Services.IRoomObjectDrag.inShelf => inShelf;
 
     /// <summary>Replaces every listener of <see cref="onPlacementFinish"/> by <paramref name="action"/>.</summary>
     public void SubscribeToOnPlacement(Action action)

@@ -1,0 +1,81 @@
+using Korvalind.Engine.Animation;
+using Korvalind.Engine.Core;
+using Korvalind.Game.Pets.Services;
+
+namespace Korvalind.Game.Pets;
+
+public abstract partial class PetBehaviour
+{
+    /// <summary>
+    /// The toy start rule of the species' idle actions: the toy stands in the room, no pet plays with it, the pet has
+    /// no need, and the toy's own condition holds; then the pet goes to it.
+    /// </summary>
+    protected bool StartToy(State toyState, Component? toy, bool condition = true)
+    {
+        if (toy is null || !toy.GameObject.ActiveInHierarchy || occupiedStates.Contains(toyState) || currentNeed is not null || !condition)
+            return false;
+        SetState(toyState);
+        timeSinceLastIdleAction = 0f;
+        return true;
+    }
+
+    /// <summary>The toy's drag controller lets it be played with: neither held nor put away.</summary>
+    protected static bool IsFree(IRoomObjectDrag? drag) => drag is null || (!drag.clicked && !drag.inShelf);
+
+    /// <summary>Plays <paramref name="name"/> once with its sound, then <paramref name="onComplete"/>.</summary>
+    protected void PlayWithSound(string name, Action? onComplete) => PlayOnce(0, name, onComplete);
+
+    /// <summary>A toy's animation on <paramref name="track"/>; looping, or once with <paramref name="onComplete"/>.</summary>
+    protected static AnimationsController? ToyPlays(AnimationsController? toy, string name, int track = 0, bool loop = false,
+        bool dontBlend = false, bool sound = false, bool loopSound = false, Action? onComplete = null)
+    {
+        if (toy is null) return null;
+        toy.SetAnimation(name, track, dontBlend);
+        if (loop) toy.SetLoop();
+        if (sound) toy.PlaySound(loopSound);
+        if (onComplete is not null) toy.SetOnComplete(_ => onComplete());
+        return toy;
+    }
+
+    /// <summary>The pet rides the toy: under its draw-order group, interface hidden, on its "placeholder" bone when given.</summary>
+    protected void MountToy(Transform? group, SkeletonComponent? rideOn, Rotation facing)
+    {
+        if (group is not null) SetParent(group);
+        DisableUiModule();
+        if (rideOn is not null) EnableBoneFollower(rideOn);
+        SetRotation(facing);
+    }
+
+    /// <summary>The pet follows the bone "placeholder" of <paramref name="skeleton"/>.</summary>
+    public void EnableBoneFollower(SkeletonComponent? skeleton) => FollowPlaceholder(skeleton);
+
+    public void DisableBoneFollower()
+    {
+        if (boneFollower is not null) boneFollower.Enabled = false;
+    }
+
+    /// <summary>The coins of a finished toy action that met no need.</summary>
+    protected static void SpawnToyCoins(State toyState) => RoomServices.Find<ICoinSpawner>()?.SpawnCoins(false, toyState);
+
+    protected static void SetEnabled(Component? collider, bool enabled)
+    {
+        if (collider is not null && collider.Enabled != enabled) collider.Enabled = enabled;
+    }
+
+    /// <summary>The common end of a cancelled toy: off the toy, interface back, idling as an obstacle.</summary>
+    protected void LeaveToyOnCancel()
+    {
+        DisableBoneFollower();
+        ResetParent();
+        EnableUiModule();
+        SetToIdleAnimation();
+        SetState(State.Idling);
+        SetToObstacle();
+        ResetMiniBallAfterCancel();
+    }
+
+    /// <summary>The mini ball's reset on a cancel; the balls fill it in.</summary>
+    protected virtual void ResetMiniBallAfterCancel()
+    {
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Korvalind.Engine.Animation;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Physics3D;
+using Korvalind.Game.Content;
+using Korvalind.Game.Pets;
+using State = Korvalind.Game.Pets.PetBehaviour.State;
+
+namespace Korvalind.Game.SceneBuilders.Galleries;
+
+/// <summary>
+/// The playground's stand-in toys: the content's toy skeletons standing in a row at the front of the floor, wired
+/// into each pet's toy fields as a room wires its own, with the spot each pet walks to.
+/// </summary>
+public static class PlaygroundToys
+{
+    /// <summary>One toy: its object, skeleton and wrapper, and where a pet stands to play.</summary>
+    public sealed record Toy(GameObject Root, WorldSkeleton Skeleton, AnimationsController Controller, BoxCollider Tap, State Action, Vector3 Spot);
+
+    private const float Pitch = 25f;
+
+    /// <summary>The stand-in room's camera is near: toys are drawn at the pets' scale.</summary>
+    private const float Scale = 0.62f;
+
+    /// <summary>The toys of <paramref name="species"/>, wired into every pet of <paramref name="pets"/>.</summary>
+    public static List<Toy> Build(PetBehaviour.Species species, IReadOnlyList<PetBehaviour> pets)
+    {
+        var parent = new GameObject("Toys").Transform;
+        var toys = species switch
+        {
+            PetBehaviour.Species.dog =>
+            [
+                Place(parent, "piano", State.Piano, -4.6f, 1.9f, "piano1idle"),
+                Place(parent, "swing-sausage", State.SwingSausage, -1.4f, 1.7f, "idle"),
+                Place(parent, "swing-tire", State.SwingTire, 1.4f, 1.7f, "idle1"),
+                Place(parent, "water-toy", State.WaterToy, 4.6f, 1.6f, "idle"),
+                Place(parent, "lava-lamp", State.LavaLamp, 7.2f, 2f, "idle1"),
+            ],
+            _ => new List<Toy>(),
+        };
+        foreach (var pet in pets)
+        {
+            foreach (var toy in toys)
+                pet.actions.Add(new PetAction { type = toy.Action, position = toy.Spot, rotation = PetBehaviour.Rotation.None });
+            if (pet is Dog dog) WireDog(dog, toys);
+        }
+        return toys;
+    }
+
+    private static Toy Place(Transform parent, string skeleton, State action, float x, float z, string idle)
+    {
+        var root = new GameObject(skeleton, parent);
+        root.Transform.Position = new Vector3(x, 0f, z);
+        var go = new GameObject("Skeleton", root.Transform);
+        go.SetActive(false);
+        go.Transform.LocalEulerAngles = new Vector3(Pitch, 0f, 0f);
+        go.Transform.LocalScale = new Vector3(Scale, Scale, 1f);
+        root.AddComponent<Engine.Rendering.SortingGroup>();
+        var s = go.AddComponent<WorldSkeleton>();
+        s.SkeletonData = GameContent.Skeleton(skeleton);
+        s.StartingAnimation = idle;
+        s.StartingLoop = true;
+        var controller = go.AddComponent<AnimationsController>();
+        go.SetActive(true);
+        var tap = root.AddComponent<BoxCollider>();
+        tap.Size = new Vector3(1.6f, 1.6f, 0.6f);
+        tap.Center = new Vector3(0f, 0.8f, 0f);
+        tap.IsTrigger = true;
+        var placeholder = s.SkeletonData?.FindBone(Content.Pets.ObjectSkeletons.Placeholder);
+        float dx = placeholder is null ? 0f : placeholder.X * Scale;
+        return new Toy(root, s, controller, tap, action, new Vector3(x + dx, 0f, z - 0.2f));
+    }
+
+    private static Toy? Find(List<Toy> toys, State action) => toys.FirstOrDefault(t => t.Action == action);
+
+    private static void WireDog(Dog dog, List<Toy> toys)
+    {
+        if (Find(toys, State.Piano) is { } piano) dog.pianoAnimationsController = piano.Controller;
+        if (Find(toys, State.SwingSausage) is { } sausage)
+        {
+            dog.sausageAnimationsController = sausage.Controller;
+            dog.sausageSortingGroupTransform = sausage.Root.Transform;
+            dog.swingSausageSkeletonRenderer = sausage.Skeleton;
+            dog.swingSausageClickCollider = sausage.Tap;
+        }
+        if (Find(toys, State.SwingTire) is { } tire)
+        {
+            dog.tireAnimationsController = tire.Controller;
+            dog.tireSortingGroupTransform = tire.Root.Transform;
+            dog.swingTireSkeletonRenderer = tire.Skeleton;
+            dog.swingTireClickCollider = tire.Tap;
+        }
+        if (Find(toys, State.WaterToy) is { } water)
+        {
+            dog.waterToyAnimationsController = water.Controller;
+            dog.waterToySortingGroupTransform = water.Root.Transform;
+            dog.waterToyPlaceholderBone = BoneMarker(water);
+        }
+        if (Find(toys, State.LavaLamp) is { } lamp) dog.lavaLampAnimationsController = lamp.Controller;
+    }
+
+    /// <summary>An object kept on the toy's "placeholder" bone, which a pet's x follows.</summary>
+    private static Transform BoneMarker(Toy toy)
+    {
+        var go = new GameObject("PlaceholderBone", toy.Root.Transform);
+        var follower = go.AddComponent<BoneFollower>();
+        follower.Skeleton = toy.Skeleton;
+        follower.BoneName = Content.Pets.ObjectSkeletons.Placeholder;
+        follower.FollowRotation = false;
+        return go.Transform;
+    }
+}
