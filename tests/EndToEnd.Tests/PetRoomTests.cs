@@ -22,11 +22,11 @@ public class PetRoomTests(DisplayFixture display) : IDisposable
     }
 
     /// <summary>The hatch button's green face: the centre of its pixels in the upper half of the room, or null.</summary>
-    private static (int X, int Y)? HatchButton(Png shot, bool leftHalfOnly = false)
+    private static (int X, int Y)? HatchButton(Png shot, bool retrieverOnly = false)
     {
         long sx = 0, sy = 0, n = 0;
         for (int y = 60; y < shot.Height / 2; y += 2)
-            for (int x = 0; x < (leftHalfOnly ? shot.Width / 2 : shot.Width); x += 2)
+            for (int x = retrieverOnly ? shot.Width / 2 : 0; x < (retrieverOnly ? shot.Width * 7 / 10 : shot.Width); x += 2)
             {
                 var p = shot[x, y];
                 if (p.G > 190 && p.R < 150 && p.B < 140 && p.G - p.R > 70)
@@ -54,17 +54,44 @@ public class PetRoomTests(DisplayFixture display) : IDisposable
         Assert.Contains("\"totalHatchTime\"", Record("retriever"));
         Assert.Contains("\"totalHatchTime\"", Record("rainbowCorgi"));
 
-        // From the second launch the pets are restored, so the camera stays home: the retriever's cradle is on the left.
+        // From the second launch the pets are restored, so the camera stays home: the retriever's cradle stands
+        // left of the arcade, between the window's green hills and the corgi's cradle.
         var restored = _app.Screenshot("DogRoom", 220, dataDir: _data, extra: ["--tap", Play]);
-        var left = HatchButton(restored, leftHalfOnly: true);
+        var left = HatchButton(restored, retrieverOnly: true);
         Assert.True(left is not null, "The restored retriever shows no hatch button.");
         var (x, y) = left!.Value;
         var hatched = _app.Screenshot("DogRoom", 260, dataDir: _data, extra: ["--tap", Play, "--tap", $"170:{x},{y}"]);
-        Assert.Null(HatchButton(hatched, leftHalfOnly: true));
+        Assert.Null(HatchButton(hatched, retrieverOnly: true));
         var again = _app.Screenshot("DogRoom", 220, dataDir: _data, extra: ["--tap", Play]);
-        Assert.Null(HatchButton(again, leftHalfOnly: true));
+        Assert.Null(HatchButton(again, retrieverOnly: true));
         string stats = Encoding.UTF8.GetString(File.ReadAllBytes(Path.Combine(_data, "Data", "SavedStats", "Saved_Stats.data")));
         Assert.Contains("_previously_hatched", stats);
+    }
+
+    /// <summary>Sampled white pixels in the middle of the room, where the tutorial hand's glove points at the retriever's cradle.</summary>
+    private static int Glove(Png shot)
+    {
+        int n = 0;
+        for (int y = shot.Height / 4; y < shot.Height / 2; y += 2)
+            for (int x = shot.Width / 4; x < shot.Width * 3 / 4; x += 2)
+            {
+                var p = shot[x, y];
+                if (p.R > 240 && p.G > 240 && p.B > 240) n++;
+            }
+        return n;
+    }
+
+    [SkippableFact]
+    public void ANewGamesDogRoomShowsTheCradleTapHandAfterFourSeconds()
+    {
+        _app.RequireDisplay();
+        DailyBonusSeed.AllClaimed(_data);
+        // Play is tapped on frame 100; the hand waits 4 s (240 frames) from the dog's first frame in the room.
+        var before = _app.Screenshot("DogRoom", 300, dataDir: _data, extra: ["--tap", Play]);
+        Directory.Delete(_data, true);
+        DailyBonusSeed.AllClaimed(_data);
+        var after = _app.Screenshot("DogRoom", 560, dataDir: _data, extra: ["--tap", Play]);
+        Assert.True(Glove(after) > Glove(before) + 60, $"No tutorial hand appeared: {Glove(before)} white pixels before, {Glove(after)} after.");
     }
 
     [SkippableFact]

@@ -33,6 +33,8 @@ public partial class Dog
 
     private DogToysAnimations Toys => animNames.toys.dogs;
 
+    private static readonly string[] WaterToyAnimations = ["waterToy1", "waterToy2", "waterToy3", "waterToy4"];
+
     protected override void PrepareIdleActionsList()
     {
         base.PrepareIdleActionsList();
@@ -117,7 +119,7 @@ public partial class Dog
         MountToy(waterToySortingGroupTransform, null, Rotation.Right);
         int n = Host.Random.Range(1, 5);
         waterToyDragController?.DisableDrag();
-        string toyAnimation = "waterToy" + n;
+        string toyAnimation = WaterToyAnimations[n - 1];
         float duration = waterToyAnimationsController?.GetAnimationDuration(toyAnimation) ?? 0f;
         Tweens.Kill(boneFollowerTweenId);
         boneFollowerTweenId = Tweens.Value(0f, 1f, duration, FollowWaterToyBone).SetTarget(GameObject).Id;

@@ -369,12 +369,14 @@ public static class ObjectSkeletons
     {
         var b = Start("obstacle-course", new Vector2(-2.8f, 0f));
         Part(b, sprite, "course", "course", "body");
-        Anim(b, "course1", 3.2f, m =>
-        {
-            var keys = new List<VectorKey>();
-            for (int i = 0; i <= 6; i++) keys.Add(new VectorKey(3.2f * i / 6f, 5.6f * i / 6f, i % 2 == 1 ? 1.2f : 0f, Moves.Smooth));
-            m.Builder.Translate(Placeholder, [.. keys]);
-        });
+        // The child's run hops lower over the same hurdles.
+        foreach (var (name, hop) in new[] { ("course1", 1.2f), ("course1child", 0.8f) })
+            Anim(b, name, 3.2f, m =>
+            {
+                var keys = new List<VectorKey>();
+                for (int i = 0; i <= 6; i++) keys.Add(new VectorKey(3.2f * i / 6f, 5.6f * i / 6f, i % 2 == 1 ? hop : 0f, Moves.Smooth));
+                m.Builder.Translate(Placeholder, [.. keys]);
+            });
         Anim(b, "idle", 2f, m => m.Breathe("body", 0.01f, 1));
         return b.Build();
     }

@@ -89,6 +89,8 @@ public static class PetSounds
         into["JV-bath-bubbles-appear"] = name => Bubbles(name);
         into["JV-wc2"] = name => Pour(name, 0.9f, 1400f);
         into["JV-obstacleCourse-course"] = name => Jingle(name, 1f, 3.2f);
+        into["JV-obstacleCourse-course1"] = name => Jingle(name, 1f, 3.2f);
+        into["JV-obstacleCourse-course1child"] = name => Jingle(name, 1.2f, 3.2f);
         into["JV-grassBag-jumpIn"] = name => Rustle(name, 0.5f, 4);
         into["JV-grassBag-jumpOut"] = name => Rustle(name, 0.5f, 5);
         into["JV-grassBag-1"] = name => Rustle(name, 1.2f, 6);

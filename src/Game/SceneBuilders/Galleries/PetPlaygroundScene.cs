@@ -61,18 +61,23 @@ public static class PetPlaygroundScene
         _ => Scenes.DogRoom,
     };
 
-    /// <summary>Tab: the playground again with the next species.</summary>
+    /// <summary>Tab: the playground again with the next species; a typed species name ("cat") goes straight to it.</summary>
     private sealed class SpeciesKey : Component
     {
         protected override void Update()
         {
-            if (!Input.GetKeyDown(KeyCode.Tab)) return;
-            species = species switch
-            {
-                PetBehaviour.Species.dog => PetBehaviour.Species.cat,
-                PetBehaviour.Species.cat => PetBehaviour.Species.bunny,
-                _ => PetBehaviour.Species.dog,
-            };
+            PetBehaviour.Species next;
+            string typed = Input.InputString;
+            if (typed.Length > 0 && Enum.TryParse(typed.Trim(), true, out PetBehaviour.Species named)) next = named;
+            else if (Input.GetKeyDown(KeyCode.Tab))
+                next = species switch
+                {
+                    PetBehaviour.Species.dog => PetBehaviour.Species.cat,
+                    PetBehaviour.Species.cat => PetBehaviour.Species.bunny,
+                    _ => PetBehaviour.Species.dog,
+                };
+            else return;
+            species = next;
             SceneManager.LoadScene("PetPlayground");
         }
     }

@@ -36,6 +36,13 @@ public static class PlaygroundToys
                 Place(parent, "water-toy", State.WaterToy, 4.6f, 1.6f, "idle"),
                 Place(parent, "lava-lamp", State.LavaLamp, 7.2f, 2f, "idle1"),
             ],
+            PetBehaviour.Species.bunny =>
+            [
+                Place(parent, "obstacle-course", State.ObstacleCourse, -4.4f, 1.8f, "idle"),
+                Place(parent, "grass-bag", State.GrassBag, -0.6f, 1.7f, "opened"),
+                Place(parent, "trampoline", State.Trampoline, 2.6f, 1.7f, "idle"),
+                Place(parent, "xylophone", State.Xylophone, 6.4f, 1.9f, "idle"),
+            ],
             _ => new List<Toy>(),
         };
         foreach (var pet in pets)
@@ -43,6 +50,7 @@ public static class PlaygroundToys
             foreach (var toy in toys)
                 pet.actions.Add(new PetAction { type = toy.Action, position = toy.Spot, rotation = PetBehaviour.Rotation.None });
             if (pet is Dog dog) WireDog(dog, toys);
+            if (pet is Bunny bunny) WireBunny(bunny, toys);
         }
         return toys;
     }
@@ -97,6 +105,46 @@ public static class PlaygroundToys
             dog.waterToyPlaceholderBone = BoneMarker(water);
         }
         if (Find(toys, State.LavaLamp) is { } lamp) dog.lavaLampAnimationsController = lamp.Controller;
+    }
+
+    private static void WireBunny(Bunny bunny, List<Toy> toys)
+    {
+        if (Find(toys, State.ObstacleCourse) is { } course)
+        {
+            bunny.obstacleCourseAnimControl = course.Controller;
+            bunny.obstacleCourseSortingGroupTransform = course.Root.Transform;
+            bunny.obstacleCourseSkeletonRend = course.Skeleton;
+            bunny.obstacleCourseClickCollider = course.Tap;
+        }
+        if (Find(toys, State.GrassBag) is { } bag)
+        {
+            bunny.grassBagAnimController = bag.Controller;
+            bunny.grassBagSortingGroupTransform = bag.Root.Transform;
+            bunny.grassBagPlaceholder = BoneMarker(bag);
+            bunny.grassBagJumpTargetPos = Marker(bag, "JumpTarget", new Vector3(0f, 0f, 0.1f));
+            bunny.grassBagJumpOutPos = Marker(bag, "JumpOut", new Vector3(1.4f, 0f, -0.4f));
+        }
+        if (Find(toys, State.Trampoline) is { } trampoline)
+        {
+            bunny.trampolineAnimController = trampoline.Controller;
+            bunny.trampolineSortingGroupTransform = trampoline.Root.Transform;
+            bunny.trampolinePlaceholder = BoneMarker(trampoline);
+            bunny.trampolineJumpTargetPosLeft = Marker(trampoline, "JumpTargetLeft", new Vector3(-0.2f, 0f, 0.1f));
+            bunny.trampolineJumpTargetPosRight = Marker(trampoline, "JumpTargetRight", new Vector3(0.2f, 0f, 0.1f));
+            bunny.trampolineJumpOutPos = Marker(trampoline, "JumpOut", new Vector3(1.5f, 0f, -0.4f));
+        }
+        if (Find(toys, State.Xylophone) is { } xylophone)
+        {
+            bunny.xylophoneAnimController = xylophone.Controller;
+            bunny.xylophoneSortingGroupTransform = xylophone.Root.Transform;
+        }
+    }
+
+    private static Transform Marker(Toy toy, string name, Vector3 local)
+    {
+        var go = new GameObject(name, toy.Root.Transform);
+        go.Transform.LocalPosition = local;
+        return go.Transform;
     }
 
     /// <summary>An object kept on the toy's "placeholder" bone, which a pet's x follows.</summary>

@@ -46,6 +46,10 @@ public sealed class GrassBagController : ManagerSingleton<GrassBagController>, I
 
     public bool IsInShelf() => dragController?.IsInShelf() ?? false;
 
+    public bool IsHeld() => dragController?.clicked ?? false;
+
+    public AudioSource? Sounds => audioSource;
+
     public void Close()
     {
         isClosed = true;

@@ -16,6 +16,8 @@ public sealed class TrampolineController : ManagerSingleton<TrampolineController
 
     public bool IsInShelf() => dragController?.IsInShelf() ?? false;
 
+    public bool HasDragController() => dragController is not null;
+
     private void Lock(bool locked)
     {
         if (clickCollider is not null) clickCollider.Enabled = !locked;
