@@ -46,6 +46,7 @@ public partial class Bunny
         idleActions[State.GrassBag] = StartGrassBagSequence;
         idleActions[State.Trampoline] = StartTrampolineSequence;
         idleActions[State.Xylophone] = StartXylophoneSequence;
+        if (breed == Breed.glitterBunny) idleActions[State.InvisibilityTransition] = StartInvisibilityTransition;
     }
 
     public virtual bool StartObstacleCourseSequence() => StartToy(State.ObstacleCourse, obstacleCourseAnimControl);

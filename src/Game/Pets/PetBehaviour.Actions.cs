@@ -13,6 +13,7 @@ public abstract partial class PetBehaviour
     public void HandleAction()
     {
         timeSinceLastAction = 0f;
+        DisableInvisibilityIfNeeded();
         switch (currentState)
         {
             case State.Idling:

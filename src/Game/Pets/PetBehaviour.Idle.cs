@@ -63,6 +63,7 @@ public abstract partial class PetBehaviour
 
     private void ChooseAmongIdleActions()
     {
+        DisableInvisibilityIfNeeded();
         int n = idleActions.Count;
         if (n > 0)
         {
@@ -93,7 +94,12 @@ public abstract partial class PetBehaviour
         int a = random.Range(0, 3);
         int b = random.Range(2, currentStage == Stage.Adult ? 7 : 6);
         string name;
-        if (a == 0 && currentStage == Stage.Adult)
+        if (a == 0 && currentStage == Stage.Adult && breed == Breed.glitterBunny)
+        {
+            ExecuteInvisibilitySpecialIdle();
+            name = "";
+        }
+        else if (a == 0 && currentStage == Stage.Adult)
         {
             name = animNames.unskippable.idleSpecial;
         }

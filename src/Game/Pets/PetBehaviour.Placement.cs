@@ -220,6 +220,7 @@ public abstract partial class PetBehaviour
         StopTrack(2);
         StopWalking(true);
         SetState(State.Teleport);
+        Effects.TeleportController.instance?.PlayTeleportParticles();
         if (currentStage != Stage.Adult)
         {
             PlayOnce(0, TELEPORT_OUT_CHILD, EndTeleport);
@@ -234,6 +235,7 @@ public abstract partial class PetBehaviour
 
     private void EndTeleport()
     {
+        Effects.TeleportController.instance?.StopTeleportParticles();
         SetState(State.Idling);
         ExecuteState();
     }

@@ -101,11 +101,8 @@ public abstract partial class PetBehaviour
                 EnterInteractingWithBall();
                 break;
             case State.InvisibilityTransition:
-                // Talks, close-ups, the ball and invisibility come with the pet actions; until then the pet idles on.
-                stateChanged = false;
-                SetState(State.Idling);
-                ExecuteState();
-                return;
+                ExecuteInvisibilityTransition();
+                break;
             case State.DropMiniBall:
                 ExecuteDropMiniBallSequence(true);
                 break;
@@ -187,6 +184,7 @@ public abstract partial class PetBehaviour
     protected void StopWalking(bool setToObstacle)
     {
         isWalking = false;
+        if (isFlying) Effects.FlyingController.instance?.StopFlyingEffects();
         isFlying = false;
         if (agent is not null && agent.Enabled) agent.IsStopped = true;
         ResetAgent();
@@ -203,6 +201,7 @@ public abstract partial class PetBehaviour
         if (setToObstacle) StopWalking(true);
         CancelPositionAdjustment();
         isWalking = false;
+        if (isFlying) Effects.FlyingController.instance?.StopFlyingEffects();
         isFlying = false;
         SetAnimationSpeed(1f);
     }
@@ -228,6 +227,7 @@ public abstract partial class PetBehaviour
         StopBowls();
         canSetEmotion = true;
         ResetMiniBallParams();
+        DisableInvisibilityIfNeeded();
         CancelPetSpecificActions();
         ResetParent();
         if (currentState == State.Bathing) CancelBath();

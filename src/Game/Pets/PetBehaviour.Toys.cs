@@ -74,8 +74,6 @@ public abstract partial class PetBehaviour
         ResetMiniBallAfterCancel();
     }
 
-    /// <summary>The mini ball's reset on a cancel; the balls fill it in.</summary>
-    protected virtual void ResetMiniBallAfterCancel()
-    {
-    }
+    /// <summary>The mini ball's reset on a cancel.</summary>
+    protected void ResetMiniBallAfterCancel() => ResetMiniBallParams();
 }

@@ -117,6 +117,7 @@ public abstract partial class PetBehaviour
         {
             Log.MessageFormat(LogArea.Movement, "[{0}] Perform flyStart | current state: {1}", Name, currentState);
             isFlying = adult;
+            if (adult) Effects.FlyingController.instance?.StartFlyingEffects();
             SetRotationToLookAt(target);
             string flyStart = adult ? FLY_START_ADULT : FLY_START_CHILD;
             PlayOnce(0, flyStart, null);

@@ -96,6 +96,7 @@ public static class RoomPetsBuilder
         if (species != PetBehaviour.Species.cat) AddBallsMachineData(pet, species);
         AddBathAndCloseUpEffects(pet);
         if (tutorial) TutorialPetsBuilder.Dress(pet);
+        SpecialBreedsBuilder.Add(pet);
         return pet;
     }
 

@@ -129,7 +129,7 @@ public sealed class PetContentTests : IDisposable
     [InlineData(PetBehaviour.Species.cat, "adult00careActivityWc1", new[] { "flip" })]
     [InlineData(PetBehaviour.Species.bunny, "adult00careActivityWc1", new[] { "flip" })]
     [InlineData(PetBehaviour.Species.bunny, "adult00invisibility", new[] { "invisibilityOn", "invisibilityOff" })]
-    [InlineData(PetBehaviour.Species.bunny, "adult00idleSpecialGlitterBunny", new[] { "invisibilityOn", "invisibilityOff" })]
+    [InlineData(PetBehaviour.Species.bunny, "adult00idleSpecialGlitterBunny", new string[0])]  // a try that fails: no events
     public void EventsFireInOrderBeforeTheEnd(PetBehaviour.Species species, string animation, string[] events)
     {
         var anim = Skeleton(species).FindAnimation(animation)!;

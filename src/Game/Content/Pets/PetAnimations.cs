@@ -46,12 +46,8 @@ public static class PetAnimations
                 A($"00idle{i}", 2.4f, m => Idle(m, v, child));
             }
             foreach (var look in PetLook.OfSpecies(species))
-                A("00idleSpecial" + char.ToUpperInvariant(look.Breed.ToString()[0]) + look.Breed.ToString()[1..], 2.6f, m =>
-                {
-                    Special(m, look);
-                    // The glitter bunny's special idle is its turn invisible and back.
-                    if (!child && look.Breed == PetBehaviour.Breed.glitterBunny) m.Event(0.7f, InvisibilityOn).Event(1.9f, InvisibilityOff);
-                });
+                // The glitter bunny's special idle is a try that fails (a puff); only "adult00invisibility" hides it.
+                A("00idleSpecial" + char.ToUpperInvariant(look.Breed.ToString()[0]) + look.Breed.ToString()[1..], 2.6f, m => Special(m, look));
             for (int i = 1; i <= 3; i++)
             {
                 float cycle = 0.9f - i * 0.1f;

@@ -36,6 +36,11 @@ public static class PlaygroundToys
                 Place(parent, "water-toy", State.WaterToy, 4.6f, 1.6f, "idle"),
                 Place(parent, "lava-lamp", State.LavaLamp, 7.2f, 2f, "idle1"),
             ],
+            PetBehaviour.Species.cat =>
+            [
+                Place(parent, "massager", State.Massager, -3.2f, 1.8f, "idle"),
+                Place(parent, "bubble-machine", State.BubbleMachine, 3.4f, 1.9f, "idleCat"),
+            ],
             PetBehaviour.Species.bunny =>
             [
                 Place(parent, "obstacle-course", State.ObstacleCourse, -4.4f, 1.8f, "idle"),
@@ -51,6 +56,7 @@ public static class PlaygroundToys
                 pet.actions.Add(new PetAction { type = toy.Action, position = toy.Spot, rotation = PetBehaviour.Rotation.None });
             if (pet is Dog dog) WireDog(dog, toys);
             if (pet is Bunny bunny) WireBunny(bunny, toys);
+            if (pet is Cat cat) WireCat(cat, toys);
         }
         return toys;
     }
@@ -105,6 +111,22 @@ public static class PlaygroundToys
             dog.waterToyPlaceholderBone = BoneMarker(water);
         }
         if (Find(toys, State.LavaLamp) is { } lamp) dog.lavaLampAnimationsController = lamp.Controller;
+    }
+
+    private static void WireCat(Cat cat, List<Toy> toys)
+    {
+        if (Find(toys, State.Massager) is { } massager)
+        {
+            cat.massagerAnimationsController = massager.Controller;
+            cat.massagerSortingGroupTransform = massager.Root.Transform;
+        }
+        if (Find(toys, State.BubbleMachine) is { } machine)
+        {
+            cat.bubbleMachineAnimationsController = machine.Controller;
+            cat.bubbleMachinePlaceholderBone = BoneMarker(machine);
+            // A cat asking for the machine waits at the spot it would play at.
+            cat.actions.Add(new PetAction { type = State.AskingBubbleMachine, position = machine.Spot });
+        }
     }
 
     private static void WireBunny(Bunny bunny, List<Toy> toys)

@@ -75,6 +75,8 @@ public sealed class BubbleMachineController : FlippableObject, IPointerDownHandl
 
     public bool IsInShelf() => objectDragController?.IsInShelf() ?? false;
 
+    public System.Numerics.Vector3 Position => Transform.Position;
+
     public void StartSequence()
     {
         performingSequence = true;

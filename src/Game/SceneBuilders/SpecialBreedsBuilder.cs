@@ -1,0 +1,84 @@
+using System.Numerics;
+using Korvalind.Engine.Animation;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Game.Content;
+using Korvalind.Game.Content.Pets;
+using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Effects;
+
+namespace Korvalind.Game.SceneBuilders;
+
+/// <summary>
+/// The gifts of the three special breeds, beside their pet: the glitter bunny's invisibility (a duplicate of its
+/// skeleton, its sparkles, puff and trail), the rainbow corgi's teleport burst and the galaxy cat's star trail.
+/// </summary>
+public static class SpecialBreedsBuilder
+{
+    public static void Add(PetBehaviour pet)
+    {
+        switch (pet.breed)
+        {
+            case PetBehaviour.Breed.glitterBunny:
+                AddInvisibility(pet);
+                break;
+            case PetBehaviour.Breed.rainbowCorgi:
+                var teleport = new GameObject(nameof(TeleportController), pet.Transform).AddComponent<TeleportController>();
+                teleport.teleportParticles = Particles(pet.Transform, "Rainbow Burst", TutorialSprites.RainbowBurst, rate: 26f, burst: 14, speed: (1.6f, 3f), life: (0.5f, 0.9f), size: (0.25f, 0.5f), looping: true);
+                break;
+            case PetBehaviour.Breed.galaxyCat:
+                var flying = new GameObject(nameof(FlyingController), pet.Transform).AddComponent<FlyingController>();
+                flying.flyingParticles = Particles(pet.Transform, "Star Trail", TutorialSprites.GalaxyStar, rate: 14f, burst: 0, speed: (0.1f, 0.4f), life: (0.8f, 1.4f), size: (0.15f, 0.35f), looping: true);
+                break;
+        }
+    }
+
+    private static void AddInvisibility(PetBehaviour pet)
+    {
+        var body = pet.kidAdultStage!;
+        var go = new GameObject("PetDuplicate", pet.Transform);
+        go.SetActive(false);
+        go.Transform.LocalEulerAngles = body.Transform.LocalEulerAngles;
+        go.Transform.LocalScale = body.Transform.LocalScale;
+        go.Transform.LocalPosition = body.Transform.LocalPosition;
+        var main = body.GetComponent<WorldSkeleton>()!;
+        var duplicate = go.AddComponent<WorldSkeleton>();
+        duplicate.SkeletonData = main.SkeletonData;
+        duplicate.InitialSkinName = main.InitialSkinName;
+        var duplicateControl = go.AddComponent<AnimationsController>();
+        pet.petAnimationsController!.syncedSkeleton = duplicate;
+        var controller = new GameObject(nameof(InvisibilityController), pet.Transform).AddComponent<InvisibilityController>();
+        controller.petBehaviour = pet;
+        controller.animControl = pet.petAnimationsController;
+        controller.animControlDuplicate = duplicateControl;
+        controller.particles = Particles(pet.Transform, "Glitter Sparkles", TutorialSprites.GlitterSparkle, rate: 0f, burst: 22, speed: (1.2f, 2.6f), life: (0.5f, 1f), size: (0.2f, 0.45f), looping: false);
+        controller.failedParticles = Particles(pet.Transform, "Glitter Puff", TutorialSprites.GlitterPuff, rate: 0f, burst: 8, speed: (0.4f, 1f), life: (0.5f, 0.8f), size: (0.3f, 0.6f), looping: false);
+        controller.walkParticles = Particles(pet.Transform, "Glitter Trail", TutorialSprites.GlitterTrail, rate: 12f, burst: 0, speed: (0.05f, 0.2f), life: (0.6f, 1.1f), size: (0.12f, 0.28f), looping: true);
+    }
+
+    private static ParticleSystem Particles(Transform pet, string name, string sprite, float rate, int burst, (float, float) speed,
+        (float, float) life, (float, float) size, bool looping)
+    {
+        var go = new GameObject(name, pet);
+        go.Transform.LocalPosition = new Vector3(0f, 0.8f, -0.2f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = looping;
+        ps.Duration = looping ? 1f : 0.6f;
+        ps.RateOverTime = rate;
+        if (burst > 0) ps.Bursts.Add(new ParticleBurst(0f, burst));
+        ps.ConeAngle = 180f;
+        ps.ShapeRadius = 0.4f;
+        ps.StartSpeed = speed;
+        ps.StartLifetime = life;
+        ps.StartSize = size;
+        ps.StartRotation = (0f, 360f);
+        ps.SizeOverLifetime = (1f, 0.2f);
+        ps.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
+        // The trails stay where they were left, so a moving pet draws a line of them.
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.SortingOrder = 30;
+        ps.Sprite = GameContent.Sprite(sprite);
+        return ps;
+    }
+}
