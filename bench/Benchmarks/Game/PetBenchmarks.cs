@@ -85,9 +85,9 @@ public class PetBenchmarks
     }
 
     /// <summary>The playground as the scene catalog builds it, stepped until its dogs are out of their cradles.</summary>
-    private static EngineHarness Playground(out List<PetBehaviour> pets)
+    internal static EngineHarness Playground(out List<PetBehaviour> pets, int seed = 7)
     {
-        var harness = new EngineHarness(seed: 7);
+        var harness = new EngineHarness(seed: seed);
         harness.Host.MakeCurrent();
         harness.Host.Scenes.Register("PetPlayground", 112, PetPlaygroundScene.Build);
         harness.Host.Scenes.LoadScene("PetPlayground");

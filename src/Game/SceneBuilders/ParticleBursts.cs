@@ -20,18 +20,27 @@ public static class ParticleBursts
             ps.Duration = 1f;
             ps.RateOverTime = 0f;
             if (count > 0) ps.Bursts.Add(new ParticleBurst(0f, count));
-            ps.ConeAngle = 180f;
-            ps.StartSpeed = speed;
-            ps.StartLifetime = life;
-            ps.StartSize = size;
+            Sparkle(ps, sprite, speed, life, size);
             ps.GravityModifier = gravity;
-            ps.StartRotation = (0f, 360f);
-            ps.SizeOverLifetime = (1f, 0.2f);
-            ps.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
-            ps.SimulationSpace = ParticleSimulationSpace.World;
-            ps.SortingOrder = 30;
-            if (sprite is not null) ps.Sprite = GameContent.Sprite(sprite);
             if (removeWhenDone) ps.Stopped += p => EngineObject.Destroy(p.GameObject);
             return go;
         });
+
+    /// <summary>
+    /// The sparkle look every burst and trail shares: thrown all round, turned at random, shrinking and fading, left
+    /// in the world where it was born, drawn over the room.
+    /// </summary>
+    public static void Sparkle(ParticleSystem ps, string? sprite, (float, float) speed, (float, float) life, (float, float) size)
+    {
+        ps.ConeAngle = 180f;
+        ps.StartSpeed = speed;
+        ps.StartLifetime = life;
+        ps.StartSize = size;
+        ps.StartRotation = (0f, 360f);
+        ps.SizeOverLifetime = (1f, 0.2f);
+        ps.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.SortingOrder = 30;
+        if (sprite is not null) ps.Sprite = GameContent.Sprite(sprite);
+    }
 }

@@ -67,18 +67,8 @@ public static class SpecialBreedsBuilder
         ps.Duration = looping ? 1f : 0.6f;
         ps.RateOverTime = rate;
         if (burst > 0) ps.Bursts.Add(new ParticleBurst(0f, burst));
-        ps.ConeAngle = 180f;
         ps.ShapeRadius = 0.4f;
-        ps.StartSpeed = speed;
-        ps.StartLifetime = life;
-        ps.StartSize = size;
-        ps.StartRotation = (0f, 360f);
-        ps.SizeOverLifetime = (1f, 0.2f);
-        ps.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
-        // The trails stay where they were left, so a moving pet draws a line of them.
-        ps.SimulationSpace = ParticleSimulationSpace.World;
-        ps.SortingOrder = 30;
-        ps.Sprite = GameContent.Sprite(sprite);
+        ParticleBursts.Sparkle(ps, sprite, speed, life, size);
         return ps;
     }
 }
