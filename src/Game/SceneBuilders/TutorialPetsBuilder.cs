@@ -27,6 +27,8 @@ public static class TutorialPetsBuilder
         switch (pet)
         {
             case TutorialDog dog:
+                // The testers' finish-tutorial button of the dogs' room goes through the tutorial dog.
+                Cheats.RoomTestCanvasController.FinishDogsTutorial = TutorialDog.FinishTutorial;
                 dog.tutorialNeedsSequence = Sequence(PetBehaviour.State.Eating, PetBehaviour.State.Drinking, PetBehaviour.State.Sleeping,
                     PetBehaviour.State.Bathing, PetBehaviour.State.Wc);
                 // A new player's cradle stands where the room's camera first looks, beside the arcade.

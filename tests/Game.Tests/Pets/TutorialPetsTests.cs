@@ -171,4 +171,19 @@ public sealed class TutorialPetsTests
         });
         Assert.Equal(first, pet.GetUnlockedNeed()!.state);
     }
+
+    [Fact]
+    public void TheTestersButtonFinishesTheTutorialThroughTheTutorialDog()
+    {
+        using var game = new PetGame();
+        game.Progress.level = 1;
+        var dog = DogAt(game, 2);
+        Korvalind.Game.Cheats.RoomTestCanvasController.FinishDogsTutorial();
+        Assert.True(PetBehaviour.tutorialProgress >= 7);
+        Assert.Equal(3, game.Progress.level);
+        Assert.Contains("Progress.AddXp(5000, False)", game.Calls);
+        Assert.Equal(1f, dog.ageAlpha);
+        // Every remaining step's entry ran on the way, step 4's experience among them.
+        Assert.Equal(1, SavedStats.GetStat("tutorial_4_xp_given", 0));
+    }
 }
