@@ -34,6 +34,7 @@ public static class ContentCatalog
         EmblemSprites.Register(d);
         Rooms.GiftSkeleton.RegisterSprites(d);
         Map.MapSprites.Register(d);
+        DressUp.DressUpSprites.Register(d);
     });
 
     /// <summary>Skeleton recipes take the registry's sprites by name, so skeletons share the cached pictures.</summary>
@@ -51,6 +52,7 @@ public static class ContentCatalog
             MiniGames.FindMissingObjects.FindMissingObjectsSkeletons.Register(d);
             Rooms.GiftSkeleton.Register(d);
             Map.MapContent.RegisterSkeletons(d);
+            DressUp.DressUpSkeletons.Register(d);
         });
 
     /// <summary>Sound recipes take the clip's name.</summary>
@@ -69,6 +71,7 @@ public static class ContentCatalog
         MiniGames.FindMissingObjects.FindMissingObjectsSounds.Register(d);
         Rooms.GiftSounds.Register(d);
         Map.MapContent.RegisterSounds(d);
+        DressUp.DressUpSounds.Register(d);
     });
 
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)

@@ -176,6 +176,9 @@ public abstract partial class PetBehaviour : Component
     public bool isInBed;
     public bool dressUpEnabled;
     public bool birthdayEnabled;
+
+    /// <summary>The pet's place at the party it attends; none outside a party.</summary>
+    public World.Birthday.BirthdaySpot? assignedBirthdaySpot;
     public bool canSetEmotion;
     public bool dirt1Set;
     public bool dirt2Set;

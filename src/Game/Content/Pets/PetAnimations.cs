@@ -138,6 +138,7 @@ public static class PetAnimations
             int v = i;
             Anim(b, $"dressupHappy{i}", 1.4f, m => Cheer(m, v));
         }
+        Birthday(b);
         Anim(b, "adult00closeUpDown", 0.8f, m => HeadDown(m, 0f, 0.6f, hold: true));
         Anim(b, "adult00closeUpIdle1", 2.4f, m => Idle(m, 1, false));
         Anim(b, "adult00closeUpIdle2", 2.4f, m => Idle(m, 3, false));
@@ -176,6 +177,31 @@ public static class PetAnimations
                 });
                 break;
         }
+    }
+
+    /// <summary>The party's moves, one set for every stage: surprise, cheers, the cake's arrival, the candles and the cake.</summary>
+    public static readonly string[] BirthdayAttendeeSteps =
+        ["adult00birthdaySurprised1", "adult00birthdayClap", "adult00birthdayJump", "adult00birthdayClap", "adult00birthdaySurprised1", "adult00birthdayJump"];
+
+    private static void Birthday(SkeletonDataBuilder b)
+    {
+        Anim(b, "adult00birthdaySurprised1", 1.2f, m => Face(m, "eyeWide", "o", "exclaim", headDroop: false));
+        Anim(b, "adult00birthdaySurprised2", 1.4f, m => { Hop(m, 0.15f, 1, "exclaim"); m.Eyes(0.05f, "eyeWide").Mouth(0.05f, "o"); });
+        for (int i = 1; i <= 3; i++)
+        {
+            int v = i;
+            Anim(b, $"adult00birthdayHappy{i}", 1.6f, m => Cheer(m, v));
+        }
+        Anim(b, "adult00birthdayClap", 1.2f, m => Play(m, 4, "note"));
+        Anim(b, "adult00birthdayJump", 1.2f, m => Hop(m, 0.5f, 1, "star"));
+        Anim(b, "adult00birthdayAppear", 1.4f, m => Face(m, "eyeStar", "open", "heart", headDroop: false, wag: true));
+        Anim(b, "adult00birthdayJubilee", 2f, m => Face(m, "eyeClosed", "smile", "heart", headDroop: false, wag: true));
+        Anim(b, "adult00birthdayBlow", 1.4f, m => m.HoldTranslate("neck", -0.12f, -0.05f, 0.1f, 1.1f).Eyes(0f, "eyeClosed").Mouth(0.1f, "o").Eyes(1.2f, "eye").Mouth(1.2f, "smile"));
+        Anim(b, "adult00birthdayEat", 1.6f, m =>
+        {
+            HeadDown(m, 0f, 0.4f, hold: true, mouth: "open");
+            m.Chatter(0.4f, 1.4f, 4).Emote("heart", 1.2f, 1.6f);
+        });
     }
 
     private static void Fade(AnimationBuilder a, PetBehaviour.Species species, float from, float to, float length)

@@ -12,6 +12,9 @@ public sealed class SkeletonSlotAttachment
 {
     public const string RESULT_NAME = "AttachedSkin";
 
+    /// <summary>The asset's name: the outfit name a pet's lists hold, ending in the item's kind ("2-hat").</summary>
+    public string name = "";
+
     public SkeletonData? skeletonDataAsset;
     public string skeletonSkinTemplateName = "";
     public List<SkeletonAttachmentInfo> attachments = [];

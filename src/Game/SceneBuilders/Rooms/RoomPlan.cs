@@ -38,5 +38,8 @@ public sealed record RoomPlan(RoomTheme Theme, RoomLayout Layout, PetBehaviour.S
     public string Bath { get; init; } = "Bath";
     public string Arcade { get; init; } = "ArcadeMachine";
 
+    /// <summary>Where the wardrobe stands against the back wall (x); the podium stands before it.</summary>
+    public float Wardrobe { get; init; } = -19f;
+
     public RoomPiece Piece(string name) => Pieces.First(p => p.Name == name);
 }

@@ -3,6 +3,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
+using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
@@ -27,8 +28,19 @@ public static class RoomScene
             {
                 RoomEconomy.AddHud(ui, id, plan.Species, coins!, effects);
                 RoomGifts.AddHud(ui);
+                RoomDressUp.AddScreen(ui, plan.Species, RoomControls(ui));
             },
             [RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf, .. RoomGifts.Sounds]);
+    }
+
+    /// <summary>The room's own buttons and bars, which dress-up hides while it shows.</summary>
+    private static List<GameObject> RoomControls(RectTransform ui)
+    {
+        var list = new List<GameObject>();
+        foreach (var child in ui.Children)
+            if (child.GameObject.Name is "Navigation" or "Mini Games" or "Shop" or "DressUp" || child.GameObject.Name.StartsWith("Go to", StringComparison.Ordinal))
+                list.Add(child.GameObject);
+        return list;
     }
 
     /// <summary>The world of the room; returns null so the scene's canvases draw over everything.</summary>
@@ -166,6 +178,7 @@ public static class RoomScene
         new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
         new GameObject(nameof(MeetupController)).AddComponent<MeetupController>();
         var pets = RoomPetsBuilder.Build(plan.Species, spots, rig.Camera, tutorialPet: true);
+        RoomDressUp.AddWorld(plan, rig, pets);
         var layout = plan.Layout;
         foreach (var pet in pets)
         {

@@ -1,0 +1,287 @@
+using System.Numerics;
+using Korvalind.Engine.Animation;
+using Korvalind.Engine.Audio;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Physics3D;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Content;
+using Korvalind.Game.Content.DressUp;
+using Korvalind.Game.Content.Pets;
+using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Skins;
+using Korvalind.Game.Shell.Purchases;
+using Korvalind.Game.Shell.Sound;
+using Korvalind.Game.Shell.UI.Buttons;
+using Korvalind.Game.World.Birthday;
+using Korvalind.Game.World.DressUp;
+
+namespace Korvalind.Game.SceneBuilders.Rooms;
+
+/// <summary>
+/// A room's wardrobe and party: the wardrobe against the back wall with the podium before it, the dress-up
+/// controller with the species' clothes, the dress-up screen (four rows, the pet buttons, the finish button, the
+/// price pointers and the buy popup), and the birthday party's cake, hats, spots and music.
+/// </summary>
+public static class RoomDressUp
+{
+    private const float WardrobeScale = 0.6f;
+    private const float PodiumDepth = 0.4f;
+    private const float LineUpOffset = 7f;
+
+    /// <summary>The slot of a row on screen, in reference pixels: three item cards show at a time.</summary>
+    private const float Slot = 200f;
+    private const float RowHeight = 206f;
+    private const float Arrow = 120f;
+
+    /// <summary>The wardrobe, podium, dress-up controller and party in the world; their screen comes with <see cref="AddScreen"/>.</summary>
+    public static DressupController AddWorld(RoomPlan plan, RoomKit.Rig rig, List<PetBehaviour> pets)
+    {
+        float x = plan.Wardrobe;
+        var wardrobe = new GameObject("Wardrobe");
+        wardrobe.Transform.Position = new Vector3(x, 0f, plan.Layout.WallZ - 0.6f);
+        var skeleton = Skeleton(wardrobe.Transform, DressUpSkeletons.Wardrobe, WardrobeScale);
+        var drop = new GameObject(nameof(DressUpObject), wardrobe.Transform);
+        drop.Transform.LocalPosition = new Vector3(0f, 0.5f, -1.6f);
+        var trigger = drop.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2.6f, 1f, 2.4f);
+        drop.AddComponent<DressUpObject>();
+
+        var podiumAt = new Vector3(x, 0f, PodiumDepth);
+        var podiumGo = new GameObject("Podium");
+        podiumGo.Transform.Position = podiumAt;
+        var podium = Skeleton(podiumGo.Transform, "dressup-podium", Content.Rooms.RoomSprites.WorldScale);
+        foreach (var pet in pets)
+        {
+            pet.podiumRenderer = podium.GetComponent<WorldSkeleton>();
+            pet.podiumAnimationsController = podium;
+        }
+
+        var go = new GameObject(nameof(DressupController));
+        go.SetActive(false);
+        var dressUp = go.AddComponent<DressupController>();
+        dressUp.pets.AddRange(pets);
+        dressUp.attachments.AddRange(Outfits(plan.Species));
+        dressUp.wardrobeAnimationsController = skeleton;
+        dressUp.cameraTransform = rig.Camera.Transform;
+        dressUp.dressUpCamPos = dressUp.zoomPos = new Vector3(x + 1.6f, 3.7f, -7.4f);
+        var framing = go.AddComponent<DressUpFraming>();
+        framing.dressUp = dressUp;
+        framing.widePosition = dressUp.dressUpCamPos;
+        framing.tallOffset = new Vector3(-1.6f, 0.2f, -2.2f);
+        dressUp.roomCamPos = new Vector3(0f, RoomKit.CameraHeight, RoomKit.CameraZ);
+        dressUp.enterPodiumPosLeft = dressUp.enterPodiumPosRight = podiumAt;
+        dressUp.exitPodiumPosLeft = podiumAt + new Vector3(-LineUpOffset, 0f, 0f);
+        dressUp.exitPodiumPosRight = podiumAt + new Vector3(LineUpOffset, 0f, 0f);
+        go.SetActive(true);
+        return dressUp;
+    }
+
+    private static AnimationsController Skeleton(Transform parent, string name, float scale)
+    {
+        var go = new GameObject(name, parent);
+        go.SetActive(false);
+        go.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        go.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
+        go.AddComponent<WorldSkeleton>().SkeletonData = GameContent.Skeleton(name);
+        var controller = go.AddComponent<AnimationsController>();
+        go.SetActive(true);
+        return controller;
+    }
+
+    /// <summary>Every clothes item and party hat made for the species' skeleton, named by its outfit name.</summary>
+    public static List<SkeletonSlotAttachment> Outfits(PetBehaviour.Species species)
+    {
+        var data = GameContent.Skeleton(PetSkeletons.SkeletonName(species));
+        var list = new List<SkeletonSlotAttachment>();
+        foreach (var entry in ClothesCatalog.All)
+        {
+            var info = new SkeletonAttachmentInfo { sprite = GameContent.Sprite(entry.Sprite), skinSlotName = entry.Slot, skeletonDataAsset = data };
+            info.SetSpritePath(entry.Sprite);
+            list.Add(new SkeletonSlotAttachment { name = entry.Name, skeletonDataAsset = data, skeletonSkinTemplateName = PetSkeletons.TemplateSkin, attachments = [info] });
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// The dress-up screen on <paramref name="ui"/>: the rows of the species' clothes at the bottom right, the finish
+    /// and pet buttons at the top left, the price pointers beside the podium and the buy popup; the room's own
+    /// controls in <paramref name="roomControls"/> hide while it shows.
+    /// </summary>
+    public static void AddScreen(RectTransform ui, PetBehaviour.Species species, IEnumerable<GameObject> roomControls)
+    {
+        var dressUp = GameObject.FindObjectOfType<DressupController>(includeInactive: true);
+        if (dressUp is null) return;
+        var screen = FlowUi.Stretched(ui, "DressUp Screen");
+        dressUp.dressUpUi = screen.GameObject;
+        dressUp.disableDuringDressUp.AddRange(roomControls);
+
+        var finish = FlowUi.RoundButton(screen, "Finish", "green", ContentNames.IconCheck, new Vector2(0f, 1f), new Vector2(150f, -330f), 0.9f, dressUp.FinishDressUp);
+        _ = finish;
+        dressUp.choiceButtons.Add(FlowUi.RoundButton(screen, "Previous Pet", "blue", ContentNames.IconBack, new Vector2(0f, 1f), new Vector2(150f, -560f), 0.8f, dressUp.ChoosePreviousPet).GameObject);
+        var next = FlowUi.RoundButton(screen, "Next Pet", "blue", ContentNames.IconBack, new Vector2(1f, 1f), new Vector2(-150f, -560f), 0.8f, dressUp.ChooseNextPet);
+        next.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        dressUp.choiceButtons.Add(next.GameObject);
+
+        var pointers = WorldPointers(dressUp);
+        var shop = ShopController.instance ?? GameObject.FindObjectOfType<ShopController>(includeInactive: true);
+        var rows = FlowUi.Rect(screen, "Rows", new Vector2(1f, 0f), Vector2.Zero, new Vector2(3 * Slot + 2 * Arrow + 20f, 4 * RowHeight + 20f));
+        rows.Pivot = new Vector2(1f, 0f);
+        rows.AnchoredPosition = new Vector2(-10f, 10f);
+        var back = rows.GameObject.AddComponent<Image>();
+        back.Sprite = GameContent.Sprite(ContentNames.Panel);
+        back.Type = ImageType.Sliced;
+        back.RaycastTarget = false;
+        var assets = dressUp.attachments;
+        for (int r = 0; r < ClothesCatalog.Rows.Count; r++)
+        {
+            var (view, hints) = Row(rows, r, dressUp);
+            dressUp.scrollViews.Add(view);
+            dressUp.hintControllers.Add(hints);
+            foreach (var entry in ClothesCatalog.Rows[r])
+            {
+                var item = Item(view.Content!, species, entry, assets.Find(a => a.name == entry.Name), pointers[r], hints);
+                shop?.clothes.Add(item.Purchasable);
+            }
+        }
+        Popup(ui);
+        screen.GameObject.SetActive(false);
+    }
+
+    private static (ScrollViewExtended, DressupNotificationHintController) Row(RectTransform rows, int index, DressupController dressUp)
+    {
+        float y = 10f + (3 - index) * RowHeight + RowHeight / 2f;
+        var window = FlowUi.Rect(rows, "Row " + index, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(3 * Slot, RowHeight));
+        window.GameObject.AddComponent<RectMask>();
+        var hit = window.GameObject.AddComponent<Image>();
+        hit.Color = Color.White.WithAlpha(0f);
+        var view = window.GameObject.AddComponent<ScrollViewExtended>();
+        view.Vertical = false;
+        view.MovementType = MovementType.Clamped;
+        view.Viewport = window;
+        var content = (RectTransform)GameObject.Create<RectTransform>("Content", window).Transform;
+        content.SetAnchoring(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(Slot * ClothesCatalog.Rows[index].Count, 0f));
+        view.Content = content;
+
+        var hints = window.GameObject.AddComponent<DressupNotificationHintController>();
+        hints.rowIndex = (byte)index;
+        hints.dressupMaskRect = window;
+        hints.centerPoint = FlowUi.Rect(window, "Centre", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One);
+        int row = index;
+        var left = FlowUi.Picture(rows, DressUpSprites.RowArrowLeft, new Vector2(0.5f, 0f), new Vector2(-1.5f * Slot - Arrow / 2f, y), 0.9f);
+        left.GameObject.AddComponent<Button>().OnClick.AddListener(() => dressUp.ScrollLeft(row));
+        var right = FlowUi.Picture(rows, DressUpSprites.RowArrowRight, new Vector2(0.5f, 0f), new Vector2(1.5f * Slot + Arrow / 2f, y), 0.9f);
+        right.GameObject.AddComponent<Button>().OnClick.AddListener(() => dressUp.ScrollRight(row));
+        hints.leftHint = HudKit.Badge(left.Transform, ContentNames.BadgeAlert);
+        hints.rightHint = HudKit.Badge(right.Transform, ContentNames.BadgeAlert);
+        return (view, hints);
+    }
+
+    private static ClothesItem Item(RectTransform content, PetBehaviour.Species species, ClothesEntry entry, SkeletonSlotAttachment? asset, DressUpPointer pointer, DressupNotificationHintController hints)
+    {
+        // The slot carries the item (its object's name is the shop's name for it); its button and daily cover lie in it.
+        var slot = FlowUi.Rect(content, $"{species}-{entry.Name}", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(Slot, RowHeight));
+        slot.AnchoredPosition = new Vector2(Slot * (content.ChildCount - 0.5f), 0f);
+        var go = slot.GameObject;
+        go.SetActive(false);
+        var purchasable = go.AddComponent<ClothesPurchasable>();
+        purchasable.price = entry.Price;
+        purchasable.isFree = entry.Free;
+        purchasable.isDaily = entry.Daily;
+        purchasable.dayToGetOn = entry.Day;
+        purchasable.panelElementScale = 2f;
+        var item = go.AddComponent<ClothesItem>();
+        item.attachment = asset;
+        item.pricePointer = pointer;
+        item.priceButton = pointer.buyButton;
+        purchasable.priceText = pointer.priceLabel;
+        item.notificationHintController = hints;
+
+        var rt = FlowUi.Rect(slot, "Button", HudKit.Centre, Vector2.Zero, new Vector2(190f, 190f));
+        rt.GameObject.AddComponent<Image>().Sprite = GameContent.Sprite(DressUpSprites.ItemCard);
+        rt.GameObject.AddComponent<Button>().OnClick.AddListener(item.PreparePreview);
+        item.previewButton = rt.GameObject;
+        item.rectTransform = rt;
+        var visual = FlowUi.Picture(rt, entry.Sprite, HudKit.Centre, new Vector2(0f, 10f), 1f);
+        visual.PreserveAspect = true;
+        visual.RaycastTarget = false;
+        item.visual = visual.GameObject;
+        var tag = FlowUi.Picture(rt, DressUpSprites.PriceTag, new Vector2(0.5f, 0f), new Vector2(0f, 16f), 0.8f);
+        tag.RaycastTarget = false;
+        item.listPriceTag = tag.GameObject;
+        item.listPriceText = MiniGameScene.Label(FlowUi.Rect(tag.RectTransform, "Price", HudKit.Centre, new Vector2(20f, 0f), new Vector2(100f, 60f)),
+            "Text", entry.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), ArtStyle.SmallTextSize, Palette.Outline);
+        if (entry.Daily)
+        {
+            var cover = FlowUi.Picture(slot, DressUpSprites.DailyCover, HudKit.Centre, Vector2.Zero, 1f);
+            cover.RaycastTarget = false;
+            item.dailyCover = cover.GameObject;
+        }
+        var badge = go.AddComponent<DressupNotification>();
+        badge.clothesPurchasable.Add(item);
+        badge.badge = HudKit.Badge(slot, ContentNames.BadgeNew);
+        badge.iconRect = (RectTransform)badge.badge.Transform;
+        item.dressupNotification = badge;
+        go.SetActive(true);
+        return item;
+    }
+
+    /// <summary>One price pointer per row, on world canvases behind the pet on the podium (it faces left), each with its buy button.</summary>
+    private static List<DressUpPointer> WorldPointers(DressupController dressUp)
+    {
+        var parent = new GameObject("Price Pointers");
+        dressUp.pointersParent = parent;
+        var ui = DressupUIController.instance ?? new GameObject(nameof(DressupUIController)).AddComponent<DressupUIController>();
+        string[] bones = [PetSkeletons.ItemHead, PetSkeletons.ItemEyes, PetSkeletons.ItemNeck, PetSkeletons.ItemBack];
+        var list = new List<DressUpPointer>();
+        float px = dressUp.enterPodiumPosRight.X + 2.1f;
+        for (int i = 0; i < bones.Length; i++)
+        {
+            var go = GameObject.Create<RectTransform>("Pointer " + bones[i], parent.Transform);
+            var rt = (RectTransform)go.Transform;
+            rt.Position = new Vector3(px, 2f, dressUp.enterPodiumPosRight.Z - 0.5f);
+            rt.SizeDelta = new Vector2(220f, 110f);
+            rt.LocalScale = new Vector3(0.006f);
+            rt.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
+            var canvas = go.AddComponent<Canvas>();
+            canvas.RenderMode = RenderMode.WorldSpace;
+            canvas.SortingOrder = 30;
+            // The pointer itself shows nothing: its tag is the buy button, shown only for an item with a price.
+            var tag = FlowUi.Picture(rt, DressUpSprites.PriceTag, HudKit.Centre, Vector2.Zero, 1.2f);
+            var pointer = go.AddComponent<DressUpPointer>();
+            pointer.posX = px;
+            pointer.boneName = bones[i];
+            pointer.buyButton = tag.GameObject.AddComponent<Button>();
+            pointer.priceLabel = MiniGameScene.Label(FlowUi.Rect(tag.RectTransform, "Price", HudKit.Centre, new Vector2(24f, 0f), new Vector2(120f, 70f)), "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
+            tag.GameObject.SetActive(false);
+            dressUp.pricePointers.Add(go);
+            ui.dressUpPointers.Add(pointer);
+            list.Add(pointer);
+            go.SetActive(false);
+        }
+        return list;
+    }
+
+    private static void Popup(RectTransform ui)
+    {
+        var controller = DressupUIController.instance ?? GameObject.FindObjectOfType<DressupUIController>(includeInactive: true)!;
+        var (root, frame) = HudKit.Popup(ui, "Not Acquired Popup", new Vector2(760f, 720f), null);
+        controller.notAcquiredItemsPopup = root;
+        var stand = FlowUi.Picture(frame, DressUpSprites.CollarStand, HudKit.Centre, new Vector2(0f, 20f), 1.3f);
+        stand.RaycastTarget = false;
+        controller.collarStand = stand.GameObject;
+        var thumb = FlowUi.Picture(frame, ContentNames.IconDressUp, HudKit.Centre, new Vector2(0f, 90f), 1f);
+        thumb.RaycastTarget = false;
+        thumb.PreserveAspect = true;
+        controller.thumbnailImage = thumb;
+        var tag = FlowUi.Picture(frame, DressUpSprites.PriceTag, HudKit.Centre, new Vector2(0f, -110f), 1.3f);
+        tag.RaycastTarget = false;
+        controller.priceTag = tag.GameObject;
+        controller.tagPriceText = MiniGameScene.Label(FlowUi.Rect(tag.RectTransform, "Price", HudKit.Centre, new Vector2(24f, 0f), new Vector2(120f, 70f)), "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
+        var buy = FlowUi.RoundButton(frame, "Buy", "green", ContentNames.IconShop, new Vector2(0.5f, 0f), new Vector2(140f, 60f), 0.9f, controller.OnPurchaseButtonPressed);
+        controller.buyButton = buy.GameObject;
+        controller.priceText = MiniGameScene.Label(FlowUi.Rect(buy.Transform, "Price", new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(160f, 60f)), "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
+        FlowUi.RoundButton(frame, "Remove", "red", ContentNames.IconClose, new Vector2(0.5f, 0f), new Vector2(-140f, 60f), 0.9f, controller.OnRemoveClothesButtonPressed);
+    }
+}
