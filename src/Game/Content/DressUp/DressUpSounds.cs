@@ -7,7 +7,7 @@ namespace Korvalind.Game.Content.DressUp;
 public static class DressUpSounds
 {
     public const string PartyMusic = "JV-music-party";
-    public const string BirthdaySong = "JV-birthday-song";
+    public const string BirthdaySong = "JV-music-birthday-song";
     private const int Rate = 44100;
 
     internal static void Register(IDictionary<string, Func<string, AudioClip>> into)

@@ -73,4 +73,128 @@ public sealed class DressUpRoomTests : IDisposable
         Assert.NotNull(skeleton.FindSlot("itemHead")!.Attachment);
         Assert.True(dressUp.pricePointers[0].ActiveSelf);
     }
+
+    private DressupController OpenWith(params PetBehaviour.Breed[] hatched)
+    {
+        Room(hatched);
+        var dressUp = DressupController.instance!;
+        dressUp.PrepareDressUp();
+        _h.StepUntil(() => !dressUp.GetBlockInput() && dressUp.IsDressUpActive(), 600);
+        _h.Step(120);
+        return dressUp;
+    }
+
+    private static ClothesItem Item(DressupController dressUp, string name) =>
+        dressUp.scrollViews.SelectMany(v => Enumerable.Range(0, v.Content!.ChildCount).Select(i => v.Content.GetChild(i)))
+            .Select(t => t.GetComponent<ClothesItem>()!).Single(i => i.attachment!.name == name);
+
+    private void Press(ClothesItem item)
+    {
+        item.PreparePreview();
+        _h.Step(5);
+    }
+
+    [Fact]
+    public void APricedItemTriedOnShowsItsPriceAndFinishingOffersToBuyOrRemoveIt()
+    {
+        var dressUp = OpenWith(PetBehaviour.Breed.retriever);
+        var ui = DressupUIController.instance!;
+        var hat = Item(dressUp, "2-hat");
+        Press(hat);
+        Assert.True(hat.pricePointer!.GameObject.ActiveSelf);
+        Assert.True(hat.priceButton!.GameObject.ActiveSelf);
+        Assert.Equal("30", hat.Purchasable.priceText!.Value);
+
+        dressUp.FinishDressUp();
+        Assert.True(ui.notAcquiredItemsPopup!.ActiveSelf);
+        Assert.Equal("30", ui.priceText!.Value);
+        Assert.False(ui.collarStand!.ActiveSelf);
+        ui.OnRemoveClothesButtonPressed();
+        Assert.False(ui.notAcquiredItemsPopup.ActiveSelf);
+        Assert.Empty(dressUp.GetSelectedPet()!.GetPreviewAttachments());
+
+        dressUp.FinishDressUp();
+        Assert.False(ui.notAcquiredItemsPopup.ActiveSelf);
+        _h.StepSeconds(1.2f);
+        Assert.False(dressUp.IsDressUpActive());
+    }
+
+    [Fact]
+    public void BuyingFromThePopupPaysPutsTheItemOnAndFewCoinsLeaveThePopupOpen()
+    {
+        var dressUp = OpenWith(PetBehaviour.Breed.retriever);
+        var ui = DressupUIController.instance!;
+        var collar = Item(dressUp, "6-collar");      // 100 coins
+        Press(collar);
+        PlayerController.instance!.PerformMoneyAddition(60);
+        dressUp.FinishDressUp();
+        Assert.True(ui.collarStand!.ActiveSelf);
+        ui.OnPurchaseButtonPressed();
+        Assert.True(ui.notAcquiredItemsPopup!.ActiveSelf);     // 60 of 100: nothing bought
+        Assert.Equal(60, PlayerController.player.money);
+
+        PlayerController.instance.PerformMoneyAddition(60);
+        ui.OnPurchaseButtonPressed();
+
+        Assert.False(ui.notAcquiredItemsPopup.ActiveSelf);
+        Assert.Equal(20, PlayerController.player.money);
+        Assert.Equal(["6-collar"], dressUp.GetSelectedPet()!.GetOriginAttachments());
+        Assert.False(ui.HasNotAcquiredPurchasables());
+        Assert.Equal(1, SavedStats.GetStat(collar.Purchasable.GetName() + "_was_seen", 0));
+    }
+
+    [Fact]
+    public void TwoItemsNotOwnedAreOfferedOneAfterTheOtherInTheOrderOfThePointers()
+    {
+        var dressUp = OpenWith(PetBehaviour.Breed.retriever);
+        var ui = DressupUIController.instance!;
+        Press(Item(dressUp, "2-glasses"));      // 40, the eyes' pointer
+        Press(Item(dressUp, "4-hat"));          // 60, the head's pointer comes first
+        dressUp.FinishDressUp();
+        Assert.Equal("60", ui.priceText!.Value);
+        ui.OnRemoveClothesButtonPressed();
+
+        dressUp.FinishDressUp();
+        Assert.True(ui.notAcquiredItemsPopup!.ActiveSelf);
+        Assert.Equal("40", ui.priceText.Value);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void ADailyItemStaysCoveredUntilEnoughBonusesAreClaimed(int claimed, bool given)
+    {
+        var dressUp = OpenWith(PetBehaviour.Breed.retriever);
+        var bonus = DailyBonusController.instance!;
+        bonus.dailyRewardsClaimed = claimed;
+        bonus.rewardSet = true;
+        var glasses = Item(dressUp, "3-glasses");     // daily from the third bonus
+        glasses.GameObject.SetActive(false);
+        glasses.GameObject.SetActive(true);
+
+        Assert.Equal(!given, glasses.dailyCover!.ActiveSelf);
+        Assert.Equal(given, glasses.previewButton!.ActiveSelf);
+        Assert.Equal(given, glasses.unlocked);
+        Assert.Equal(given, glasses.ShouldShowNotification());
+        Assert.Equal(given, glasses.dressupNotification!.badge!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASeenItemKeepsItsBadgeHiddenInLaterScenes()
+    {
+        var dressUp = OpenWith(PetBehaviour.Breed.retriever);
+        Assert.False(Item(dressUp, "1-hat").ShouldShowNotification());     // in view since the row scrolled in: seen
+        var crown = Item(dressUp, "5-hat");                                  // free, out of view: new
+        Assert.True(crown.ShouldShowNotification());
+        Assert.True(dressUp.hintControllers[0].rightHint!.ActiveSelf);
+        Press(crown);
+        _h.StepSeconds(1.2f);
+        Assert.False(crown.dressupNotification!.badge!.ActiveSelf);
+
+        crown.GameObject.SetActive(false);
+        crown.GameObject.SetActive(true);
+        crown.dressupNotification.ShowNotificationIfAvailable();
+        Assert.False(crown.ShouldShowNotification());
+        Assert.False(crown.dressupNotification.badge.ActiveSelf);
+    }
 }
