@@ -35,17 +35,18 @@ public static class RoomDressUp
     private const float Arrow = 120f;
 
     /// <summary>The wardrobe, podium, dress-up controller and party in the world; their screen comes with <see cref="AddScreen"/>.</summary>
-    public static DressupController AddWorld(RoomPlan plan, RoomKit.Rig rig, List<PetBehaviour> pets)
+    public static DressupController AddWorld(RoomPlan plan, RoomKit.Rig rig, List<PetBehaviour> pets, IEnumerable<GameObject> pieces)
     {
         float x = plan.Wardrobe;
         var wardrobe = new GameObject("Wardrobe");
         wardrobe.Transform.Position = new Vector3(x, 0f, plan.Layout.WallZ - 0.6f);
         var skeleton = Skeleton(wardrobe.Transform, DressUpSkeletons.Wardrobe, WardrobeScale);
-        var drop = new GameObject(nameof(DressUpObject), wardrobe.Transform);
-        drop.Transform.LocalPosition = new Vector3(0f, 0.5f, -1.6f);
+        // A pet dropped in front of the wardrobe opens it: the trigger lies on the room objects' action layer.
+        var drop = new GameObject(nameof(DressUpObject), wardrobe.Transform) { Layer = RoomLayers.ActionBounds };
+        drop.Transform.LocalPosition = new Vector3(0f, 1f, -1.4f);
         var trigger = drop.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(2.6f, 1f, 2.4f);
+        trigger.Size = new Vector3(3f, 2f, 2.8f);
         drop.AddComponent<DressUpObject>();
 
         var podiumAt = new Vector3(x, 0f, PodiumDepth);
@@ -75,7 +76,84 @@ public static class RoomDressUp
         dressUp.exitPodiumPosLeft = podiumAt + new Vector3(-LineUpOffset, 0f, 0f);
         dressUp.exitPodiumPosRight = podiumAt + new Vector3(LineUpOffset, 0f, 0f);
         go.SetActive(true);
+        AddParty(plan, rig, pieces, dressUp);
         return dressUp;
+    }
+
+    /// <summary>Where the pets celebrate, seen by the party camera: the birthday pet in front, the others in an arc behind.</summary>
+    private static readonly (float X, float Z, PetBehaviour.Rotation Facing)[] Spots =
+    [
+        (-3.4f, 1.4f, PetBehaviour.Rotation.Right),
+        (3.6f, 1.4f, PetBehaviour.Rotation.Left),
+        (-5.4f, 0.2f, PetBehaviour.Rotation.Right),
+        (5.6f, 0.2f, PetBehaviour.Rotation.Left),
+        (0.2f, 2.6f, PetBehaviour.Rotation.Left),
+    ];
+
+    private static void AddParty(RoomPlan plan, RoomKit.Rig rig, IEnumerable<GameObject> pieces, DressupController dressUp)
+    {
+        // The party stands in the room's middle, clear of the wardrobe and the bed corner.
+        float x = plan.Party;
+        var go = new GameObject(nameof(BirthdaySequenceController));
+        go.SetActive(false);
+        var party = go.AddComponent<BirthdaySequenceController>();
+        party.jubileePos = new Vector3(x + 0.9f, 0f, -0.4f);
+        party.cameraPos = new Vector3(x, RoomKit.CameraHeight - 0.6f, RoomKit.CameraZ + 2.2f);
+        party.fadeSprite = GameContent.Sprite(ContentNames.HeadDog);
+        for (int i = 0; i < Spots.Length; i++)
+        {
+            var (sx, sz, facing) = Spots[i];
+            var spot = new GameObject("Party Spot " + i, go.Transform);
+            spot.Transform.Position = new Vector3(x + sx, 0f, sz);
+            party.spots.Add(new BirthdaySpot { spot = spot.Transform, rotation = facing, animationsSequence = [.. PetAnimations.BirthdayAttendeeSteps] });
+        }
+        var cake = new GameObject("Cake");
+        cake.Transform.Position = new Vector3(x - 0.9f, 0f, -1.1f);
+        party.cakeAnimationsController = Skeleton(cake.Transform, DressUpSkeletons.Cake, 0.9f);
+        party.cakeAnimationsController.GameObject.SetActive(false);
+        party.jubileeHat = dressUp.attachments.Find(a => a.name == ClothesCatalog.JubileeHat);
+        party.attendeeHat = dressUp.attachments.Find(a => a.name == ClothesCatalog.AttendeeHat);
+        foreach (var piece in pieces)
+            if (MathF.Abs(piece.Transform.Position.X - x) < 6.5f && piece.Transform.Position.Z < 2.4f) party.objectsToDisable.Add(piece);
+        party.birthdayIdleParticles = Confetti(go.Transform, new Vector3(x, 5.5f, 0.5f));
+        party.mainSoundtrackSource = GameObject.Find("Music")?.GetComponent<AudioSource>();
+        party.birthdaySoundtrackSource = Music(go.Transform, "Party Music", DressUpSounds.PartyMusic, 0.45f);
+        party.birthdaySongSource = Music(go.Transform, "Birthday Song", DressUpSounds.BirthdaySong, 0.6f);
+        go.SetActive(true);
+        _ = rig;
+    }
+
+    private static ParticleSystem Confetti(Transform parent, Vector3 at)
+    {
+        var go = new GameObject("Confetti", parent);
+        go.Transform.Position = at;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = true;
+        ps.RateOverTime = 24f;
+        ps.ShapeRadius = 6f;
+        ps.ConeAngle = 30f;
+        ps.StartSpeed = (0.3f, 1f);
+        ps.StartLifetime = (3f, 5f);
+        ps.StartSize = (0.18f, 0.3f);
+        ps.StartRotation = (0f, 360f);
+        ps.GravityModifier = 0.06f;
+        ps.StartColor = (Palette.Pink, Palette.Yellow);
+        ps.ColorOverLifetime = (Color.White, Color.White.WithAlpha(0f));
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.SortingOrder = 30;
+        ps.Sprite = GameContent.Sprite(DressUpSprites.Confetti);
+        return ps;
+    }
+
+    private static AudioSource Music(Transform parent, string name, string clip, float volume)
+    {
+        var source = new GameObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = GameContent.Sound(clip);
+        source.Loop = true;
+        source.Volume = volume;
+        source.PlayOnAwake = false;
+        return source;
     }
 
     private static AnimationsController Skeleton(Transform parent, string name, float scale)
@@ -115,7 +193,10 @@ public static class RoomDressUp
         if (dressUp is null) return;
         var screen = FlowUi.Stretched(ui, "DressUp Screen");
         dressUp.dressUpUi = screen.GameObject;
-        dressUp.disableDuringDressUp.AddRange(roomControls);
+        var controls = roomControls.ToList();
+        dressUp.disableDuringDressUp.AddRange(controls);
+        // The party hides the room's buttons too; its end re-evaluates which of them show.
+        GameObject.FindObjectOfType<BirthdaySequenceController>(includeInactive: true)?.objectsToDisable.AddRange(controls);
 
         var finish = FlowUi.RoundButton(screen, "Finish", "green", ContentNames.IconCheck, new Vector2(0f, 1f), new Vector2(150f, -330f), 0.9f, dressUp.FinishDressUp);
         _ = finish;

@@ -41,5 +41,8 @@ public sealed record RoomPlan(RoomTheme Theme, RoomLayout Layout, PetBehaviour.S
     /// <summary>Where the wardrobe stands against the back wall (x); the podium stands before it.</summary>
     public float Wardrobe { get; init; } = -19f;
 
+    /// <summary>Where the birthday party stands (x).</summary>
+    public float Party { get; init; } = 2f;
+
     public RoomPiece Piece(string name) => Pieces.First(p => p.Name == name);
 }

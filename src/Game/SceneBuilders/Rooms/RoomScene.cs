@@ -33,14 +33,14 @@ public static class RoomScene
             [RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf, .. RoomGifts.Sounds]);
     }
 
-    /// <summary>The room's own buttons and bars, which dress-up hides while it shows.</summary>
+    /// <summary>The room's own buttons and bars, which dress-up and the party hide while they show.</summary>
     private static List<GameObject> RoomControls(RectTransform ui)
     {
-        var list = new List<GameObject>();
-        foreach (var child in ui.Children)
-            if (child.GameObject.Name is "Navigation" or "Mini Games" or "Shop" or "DressUp" || child.GameObject.Name.StartsWith("Go to", StringComparison.Ordinal))
-                list.Add(child.GameObject);
-        return list;
+        _ = ui;
+        var buttons = GameObject.FindObjectOfType<Shell.UI.Hud.ButtonsController>(includeInactive: true);
+        if (buttons is null) return [];
+        GameObject?[] all = [buttons.arcadeButton, buttons.shopButton, buttons.dressUpButton, buttons.catsRoomButton, buttons.bunniesRoomButton, buttons.initialButtons];
+        return [.. all.OfType<GameObject>()];
     }
 
     /// <summary>The world of the room; returns null so the scene's canvases draw over everything.</summary>
@@ -178,7 +178,7 @@ public static class RoomScene
         new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
         new GameObject(nameof(MeetupController)).AddComponent<MeetupController>();
         var pets = RoomPetsBuilder.Build(plan.Species, spots, rig.Camera, tutorialPet: true);
-        RoomDressUp.AddWorld(plan, rig, pets);
+        RoomDressUp.AddWorld(plan, rig, pets, built.Values.Select(d => d.GameObject));
         var layout = plan.Layout;
         foreach (var pet in pets)
         {

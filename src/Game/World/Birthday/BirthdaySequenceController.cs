@@ -52,6 +52,8 @@ public sealed class BirthdaySequenceController : ManagerSingleton<BirthdaySequen
 
     private bool _finishing;
 
+    private bool _openPending;
+
     public bool IsRunning => _jubilee is not null;
 
     private static readonly List<PetBehaviour> Attendees = [];
@@ -62,6 +64,11 @@ public sealed class BirthdaySequenceController : ManagerSingleton<BirthdaySequen
         {
             _waitingForScreen = false;
             CloseScreen(StepA);
+        }
+        if (_openPending && !(ScenesManagement.instance?.IsTransitionRunning ?? false))
+        {
+            _openPending = false;
+            ScenesManagement.instance?.FadeOut();
         }
         // On a desktop every child has arrow keys: they start and end parties only in debug mode.
         if (!Application.IsDebugBuild || PetBehaviour.petsInRoom.Count == 0) return;
@@ -88,10 +95,12 @@ public sealed class BirthdaySequenceController : ManagerSingleton<BirthdaySequen
         else then();
     }
 
-    private static void OpenScreen(Action? then = null)
+    /// <summary>Opens the screen; asked for while the cover still moves, it waits for the cover to settle.</summary>
+    private void OpenScreen()
     {
-        if (ScenesManagement.instance is { } scenes) scenes.FadeOut(then);
-        else then?.Invoke();
+        if (ScenesManagement.instance is not { } scenes) return;
+        if (scenes.IsTransitionRunning) _openPending = true;
+        else scenes.FadeOut();
     }
 
     private static AnimationsController? Anim(PetBehaviour pet) => pet.petAnimationsController;
