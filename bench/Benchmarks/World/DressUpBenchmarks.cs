@@ -1,10 +1,6 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
 using Korvalind.Engine.Testing;
-using Korvalind.Game.SceneBuilders;
-using Korvalind.Game.Shell.Core;
-using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.World.DressUp;
 
@@ -23,13 +19,7 @@ public class DressUpBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _harness = new EngineHarness();
-        SceneCatalog.RegisterAll(_harness.Host.Scenes);
-        _harness.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
-        _harness.Step(40);
-        _harness.Input.Tap(new Vector2(640, 360 - 300 * 720 / 1536f));
-        _harness.Step(45);
-        DailyBonusController.instance?.popup?.SetActive(false);
+        _harness = RoomBench.DogRoomAfterPlay();
         SavedStats.SetStat("tutorial_progress", 8);
         SavedStats.SetStat("retriever_previously_hatched", 1);
         _harness.Step(60);

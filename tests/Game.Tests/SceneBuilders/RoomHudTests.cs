@@ -24,20 +24,8 @@ public sealed class RoomHudTests : IDisposable
 
     private void Play(Scenes room) => _game.Play(room);
 
-    /// <summary>The window point at the middle of a screen-canvas element: its world units are window pixels, y up as the pointer's.</summary>
-    private static Vector2 ScreenOf(GameObject go)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)go.Transform).GetWorldCorners(corners);
-        var c = (corners[0] + corners[2]) / 2f;
-        return new Vector2(c.X, c.Y);
-    }
+    private void Tap(GameObject go) => _game.Tap(go);
 
-    private void Tap(GameObject go)
-    {
-        _h.Input.Tap(ScreenOf(go));
-        _h.Step(30);
-    }
 
     [Theory]
     [InlineData(Scenes.DogRoom)]

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
+using Korvalind.Engine.UI;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
@@ -31,6 +33,22 @@ public sealed class RoomSceneGame : IDisposable
         Harness.Step(40);
         Harness.Input.Tap(PlayButton);
         Harness.Step(45);
+    }
+
+    /// <summary>The window point at the middle of a screen-canvas element: its world units are window pixels, y up as the pointer's.</summary>
+    public static Vector2 ScreenOf(GameObject go)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)go.Transform).GetWorldCorners(corners);
+        var c = (corners[0] + corners[2]) / 2f;
+        return new Vector2(c.X, c.Y);
+    }
+
+    /// <summary>Taps the middle of a screen-canvas element and lets half a second pass.</summary>
+    public void Tap(GameObject go)
+    {
+        Harness.Input.Tap(ScreenOf(go));
+        Harness.Step(30);
     }
 
     public void Dispose()

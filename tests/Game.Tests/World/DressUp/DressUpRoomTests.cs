@@ -22,19 +22,7 @@ public sealed class DressUpRoomTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static Vector2 ScreenOf(GameObject go)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)go.Transform).GetWorldCorners(corners);
-        var c = (corners[0] + corners[2]) / 2f;
-        return new Vector2(c.X, c.Y);
-    }
-
-    private void Tap(GameObject go)
-    {
-        _h.Input.Tap(ScreenOf(go));
-        _h.Step(30);
-    }
+    private void Tap(GameObject go) => _game.Tap(go);
 
     /// <summary>A dogs' room past the tutorial with every daily bonus claimed and the given dogs hatched long ago.</summary>
     private void Room(params PetBehaviour.Breed[] hatched)
