@@ -130,8 +130,47 @@ public static class CheatCanvases
         c.finishBuildingButton = Pill(panel, 0, 1, "Build", ContentNames.IconHammer, "orange");
         c.buildCatsRoom = Pill(panel, 1, 1, "Cats", ContentNames.IconHome, "pink");
         c.buildBunniesRoom = Pill(panel, 0, 2, "Bunnies", ContentNames.IconHome, "green");
+        var stress = root.AddComponent<TestPetsPerformance>();
+        stress.petPrefab = MapPetsBuilder.Template(Pets.PetBehaviour.Species.dog, Pets.PetBehaviour.Breed.retriever);
+        Pill(panel, 1, 2, "Stress", ContentNames.IconPlus, "purple").OnClick.AddListener(stress.ShowHidePanels);
+        stress.testPanels.Add(StressPanel(root.Transform, panel, stress));
         return root;
     });
+
+    /// <summary>The map's stress panel above its test panel: pets in and out, walk, animate, the map's three timings and the count.</summary>
+    private static GameObject StressPanel(Transform canvas, RectTransform testPanel, TestPetsPerformance stress)
+    {
+        var size = new Vector2(2f * UiPill.X + 3f * 24f, 760f);
+        var rt = FlowUi.Rect(canvas, "Stress Panel", new Vector2(0.5f, 0f), new Vector2(0f, 260f + testPanel.SizeDelta.Y + 20f + size.Y / 2f), size);
+        var back = rt.GameObject.AddComponent<Image>();
+        back.Sprite = GameContent.Sprite(ContentNames.Panel);
+        back.Type = ImageType.Sliced;
+        Button At(int col, float y, string word, string icon, string colour)
+        {
+            var b = Pill(rt, col, 0, word, icon, colour);
+            ((RectTransform)b.Transform).AnchoredPosition = new Vector2((col - 0.5f) * (UiPill.X + 24f), y);
+            return b;
+        }
+        At(0, 280f, "Add", ContentNames.IconPlus, "green").OnClick.AddListener(stress.AddAgent);
+        At(1, 280f, "Remove", ContentNames.IconMinus, "red").OnClick.AddListener(stress.RemoveAgent);
+        At(0, 136f, "Walk", ContentNames.IconPaw, "blue").OnClick.AddListener(stress.StartWalk);
+        At(1, 136f, "Animate", ContentNames.IconStar, "orange").OnClick.AddListener(stress.Animate);
+        stress.sliderZoomDuration = LabelledSlider(rt, "Zoom time", 10f, 0.1f, 3f, 0.6f);
+        stress.sliderZoomStrength = LabelledSlider(rt, "Zoom strength", -80f, 0f, 1f, 0.5f);
+        stress.sliderHouseCloseTimer = LabelledSlider(rt, "House close", -170f, 1f, 10f, 4f);
+        stress.petCountText = Words(FlowUi.Rect(rt, "Pet count", Centre, new Vector2(0f, -285f), new Vector2(500f, 60f)), "0", 44f);
+        return rt.GameObject;
+    }
+
+    private static Slider LabelledSlider(RectTransform panel, string word, float y, float min, float max, float value)
+    {
+        Words(FlowUi.Rect(panel, word + " label", Centre, new Vector2(-180f, y), new Vector2(260f, 50f)), word, 32f, TextAnchor.MiddleLeft);
+        var slider = KitSlider(FlowUi.Rect(panel, word + " slider", Centre, new Vector2(140f, y), new Vector2(340f, 56f)), 0f);
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.SetValueWithoutNotify(value);
+        return slider;
+    }
 
     private static readonly Prefab Jumper = new("JumperTestCanvas", parent =>
     {

@@ -6,6 +6,7 @@ using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Purchases;
+using Korvalind.Game.World.Map;
 
 namespace Korvalind.Game.Cheats;
 
@@ -81,26 +82,14 @@ public sealed class MapTestCanvasController : MapAndRoomTestCanvasController
 
     public Button? walkButton, finishBuildingButton, buildCatsRoom, buildBunniesRoom;
 
-    /// <summary>The map's test hooks, set by the map when it wakes.</summary>
-    public static IMapCheats? map;
-
     protected override void Wire()
     {
         base.Wire();
-        finishBuildingButton?.OnClick.AddListener(() => map?.ReduceBuildTimesBy(BUILD_TIME_REDUCTION));
-        buildCatsRoom?.OnClick.AddListener(() => map?.BuildCatsRoom());
-        buildBunniesRoom?.OnClick.AddListener(() => map?.BuildBunniesRoom());
+        walkButton?.OnClick.AddListener(() => TestPetsPerformance.instance?.StartWalk());
+        finishBuildingButton?.OnClick.AddListener(() => MapManager.instance?.ReduceBuildTimesBy(BUILD_TIME_REDUCTION));
+        buildCatsRoom?.OnClick.AddListener(() => MapManager.instance?.BuildCatsRoom());
+        buildBunniesRoom?.OnClick.AddListener(() => MapManager.instance?.BuildBunniesRoom());
     }
-}
-
-/// <summary>The map manager's test hooks.</summary>
-public interface IMapCheats
-{
-    void ReduceBuildTimesBy(int seconds);
-
-    void BuildCatsRoom();
-
-    void BuildBunniesRoom();
 }
 
 // The mini-games' canvases carry only the toggle and what their scenes bind to their buttons.

@@ -35,6 +35,10 @@ public static class MapPetsBuilder
         return pets;
     }
 
+    /// <summary>One breed's map pet as a template: the testers' stress test adds copies of it (its holder, the pet inside).</summary>
+    public static Prefab Template(PetBehaviour.Species species, PetBehaviour.Breed breed) =>
+        new(breed + " Template", parent => BuildPet(parent!, species, breed, null).Transform.Parent!.GameObject);
+
     private static MapPetBehaviour BuildPet(Transform container, PetBehaviour.Species species, PetBehaviour.Breed breed, Camera? camera)
     {
         var parent = new GameObject(breed + " Holder", container);
