@@ -17,7 +17,7 @@ namespace Korvalind.Game.World.Map;
 /// of everything that walks on the map, the map tutorial, the zoom toward an opened house, the flight into a house,
 /// the build timers and the count of visits.
 /// </summary>
-public sealed partial class MapManager : ManagerSingleton<MapManager>, IBuildTimers, IMapWalkers, Cheats.IMapCheats
+public sealed partial class MapManager : ManagerSingleton<MapManager>, IBuildTimers, IMapWalkers
 {
     public const string DOGS_ROOM_ENTER_TIMES = "dogs_room_enter_times";
     public const string FINISHED_TUTORIAL_EVENT_SENT = "finished_tutorial_event_sent";
@@ -73,16 +73,7 @@ public sealed partial class MapManager : ManagerSingleton<MapManager>, IBuildTim
             if (content.GameObject.ActiveInHierarchy) lockedContentControllers.Add(content);
         dogsRoomHintHand?.SetActive(false);
         dogRoomParticles?.SetActive(false);
-        Cheats.MapTestCanvasController.map = this;
     }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Cheats.MapTestCanvasController.map, this)) Cheats.MapTestCanvasController.map = null;
-        base.OnDestroy();
-    }
-
-    void Cheats.IMapCheats.ReduceBuildTimesBy(int seconds) => ReduceBuildTimesBy(seconds);
 
     protected override void Start()
     {
