@@ -126,3 +126,17 @@ public sealed class TestPetsPerformanceTests : IDisposable
         Assert.All(MapManager.instance!.rooms, house => Assert.True(player.GetBuildTime(house.room) <= 0f));
     }
 }
+
+public class StressAnimationContentTests
+{
+    public static TheoryData<PetBehaviour.Species> Species => new(Enum.GetValues<PetBehaviour.Species>());
+
+    [Theory]
+    [MemberData(nameof(Species))]
+    public void EverySpeciesSkeletonHasTheStressTestsEighteenAnimations(PetBehaviour.Species species)
+    {
+        using var h = new Engine.Testing.EngineHarness();
+        var skeleton = h.Host.GetSystem<Korvalind.Game.Content.ContentRegistry>().Skeleton(Korvalind.Game.Content.Pets.PetSkeletons.SkeletonName(species))!;
+        Assert.All(TestPetsPerformance.animations, name => Assert.NotNull(skeleton.FindAnimation(name)));
+    }
+}

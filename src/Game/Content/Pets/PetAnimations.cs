@@ -40,7 +40,8 @@ public static class PetAnimations
             bool child = stage == "child";
             void A(string action, float length, Action<Moves> build) => Anim(b, stage + action, length, build);
 
-            for (int i = 1; i <= 6; i++)
+            // Seven idles and four walks: the testers' stress test plays the seventh and the fourth on every map pet.
+            for (int i = 1; i <= 7; i++)
             {
                 int v = i;
                 A($"00idle{i}", 2.4f, m => Idle(m, v, child));
@@ -48,7 +49,7 @@ public static class PetAnimations
             foreach (var look in PetLook.OfSpecies(species))
                 // The glitter bunny's special idle is a try that fails (a puff); only "adult00invisibility" hides it.
                 A("00idleSpecial" + char.ToUpperInvariant(look.Breed.ToString()[0]) + look.Breed.ToString()[1..], 2.6f, m => Special(m, look));
-            for (int i = 1; i <= 3; i++)
+            for (int i = 1; i <= 4; i++)
             {
                 float cycle = 0.9f - i * 0.1f;
                 A($"00walk{i}", cycle * 2f, m => Walk(m, 2, 22f + i * 3f, 0.05f));
@@ -110,6 +111,13 @@ public static class PetAnimations
                 case PetBehaviour.Species.cat: CatToys(A, child); break;
                 default: BunnyToys(A); break;
             }
+            // Only dogs have a piano, but the stress test plays its tunes on every map pet: the paws tap all the same.
+            if (species != PetBehaviour.Species.dog)
+                for (int i = 1; i <= 4; i++)
+                {
+                    int v = i;
+                    A($"00toyPiano{i}", 1.6f, m => Play(m, 2 + v, "note"));
+                }
         }
 
         Fixed(b, species);
