@@ -63,6 +63,9 @@ public static class ContentGalleryScene
         gallery.Source.PlayOnAwake = false;
     }
 
+    /// <summary>Reference pixels: a picture larger than this is a backdrop its own scene shows.</summary>
+    private const float LargestShown = 640f;
+
     /// <summary>The sprites to lay out: buttons first (each carrying an icon), then the rest in catalog order.</summary>
     private static List<string> ItemsInOrder()
     {
@@ -81,6 +84,8 @@ public static class ContentGalleryScene
             if (n.StartsWith("room-", StringComparison.Ordinal)) skip.Add(n);
             // So is the map's diorama; the map shows it.
             if (n.StartsWith("map-", StringComparison.Ordinal)) skip.Add(n);
+            // Backdrops and bands a screen high are the mini-games' and shown there; beside the small pieces they shrank the rows to dots.
+            if (ContentCatalog.Sprites[n] is { } r && MathF.Max(r.Width, r.Height) > LargestShown) skip.Add(n);
         }
         var buttons = ContentRegistry.SpriteNames.Where(n => n.StartsWith("button-round-", StringComparison.Ordinal)).ToList();
         var pills = ContentRegistry.SpriteNames.Where(n => n.StartsWith("button-pill-", StringComparison.Ordinal)).ToList();
