@@ -87,5 +87,8 @@ public sealed class TestAdsWrapper : AdService
     }
 
     private static bool Shows(string type) =>
-        type is AdData.TYPE_INTERSTITIAL or AdData.TYPE_INTERSTITIAL_VIDEO or AdData.TYPE_VIDEO;
+        (type is AdData.TYPE_INTERSTITIAL or AdData.TYPE_INTERSTITIAL_VIDEO or AdData.TYPE_VIDEO) && allows(type);
+
+    /// <summary>The game's debug ad switches: whether the test card may come up for an ad of this type.</summary>
+    public static Func<string, bool> allows = _ => true;
 }

@@ -110,6 +110,25 @@ public sealed class CheatsTests : IDisposable
         new GameObject("Next run").AddComponent<GameManager>();
         Assert.False(GameManager.showInterstitials);
         Assert.True(GameManager.showRewarded);
+        // In debug mode the test network's card follows the switches.
+        Assert.False(Sdk.Ads.TestAdsWrapper.allows(Sdk.Ads.AdData.TYPE_INTERSTITIAL));
+        Assert.True(Sdk.Ads.TestAdsWrapper.allows(Sdk.Ads.AdData.TYPE_VIDEO));
+    }
+
+    [Fact]
+    public void OneSettingsTabServesTheConsoleAfterTwoSceneLoads()
+    {
+        _game.Play(Scenes.DogRoom);
+        Sdk.DebugTools.DebugConsole.EnsureConsole();
+        CheatsController.consoleActive = () => true;
+        _game.Harness.Step(3);
+        _game.Harness.Host.Scenes.LoadScene(nameof(Scenes.CatRoom));
+        _game.Harness.Step(5);
+        _game.Harness.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
+        _game.Harness.Step(5);
+        var host = Sdk.DebugTools.DebugConsole.instance!.console!;
+        Assert.Single(host.custom_tabs, t => t.IsAlive && t.Name == "Tab-" + CheatsRefHolder.TAB_NAME);
+        Assert.Single(host.custom_tabs_buttons, b => b.IsAlive && b.Name == "Button-" + CheatsRefHolder.TAB_NAME);
     }
 
     [Fact]
