@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Game.Content;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Services;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 
 namespace Korvalind.Game.SceneBuilders.Galleries;
@@ -15,7 +16,9 @@ namespace Korvalind.Game.SceneBuilders.Galleries;
 public static class PlaygroundToys
 {
     /// <summary>One toy: its object, skeleton and wrapper, and where a pet stands to play.</summary>
-    public sealed record Toy(GameObject Root, WorldSkeleton Skeleton, AnimationsController Controller, BoxCollider Tap, State Action, Vector3 Spot);
+    /// <param name="Drag">The toy's drag controller, which a pet asks whether the toy is held or put away; none: always free.</param>
+    public sealed record Toy(GameObject Root, WorldSkeleton Skeleton, AnimationsController Controller, BoxCollider Tap, State Action, Vector3 Spot,
+        IRoomObjectDrag? Drag = null);
 
     private const float Pitch = 25f;
 
@@ -50,6 +53,13 @@ public static class PlaygroundToys
             ],
             _ => new List<Toy>(),
         };
+        Wire(pets, toys);
+        return toys;
+    }
+
+    /// <summary>Wires <paramref name="toys"/> into every pet of <paramref name="pets"/>: the spots to play at and each species' toy fields.</summary>
+    public static void Wire(IEnumerable<PetBehaviour> pets, List<Toy> toys)
+    {
         foreach (var pet in pets)
         {
             foreach (var toy in toys)
@@ -58,7 +68,6 @@ public static class PlaygroundToys
             if (pet is Bunny bunny) WireBunny(bunny, toys);
             if (pet is Cat cat) WireCat(cat, toys);
         }
-        return toys;
     }
 
     private static Toy Place(Transform parent, string skeleton, State action, float x, float z, string idle)
@@ -109,8 +118,13 @@ public static class PlaygroundToys
             dog.waterToyAnimationsController = water.Controller;
             dog.waterToySortingGroupTransform = water.Root.Transform;
             dog.waterToyPlaceholderBone = BoneMarker(water);
+            dog.waterToyDragController = water.Drag;
         }
-        if (Find(toys, State.LavaLamp) is { } lamp) dog.lavaLampAnimationsController = lamp.Controller;
+        if (Find(toys, State.LavaLamp) is { } lamp)
+        {
+            dog.lavaLampAnimationsController = lamp.Controller;
+            dog.lavaLampDragController = lamp.Drag;
+        }
     }
 
     private static void WireCat(Cat cat, List<Toy> toys)
@@ -119,11 +133,13 @@ public static class PlaygroundToys
         {
             cat.massagerAnimationsController = massager.Controller;
             cat.massagerSortingGroupTransform = massager.Root.Transform;
+            cat.massagerDragController = massager.Drag;
         }
         if (Find(toys, State.BubbleMachine) is { } machine)
         {
             cat.bubbleMachineAnimationsController = machine.Controller;
             cat.bubbleMachinePlaceholderBone = BoneMarker(machine);
+            cat.bubbleMachineDragController = machine.Drag;
             // A cat asking for the machine waits at the spot it would play at.
             cat.actions.Add(new PetAction { type = State.AskingBubbleMachine, position = machine.Spot });
         }
@@ -159,6 +175,7 @@ public static class PlaygroundToys
         {
             bunny.xylophoneAnimController = xylophone.Controller;
             bunny.xylophoneSortingGroupTransform = xylophone.Root.Transform;
+            bunny.xylophoneDragController = xylophone.Drag;
         }
     }
 

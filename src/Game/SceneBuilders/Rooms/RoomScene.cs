@@ -191,6 +191,7 @@ public static class RoomScene
         RoomPetsBuilder.SetBowls(pets, built.GetValueOrDefault(plan.WaterBowl), built.GetValueOrDefault(plan.FoodBowl));
         RoomPetsBuilder.SetBath(pets, built.GetValueOrDefault(plan.Bath));
         RoomDevices.WirePets(pets);
+        RoomToys.Wire(pets, built.Values);
         RoomGifts.WireNeeds(pets);
         RoomPetsBuilder.ActivateOwned(pets);
         return spots;
