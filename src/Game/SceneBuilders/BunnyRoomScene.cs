@@ -25,7 +25,7 @@ public static class BunnyRoomScene
         WaterBowl(-0.4f, 1.4f),
         FoodBowl(1.4f, 1.4f),
         GrassBag(7.2f, -0.6f),
-        Trampoline(-23f, 0f),
+        Trampoline(-24.5f, 0f),
         Arcade(5f, 2.6f),
         BallsMachine(-4f, 2.7f),
         Toilet(Species.bunny, 9.5f, 2.2f),

@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
+using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
@@ -92,6 +93,46 @@ public sealed class RoomScenesTests : IDisposable
         Assert.NotEmpty(machine.spawnedBalls);
         foreach (var ball in machine.spawnedBalls) Assert.InRange(ball.Transform.Position.Y, -0.05f, 3f);
         if (room == Scenes.DogRoom) Assert.InRange(Ball.Instance!.Transform.Position.Y, -0.05f, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(Scenes.DogRoom, "SausageSwing", PetBehaviour.State.SwingSausage)]
+    [InlineData(Scenes.CatRoom, "Massager", PetBehaviour.State.Massager)]
+    [InlineData(Scenes.BunnyRoom, "Xylophone", PetBehaviour.State.Xylophone)]
+    public void ARoomPetPlaysOnTheRoomsOwnToy(Scenes room, string piece, PetBehaviour.State toy)
+    {
+        Play(room);
+        // Toys may wait in gift boxes: open them all so every piece stands in the room.
+        Korvalind.Game.World.Gifts.GiftBoxProgressHandler.instance!.SetLevel(RoomGifts.XpNeededForLevel.Length);
+        Korvalind.Game.World.Gifts.GiftBoxController.instance!.PrepareGifts();
+        Korvalind.Game.World.Gifts.GiftBoxController.instance.UnboxAvailableGifts();
+        _h.Step(30);
+        var drag = Movables().Single(m => m.Name == piece);
+        Assert.True(drag.GameObject.ActiveInHierarchy);
+        var controller = drag.GetComponentInChildren<AnimationsController>(true)!;
+        string? before = controller.GetCurrentAnimationName();
+        var pet = GameObject.FindObjectsOfType<PetBehaviour>().First(p => p.GameObject.ActiveInHierarchy);
+        // A breed seen hatched before comes out of its egg at once.
+        SavedStats.SetStat(pet.breed + "_previously_hatched", 1);
+        for (int i = 0; i < 120 && pet.GetCurrentState() != PetBehaviour.State.Idling; i++) _h.Step(1);
+        Assert.Equal(PetBehaviour.State.Idling, pet.GetCurrentState());
+
+        bool started = pet switch
+        {
+            Dog dog => dog.StartSwingSausageSequence(),
+            Cat cat => cat.StartMassagerSequence(),
+            Bunny bunny => bunny.StartXylophoneSequence(),
+            _ => false,
+        };
+        _h.Step(10);
+        Assert.True(started, pet.Name);
+        Assert.Equal(toy, pet.GetCurrentState());
+
+        // The pet walks over and the sequence plays on the room's own piece.
+        for (int i = 0; i < 2400 && controller.GetCurrentAnimationName() == before; i++) _h.Step(1);
+        Assert.NotEqual(before, controller.GetCurrentAnimationName());
+        Assert.Equal(toy, pet.GetCurrentState());
+        Assert.InRange(pet.Transform.Position.X, drag.Transform.Position.X - 2f, drag.Transform.Position.X + 2f);
     }
 
     [Theory]

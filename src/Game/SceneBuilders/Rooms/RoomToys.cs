@@ -18,8 +18,8 @@ public static class RoomToys
         State.ObstacleCourse, State.GrassBag, State.Trampoline, State.Xylophone,
     ];
 
-    /// <summary>How far in front of a toy's middle a pet stands to play, clear of its carved footprint.</summary>
-    public const float SpotDepth = 0.9f;
+    /// <summary>How far in front of a toy's footprint a pet stands to play: beyond the margin the agents keep from it.</summary>
+    public const float SpotClearance = 0.6f;
 
     /// <summary>The toys among <paramref name="pieces"/>, wired into every pet of <paramref name="pets"/>.</summary>
     public static List<PlaygroundToys.Toy> Wire(IEnumerable<PetBehaviour> pets, IEnumerable<ObjectDragController> pieces)
@@ -43,6 +43,7 @@ public static class RoomToys
         var at = drag.Transform.Position;
         var placeholder = skeleton.SkeletonData?.FindBone(Content.Pets.ObjectSkeletons.Placeholder);
         if (placeholder is not null) at.X = skeleton.Transform.TransformPoint(new Vector3(placeholder.X, 0f, 0f)).X;
-        return new Vector3(at.X, 0f, at.Z - SpotDepth);
+        float depth = drag.GetComponent<Engine.Navigation.NavMeshObstacle>()?.Size.Z ?? 1f;
+        return new Vector3(at.X, 0f, at.Z - depth / 2f - SpotClearance);
     }
 }
