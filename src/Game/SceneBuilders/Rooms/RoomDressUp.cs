@@ -34,13 +34,12 @@ public static class RoomDressUp
     private const float RowHeight = 206f;
     private const float Arrow = 120f;
 
-    /// <summary>The wardrobe, podium, dress-up controller and party in the world; their screen comes with <see cref="AddScreen"/>.</summary>
-    public static DressupController AddWorld(RoomPlan plan, RoomKit.Rig rig, List<PetBehaviour> pets, IEnumerable<GameObject> pieces)
+    /// <summary>The wardrobe against the back wall, with its drop target; a room piece, so its level box can wrap it.</summary>
+    public static GameObject AddWardrobe(RoomPlan plan)
     {
-        float x = plan.Wardrobe;
-        var wardrobe = new GameObject("Wardrobe");
-        wardrobe.Transform.Position = new Vector3(x, 0f, plan.Layout.WallZ - 0.6f);
-        var skeleton = Skeleton(wardrobe.Transform, DressUpSkeletons.Wardrobe, WardrobeScale);
+        var wardrobe = new GameObject(RoomGifts.Wardrobe);
+        wardrobe.Transform.Position = new Vector3(plan.Wardrobe, 0f, plan.Layout.WallZ - 0.6f);
+        Skeleton(wardrobe.Transform, DressUpSkeletons.Wardrobe, WardrobeScale);
         // A pet dropped in front of the wardrobe opens it: the trigger lies on the room objects' action layer.
         var drop = new GameObject(nameof(DressUpObject), wardrobe.Transform) { Layer = RoomLayers.ActionBounds };
         drop.Transform.LocalPosition = new Vector3(0f, 1f, -1.4f);
@@ -48,6 +47,17 @@ public static class RoomDressUp
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(3f, 2f, 2.8f);
         drop.AddComponent<DressUpObject>();
+        return wardrobe;
+    }
+
+    /// <summary>
+    /// The podium, dress-up controller and party in the world, around the <paramref name="wardrobe"/> of
+    /// <see cref="AddWardrobe"/>; their screen comes with <see cref="AddScreen"/>.
+    /// </summary>
+    public static DressupController AddWorld(RoomPlan plan, RoomKit.Rig rig, List<PetBehaviour> pets, IEnumerable<GameObject> pieces, GameObject wardrobe)
+    {
+        float x = plan.Wardrobe;
+        var skeleton = wardrobe.GetComponentInChildren<AnimationsController>(includeInactive: true);
 
         var podiumAt = new Vector3(x, 0f, PodiumDepth);
         var podiumGo = new GameObject("Podium");
@@ -65,6 +75,8 @@ public static class RoomDressUp
         dressUp.pets.AddRange(pets);
         dressUp.attachments.AddRange(Outfits(plan.Species));
         dressUp.wardrobeAnimationsController = skeleton;
+        // Entering dress-up opens the wardrobe's gift when it still stands wrapped.
+        dressUp.correspondingGiftBox = RoomGifts.GiftOf(RoomGifts.Wardrobe);
         dressUp.cameraTransform = rig.Camera.Transform;
         dressUp.dressUpCamPos = dressUp.zoomPos = new Vector3(x + 1.6f, 3.7f, -7.4f);
         var framing = go.AddComponent<DressUpFraming>();

@@ -27,25 +27,29 @@ public static class RoomGifts
 
     private static readonly BoxPlan Clothes = new(true);
 
+    /// <summary>The wardrobe's name in the box tables and in the gift records.</summary>
+    public const string Wardrobe = "Wardrobe";
+
     /// <summary>
     /// The box tables. The bowls, the beds and the furniture stand from the start, so a new room can feed its pets;
-    /// the toilet and the bath come first, then the toys, with the mini-games machine at level 3.
+    /// the toilet and the bath come first, then the toys, with the mini-games machine at level 3. The wardrobe
+    /// comes at level 3 as well, so it stands unwrapped or wrapped when the dress-up button appears at level 4.
     /// </summary>
     public static IReadOnlyList<BoxPlan> Table(RoomsEnum room) => room switch
     {
         RoomsEnum.CatsRoom =>
         [
-            new(false, "Toilet", "Box"), new(false, "Bath", "Scratcher"), new(false, "ArcadeMachine"), Clothes,
+            new(false, "Toilet", "Box"), new(false, "Bath", "Scratcher"), new(false, "ArcadeMachine", Wardrobe), Clothes,
             new(false, "BubbleMachine"), new(false, "Massager"), Clothes,
         ],
         RoomsEnum.BunniesRoom =>
         [
-            new(false, "Toilet", "GrassBag"), new(false, "Bath", "Xylophone"), new(false, "ArcadeMachine", "BallsMachine"), Clothes,
+            new(false, "Toilet", "GrassBag"), new(false, "Bath", "Xylophone"), new(false, "ArcadeMachine", "BallsMachine", Wardrobe), Clothes,
             new(false, "Trampoline"), new(false, "ObstacleCourse"), Clothes,
         ],
         _ =>
         [
-            new(false, "Toilet", "WaterToy"), new(false, "Bath", "SausageSwing"), new(false, "ArcadeMachine", "BallsMachine"), Clothes,
+            new(false, "Toilet", "WaterToy"), new(false, "Bath", "SausageSwing"), new(false, "ArcadeMachine", "BallsMachine", Wardrobe), Clothes,
             new(false, "Piano"), new(false, "TireSwing", "LavaLamp"), Clothes,
         ],
     };
@@ -152,7 +156,7 @@ public static class RoomGifts
     /// Wraps the pieces of the room's box table: each gets a gift object of the same name (the records' key) in its
     /// place, and the gift box controller holds the table.
     /// </summary>
-    public static GiftBoxController AddBoxes(RoomsEnum room, IReadOnlyDictionary<string, ObjectDragController> pieces, IReadOnlyDictionary<string, MovableSpec> specs)
+    public static GiftBoxController AddBoxes(RoomsEnum room, IReadOnlyDictionary<string, GameObject> pieces, IReadOnlyDictionary<string, MovableSpec> specs)
     {
         var go = new GameObject(nameof(GiftBoxController));
         go.SetActive(false);
@@ -199,16 +203,26 @@ public static class RoomGifts
             }
     }
 
-    private static GiftItem Wrap(ObjectDragController piece, MovableSpec? spec, int look)
+    /// <summary>The gift of the wrapped piece <paramref name="name"/>, when the room's table holds it.</summary>
+    public static GiftItem? GiftOf(string name)
+    {
+        if (GiftBoxController.instance is not { } controller) return null;
+        foreach (var box in controller.giftBoxes)
+            foreach (var item in box.rewardObjects)
+                if (item.Name == name) return item;
+        return null;
+    }
+
+    private static GiftItem Wrap(GameObject piece, MovableSpec? spec, int look)
     {
         var go = new GameObject(piece.Name, piece.Transform.Parent);
         go.Transform.Position = piece.Transform.Position;
         go.SetActive(false);
         var gift = go.AddComponent<GiftItem>();
-        gift.item = piece.GameObject;
+        gift.item = piece;
         gift.itemScale = piece.Transform.LocalScale;
         gift.scaleItemOnAllAxis = true;
-        var item = piece.GameObject;
+        var item = piece;
         gift.onGiftUnboxedEvent.AddPersistentListener(() => item.SetActive(true));
         float width = spec?.Footprint.X ?? 1.4f, height = spec?.Height ?? 1.4f;
         var visual = GiftVisual.Add(go.Transform, look % 3 == 1 ? GiftVisual.ShapeFlat : GiftVisual.ShapeCube, Math.Clamp(width / 1.4f, 0.85f, 1.5f));

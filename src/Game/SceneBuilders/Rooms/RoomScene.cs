@@ -57,8 +57,11 @@ public static class RoomScene
         RoomDevices.AddBalloons(plan.Balloons);
         var room = RoomGifts.RoomOf(plan.Species);
         RoomGifts.AddHandler(room, plan.Layout, rig.Camera);
-        RoomGifts.AddBoxes(room, built, plan.Pieces.ToDictionary(p => p.Name, p => p.Spec));
-        coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built));
+        var wardrobe = RoomDressUp.AddWardrobe(plan);
+        var wrappable = built.ToDictionary(kv => kv.Key, kv => kv.Value.GameObject);
+        wrappable[RoomGifts.Wardrobe] = wardrobe;
+        RoomGifts.AddBoxes(room, wrappable, plan.Pieces.ToDictionary(p => p.Name, p => p.Spec));
+        coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built, wardrobe));
         RoomHintArrows.Build(rig.Hints, rig.GiftHints);
         if (plan.RacoonWindow is { } racoonWindow) RoomRacoonSpots.Build(plan.Layout, racoonWindow, plan.RacoonPeekSpan);
         return null;
@@ -171,14 +174,14 @@ public static class RoomScene
     }
 
     /// <returns>The spots in front of the pets' devices.</returns>
-    private static RoomPetsBuilder.Spots AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built)
+    private static RoomPetsBuilder.Spots AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built, GameObject wardrobe)
     {
         Vector3 At(string name) => built.TryGetValue(name, out var d) ? d.Transform.Position + new Vector3(0f, 0f, -0.9f) : Vector3.Zero;
         var spots = new RoomPetsBuilder.Spots(At(plan.WaterBowl), At(plan.FoodBowl), At(plan.Toilet), At(plan.Bath), At(plan.Arcade));
         new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
         new GameObject(nameof(MeetupController)).AddComponent<MeetupController>();
         var pets = RoomPetsBuilder.Build(plan.Species, spots, rig.Camera, tutorialPet: true);
-        RoomDressUp.AddWorld(plan, rig, pets, built.Values.Select(d => d.GameObject));
+        RoomDressUp.AddWorld(plan, rig, pets, built.Values.Select(d => d.GameObject), wardrobe);
         var layout = plan.Layout;
         foreach (var pet in pets)
         {
