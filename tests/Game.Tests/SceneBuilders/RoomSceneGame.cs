@@ -63,6 +63,7 @@ public sealed class RoomSceneGame : IDisposable
         ScenesManagement.ResetStatics();
         CameraMovementController.ResetStatics();
         PickupObject.ResetStatics();
+        Korvalind.Game.World.Objects.BallsMachineController.ResetStatics();
         Korvalind.Sdk.Core.Korvalind.Reset();
     }
 }

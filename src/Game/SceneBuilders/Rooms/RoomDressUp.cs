@@ -15,6 +15,7 @@ using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.World.Birthday;
 using Korvalind.Game.World.DressUp;
+using Korvalind.Game.World.Gifts;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;
 
@@ -54,7 +55,7 @@ public static class RoomDressUp
     /// The podium, dress-up controller and party in the world, around the <paramref name="wardrobe"/> of
     /// <see cref="AddWardrobe"/>; their screen comes with <see cref="AddScreen"/>.
     /// </summary>
-    public static DressupController AddWorld(RoomPlan plan, RoomKit.Rig rig, List<PetBehaviour> pets, IEnumerable<GameObject> pieces, GameObject wardrobe)
+    public static DressupController AddWorld(RoomPlan plan, RoomKit.Rig rig, List<PetBehaviour> pets, IEnumerable<GameObject> pieces, GameObject wardrobe, GiftItem? wardrobeGift)
     {
         float x = plan.Wardrobe;
         var skeleton = wardrobe.GetComponentInChildren<AnimationsController>(includeInactive: true);
@@ -76,7 +77,7 @@ public static class RoomDressUp
         dressUp.attachments.AddRange(Outfits(plan.Species));
         dressUp.wardrobeAnimationsController = skeleton;
         // Entering dress-up opens the wardrobe's gift when it still stands wrapped.
-        dressUp.correspondingGiftBox = RoomGifts.GiftOf(RoomGifts.Wardrobe);
+        dressUp.correspondingGiftBox = wardrobeGift;
         dressUp.cameraTransform = rig.Camera.Transform;
         dressUp.dressUpCamPos = dressUp.zoomPos = new Vector3(x + 1.6f, 3.7f, -7.4f);
         var framing = go.AddComponent<DressUpFraming>();

@@ -204,9 +204,8 @@ public static class RoomGifts
     }
 
     /// <summary>The gift of the wrapped piece <paramref name="name"/>, when the room's table holds it.</summary>
-    public static GiftItem? GiftOf(string name)
+    public static GiftItem? GiftOf(GiftBoxController controller, string name)
     {
-        if (GiftBoxController.instance is not { } controller) return null;
         foreach (var box in controller.giftBoxes)
             foreach (var item in box.rewardObjects)
                 if (item.Name == name) return item;

@@ -7,6 +7,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
+using Korvalind.Game.World.Gifts;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.World.CameraRig;
@@ -60,8 +61,8 @@ public static class RoomScene
         var wardrobe = RoomDressUp.AddWardrobe(plan);
         var wrappable = built.ToDictionary(kv => kv.Key, kv => kv.Value.GameObject);
         wrappable[RoomGifts.Wardrobe] = wardrobe;
-        RoomGifts.AddBoxes(room, wrappable, plan.Pieces.ToDictionary(p => p.Name, p => p.Spec));
-        coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built, wardrobe));
+        var boxes = RoomGifts.AddBoxes(room, wrappable, plan.Pieces.ToDictionary(p => p.Name, p => p.Spec));
+        coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built, wardrobe, RoomGifts.GiftOf(boxes, RoomGifts.Wardrobe)));
         RoomHintArrows.Build(rig.Hints, rig.GiftHints);
         if (plan.RacoonWindow is { } racoonWindow) RoomRacoonSpots.Build(plan.Layout, racoonWindow, plan.RacoonPeekSpan);
         return null;
@@ -174,14 +175,14 @@ public static class RoomScene
     }
 
     /// <returns>The spots in front of the pets' devices.</returns>
-    private static RoomPetsBuilder.Spots AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built, GameObject wardrobe)
+    private static RoomPetsBuilder.Spots AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built, GameObject wardrobe, GiftItem? wardrobeGift)
     {
         Vector3 At(string name) => built.TryGetValue(name, out var d) ? d.Transform.Position + new Vector3(0f, 0f, -0.9f) : Vector3.Zero;
         var spots = new RoomPetsBuilder.Spots(At(plan.WaterBowl), At(plan.FoodBowl), At(plan.Toilet), At(plan.Bath), At(plan.Arcade));
         new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
         new GameObject(nameof(MeetupController)).AddComponent<MeetupController>();
         var pets = RoomPetsBuilder.Build(plan.Species, spots, rig.Camera, tutorialPet: true);
-        RoomDressUp.AddWorld(plan, rig, pets, built.Values.Select(d => d.GameObject), wardrobe);
+        RoomDressUp.AddWorld(plan, rig, pets, built.Values.Select(d => d.GameObject), wardrobe, wardrobeGift);
         var layout = plan.Layout;
         foreach (var pet in pets)
         {

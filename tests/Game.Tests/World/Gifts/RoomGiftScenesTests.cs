@@ -2,11 +2,13 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.SceneBuilders;
 using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.World.DressUp;
 using Korvalind.Game.World.Gifts;
 
 namespace Korvalind.Game.Tests.World.Gifts;
@@ -20,16 +22,21 @@ public sealed class RoomGiftScenesTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static void Seed(int level, params int[] coinBoxes)
+    private static void Seed(int level, params int[] coinBoxes) => Seed("DogsRoom", level, coinBoxes);
+
+    /// <summary>A room at <paramref name="level"/> whose gifts were never shown: an earlier test's records are cleared.</summary>
+    private static void Seed(string room, int level, params int[] coinBoxes)
     {
         new SavedStats().InitializeStats();
-        SavedStats.SetStat("DogsRoom_gift_box_lvl", level);
+        SavedStats.SetStat(room + "_gift_box_lvl", level);
         SavedStats.SetStat("tutorial_progress", 7);
         SavedStats.SetStat("daily_rewards_claimed", 7);
         var boxes = new GiftBoxProgressHandler.CoinGiftBoxes();
         foreach (int c in coinBoxes) boxes.giftBoxes.Add(new GiftBoxProgressHandler.CoinGiftBox(c));
         GiftRecords.Register();
-        DataManager.SaveData("DogsRoom_gained_coin_gift_boxes", boxes);
+        DataManager.SaveData(room + "_gained_coin_gift_boxes", boxes);
+        DataManager.SaveData(room + "_opened_gift_items", new GiftBoxController.OpenedGifts());
+        DataManager.SaveData(room + "_spawned_gift_items", new GiftBoxController.SpawnedGifts());
     }
 
     [Fact]
@@ -47,5 +54,35 @@ public sealed class RoomGiftScenesTests : IDisposable
         var floor = Assert.Single(GameObject.FindObjectsOfType<CoinGiftBoxEntity>());
         Assert.True(floor.giftBoxVisual!.WasSpawned());
         Assert.Equal(1, GiftBoxProgressHandler.instance!.coinGiftBoxes.giftBoxes[0].spawnIndex);
+    }
+
+    [Theory]
+    [InlineData(Scenes.DogRoom, "DogsRoom", 2)]
+    [InlineData(Scenes.DogRoom, "DogsRoom", 3)]
+    [InlineData(Scenes.CatRoom, "CatsRoom", 3)]
+    [InlineData(Scenes.BunnyRoom, "BunniesRoom", 3)]
+    public void TheWardrobeWaitsForLevelThreeAndItsGiftOpensWithDressUpEvenWithNoPetToDress(Scenes scene, string room, int level)
+    {
+        Seed(room, level);
+        _game.Play(scene);
+        _h.Step(30);
+        var dressUp = DressupController.instance!;
+        var gift = RoomGifts.GiftOf(GiftBoxController.instance!, RoomGifts.Wardrobe)!;
+        Assert.Same(gift, dressUp.correspondingGiftBox as GiftItem);
+        if (level < 3)
+        {
+            Assert.False(gift.ActiveInHierarchy || gift.item!.ActiveSelf);
+            return;
+        }
+        Assert.True(gift.ActiveInHierarchy && !gift.unboxed && !gift.item!.ActiveSelf);
+
+        // No pet in the room to dress: the wardrobe still opens its gift, and the room stays as it is.
+        foreach (var pet in dressUp.pets) pet.GameObject.SetActive(false);
+        dressUp.PrepareDressUp();
+        _h.Step(120);
+        Assert.True(gift.unboxed);
+        Assert.True(gift.item!.ActiveInHierarchy);
+        Assert.False(dressUp.IsDressUpActive());
+        Assert.Contains(RoomGifts.Wardrobe, GiftBoxController.instance!.openedGifts.openedItems);
     }
 }
