@@ -182,9 +182,9 @@ public static class RoomGifts
     }
 
     /// <summary>A need served at a wrapped piece (the toilet, the bath) opens its gift.</summary>
-    public static void WireNeeds(IEnumerable<PetBehaviour> pets)
+    // The controller is handed over: it has not woken while the room is built, so it is not the instance yet.
+    public static void WireNeeds(GiftBoxController controller, IEnumerable<PetBehaviour> pets)
     {
-        if (GiftBoxController.instance is not { } controller) return;
         var gifts = new Dictionary<string, GiftItem>();
         foreach (var box in controller.giftBoxes)
             foreach (var item in box.rewardObjects) gifts[item.Name] = item;

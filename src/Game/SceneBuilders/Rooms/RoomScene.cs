@@ -62,7 +62,7 @@ public static class RoomScene
         var wrappable = built.ToDictionary(kv => kv.Key, kv => kv.Value.GameObject);
         wrappable[RoomGifts.Wardrobe] = wardrobe;
         var boxes = RoomGifts.AddBoxes(room, wrappable, plan.Pieces.ToDictionary(p => p.Name, p => p.Spec));
-        coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built, wardrobe, RoomGifts.GiftOf(boxes, RoomGifts.Wardrobe)));
+        coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built, wardrobe, boxes));
         RoomHintArrows.Build(rig.Hints, rig.GiftHints);
         if (plan.RacoonWindow is { } racoonWindow) RoomRacoonSpots.Build(plan.Layout, racoonWindow, plan.RacoonPeekSpan);
         return null;
@@ -175,14 +175,14 @@ public static class RoomScene
     }
 
     /// <returns>The spots in front of the pets' devices.</returns>
-    private static RoomPetsBuilder.Spots AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built, GameObject wardrobe, GiftItem? wardrobeGift)
+    private static RoomPetsBuilder.Spots AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built, GameObject wardrobe, GiftBoxController boxes)
     {
         Vector3 At(string name) => built.TryGetValue(name, out var d) ? d.Transform.Position + new Vector3(0f, 0f, -0.9f) : Vector3.Zero;
         var spots = new RoomPetsBuilder.Spots(At(plan.WaterBowl), At(plan.FoodBowl), At(plan.Toilet), At(plan.Bath), At(plan.Arcade));
         new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
         new GameObject(nameof(MeetupController)).AddComponent<MeetupController>();
         var pets = RoomPetsBuilder.Build(plan.Species, spots, rig.Camera, tutorialPet: true);
-        RoomDressUp.AddWorld(plan, rig, pets, built.Values.Select(d => d.GameObject), wardrobe, wardrobeGift);
+        RoomDressUp.AddWorld(plan, rig, pets, built.Values.Select(d => d.GameObject), wardrobe, RoomGifts.GiftOf(boxes, RoomGifts.Wardrobe));
         var layout = plan.Layout;
         foreach (var pet in pets)
         {
@@ -196,7 +196,7 @@ public static class RoomScene
         RoomPetsBuilder.SetBath(pets, built.GetValueOrDefault(plan.Bath));
         RoomDevices.WirePets(pets);
         RoomToys.Wire(pets, built.Values);
-        RoomGifts.WireNeeds(pets);
+        RoomGifts.WireNeeds(boxes, pets);
         RoomPetsBuilder.ActivateOwned(pets);
         return spots;
     }

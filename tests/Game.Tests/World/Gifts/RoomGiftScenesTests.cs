@@ -57,6 +57,24 @@ public sealed class RoomGiftScenesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Scenes.DogRoom, "DogsRoom")]
+    [InlineData(Scenes.CatRoom, "CatsRoom")]
+    [InlineData(Scenes.BunnyRoom, "BunniesRoom")]
+    public void ThePetsToiletAndBathNeedsKnowTheGiftsOfTheirPieces(Scenes scene, string room)
+    {
+        Seed(room, 7);
+        _game.Play(scene);
+        var controller = GiftBoxController.instance!;
+        var pets = GameObject.FindObjectsOfType<Pets.PetBehaviour>(true);
+        Assert.NotEmpty(pets);
+        foreach (var pet in pets)
+        {
+            Assert.Same(RoomGifts.GiftOf(controller, "Toilet"), pet.needs.Single(n => n.state == Pets.PetBehaviour.State.Wc).correspondingGiftBox);
+            Assert.Same(RoomGifts.GiftOf(controller, "Bath"), pet.needs.Single(n => n.state == Pets.PetBehaviour.State.Bathing).correspondingGiftBox);
+        }
+    }
+
+    [Theory]
     [InlineData(Scenes.DogRoom, "DogsRoom", 2)]
     [InlineData(Scenes.DogRoom, "DogsRoom", 3)]
     [InlineData(Scenes.CatRoom, "CatsRoom", 3)]
