@@ -27,6 +27,27 @@ public sealed class RoomHudTests : IDisposable
     private void Tap(GameObject go) => _game.Tap(go);
 
 
+    [Fact]
+    public void TheMapButtonWearsItsBadgeAndPulsesUntilTheMapIsFirstVisited()
+    {
+        Play(Scenes.DogRoom);
+        var map = GameObject.FindObjectOfType<NavigationButtonsController>()!.mapButton!.GameObject;
+        Assert.True(map.Transform.Find("Badge")!.GameObject.ActiveInHierarchy);
+        var pulse = map.GetComponent<Korvalind.Game.Shell.UI.Motion.Pulsate>()!;
+        Assert.True(pulse.shouldPulsate || pulse.IsStartPending);
+
+        _h.Host.Scenes.LoadScene(Scenes.MainMap.ToString());
+        _h.Step(60);
+        Assert.Equal(1, SavedStats.GetStat(Korvalind.Game.World.Map.MapManager.MAP_ENTER_TIMES, 0));
+        _h.Host.Scenes.LoadScene(Scenes.DogRoom.ToString());
+        _h.Step(60);
+
+        map = GameObject.FindObjectOfType<NavigationButtonsController>()!.mapButton!.GameObject;
+        Assert.False(map.Transform.Find("Badge")!.GameObject.ActiveSelf);
+        pulse = map.GetComponent<Korvalind.Game.Shell.UI.Motion.Pulsate>()!;
+        Assert.False(pulse.shouldPulsate || pulse.IsStartPending);
+    }
+
     [Theory]
     [InlineData(Scenes.DogRoom)]
     [InlineData(Scenes.BunnyRoom)]

@@ -105,13 +105,26 @@ public static class RoomHud
             arrow.GameObject.SetActive(false);
             switch (scene)
             {
-                case Scenes.MainMap: (nav.mapButton, nav.mapButtonArrow) = (button, arrow.GameObject); break;
+                case Scenes.MainMap:
+                    (nav.mapButton, nav.mapButtonArrow) = (button, arrow.GameObject);
+                    MapBadge(button.GameObject);
+                    break;
                 case Scenes.DogRoom: (nav.dogsButton, nav.dogsButtonArrow) = (button, arrow.GameObject); break;
                 case Scenes.CatRoom: (nav.catsButton, nav.catsButtonArrow) = (button, arrow.GameObject); break;
                 default: (nav.bunniesButton, nav.bunniesButtonArrow) = (button, arrow.GameObject); break;
             }
         }
         return bar;
+    }
+
+    /// <summary>The badge that calls for the map until its first visit; the button pulses meanwhile.</summary>
+    private static void MapBadge(GameObject mapButton)
+    {
+        var pulse = HudKit.Pulse(mapButton);
+        var badge = HudKit.Badge(mapButton.Transform, ContentNames.BadgeNew);
+        badge.SetActive(false);
+        badge.AddComponent<World.Map.MapUnlockedNotification>().mapBtnPulsate = pulse;
+        badge.SetActive(true);
     }
 
     /// <summary>The dress-up introduction: a panel with the button's picture, the copy that flies to the button, and the close button.</summary>
