@@ -68,6 +68,7 @@ public static class MainMapScene
         manager.dogsRoomHintHand = hand.GameObject;
         actions.walkBounds = new PetsActionManager.WalkBounds { from = Corner("Walk From", MinX + 3f, FrontZ + 0.6f), to = Corner("Walk To", MaxX - 3f, BackZ - 0.4f) };
         manager.pets.AddRange(MapPetsBuilder.Build(camera));
+        MapPopups.Build(manager);
         return null;
     }
 

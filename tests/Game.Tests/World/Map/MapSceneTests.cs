@@ -120,6 +120,59 @@ public sealed class MapSceneTests : IDisposable
     }
 
     [Fact]
+    public void AHouseNotBoughtOpensItsBuyPopupWithOneSlotPerPetNeededOwnedOnesChecked()
+    {
+        var map = Launch();
+        Play();
+        var cats = map.rooms.Single(r => r.room == RoomsEnum.CatsRoom);
+        cats.isRoomUnlocked = false;
+
+        cats.LockedRoomButtonClicked();
+        _h.Step(2);
+
+        Assert.True(cats.buyPopup!.ActiveInHierarchy);
+        var grid = cats.buyPopup.GetComponent<RoomLockController>()!;
+        int needed = cats.GetPetsNeededToUnlock();
+        Assert.True(needed > 0);
+        Assert.Equal(needed, grid.gridContainer!.ChildCount);
+        int owned = Math.Min(needed, map.GetHatchedPets().Count + map.GetCradlePets().Count);
+        int checkedSlots = Enumerable.Range(0, needed).Count(i => grid.gridContainer.GetChild(i).Find("Owned")!.GameObject.ActiveSelf);
+        Assert.Equal(owned, checkedSlots);
+        Assert.Equal(owned < needed, grid.buyButtonLockImage!.GameObject.ActiveSelf);
+        Assert.Equal(cats.roomPurchasable!.GetPrice().ToString(System.Globalization.CultureInfo.InvariantCulture), grid.priceText!.Value);
+        Assert.False(map.rooms.Single(r => r.room == RoomsEnum.BunniesRoom).buyPopup!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABuildingHouseOpensTheSkipPopupWhoseCoinButtonTakesAnHourOffForFiftyCoins()
+    {
+        var map = Launch();
+        Play();
+        var cats = map.rooms.Single(r => r.room == RoomsEnum.CatsRoom);
+        PlayerController.player.money = 70;
+        cats.readyToBeBuilt = false;
+        cats.buildTime = 7200f;
+        cats.buildTimeLeft = 5000f;
+
+        // Timers are off, so a frame would end the wait: the popup is pressed within one frame.
+        cats.LockedRoomButtonClicked();
+
+        Assert.True(cats.skipTimePopup!.ActiveSelf);
+        var button = cats.skipTimeButton!.Transform;
+        Assert.False(button.Find("Icon")!.GameObject.ActiveSelf);
+        Assert.True(button.Find("[Price Visual]")!.GameObject.ActiveSelf);
+        Assert.Equal("50", button.Find("[Price Visual]")!.GameObject.GetComponentInChildren<Korvalind.Engine.UI.Text>()!.Value);
+        Assert.Equal("01:23:20", cats.skipTimeBeforeText!.Value);
+        Assert.Equal("23:20", cats.skipTimeAfterText!.Value);
+        cats.skipTimeButton.OnClick.Invoke();
+
+        Assert.Equal(20, PlayerController.player.money);
+        Assert.Equal(1400f, cats.buildTimeLeft);
+        Assert.False(cats.skipTimePopup.ActiveSelf);
+        Assert.Same(cats.skipTimePopup, map.rooms.Single(r => r.room == RoomsEnum.BunniesRoom).skipTimePopup);
+    }
+
+    [Fact]
     public void DuringTheMapTutorialATapOnTheDogsHouseFliesInAndLoadsTheDogsRoom()
     {
         var map = Launch();
