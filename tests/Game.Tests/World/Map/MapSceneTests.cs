@@ -72,6 +72,22 @@ public sealed class MapSceneTests : IDisposable
     }
 
     [Fact]
+    public void AVisitFromTheSceneSelectionIsNeitherCountedNorReported()
+    {
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat(MapManager.MAP_ENTER_TIMES, 4);
+        _h.Host.Scenes.LoadScene(nameof(Scenes.SceneSelection));
+        _h.Step(20);
+
+        ScenesManagement.instance!.LoadScene(nameof(Scenes.MainMap));
+        _h.StepUntil(() => Active == nameof(Scenes.MainMap), maxFrames: 200);
+        _h.Step(20);
+
+        Assert.Equal(4, SavedStats.GetStat(MapManager.MAP_ENTER_TIMES, 0));
+        Assert.Empty(MapLabels());
+    }
+
+    [Fact]
     public void AVisitAfterTheDogsRoomBeforeTheTutorialEventIsReportedBesidesTheCount()
     {
         new SavedStats().InitializeStats();
@@ -208,6 +224,32 @@ public sealed class MapSceneTests : IDisposable
         Assert.Empty(map.roomsOpened);
         Assert.Equal(y, map.cam.Transform.Position.Y, 3);
         Assert.Equal(nameof(Scenes.MainMap), Active);
+    }
+
+    [Fact]
+    public void AHouseOpenedWhileAnotherIsOpenLeavesTheClosingToTheLaterRoutineWhichClosesBoth()
+    {
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat(MapManager.DOGS_ROOM_ENTER_TIMES, 1);
+        var map = Launch();
+        Play();
+        var dogs = map.rooms.Single(r => r.room == RoomsEnum.DogsRoom);
+        var cats = map.rooms.Single(r => r.room == RoomsEnum.CatsRoom);
+        cats.roomBuildingButton!.GetComponent<MapButton>()!.onClick.Invoke();
+        _h.Step(60);
+        float gap = map.closeHouseTimer / 2f;
+
+        dogs.OnPointerClick(null!);
+        _h.StepSeconds(gap);
+        cats.OnPointerClick(null!);
+        _h.StepSeconds(map.closeHouseTimer - gap + 0.1f);     // the dogs' routine has ended
+        Assert.True(dogs.isSelected && cats.isSelected);
+        Assert.Equal([dogs, cats], map.roomsOpened);
+        _h.StepSeconds(gap);
+
+        Assert.False(dogs.isSelected);
+        Assert.False(cats.isSelected);
+        Assert.Empty(map.roomsOpened);
     }
 
     private sealed class Walker(float z) : IMapWalkable
