@@ -15,7 +15,7 @@ namespace Korvalind.Game.SceneBuilders;
 /// </summary>
 public static class MapPopups
 {
-    private const float SlotStep = 170f;
+    private const float SlotStep = 250f;
 
     public static void Build(MapManager manager)
     {
@@ -58,9 +58,9 @@ public static class MapPopups
         });
         lockController.buyButtonImage = buy.GetComponent<Image>();
         lockController.coinImage = buy.Transform.Find("Icon")!.GameObject.GetComponent<Image>();
-        lockController.coinImage!.RectTransform.AnchoredPosition += new Vector2(-45f, 0f);
+        lockController.coinImage!.RectTransform.AnchoredPosition += new Vector2(-55f, 0f);
         lockController.coinImage.RectTransform.SizeDelta *= 0.6f;
-        var price = FlowUi.Rect(buy.Transform, "Price", HudKit.Centre, new Vector2(30f, 12f), new Vector2(120f, 80f)).GameObject.AddComponent<Text>();
+        var price = FlowUi.Rect(buy.Transform, "Price", HudKit.Centre, new Vector2(35f, 12f), new Vector2(120f, 80f)).GameObject.AddComponent<Text>();
         price.Value = (house.roomPurchasable?.GetPrice() ?? 0).ToString(CultureInfo.InvariantCulture);
         price.FontSize = ArtStyle.SmallTextSize;
         price.Bold = true;
@@ -81,20 +81,20 @@ public static class MapPopups
     private static RoomLockGridElement Slot(Transform grid, string head, int count)
     {
         int i = grid.ChildCount;
-        var card = FlowUi.Rect(grid, "Slot " + i, HudKit.Centre, new Vector2((i - (count - 1) / 2f) * SlotStep, 0f), new Vector2(150f, 150f));
+        var card = FlowUi.Rect(grid, "Slot " + i, HudKit.Centre, new Vector2((i - (count - 1) / 2f) * SlotStep, 0f), new Vector2(225f, 225f));
         card.GameObject.SetActive(false);
         var back = card.GameObject.AddComponent<Image>();
         back.Sprite = GameContent.Sprite(ContentNames.Card);
         back.Type = ImageType.Sliced;
         back.RaycastTarget = false;
         var element = card.GameObject.AddComponent<RoomLockGridElement>();
-        var locked = FlowUi.Picture(card, head, HudKit.Centre, Vector2.Zero, 0.5f);
+        var locked = FlowUi.Picture(card, head, HudKit.Centre, Vector2.Zero, 0.75f);
         locked.Color = Palette.Outline.WithAlpha(0.35f);
         locked.RaycastTarget = false;
         element.lockedPetVisual = locked;
-        var owned = FlowUi.Rect(card, "Owned", HudKit.Centre, Vector2.Zero, new Vector2(150f, 150f));
-        FlowUi.Picture(owned, head, HudKit.Centre, Vector2.Zero, 0.5f).RaycastTarget = false;
-        FlowUi.Picture(owned, ContentNames.IconCheck, new Vector2(1f, 0f), new Vector2(-20f, 20f), 0.45f).RaycastTarget = false;
+        var owned = FlowUi.Rect(card, "Owned", HudKit.Centre, Vector2.Zero, new Vector2(225f, 225f));
+        FlowUi.Picture(owned, head, HudKit.Centre, Vector2.Zero, 0.75f).RaycastTarget = false;
+        FlowUi.Picture(owned, ContentNames.IconCheck, new Vector2(1f, 0f), new Vector2(-30f, 30f), 0.6f).RaycastTarget = false;
         element.checkMarkVisual = owned.GameObject;
         card.GameObject.SetActive(true);
         return element;
