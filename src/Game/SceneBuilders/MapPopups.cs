@@ -60,13 +60,8 @@ public static class MapPopups
         lockController.coinImage = buy.Transform.Find("Icon")!.GameObject.GetComponent<Image>();
         lockController.coinImage!.RectTransform.AnchoredPosition += new Vector2(-55f, 0f);
         lockController.coinImage.RectTransform.SizeDelta *= 0.6f;
-        var price = FlowUi.Rect(buy.Transform, "Price", HudKit.Centre, new Vector2(35f, 12f), new Vector2(120f, 80f)).GameObject.AddComponent<Text>();
+        var price = Label(buy.Transform, "Price", HudKit.Centre, new Vector2(35f, 12f), new Vector2(120f, 80f), Color.White);
         price.Value = (house.roomPurchasable?.GetPrice() ?? 0).ToString(CultureInfo.InvariantCulture);
-        price.FontSize = ArtStyle.SmallTextSize;
-        price.Bold = true;
-        price.Color = Color.White;
-        price.Alignment = TextAnchor.MiddleCenter;
-        price.RaycastTarget = false;
         lockController.priceText = price;
         // The shop writes its balance price into the label, later than this build.
         if (house.roomPurchasable is not null) house.roomPurchasable.priceText = price;
@@ -114,12 +109,7 @@ public static class MapPopups
         var price = FlowUi.Rect(pay.Transform, "[Price Visual]", HudKit.Centre, new Vector2(0f, 12f), new Vector2(200f, 120f));
         var coin = FlowUi.Picture(price, ContentNames.Coin, HudKit.Centre, new Vector2(-45f, 0f), 0.55f);
         coin.RaycastTarget = false;
-        var label = FlowUi.Rect(price, "Price", HudKit.Centre, new Vector2(30f, 0f), new Vector2(110f, 80f)).GameObject.AddComponent<Text>();
-        label.FontSize = ArtStyle.SmallTextSize;
-        label.Bold = true;
-        label.Color = Color.White;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
+        var label = Label(price, "Price", HudKit.Centre, new Vector2(30f, 0f), new Vector2(110f, 80f), Color.White);
         price.GameObject.SetActive(false);
         manager.skipBuildingTimePopupButton = pay.GameObject;
         return (root, pay, beforeBar, afterBar, beforeText, afterText);
@@ -135,12 +125,18 @@ public static class MapPopups
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
-        var text = FlowUi.Rect(plate.RectTransform, "Time", HudKit.Centre, new Vector2(18f, 26f), new Vector2(390f, 90f)).GameObject.AddComponent<Text>();
+        var text = Label(plate.RectTransform, "Time", HudKit.Centre, new Vector2(18f, 26f), new Vector2(390f, 90f), Palette.Outline);
+        return (fill, text);
+    }
+
+    private static Text Label(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color colour)
+    {
+        var text = FlowUi.Rect(parent, name, anchor, at, size).GameObject.AddComponent<Text>();
         text.FontSize = ArtStyle.SmallTextSize;
         text.Bold = true;
-        text.Color = Palette.Outline;
+        text.Color = colour;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
-        return (fill, text);
+        return text;
     }
 }
