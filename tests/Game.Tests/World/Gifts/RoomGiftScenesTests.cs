@@ -65,12 +65,12 @@ public sealed class RoomGiftScenesTests : IDisposable
         Seed(room, 7);
         _game.Play(scene);
         var controller = GiftBoxController.instance!;
-        var pets = GameObject.FindObjectsOfType<Pets.PetBehaviour>(true);
+        var pets = GameObject.FindObjectsOfType<Korvalind.Game.Pets.PetBehaviour>(true);
         Assert.NotEmpty(pets);
         foreach (var pet in pets)
         {
-            Assert.Same(RoomGifts.GiftOf(controller, "Toilet"), pet.needs.Single(n => n.state == Pets.PetBehaviour.State.Wc).correspondingGiftBox);
-            Assert.Same(RoomGifts.GiftOf(controller, "Bath"), pet.needs.Single(n => n.state == Pets.PetBehaviour.State.Bathing).correspondingGiftBox);
+            Assert.Same(RoomGifts.GiftOf(controller, "Toilet"), pet.needs.Single(n => n.state == Korvalind.Game.Pets.PetBehaviour.State.Wc).correspondingGiftBox);
+            Assert.Same(RoomGifts.GiftOf(controller, "Bath"), pet.needs.Single(n => n.state == Korvalind.Game.Pets.PetBehaviour.State.Bathing).correspondingGiftBox);
         }
     }
 
