@@ -133,7 +133,7 @@ public static class CheatCanvases
         var stress = root.AddComponent<TestPetsPerformance>();
         stress.petPrefab = MapPetsBuilder.Template(Pets.PetBehaviour.Species.dog, Pets.PetBehaviour.Breed.retriever);
         Pill(panel, 1, 2, "Stress", ContentNames.IconPlus, "purple").OnClick.AddListener(stress.ShowHidePanels);
-        stress.testPanels.Add(StressPanel(root.Transform, panel, stress));
+        stress.testPanels.Add(StressPanel(root.Transform, panel.Rect, stress));
         return root;
     });
 
@@ -147,7 +147,7 @@ public static class CheatCanvases
         back.Type = ImageType.Sliced;
         Button At(int col, float y, string word, string icon, string colour)
         {
-            var b = Pill(rt, col, 0, word, icon, colour);
+            var b = Pill(new PillGrid(rt, 1), col, 0, word, icon, colour);
             ((RectTransform)b.Transform).AnchoredPosition = new Vector2((col - 0.5f) * (UiPill.X + 24f), y);
             return b;
         }
@@ -179,7 +179,7 @@ public static class CheatCanvases
         var debug = root.AddComponent<JumperDebugCanvas>();
         (debug.parallaxStrengthSlider, debug.parallaxStrengthInput) = SliderRow(panel, 0, "Parallax", 1f);
         (debug.parallaxIncrementSlider, debug.parallaxIncrementInput) = SliderRow(panel, 1, "Layers", 0f);
-        debug.levelInput = Field(FlowUi.Rect(panel, "Level", Centre, new Vector2(-170f, RowY(2, 4)), new Vector2(300f, 110f)), "0.000", "1");
+        debug.levelInput = Field(FlowUi.Rect(panel.Rect, "Level", Centre, new Vector2(-170f, RowY(2, panel.Rows)), new Vector2(300f, 110f)), "0.000", "1");
         debug.levelInput.ContentType = ContentType.IntegerNumber;
         Pill(panel, 1, 2, "Play", ContentNames.IconPlay, "green").OnClick.AddListener(debug.SpawnLevel);
         return root;
@@ -192,7 +192,7 @@ public static class CheatCanvases
     });
 
     /// <summary>A test canvas: its corner toggle and a hidden panel of <paramref name="rows"/> rows of two pills.</summary>
-    private static (GameObject Root, RectTransform Panel) TestPanel<T>(Transform? parent, string name, int rows, out T controller) where T : TestCanvasController, new()
+    private static (GameObject Root, PillGrid Panel) TestPanel<T>(Transform? parent, string name, int rows, out T controller) where T : TestCanvasController, new()
     {
         var ui = FlowUi.Canvas(name, null, SortingOrder, parent);
         controller = ui.GameObject.AddComponent<T>();
@@ -206,19 +206,21 @@ public static class CheatCanvases
         var c = controller;
         FlowUi.RoundButton(ui, "Toggle test panel", "purple", ContentNames.IconWrench, new Vector2(0f, 0f), new Vector2(100f, 100f), 0.75f, c.ToggleEnableCanvas);
         panelRect.GameObject.SetActive(false);
-        return (ui.GameObject, panelRect);
+        return (ui.GameObject, new PillGrid(panelRect, rows));
     }
+
+    /// <summary>A test panel and its number of pill rows, which places the rows about its centre.</summary>
+    private readonly record struct PillGrid(RectTransform Rect, int Rows);
 
     private static Vector2 UiPill => new Vector2(UiSprites.PillWidth, UiSprites.PillHeight) * PillScale;
 
     private static float RowY(int row, int rows) => ((rows - 1) / 2f - row) * (UiPill.Y + 24f);
 
     /// <summary>A pill in column <paramref name="col"/> and row <paramref name="row"/> of its panel: icon at the left, a word beside it.</summary>
-    private static Button Pill(RectTransform panel, int col, int row, string word, string icon, string colour)
+    private static Button Pill(PillGrid panel, int col, int row, string word, string icon, string colour)
     {
-        int rows = (int)MathF.Round((panel.SizeDelta.Y - 16f - 24f) / (UiPill.Y + 24f));
-        var offset = new Vector2((col - 0.5f) * (UiPill.X + 24f), RowY(row, rows));
-        var rt = FlowUi.Rect(panel, word, Centre, offset, UiPill);
+        var offset = new Vector2((col - 0.5f) * (UiPill.X + 24f), RowY(row, panel.Rows));
+        var rt = FlowUi.Rect(panel.Rect, word, Centre, offset, UiPill);
         var go = rt.GameObject;
         go.SetActive(false);
         go.AddComponent<Image>().Sprite = GameContent.Sprite(ContentNames.PillButton(colour));
@@ -240,9 +242,10 @@ public static class CheatCanvases
         return button;
     }
 
-    private static (Slider, InputField) SliderRow(RectTransform panel, int row, string word, float value)
+    private static (Slider, InputField) SliderRow(PillGrid grid, int row, string word, float value)
     {
-        float y = RowY(row, 4);
+        float y = RowY(row, grid.Rows);
+        var panel = grid.Rect;
         Words(FlowUi.Rect(panel, word + " label", Centre, new Vector2(-250f, y + 46f), new Vector2(200f, 50f)), word, 40f);
         var slider = KitSlider(FlowUi.Rect(panel, word + " slider", Centre, new Vector2(-90f, y - 10f), new Vector2(440f, 56f)), value);
         var input = Field(FlowUi.Rect(panel, word + " input", Centre, new Vector2(250f, y - 10f), new Vector2(190f, 96f)), "0.000", "0.000");

@@ -17,9 +17,8 @@ public sealed class FpsCounter : Component
 
     private static readonly NumberTexts Current = new(n => "FPS: " + n);
     private static readonly NumberTexts Average = new(n => "AVG: " + n);
-    private readonly NumberTexts _timed;
-
-    public FpsCounter() => _timed = new NumberTexts(n => string.Format("{0,3} (last {1} s)", n, averageRefreshRate));
+    private NumberTexts? _timed;
+    private float _timedFor;
 
     protected override void Update()
     {
@@ -35,12 +34,23 @@ public sealed class FpsCounter : Component
         if (currentText is not null) currentText.Value = Current.Of((int)f);
         if (averageText is not null) averageText.Value = Average.Of((int)MathF.Truncate(sum / counter));
         timer = now + hudRefreshRate;
-        if (averageTimedText is not null) averageTimedText.Value = _timed.Of((int)MathF.Truncate(sumTimed / counterTimed));
+        if (averageTimedText is not null) averageTimedText.Value = Timed().Of((int)MathF.Truncate(sumTimed / counterTimed));
         if (now > averageTimer)
         {
             sumTimed = counterTimed = 0;
             averageTimer = now + averageRefreshRate;
         }
+    }
+
+    // The timed texts name the window, so a new window needs new texts.
+    private NumberTexts Timed()
+    {
+        if (_timed is null || _timedFor != averageRefreshRate)
+        {
+            float window = _timedFor = averageRefreshRate;
+            _timed = new NumberTexts(n => string.Format("{0,3} (last {1} s)", n, window));
+        }
+        return _timed;
     }
 }
 

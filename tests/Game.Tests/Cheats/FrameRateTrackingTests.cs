@@ -123,6 +123,10 @@ public sealed class FrameRateTrackingTests : IDisposable
         Assert.StartsWith("AVG: ", counter.averageText!.Value);
         _game.Harness.StepSeconds(6f, 1f / 50f);
         Assert.Equal(" 50 (last 5 s)", counter.averageTimedText!.Value);
+
+        counter.averageRefreshRate = 2f;
+        _game.Harness.StepSeconds(6f, 1f / 50f);
+        Assert.Equal(" 50 (last 2 s)", counter.averageTimedText!.Value);
     }
 
     // ---- the graph ----
