@@ -10,6 +10,7 @@ namespace Korvalind.Benchmarks.Physics;
 /// <summary>
 /// One fixed step (frames of exactly 0.02 s) of 50 moving bodies and 20 triggers in a walled box, in the 3D and the
 /// 2D world. The bodies bounce elastically without gravity, so none falls asleep. Goal: at most 0.2 ms per step.
+/// A third world resizes three 2D shapes every step, which must update their fixtures in place: 0 B per step.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -20,6 +21,11 @@ public class PhysicsBenchmarks
 
     private EngineHarness _harness3D = null!;
     private EngineHarness _harness2D = null!;
+    private EngineHarness _harnessResize = null!;
+    private BoxCollider2D _pad = null!;
+    private CircleCollider2D _coin = null!;
+    private CapsuleCollider2D _capsule = null!;
+    private int _resizeFrame;
 
     [GlobalSetup]
     public void Setup()
@@ -28,8 +34,11 @@ public class PhysicsBenchmarks
         Build3D();
         _harness2D = new EngineHarness();
         Build2D();
+        _harnessResize = new EngineHarness();
+        BuildResizing();
         for (int i = 0; i < 20; i++)
         {
+            FixedStep2DWithResizingShapes();
             _harness3D.Host.MakeCurrent();
             _harness3D.Host.Step(0.02f);
             _harness2D.Host.MakeCurrent();
@@ -123,10 +132,54 @@ public class PhysicsBenchmarks
         _harness2D.Host.Step(0.02f);
     }
 
+    /// <summary>The whole step; Aether's continuous collision adds its own garbage for the awake capsule on the pad.</summary>
+    [Benchmark]
+    public void FixedStep2DWithResizingShapes()
+    {
+        Resize();
+        _harnessResize.Host.Step(0.02f);
+    }
+
+    /// <summary>The new sizes reaching the fixtures alone.</summary>
+    [Benchmark]
+    public void ResizeShapes2D()
+    {
+        Resize();
+        _harnessResize.Host.GetSystem<Physics2DSystem>().SyncTransforms();
+    }
+
+    private void Resize()
+    {
+        _harnessResize.Host.MakeCurrent();
+        _resizeFrame++;
+        // A breathing pad, a swelling coin and a stretching capsule: sizes set by code every step.
+        float wave = 0.5f + 0.5f * MathF.Sin(_resizeFrame * 0.2f);
+        _pad.Size = new Vector2(6f + wave, 0.4f);
+        _pad.Offset = new Vector2(wave * 0.1f, 0f);
+        _coin.Radius = 0.3f + 0.1f * wave;
+        _capsule.Size = new Vector2(0.4f, 1f + wave);
+    }
+
+    private void BuildResizing()
+    {
+        var pad = new GameObject("Pad");
+        pad.Transform.Position = new Vector3(0f, 0f, 0f);
+        _pad = pad.AddComponent<BoxCollider2D>();
+        var coin = new GameObject("Coin");
+        coin.Transform.Position = new Vector3(2f, 1.6f, 0f);
+        _coin = coin.AddComponent<CircleCollider2D>();
+        _coin.IsTrigger = true;
+        var pet = new GameObject("Pet");
+        pet.Transform.Position = new Vector3(2f, 1f, 0f);
+        _capsule = pet.AddComponent<CapsuleCollider2D>();
+        pet.AddComponent<Rigidbody2D>().FreezeRotation = true;
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
         _harness3D.Dispose();
         _harness2D.Dispose();
+        _harnessResize.Dispose();
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Korvalind.Engine.Physics2D;
@@ -35,5 +37,18 @@ public sealed class BoxCollider2D : Collider2D
         foreach (var p in OutlinePoints()) vertices.Add(frame.Point(p));
         vertices.ForceCounterClockWise();
         shapes.Add(new PolygonShape(vertices, 1f));
+    }
+
+    internal override bool UpdateShapes(in ShapeFrame frame, List<Fixture> fixtures)
+    {
+        if (fixtures.Count != 1 || !ShapeRefit.IsPolygon(fixtures, 0, 4)) return false;
+        var h = _size * 0.5f;
+        Span<AVector2> corners =
+        [
+            frame.Point(Offset + new Vector2(-h.X, -h.Y)), frame.Point(Offset + new Vector2(h.X, -h.Y)),
+            frame.Point(Offset + new Vector2(h.X, h.Y)), frame.Point(Offset + new Vector2(-h.X, h.Y)),
+        ];
+        ShapeRefit.Polygon(fixtures[0], corners);
+        return true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 
 namespace Korvalind.Engine.Physics2D;
 
@@ -26,4 +27,11 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override void BuildShapes(in ShapeFrame frame, List<Shape> shapes) =>
         shapes.Add(new CircleShape(_radius * frame.RadiusScale, 1f) { Position = frame.Point(Offset) });
+
+    internal override bool UpdateShapes(in ShapeFrame frame, List<Fixture> fixtures)
+    {
+        if (fixtures.Count != 1 || !ShapeRefit.Is<CircleShape>(fixtures, 0)) return false;
+        ShapeRefit.Circle(fixtures[0], _radius * frame.RadiusScale, frame.Point(Offset));
+        return true;
+    }
 }

@@ -25,6 +25,9 @@ public abstract class Collider2D : Component, IBodyCollider
     internal Matrix4x4 ShapeRelative;
     internal Vector3 ShapeScale;
 
+    /// <summary>Set when the fixtures must be made anew (trigger or material changed), not refitted in place.</summary>
+    internal bool NeedsRebuild;
+
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -32,7 +35,7 @@ public abstract class Collider2D : Component, IBodyCollider
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            Changed();
+            Changed(rebuild: true);
         }
     }
 
@@ -53,7 +56,7 @@ public abstract class Collider2D : Component, IBodyCollider
         set
         {
             _friction = MathF.Max(0f, value);
-            Changed();
+            Changed(rebuild: true);
         }
     }
 
@@ -64,7 +67,7 @@ public abstract class Collider2D : Component, IBodyCollider
         set
         {
             _bounciness = Math.Clamp(value, 0f, 1f);
-            Changed();
+            Changed(rebuild: true);
         }
     }
 
@@ -103,8 +106,17 @@ public abstract class Collider2D : Component, IBodyCollider
     /// <summary>The shapes in the attached body's space.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, List<Shape> shapes);
 
-    protected void Changed()
+    /// <summary>
+    /// Writes the shapes into the fixtures of the last build without allocating; false when the number or kinds of
+    /// shapes would differ, and the fixtures (whatever was written into them) are then built again.
+    /// </summary>
+    internal abstract bool UpdateShapes(in ShapeFrame frame, List<Fixture> fixtures);
+
+    // Contacts keep the friction and bounce they were made with, and the filter is asked only for new pairs, so
+    // those changes need new fixtures; a new size or offset is refitted in place.
+    protected void Changed(bool rebuild = false)
     {
+        if (rebuild) NeedsRebuild = true;
         if (Entry is not null) Entry.System.MarkDirty(this);
     }
 

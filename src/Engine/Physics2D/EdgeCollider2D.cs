@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Korvalind.Engine.Physics2D;
@@ -27,5 +28,15 @@ public sealed class EdgeCollider2D : Collider2D
     {
         for (int i = 1; i < _points.Length; i++)
             shapes.Add(new EdgeShape(frame.Point(Offset + _points[i - 1]), frame.Point(Offset + _points[i])));
+    }
+
+    internal override bool UpdateShapes(in ShapeFrame frame, List<Fixture> fixtures)
+    {
+        if (fixtures.Count != _points.Length - 1) return false;
+        for (int i = 0; i < fixtures.Count; i++)
+            if (!ShapeRefit.Is<EdgeShape>(fixtures, i)) return false;
+        for (int i = 1; i < _points.Length; i++)
+            ((EdgeShape)fixtures[i - 1].Shape).Set(frame.Point(Offset + _points[i - 1]), frame.Point(Offset + _points[i]));
+        return true;
     }
 }

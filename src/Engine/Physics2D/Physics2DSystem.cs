@@ -173,7 +173,8 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
         _colliderScratch.Clear();
         _colliderScratch.AddRange(_dirty);
         _dirty.Clear();
-        foreach (var c in _colliderScratch) RebuildFixtures(c);
+        foreach (var c in _colliderScratch)
+            if (c.NeedsRebuild || !RefitFixtures(c)) RebuildFixtures(c);
         _colliderScratch.Clear();
     }
 
@@ -315,12 +316,18 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
         c.Fixtures.Clear();
     }
 
+    private static ShapeFrame FrameOf(Collider2D c)
+    {
+        var owner = c.Entry!.Owner;
+        var bodyPos = new Vector2(owner.Position.X, owner.Position.Y);
+        return new ShapeFrame(c.Transform.LocalToWorldMatrix, bodyPos, owner.EulerAngles.Z * (MathF.PI / 180f));
+    }
+
     private void BuildFixtures(Collider2D c)
     {
         var entry = c.Entry!;
-        var owner = entry.Owner;
-        var bodyPos = new Vector2(owner.Position.X, owner.Position.Y);
-        var frame = new ShapeFrame(c.Transform.LocalToWorldMatrix, bodyPos, owner.EulerAngles.Z * (MathF.PI / 180f));
+        var frame = FrameOf(c);
+        c.NeedsRebuild = false;
         _shapeScratch.Clear();
         try
         {
@@ -342,10 +349,44 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
             c.Fixtures.Add(f);
         }
         _shapeScratch.Clear();
+        NoteShapeFrame(c);
+        RefreshMass(entry);
+    }
+
+    private static void NoteShapeFrame(Collider2D c)
+    {
         c.ShapeVersion = c.Transform.Version;
         c.ShapeRelative = Relative(c);
         c.ShapeScale = c.Transform.LossyScale;
+    }
+
+    /// <summary>Rewrites the collider's shapes in its fixtures (no garbage, contacts kept); false when it must be rebuilt.</summary>
+    private static bool RefitFixtures(Collider2D c)
+    {
+        var entry = c.Entry;
+        if (entry is null) return true;
+        if (c.Fixtures.Count == 0) return false;
+        try
+        {
+            if (!c.UpdateShapes(FrameOf(c), c.Fixtures)) return false;
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, c, $"updating the 2D shape of '{c.Name}'");
+            return false;
+        }
+        NoteShapeFrame(c);
+        var body = entry.Body;
+        body.ResetMassData();
         RefreshMass(entry);
+        // Moving the body onto itself refits the fixtures' boxes in the broad phase and finds new pairs at once.
+        var at = body.Position;
+        body.SetTransform(ref at, body.Rotation);
+        // A sleeping neighbour would hang in the air over a pad that shrank, or sit inside one that grew.
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+            if (edge.Other.BodyType != BodyType.Static) edge.Other.Awake = true;
+        return true;
     }
 
     private void RebuildFixtures(Collider2D c)

@@ -1,6 +1,7 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
+using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Korvalind.Engine.Physics2D;
@@ -41,5 +42,18 @@ public sealed class PolygonCollider2D : Collider2D
             part.ForceCounterClockWise();
             shapes.Add(new PolygonShape(part, 1f));
         }
+    }
+
+    internal override bool UpdateShapes(in ShapeFrame frame, List<Fixture> fixtures)
+    {
+        // Only a convex outline is one shape with a corner per point; a split polygon is built again.
+        if (fixtures.Count != 1 || !ShapeRefit.IsPolygon(fixtures, 0, _points.Length)) return false;
+        var shape = (PolygonShape)fixtures[0].Shape;
+        var vertices = shape.Vertices;
+        for (int i = 0; i < _points.Length; i++) vertices[i] = frame.Point(Offset + _points[i]);
+        vertices.ForceCounterClockWise();
+        if (!vertices.IsConvex()) return false;
+        ShapeRefit.WriteNormals(shape);
+        return true;
     }
 }
