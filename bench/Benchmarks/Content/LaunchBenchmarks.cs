@@ -14,8 +14,8 @@ namespace Korvalind.Benchmarks.Content;
 /// Launch to the map's first drawn frame on a 1280x720 and a 1920x1080 screen (its density sets the pictures' size): a fresh host, the map's recorded pictures baked on
 /// worker threads (what the intro's loader does behind its bar), the map built and one frame drawn. The map stands
 /// in for a full one: it also shows every pet picture of the eighteen breeds (parts, faces, signs) and every
-/// picture of the three rooms. Three launches: the very first (nothing on disk: the map bakes on the main thread
-/// as it is built), one with the map's sprite list but no pixels (after an update or a cleared cache: a cold bake
+/// picture of the three rooms. Three launches: the very first (nothing on disk: the map's guessed families bake on
+/// worker threads, the rest on the main thread as it is built), one with the map's sprite list but no pixels (after an update or a cleared cache: a cold bake
 /// on worker threads), and a second launch (list and pixels on disk). The runtime's own start and the intro
 /// animation's wait are not in it; the process is warm after a first launch in the setup.
 /// </summary>
@@ -24,7 +24,8 @@ namespace Korvalind.Benchmarks.Content;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public class LaunchBenchmarks
 {
-    private const string Map = "LaunchStandInMap";
+    // The stand-in takes the map's place, so a first launch prebakes what the loader guesses for the map.
+    private const string Map = nameof(Scenes.MainMap);
     private readonly string _warm = Path.Combine(Path.GetTempPath(), "korvalind-bench-launch-" + Guid.NewGuid().ToString("N"));
     private string? _dir;
 
@@ -94,9 +95,11 @@ public class LaunchBenchmarks
         var h = new EngineHarness(width: height * 16 / 9, height: height, dataDir: dataDir);
         h.Host.MakeCurrent();
         SceneCatalog.RegisterAll(h.Host.Scenes);
-        h.Host.Scenes.Register(Map, 900, BuildMap);
+        h.Host.Scenes.Register(Map, (int)Scenes.MainMap, BuildMap);
         var content = h.Host.GetSystem<ContentRegistry>();
         content.PrebakeScene(Map).Task.GetAwaiter().GetResult();
+        // A first launch's guess bakes while the intro plays; here its time counts in full.
+        content.GuessJob?.Task.GetAwaiter().GetResult();
         h.Host.Scenes.LoadScene(Map);
         h.Step();
         return h;
@@ -104,7 +107,7 @@ public class LaunchBenchmarks
 
     private static void BuildMap(Scene scene)
     {
-        SceneCatalog.Entries.First(e => e.Name == nameof(Scenes.MainMap)).Build(scene);
+        SceneCatalog.Entries.First(e => e.Name == Map).Build(scene);
         var content = GameContent.Registry;
         int i = 0;
         foreach (var name in ContentRegistry.SpriteNames)

@@ -26,6 +26,9 @@ public sealed class ContentRegistry : EngineSystem
     private readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (float Density, BakedPixels Pixels)> _ready = new(StringComparer.Ordinal);
+    // Names the main thread made itself: a worker still baking one drops its pixels rather than keep them.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _made = new(StringComparer.Ordinal);
+    private readonly CancellationTokenSource _stop = new();
     private float _density = 1f;
     private readonly Dictionary<string, HashSet<string>> _seen = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _seenKept = new(StringComparer.Ordinal);
@@ -47,6 +50,7 @@ public sealed class ContentRegistry : EngineSystem
             _sprites.Clear();
             _skeletons.Clear();
             _ready.Clear();
+            _made.Clear();
         }
     }
 
@@ -78,6 +82,7 @@ public sealed class ContentRegistry : EngineSystem
 
     protected override void Shutdown()
     {
+        _stop.Cancel();
         Host.Scenes.SceneLoaded -= KeepSeen;
         KeepSeen(Host.Scenes.ActiveScene);
     }
@@ -88,8 +93,20 @@ public sealed class ContentRegistry : EngineSystem
     /// </summary>
     public IReadOnlyCollection<string> SpritesSeenIn(string scene) => Seen(scene);
 
-    /// <summary>Prebakes the sprites the scene asked for when last shown (see <see cref="SpritesSeenIn"/>).</summary>
-    public PrebakeJob PrebakeScene(string scene) => StartPrebake(Seen(scene));
+    /// <summary>
+    /// Prebakes the sprites the scene asked for when last shown (see <see cref="SpritesSeenIn"/>): a loader waits
+    /// for the job. For a scene never recorded it also starts <see cref="GuessJob"/> on what
+    /// <see cref="FirstLaunchGuess"/> names, which nobody waits for: it may hold more than the scene shows.
+    /// </summary>
+    public PrebakeJob PrebakeScene(string scene)
+    {
+        var seen = Seen(scene);
+        if (seen.Count == 0) GuessJob = StartPrebake(FirstLaunchGuess.For(scene));
+        return StartPrebake(seen);
+    }
+
+    /// <summary>The last guessed prebake of a scene never recorded (see <see cref="PrebakeScene"/>); null before one.</summary>
+    public PrebakeJob? GuessJob { get; private set; }
 
     private HashSet<string> Seen(string scene)
     {
@@ -140,7 +157,10 @@ public sealed class ContentRegistry : EngineSystem
         {
             try
             {
+                // A closed host or a picture the main thread made meanwhile needs no pixels.
+                if (_stop.IsCancellationRequested || _made.ContainsKey(item.Name)) return;
                 _ready[item.Name] = (density, Raster(cache, item.Name, item.Recipe, density));
+                if (_made.ContainsKey(item.Name)) _ready.TryRemove(item.Name, out _);
             }
             catch (Exception e)
             {
@@ -228,6 +248,7 @@ public sealed class ContentRegistry : EngineSystem
     {
         BuildCount++;
         BakedPixels baked;
+        _made[name] = 0;
         if (_ready.TryRemove(name, out var ready) && ready.Density == _density) baked = ready.Pixels;
         else
         {

@@ -1,0 +1,55 @@
+using Korvalind.Engine.Testing;
+using Korvalind.Game.Content;
+using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Tests.Shell;
+
+namespace Korvalind.Game.Tests.Content;
+
+/// <summary>A first-ever launch has no recorded list of the map's pictures; the loader's guess bakes them on workers.</summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class FirstLaunchBakeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "korvalind-first-launch-" + Guid.NewGuid().ToString("N"));
+
+    public FirstLaunchBakeTests()
+    {
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+    }
+
+    public void Dispose()
+    {
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public async Task AFirstLaunchPrebakesTheMapsPicturesSoBuildingItBakesAlmostNoneOnTheMainThread()
+    {
+        using var h = new EngineHarness(dataDir: _dir);
+        h.Host.MakeCurrent();
+        SceneCatalog.RegisterAll(h.Host.Scenes);
+        var content = h.Host.GetSystem<ContentRegistry>();
+        Assert.Empty(content.SpritesSeenIn(nameof(Scenes.MainMap)));
+
+        // Nothing recorded: the loader has nothing to wait for, and the guess bakes beside the intro.
+        Assert.Equal(0, content.PrebakeScene(nameof(Scenes.MainMap)).Total);
+        var job = content.GuessJob!;
+        await job.Task.WaitAsync(TimeSpan.FromMinutes(2));
+        h.Host.MakeCurrent();   // the await may resume on another thread
+        h.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
+        h.Step(5);
+
+        int asked = content.SpritesSeenIn(nameof(Scenes.MainMap)).Count;
+        Assert.True(asked > 100, $"the map asked for {asked} pictures");
+        // New pictures in families the guess does not name still bake when shown; they must stay the exception.
+        Assert.True(content.BakedOnMainThread * 10 <= asked, $"{content.BakedOnMainThread} of {asked} baked on the main thread");
+        // The guess is the map's families, not the whole catalogue.
+        Assert.True(job.Total < ContentRegistry.SpriteNames.Count(), $"guessed {job.Total} of {ContentRegistry.SpriteNames.Count()}");
+    }
+}
