@@ -13,8 +13,8 @@ using Korvalind.Game.World.Gifts;
 namespace Korvalind.Benchmarks.World;
 
 /// <summary>
-/// A headless frame of the dogs' room at its top level with 10 wrapped gifts (the 9 of its box table and one
-/// more) and 8 coin floor boxes, all idling.
+/// A headless frame of the dogs' room at its top level with 10 wrapped gifts (those of its box table) and 8 coin
+/// floor boxes, all idling.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob(RuntimeMoniker.Net10_0)]
@@ -42,9 +42,6 @@ public class RoomGiftsBenchmarks
         _harness.Input.Tap(new Vector2(640, 360 - 300 * 720 / 1536f));
         _harness.Step(60);
         DailyBonusController.instance?.popup?.SetActive(false);
-        var extra = new GameObject("ExtraGift");
-        extra.Transform.Position = new Vector3(3f, 0f, 0f);
-        GiftVisual.Add(extra.Transform, GiftVisual.ShapeFlat, 1f).SpawnGiftContainer();
         _harness.Step(120);
         int wrapped = GameObject.FindObjectsOfType<GiftBoxVisual>().Count(v => v.WasSpawned() && v.GetComponentInParent<DynamicGiftBoxEntity>() is null);
         int floor = GameObject.FindObjectsOfType<CoinGiftBoxEntity>().Count;

@@ -18,6 +18,8 @@ public sealed partial class AnimationState
 
     private readonly TrackEntry?[] _tracks = new TrackEntry?[TrackCount];
     private readonly List<(EntryEventKind Kind, TrackEntry Entry, AnimationEvent? Event)> _queue = new();
+    private readonly Stack<TrackEntry> _pool = new();
+    private readonly List<TrackEntry> _endedThisDrain = new();
     private bool _draining;
 
     public AnimationState(SkeletonData data)
@@ -33,6 +35,13 @@ public sealed partial class AnimationState
 
     /// <summary>Seconds a track blends into a newly set animation.</summary>
     public float DefaultMix { get; set; }
+
+    /// <summary>
+    /// When true, an entry is reused for a later animation once its End callbacks have run and no caller keeps it
+    /// (<see cref="TrackEntry.Kept"/>), so starting animations allocates nothing. Turn it on only where no code
+    /// holds an entry past its end without marking it kept.
+    /// </summary>
+    public bool RecycleEntries { get; set; }
 
     /// <summary>Callbacks waiting for <see cref="DrainEvents"/>.</summary>
     public bool HasQueuedEvents => _queue.Count > 0;
@@ -200,13 +209,30 @@ public sealed partial class AnimationState
                 {
                     Debug.LogException(ex, where: $"in a {kind} handler of '{entry.Animation.Name}' on skeleton '{Data.Name}'");
                 }
+                if (kind == EntryEventKind.End) _endedThisDrain.Add(entry);
             }
         }
         finally
         {
             _queue.Clear();
             _draining = false;
+            // Only after the whole drain: an entry ended in it may still be named by a later queued callback's handler.
+            for (int i = 0; i < _endedThisDrain.Count; i++)
+            {
+                var entry = _endedThisDrain[i];
+                entry.EndDispatched = true;
+                if (!entry.Kept) Recycle(entry);
+            }
+            _endedThisDrain.Clear();
         }
+    }
+
+    internal void Recycle(TrackEntry entry)
+    {
+        if (!RecycleEntries || !entry.EndDispatched) return;
+        // Marked so a second release cannot put it in the pool twice.
+        entry.EndDispatched = false;
+        _pool.Push(entry);
     }
 
     internal void QueueEvent(TrackEntry entry, AnimationEvent e) => _queue.Add((EntryEventKind.Event, entry, e));
@@ -214,8 +240,18 @@ public sealed partial class AnimationState
     private void RaiseState(EntryEventKind kind, TrackEntry entry, AnimationEvent? e) =>
         TrackEntry.Dispatch(kind, entry, e, Start, Interrupt, End, Complete, Event);
 
-    private TrackEntry NewEntry(int trackIndex, SkeletalAnimation animation, bool loop, TrackEntry? previous) =>
-        new(this, trackIndex, animation, loop) { MixDuration = previous is null ? 0f : DefaultMix };
+    private TrackEntry NewEntry(int trackIndex, SkeletalAnimation animation, bool loop, TrackEntry? previous)
+    {
+        TrackEntry entry;
+        if (_pool.Count > 0)
+        {
+            entry = _pool.Pop();
+            entry.Reuse(trackIndex, animation, loop);
+        }
+        else entry = new TrackEntry(this, trackIndex, animation, loop);
+        entry.MixDuration = previous is null ? 0f : DefaultMix;
+        return entry;
+    }
 
     private void SetCurrent(int trackIndex, TrackEntry entry)
     {

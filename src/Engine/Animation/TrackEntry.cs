@@ -18,9 +18,9 @@ public sealed class TrackEntry
 
     public AnimationState State { get; }
 
-    public int TrackIndex { get; }
+    public int TrackIndex { get; private set; }
 
-    public SkeletalAnimation Animation { get; }
+    public SkeletalAnimation Animation { get; private set; }
 
     public bool Loop { get; set; }
 
@@ -75,10 +75,59 @@ public sealed class TrackEntry
         }
     }
 
+    /// <summary>
+    /// Set while a caller keeps this entry after it may have ended. A state that recycles its entries
+    /// (<see cref="AnimationState.RecycleEntries"/>) reuses an ended entry only once this is false again.
+    /// </summary>
+    public bool Kept
+    {
+        get => _kept;
+        set
+        {
+            if (_kept == value) return;
+            _kept = value;
+            if (!value && EndDispatched) State.Recycle(this);
+        }
+    }
+
     internal float LastAppliedTrackTime = -1f;
     internal float QueuedAtTrackTime;
     internal int CompletedCycles;
     internal bool Ended;
+
+    // The End callbacks have run: nothing the state does touches the entry again.
+    internal bool EndDispatched;
+    private bool _kept;
+
+    /// <summary>Makes a recycled entry as a new one would be; handlers of its earlier use are dropped.</summary>
+    internal void Reuse(int trackIndex, SkeletalAnimation animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+        TrackTime = 0f;
+        TimeScale = 1f;
+        Delay = 0f;
+        AnimationStart = 0f;
+        AnimationEnd = animation.Duration;
+        Alpha = 1f;
+        MixTime = 0f;
+        MixDuration = 0f;
+        MixingFrom = null;
+        Next = null;
+        IsInterrupted = false;
+        LastAppliedTrackTime = -1f;
+        QueuedAtTrackTime = 0f;
+        CompletedCycles = 0;
+        Ended = false;
+        EndDispatched = false;
+        _kept = false;
+        Start = null;
+        Interrupt = null;
+        End = null;
+        Complete = null;
+        Event = null;
+    }
 
     /// <summary>The entry became its track's current entry.</summary>
     public event Action<TrackEntry>? Start;

@@ -43,8 +43,23 @@ public sealed partial class AnimationsController : Component
     /// <summary>The main skeleton, fetched from this object by the first initialising operation.</summary>
     public WorldSkeleton? skeletonAnimation;
 
-    /// <summary>The entry the last playing operation created on the main skeleton; chained operations act on it.</summary>
-    public TrackEntry? currentAnimation;
+    /// <summary>
+    /// The entry the last playing operation created on the main skeleton; chained operations act on it. It stays
+    /// this entry after it ends (kept from the state's reuse) until the next playing operation replaces it.
+    /// </summary>
+    public TrackEntry? currentAnimation
+    {
+        get => _currentAnimation;
+        set
+        {
+            if (ReferenceEquals(_currentAnimation, value)) return;
+            if (_currentAnimation is not null) _currentAnimation.Kept = false;
+            _currentAnimation = value;
+            if (value is not null) value.Kept = true;
+        }
+    }
+
+    private TrackEntry? _currentAnimation;
 
     public string animationName = "";
     public string currentSkin = "";
@@ -79,6 +94,15 @@ public sealed partial class AnimationsController : Component
         skeletonAnimation.Initialize();
         SubscribeStep();
         if (syncedSkeleton is { IsAlive: true }) syncedSkeleton.Initialize();
+        RecycleEntries();
+    }
+
+    // The wrapper keeps only its current entry (marked kept), and its callers use entries at once: the states may
+    // reuse ended entries, so starting an animation allocates nothing.
+    private void RecycleEntries()
+    {
+        if (MainState is { } main) main.RecycleEntries = true;
+        if (SyncedState is { } synced) synced.RecycleEntries = true;
     }
 
     /// <summary>Fetches the skeleton again, builds it and subscribes the footstep handler again; the second skeleton is left alone.</summary>
@@ -88,6 +112,7 @@ public sealed partial class AnimationsController : Component
         if (skeletonAnimation is null) return;
         skeletonAnimation.Initialize();
         SubscribeStep();
+        RecycleEntries();
     }
 
     public AnimationsController SetAnimation(string _animationName, int _trackIndex, bool _dontBlend = false) =>

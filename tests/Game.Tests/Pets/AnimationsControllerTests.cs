@@ -37,6 +37,32 @@ public sealed class AnimationsControllerTests : IDisposable
         Assert.Equal(0f, c.currentAnimation!.TrackTime);
     }
 
+    [Fact]
+    public void TheCurrentEntryStaysItsOwnAfterItEndsAndIsReusedOnceReplaced()
+    {
+        var c = Figure(_data);
+        var duplicate = Synced(c, _data);
+        c.SetAnimation("two", 0);
+        var two = c.currentAnimation!;
+        _game.StepSeconds(0.2f);
+        c.StopAnimationOnTrack(0);
+        _game.StepSeconds(0.2f);
+
+        var direct = State(c).SetAnimation(1, "walk", false);
+        Assert.NotSame(two, direct);
+        Assert.Same(two, c.currentAnimation);
+        Assert.Equal("two", two.Animation.Name);
+
+        c.SetAnimation("oneHalf", 0);
+        Assert.Same(two, State(c).SetAnimation(2, "kick", false));
+        // The mirrored entries, held by no one, are reused as well.
+        var mirrored = duplicate.AnimationState!.GetCurrent(0);
+        c.StopAnimationOnTrack(0);
+        _game.StepSeconds(0.1f);
+        c.SetAnimation("walk", 3);
+        Assert.Same(mirrored, duplicate.AnimationState!.GetCurrent(3));
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]   // an inactive duplicate gets no entry at all

@@ -74,11 +74,20 @@ public abstract class InvisibilityControllerBase : ManagerSingleton<Invisibility
         float alpha = GetPetAgeAlpha();
         if (ageAlpha != alpha)
         {
-            state.ClearTrack(AGE_TRACK);
-            if (state.Data.FindAnimation(AGE_ANIMATION) is { } age)
+            if (state.GetCurrent(AGE_TRACK) is { IsInterrupted: false } playing && playing.Animation.Name == AGE_ANIMATION)
             {
-                trackEntry = state.SetAnimation(AGE_TRACK, age, true);
-                trackEntry.Alpha = alpha;
+                // The pet ages a little every frame: the running loop is re-weighted, not restarted.
+                trackEntry = playing;
+                playing.Alpha = alpha;
+            }
+            else
+            {
+                state.ClearTrack(AGE_TRACK);
+                if (state.Data.FindAnimation(AGE_ANIMATION) is { } age)
+                {
+                    trackEntry = state.SetAnimation(AGE_TRACK, age, true);
+                    trackEntry.Alpha = alpha;
+                }
             }
             ageAlpha = alpha;
         }

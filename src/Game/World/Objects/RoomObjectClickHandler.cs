@@ -54,6 +54,9 @@ public sealed class RoomObjectClickHandler : Component, IPointerClickHandler
     private string _idleAfterTap = "";
     private Action<TrackEntry>? _interIdleDone, _clickDone, _clickInterrupted;
 
+    // Animation names by base name and index, built once: the inter-idles come back every few seconds.
+    private readonly Dictionary<(string, string), string> _names = new();
+
     private static readonly string[] Indices = Enumerable.Range(0, 32).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     protected override void Start()
@@ -73,7 +76,7 @@ public sealed class RoomObjectClickHandler : Component, IPointerClickHandler
     public void PlayIdleAnimation(string index)
     {
         if (!playIdleAnimation || animationsController is null) return;
-        animationsController.SetAnimation(idleAnimationName + index, idleTrack).SetLoop(true);
+        animationsController.SetAnimation(Named(idleAnimationName, index), idleTrack).SetLoop(true);
         if (playIdleSound && audioSource is not null) animationsController.PlaySound(true, audioSource);
     }
 
@@ -83,7 +86,7 @@ public sealed class RoomObjectClickHandler : Component, IPointerClickHandler
         if (timeSinceLastInterIdle >= interIdleFrequency && animationsController is not null)
         {
             _interIdleDone ??= _ => PlayIdleAnimation(Draw(idleAnimationsIndices, true));
-            animationsController.SetAnimation(interIdleAnimationName + Draw(interIdleAnimationsIndices, false), idleTrack).SetLoop(false).SetOnComplete(_interIdleDone);
+            animationsController.SetAnimation(Named(interIdleAnimationName, Draw(interIdleAnimationsIndices, false)), idleTrack).SetLoop(false).SetOnComplete(_interIdleDone);
             if (audioSource is not null) animationsController.PlaySound(false, audioSource);
             timeSinceLastInterIdle = 0f;
         }
@@ -100,7 +103,7 @@ public sealed class RoomObjectClickHandler : Component, IPointerClickHandler
         string tap = Draw(clickAnimationsIndices, true);
         string idle = Draw(idleAnimationsIndices, true);
         if (CameraMovementController.cameraListening || WorldInput.IsBlocked()) return;
-        string name = clickAnimationName + tap;
+        string name = Named(clickAnimationName, tap);
         if (animationsController.IsAnimationPlaying(clickTrack, name)) return;
         timeSinceLastInterIdle = 0f;
         isPlayingAnim = true;
@@ -110,6 +113,13 @@ public sealed class RoomObjectClickHandler : Component, IPointerClickHandler
         animationsController.SetAnimation(name, clickTrack).SetLoop(false).SetOnComplete(_clickDone).SetOnInterrupt(_clickInterrupted);
         string sound = string.IsNullOrEmpty(clickAnimationSound) ? "JV-" + clickAnimationName : clickAnimationSound + tap;
         SoundsController.instance?.PlayOnce(sound, false, audioSource, 0f);
+    }
+
+    private string Named(string name, string index)
+    {
+        if (index.Length == 0) return name;
+        if (!_names.TryGetValue((name, index), out var full)) _names[(name, index)] = full = name + index;
+        return full;
     }
 
     private void ClickDone(TrackEntry entry)
