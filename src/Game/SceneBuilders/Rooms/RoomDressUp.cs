@@ -285,6 +285,8 @@ public static class RoomDressUp
         purchasable.isDaily = entry.Daily;
         purchasable.dayToGetOn = entry.Day;
         purchasable.panelElementScale = 2f;
+        // The picture a clothes gift flies to the dress-up button.
+        purchasable.panelElementSprite = GameContent.Sprite(entry.Sprite);
         var item = go.AddComponent<ClothesItem>();
         item.attachment = asset;
         item.pricePointer = pointer;

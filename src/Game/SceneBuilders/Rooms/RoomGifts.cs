@@ -290,6 +290,8 @@ public static class RoomGifts
         trail.StartColor = Palette.GoldLight;
         trail.EndColor = Palette.GoldLight.WithAlpha(0f);
         trail.Emitting = false;
+        // Over the room's pieces, just under the picture it follows.
+        trail.SortingOrder = gift.sp.SortingOrder - 1;
         gift.trailRenderer = trail;
         var sparkles = ParticleBursts.Burst("Sparkles", GiftSprites.SparkleSprite, 0, (0.2f, 0.6f), (0.3f, 0.5f), (0.15f, 0.3f), 0f).Create(go.Transform);
         var ps = sparkles.GetComponent<ParticleSystem>()!;

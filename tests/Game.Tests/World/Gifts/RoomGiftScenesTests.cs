@@ -56,6 +56,28 @@ public sealed class RoomGiftScenesTests : IDisposable
         Assert.Equal(1, GiftBoxProgressHandler.instance!.coinGiftBoxes.giftBoxes[0].spawnIndex);
     }
 
+    [Fact]
+    public void AClothesBoxFliesTheGrantedItemsPictureOverTheRoomToTheDressUpButton()
+    {
+        Seed(4);
+        var clothes = new GiftBoxProgressHandler.ClothesGiftBoxes();
+        clothes.giftBoxes.Add(new GiftBoxProgressHandler.ClothesGiftBox());
+        DataManager.SaveData("DogsRoom_gained_clothes_gift_boxes", clothes);
+        _game.Play(Scenes.DogRoom);
+        // The queued box, beside the one the level's clothes box adds.
+        var box = GameObject.FindObjectsOfType<ClothesGiftBoxEntity>()[0];
+
+        box.OnPointerClick(new Engine.Interaction.PointerEventData(0));
+        var picture = GameObject.FindObjectOfType<ClothesGift>()!;
+        var granted = Korvalind.Game.Shell.Purchases.ShopController.instance!.lastRewardedClothes!.GetComponent<ClothesItem>()!;
+
+        Assert.NotNull(picture.sp!.Sprite);
+        Assert.Same(granted.GetPanelElementSprite(), picture.sp.Sprite);
+        // The trail crosses the room in front of what stands in it, as the picture does.
+        int roomBall = Korvalind.Game.World.Objects.Ball.Instance!.GetComponentInChildren<Engine.Rendering.SpriteRenderer>()!.SortingOrder;
+        Assert.True(picture.trailRenderer!.SortingOrder > roomBall && picture.sp.SortingOrder > roomBall);
+    }
+
     [Theory]
     [InlineData(Scenes.DogRoom, "DogsRoom")]
     [InlineData(Scenes.CatRoom, "CatsRoom")]
