@@ -257,62 +257,13 @@ public partial class Bunny
         ExecuteState();
     }
 
-    private Action<TrackEntry, AnimationEvent>? _flipHandler;
+    protected override void PerformWcSequence() => PerformFlipToiletSequence(wcAnimationsController, wcSkeletonRenderer, wcSortingGroupTransform, true);
 
-    protected override void PerformWcSequence()
-    {
-        if (wcSortingGroupTransform is not null) SetParent(wcSortingGroupTransform);
-        EnableBoneFollower(wcSkeletonRenderer);
-        SetRotation(Rotation.Right);
-        if (petAnimationsController?.GetSkeletonAnimation()?.AnimationState is { } state)
-        {
-            _flipHandler ??= HandleFlipEvent;
-            state.Event -= _flipHandler;
-            state.Event += _flipHandler;
-        }
-        wcAnimationsController?.SetEmptyAnimation(0);
-        ToyPlays(wcAnimationsController, "wc1", dontBlend: true, sound: true);
-        PlayLoop(0, "adult00careActivityWc1");
-    }
+    protected override void FinishWcSequence() => FinishFlipToiletSequence();
 
-    /// <summary>The toilet's "flip" turns the bunny round once.</summary>
-    private void HandleFlipEvent(TrackEntry entry, AnimationEvent e)
-    {
-        if (e.Data.Name != "flip") return;
-        SetRotation(Rotation.Left);
-        if (petAnimationsController?.GetSkeletonAnimation()?.AnimationState is { } state && _flipHandler is not null) state.Event -= _flipHandler;
-    }
+    protected override void HandleArcadeAnimations() => PlayAtArcade();
 
-    protected override void FinishWcSequence()
-    {
-        ResetParent();
-        DisableBoneFollower();
-        PlayLoop(0, animNames.idle.idle1);
-        var p = Transform.Position;
-        Transform.Position = p with { Z = p.Z - 0.05f };
-    }
-
-    protected override void HandleArcadeAnimations()
-    {
-        if (GetCurrentRotation() == Rotation.Left) SetRotation(Rotation.Right);
-        PlayWithSound(animNames.idle.idle3, null);
-    }
-
-    protected override void CompleteArcadeAction()
-    {
-        DisableUiModule();
-        DisableObstacle();
-        canDrag = false;
-        if (GetCurrentRotation() == Rotation.Left) SetRotation(Rotation.Right);
-        petAnimationsController?.SetAnimation(animNames.idle.idle3, 0, true).SetLoop().PlaySound(false);
-        FindAvailablePositionAfterSequence(true, () =>
-        {
-            EnableUiModule();
-            canDrag = true;
-            SetState(State.Idling);
-            ExecuteState();
-        });
-    }
+    protected override void CompleteArcadeAction() => StepAwayFromArcade();
 
     protected override void CancelPetSpecificActions()
     {

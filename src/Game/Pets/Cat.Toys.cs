@@ -1,3 +1,4 @@
+using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
@@ -10,6 +11,9 @@ namespace Korvalind.Game.Pets;
 public partial class Cat : IBubbleMachineCat
 {
     // The cats' toys of the room, wired by the room that builds them; an absent toy is never started.
+    public AnimationsController? wcAnimationsController;
+    public SkeletonComponent? wcSkeletonRenderer;
+    public Transform? wcSortingGroupTransform;
     public AnimationsController? massagerAnimationsController;
     public IRoomObjectDrag? massagerDragController;
     public Transform? massagerSortingGroupTransform;
@@ -30,6 +34,8 @@ public partial class Cat : IBubbleMachineCat
         base.PrepareIdleActionsList();
         idleActions[State.AskingBubbleMachine] = StartAskingBubbleMachineSequence;
         idleActions[State.BubbleMachine] = StartBubbleMachineSequence;
+        idleActions[State.Box] = StartBoxSequence;
+        idleActions[State.Scratcher] = StartScratcherSequence;
         idleActions[State.Massager] = StartMassagerSequence;
     }
 
@@ -211,18 +217,35 @@ public partial class Cat : IBubbleMachineCat
                 bubbleMachineDragController?.EnableDrag();
                 canDrag = true;
                 break;
+            case State.Box:
+                CancelBoxSequence();
+                break;
+            case State.Scratcher:
+                CancelScratcherSequence();
+                break;
             case State.Wc:
+                ResetParent();
+                DisableBoneFollower();
+                wcAnimationsController?.StopAnimationOnTrack(0);
+                wcAnimationsController?.SetToSetupPose();
+                break;
             case State.Arcade:
+                canDrag = true;
                 break;
             default:
                 ResetMiniBallAfterCancel();
                 return;
         }
-        EnableUiModule();
-        PlayLoop(0, animNames.idle.idle1);
-        SetState(State.Idling);
-        SetToObstacle();
+        LeaveToyOnCancel();
     }
+
+    protected override void PerformWcSequence() => PerformFlipToiletSequence(wcAnimationsController, wcSkeletonRenderer, wcSortingGroupTransform, false);
+
+    protected override void FinishWcSequence() => FinishFlipToiletSequence();
+
+    protected override void HandleArcadeAnimations() => PlayAtArcade();
+
+    protected override void CompleteArcadeAction() => StepAwayFromArcade();
 
     protected override void CancelPetSpecificActionsOnDragging()
     {
@@ -233,6 +256,9 @@ public partial class Cat : IBubbleMachineCat
     {
         switch (actionState)
         {
+            case State.Box when currentState == State.Box:
+                BackToIdling();
+                break;
             case State.Massager when currentState == State.Massager:
                 RoomServices.Find<IMassagerController>()?.OnMassagerActionFinished(Transform);
                 BackToIdling();

@@ -40,6 +40,21 @@ public abstract partial class PetBehaviour
         if (HasSkeleton) petAnimationsController!.SetDuration(duration);
     }
 
+    /// <summary>As <see cref="PlayOnce(int, string, Action?)"/>, with the sound <paramref name="sound"/> in place of the bound one.</summary>
+    protected void PlayOnce(int track, string name, Action? onComplete, string sound)
+    {
+        if (!HasSkeleton)
+        {
+            PlayOnce(track, name, onComplete);
+            return;
+        }
+        UnsubscribeCompletion();
+        _playing[track] = name;
+        _looping[track] = false;
+        var c = petAnimationsController!.SetAnimation(name, track).PlaySound(false, sound);
+        if (onComplete is not null) c.SetOnComplete(_ => onComplete());
+    }
+
     protected void PlayOnce(int track, string name, Action? onComplete)
     {
         UnsubscribeCompletion();

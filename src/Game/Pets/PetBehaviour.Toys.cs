@@ -74,6 +74,79 @@ public abstract partial class PetBehaviour
         ResetMiniBallAfterCancel();
     }
 
+    /// <summary>Adds <paramref name="handler"/> once to the events the pet's skeleton fires.</summary>
+    protected void SubscribeSkeletonEvent(Action<TrackEntry, AnimationEvent> handler)
+    {
+        if (petAnimationsController?.GetSkeletonAnimation()?.AnimationState is not { } state) return;
+        state.Event -= handler;
+        state.Event += handler;
+    }
+
+    protected void UnsubscribeSkeletonEvent(Action<TrackEntry, AnimationEvent>? handler)
+    {
+        if (handler is not null && petAnimationsController?.GetSkeletonAnimation()?.AnimationState is { } state) state.Event -= handler;
+    }
+
+    private Action<TrackEntry, AnimationEvent>? _toiletFlipHandler;
+
+    /// <summary>
+    /// The toilet of cats and bunnies: the pet sits on the toilet's bone facing right and loops its toilet
+    /// animation, whose "flip" turns it left once.
+    /// </summary>
+    protected void PerformFlipToiletSequence(AnimationsController? toilet, SkeletonComponent? toiletSkeleton, Transform? group, bool toiletSound)
+    {
+        if (group is not null) SetParent(group);
+        EnableBoneFollower(toiletSkeleton);
+        SetRotation(Rotation.Right);
+        _toiletFlipHandler ??= HandleFlipEvent;
+        SubscribeSkeletonEvent(_toiletFlipHandler);
+        if (toiletSound) toilet?.SetEmptyAnimation(0);
+        ToyPlays(toilet, "wc1", dontBlend: toiletSound, sound: toiletSound);
+        PlayLoop(0, "adult00careActivityWc1");
+    }
+
+    /// <summary>The toilet's "flip" turns the pet round once.</summary>
+    private void HandleFlipEvent(TrackEntry entry, AnimationEvent e)
+    {
+        if (e.Data.Name != "flip") return;
+        SetRotation(Rotation.Left);
+        UnsubscribeSkeletonEvent(_toiletFlipHandler);
+    }
+
+    /// <summary>Off the toilet, idling a step nearer the camera.</summary>
+    protected void FinishFlipToiletSequence()
+    {
+        ResetParent();
+        DisableBoneFollower();
+        PlayLoop(0, animNames.idle.idle1);
+        var p = Transform.Position;
+        Transform.Position = p with { Z = p.Z - 0.05f };
+    }
+
+    /// <summary>At the arcade a cat or bunny turns to the machine and plays its third idle once.</summary>
+    protected void PlayAtArcade()
+    {
+        if (GetCurrentRotation() == Rotation.Left) SetRotation(Rotation.Right);
+        PlayWithSound(animNames.idle.idle3, null);
+    }
+
+    /// <summary>Back at the arcade from a mini-game: the pet steps aside from the machine, then takes up its room life.</summary>
+    protected void StepAwayFromArcade()
+    {
+        DisableUiModule();
+        DisableObstacle();
+        canDrag = false;
+        if (GetCurrentRotation() == Rotation.Left) SetRotation(Rotation.Right);
+        petAnimationsController?.SetAnimation(animNames.idle.idle3, 0, true).SetLoop().PlaySound(false);
+        FindAvailablePositionAfterSequence(true, () =>
+        {
+            EnableUiModule();
+            canDrag = true;
+            SetState(State.Idling);
+            ExecuteState();
+        });
+    }
+
     /// <summary>The mini ball's reset on a cancel.</summary>
     protected void ResetMiniBallAfterCancel() => ResetMiniBallParams();
 }

@@ -11,7 +11,7 @@ namespace Korvalind.Game.Tests.Pets;
 [Collection(ShellStaticsCollection.Name)]
 public sealed class CatToyTests
 {
-    private static Cat CatWithToys(PetGame game, bool adult = true)
+    internal static Cat CatWithToys(PetGame game, bool adult = true)
     {
         var pets = game.BuildPets(PetBehaviour.Species.cat);
         PlaygroundToys.Build(PetBehaviour.Species.cat, pets);

@@ -21,6 +21,7 @@ public sealed class PetGame : IDisposable
     {
         PetBehaviour.ResetStatics();
         PetUiModule.ResetStatics();
+        Korvalind.Game.World.Objects.ScratcherController.ResetStatics();
         Dog.InitializeDogsList();
         Cat.InitializeCatsList();
         Bunny.InitializeBunniesList();

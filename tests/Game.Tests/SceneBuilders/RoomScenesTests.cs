@@ -31,6 +31,9 @@ public sealed class RoomScenesTests : IDisposable
         ScenesManagement.ResetStatics();
         CameraMovementController.ResetStatics();
         PickupObject.ResetStatics();
+        // A scratcher of an earlier test's room would remove this room's own.
+        ScratcherController.ResetStatics();
+        MassagerController.ResetStatics();
         Korvalind.Sdk.Core.Korvalind.Reset();
         _h = new EngineHarness(seed: 1);
         _h.Host.MessageLogged += e =>
@@ -98,6 +101,8 @@ public sealed class RoomScenesTests : IDisposable
     [Theory]
     [InlineData(Scenes.DogRoom, "SausageSwing", PetBehaviour.State.SwingSausage)]
     [InlineData(Scenes.CatRoom, "Massager", PetBehaviour.State.Massager)]
+    [InlineData(Scenes.CatRoom, "Box", PetBehaviour.State.Box)]
+    [InlineData(Scenes.CatRoom, "Scratcher", PetBehaviour.State.Scratcher)]
     [InlineData(Scenes.BunnyRoom, "Xylophone", PetBehaviour.State.Xylophone)]
     public void ARoomPetPlaysOnTheRoomsOwnToy(Scenes room, string piece, PetBehaviour.State toy)
     {
@@ -120,7 +125,12 @@ public sealed class RoomScenesTests : IDisposable
         bool started = pet switch
         {
             Dog dog => dog.StartSwingSausageSequence(),
-            Cat cat => cat.StartMassagerSequence(),
+            Cat cat => toy switch
+            {
+                PetBehaviour.State.Box => cat.StartBoxSequence(),
+                PetBehaviour.State.Scratcher => cat.StartScratcherSequence(),
+                _ => cat.StartMassagerSequence(),
+            },
             Bunny bunny => bunny.StartXylophoneSequence(),
             _ => false,
         };

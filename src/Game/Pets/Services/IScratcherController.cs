@@ -1,10 +1,14 @@
 using Korvalind.Engine.Core;
+using Korvalind.Game.World.Objects;
 
 namespace Korvalind.Game.Pets.Services;
 
 /// <summary>The cat room's scratcher, as the pets use it.</summary>
 public interface IScratcherController
 {
+    /// <summary>The place the scratcher gave the pet when it set out; <c>None</c> without one.</summary>
+    ScratcherController.Action GetPetAction(Transform pet);
+
     /// <summary>Frees the place the pet held on the scratcher.</summary>
     void OnScratcherActionFinished(Transform pet);
 }

@@ -17,8 +17,9 @@ public static class PlaygroundToys
 {
     /// <summary>One toy: its object, skeleton and wrapper, and where a pet stands to play.</summary>
     /// <param name="Drag">The toy's drag controller, which a pet asks whether the toy is held or put away; none: always free.</param>
+    /// <param name="Place">The toy that gives each pet its own spot (the scratcher); none: every pet walks to <paramref name="Spot"/>.</param>
     public sealed record Toy(GameObject Root, WorldSkeleton Skeleton, AnimationsController Controller, BoxCollider Tap, State Action, Vector3 Spot,
-        IRoomObjectDrag? Drag = null);
+        IRoomObjectDrag? Drag = null, IActionPosition? Place = null);
 
     private const float Pitch = 25f;
 
@@ -43,6 +44,8 @@ public static class PlaygroundToys
             [
                 Place(parent, "massager", State.Massager, -3.2f, 1.8f, "idle"),
                 Place(parent, "bubble-machine", State.BubbleMachine, 3.4f, 1.9f, "idleCat"),
+                Box(Place(parent, "box", State.Box, -7f, 1.4f, "closed")),
+                Scratcher(Place(parent, "scratcher", State.Scratcher, 7.4f, 2.2f, "")),
             ],
             PetBehaviour.Species.bunny =>
             [
@@ -63,7 +66,11 @@ public static class PlaygroundToys
         foreach (var pet in pets)
         {
             foreach (var toy in toys)
-                pet.actions.Add(new PetAction { type = toy.Action, position = toy.Spot, rotation = PetBehaviour.Rotation.None });
+                pet.actions.Add(new PetAction
+                {
+                    type = toy.Action, position = toy.Spot, rotation = PetBehaviour.Rotation.None,
+                    useControllerPosition = toy.Place is not null, actionController = toy.Place,
+                });
             if (pet is Dog dog) WireDog(dog, toys);
             if (pet is Bunny bunny) WireBunny(bunny, toys);
             if (pet is Cat cat) WireCat(cat, toys);
@@ -129,6 +136,12 @@ public static class PlaygroundToys
 
     private static void WireCat(Cat cat, List<Toy> toys)
     {
+        if (Find(toys, State.Box) is { } box) WireBox(cat, box);
+        if (Find(toys, State.Scratcher) is { } scratcher)
+        {
+            cat.scratcherAnimationsController = scratcher.Controller;
+            cat.scratcherSkeletonRenderer = scratcher.Skeleton;
+        }
         if (Find(toys, State.Massager) is { } massager)
         {
             cat.massagerAnimationsController = massager.Controller;
@@ -144,6 +157,42 @@ public static class PlaygroundToys
             cat.actions.Add(new PetAction { type = State.AskingBubbleMachine, position = machine.Spot });
         }
     }
+
+    private static Toy Box(Toy box)
+    {
+        Rooms.RoomDevices.AddBoxMask(box.Skeleton);
+        return box;
+    }
+
+    private static Toy Scratcher(Toy scratcher)
+    {
+        return scratcher with { Place = Rooms.RoomDevices.AddScratcher(scratcher.Root, scratcher.Tap, null) };
+    }
+
+    /// <summary>
+    /// The box: a cat jumps in from the side it comes from, onto that side's enter point (the two mirror each
+    /// other, so a cat turned round inside stays put), and out to the front.
+    /// </summary>
+    private static void WireBox(Cat cat, Toy box)
+    {
+        cat.boxAnimationsController = box.Controller;
+        cat.boxPlaceholder = BoneMarker(box);
+        cat.boxSortingGroupTransform = box.Root.Transform;
+        cat.boxDragController = box.Drag;
+        cat.boxEnterPositionLeft = Marker(box, "EnterLeft", new Vector3(-BoxEnterX, 0f, -0.05f));
+        cat.boxEnterPositionRight = Marker(box, "EnterRight", new Vector3(BoxEnterX, 0f, -0.05f));
+        cat.boxExitPosition = Marker(box, "Exit", new Vector3(-1.6f, 0f, -0.8f));
+        // The cat walks to the nearer side of the box.
+        var sides = new List<Transform> { Marker(box, "SideLeft", new Vector3(-BoxSideX, 0f, -0.3f)), Marker(box, "SideRight", new Vector3(BoxSideX, 0f, -0.3f)) };
+        foreach (var action in cat.actions)
+            if (action.type == State.Box)
+            {
+                action.useDynamicPositions = true;
+                action.dynamicPositions = sides;
+            }
+    }
+
+    private const float BoxEnterX = 0.12f, BoxSideX = 1.7f;
 
     private static void WireBunny(Bunny bunny, List<Toy> toys)
     {

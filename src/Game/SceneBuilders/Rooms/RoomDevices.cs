@@ -70,13 +70,14 @@ public static class RoomDevices
                 AddBubbleMachine(drag, skeleton, Middle(plan));
                 break;
             case RoomDevice.Scratcher:
-                AddScratcher(drag);
+                AddScratcher(drag.GameObject, drag.boxCollider, drag);
                 break;
             case RoomDevice.Massager:
                 AddMassager(drag);
                 break;
             case RoomDevice.Box:
                 drag.GameObject.AddComponent<BoxController>().dragController = drag;
+                if (skeleton is not null) AddBoxMask(skeleton);
                 break;
             case RoomDevice.GrassBag when skeleton is not null:
                 AddGrassBag(drag, skeleton);
@@ -283,17 +284,17 @@ public static class RoomDevices
     }
 
     /// <summary>The scratching post: a low group (toy, scratch) in front and a high one (the jumps) behind.</summary>
-    private static void AddScratcher(ObjectDragController drag)
+    public static ScratcherController AddScratcher(GameObject root, Collider? tap, ObjectDragController? drag)
     {
-        var t = drag.Transform;
+        var t = root.Transform;
         Transform Point(string name, Vector3 at)
         {
             var go = new GameObject(name, t);
             go.Transform.LocalPosition = at;
             return go.Transform;
         }
-        var scratcher = drag.GameObject.AddComponent<ScratcherController>();
-        scratcher.clickCollider = drag.boxCollider;
+        var scratcher = root.AddComponent<ScratcherController>();
+        scratcher.clickCollider = tap;
         scratcher.dragController = drag;
         scratcher.separatedPositions =
         [
@@ -316,6 +317,19 @@ public static class RoomDevices
                 ],
             },
         ];
+        return scratcher;
+    }
+
+    /// <summary>
+    /// The box's inside: a mask over its body, which hides the lower half of a cat sitting in it (the cat is drawn
+    /// unmasked outside it only while inside).
+    /// </summary>
+    public static SpriteMask AddBoxMask(WorldSkeleton box)
+    {
+        var go = new GameObject("BoxMask", box.Transform);
+        var mask = go.AddComponent<SpriteMask>();
+        mask.Sprite = GameContent.Sprite("box-mask");
+        return mask;
     }
 
     /// <summary>The massager with a way in from either side.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders.Galleries;
+using Korvalind.Game.World.Objects;
 using Korvalind.Game.World.Placement;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 
@@ -14,7 +15,7 @@ public static class RoomToys
     private static readonly HashSet<State> ToyActions =
     [
         State.Piano, State.SwingSausage, State.SwingTire, State.WaterToy, State.LavaLamp,
-        State.Massager, State.BubbleMachine,
+        State.Massager, State.BubbleMachine, State.Box, State.Scratcher,
         State.ObstacleCourse, State.GrassBag, State.Trampoline, State.Xylophone,
     ];
 
@@ -31,7 +32,8 @@ public static class RoomToys
             var skeleton = drag.GetComponentInChildren<WorldSkeleton>(true);
             var controller = drag.GetComponentInChildren<AnimationsController>(true);
             if (skeleton is null || controller is null || drag.boxCollider is null) continue;
-            toys.Add(new PlaygroundToys.Toy(drag.GameObject, skeleton, controller, drag.boxCollider, action.type, Spot(drag, skeleton), drag));
+            toys.Add(new PlaygroundToys.Toy(drag.GameObject, skeleton, controller, drag.boxCollider, action.type, Spot(drag, skeleton), drag,
+                action.type == State.Scratcher ? drag.GetComponent<ScratcherController>() : null));
         }
         PlaygroundToys.Wire(pets, toys);
         return toys;
