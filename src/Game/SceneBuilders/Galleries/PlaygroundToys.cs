@@ -44,7 +44,7 @@ public static class PlaygroundToys
             [
                 Place(parent, "massager", State.Massager, -3.2f, 1.8f, "idle"),
                 Place(parent, "bubble-machine", State.BubbleMachine, 3.4f, 1.9f, "idleCat"),
-                Box(Place(parent, "box", State.Box, -7f, 1.4f, "closed")),
+                Box(Place(parent, "box", State.Box, 12.9f, 1.3f, "closed")),
                 Scratcher(Place(parent, "scratcher", State.Scratcher, 7.4f, 2.2f, "")),
             ],
             PetBehaviour.Species.bunny =>

@@ -321,15 +321,27 @@ public static class RoomDevices
     }
 
     /// <summary>
-    /// The box's inside: a mask over its body, which hides the lower half of a cat sitting in it (the cat is drawn
-    /// unmasked outside it only while inside).
+    /// The box's inside: its front is drawn apart, over a cat under the box's group, and the rest of the box under
+    /// it, so a cat sits between the back and the front; a mask of the front hides the cat's lower half while it
+    /// sits inside (the cat is masked only then).
     /// </summary>
     public static SpriteMask AddBoxMask(WorldSkeleton box)
     {
-        var go = new GameObject("BoxMask", box.Transform);
+        box.SplitSlots.Add("front");
+        box.RebuildParts();
+        FrontOverPets(box);
+        // A rebuilt skeleton makes its parts again, in the first part's order.
+        box.Rebuilt += s => FrontOverPets((WorldSkeleton)s);
+        var go = new GameObject("BoxMask", box.Transform) { Layer = box.GameObject.Layer };
         var mask = go.AddComponent<SpriteMask>();
-        mask.Sprite = GameContent.Sprite("box-mask");
+        mask.Sprite = GameContent.Sprite("box-front");
         return mask;
+    }
+
+    private static void FrontOverPets(WorldSkeleton box)
+    {
+        box.Renderer.SortingOrder = -1;
+        foreach (var part in box.Parts) part.SortingOrder = 1;
     }
 
     /// <summary>The massager with a way in from either side.</summary>
