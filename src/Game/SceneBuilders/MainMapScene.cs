@@ -49,7 +49,7 @@ public static class MainMapScene
     ];
 
     public static void Build(Scene scene) =>
-        PlayableScene.Build(scene, Scenes.MainMap, BuildWorld, (_, _) => { }, [.. MapContent.Sounds, MapContent.EnterTransitionSound]);
+        PlayableScene.Build(scene, Scenes.MainMap, BuildWorld, (_, _) => { }, [.. MapContent.Sounds, MapContent.EnterTransitionSound, .. MapRacoonBuilder.Sounds]);
 
     private static Camera? BuildWorld()
     {
@@ -58,9 +58,10 @@ public static class MainMapScene
         var manager = new GameObject(nameof(MapManager)).AddComponent<MapManager>();
         var actions = new GameObject(nameof(PetsActionManager)).AddComponent<PetsActionManager>();
         new GameObject(nameof(MeetupController)).AddComponent<MeetupController>().xOffset = 1f;
-        BuildGround();
+        var walkable = BuildGround();
         BuildBackdrop();
         BuildDecor();
+        MapRacoonBuilder.Add(walkable);
         var shop = BuildShop();
         foreach (var house in Houses) manager.rooms.Add(BuildHouse(house.Room, house.Scene, house.Name, house.X, shop));
         var hand = RoomArt.Picture(new GameObject("Dogs' Hint").Transform, MapSprites.HintHand, new Vector3(Houses[0].X + 0.8f, 1.6f, HouseZ - 1.2f), 30);
@@ -98,7 +99,7 @@ public static class MainMapScene
         return camera;
     }
 
-    private static void BuildGround()
+    private static NavMeshSurface BuildGround()
     {
         var floor = new GameObject("Ground") { Tag = RoomLayers.GroundTag };
         var surface = new GameObject("Walkable", floor.Transform).AddComponent<NavMeshSurface>();
@@ -124,6 +125,7 @@ public static class MainMapScene
             var path = RoomArt.Picture(floor.Transform, MapSprites.Path, new Vector3(x, 0.01f, HouseZ - 1.6f), -28, RoomLayers.WallsSortingLayer);
             path.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         }
+        return surface;
     }
 
     private static void BuildBackdrop()
@@ -158,11 +160,11 @@ public static class MainMapScene
         (string Sprite, float X, float Z)[] pieces =
         [
             (MapSprites.TreePine, -33f, 8.5f), (MapSprites.TreeRound, -27f, 7.8f), (MapSprites.Bush, -24.5f, 6.2f),
-            (MapSprites.TreeRound, -13.5f, 8.2f), (MapSprites.TreePine, -10.8f, 9.4f), (MapSprites.Flowers, -15.5f, 5.6f),
+            (MapSprites.TreePine, -10.8f, 9.4f), (MapSprites.Flowers, -15.5f, 5.6f),
             (MapSprites.Bush, -5.5f, 6f), (MapSprites.TreeRound, 6.8f, 8.4f), (MapSprites.Flowers, 4.8f, 5.4f),
             (MapSprites.TreePine, 10.5f, 9f), (MapSprites.Bush, 14f, 6.3f), (MapSprites.TreeRound, 26.5f, 8f),
             (MapSprites.TreePine, 31f, 9.2f), (MapSprites.Flowers, 24.8f, 5.6f), (MapSprites.Bush, 34f, 6.4f),
-            (MapSprites.Fence, -30f, 5.6f), (MapSprites.Fence, 29.5f, 5.8f), (MapSprites.TrashCan, -7.6f, 5.4f),
+            (MapSprites.Fence, -30f, 5.6f), (MapSprites.Fence, 29.5f, 5.8f),
             (MapSprites.Flowers, -26f, -4.4f), (MapSprites.Flowers, -12.5f, -4.8f), (MapSprites.Flowers, 3f, -4.5f),
             (MapSprites.Flowers, 17.5f, -4.7f), (MapSprites.Flowers, 31f, -4.4f), (MapSprites.Bush, -34.5f, -3.8f), (MapSprites.Bush, 36f, -3.6f),
         ];

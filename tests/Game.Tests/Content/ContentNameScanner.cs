@@ -42,7 +42,7 @@ public static partial class ContentNameScanner
             foreach (Match m in pattern.Matches(code))
             {
                 string name = m.Groups["name"].Value;
-                if (name.Contains('{') || name == "JV-") continue;
+                if (name.Contains('{') || name.EndsWith('-')) continue;   // a pattern or a prefix
                 yield return new Request(kind, name, where);
             }
     }

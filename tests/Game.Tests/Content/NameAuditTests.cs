@@ -30,6 +30,7 @@ public class NameAuditTests
     [InlineData("/* SetAnimation(0, \"gone\", true) */")]
     [InlineData("string.Format(\"JV-footsteps-{0:00}\", i)")]     // a pattern, not a name
     [InlineData("var prefix = \"JV-\";")]
+    [InlineData("const string REACTION_SOUND_PREFIX = \"JV-racoon-\";")]
     public void CommentsPatternsAndPrefixesAreNotNames(string source) => Assert.Empty(Scan(source, "x"));
 
     [Fact]

@@ -479,7 +479,7 @@ public static class ObjectSkeletons
     private static SkeletonData TrashcanSkeleton(Func<string, Sprite> sprite)
     {
         var b = Start(Trashcan, new Vector2(0f, 1.5f));
-        b.AddBone("lid", "body", y: 2.42f);
+        b.AddBone("lid", "body", y: 1.92f);
         b.AddSlot("racoon", Placeholder);
         Part(b, sprite, "can", "trashcan", "body");
         Part(b, sprite, "lid", "trashcan-lid", "lid");
@@ -547,9 +547,12 @@ public static class ObjectSkeletons
                 });
             }
         }
+        // The trash can's bone carries the racoon over the rim; here it tucks up for the leap and sinks in.
         Anim(b, "sideTrashcan", 1.4f, m =>
         {
-            m.Builder.Translate("root", new VectorKey(0f, 0f, 0f, Moves.Smooth), new VectorKey(0.6f, 0.8f, 1.6f, Moves.Smooth), new VectorKey(1.1f, 1.5f, 0.4f), new VectorKey(1.4f, 1.5f, 0.4f));
+            m.Builder.Rotate("torso", new FloatKey(0f, 0f, Moves.Smooth), new FloatKey(0.35f, 20f, Moves.Smooth), new FloatKey(0.8f, -15f, Moves.Smooth), new FloatKey(1.1f, 0f));
+            m.Builder.Rotate("tail", new FloatKey(0f, 20f, Moves.Smooth), new FloatKey(0.5f, 60f, Moves.Smooth), new FloatKey(1.1f, 30f));
+            m.Builder.Translate("pelvis", new VectorKey(0f, 0f, 0f, Moves.Smooth), new VectorKey(0.9f, 0f, 0f, Moves.Smooth), new VectorKey(1.3f, 0f, -0.6f), new VectorKey(1.4f, 0f, -0.6f));
             m.Builder.Alpha("body", new FloatKey(0f, 1f), new FloatKey(1f, 1f), new FloatKey(1.2f, 0f), new FloatKey(1.4f, 0f));
             m.Builder.Alpha("head", new FloatKey(0f, 1f), new FloatKey(1.05f, 1f), new FloatKey(1.25f, 0f), new FloatKey(1.4f, 0f));
         });
