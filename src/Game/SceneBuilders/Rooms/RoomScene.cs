@@ -31,7 +31,7 @@ public static class RoomScene
                 RoomGifts.AddHud(ui);
                 RoomDressUp.AddScreen(ui, plan.Species, RoomControls(ui));
             },
-            [RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf, .. RoomGifts.Sounds]);
+            [RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf, .. RoomGifts.Sounds, .. plan.RacoonWindow is null ? [] : RoomRacoon.Sounds]);
     }
 
     /// <summary>The room's own buttons and bars, which dress-up and the party hide while they show.</summary>
@@ -64,7 +64,7 @@ public static class RoomScene
         var boxes = RoomGifts.AddBoxes(room, wrappable, plan.Pieces.ToDictionary(p => p.Name, p => p.Spec));
         coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built, wardrobe, boxes));
         RoomHintArrows.Build(rig.Hints, rig.GiftHints);
-        if (plan.RacoonWindow is { } racoonWindow) RoomRacoonSpots.Build(plan.Layout, racoonWindow, plan.RacoonPeekSpan);
+        if (plan.RacoonWindow is { } racoonWindow) RoomRacoon.Add(RoomRacoonSpots.Build(plan.Layout, racoonWindow, plan.RacoonPeekSpan));
         return null;
     }
 

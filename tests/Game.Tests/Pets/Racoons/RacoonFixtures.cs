@@ -123,3 +123,25 @@ public sealed class RacoonMap : RacoonGame
 
     public static int FirstSeedOf(string visit) => Enumerable.Range(1, 200).First(s => VisitOf(s) == visit);
 }
+
+/// <summary>The dogs' room racoon on racoon spots built as the rooms build them, seeded right before its first frame.</summary>
+public sealed class RacoonRoom : RacoonGame
+{
+    public RacoonRoom(int dogsRoomEntries, int seed = 1, Vector2? delayRange = null) : base(dogsRoomEntries)
+    {
+        Spots = RoomRacoonSpots.Build(Korvalind.Game.Tests.World.RoomGame.SmallRoom, -2f, new Vector2(-0.5f, 0.5f));
+        Shell.Host.Random.Reseed(seed);
+        Racoon = RoomRacoon.Add(Spots);
+        if (delayRange is { } range) Racoon.sequenceDelayRange = range;
+        Step();
+    }
+
+    public RoomRacoonSpots.Spots Spots { get; }
+
+    public RacoonRoomController Racoon { get; }
+
+    public bool Shown => Racoon.visualTransform!.GameObject.ActiveSelf;
+
+    /// <summary>Whether a seed's coin flip on the first frame lets the racoon come.</summary>
+    public static bool Comes(int seed) => new GameRandom(seed).Range(0, 2) == 0;
+}
