@@ -38,7 +38,7 @@ public static class RoomRacoon
         anim.audioSources = [voice];
         var racoon = go.AddComponent<RacoonRoomController>();
         racoon.defaultSize = 0.62f;
-        racoon.nearWindowSize = 0.62f;
+        racoon.nearWindowSize = 0.85f;
         racoon.walkDuration = RunDuration;
         racoon.sequenceDelayRange = DelayRange;
         racoon.leftSidePos1 = spots.LeftSide1;
