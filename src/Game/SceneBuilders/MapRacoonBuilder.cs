@@ -25,6 +25,9 @@ public static class MapRacoonBuilder
     private const float RacoonScale = 0.55f;
     private const float TrashcanScale = 0.62f;
 
+    /// <summary>World units per unit of the racoon's visual container.</summary>
+    private const float PopUpUnit = 0.12f;
+
     public static readonly Vector3 TrashcanAt = new(-11f, 0f, 5.6f);
     public static readonly Vector3 BehindTree = new(-14.5f, 0f, 6.5f);
     public static readonly Vector3 RightFront = new(-15f, 0f, -2.2f);
@@ -115,8 +118,10 @@ public static class MapRacoonBuilder
         var racoon = go.AddComponent<RacoonBehaviour>();
         var container = new GameObject("Visual Container", go.Transform);
         container.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
+        // The pop-up rises three of the container's units: a hop of a third of the racoon's height, not a flight.
+        container.Transform.LocalScale = new Vector3(PopUpUnit);
         var visual = new GameObject("Visual", container.Transform);
-        visual.Transform.LocalScale = new Vector3(RacoonScale, RacoonScale, 1f);
+        visual.Transform.LocalScale = new Vector3(RacoonScale / PopUpUnit, RacoonScale / PopUpUnit, 1f);
         var skeleton = visual.AddComponent<WorldSkeleton>();
         skeleton.SkeletonData = GameContent.Skeleton(ObjectSkeletons.Racoon);
         skeleton.StartingAnimation = "idle1";
