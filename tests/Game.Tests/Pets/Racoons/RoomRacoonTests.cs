@@ -165,3 +165,47 @@ public sealed class DogRoomRacoonTests : IDisposable
         Assert.True(racoon.walkDuration > 0f && racoon.sequenceDelayRange.X > 0f);
     }
 }
+
+/// <summary>The map as the App builds it carries the racoon corner: its walker registered with the map, its points on the map's mesh.</summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class MainMapRacoonTests : IDisposable
+{
+    private readonly EngineHarness _h;
+
+    public MainMapRacoonTests()
+    {
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+        _h = new EngineHarness(seed: 1);
+        SceneCatalog.RegisterAll(_h.Host.Scenes);
+        new SavedStats().InitializeStats();
+    }
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        ShellGame.ResetStatics();
+        ScenesManagement.ResetStatics();
+        Korvalind.Sdk.Core.Korvalind.Reset();
+    }
+
+    [Fact]
+    public void TheMapsRacoonIsAMapWalkerAndAllItsPointsReachTheCanOnTheMapsMesh()
+    {
+        SavedStats.SetStat(RacoonBehaviour.DOGS_ROOM_ENTER_TIMES, 1);
+        _h.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
+        _h.Step(5);
+
+        var racoon = GameObject.FindObjectOfType<RacoonBehaviour>(includeInactive: true)!;
+        Assert.Contains(racoon, Korvalind.Game.World.Map.MapManager.instance!.activeWalkableList);
+        var can = racoon.trashcanController!;
+        Assert.Same(racoon, can.racoon);
+        Transform[] points = [racoon.behindTreePos!, racoon.rightFrontPos!, racoon.middleFrontPos!, racoon.leftFrontPos!];
+        foreach (var at in points.Select(p => p.Position).Append(can.GetWalkPosition()))
+        {
+            Assert.True(Korvalind.Engine.Navigation.NavMesh.SamplePosition(at, out var hit, 0.05f), $"{at} is off the map's mesh");
+            Assert.True(Korvalind.Engine.Navigation.NavMesh.CalculatePath(hit.Position, can.GetWalkPosition(), new Korvalind.Engine.Navigation.NavMeshPath()), $"no way from {at} to the can");
+        }
+    }
+}
