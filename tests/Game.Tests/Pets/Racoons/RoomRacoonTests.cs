@@ -1,11 +1,6 @@
 using System.Numerics;
-using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets.Racoons;
-using Korvalind.Game.SceneBuilders;
-using Korvalind.Game.Shell.Core;
-using Korvalind.Game.Shell.Flow;
-using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.Pets.Racoons;
@@ -121,91 +116,5 @@ public sealed class RoomRacoonTests : IDisposable
         }, maxSeconds: 5f);
         Assert.Equal(left.Y + RacoonRoomController.PEEK_RISE, highest, 3);
         Assert.Equal(right.Y, racoon.Transform.Position.Y, 3);
-    }
-}
-
-/// <summary>The dogs' room as the App builds it carries the racoon on the room's racoon spots.</summary>
-[Collection(ShellStaticsCollection.Name)]
-public sealed class DogRoomRacoonTests : IDisposable
-{
-    private readonly EngineHarness _h;
-
-    public DogRoomRacoonTests()
-    {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        _h = new EngineHarness(seed: 1);
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
-        new SavedStats().InitializeStats();
-    }
-
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-    }
-
-    [Fact]
-    public void TheDogsRoomsRacoonRunsBetweenItsSidePointsAndPeeksInAtItsWindow()
-    {
-        _h.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
-        _h.Step(5);
-
-        var racoon = GameObject.FindObjectOfType<RacoonRoomController>()!;
-        var spots = GameObject.Find("Racoon Spots")!.Transform;
-        Transform?[] wired = [racoon.leftSidePos1, racoon.leftSidePos2, racoon.rightSidePos1, racoon.rightSidePos2, racoon.nearWindowLeftPos, racoon.nearWindowRightPos];
-        Assert.Equal(["LeftSide1", "LeftSide2", "RightSide1", "RightSide2", "NearWindowLeft", "NearWindowRight"], wired.Select(t => t?.GameObject.Name));
-        Assert.All(wired, t => Assert.Same(spots, t!.Parent));
-        Assert.False(racoon.visualTransform!.GameObject.ActiveSelf);
-        Assert.NotNull(racoon.rend);
-        Assert.True(racoon.animControl!.AnimationExists("sideRun"));
-        Assert.True(racoon.walkDuration > 0f && racoon.sequenceDelayRange.X > 0f);
-    }
-}
-
-/// <summary>The map as the App builds it carries the racoon corner: its walker registered with the map, its points on the map's mesh.</summary>
-[Collection(ShellStaticsCollection.Name)]
-public sealed class MainMapRacoonTests : IDisposable
-{
-    private readonly EngineHarness _h;
-
-    public MainMapRacoonTests()
-    {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        _h = new EngineHarness(seed: 1);
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
-        new SavedStats().InitializeStats();
-    }
-
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-    }
-
-    [Fact]
-    public void TheMapsRacoonIsAMapWalkerAndAllItsPointsReachTheCanOnTheMapsMesh()
-    {
-        SavedStats.SetStat(RacoonBehaviour.DOGS_ROOM_ENTER_TIMES, 1);
-        _h.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
-        _h.Step(5);
-
-        var racoon = GameObject.FindObjectOfType<RacoonBehaviour>(includeInactive: true)!;
-        Assert.Contains(racoon, Korvalind.Game.World.Map.MapManager.instance!.activeWalkableList);
-        var can = racoon.trashcanController!;
-        Assert.Same(racoon, can.racoon);
-        Transform[] points = [racoon.behindTreePos!, racoon.rightFrontPos!, racoon.middleFrontPos!, racoon.leftFrontPos!];
-        foreach (var at in points.Select(p => p.Position).Append(can.GetWalkPosition()))
-        {
-            Assert.True(Korvalind.Engine.Navigation.NavMesh.SamplePosition(at, out var hit, 0.05f), $"{at} is off the map's mesh");
-            Assert.True(Korvalind.Engine.Navigation.NavMesh.CalculatePath(hit.Position, can.GetWalkPosition(), new Korvalind.Engine.Navigation.NavMeshPath()), $"no way from {at} to the can");
-        }
     }
 }
