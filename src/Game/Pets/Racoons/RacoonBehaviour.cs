@@ -91,6 +91,9 @@ public sealed class RacoonBehaviour : Component, IMapWalkable
     private static readonly string[,] WalkNames = BuildWalkNames();
 
     private IMapWalkers? _map;
+
+    // Kept so the walking frame's state question builds no array.
+    private static readonly MapPetState[] Idle = [MapPetState.Idling];
     private Coroutine? _walkRoutine;
 
     private static string[,] BuildWalkNames()
@@ -378,7 +381,7 @@ public sealed class RacoonBehaviour : Component, IMapWalkable
         for (int i = 0; i < pets.Count; i++)
         {
             var pet = pets[i];
-            if (!pet.IsState(MapPetState.Idling) || Vector3.Distance(pet.GetTransform().Position, p) >= PUSH_DISTANCE) continue;
+            if (!pet.IsState(Idle) || Vector3.Distance(pet.GetTransform().Position, p) >= PUSH_DISTANCE) continue;
             if (Log.IsOn(LogArea.Movement))
                 Log.MessageFormat(LogArea.Movement, "MOVE [{0}] because it's too close to [{1}]", pet.GetTransform().GameObject.Name, new Color(0f, 1f, 1f, 1f), GameObject.Name, Color.Green);
             pet.SetToRoaming();

@@ -39,10 +39,15 @@ public sealed class StandingMapPet : Component, IMapPet, IMapWalkable
 public sealed class MapWalkers : Component, IMapWalkers
 {
     public readonly List<IMapWalkable> walkers = [];
+    private readonly List<IMapPet> _pets = [];
 
-    public void AssignPet(IMapWalkable walker) => walkers.Add(walker);
+    public void AssignPet(IMapWalkable walker)
+    {
+        walkers.Add(walker);
+        if (walker is IMapPet pet) _pets.Add(pet);
+    }
 
-    public IReadOnlyList<IMapPet> GetActivePetsList() => [.. walkers.OfType<IMapPet>()];
+    public IReadOnlyList<IMapPet> GetActivePetsList() => _pets;
 }
 
 /// <summary>
