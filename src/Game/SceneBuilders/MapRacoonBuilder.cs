@@ -122,14 +122,7 @@ public static class MapRacoonBuilder
         container.Transform.LocalScale = new Vector3(PopUpUnit);
         var visual = new GameObject("Visual", container.Transform);
         visual.Transform.LocalScale = new Vector3(RacoonScale / PopUpUnit, RacoonScale / PopUpUnit, 1f);
-        var skeleton = visual.AddComponent<WorldSkeleton>();
-        skeleton.SkeletonData = GameContent.Skeleton(ObjectSkeletons.Racoon);
-        skeleton.StartingAnimation = "idle1";
-        skeleton.StartingLoop = true;
-        var anim = visual.AddComponent<AnimationsController>();
-        var voice = visual.AddComponent<AudioSource>();
-        voice.PlayOnAwake = false;
-        anim.audioSources = [voice, voice];
+        var (_, anim, voice) = RoomRacoon.Figure(visual);
         racoon.trashcanController = can;
         racoon.visualContainerTransform = container.Transform;
         racoon.visualTransform = visual.Transform;

@@ -21,13 +21,9 @@ public static class RoomRacoon
     /// <summary>The range of the wait before the first visit of a stay; the n-th waits n times a fresh draw.</summary>
     public static readonly Vector2 DelayRange = new(12f, 30f);
 
-    public static RacoonRoomController Add(RoomRacoonSpots.Spots spots)
+    /// <summary>The racoon's skeleton, idling, on <paramref name="visual"/>, with its wrapper and its voice on every track.</summary>
+    public static (WorldSkeleton Skeleton, AnimationsController Anim, AudioSource Voice) Figure(GameObject visual)
     {
-        var go = new GameObject("Room Racoon");
-        go.SetActive(false);
-        go.Transform.Position = spots.LeftSide1.Position;
-        var visual = new GameObject("Visual", go.Transform);
-        visual.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
         var skeleton = visual.AddComponent<WorldSkeleton>();
         skeleton.SkeletonData = GameContent.Skeleton(ObjectSkeletons.Racoon);
         skeleton.StartingAnimation = "idle1";
@@ -35,7 +31,18 @@ public static class RoomRacoon
         var anim = visual.AddComponent<AnimationsController>();
         var voice = visual.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;
-        anim.audioSources = [voice];
+        anim.audioSources = [voice, voice];
+        return (skeleton, anim, voice);
+    }
+
+    public static RacoonRoomController Add(RoomRacoonSpots.Spots spots)
+    {
+        var go = new GameObject("Room Racoon");
+        go.SetActive(false);
+        go.Transform.Position = spots.LeftSide1.Position;
+        var visual = new GameObject("Visual", go.Transform);
+        visual.Transform.LocalEulerAngles = new Vector3(25f, 0f, 0f);
+        var (skeleton, anim, _) = Figure(visual);
         var racoon = go.AddComponent<RacoonRoomController>();
         racoon.defaultSize = 0.62f;
         racoon.nearWindowSize = 0.85f;

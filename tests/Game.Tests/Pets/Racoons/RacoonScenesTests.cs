@@ -9,13 +9,13 @@ using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.Pets.Racoons;
 
-/// <summary>The dogs' room as the App builds it carries the racoon on the room's racoon spots.</summary>
+/// <summary>The map and the dogs' room as the App builds them carry their racoons, on their own points.</summary>
 [Collection(ShellStaticsCollection.Name)]
-public sealed class DogRoomRacoonTests : IDisposable
+public sealed class RacoonScenesTests : IDisposable
 {
     private readonly EngineHarness _h;
 
-    public DogRoomRacoonTests()
+    public RacoonScenesTests()
     {
         ShellGame.ResetStatics();
         ScenesManagement.ResetStatics();
@@ -48,31 +48,6 @@ public sealed class DogRoomRacoonTests : IDisposable
         Assert.NotNull(racoon.rend);
         Assert.True(racoon.animControl!.AnimationExists("sideRun"));
         Assert.True(racoon.walkDuration > 0f && racoon.sequenceDelayRange.X > 0f);
-    }
-}
-
-/// <summary>The map as the App builds it carries the racoon corner: its walker registered with the map, its points on the map's mesh.</summary>
-[Collection(ShellStaticsCollection.Name)]
-public sealed class MainMapRacoonTests : IDisposable
-{
-    private readonly EngineHarness _h;
-
-    public MainMapRacoonTests()
-    {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        _h = new EngineHarness(seed: 1);
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
-        new SavedStats().InitializeStats();
-    }
-
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
     }
 
     [Fact]
