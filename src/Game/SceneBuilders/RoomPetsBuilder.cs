@@ -180,6 +180,26 @@ public static class RoomPetsBuilder
         grab.Transform.LocalPosition = new Vector3(-1.1f, 0.9f, -0.05f);
         data.miniBallGrabTransform = grab.Transform;
         data.miniBallAutoDropDurationRange = new Vector2(8f, 14f);
+        data.miniBallInteractionCol = Mouth(grab.Transform);
+    }
+
+    /// <summary>The pets' snouts: they meet the rolling balls and nothing else, and the pointer looks through them.</summary>
+    public const int MouthLayer = 28;
+
+    /// <summary>
+    /// A small solid sphere at the mouth: a rolling ball bumps into the pet's face, except the ball the pet runs after,
+    /// which ignores it so the pet can close in and take it.
+    /// </summary>
+    private static Engine.Physics3D.SphereCollider Mouth(Transform grab)
+    {
+        LayerMask.DefineLayer(MouthLayer, "Pet Mouths");
+        for (int layer = 0; layer < 32; layer++)
+            Engine.Physics3D.Physics.IgnoreLayerCollision(MouthLayer, layer, layer != Rooms.RoomDevices.Balls);
+        var go = new GameObject("MiniBallInteraction", grab) { Layer = MouthLayer };
+        var mouth = go.AddComponent<Engine.Physics3D.SphereCollider>();
+        // In the body's units (scaled 0.62): about a quarter unit in the room.
+        mouth.Radius = 0.4f;
+        return mouth;
     }
 
     /// <summary>Gives the pets the bowls' tap areas and skeletons, which fill and empty while a pet drinks or eats.</summary>

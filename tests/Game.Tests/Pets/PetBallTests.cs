@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Physics3D;
 using Korvalind.Game.Content;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders.Rooms;
@@ -147,6 +148,8 @@ public sealed class PetBallTests : IDisposable
         Assert.Equal(State.PlayingWithMiniBall, dog.currentState);
         var ball = dog.ballsMachineData.assignedMiniBall!;
         Assert.True(dog.HasMiniBall());
+        // The chased ball ignores the dog's snout, so the dog can close in and take it.
+        Assert.True(Physics.GetIgnoreCollision(ball.GetCollider()!, dog.ballsMachineData.miniBallInteractionCol!));
 
         Assert.True(_game.StepUntil(() => !ball.IsAlive, 900) < 900, "the ball was never taken");
         Assert.DoesNotContain(ball, machine.spawnedBalls);
@@ -161,6 +164,72 @@ public sealed class PetBallTests : IDisposable
         Assert.False(dog.HasMiniBall());
         Assert.False(dog.WantsToDropMiniBall());
         Assert.Equal("", dog.GetCurrentAnimationName(5));
+    }
+
+    [Fact]
+    public void ABallRollingIntoADogsFaceBouncesOffItsSnout()
+    {
+        var machine = Machine(-6f, 1.5f);
+        // A child never takes a ball, so this one stays free.
+        var dog = _game.Dog(0f, 2.5f);
+        var mouth = dog.ballsMachineData!.miniBallInteractionCol!;
+        Assert.Equal(Rotation.Left, dog.GetCurrentRotation());
+        var ball = machine.SpawnBall(false, null)!;
+        var snout = mouth.Transform.Position;
+        ball.containerGO!.Transform.Position = new Vector3(snout.X - 1.5f, 0.3f, snout.Z);
+        _game.Step();
+        ball.rb!.Velocity = new Vector3(6f, 0f, 0f);
+
+        float furthest = float.MinValue;
+        bool turnedBack = false;
+        for (int i = 0; i < 90; i++)
+        {
+            _game.Step();
+            furthest = MathF.Max(furthest, ball.Transform.Position.X);
+            turnedBack |= ball.rb.Velocity.X < -0.2f;
+        }
+
+        Assert.True(turnedBack, $"the ball never bounced back (it stopped at {ball.Transform.Position})");
+        Assert.True(furthest < snout.X, $"the ball reached x {furthest}, through the snout at {snout.X}");
+        Assert.False(dog.HasMiniBall());
+    }
+
+    [Fact]
+    public void AHungryDogCarryingABallDroppedOnTheFoodBowlPutsTheBallDownFirstAndEatsADropLater()
+    {
+        var machine = Machine(-6f, 1.5f);
+        var bowl = _game.Room.Movable("FoodBowl", 4f, 1f, new MovableSpec(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating, NeedTap = true });
+        var bowlAnimation = PetGame.ObjectSkeleton("bowl-food", bowl.rendererTransform);
+        Korvalind.Game.SceneBuilders.RoomPetsBuilder.SetBowls(_game.Pets, null, bowl);
+        var dog = Adult(-1f, 2.5f);
+        foreach (var other in _game.Pets.Where(p => p != dog)) other.GameObject.SetActive(false);
+        dog.GetAction(State.Eating)!.position = new Vector3(4f, 0f, 0.1f);
+        dog.ballsMachineData!.miniBallAutoDropDurationRange = new Vector2(100f, 100f);
+        machine.ShootBall(false, null);
+        _game.StepUntil(() => dog.HasMiniBall() && dog.ballsMachineData.assignedMiniBall is null && dog.currentState == State.Idling, 900);
+        Assert.Equal(dog.animNames.toys.ballsMachine.toy, dog.GetCurrentAnimationName(5));
+        var need = dog.GetNeed(State.Eating)!;
+        need.locked = false;
+        need.decreaseRate = 0f;
+        need.value = 0.05f;
+        _game.StepUntil(() => dog.GetCurrentNeed() == need, 120);
+
+        _game.Input.Press(_game.Screen(dog)).Wait(12).MoveTo(_game.Room.Screen(new Vector3(4f, 0.6f, 1f)), 20).Wait(5).Release();
+        Assert.True(_game.StepUntil(() => dog.currentState == State.Eating, 120) < 120, $"still {dog.currentState}");
+        Assert.True(dog.HasMiniBall(), "a carried dog keeps its ball");
+        string drop = dog.animNames.toys.ballsMachine.toy3;
+        Assert.True(_game.StepUntil(() => dog.GetCurrentAnimationName(0) == drop, 600) < 600, "the ball was never put down");
+        Assert.Equal(4f, dog.Transform.Position.X, 0.2f);
+        Assert.Equal("", dog.GetCurrentAnimationName(5));
+        Assert.False(bowlAnimation.IsAnimationPlaying(0, "foodBowlFilling"));
+
+        int meal = _game.StepUntil(() => dog.GetCurrentAnimationName(0) == dog.animNames.care.eatFirst, 300);
+        Assert.Equal(BallsMachineData.MINIBALL_DROP_DURATION * 60f, meal, 3f);
+        Assert.True(bowlAnimation.IsAnimationPlaying(0, "foodBowlFilling"));
+        Assert.False(dog.HasMiniBall());
+        Assert.Equal(State.Eating, dog.currentState);
+        _game.Step(60);
+        Assert.True(need.value > 0.05f, "the dog is not eating");
     }
 
     [Fact]
@@ -183,6 +252,7 @@ public sealed class PetBallTests : IDisposable
         Assert.Null(dog.ballsMachineData.assignedMiniBall);
         Assert.True(ball.IsAlive);
         Assert.False(ball.HasPetAssigned());
+        Assert.False(Physics.GetIgnoreCollision(ball.GetCollider()!, dog.ballsMachineData.miniBallInteractionCol!));
         Assert.Contains(ball, machine.spawnedBalls);
         _game.Input.SetButton(0, false);
         _game.Step(2);

@@ -19,8 +19,8 @@ public static class RoomLayers
     /// <summary>The action triggers a dropped pet enters; the pointer looks through them.</summary>
     public const int ActionBounds = 23;
 
-    /// <summary>What the room's pointer sees: everything but the triggers that only pets and objects meet.</summary>
-    public static int PointerMask => ~((1 << Area) | (1 << ActionBounds));
+    /// <summary>What the room's pointer sees: everything but the triggers that only pets and objects meet, and the pets' snouts.</summary>
+    public static int PointerMask => ~((1 << Area) | (1 << ActionBounds) | (1 << RoomPetsBuilder.MouthLayer));
 
     public const string WallsSortingLayer = "Room Walls";
     public const string GroundTag = "Ground";
