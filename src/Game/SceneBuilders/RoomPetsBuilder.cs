@@ -183,18 +183,18 @@ public static class RoomPetsBuilder
         data.miniBallInteractionCol = Mouth(grab.Transform);
     }
 
-    /// <summary>The pets' snouts: they meet the rolling balls and nothing else, and the pointer looks through them.</summary>
+    /// <summary>The pets' snouts: they meet the mini balls and nothing else, and the pointer looks through them.</summary>
     public const int MouthLayer = 28;
 
     /// <summary>
-    /// A small solid sphere at the mouth: a rolling ball bumps into the pet's face, except the ball the pet runs after,
-    /// which ignores it so the pet can close in and take it.
+    /// A small solid sphere at the mouth: a rolling mini ball bumps into the pet's face, except the ball the pet runs
+    /// after, which ignores it so the pet can close in and take it. The big ball passes: a carried pet would knock it.
     /// </summary>
     private static Engine.Physics3D.SphereCollider Mouth(Transform grab)
     {
         LayerMask.DefineLayer(MouthLayer, "Pet Mouths");
         for (int layer = 0; layer < 32; layer++)
-            Engine.Physics3D.Physics.IgnoreLayerCollision(MouthLayer, layer, layer != Rooms.RoomDevices.Balls);
+            Engine.Physics3D.Physics.IgnoreLayerCollision(MouthLayer, layer, layer != Rooms.RoomDevices.MiniBalls);
         var go = new GameObject("MiniBallInteraction", grab) { Layer = MouthLayer };
         var mouth = go.AddComponent<Engine.Physics3D.SphereCollider>();
         // In the body's units (scaled 0.62): about a quarter unit in the room.

@@ -233,6 +233,28 @@ public sealed class PetBallTests : IDisposable
     }
 
     [Fact]
+    public void ADogCarriedAcrossTheRoomBallLeavesItLyingAndStaysInHand()
+    {
+        var ball = RoomBall(1f, 1.2f);
+        var dog = Adult(-3f, 1.2f);
+        var before = ball.Transform.Position;
+
+        _game.Input.Press(_game.Screen(dog)).Wait(15).MoveTo(_game.Room.Screen(new Vector3(5f, 0.6f, 1.2f)), 40);
+        var states = new HashSet<State>();
+        for (int i = 0; i < 55; i++)
+        {
+            _game.Step();
+            states.Add(dog.currentState);
+        }
+
+        Assert.Equal([State.Dragged], states);
+        Assert.True(dog.Transform.Position.X > 3f, $"the dog was left at {dog.Transform.Position}");
+        Assert.True(Vector3.Distance(before, ball.Transform.Position) < 0.05f, $"the ball was knocked to {ball.Transform.Position}");
+        _game.Input.Release();
+        _game.Step(5);
+    }
+
+    [Fact]
     public void ADogCarriedOffWhileChasingLetsGoAndTheBallStaysInTheRoom()
     {
         var machine = Machine(-6f, 1.5f);

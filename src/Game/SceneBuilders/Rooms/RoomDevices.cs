@@ -37,6 +37,9 @@ public static class RoomDevices
     /// <summary>The layer of everything that rolls: balls meet the floor and each other, not the objects' touch boxes.</summary>
     public const int Balls = 25;
 
+    /// <summary>The launcher's mini balls: they roll like the other balls and are the only ones the pets' snouts meet.</summary>
+    public const int MiniBalls = 29;
+
     public const float OutlineWidthPixels = 4f;
 
     /// <summary>The room-wide managers of the devices; call once per room before the pieces.</summary>
@@ -50,8 +53,12 @@ public static class RoomDevices
     public static void DefineLayers()
     {
         LayerMask.DefineLayer(Balls, "Room Balls");
-        Physics.IgnoreLayerCollision(Balls, RoomLayers.Objects);
-        Physics.IgnoreLayerCollision(Balls, RoomLayers.ActionBounds);
+        LayerMask.DefineLayer(MiniBalls, "Room Mini Balls");
+        foreach (int layer in new[] { Balls, MiniBalls })
+        {
+            Physics.IgnoreLayerCollision(layer, RoomLayers.Objects);
+            Physics.IgnoreLayerCollision(layer, RoomLayers.ActionBounds);
+        }
     }
 
     /// <summary>Dresses a built piece: its highlight, then its device.</summary>
@@ -177,7 +184,7 @@ public static class RoomDevices
     /// <summary>One mini ball: a light bouncy body, its turning picture and a blob shadow lying under it.</summary>
     public static Prefab MiniBallPrefab() => new("MiniBall", parent =>
     {
-        var go = new GameObject("MiniBall", parent) { Layer = Balls };
+        var go = new GameObject("MiniBall", parent) { Layer = MiniBalls };
         go.SetActive(false);
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1f;
