@@ -125,12 +125,15 @@ public class PetRoomTests(DisplayFixture display) : IDisposable
     public void AThirstyDogCarriedOntoThePlaygroundsWaterBowlDrinksWhileTheBowlEmpties()
     {
         _app.RequireDisplay();
-        // With this seed the thirsty cockapoo stands at (790, 385) on frame 40; the water bowl is at (355, 365).
+        // With this seed the thirsty cockapoo stands at (805, 335) on frame 40, beside the room ball; the dogs' room's
+        // water bowl is at (140, 310). The finger holds the pet before moving (a moving finger would swipe the room)
+        // and waits over the bowl while the pet catches up; the camera may follow the pet a little to the left.
         string[] seed = ["--seed", "1"];
+        string[] carry = ["--drag", "40:805,335:805,335:30", "--drag", "55:805,335:175,290:40", "--drag", "95:175,290:175,290:30"];
         var left = _app.Screenshot("PetPlayground", 400, extra: seed);
-        var drunk = _app.Screenshot("PetPlayground", 400, extra: [.. seed, "--drag", "40:790,385:355,372:40"]);
-        int before = Water(left, 290, 335, 420, 395);
-        int after = Water(drunk, 290, 335, 420, 395);
+        var drunk = _app.Screenshot("PetPlayground", 400, extra: [.. seed, .. carry]);
+        int before = Water(left, 40, 270, 260, 312);
+        int after = Water(drunk, 40, 270, 260, 312);
         Assert.True(before > 60, $"The untouched bowl shows only {before} water pixels.");
         Assert.True(after < before / 2, $"The bowl still shows {after} of {before} water pixels after the dog drank.");
     }

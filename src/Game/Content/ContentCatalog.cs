@@ -14,7 +14,6 @@ public static class ContentCatalog
         CoinSprites.Register(d);
         PetSprites.Register(d);
         Pets.PetUiSprites.Register(d);
-        Pets.StandInRoomSprites.Register(d);
         StartScreenSprites.Register(d);
         IntroSkeleton.Register(d);
         Rooms.RoomSprites.Register(d);

@@ -107,14 +107,6 @@ public static class ContentNames
     public const string PetHatchBurst = "pet-hatch-burst";
     public const string PetGrowUpBurst = "pet-grow-up-burst";
 
-    /// <summary>The plain rooms' stand-in furniture, until the rooms draw their own.</summary>
-    public const string StandInBed = "stand-in-bed";
-    public const string StandInWaterBowl = "stand-in-water-bowl";
-    public const string StandInFoodBowl = "stand-in-food-bowl";
-    public const string StandInToilet = "stand-in-toilet";
-    public const string StandInTub = "stand-in-tub";
-    public const string StandInFloor = "stand-in-floor";
-
     /// <summary>The testers' canvases: the icons of their buttons.</summary>
     public const string IconEgg = "icon-egg";
     public const string IconPaw = "icon-paw";

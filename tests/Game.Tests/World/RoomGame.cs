@@ -112,7 +112,7 @@ public sealed class RoomGame : IDisposable
         ResetDevices();
     }
 
-    private static void ResetDevices()
+    internal static void ResetDevices()
     {
         BallsMachineController.ResetStatics();
         BubbleMachineController.ResetStatics();

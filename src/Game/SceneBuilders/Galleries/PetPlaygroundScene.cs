@@ -1,17 +1,16 @@
-using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Game.Pets;
-using Korvalind.Game.SceneBuilders.StandIns;
-using Korvalind.Game.Shell.Core;
+using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.SceneBuilders.Galleries;
 
 /// <summary>
-/// Six hatched pets of one species living in a stand-in room with their species' toys: they idle, walk, play, ask
-/// for their needs and meet them when a bubble is tapped or when they are carried onto a bowl or a toy. Tab shows
-/// the next species. No start screen and no save coordinator, so nothing is saved.
+/// All six pets of one species, hatched, in their species' own room with its bowls, tub, toilet, beds, devices and
+/// toys: they idle, walk, play, ask for their needs and meet them when a bubble is tapped or when they are carried
+/// onto a bowl or a toy. Swipe to pan along the room; Tab shows the next species. No start screen, no gifts to
+/// unwrap and no save coordinator, so nothing is saved.
 /// </summary>
 public static class PetPlaygroundScene
 {
@@ -27,18 +26,16 @@ public static class PetPlaygroundScene
         Dog.InitializeDogsList();
         Cat.InitializeCatsList();
         Bunny.InitializeBunniesList();
-        var room = StandInRoom.Build(PlayableScene.Looks[RoomOf(species)].Top, RoomPetsBuilder.DefaultSpots);
-        room.Camera.GameObject.Tag = Engine.Rendering.Camera.MainCameraTag;
-        new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
+        // The tutorial's camera limit would hide half the room's toys.
+        PetBehaviour.FinishTutorial();
+        var plan = PlanOf(species);
+        var (rig, built) = RoomScene.Furnish(plan);
         new GameObject(nameof(RoomPets)).AddComponent<RoomPets>();
-        new GameObject(nameof(World.Objects.MeetupController)).AddComponent<World.Objects.MeetupController>();
         new GameObject("Species Key").AddComponent<SpeciesKey>();
-        RoomCoins.Add(room.Camera, new Vector3(6f, 3f, 8f), new Vector3(0f, 0f, 2.5f));
-        var pets = RoomPetsBuilder.Build(species, RoomPetsBuilder.DefaultSpots, room.Camera);
-        RoomPetsBuilder.SetBowls(pets, room.WaterBowl, room.FoodBowl);
-        PlaygroundToys.Build(species, pets);
-        StandInRoom.SetLayer(pets[0].Transform.Parent!);
-        StandInRoom.SetLayer(GameObject.Find("Toys")!.Transform);
+        var spots = RoomScene.Spots(plan, built);
+        var pets = RoomScene.AddPetServices(plan, rig, spots, tutorialPet: false);
+        RoomScene.Settle(plan, rig, built, pets);
+        RoomEconomy.AddCoins(rig, spots);
         foreach (var pet in pets)
         {
             SavedStats.SetStat(pet.breed + "_previously_hatched", 1);
@@ -54,11 +51,12 @@ public static class PetPlaygroundScene
         });
     }
 
-    private static Scenes RoomOf(PetBehaviour.Species s) => s switch
+    /// <summary>The room of <paramref name="s"/>, whose pieces the playground stands on.</summary>
+    public static RoomPlan PlanOf(PetBehaviour.Species s) => s switch
     {
-        PetBehaviour.Species.cat => Scenes.CatRoom,
-        PetBehaviour.Species.bunny => Scenes.BunnyRoom,
-        _ => Scenes.DogRoom,
+        PetBehaviour.Species.cat => CatRoomScene.Plan,
+        PetBehaviour.Species.bunny => BunnyRoomScene.Plan,
+        _ => DogRoomScene.Plan,
     };
 
     /// <summary>Tab: the playground again with the next species; a typed species name ("cat") goes straight to it.</summary>

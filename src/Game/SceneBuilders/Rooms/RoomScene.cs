@@ -47,7 +47,9 @@ public static class RoomScene
     /// <summary>The world of the room; returns null so the scene's canvases draw over everything.</summary>
     public static Camera? BuildWorld(RoomPlan plan) => BuildWorld(plan, out _);
 
-    private static Camera? BuildWorld(RoomPlan plan, out CoinController coins)
+    /// <summary>The room itself, without its gifts, dress-up and pets: walls, floor, shelf, beds, pieces and balloons.</summary>
+    /// <returns>The room's managers and its built pieces by name.</returns>
+    public static (RoomKit.Rig Rig, Dictionary<string, ObjectDragController> Built) Furnish(RoomPlan plan)
     {
         var rig = RoomKit.Build(plan.Layout);
         BuildShell(plan, rig);
@@ -56,6 +58,12 @@ public static class RoomScene
         var built = new Dictionary<string, ObjectDragController>();
         foreach (var piece in plan.Pieces) built[piece.Name] = BuildPiece(plan, rig, piece);
         RoomDevices.AddBalloons(plan.Balloons);
+        return (rig, built);
+    }
+
+    private static Camera? BuildWorld(RoomPlan plan, out CoinController coins)
+    {
+        var (rig, built) = Furnish(plan);
         var room = RoomGifts.RoomOf(plan.Species);
         RoomGifts.AddHandler(room, plan.Layout, rig.Camera);
         var wardrobe = RoomDressUp.AddWardrobe(plan);
@@ -177,12 +185,33 @@ public static class RoomScene
     /// <returns>The spots in front of the pets' devices.</returns>
     private static RoomPetsBuilder.Spots AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built, GameObject wardrobe, GiftBoxController boxes)
     {
+        var spots = Spots(plan, built);
+        var pets = AddPetServices(plan, rig, spots, tutorialPet: true);
+        RoomDressUp.AddWorld(plan, rig, pets, built.Values.Select(d => d.GameObject), wardrobe, RoomGifts.GiftOf(boxes, RoomGifts.Wardrobe));
+        Settle(plan, rig, built, pets);
+        RoomGifts.WireNeeds(boxes, pets);
+        RoomPetsBuilder.ActivateOwned(pets);
+        return spots;
+    }
+
+    /// <summary>The spots in front of the pets' need pieces.</summary>
+    public static RoomPetsBuilder.Spots Spots(RoomPlan plan, Dictionary<string, ObjectDragController> built)
+    {
         Vector3 At(string name) => built.TryGetValue(name, out var d) ? d.Transform.Position + new Vector3(0f, 0f, -0.9f) : Vector3.Zero;
-        var spots = new RoomPetsBuilder.Spots(At(plan.WaterBowl), At(plan.FoodBowl), At(plan.Toilet), At(plan.Bath), At(plan.Arcade));
+        return new RoomPetsBuilder.Spots(At(plan.WaterBowl), At(plan.FoodBowl), At(plan.Toilet), At(plan.Bath), At(plan.Arcade));
+    }
+
+    /// <summary>The room's pets, not yet active, with the services they look for: sleep bubbles and meetups.</summary>
+    public static List<PetBehaviour> AddPetServices(RoomPlan plan, RoomKit.Rig rig, RoomPetsBuilder.Spots spots, bool tutorialPet)
+    {
         new GameObject(nameof(PetSleepUIPosController)).AddComponent<PetSleepUIPosController>();
         new GameObject(nameof(MeetupController)).AddComponent<MeetupController>();
-        var pets = RoomPetsBuilder.Build(plan.Species, spots, rig.Camera, tutorialPet: true);
-        RoomDressUp.AddWorld(plan, rig, pets, built.Values.Select(d => d.GameObject), wardrobe, RoomGifts.GiftOf(boxes, RoomGifts.Wardrobe));
+        return RoomPetsBuilder.Build(plan.Species, spots, rig.Camera, tutorialPet);
+    }
+
+    /// <summary>Keeps the pets within the room and hands them its bowls, tub, devices and toys.</summary>
+    public static void Settle(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built, List<PetBehaviour> pets)
+    {
         var layout = plan.Layout;
         foreach (var pet in pets)
         {
@@ -196,8 +225,5 @@ public static class RoomScene
         RoomPetsBuilder.SetBath(pets, built.GetValueOrDefault(plan.Bath));
         RoomDevices.WirePets(pets);
         RoomToys.Wire(pets, built.Values);
-        RoomGifts.WireNeeds(boxes, pets);
-        RoomPetsBuilder.ActivateOwned(pets);
-        return spots;
     }
 }
