@@ -7,9 +7,6 @@ using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.Galleries;
-using Korvalind.Game.SceneBuilders.Rooms;
-using Korvalind.Game.Shell.Core;
-using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.Objects;
@@ -22,36 +19,29 @@ namespace Korvalind.Game.Tests.SceneBuilders.Galleries;
 [Collection(ShellStaticsCollection.Name)]
 public sealed class PetPlaygroundSceneTests : IDisposable
 {
+    private readonly RoomSceneGame _game;
     private readonly EngineHarness _h;
     private readonly List<LogEntry> _problems = [];
 
     public PetPlaygroundSceneTests()
     {
-        ResetStatics();
-        _h = new EngineHarness(seed: 1);
+        // The devices' and pets' statics of an earlier room must not answer for this one.
+        Tests.World.RoomGame.ResetDevices();
+        PetBehaviour.ResetStatics();
+        _game = new RoomSceneGame();
+        _h = _game.Harness;
         _h.Host.MessageLogged += e =>
         {
             if (e.Kind != LogKind.Message) _problems.Add(e);
         };
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
     }
 
     public void Dispose()
     {
-        _h.Dispose();
+        _game.Dispose();
         PetPlaygroundScene.species = PetBehaviour.Species.dog;
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        CameraMovementController.ResetStatics();
-        PickupObject.ResetStatics();
         Tests.World.RoomGame.ResetDevices();
         PetBehaviour.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
     }
 
     private List<PetBehaviour> Load(PetBehaviour.Species species)
