@@ -8,6 +8,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.World.DressUp;
 using Korvalind.Game.World.Map;
 
 namespace Korvalind.Game.SceneBuilders;
@@ -30,6 +31,9 @@ public static class MapPetsBuilder
         LayerMask.DefineLayer(MapPetLayer, "Pets");
         var pets = new List<MapPetBehaviour>();
         var container = new GameObject("Map Pets").Transform;
+        // The map pets put on their saved clothes through the scene's dress-up controller.
+        var dressUp = new GameObject(nameof(DressupController)).AddComponent<DressupController>();
+        foreach (var species in RoomPetsBuilder.Breeds.Keys) dressUp.attachments.AddRange(Rooms.RoomDressUp.Outfits(species));
         foreach (var (species, breeds) in RoomPetsBuilder.Breeds)
             foreach (var breed in breeds) pets.Add(BuildPet(container, species, breed, camera));
         return pets;
@@ -82,6 +86,7 @@ public static class MapPetsBuilder
         pet.petAudioSource = voice;
         pet.kidClickCollider = Tap(go.Transform, "ChildTap", new Vector3(1.3f, 1.4f, 0.6f));
         pet.adultClickCollider = Tap(go.Transform, "AdultTap", new Vector3(1.8f, 1.9f, 0.6f));
+        SpecialBreedsBuilder.Add(pet);
         var click = go.AddComponent<MapPetClickController>();
         click.petType = species switch
         {

@@ -6,37 +6,57 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Effects;
+using Korvalind.Game.World.Map;
 
 namespace Korvalind.Game.SceneBuilders;
 
 /// <summary>
 /// The gifts of the three special breeds, beside their pet: the glitter bunny's invisibility (a duplicate of its
-/// skeleton, its sparkles, puff and trail), the rainbow corgi's teleport burst and the galaxy cat's star trail.
+/// skeleton, its sparkles, puff and trail), the rainbow corgi's teleport burst and the galaxy cat's star trail, in
+/// the rooms and on the map.
 /// </summary>
 public static class SpecialBreedsBuilder
 {
-    public static void Add(PetBehaviour pet)
+    public static void Add(PetBehaviour pet) =>
+        Add(pet.breed, pet.Transform, pet.kidAdultStage!, pet.petAnimationsController!, go =>
+        {
+            var controller = go.AddComponent<InvisibilityController>();
+            controller.petBehaviour = pet;
+            return controller;
+        });
+
+    /// <summary>The same gifts for a map pet; the map's invisibility serves its glitter bunny.</summary>
+    public static void Add(MapPetBehaviour pet) =>
+        Add(pet.breed, pet.Transform, pet.kidAdultStage!, pet.petAnimationsController!, go =>
+        {
+            var controller = go.AddComponent<InvisibilityControllerMap>();
+            controller.petBehaviour = pet;
+            return controller;
+        });
+
+    private static void Add(PetBehaviour.Breed breed, Transform pet, GameObject body, AnimationsController anim,
+        Func<GameObject, InvisibilityControllerBase> invisibility)
     {
-        switch (pet.breed)
+        switch (breed)
         {
             case PetBehaviour.Breed.glitterBunny:
-                AddInvisibility(pet);
+                AddInvisibility(pet, body, anim, invisibility);
                 break;
             case PetBehaviour.Breed.rainbowCorgi:
-                var teleport = new GameObject(nameof(TeleportController), pet.Transform).AddComponent<TeleportController>();
-                teleport.teleportParticles = Particles(pet.Transform, "Rainbow Burst", TutorialSprites.RainbowBurst, rate: 26f, burst: 14, speed: (1.6f, 3f), life: (0.5f, 0.9f), size: (0.25f, 0.5f), looping: true);
+                var teleport = new GameObject(nameof(TeleportController), pet).AddComponent<TeleportController>();
+                teleport.teleportParticles = Particles(pet, "Rainbow Burst", TutorialSprites.RainbowBurst, rate: 26f, burst: 14, speed: (1.6f, 3f), life: (0.5f, 0.9f), size: (0.25f, 0.5f), looping: true);
                 break;
             case PetBehaviour.Breed.galaxyCat:
-                var flying = new GameObject(nameof(FlyingController), pet.Transform).AddComponent<FlyingController>();
-                flying.flyingParticles = Particles(pet.Transform, "Star Trail", TutorialSprites.GalaxyStar, rate: 14f, burst: 0, speed: (0.1f, 0.4f), life: (0.8f, 1.4f), size: (0.15f, 0.35f), looping: true);
+                var flying = new GameObject(nameof(FlyingController), pet).AddComponent<FlyingController>();
+                flying.flyingParticles = Particles(pet, "Star Trail", TutorialSprites.GalaxyStar, rate: 14f, burst: 0, speed: (0.1f, 0.4f), life: (0.8f, 1.4f), size: (0.15f, 0.35f), looping: true);
                 break;
         }
     }
 
-    private static void AddInvisibility(PetBehaviour pet)
+    private static void AddInvisibility(Transform pet, GameObject body, AnimationsController anim, Func<GameObject, InvisibilityControllerBase> make)
     {
-        var body = pet.kidAdultStage!;
-        var go = new GameObject("PetDuplicate", pet.Transform);
+        // Beside the figure, so the copy turns with it when the pet faces the other way.
+        var go = new GameObject("PetDuplicate", body.Transform.Parent ?? pet);
         go.SetActive(false);
         go.Transform.LocalEulerAngles = body.Transform.LocalEulerAngles;
         go.Transform.LocalScale = body.Transform.LocalScale;
@@ -46,14 +66,13 @@ public static class SpecialBreedsBuilder
         duplicate.SkeletonData = main.SkeletonData;
         duplicate.InitialSkinName = main.InitialSkinName;
         var duplicateControl = go.AddComponent<AnimationsController>();
-        pet.petAnimationsController!.syncedSkeleton = duplicate;
-        var controller = new GameObject(nameof(InvisibilityController), pet.Transform).AddComponent<InvisibilityController>();
-        controller.petBehaviour = pet;
-        controller.animControl = pet.petAnimationsController;
+        anim.syncedSkeleton = duplicate;
+        var controller = make(new GameObject("InvisibilityController", pet));
+        controller.animControl = anim;
         controller.animControlDuplicate = duplicateControl;
-        controller.particles = Particles(pet.Transform, "Glitter Sparkles", TutorialSprites.GlitterSparkle, rate: 0f, burst: 22, speed: (1.2f, 2.6f), life: (0.5f, 1f), size: (0.2f, 0.45f), looping: false);
-        controller.failedParticles = Particles(pet.Transform, "Glitter Puff", TutorialSprites.GlitterPuff, rate: 0f, burst: 8, speed: (0.4f, 1f), life: (0.5f, 0.8f), size: (0.3f, 0.6f), looping: false);
-        controller.walkParticles = Particles(pet.Transform, "Glitter Trail", TutorialSprites.GlitterTrail, rate: 12f, burst: 0, speed: (0.05f, 0.2f), life: (0.6f, 1.1f), size: (0.12f, 0.28f), looping: true);
+        controller.particles = Particles(pet, "Glitter Sparkles", TutorialSprites.GlitterSparkle, rate: 0f, burst: 22, speed: (1.2f, 2.6f), life: (0.5f, 1f), size: (0.2f, 0.45f), looping: false);
+        controller.failedParticles = Particles(pet, "Glitter Puff", TutorialSprites.GlitterPuff, rate: 0f, burst: 8, speed: (0.4f, 1f), life: (0.5f, 0.8f), size: (0.3f, 0.6f), looping: false);
+        controller.walkParticles = Particles(pet, "Glitter Trail", TutorialSprites.GlitterTrail, rate: 12f, burst: 0, speed: (0.05f, 0.2f), life: (0.6f, 1.1f), size: (0.12f, 0.28f), looping: true);
     }
 
     private static ParticleSystem Particles(Transform pet, string name, string sprite, float rate, int burst, (float, float) speed,

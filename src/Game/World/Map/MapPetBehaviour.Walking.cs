@@ -4,6 +4,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Sdk.Core;
 
@@ -55,7 +56,7 @@ public sealed partial class MapPetBehaviour
             StopWalking(true);
             performingSpecialAction = true;
             Log.Message(string.Format(CultureInfo.InvariantCulture, "[{0}] Perform flyStart | current state: {1}", GameObject.Name, currentState), LogArea.Movement);
-            if (isAdult) Effects?.StartFlyingEffects();
+            if (isAdult) FlyingController.instance?.StartFlyingEffects();
             SetCorrectFlipDirection(target);
             var anim = petAnimationsController;
             if (anim is null)
@@ -178,7 +179,7 @@ public sealed partial class MapPetBehaviour
             anim.SetAnimation("adult00flyEnd", 0).PlaySound(false).SetOnComplete(_ =>
             {
                 performingSpecialAction = false;
-                Effects?.StopFlyingEffects();
+                FlyingController.instance?.StopFlyingEffects();
                 SetToIdle(true);
             });
             return;

@@ -6,10 +6,12 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
+using Korvalind.Game.World.DressUp;
 using Korvalind.Game.World.Objects;
 
 namespace Korvalind.Game.World.Map;
@@ -70,9 +72,9 @@ public sealed partial class MapPetBehaviour : Component, IMapWalkable, IMeetup, 
     // The map may be the first scene to read a pet's record.
     static MapPetBehaviour() => DataManager.RegisterRecordTypes(PetsRecordsContext.Default);
 
-    private IMapPetEffects? Effects => GameObject.FindObjectOfType<IMapPetEffects>();
-
-    private IMapInvisibility? Invisibility => breed == PetBehaviour.Breed.glitterBunny ? GameObject.FindObjectOfType<IMapInvisibility>() : null;
+    /// <summary>The map's invisibility controller when it serves this pet (a copy made by the stress test has none).</summary>
+    private InvisibilityControllerMap? Invisibility =>
+        InvisibilityControllerBase.instance is InvisibilityControllerMap { } c && ReferenceEquals(c.petBehaviour, this) ? c : null;
 
     private static MeetupController? Meetups => GameObject.FindObjectOfType<MeetupController>();
 
@@ -101,6 +103,15 @@ public sealed partial class MapPetBehaviour : Component, IMapWalkable, IMeetup, 
         timerToNextState = GameRandom.Shared.Range(stateChangeTimerRange.X, stateChangeTimerRange.Y);
         PlaceToRandomPosition();
         ExecuteRandomState();
+        PutOnSavedClothes();
+    }
+
+    /// <summary>The pet wears on the map what it wears in its room: its breed's saved outfit over its default skin.</summary>
+    private void PutOnSavedClothes()
+    {
+        if (DressupController.instance is not { } dressUp || petData?.attachments is not { Count: > 0 } names) return;
+        if (petAnimationsController?.GetSkeletonAnimation()?.Skeleton is not { } skeleton) return;
+        dressUp.LoadAttachments(skeleton, defaultSkin?.Name ?? skinName, names);
     }
 
     private bool SleepsInItsRoom()
@@ -363,7 +374,7 @@ public sealed partial class MapPetBehaviour : Component, IMapWalkable, IMeetup, 
         if (flying)
         {
             performingSpecialAction = true;
-            Effects?.StartFlyingEffects();
+            FlyingController.instance?.StartFlyingEffects();
         }
         var anim = petAnimationsController;
         if (anim is null) return;
@@ -380,7 +391,7 @@ public sealed partial class MapPetBehaviour : Component, IMapWalkable, IMeetup, 
         if (performingSpecialAction)
         {
             performingSpecialAction = false;
-            Effects?.StopFlyingEffects();
+            FlyingController.instance?.StopFlyingEffects();
         }
         idleAnimFinishedPlaying = true;
         SetToIdle(false);
@@ -413,7 +424,7 @@ public sealed partial class MapPetBehaviour : Component, IMapWalkable, IMeetup, 
             petAnimationsController?.SetAnimation("child00teleportOut", 0).PlaySound(false).SetOnComplete(_ => EndSpecial(stopParticles: false));
             return;
         }
-        Effects?.PlayTeleportParticles();
+        TeleportController.instance?.PlayTeleportParticles();
         petAnimationsController?.SetAnimation("adult00teleportOut", 0).PlaySound(false).SetOnComplete(_ =>
         {
             var point = GenerateRandomWalkTarget();
@@ -426,7 +437,7 @@ public sealed partial class MapPetBehaviour : Component, IMapWalkable, IMeetup, 
 
     private void EndSpecial(bool stopParticles)
     {
-        if (stopParticles) Effects?.StopTeleportParticles();
+        if (stopParticles) TeleportController.instance?.StopTeleportParticles();
         performingSpecialAction = false;
         SetToIdle(true);
     }

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
+using Korvalind.Engine.Animation;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
@@ -10,6 +12,7 @@ using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.World.DressUp;
 using Korvalind.Game.World.Map;
 using static Korvalind.Game.Pets.PetBehaviour;
 
@@ -40,11 +43,12 @@ public sealed class MapPetTests : IDisposable
     }
 
     /// <summary>A saved pet: hatched (or still a cradle), a child or an adult, perhaps in a bed or asleep.</summary>
-    internal static void SavePet(Breed breed, bool adult = true, bool hatched = true, int bed = -1, float sleep = 0f, float age = 0.8f)
+    internal static void SavePet(Breed breed, bool adult = true, bool hatched = true, int bed = -1, float sleep = 0f, float age = 0.8f, string[]? clothes = null)
     {
         // The map pets register the pets' record type, as they do before the map first reads one.
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(MapPetBehaviour).TypeHandle);
-        DataManager.SaveData(string.Format(CultureInfo.InvariantCulture, "{0}_Data", breed), new PetData { bedPositionIndex = bed, sleepTime = sleep, ageAlpha = adult ? age : 0.3f });
+        DataManager.SaveData(string.Format(CultureInfo.InvariantCulture, "{0}_Data", breed),
+            new PetData { bedPositionIndex = bed, sleepTime = sleep, ageAlpha = adult ? age : 0.3f, attachments = [.. clothes ?? []] });
         SavedStats.SetStat(breed + "_previously_hatched", hatched ? 1 : 0);
         SavedStats.SetStat(breed + "_adult_transition_confirmed", adult ? 1 : 0);
     }
@@ -213,9 +217,14 @@ public sealed class MapPetTests : IDisposable
 
         Assert.True(cat.performingSpecialAction);
         Assert.True(cat.petAnimationsController!.IsAnimationPlaying(0, "adult00flyStart"));
+        var trail = FlyingController.instance!.flyingParticles!;
+        Assert.True(trail.Transform.IsChildOf(cat.Transform));
+        _h.Step(30);
+        Assert.True(trail.IsEmitting && trail.ParticleCount > 0);
         _h.StepUntil(() => !cat.performingSpecialAction, maxFrames: 900);
         Assert.Equal(MapPetState.Idling, cat.currentState);
         Assert.True(Vector3.Distance(cat.Transform.Position, target) < 0.6f);
+        Assert.False(trail.IsEmitting);
     }
 
     [Fact]
@@ -259,5 +268,132 @@ public sealed class MapPetTests : IDisposable
     public void TheWalksAnimationSpeedStaysWithinItsLimits(float vx, float vz, float target, float expected)
     {
         Assert.Equal(expected, MapPetBehaviour.AnimationSpeed(vx, vz, target), 4);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRainbowCorgiTeleportsInARainbowBurstAsAnAdultAndWithoutOneAsAChild(bool adult)
+    {
+        SavePet(Breed.rainbowCorgi, adult);
+        var map = Launch();
+        var corgi = Pet(map, Breed.rainbowCorgi);
+        var burst = TeleportController.instance!.teleportParticles!;
+        Assert.True(burst.Transform.IsChildOf(corgi.Transform));
+        // Roaming teleports the corgi at random (perhaps at its start already): roam until it does.
+        _h.StepUntil(() => !corgi.performingSpecialAction, maxFrames: 900);
+        corgi.timerToNextState = 100f;
+        for (int i = 0; i < 50 && !corgi.performingSpecialAction; i++)
+        {
+            corgi.StopWalking(true);
+            corgi.SetToRoaming();
+        }
+        Assert.True(corgi.performingSpecialAction);
+        Assert.True(corgi.petAnimationsController!.IsAnimationPlaying(0, adult ? "adult00teleportOut" : "child00teleportOut"));
+
+        _h.Step(2);
+        Assert.Equal(adult, burst.IsEmitting);
+        Assert.Equal(adult, burst.ParticleCount > 0);
+        _h.StepUntil(() => !corgi.performingSpecialAction, maxFrames: 900);
+
+        Assert.False(burst.IsEmitting);
+        Assert.Equal(MapPetState.Idling, corgi.currentState);
+    }
+
+    [Fact]
+    public void TheAdultGlitterBunnyVanishesOnItsTrickWhileItsCopyWearsTheAdultSkin()
+    {
+        SavePet(Breed.glitterBunny);
+        var map = Launch();
+        var bunny = Pet(map, Breed.glitterBunny);
+        var invisibility = Assert.IsType<InvisibilityControllerMap>(InvisibilityControllerBase.instance);
+        Assert.Same(bunny, invisibility.petBehaviour);
+        var copy = invisibility.animControlDuplicate!;
+        // The trick may be under way from the pet's start: let it end, then begin it afresh.
+        _h.StepUntil(() => bunny.IsState(MapPetState.Roaming), maxFrames: 600);
+        bunny.timerToNextState = 100f;
+        bunny.SetState(MapPetState.TransitionToInvisibility);
+        bunny.ExecuteState(true);
+
+        _h.Step(2);
+        Assert.True(invisibility.particles!.ParticleCount > 0);   // the sparkles of the trick
+        _h.StepUntil(() => invisibility.IsInvisible, maxFrames: 120);
+
+        Assert.True(copy.GameObject.ActiveInHierarchy);
+        // The fade follows the track's short mix out of its empty entry.
+        _h.StepUntil(() => bunny.petAnimationsController!.GetSkeletonAnimation()!.AnimationState!
+            .GetCurrent(InvisibilityControllerBase.INVISIBILITY_TRACK)?.Animation?.Name == InvisibilityControllerBase.INVISIBILITY_ANIMATION, maxFrames: 30);
+        Assert.True(invisibility.IsInvisible);
+        Assert.Equal(InvisibilityControllerMap.ADULT_SKIN, copy.GetSkeletonAnimation()!.Skeleton!.Skin!.Name);
+        Assert.True(invisibility.changedSyncedSkeletonSkinToAdult);
+        Assert.True(invisibility.walkParticles!.IsEmitting);
+        // Once is enough: a skin put on the copy later stays.
+        copy.SetSkin("glitterBunnyChild");
+        _h.Step(2);
+        Assert.Equal("glitterBunnyChild", copy.GetSkeletonAnimation()!.Skeleton!.Skin!.Name);
+
+        _h.StepUntil(() => !invisibility.IsInvisible, maxFrames: 120);
+        Assert.False(copy.GameObject.ActiveInHierarchy);
+        Assert.False(invisibility.walkParticles.IsEmitting);
+    }
+
+    [Fact]
+    public void TheChildGlitterBunnyOnlyPuffsAndStaysInSight()
+    {
+        SavePet(Breed.glitterBunny, adult: false);
+        var map = Launch();
+        var bunny = Pet(map, Breed.glitterBunny);
+        var invisibility = (InvisibilityControllerMap)InvisibilityControllerBase.instance!;
+        _h.StepUntil(() => bunny.IsState(MapPetState.Roaming), maxFrames: 600);
+        bunny.timerToNextState = 100f;
+        bunny.SetState(MapPetState.TransitionToInvisibility);
+        bunny.ExecuteState(true);
+        _h.Step(2);
+        Assert.True(invisibility.failedParticles!.ParticleCount > 0);
+
+        _h.StepUntil(() => bunny.IsState(MapPetState.Roaming), maxFrames: 600);
+        Assert.False(invisibility.IsInvisible);
+        Assert.False(invisibility.animControlDuplicate!.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(10f, MapPetBehaviour.MapPetAction.None, true)]
+    [InlineData(0f, MapPetBehaviour.MapPetAction.None, false)]                // its time is up
+    [InlineData(10f, MapPetBehaviour.MapPetAction.InteractWithPets, false)]   // off to chat
+    public void AnInvisibleGlitterBunnyComesBackWhenItsTimeIsUpOrItSetsOffToChat(float timeLeft, MapPetBehaviour.MapPetAction action, bool invisible)
+    {
+        SavePet(Breed.glitterBunny);
+        var map = Launch();
+        var bunny = Pet(map, Breed.glitterBunny);
+        var invisibility = (InvisibilityControllerMap)InvisibilityControllerBase.instance!;
+        invisibility.EnableInvisibility();
+        invisibility.invisibilityTimeLeft = timeLeft;
+        bunny.currentAction = action;
+
+        // While invisible, the trick is skipped for the base idle.
+        bunny.SetState(MapPetState.TransitionToInvisibility);
+        bunny.ExecuteState(false);
+
+        Assert.Equal(invisible, invisibility.IsInvisible);
+        Assert.Equal(invisible, invisibility.animControlDuplicate!.GameObject.ActiveInHierarchy);
+        Assert.Equal(MapPetState.Idling, bunny.currentState);
+    }
+
+    [Fact]
+    public void MapPetsWearTheirSavedClothes()
+    {
+        SavePet(Breed.retriever, clothes: ["2-hat", "1-collar"]);
+        SavePet(Breed.orangeCat, adult: false, clothes: ["1-glasses"]);
+        SavePet(Breed.dalmatian);
+        var map = Launch();
+        Skeleton Of(Breed b) => Pet(map, b).petAnimationsController!.GetSkeletonAnimation()!.Skeleton!;
+        var dressUp = DressupController.instance!;
+
+        var hat = Assert.IsType<RegionAttachment>(Of(Breed.retriever).FindSlot("itemHead")!.Attachment);
+        Assert.Same(dressUp.attachments.First(a => a.name == "2-hat").attachments[0].sprite, hat.Sprite);
+        Assert.NotNull(Of(Breed.retriever).FindSlot("itemNeck")!.Attachment);
+        Assert.NotNull(Of(Breed.orangeCat).FindSlot("itemEyes")!.Attachment);
+        Assert.Equal("orangeCatChild", Of(Breed.orangeCat).Skin!.Name);   // dressed over the child's skin
+        Assert.Null(Of(Breed.dalmatian).FindSlot("itemHead")!.Attachment);
     }
 }
