@@ -14,6 +14,7 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.DressUp;
 using Korvalind.Game.World.Map;
+using Korvalind.Game.World.Placement;
 using static Korvalind.Game.Pets.PetBehaviour;
 
 namespace Korvalind.Game.Tests.World.Map;
@@ -395,5 +396,102 @@ public sealed class MapPetTests : IDisposable
         Assert.NotNull(Of(Breed.orangeCat).FindSlot("itemEyes")!.Attachment);
         Assert.Equal("orangeCatChild", Of(Breed.orangeCat).Skin!.Name);   // dressed over the child's skin
         Assert.Null(Of(Breed.dalmatian).FindSlot("itemHead")!.Attachment);
+    }
+
+    [Fact]
+    public void ACarriedPetsDepthRangeIsTheLastZoneItIsInWhichReachesFurtherOnceEntered()
+    {
+        var go = new GameObject("Carried");
+        var drag = go.AddComponent<MapPetDragController>();
+        drag.minZ = 0f;
+        drag.maxZ = 4f;
+        var first = new ClampOverride(new Vector2(0f, 4f), new Vector2(1f, 2f));
+        var second = new ClampOverride(new Vector2(3f, 6f), new Vector2(0.5f, 3f));
+        drag.clampOverrideZones = [first, second];
+        // A walk across both zones, in order: the 0.2 margin holds only once a zone has been entered.
+        (float X, float Min, float Max)[] walk =
+        [
+            (-0.1f, 0f, 4f),
+            (0.1f, 1f, 2f),
+            (-0.15f, 1f, 2f),    // within the margin
+            (-0.25f, 0f, 4f),    // out: the margin is gone
+            (-0.15f, 0f, 4f),
+            (3.5f, 0.5f, 3f),    // both zones: the later one sets the range
+            (6.15f, 0.5f, 3f),
+            (6.3f, 0f, 4f),
+        ];
+        foreach (var (x, min, max) in walk)
+        {
+            go.Transform.Position = new Vector3(x, 0f, 1f);
+            Assert.Equal(new Vector2(min, max), drag.GetCurrentClampValuesRange());
+        }
+
+        drag.clampOverrideZones = [second, first];
+        go.Transform.Position = new Vector3(3.5f, 0f, 1f);
+        Assert.Equal(new Vector2(1f, 2f), drag.GetCurrentClampValuesRange());
+    }
+
+    /// <summary>The retriever idling at the middle of the view, a finger held on it.</summary>
+    private (MapPetBehaviour Pet, MapPetDragController Drag) HoldRetriever()
+    {
+        SavePet(Breed.retriever);
+        var map = Launch();
+        var pet = Pet(map, Breed.retriever);
+        pet.timerToNextState = 100f;
+        pet.SetToIdle(true);
+        var cam = map.cam!;
+        pet.Transform.Position = new Vector3(cam.Transform.Position.X, 0f, 2f);
+        _h.Input.MousePosition = new Vector2(cam.WorldToScreenPoint(pet.Transform.Position + new Vector3(0f, 0.8f, 0f)).X, 300f);
+        _h.Input.SetButton(0, true);
+        var drag = pet.GetComponent<MapPetDragController>()!;
+        drag.OnPointerDown(null!);
+        // A process-wide flag: a hold left by an earlier test must not decide this one.
+        Korvalind.Game.World.CameraRig.CameraMovementController.canMove = true;
+        return (pet, drag);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATouchSlidingOffBeforeTheHoldNeverLiftsThePet(bool slidesOff)
+    {
+        var (_, drag) = HoldRetriever();
+        _h.StepSeconds(drag.holdThreshold / 2f);
+        if (slidesOff) drag.OnPointerExit(null!);
+        _h.StepSeconds(drag.holdThreshold);
+
+        Assert.Equal(!slidesOff, drag.lifted);
+        Assert.Equal(slidesOff, Korvalind.Game.World.CameraRig.CameraMovementController.canMove);
+        _h.Input.SetButton(0, false);
+        _h.Step(2);
+        Assert.False(drag.lifted || drag.clicked);
+        Assert.True(Korvalind.Game.World.CameraRig.CameraMovementController.canMove);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APetCarriedToExactlyItsRightLimitKeepsTheCameraPanningRight(bool atLimit)
+    {
+        var (pet, drag) = HoldRetriever();
+        _h.StepSeconds(drag.holdThreshold + 0.05f);
+        Assert.True(drag.lifted);
+        drag.maxXModByZ = 0f;
+        if (atLimit) drag.initMaxX = pet.Transform.Position.X;
+        var camera = Korvalind.Game.World.CameraRig.CameraMovementController.instance!.Transform;
+        float before = camera.Position.X;
+
+        _h.StepSeconds(0.5f);
+
+        Assert.True(pet.Transform.Position.X < drag.rightCornerX);   // still well inside the view
+        if (atLimit)
+        {
+            Assert.Equal(drag.maxX, pet.Transform.Position.X);
+            Assert.True(camera.Position.X > before + 0.5f, $"{camera.Position.X} after {before}");
+        }
+        else Assert.Equal(before, camera.Position.X, 3);
+        _h.Input.SetButton(0, false);
+        _h.Step(1);
+        Assert.True(Korvalind.Game.World.CameraRig.CameraMovementController.canMove);
     }
 }

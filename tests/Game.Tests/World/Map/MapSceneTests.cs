@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
+using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
@@ -250,6 +251,93 @@ public sealed class MapSceneTests : IDisposable
         Assert.False(dogs.isSelected);
         Assert.False(cats.isSelected);
         Assert.Empty(map.roomsOpened);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASwipeDuringTheZoomLeavesTheZoomOnlyHeightAndDepth(bool swipe)
+    {
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat(MapManager.DOGS_ROOM_ENTER_TIMES, 1);
+        var map = Launch();
+        Play();
+        var dogs = map.rooms.Single(r => r.room == RoomsEnum.DogsRoom);
+        var camera = map.cam!.Transform;
+        var goal = map.initialCamPos + (dogs.camSmallZoomPos - map.initialCamPos) * map.zoomStrength;
+
+        dogs.OnPointerClick(null!);
+        _h.Step(3);
+        float? swipedTo = null;
+        if (swipe)
+        {
+            var sky = new Vector2(640f, 40f);
+            _h.Input.Press(sky).MoveTo(sky + new Vector2(-160f, 0f), 5);
+            _h.Step(7);
+            Assert.True(Korvalind.Game.World.CameraRig.CameraMovementController.cameraListening);
+            swipedTo = camera.Position.X;
+        }
+        _h.StepSeconds(map.zoomDuration);
+
+        Assert.Equal(goal.Y, camera.Position.Y, 3);
+        Assert.Equal(goal.Z, camera.Position.Z, 3);
+        if (swipedTo is { } x)
+        {
+            Assert.NotEqual(goal.X, x, 1);
+            Assert.Equal(x, camera.Position.X, 3);   // held where the swipe put it
+        }
+        else Assert.Equal(goal.X, camera.Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(2, 1, 5)]   // too few: two hatched, one in its cradle, five needed
+    [InlineData(3, 0, 3)]   // enough
+    public void TheBuyPopupFillsSlotsHatchedFirstAndPulsesTheEmptyOnesThenTheLock(int hatched, int cradle, int needed)
+    {
+        new SavedStats().InitializeStats();
+        var breeds = new[] { PetBehaviour.Breed.retriever, PetBehaviour.Breed.dalmatian, PetBehaviour.Breed.bernese };
+        for (int i = 0; i < hatched + cradle; i++) MapPetTests.SavePet(breeds[i], hatched: i < hatched);
+        var map = Launch();
+        Play();
+        var cats = map.rooms.Single(r => r.room == RoomsEnum.CatsRoom);
+        cats.isRoomUnlocked = false;
+        cats.roomPurchasable!.purchasableInfo!.petsNeededToUnlockRoom = needed;
+        var log = new List<string>();
+        _h.Host.MessageLogged += e => log.Add(e.Message);
+
+        cats.LockedRoomButtonClicked();
+        _h.Step(2);
+        var grid = cats.buyPopup!.GetComponent<RoomLockController>()!;
+        var slots = Enumerable.Range(0, needed).Select(i => grid.gridContainer!.GetChild(i).GetComponent<RoomLockGridElement>()!).ToList();
+        int owned = hatched + cradle;
+        bool tooFew = owned < needed;
+
+        Assert.Equal(Enumerable.Range(0, needed).Select(i => i < owned), slots.Select(s => s.checkMarkVisual!.ActiveSelf));
+        Assert.Equal([.. Enumerable.Repeat("HATCHED", hatched), .. Enumerable.Repeat("CRADLE", cradle)],
+            log.Where(l => l.Contains("change pet skin to", StringComparison.Ordinal)).Select(l => l.Split(' ')[0]));
+        Assert.Equal(tooFew, grid.buyButtonLockImage!.GameObject.ActiveSelf);
+        Assert.Equal(tooFew, grid.buyButtonImage!.Color == grid.grayscaleTint);
+        Assert.Equal(tooFew, grid.coinImage!.Color == grid.grayscaleTint);
+
+        PlayerController.player.money = 5000;
+        var lockScale = grid.buyButtonLockImage.Transform.LocalScale;
+        float pressedAt = Time.ElapsedTime;
+        grid.buyButtonImage.GameObject.GetComponent<Korvalind.Engine.UI.Button>()!.OnClick.Invoke();
+        _h.StepSeconds(0.47f);
+        Assert.Equal(lockScale, grid.buyButtonLockImage.Transform.LocalScale);   // the lock waits (2 × 0.05 + 0.55) × 0.75 s
+        _h.StepSeconds(0.08f);
+
+        var pulses = slots.Skip(owned).Select(s => s.lastPulseAt - pressedAt).ToList();
+        Assert.Equal(needed - owned, pulses.Count);
+        for (int i = 0; i < pulses.Count; i++) Assert.InRange(pulses[i], i * 0.05f - 1e-4f, i * 0.05f + EngineHarness.FrameTime + 1e-4f);
+        Assert.True(slots.Take(owned).All(s => float.IsNaN(s.lastPulseAt)));
+        Assert.Equal(tooFew, grid.buyButtonLockImage.Transform.LocalScale.X > lockScale.X);
+        if (tooFew)
+        {
+            // Too few pets only pulse: nothing is bought.
+            Assert.True(cats.buyPopup.ActiveSelf);
+            Assert.Equal(5000, PlayerController.player.money);
+        }
     }
 
     private sealed class Walker(float z) : IMapWalkable
