@@ -13,7 +13,9 @@ namespace Korvalind.Benchmarks.World;
 
 /// <summary>
 /// A headless frame of the map after play with a full save: all eighteen breeds hatched and grown up, every one
-/// walking. Each measured frame sends any pet that stopped on a new walk, so all of them keep moving.
+/// walking. <see cref="Frame"/> is the steady walk: a pet nearing its goal is given a new one in its stride, so no
+/// walk ends. <see cref="FrameWithRestarts"/> lets walks end and sends the pet on a new one: a pet that stops
+/// becomes an obstacle and one that sets off stops being one, and each such change re-bakes the navigation mesh.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob(RuntimeMoniker.Net10_0)]
@@ -51,13 +53,24 @@ public class MapFrameBenchmarks
             pet.CancelMeetup(false);
             pet.performingSpecialAction = false;
         }
-        for (int i = 0; i < 240; i++) Frame();
+        for (int i = 0; i < 240; i++) FrameWithRestarts();
+        // The steady frame starts with every pet on its way.
+        for (int i = 0; i < 1200 && _pets.Any(p => !p.isWalking); i++) FrameWithRestarts();
         int walking = _pets.Count(p => p.isWalking);
-        if (walking < 12) throw new InvalidOperationException($"{walking} map pets walk; expected most of 18");
+        if (walking < 18) throw new InvalidOperationException($"{walking} map pets walk; expected all 18");
     }
 
     [Benchmark]
     public void Frame()
+    {
+        _harness.Host.MakeCurrent();
+        foreach (var pet in _pets)
+            if (pet.isWalking && pet.agent is { } agent && agent.RemainingDistance < 1.5f) agent.SetDestination(pet.GenerateRandomWalkTarget());
+        _harness.Host.Step(EngineHarness.FrameTime);
+    }
+
+    [Benchmark]
+    public void FrameWithRestarts()
     {
         _harness.Host.MakeCurrent();
         foreach (var pet in _pets)

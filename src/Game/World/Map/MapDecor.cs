@@ -56,6 +56,9 @@ public sealed class Sun : Component
     public float initialScale;
     public float initialAlpha;
 
+    // Made once: a phase every two seconds must not allocate its follow-up.
+    private Action? _grow, _shrink;
+
     protected override void Start()
     {
         sprite ??= GetComponent<SpriteRenderer>();
@@ -69,13 +72,13 @@ public sealed class Sun : Component
     private void Grow()
     {
         float s = GameRandom.Shared.Range(initialScale, initialScale / (1f - scaleIntensity));
-        Phase(s, initialAlpha * (s / initialScale * alphaIntensityByScale), Shrink);
+        Phase(s, initialAlpha * (s / initialScale * alphaIntensityByScale), _shrink ??= Shrink);
     }
 
     private void Shrink()
     {
         float s = GameRandom.Shared.Range(initialScale * (1f - scaleIntensity), initialScale);
-        Phase(s, initialAlpha * (s / initialScale / alphaIntensityByScale), Grow);
+        Phase(s, initialAlpha * (s / initialScale / alphaIntensityByScale), _grow ??= Grow);
     }
 
     private void Phase(float scale, float alpha, Action next)
