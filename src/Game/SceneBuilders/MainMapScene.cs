@@ -165,10 +165,9 @@ public static class MainMapScene
             (MapSprites.TreePine, 10.5f, 9f), (MapSprites.Bush, 14f, 6.3f), (MapSprites.TreeRound, 26.5f, 8f),
             (MapSprites.TreePine, 31f, 9.2f), (MapSprites.Flowers, 24.8f, 5.6f), (MapSprites.Bush, 34f, 6.4f),
             (MapSprites.Fence, -30f, 5.6f), (MapSprites.Fence, 29.5f, 5.8f),
-            (MapSprites.Flowers, -26f, -4.4f), (MapSprites.Flowers, -12.5f, -4.8f), (MapSprites.Flowers, 3f, -4.5f),
-            (MapSprites.Flowers, 17.5f, -4.7f), (MapSprites.Flowers, 31f, -4.4f), (MapSprites.Bush, -34.5f, -3.8f), (MapSprites.Bush, 36f, -3.6f),
         ];
         foreach (var (sprite, x, z) in pieces) RoomArt.Picture(decor, sprite, new Vector3(x, 0f, z), -12);
+        MapLawn.Add(decor);
         var pond = RoomArt.Picture(decor, MapSprites.Pond, new Vector3(10f, 0.02f, 1.8f), -26, RoomLayers.WallsSortingLayer);
         pond.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var blocked = new GameObject("Pond Block", decor);

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Game.Content.Map;
+using Korvalind.Game.SceneBuilders.Rooms;
+
+namespace Korvalind.Game.SceneBuilders;
+
+/// <summary>
+/// The lawn in front of the houses: a path from each door down to the front, and flowers and bushes along the near
+/// edge, so the map reads as a garden before any pet walks it.
+/// </summary>
+internal static class MapLawn
+{
+    private const float PathStep = 5.8f;
+
+    public static void Add(Transform decor)
+    {
+        foreach (var house in MainMapScene.Houses)
+            for (float z = MainMapScene.HouseZ - 1.6f - PathStep / 2f; z > MainMapScene.FrontZ - 6f; z -= PathStep)
+            {
+                var path = RoomArt.Picture(decor, MapSprites.Path, new Vector3(house.X, 0.005f, z), -29, RoomLayers.WallsSortingLayer);
+                path.Transform.LocalEulerAngles = new Vector3(90f, 90f, 0f);
+                path.Transform.LocalScale *= new Vector3(1f, 0.8f, 1f);
+            }
+        int i = 0;
+        for (float x = MainMapScene.MinX - 3f; x <= MainMapScene.MaxX + 3f; x += 3.1f, i++)
+        {
+            // Never on a door's path: the row steps aside.
+            if (Array.Exists(MainMapScene.Houses, h => MathF.Abs(h.X - x) < 1.4f)) continue;
+            string sprite = i % 3 == 2 ? MapSprites.Bush : MapSprites.Flowers;
+            float z = MainMapScene.FrontZ - 0.75f - (i % 2) * 0.4f;
+            RoomArt.Picture(decor, sprite, new Vector3(x + (i % 2) * 0.5f, 0f, z), -12);
+        }
+    }
+}
