@@ -15,30 +15,14 @@ namespace Korvalind.Game.Tests.World.Map;
 
 /// <summary>The map's badges, hidden content and clouds, placed fresh into the real map scene.</summary>
 [Collection(ShellStaticsCollection.Name)]
-public sealed class MapBadgeTests : IDisposable
+public sealed class MapBadgeTests : MapHarness
 {
-    private readonly EngineHarness _h;
-
-    public MapBadgeTests()
+    public MapBadgeTests() : base(seed: 5, freshStats: true)
     {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        _h = new EngineHarness(seed: 5);
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
-        new SavedStats().InitializeStats();
         _h.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
         _h.Step(40);
         // The map gives away the houses at its start: each case sets up the houses it needs.
         PlayerController.player = new Player(0);
-    }
-
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
     }
 
     private T Place<T>(Action<T> setUp, string name = "Badge") where T : Component, new()

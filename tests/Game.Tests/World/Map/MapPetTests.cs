@@ -21,28 +21,8 @@ namespace Korvalind.Game.Tests.World.Map;
 
 /// <summary>The map's pets in the real map scene, from saved records written before the scene loads.</summary>
 [Collection(ShellStaticsCollection.Name)]
-public sealed class MapPetTests : IDisposable
+public sealed class MapPetTests() : MapHarness(seed: 3, freshStats: true)
 {
-    private readonly EngineHarness _h;
-
-    public MapPetTests()
-    {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        _h = new EngineHarness(seed: 3);
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
-        new SavedStats().InitializeStats();
-    }
-
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-    }
-
     /// <summary>A saved pet: hatched (or still a cradle), a child or an adult, perhaps in a bed or asleep.</summary>
     internal static void SavePet(Breed breed, bool adult = true, bool hatched = true, int bed = -1, float sleep = 0f, float age = 0.8f, string[]? clothes = null)
     {

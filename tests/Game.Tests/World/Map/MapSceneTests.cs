@@ -16,28 +16,11 @@ namespace Korvalind.Game.Tests.World.Map;
 
 /// <summary>The map scene as the App builds it, stepped headless: visits, houses, the walkers' registry and fade.</summary>
 [Collection(ShellStaticsCollection.Name)]
-public sealed class MapSceneTests : IDisposable
+public sealed class MapSceneTests : MapHarness
 {
-    private readonly EngineHarness _h;
     private readonly RecordingAnalytics _hits = new();
 
-    public MapSceneTests()
-    {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        _h = new EngineHarness(seed: 1);
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
-        GoogleAnalytics.client = _hits;
-    }
-
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-    }
+    public MapSceneTests() : base(seed: 1, freshStats: false) => GoogleAnalytics.client = _hits;
 
     private string Active => SceneManager.ActiveScene.Name;
 
