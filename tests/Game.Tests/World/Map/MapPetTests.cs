@@ -474,4 +474,43 @@ public sealed class MapPetTests() : MapHarness(seed: 3, freshStats: true)
         _h.Step(1);
         Assert.True(Korvalind.Game.World.CameraRig.CameraMovementController.canMove);
     }
+
+    [Fact]
+    public void AHeldWalkCountsAsStuckFromTheSecondCheckShrinksItsAgentAndDropsAvoidanceAfterTheFourth()
+    {
+        SavePet(Breed.retriever);
+        var map = Launch();
+        var pet = Pet(map, Breed.retriever);
+        pet.timerToNextState = 100f;
+        pet.StopWalking(true);
+        pet.SetState(MapPetState.Roaming);
+        pet.MoveToTarget(pet.Transform.Position + new Vector3(pet.Transform.Position.X > 0f ? -8f : 8f, 0f, 0f));
+        _h.StepUntil(() => pet.isWalking, maxFrames: 30);
+        var agent = pet.agent!;
+        agent.Speed = 0f;   // held in place: something stands in its way
+
+        // Checks every 0.3 s; the first compares with no earlier place and never counts.
+        (float At, int Count, bool Avoids)[] checks = [(0.31f, 0, true), (0.61f, 1, true), (1.21f, 3, true), (1.51f, 4, false)];
+        float elapsed = 0f;
+        foreach (var (at, count, avoids) in checks)
+        {
+            _h.StepSeconds(at - elapsed);
+            elapsed = at;
+            Assert.Equal(count, pet.stuckCount);
+            Assert.Equal(count > 0, pet.isStuck);
+            Assert.Equal(avoids, agent.ObstacleAvoidanceType != Korvalind.Engine.Navigation.ObstacleAvoidanceType.NoObstacleAvoidance);
+        }
+        Assert.True(agent.Radius < MapPetBehaviour.AGENT_RADIUS);
+        _h.StepSeconds(2f);
+        Assert.Equal(MapPetBehaviour.STUCK_AGENT_RADIUS, agent.Radius, 4);
+
+        // A new walk starts afresh.
+        pet.StopWalking(true);
+        pet.MoveToTarget(pet.Transform.Position + new Vector3(pet.Transform.Position.X > 0f ? -8f : 8f, 0f, 0f));
+        _h.StepUntil(() => pet.isWalking, maxFrames: 30);
+        Assert.False(pet.isStuck);
+        Assert.Equal(0, pet.stuckCount);
+        Assert.Equal(MapPetBehaviour.AGENT_RADIUS, agent.Radius);
+        Assert.Equal(Korvalind.Engine.Navigation.ObstacleAvoidanceType.HighQualityObstacleAvoidance, agent.ObstacleAvoidanceType);
+    }
 }
