@@ -52,6 +52,9 @@ public sealed class MapPetDragController : PickupObject, IPointerDownHandler, IP
 
     private PhysicsRaycaster? _raycaster;
 
+    // The pointer sees only the pets from a press on this pet until its hold ends, even one that slid off.
+    private bool _limitedLayers;
+
     protected override void Awake() => petMapBehaviour ??= GetComponent<MapPetBehaviour>();
 
     protected override void Start()
@@ -76,11 +79,12 @@ public sealed class MapPetDragController : PickupObject, IPointerDownHandler, IP
         clicked = true;
         offsetGranted = false;
         if (_raycaster is not null) _raycaster.EventMask = activeRaycastLayersOnClick;
+        _limitedLayers = true;
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        if (clicked) Release();
+        if (clicked || _limitedLayers) Release();
     }
 
     public void OnPointerExit(PointerEventData eventData)
@@ -100,13 +104,14 @@ public sealed class MapPetDragController : PickupObject, IPointerDownHandler, IP
         lifted = false;
         timeSinceHold = 0f;
         if (_raycaster is not null) _raycaster.EventMask = defaultRayLayers;
+        _limitedLayers = false;
     }
 
     protected override void Update()
     {
         if (!Input.GetMouseButton(0) && Input.TouchCount == 0)
         {
-            if (clicked || lifted) Release();
+            if (clicked || lifted || _limitedLayers) Release();
             return;
         }
         float depth = Transform.Position.Z;

@@ -3,6 +3,8 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Physics3D;
+using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.Pets.Services;
@@ -431,21 +433,27 @@ public sealed class MapPetTests() : MapHarness(seed: 3, freshStats: true)
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ATouchSlidingOffBeforeTheHoldNeverLiftsThePet(bool slidesOff)
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ATouchSlidingOffBeforeTheHoldNeverLiftsThePetAndEitherReleaseEndsAHold(bool slidesOff, bool upFirst)
     {
         var (_, drag) = HoldRetriever();
+        var caster = Camera.Main!.GameObject.GetComponent<PhysicsRaycaster>()!;
         _h.StepSeconds(drag.holdThreshold / 2f);
         if (slidesOff) drag.OnPointerExit(null!);
         _h.StepSeconds(drag.holdThreshold);
 
         Assert.Equal(!slidesOff, drag.lifted);
         Assert.Equal(slidesOff, Korvalind.Game.World.CameraRig.CameraMovementController.canMove);
+        // The pointer's release and the frame seeing no pointer held, in either order.
+        if (upFirst) drag.OnPointerUp(null!);
         _h.Input.SetButton(0, false);
         _h.Step(2);
+        if (!upFirst) drag.OnPointerUp(null!);
         Assert.False(drag.lifted || drag.clicked);
         Assert.True(Korvalind.Game.World.CameraRig.CameraMovementController.canMove);
+        Assert.Equal(drag.defaultRayLayers, caster.EventMask);   // the houses take taps again
     }
 
     [Theory]
