@@ -132,7 +132,7 @@ public static class MainMapScene
     {
         var back = new GameObject("Backdrop").Transform;
         var sky = RoomArt.Picture(back, MapSprites.Sky, new Vector3(0f, 14f, 40f), -60, RoomLayers.WallsSortingLayer);
-        sky.Transform.LocalScale = new Vector3(200f, 60f / 5.12f, 1f);
+        sky.Transform.LocalScale = new Vector3(280f, 60f / 5.12f, 1f);
         for (float x = MinX - 30f; x < MaxX + 30f; x += MapSprites.HillsWidth * 1.6f - 0.2f)
         {
             var hills = RoomArt.Picture(back, MapSprites.Hills, new Vector3(x, -0.4f, 26f), -50, RoomLayers.WallsSortingLayer);
@@ -165,6 +165,8 @@ public static class MainMapScene
             (MapSprites.TreePine, 10.5f, 9f), (MapSprites.Bush, 14f, 6.3f), (MapSprites.TreeRound, 26.5f, 8f),
             (MapSprites.TreePine, 31f, 9.2f), (MapSprites.Flowers, 24.8f, 5.6f), (MapSprites.Bush, 34f, 6.4f),
             (MapSprites.Fence, -30f, 5.6f), (MapSprites.Fence, 29.5f, 5.8f),
+            (MapSprites.Flowers, -26f, -4.4f), (MapSprites.Flowers, -12.5f, -4.8f), (MapSprites.Flowers, 3f, -4.5f),
+            (MapSprites.Flowers, 17.5f, -4.7f), (MapSprites.Flowers, 31f, -4.4f), (MapSprites.Bush, -34.5f, -3.8f), (MapSprites.Bush, 36f, -3.6f),
         ];
         foreach (var (sprite, x, z) in pieces) RoomArt.Picture(decor, sprite, new Vector3(x, 0f, z), -12);
         MapLawn.Add(decor);

@@ -22,14 +22,19 @@ internal static class MapLawn
                 path.Transform.LocalEulerAngles = new Vector3(90f, 90f, 0f);
                 path.Transform.LocalScale *= new Vector3(1f, 0.8f, 1f);
             }
+        // The near edge's pieces the scene already placed: the row steps aside for them and for the doors' paths.
+        var taken = new List<float>();
+        foreach (var house in MainMapScene.Houses) taken.Add(house.X);
+        for (int c = 0; c < decor.ChildCount; c++)
+            if (decor.GetChild(c).Position is { Z: < MainMapScene.FrontZ } at) taken.Add(at.X);
         int i = 0;
         for (float x = MainMapScene.MinX - 3f; x <= MainMapScene.MaxX + 3f; x += 3.1f, i++)
         {
-            // Never on a door's path: the row steps aside.
-            if (Array.Exists(MainMapScene.Houses, h => MathF.Abs(h.X - x) < 1.4f)) continue;
+            float at = x + (i % 2) * 0.5f;
+            if (taken.Exists(t => MathF.Abs(t - at) < 1.8f)) continue;
             string sprite = i % 3 == 2 ? MapSprites.Bush : MapSprites.Flowers;
             float z = MainMapScene.FrontZ - 0.75f - (i % 2) * 0.4f;
-            RoomArt.Picture(decor, sprite, new Vector3(x + (i % 2) * 0.5f, 0f, z), -12);
+            RoomArt.Picture(decor, sprite, new Vector3(at, 0f, z), -12);
         }
     }
 }
