@@ -245,6 +245,8 @@ public sealed class SavedDataTabTests : IDisposable
         SubmitLogin(QaServer.User, QaServer.Password);
         Until(() => GameSnapshotController.HasSessionToken());
         _c.Game.StepSeconds(1f);
+        // The list asked for after the login must be answered before counting, or it can arrive late and pass for the upload.
+        Until(() => GameSnapshotController.RequestsInFlight.Count == 0);
         File.WriteAllText(Path.Combine(DataDir, "note.txt"), "to upload");
 
         // The upload is held by the server: the list is asked again after 1 s without waiting for it.
