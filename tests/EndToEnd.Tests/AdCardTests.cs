@@ -2,8 +2,7 @@ using System.Globalization;
 
 namespace Korvalind.EndToEnd.Tests;
 
-[Collection(AppCollection.Name)]
-public class AdCardTests(DisplayFixture display) : IDisposable
+public class AdCardTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     // The green button of the card at 1280x720, and the intro's Play button.
     private const string GreenButton = "200:552,555";

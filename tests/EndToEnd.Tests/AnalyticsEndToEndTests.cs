@@ -3,8 +3,7 @@ using Korvalind.Engine.Testing;
 
 namespace Korvalind.EndToEnd.Tests;
 
-[Collection(AppCollection.Name)]
-public class AnalyticsEndToEndTests(DisplayFixture display)
+public class AnalyticsEndToEndTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly AppRunner _app = new(display);
 

@@ -39,7 +39,8 @@ public sealed class AppRunner(DisplayFixture display)
         return Process.Start(psi)!;
     }
 
-    /// <summary>Runs the App with <paramref name="args"/> and waits for it (60 s at most, then it is killed).</summary>
+    /// <summary>Runs the App with <paramref name="args"/> and waits for it (5 minutes at most, then it is killed).</summary>
+    /// <remarks>Only a hung App meets the limit: a run paced at 60 frames a second takes under half a minute alone, several times that on a machine busy with the other suites.</remarks>
     public Result Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
 
     /// <summary>As <see cref="Run(string[])"/>, with <paramref name="environment"/> laid over the App's environment.</summary>
@@ -48,7 +49,7 @@ public sealed class AppRunner(DisplayFixture display)
         using var p = Start(environment, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(60_000))
+        if (!p.WaitForExit(300_000))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();

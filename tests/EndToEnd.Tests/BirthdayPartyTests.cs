@@ -6,8 +6,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// The party in the real App: a saved retriever at half age shows its grow-up button; pressing it starts the party
 /// with the cake on the table, the hats on and the room's buttons away.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class BirthdayPartyTests(DisplayFixture display) : IDisposable
+public class BirthdayPartyTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Play = "40:640,495";
 

@@ -4,8 +4,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// The ball throw in the real App, played with scripted drags and taps: an aim with the dotted flight drawn, and
 /// the first level won by three aimed throws.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class BubbleShooterTests(DisplayFixture display) : IDisposable
+public class BubbleShooterTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Play = "40:640,497";
 

@@ -9,8 +9,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// tab's cheats and frame-rate switches on, the test panel opened and +1000 pressed; a second launch shows the
 /// overlays at once; without the console's setting the same taps and typing store nothing.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class CheatsTests(DisplayFixture display) : IDisposable
+public class CheatsTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Phrase = "tester opens up";
     private static readonly Lazy<string> Key = new(() => DebugConsoleKey.Make(Phrase));

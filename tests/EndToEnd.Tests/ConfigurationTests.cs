@@ -4,8 +4,7 @@ using Korvalind.Engine.Testing;
 namespace Korvalind.EndToEnd.Tests;
 
 /// <summary>The real App fetching its remote configuration from a loopback server, and playing without one.</summary>
-[Collection(AppCollection.Name)]
-public class ConfigurationTests(DisplayFixture display) : IDisposable
+public class ConfigurationTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Play = "240:640,500";
     private const string Served = """{ "info": { "bundle_id": "com.korvalind.pets", "production_app_id": "77", "country": "NL" }, "settings": { "ads_enabled": false } }""";

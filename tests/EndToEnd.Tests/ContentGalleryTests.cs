@@ -2,8 +2,7 @@ using Korvalind.Game.Content;
 
 namespace Korvalind.EndToEnd.Tests;
 
-[Collection(AppCollection.Name)]
-public class ContentGalleryTests(DisplayFixture display)
+public class ContentGalleryTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly AppRunner _app = new(display);
 

@@ -7,8 +7,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// The hidden console in the real App: seven scripted presses on the hot spot at the top middle, the typed pass
 /// phrase, then "help" shown on the Logs tab; without the key setting, or with a wrong phrase, nothing changes.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class DebugConsoleTests(DisplayFixture display) : IDisposable
+public class DebugConsoleTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Phrase = "tester opens up";
     private static readonly Lazy<string> Key = new(() => DebugConsoleKey.Make(Phrase));

@@ -1,7 +1,6 @@
 namespace Korvalind.EndToEnd.Tests;
 
-[Collection(AppCollection.Name)]
-public class DeepLinkLaunchTests(DisplayFixture display)
+public class DeepLinkLaunchTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly AppRunner _app = new(display);
 

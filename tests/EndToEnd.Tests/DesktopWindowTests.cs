@@ -7,8 +7,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// The window tried as a desktop player would, with real X events from a second client: a click quicker than a
 /// frame, and a minimised window that pauses, saves and still hears SIGTERM. The App runs in real time here.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class DesktopWindowTests(DisplayFixture display) : IDisposable
+public class DesktopWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Title = "Korvalind Pets";
     private static readonly (int R, int G, int B) StartScreenSky = (120, 193, 255);

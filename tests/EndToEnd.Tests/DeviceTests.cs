@@ -1,8 +1,7 @@
 namespace Korvalind.EndToEnd.Tests;
 
 /// <summary>The rooms' devices in the real App: the launcher's shot and the grass bag kept open over a restart.</summary>
-[Collection(AppCollection.Name)]
-public class DeviceTests(DisplayFixture display) : IDisposable
+public class DeviceTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private readonly AppRunner _app = new(display);
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-devices-{Guid.NewGuid():N}");

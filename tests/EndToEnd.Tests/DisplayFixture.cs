@@ -3,9 +3,13 @@ using System.Diagnostics;
 namespace Korvalind.EndToEnd.Tests;
 
 /// <summary>
-/// A display for the App's window: the session's own when DISPLAY is set, else an Xvfb server started for the
-/// test run (with Mesa's software GL). <see cref="Display"/> is null when neither is possible.
+/// A display for the App's windows: an Xvfb server of its own (with Mesa's software GL), else the session's DISPLAY.
+/// <see cref="Display"/> is null when neither is possible.
 /// </summary>
+/// <remarks>
+/// Each test class holds one (a class fixture), so classes run side by side, each on a screen no other window,
+/// pointer or title search reaches; the tests of one class take turns on it.
+/// </remarks>
 public sealed class DisplayFixture : IDisposable
 {
     private readonly Process? _xvfb;
@@ -13,15 +17,11 @@ public sealed class DisplayFixture : IDisposable
     public DisplayFixture()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
-        {
-            Display = existing;
-            return;
-        }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null)
         {
-            Reason = "no DISPLAY and no Xvfb on PATH (apt-get install xvfb libgl1-mesa-dri)";
+            if (!string.IsNullOrEmpty(existing)) Display = existing;
+            else Reason = "no DISPLAY and no Xvfb on PATH (apt-get install xvfb libgl1-mesa-dri)";
             return;
         }
         // -displayfd lets the server pick a free display itself (taking over stale locks of dead servers) and
@@ -42,7 +42,8 @@ public sealed class DisplayFixture : IDisposable
             return;
         }
         Stop(p);
-        Reason = "Xvfb did not start";
+        if (!string.IsNullOrEmpty(existing)) Display = existing;
+        else Reason = "Xvfb did not start";
     }
 
     public string? Display { get; }
@@ -73,6 +74,7 @@ public sealed class DisplayFixture : IDisposable
     private static extern int kill(int pid, int sig);
 }
 
+/// <summary>One display shared by its classes, which then run one after another; a class of its own runs beside the rest.</summary>
 [CollectionDefinition(Name)]
 public sealed class AppCollection : ICollectionFixture<DisplayFixture>
 {

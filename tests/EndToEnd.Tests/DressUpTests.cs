@@ -6,8 +6,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// Dress-up in the real App: a saved dogs' room at level 4 with a grown retriever shows the dress-up button; pressing
 /// it opens the rows with the retriever on the podium, and a tapped hat goes on.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class DressUpTests(DisplayFixture display) : IDisposable
+public class DressUpTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Play = "40:640,495";
 

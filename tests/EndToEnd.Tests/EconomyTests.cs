@@ -6,8 +6,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// The rooms' economy in the real App: a fresh dogs' room offers the daily bonus and a tap on the first card pays
 /// it into the stored wallet; a player past the tutorial sees the room's buttons and the navigation bar.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class EconomyTests(DisplayFixture display) : IDisposable
+public class EconomyTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Play = "60:640,495";
     private const string FirstCard = "120:492,266";

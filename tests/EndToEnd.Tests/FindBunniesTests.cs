@@ -4,8 +4,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// FindBunnies in the real App, played with scripted taps and drags: the picture scrolled while a found bunny
 /// flies to the magician's hat, and the first level's three bunnies found to the win panel.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class FindBunniesTests(DisplayFixture display) : IDisposable
+public class FindBunniesTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Play = "40:640,497";
 

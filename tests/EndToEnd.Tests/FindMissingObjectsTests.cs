@@ -4,8 +4,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// The kitchen game in the real App with scripted taps: play, then the stolen lemon tapped inside the bread box
 /// (the box's fruit and decoys, the hearts and the hint slot that fills), and the won level's screen with its glass.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class FindMissingObjectsTests(DisplayFixture display)
+public class FindMissingObjectsTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private const string Play = "40:640,497";
 
@@ -36,7 +35,7 @@ public class FindMissingObjectsTests(DisplayFixture display)
     public void AfterTheJuicerTheWinScreenShowsTheFilledGlass()
     {
         _app.RequireDisplay();
-        // A small window keeps the whole level inside the runner's minute on a loaded machine: everything at half size.
+        // A small window keeps the whole level quick on a loaded machine: everything at half size.
         var won = ShotAt("640x360", 1400, "40:320,249", "705:333,127");
         Assert.True(Png.Near(won[390, 120], (255, 250, 232), 30), $"the win screen's paper was {won[390, 120]}");
         // The glass on the win screen holds the lemon and banana juice: a warm yellow.

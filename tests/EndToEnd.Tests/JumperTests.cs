@@ -4,8 +4,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// The Jumper in the real App with scripted taps: the climb under way (the world's band behind, platforms, a coin
 /// flying to the counter that has come in) and a won first level's screen.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class JumperTests(DisplayFixture display) : IDisposable
+public class JumperTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Play = "40:640,495";
 

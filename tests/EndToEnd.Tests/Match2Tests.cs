@@ -7,8 +7,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// Match2 in the real App, played with scripted taps: a move on the first board (the board, the goal, the dog
 /// and the food flying to its bowl) and a won level's screen.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class Match2Tests(DisplayFixture display) : IDisposable
+public class Match2Tests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     // At 1280x720 play sits 300 reference pixels under the middle; the first board is six by six cells of 100 pixels.
     private const string Play = "40:640,497";

@@ -4,8 +4,7 @@ using Korvalind.Game.SceneBuilders.Galleries;
 
 namespace Korvalind.EndToEnd.Tests;
 
-[Collection(AppCollection.Name)]
-public class PetGalleryTests(DisplayFixture display)
+public class PetGalleryTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly AppRunner _app = new(display);
 

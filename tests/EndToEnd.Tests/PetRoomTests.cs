@@ -7,8 +7,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// quitting saves a record per pet, a tap on the button hatches the pet and the next launch shows it hatched; the
 /// pet playground's dogs move between frames.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class PetRoomTests(DisplayFixture display) : IDisposable
+public class PetRoomTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     // The start screen's play button at 1280x720; the room is in view by frame 160.
     private const string Play = "100:640,500";

@@ -2,8 +2,7 @@ using Korvalind.Game.SceneBuilders.Galleries;
 
 namespace Korvalind.EndToEnd.Tests;
 
-[Collection(AppCollection.Name)]
-public class PhysicsGalleryTests(DisplayFixture display)
+public class PhysicsGalleryTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly AppRunner _app = new(display);
 

@@ -6,8 +6,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// Room progress in the real App: a saved dogs' room at level 4 with a coin box queued shows its wrapped gifts and
 /// the box, a tap on the box pays the stored wallet, and a won mini-game level shows the win screen's gift.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class RoomProgressTests(DisplayFixture display) : IDisposable
+public class RoomProgressTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Play = "40:640,495";
 

@@ -2,8 +2,7 @@
 namespace Korvalind.EndToEnd.Tests;
 
 /// <summary>The three rooms in the real App after play, in a wide and a tall window, and an object saved on the shelf.</summary>
-[Collection(AppCollection.Name)]
-public class RoomTests(DisplayFixture display) : IDisposable
+public class RoomTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private readonly AppRunner _app = new(display);
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-rooms-{Guid.NewGuid():N}");

@@ -6,8 +6,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// The Runner in the real App with scripted taps: mid-ride (the track, the bones and the distance bar) and the
 /// finished first level's win screen. The rocket from the debug buttons carries the rider past everything.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class RunnerTests(DisplayFixture display) : IDisposable
+public class RunnerTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     // Window pixels of play, the jump button and the debug rocket, at 1280x720; other sizes of the same shape scale them.
     private const int PlayX = 640, PlayY = 497, JumpX = 1182, JumpY = 622, RocketX = 1121, RocketY = 678;

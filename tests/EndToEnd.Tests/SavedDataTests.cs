@@ -8,8 +8,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// The console's Saved Data and Integration tests tabs in the real App: the console opened by scripted presses
 /// and the typed pass phrase, snapshots laid in the data folder beforehand, a Load pressed on a row.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class SavedDataTests(DisplayFixture display) : IDisposable
+public class SavedDataTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string Phrase = "tester opens up";
     private static readonly Lazy<string> Key = new(() => DebugConsoleKey.Make(Phrase));

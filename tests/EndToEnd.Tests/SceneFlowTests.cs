@@ -8,8 +8,7 @@ namespace Korvalind.EndToEnd.Tests;
 /// behind the start screen, a tap on play, a scene change through its cover, and the resume on the next launch.
 /// Frames run at a fixed step in screenshot runs, so a frame number is a moment of the intro.
 /// </summary>
-[Collection(AppCollection.Name)]
-public class SceneFlowTests(DisplayFixture display) : IDisposable
+public class SceneFlowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     // At 1280x720 a reference pixel of the interface is 720/1536 of a window pixel. The map is in by frame 190,
     // its start screen then waits; play is pressed at frame 240 and its fade is over by frame 280.

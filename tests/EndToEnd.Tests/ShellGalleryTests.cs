@@ -3,8 +3,7 @@ using Korvalind.Game.SceneBuilders.Galleries;
 
 namespace Korvalind.EndToEnd.Tests;
 
-[Collection(AppCollection.Name)]
-public class ShellGalleryTests(DisplayFixture display)
+public class ShellGalleryTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly AppRunner _app = new(display);
 

@@ -1,7 +1,6 @@
 namespace Korvalind.EndToEnd.Tests;
 
-[Collection(AppCollection.Name)]
-public class WindowTests(DisplayFixture display)
+public class WindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
     private readonly AppRunner _app = new(display);
 
