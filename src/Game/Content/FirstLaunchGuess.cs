@@ -9,11 +9,15 @@ namespace Korvalind.Game.Content;
 /// </summary>
 public static class FirstLaunchGuess
 {
-    // The first launch always opens on the map: its own pictures, the pets walking on it, the start screen over
-    // it and the shell's buttons and popups.
+    // The first launch always opens on the map: its own pictures, the pets walking on it in their clothes and
+    // effects, the racoon at its trash can, the start screen over it and the shell's buttons and popups.
     private static readonly Dictionary<string, string[]> Families = new(StringComparer.Ordinal)
     {
-        [nameof(Scenes.MainMap)] = ["map-", "pet-", "start-", "head-", "button-", "icon-", "bar-", "popup-", "coin", "fade-"],
+        [nameof(Scenes.MainMap)] =
+        [
+            "map-", "pet-", "clothes-", "fx-", "room-blob-shadow", "racoon-", "trashcan",
+            "start-", "head-", "button-", "icon-", "bar-", "popup-", "coin", "fade-",
+        ],
     };
 
     /// <summary>The catalogue's sprites in the families guessed for <paramref name="scene"/>; none for a scene with no guess.</summary>
