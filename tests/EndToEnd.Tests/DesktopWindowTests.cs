@@ -49,6 +49,11 @@ public class DesktopWindowTests(DisplayFixture display) : IClassFixture<DisplayF
         return false;
     }
 
+    private static bool Logged(StringBuilder log, string line)
+    {
+        lock (log) return log.ToString().Contains(line, StringComparison.Ordinal);
+    }
+
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance = 12) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
@@ -71,9 +76,9 @@ public class DesktopWindowTests(DisplayFixture display) : IClassFixture<DisplayF
         try
         {
             var w = AtTheStartScreen(x, p, log);
-            // The scene's cover opens from the middle: the corner shows the sky a moment before the cover lets taps through.
-            var shown = Stopwatch.StartNew();
-            Assert.True(Until(p, () => !Near(x.Pixel(w.Window, 5, 5), StartScreenSky) || shown.Elapsed.TotalSeconds > 1.5, 5));
+            // The scene's cover opens from the middle: the corner shows the sky a moment before the cover lets taps
+            // through, which the App logs.
+            Assert.True(Until(p, () => Logged(log, "MainMap revealed; taps go through."), 60), "the cover never opened:\n" + log);
             Assert.True(Near(x.Pixel(w.Window, 5, 5), StartScreenSky), "the start screen went away by itself");
 
             // Play, pressed and released in one flush of events: both reach the App before its next frame.

@@ -49,6 +49,8 @@ public sealed partial class ScenesManagement
         {
             onFinish?.Invoke();
             ShowCover(false);
+            // Testers and the window tests read this: from here on taps reach the scene.
+            Debug.Log("ScenesManagement: " + GetActiveSceneName() + " revealed; taps go through.");
         });
     }
 
