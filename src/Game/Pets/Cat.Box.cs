@@ -38,8 +38,9 @@ public partial class Cat
 
     private Action<TrackEntry, AnimationEvent>? _boxJumpInHandler, _boxJumpOutHandler, _boxFlipHandler;
 
-    // The jump across the box's rim runs between these; the flip moves both, so the rest of the jump keeps it.
+    // The jump across the box's rim runs between these; a flip during the jump moves its end.
     private Vector3 _boxJumpFrom, _boxJumpTo;
+    private int _boxJumpTweenId;
 
     public virtual bool StartBoxSequence() => StartToy(State.Box, boxAnimationsController,
         !Held(boxDragController) && !(RoomServices.Find<IBoxController>()?.IsInShelf() ?? false));
@@ -111,8 +112,10 @@ public partial class Cat
         SetRotation(Rotation.Left);
         if (boxEnterPositionRight is { } right)
         {
-            _boxJumpFrom = _boxJumpTo = right.Position;
-            Transform.Position = right.Position;
+            // A flip in mid-air lands the rest of the jump there rather than jumping the cat across; the jump
+            // would otherwise take it back to the left point.
+            if (Tweens.IsActive(_boxJumpTweenId)) _boxJumpTo = right.Position;
+            else Transform.Position = right.Position;
         }
         UnsubscribeSkeletonEvent(_boxFlipHandler);
     }
@@ -139,12 +142,12 @@ public partial class Cat
     {
         _boxJumpFrom = Transform.Position;
         _boxJumpTo = target;
-        Tweens.Value(0f, 1f, MathF.Max(d, 0f), v =>
+        _boxJumpTweenId = Tweens.Value(0f, 1f, MathF.Max(d, 0f), v =>
         {
             v = Math.Clamp(v, 0f, 1f);
             float y = boxPlaceholder?.Position.Y ?? Transform.Position.Y;
             Transform.Position = new Vector3(_boxJumpFrom.X + (_boxJumpTo.X - _boxJumpFrom.X) * v, y, _boxJumpFrom.Z + (_boxJumpTo.Z - _boxJumpFrom.Z) * v);
-        }).SetEase(Ease.Linear).SetTarget(GameObject);
+        }).SetEase(Ease.Linear).SetTarget(GameObject).Id;
     }
 
     /// <summary>The box's side of a cancel: every timer of the cat's stops, the box closes, the cat is unmasked and freed.</summary>

@@ -86,7 +86,7 @@ public static class RoomPetsBuilder
         pet.zClampsSpawn = new Vector2(1.5f, 4f);
         pet.needs = Needs();
         pet.needsSequence = Sequence(species);
-        pet.actions = Actions(spots);
+        pet.actions = Actions(spots, species);
         pet.babyStage = Cradle(pet, breed);
         pet.kidAdultStage = Body(pet, species, breed, camera);
         pet.hatchParticlesTemplate = PetUiBuilder.Burst(ContentNames.PetHatchBurst);
@@ -374,11 +374,12 @@ public static class RoomPetsBuilder
         return [.. order.Select(s => new NeedsData { need = s, decreaseDuration = 90f })];
     }
 
-    private static List<PetAction> Actions(Spots spots) =>
+    private static List<PetAction> Actions(Spots spots, PetBehaviour.Species species) =>
     [
         new() { type = PetBehaviour.State.Drinking, position = spots.WaterBowl, rotation = PetBehaviour.Rotation.Right },
         new() { type = PetBehaviour.State.Eating, position = spots.FoodBowl, rotation = PetBehaviour.Rotation.Left },
-        new() { type = PetBehaviour.State.Wc, position = spots.Toilet, rotation = PetBehaviour.Rotation.Left },
+        // Cats and bunnies turn on the toilet themselves: right, then left at their animation's "flip".
+        new() { type = PetBehaviour.State.Wc, position = spots.Toilet, rotation = species == PetBehaviour.Species.dog ? PetBehaviour.Rotation.Left : PetBehaviour.Rotation.None },
         new() { type = PetBehaviour.State.Bathing, position = spots.Bath, rotation = PetBehaviour.Rotation.Right },
         new() { type = PetBehaviour.State.Sleeping, rotation = PetBehaviour.Rotation.Left },
         new() { type = PetBehaviour.State.InteractingWithPets },

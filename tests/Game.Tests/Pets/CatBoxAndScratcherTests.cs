@@ -252,3 +252,126 @@ public sealed class FakeBox : FakeService, Korvalind.Game.Pets.Services.IBoxCont
 
     public bool IsInShelf() => shelved;
 }
+
+[Collection(ShellStaticsCollection.Name)]
+public sealed class CatCareAndCancelTests
+{
+    private static PetGame CatRoom() => new(room: Korvalind.Game.Shell.Core.Scenes.CatRoom);
+
+    /// <summary>The cat with a toilet of its own: the content's cat toilet under a draw-order group.</summary>
+    private static Cat CatWithToilet(PetGame game)
+    {
+        var cat = CatToyTests.CatWithToys(game);
+        var group = new Korvalind.Engine.Core.GameObject("Toilet");
+        group.Transform.Position = RoomPetsBuilderToilet(cat);
+        var toilet = PetGame.ObjectSkeleton("wc-cat", group.Transform);
+        cat.wcAnimationsController = toilet;
+        cat.wcSkeletonRenderer = toilet.GetSkeletonAnimation();
+        cat.wcSortingGroupTransform = group.Transform;
+        return cat;
+    }
+
+    private static Vector3 RoomPetsBuilderToilet(Cat cat) => cat.actions.First(a => a.type == State.Wc).position;
+
+    [Fact]
+    public void OnTheToiletTheCatFacesRightUntilItsFlipThenLeftAndStepsForwardWhenDone()
+    {
+        using var game = CatRoom();
+        var cat = CatWithToilet(game);
+        using var log = new SequenceLog(game);
+        game.MeetNeed(cat, State.Wc, 0.6f);
+        game.StepUntil(() => cat.Transform.Parent == cat.wcSortingGroupTransform, 1800);
+        Assert.Equal(PetBehaviour.Rotation.Right, cat.GetCurrentRotation());
+        Assert.True(cat.boneFollower!.Enabled);
+        Assert.Contains("Anim(Toilet, 0, wc1)", log.Since(0));
+        Assert.Contains("Anim(orangeCat, 0, adult00careActivityWc1)", log.Since(0));
+        game.StepUntil(() => cat.GetCurrentRotation() == PetBehaviour.Rotation.Left, 120);
+        Assert.Equal(State.Wc, cat.GetCurrentState());
+        float z = 0f;
+        game.StepUntil(() =>
+        {
+            bool done = cat.GetCurrentState() != State.Wc;
+            if (!done) z = cat.Transform.Position.Z;
+            return done;
+        }, 3600);
+        Assert.Equal(cat.petsContainer, cat.Transform.Parent);
+        Assert.False(cat.boneFollower!.Enabled);
+        Assert.Equal(z - 0.05f, cat.Transform.Position.Z, 3);
+    }
+
+    [Fact]
+    public void AtTheArcadeTheCatTurnsRightAndBackFromItsGameItStepsAsideBeforeItIsHisAgain()
+    {
+        using var game = CatRoom();
+        var cat = CatToyTests.CatWithToys(game);
+        using var log = new SequenceLog(game);
+        cat.SetRotation(PetBehaviour.Rotation.Left);
+        cat.SetState(State.Arcade);
+        game.StepUntil(() => log.Since(0, "Anim(orangeCat, 0, adult00idle3)").Count > 0, 1800);
+        Assert.Equal(PetBehaviour.Rotation.Right, cat.GetCurrentRotation());
+        PetBehaviour.RemovePetFromArcade();
+        Assert.False(cat.canDrag);
+        Assert.False(cat.petUiModule!.GameObject.ActiveSelf);
+        game.StepUntil(() => cat.GetCurrentState() == State.Idling, 1800);
+        Assert.True(cat.canDrag);
+        Assert.True(cat.petUiModule!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(State.Box, State.Idling)]
+    [InlineData(State.Scratcher, State.Idling)]
+    [InlineData(State.Wc, State.Idling)]
+    [InlineData(State.Arcade, State.Idling)]
+    [InlineData(State.Drinking, State.Drinking)]
+    public void CancellingAllActionsFreesTheCatFromItsToyToiletAndArcade(State doing, State after)
+    {
+        using var game = CatRoom();
+        var cat = CatWithToilet(game);
+        using var log = new SequenceLog(game);
+        var scratcher = ScratcherController.instance!;
+        if (doing == State.Scratcher)
+        {
+            scratcher.takenActions.Add(new ScratcherController.TakenAction(Place.Jump1, cat.Name));
+            scratcher.takenActionsEnum.Add(Place.Jump1);
+        }
+        if (doing is State.Wc or State.Drinking) game.MeetNeed(cat, doing, 0.6f);
+        else cat.SetState(doing);
+        Func<bool> playing = doing switch
+        {
+            State.Box or State.Scratcher => () => !cat.petUiModule!.GameObject.ActiveSelf,
+            State.Wc => () => cat.Transform.Parent == cat.wcSortingGroupTransform,
+            State.Arcade => () => log.Since(0, "Anim(orangeCat, 0, adult00idle3)").Count > 0,
+            _ => () => cat.GetCurrentAnimationName(0).Contains("drink", StringComparison.OrdinalIgnoreCase),
+        };
+        game.StepUntil(playing, 1800);
+        game.Step(70);
+        if (doing == State.Arcade) cat.canDrag = false;
+        cat.ResetActions(false);
+        Assert.Equal(after, cat.GetCurrentState());
+        if (after != State.Idling) return;
+        Assert.Equal(cat.petsContainer, cat.Transform.Parent);
+        Assert.False(cat.boneFollower!.Enabled);
+        Assert.True(cat.petUiModule!.GameObject.ActiveSelf);
+        Assert.True(cat.canDrag);
+        Assert.False(cat.scratcherSequenceStarted || cat.isIdlingOnScratcher);
+        Assert.Equal(Korvalind.Engine.Rendering.SpriteMaskInteraction.None, cat.petAnimationsController!.GetSkeletonAnimation()!.MaskInteraction);
+        Assert.Equal(Place.None, scratcher.GetPetAction(cat.Transform));
+        game.StepSeconds(0.5f);
+        Assert.Equal(cat.petsContainer, cat.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData(State.Box, State.Box, true)]
+    [InlineData(State.Box, State.Massager, false)]
+    [InlineData(State.Scratcher, State.Scratcher, false)]
+    [InlineData(State.AskingBubbleMachine, State.BubbleMachine, true)]
+    public void PickingUpAToyResetsOnlyTheCatOnItsWayToIt(State doing, State picked, bool reset)
+    {
+        using var game = CatRoom();
+        var cat = CatToyTests.CatWithToys(game);
+        cat.SetState(doing);
+        game.Step();
+        cat.CancelActionsOnObjectDrag(picked);
+        Assert.Equal(reset ? State.Idling : doing, cat.GetCurrentState());
+    }
+}
