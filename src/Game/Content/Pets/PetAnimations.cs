@@ -481,6 +481,9 @@ public static class PetAnimations
         a("00toySwingSausage", SwingSausageLength, m => Rock(m, 14f, 2));
     }
 
+    /// <summary>How far a cat crouches in its box: its paws stay behind the box's front.</summary>
+    private const float BoxCrouch = -0.3f;
+
     private static void CatToys(Action<string, float, Action<Moves>> a, bool child)
     {
         for (int i = 1; i <= 4; i++)
@@ -488,19 +491,19 @@ public static class PetAnimations
             int v = i;
             a($"00toyBoxInside{i}", 2f, m =>
             {
-                m.HoldTranslate("lift", 0f, -0.7f, 0f, m.Length, 0.01f).Rotate("head", 6f + v * 2, v % 2 + 1).Blink(1.2f);
+                m.HoldTranslate("lift", 0f, BoxCrouch, 0f, m.Length, 0.01f).Rotate("head", 6f + v * 2, v % 2 + 1).Blink(1.2f);
                 m.Eyes(0f, v == 2 ? "eyeWide" : "eye").Mouth(0f, v == 3 ? "tongue" : "smile");
             });
         }
         // Jumping in: the leap ("jump"), then the turn into the box ("flip"), both well before the end.
         a("00toyBoxJumpIn", 1.2f, m =>
         {
-            m.Bob("pelvis", 0.7f, 1, 0.1f, 0.8f).HoldTranslate("lift", 0.5f, -0.7f, 0.6f, 1.2f, 0.3f).Mouth(0.1f, "open").Eyes(0.1f, "eyeWide");
+            m.Bob("pelvis", 0.7f, 1, 0.1f, 0.8f).HoldTranslate("lift", 0.5f, BoxCrouch, 0.6f, 1.2f, 0.3f).Mouth(0.1f, "open").Eyes(0.1f, "eyeWide");
             m.Event(0.25f, Jump).Event(0.6f, Flip);
         });
         a("00toyBoxJumpOut", 1f, m =>
         {
-            m.Builder.Translate("lift", new VectorKey(0f, 0f, -0.7f, Moves.Smooth), new VectorKey(0.5f, -0.3f, 0.4f, Moves.Smooth), new VectorKey(1f, -0.6f, 0f));
+            m.Builder.Translate("lift", new VectorKey(0f, 0f, BoxCrouch, Moves.Smooth), new VectorKey(0.5f, -0.3f, 0.4f, Moves.Smooth), new VectorKey(1f, -0.6f, 0f));
             m.Mouth(0.1f, "open").Mouth(0.9f, "smile").Event(0.2f, Jump);
         });
         a("00toyScratcherJump1", 1f, m => Leap(m, 0.9f));
