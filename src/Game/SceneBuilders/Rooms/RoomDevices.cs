@@ -84,6 +84,8 @@ public static class RoomDevices
                 break;
             case RoomDevice.Box:
                 drag.GameObject.AddComponent<BoxController>().dragController = drag;
+                // The box draws as one with a cat inside it, its parts in their own order.
+                drag.GameObject.AddComponent<SortingGroup>();
                 if (skeleton is not null) AddBoxMask(skeleton);
                 break;
             case RoomDevice.GrassBag when skeleton is not null:
