@@ -211,6 +211,28 @@ public sealed class MapPetTests() : MapHarness(seed: 3, freshStats: true)
     }
 
     [Fact]
+    public void AChildGalaxyCatHopsItsFlightWithoutTheTrailThenWalks()
+    {
+        SavePet(Breed.galaxyCat, adult: false);
+        var map = Launch();
+        var cat = Pet(map, Breed.galaxyCat);
+        cat.StopWalking(true);
+        cat.SetState(MapPetState.Roaming);
+        cat.performingSpecialAction = false;
+        var target = cat.Transform.Position + new Vector3(cat.Transform.Position.X > 0f ? -4f : 4f, 0f, 0f);
+
+        cat.MoveToTarget(target);
+
+        Assert.True(cat.petAnimationsController!.IsAnimationPlaying(0, "child00flying1"));
+        Assert.True(cat.performingSpecialAction);
+        _h.StepUntil(() => cat.isWalking, maxFrames: 300);
+        Assert.False(cat.performingSpecialAction);
+        Assert.False(FlyingController.instance!.flyingParticles!.IsEmitting);
+        _h.StepUntil(() => !cat.isWalking, maxFrames: 900);
+        Assert.Equal(MapPetState.Idling, cat.currentState);
+    }
+
+    [Fact]
     public void TwoAdultsMeetChatAndRoamAgain()
     {
         SavePet(Breed.retriever);
