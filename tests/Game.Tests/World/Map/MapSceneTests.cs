@@ -323,6 +323,45 @@ public sealed class MapSceneTests : MapHarness
         }
     }
 
+    [Fact]
+    public void ReducingTheBuildTimeNeverTouchesTheDogsHouseAndTakesTimeOffABuildingOne()
+    {
+        var map = Launch();
+        var dogs = map.rooms.Single(r => r.room == RoomsEnum.DogsRoom);
+        var cats = map.rooms.Single(r => r.room == RoomsEnum.CatsRoom);
+        foreach (var house in new[] { dogs, cats })
+        {
+            house.readyToBeBuilt = false;
+            house.buildTimeLeft = 100f;
+        }
+        cats.roomIsBuilt = false;
+        cats.isRoomUnlocked = true;
+
+        // Within one frame: timers are off, so the next countdown would end the cats' wait.
+        map.ReduceBuildTimesBy(30f);
+
+        Assert.Equal(100f, dogs.buildTimeLeft);
+        Assert.Equal(70f, cats.buildTimeLeft);
+    }
+
+    [Fact]
+    public void AHouseShowsOnlyTheRoomItemsWhoseGiftsWereOpenedAndNoneWithoutARecord()
+    {
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RoomHandler).TypeHandle);
+        DataManager.SaveData(string.Format(System.Globalization.CultureInfo.InvariantCulture, RoomHandler.OPENED_GIFTS_KEY_FORMAT, RoomsEnum.DogsRoom),
+            new RoomHandler.OpenedGifts { openedItems = ["Piano", "Ball"] });
+        var map = Launch();
+        Play();
+        var cats = map.rooms.Single(r => r.room == RoomsEnum.CatsRoom);
+        cats.roomBuildingButton!.GetComponent<MapButton>()!.onClick.Invoke();
+        _h.Step(60);
+
+        var dogs = map.rooms.Single(r => r.room == RoomsEnum.DogsRoom);
+        Assert.Equal([true, false], dogs.roomItems.Select(i => i.ActiveSelf));
+        Assert.True(cats.roomGO!.ActiveSelf);
+        Assert.All(cats.roomItems, i => Assert.False(i.ActiveSelf));
+    }
+
     private sealed class Walker(float z) : IMapWalkable
     {
         private readonly Transform _t = new GameObject("Walker").Transform;
