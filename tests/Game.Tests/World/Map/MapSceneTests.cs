@@ -323,6 +323,39 @@ public sealed class MapSceneTests : MapHarness
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHouseBoughtInThisVisitShowsItsTimerUntilTheSecondFrameAndCanBeBuiltFromTheFirst(bool tapAfterFirstFrame)
+    {
+        var map = Launch();
+        Play();
+        var cats = map.rooms.Single(r => r.room == RoomsEnum.CatsRoom);
+        // Not bought yet, as before the map gives the house away.
+        cats.isRoomUnlocked = false;
+        cats.readyToBeBuilt = false;
+        cats.roomBuildingButton!.SetActive(false);
+        cats.buildTimeLeft = cats.buildTime = 3600f;
+
+        cats.OnSuccessfulBuy();
+        Assert.True(cats.timerCanvas!.ActiveSelf);
+        _h.Step(1);
+        Assert.True(cats.timerCanvas.ActiveSelf);
+        Assert.False(cats.roomBuildingButton.ActiveSelf);
+        if (tapAfterFirstFrame)
+        {
+            cats.LockedRoomButtonClicked();
+            Assert.True(cats.roomIsBuilt);
+            Assert.False(cats.skipTimePopup!.ActiveSelf);
+            return;
+        }
+        _h.Step(1);
+
+        Assert.False(cats.timerCanvas.ActiveSelf);
+        Assert.True(cats.roomBuildingButton.ActiveSelf);
+        Assert.True(cats.readyToBeBuilt);
+    }
+
     [Fact]
     public void ReducingTheBuildTimeNeverTouchesTheDogsHouseAndTakesTimeOffABuildingOne()
     {
