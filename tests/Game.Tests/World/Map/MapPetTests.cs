@@ -543,4 +543,36 @@ public sealed class MapPetTests() : MapHarness(seed: 3, freshStats: true)
         Assert.Equal(MapPetBehaviour.AGENT_RADIUS, agent.Radius);
         Assert.Equal(Korvalind.Engine.Navigation.ObstacleAvoidanceType.HighQualityObstacleAvoidance, agent.ObstacleAvoidanceType);
     }
+
+    [Fact]
+    public void APetZigZaggingTurnsAroundAtMostEveryThreeTenthsOfASecond()
+    {
+        SavePet(Breed.retriever);
+        var map = Launch();
+        var pet = Pet(map, Breed.retriever);
+        pet.timerToNextState = 100f;
+        pet.StopWalking(true);
+        pet.SetState(MapPetState.Roaming);
+        pet.Transform.Position = new Vector3(-20f, 0f, 1f);
+        pet.MoveToTarget(new Vector3(-14f, 0f, 1f));
+        _h.StepUntil(() => pet.isWalking, maxFrames: 30);
+        var agent = pet.agent!;
+        agent.Acceleration = 1000f;   // the velocity turns within a frame: only the flip's own wait holds it
+        var container = pet.kidAdultStageContainer!.Transform;
+        var flips = new List<float>();
+        float yaw = container.LocalEulerAngles.Y;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            if (frame % 5 == 0) agent.SetDestination(new Vector3(frame % 10 == 0 ? -26f : -14f, 0f, 1f));
+            _h.Step(1);
+            if (MathF.Abs(container.LocalEulerAngles.Y - yaw) > 1f)
+            {
+                flips.Add(frame * EngineHarness.FrameTime);
+                yaw = container.LocalEulerAngles.Y;
+            }
+        }
+
+        Assert.True(flips.Count >= 3, $"{flips.Count} turns");
+        for (int i = 1; i < flips.Count; i++) Assert.True(flips[i] - flips[i - 1] >= MapPetBehaviour.FLIP_MIN_TIME - 1e-3f, $"turns at {string.Join(", ", flips)}");
+    }
 }
