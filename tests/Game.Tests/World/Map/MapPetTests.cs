@@ -505,17 +505,25 @@ public sealed class MapPetTests() : MapHarness(seed: 3, freshStats: true)
         Assert.True(Korvalind.Game.World.CameraRig.CameraMovementController.canMove);
     }
 
-    [Fact]
-    public void AHeldWalkCountsAsStuckFromTheSecondCheckShrinksItsAgentAndDropsAvoidanceAfterTheFourth()
+    /// <summary>The retriever roaming, on its way: from <paramref name="from"/> when given, to a point 8 away or <paramref name="to"/>.</summary>
+    private MapPetBehaviour WalkingRetriever(Vector3? from = null, Vector3? to = null)
     {
         SavePet(Breed.retriever);
-        var map = Launch();
-        var pet = Pet(map, Breed.retriever);
+        var pet = Pet(Launch(), Breed.retriever);
         pet.timerToNextState = 100f;
         pet.StopWalking(true);
         pet.SetState(MapPetState.Roaming);
-        pet.MoveToTarget(pet.Transform.Position + new Vector3(pet.Transform.Position.X > 0f ? -8f : 8f, 0f, 0f));
+        if (from is { } start) pet.Transform.Position = start;
+        var p = pet.Transform.Position;
+        pet.MoveToTarget(to ?? p + new Vector3(p.X > 0f ? -8f : 8f, 0f, 0f));
         _h.StepUntil(() => pet.isWalking, maxFrames: 30);
+        return pet;
+    }
+
+    [Fact]
+    public void AHeldWalkCountsAsStuckFromTheSecondCheckShrinksItsAgentAndDropsAvoidanceAfterTheFourth()
+    {
+        var pet = WalkingRetriever();
         var agent = pet.agent!;
         agent.Speed = 0f;   // held in place: something stands in its way
 
@@ -547,15 +555,7 @@ public sealed class MapPetTests() : MapHarness(seed: 3, freshStats: true)
     [Fact]
     public void APetZigZaggingTurnsAroundAtMostEveryThreeTenthsOfASecond()
     {
-        SavePet(Breed.retriever);
-        var map = Launch();
-        var pet = Pet(map, Breed.retriever);
-        pet.timerToNextState = 100f;
-        pet.StopWalking(true);
-        pet.SetState(MapPetState.Roaming);
-        pet.Transform.Position = new Vector3(-20f, 0f, 1f);
-        pet.MoveToTarget(new Vector3(-14f, 0f, 1f));
-        _h.StepUntil(() => pet.isWalking, maxFrames: 30);
+        var pet = WalkingRetriever(new Vector3(-20f, 0f, 1f), new Vector3(-14f, 0f, 1f));
         var agent = pet.agent!;
         agent.Acceleration = 1000f;   // the velocity turns within a frame: only the flip's own wait holds it
         var container = pet.kidAdultStageContainer!.Transform;
