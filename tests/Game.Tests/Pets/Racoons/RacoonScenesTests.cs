@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets.Racoons;
 using Korvalind.Game.SceneBuilders;
@@ -67,5 +68,27 @@ public sealed class RacoonScenesTests : IDisposable
             Assert.True(Korvalind.Engine.Navigation.NavMesh.SamplePosition(at, out var hit, 0.05f), $"{at} is off the map's mesh");
             Assert.True(Korvalind.Engine.Navigation.NavMesh.CalculatePath(hit.Position, can.GetWalkPosition(), new Korvalind.Engine.Navigation.NavMeshPath()), $"no way from {at} to the can");
         }
+    }
+
+    [Fact]
+    public void ATapOnTheMapsTrashCanRattlesItsLidOnlyOnceThePlayerHasPressedPlay()
+    {
+        _h.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
+        _h.Step(40);
+        var can = GameObject.FindObjectOfType<TrashcanController>()!;
+        var lid = can.animControl!;
+        void TapCan()
+        {
+            var p = Camera.Main!.WorldToScreenPoint(can.Transform.Position + new System.Numerics.Vector3(0f, 0.8f, 0f));
+            _h.Input.Tap(new System.Numerics.Vector2(p.X, p.Y));
+            _h.Step(3);
+        }
+
+        TapCan();
+        Assert.False(lid.IsAnimationPlaying(1, "click"));   // the start screen still holds the game
+        StartScreenController.instance!.UnpauseGame();
+        _h.Step(40);
+        TapCan();
+        Assert.True(lid.IsAnimationPlaying(1, "click"));
     }
 }
