@@ -18,7 +18,7 @@ public sealed class MostLaunchesFirst(IMessageSink diagnostics) : ITestCollectio
         var ordered = testCollections.OrderByDescending(c => Launches.GetValueOrDefault(Key(c.DisplayName)))
             .ThenBy(c => c.DisplayName, StringComparer.Ordinal).ToList();
         diagnostics.OnMessage(new Xunit.Sdk.DiagnosticMessage("Test classes by windowed runs: " +
-            string.Join(", ", ordered.Select(c => $"{Key(c.DisplayName)[ClassPrefix.Length..]} {Launches.GetValueOrDefault(Key(c.DisplayName))}"))));
+            string.Join(", ", ordered.Select(c => $"{Short(Key(c.DisplayName))} {Launches.GetValueOrDefault(Key(c.DisplayName))}"))));
         return ordered;
     }
 
@@ -28,6 +28,9 @@ public sealed class MostLaunchesFirst(IMessageSink diagnostics) : ITestCollectio
             ? displayName[..cut] : displayName;
 
     private const string ClassPrefix = "Test collection for ";
+
+    // A shared collection keeps its own name.
+    private static string Short(string key) => key.StartsWith(ClassPrefix, StringComparison.Ordinal) ? key[ClassPrefix.Length..] : key;
 
     private static Dictionary<string, int> Count()
     {
