@@ -10,15 +10,21 @@ internal sealed class NavMeshData
 {
     private const float CellSize = 1f;
 
-    private readonly Vector2[] _vertices;
-    private readonly int[] _triangles;
-    private readonly int[] _neighbours;
-    private readonly Vector2[] _boxMin;
-    private readonly Vector2[] _boxMax;
-    private readonly int[][] _cells;
-    private readonly Vector2 _gridOrigin;
-    private readonly int _gridWidth;
-    private readonly int _gridHeight;
+    private Vector2[] _vertices = [];
+    private int[] _triangles = [];
+    private int _vertexCount;
+    private int _indexCount;
+    private int[] _neighbours = [];
+    private Vector2[] _boxMin = [];
+    private Vector2[] _boxMax = [];
+    // The grid as one list: cell i holds _cellItems[_cellStart[i] .. _cellStart[i + 1]).
+    private int[] _cellStart = [];
+    private int[] _cellItems = [];
+    private int _cellCount;
+    private Vector2 _gridOrigin;
+    private int _gridWidth;
+    private int _gridHeight;
+    private readonly Dictionary<(int, int), int> _openEdges = new();
 
     // A* scratch, reused between queries.
     private float[] _gScore = [];
@@ -28,54 +34,81 @@ internal sealed class NavMeshData
     private int _stamp;
     private readonly PriorityQueue<int, float> _open = new();
 
-    public NavMeshData(Vector2[] vertices, int[] triangles)
+    public NavMeshData()
     {
-        _vertices = vertices;
-        _triangles = triangles;
+    }
+
+    public NavMeshData(Vector2[] vertices, int[] triangles) => Rebuild(vertices, triangles);
+
+    /// <summary>Replaces the mesh with a copy of these triangles, reusing the buffers it already has.</summary>
+    public void Rebuild(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<int> triangles)
+    {
+        Fit(ref _vertices, vertices.Length);
+        vertices.CopyTo(_vertices);
+        _vertexCount = vertices.Length;
+        Fit(ref _triangles, triangles.Length);
+        triangles.CopyTo(_triangles);
+        _indexCount = triangles.Length;
         int count = triangles.Length / 3;
-        _neighbours = new int[triangles.Length];
+        Fit(ref _neighbours, _indexCount);
         BuildNeighbours(count);
-        _boxMin = new Vector2[count];
-        _boxMax = new Vector2[count];
+        Fit(ref _boxMin, count);
+        Fit(ref _boxMax, count);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (int t = 0; t < count; t++)
         {
-            var p0 = vertices[triangles[t * 3]];
-            var p1 = vertices[triangles[t * 3 + 1]];
-            var p2 = vertices[triangles[t * 3 + 2]];
+            var p0 = _vertices[_triangles[t * 3]];
+            var p1 = _vertices[_triangles[t * 3 + 1]];
+            var p2 = _vertices[_triangles[t * 3 + 2]];
             _boxMin[t] = Vector2.Min(p0, Vector2.Min(p1, p2));
             _boxMax[t] = Vector2.Max(p0, Vector2.Max(p1, p2));
             min = Vector2.Min(min, _boxMin[t]);
             max = Vector2.Max(max, _boxMax[t]);
         }
 
-        if (count == 0)
-        {
-            _cells = [];
-            return;
-        }
+        _cellCount = 0;
+        if (count == 0) return;
         _gridOrigin = min;
         _gridWidth = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / CellSize));
         _gridHeight = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / CellSize));
-        var lists = new List<int>[_gridWidth * _gridHeight];
+        _cellCount = _gridWidth * _gridHeight;
+        Fit(ref _cellStart, _cellCount + 1);
+        Array.Clear(_cellStart, 0, _cellCount + 1);
+        // Count per cell, then place in triangle order so each cell lists its triangles ascending.
         for (int t = 0; t < count; t++)
         {
             var (x0, y0) = Cell(_boxMin[t]);
             var (x1, y1) = Cell(_boxMax[t]);
             for (int y = y0; y <= y1; y++)
                 for (int x = x0; x <= x1; x++)
-                    (lists[y * _gridWidth + x] ??= new List<int>()).Add(t);
+                    _cellStart[y * _gridWidth + x + 1]++;
         }
-        _cells = new int[lists.Length][];
-        for (int i = 0; i < lists.Length; i++) _cells[i] = lists[i]?.ToArray() ?? [];
+        for (int i = 0; i < _cellCount; i++) _cellStart[i + 1] += _cellStart[i];
+        Fit(ref _cellItems, _cellStart[_cellCount]);
+        // Fill with _cellStart[i] as cell i's cursor, then shift the starts back into place.
+        for (int t = 0; t < count; t++)
+        {
+            var (x0, y0) = Cell(_boxMin[t]);
+            var (x1, y1) = Cell(_boxMax[t]);
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                    _cellItems[_cellStart[y * _gridWidth + x]++] = t;
+        }
+        for (int i = _cellCount; i > 0; i--) _cellStart[i] = _cellStart[i - 1];
+        _cellStart[0] = 0;
     }
 
-    public int TriangleCount => _triangles.Length / 3;
+    private static void Fit<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new T[Math.Max(length, buffer.Length * 2)];
+    }
 
-    public ReadOnlySpan<Vector2> Vertices => _vertices;
+    public int TriangleCount => _indexCount / 3;
 
-    public ReadOnlySpan<int> Triangles => _triangles;
+    public ReadOnlySpan<Vector2> Vertices => _vertices.AsSpan(0, _vertexCount);
+
+    public ReadOnlySpan<int> Triangles => _triangles.AsSpan(0, _indexCount);
 
     /// <summary>Total walkable area in square units.</summary>
     public float Area
@@ -95,8 +128,9 @@ internal sealed class NavMeshData
     /// <summary>Pairs each edge a->b with the reversed edge b->a of the triangle next to it.</summary>
     private void BuildNeighbours(int count)
     {
-        var edges = new Dictionary<(int, int), int>();
-        Array.Fill(_neighbours, -1);
+        var edges = _openEdges;
+        edges.Clear();
+        Array.Fill(_neighbours, -1, 0, _indexCount);
         for (int t = 0; t < count; t++)
         {
             for (int e = 0; e < 3; e++)
@@ -128,11 +162,13 @@ internal sealed class NavMeshData
     /// <summary>The triangle that holds <paramref name="p"/> (edges included), or -1.</summary>
     public int Locate(Vector2 p)
     {
-        if (_cells.Length == 0) return -1;
+        if (_cellCount == 0) return -1;
         if (p.X < _gridOrigin.X - 1e-4f || p.Y < _gridOrigin.Y - 1e-4f) return -1;
         var (cx, cy) = Cell(p);
-        foreach (int t in _cells[cy * _gridWidth + cx])
+        int cell = cy * _gridWidth + cx;
+        for (int i = _cellStart[cell]; i < _cellStart[cell + 1]; i++)
         {
+            int t = _cellItems[i];
             if (p.X < _boxMin[t].X - 1e-5f || p.X > _boxMax[t].X + 1e-5f || p.Y < _boxMin[t].Y - 1e-5f || p.Y > _boxMax[t].Y + 1e-5f) continue;
             var (a, b, c) = Corners(t);
             const float eps = -1e-6f;

@@ -78,7 +78,14 @@ public sealed class NavMeshObstacle : Component
     public float CarvingMoveThreshold { get; set; } = 0.1f;
 
     /// <summary>The footprint on the floor in world (x, z), counter-clockwise.</summary>
-    public Vector2[] Footprint()
+    public Vector2[] Footprint() => (Vector2[])BakeFootprint().Clone();
+
+    private readonly Vector2[] _box = new Vector2[4];
+    private readonly Vector2[] _circle = new Vector2[CircleSides];
+    private const int CircleSides = 12;
+
+    /// <summary>The footprint in this obstacle's own buffer, overwritten by the next call: for the baker only.</summary>
+    internal Vector2[] BakeFootprint()
     {
         var t = Transform;
         var center = t.TransformPoint(_center);
@@ -86,11 +93,10 @@ public sealed class NavMeshObstacle : Component
         if (_shape == NavMeshObstacleShape.Capsule)
         {
             float r = _radius * MathF.Max(scale.X, scale.Z);
-            const int sides = 12;
-            var circle = new Vector2[sides];
-            for (int i = 0; i < sides; i++)
+            var circle = _circle;
+            for (int i = 0; i < CircleSides; i++)
             {
-                float a = MathF.Tau * i / sides;
+                float a = MathF.Tau * i / CircleSides;
                 circle[i] = new Vector2(center.X + r * MathF.Cos(a), center.Z + r * MathF.Sin(a));
             }
             return circle;
@@ -100,7 +106,12 @@ public sealed class NavMeshObstacle : Component
         var rx = Flat(right) * (_size.X * scale.X * 0.5f);
         var fz = Flat(forward) * (_size.Z * scale.Z * 0.5f);
         var c = new Vector2(center.X, center.Z);
-        return [c - rx - fz, c + rx - fz, c + rx + fz, c - rx + fz];
+        var box = _box;
+        box[0] = c - rx - fz;
+        box[1] = c + rx - fz;
+        box[2] = c + rx + fz;
+        box[3] = c - rx + fz;
+        return box;
     }
 
     private static Vector2 Flat(Vector3 v)

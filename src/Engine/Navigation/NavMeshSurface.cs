@@ -15,6 +15,11 @@ public sealed class NavMeshSurface : Component
 
     internal NavMeshData? Data;
 
+    internal readonly NavMeshBaker Baker = new();
+
+    /// <summary>Grows whenever the walkable polygons change, so the baker knows its cut floor is stale.</summary>
+    internal int WalkableVersion { get; private set; }
+
     public int AgentTypeId
     {
         get => _agentTypeId;
@@ -37,6 +42,7 @@ public sealed class NavMeshSurface : Component
     public void AddWalkablePolygon(params Vector2[] corners)
     {
         _walkable.Add((Vector2[])corners.Clone());
+        WalkableVersion++;
         Invalidate();
     }
 
@@ -46,6 +52,7 @@ public sealed class NavMeshSurface : Component
     public void ClearWalkable()
     {
         _walkable.Clear();
+        WalkableVersion++;
         Invalidate();
     }
 

@@ -113,7 +113,7 @@ public sealed class NavigationSystem : EngineSystem
         foreach (var o in _obstacles)
         {
             if (!o.Carving) continue;
-            _footprints.Add(o.Footprint());
+            _footprints.Add(o.BakeFootprint());
             o.BakedPosition = o.Transform.Position;
             o.BakedRotation = o.Transform.Rotation;
             o.BakedScale = o.Transform.LossyScale;
@@ -124,7 +124,7 @@ public sealed class NavigationSystem : EngineSystem
     {
         try
         {
-            s.Data = NavMeshBaker.Bake(s.WalkablePolygons, _footprints, GetAgentType(s.AgentTypeId).Radius);
+            s.Data = s.Baker.Bake(s.WalkablePolygons, s.WalkableVersion, _footprints, GetAgentType(s.AgentTypeId).Radius);
         }
         catch (Exception e)
         {
