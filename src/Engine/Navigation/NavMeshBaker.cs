@@ -8,7 +8,9 @@ namespace Korvalind.Engine.Navigation;
 /// grown by it, triangulated. Everything is in (x, z) world units; coordinates are rounded to a thousandth.
 /// A surface keeps its baker: the shrunk floor is kept until the walkable polygons or the radius change, and the
 /// clipping inputs, the clipper objects and the mesh itself are reused, so a re-bake after an obstacle moved
-/// builds what a fresh bake would without new buffers of ours.
+/// builds what a fresh bake would without new buffers of ours. The last few meshes are kept with the obstacles they
+/// were cut for: a pet that stops and walks on again brings back the obstacles of an earlier bake, and that mesh is
+/// handed out again instead of being cut a second time.
 /// </summary>
 internal sealed class NavMeshBaker
 {
@@ -28,13 +30,79 @@ internal sealed class NavMeshBaker
     private readonly Dictionary<(long, long), int> _ids = new();
     private readonly List<Vector2> _vertices = new();
     private readonly List<int> _indices = new();
-    private readonly NavMeshData _mesh = new();
+    private NavMeshData _mesh = null!;
+
+    private const int KeptMeshes = 4;
+    private readonly List<Kept> _kept = new();
+    private long _bakes;
+
+    /// <summary>A mesh with the exact input it was cut from.</summary>
+    private sealed class Kept
+    {
+        public readonly NavMeshData Mesh = new();
+        public readonly List<Vector2> Points = new();
+        public readonly List<int> Lengths = new();
+        public int FloorVersion = -1;
+        public float Radius;
+        public long LastUsed;
+
+        public bool Matches(int floorVersion, float radius, IReadOnlyList<Vector2[]> obstacles)
+        {
+            if (FloorVersion != floorVersion || !Radius.Equals(radius) || Lengths.Count != obstacles.Count) return false;
+            int at = 0;
+            for (int i = 0; i < obstacles.Count; i++)
+            {
+                var polygon = obstacles[i];
+                if (Lengths[i] != polygon.Length) return false;
+                for (int k = 0; k < polygon.Length; k++)
+                    if (!Points[at++].Equals(polygon[k])) return false;
+            }
+            return true;
+        }
+
+        public void Remember(int floorVersion, float radius, IReadOnlyList<Vector2[]> obstacles)
+        {
+            Points.Clear();
+            Lengths.Clear();
+            foreach (var polygon in obstacles)
+            {
+                Lengths.Add(polygon.Length);
+                foreach (var p in polygon) Points.Add(p);
+            }
+            Radius = radius;
+            FloorVersion = floorVersion;
+        }
+    }
 
     /// <summary>
-    /// Bakes into this baker's mesh and returns it. <paramref name="walkableVersion"/> names the walkable polygons'
-    /// contents: the floor is cut again only when it or the radius changes.
+    /// The mesh for this input: a kept one when the input is one already cut, else one of the kept meshes cut again.
+    /// <paramref name="walkableVersion"/> names the walkable polygons' contents: the floor is cut again only when it
+    /// or the radius changes.
     /// </summary>
     public NavMeshData Bake(IReadOnlyList<Vector2[]> walkable, int walkableVersion, IReadOnlyList<Vector2[]> obstacles, float agentRadius)
+    {
+        _bakes++;
+        Kept? slot = null;
+        foreach (var kept in _kept)
+        {
+            if (kept.Matches(walkableVersion, agentRadius, obstacles))
+            {
+                kept.LastUsed = _bakes;
+                return kept.Mesh;
+            }
+            if (slot is null || kept.LastUsed < slot.LastUsed) slot = kept;
+        }
+        if (_kept.Count < KeptMeshes) _kept.Add(slot = new Kept());
+        // Forget the slot's old input first: a cut that throws must not leave its half-built mesh matching anything.
+        slot!.FloorVersion = -1;
+        slot.LastUsed = _bakes;
+        _mesh = slot.Mesh;
+        Cut(walkable, walkableVersion, obstacles, agentRadius);
+        slot.Remember(walkableVersion, agentRadius, obstacles);
+        return _mesh;
+    }
+
+    private void Cut(IReadOnlyList<Vector2[]> walkable, int walkableVersion, IReadOnlyList<Vector2[]> obstacles, float agentRadius)
     {
         if (walkableVersion != _floorVersion || !agentRadius.Equals(_floorRadius))
         {
@@ -69,10 +137,9 @@ internal sealed class NavMeshBaker
         if (floor.Count == 0 || Clipper.Triangulate(floor, out var triangles, true) != TriangulateResult.success)
         {
             _mesh.Rebuild([], []);
-            return _mesh;
+            return;
         }
         Index(triangles);
-        return _mesh;
     }
 
     /// <summary>The union of the walkable polygons shrunk by the radius, at the precision the clipping runs at.</summary>

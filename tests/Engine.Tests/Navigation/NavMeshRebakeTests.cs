@@ -46,15 +46,19 @@ public class NavMeshRebakeTests
         [[new(1f, 1f), new(2f, 1f)], Box(3f, 3f, 1f, 0.8f)],
     ];
 
+    /// <summary>The order a scene meets them: some come back soon (a pet stops, then walks on), some after many others.</summary>
+    private static readonly int[] Order = [0, 1, 0, 2, 3, 2, 4, 5, 6, 7, 1, 0, 1, 3, 7, 6, 5, 4, 3, 2, 1, 0];
+
     [Theory]
     [MemberData(nameof(Floors))]
     public void EveryRebakeGivesTheMeshOfAFreshBakeAndOfThePlainPipeline(string floorName, float radius)
     {
         var floor = floorName == "room" ? Room : Rooms;
         var reused = new NavMeshBaker();
+        var sets = Sequence();
         foreach (var round in new[] { 0, 1 })
         {
-            foreach (var obstacles in Sequence())
+            foreach (var obstacles in Order.Select(i => sets[i]))
             {
                 var rebaked = reused.Bake(floor, 1, obstacles, radius);
                 var fresh = new NavMeshBaker().Bake(floor, 1, obstacles, radius);
@@ -93,6 +97,29 @@ public class NavMeshRebakeTests
             Assert.Equal(freshComplete, rebakedComplete);
             Assert.Equal(a, b);
         }
+    }
+
+    [Fact]
+    public void AKeptMeshIsHandedOutAgainOnlyForTheSameObstaclesAndKeepsItsCorners()
+    {
+        var baker = new NavMeshBaker();
+        var sets = Sequence();
+        var first = baker.Bake(Room, 1, sets[0], 0.5f);
+        var corners = first.Vertices.ToArray();
+        var moved = new List<Vector2[]> { sets[0][0], Circle(10.3f, 6.1f, 0.61f) };
+
+        Assert.NotSame(first, baker.Bake(Room, 1, moved, 0.5f));
+        Assert.NotSame(first, baker.Bake(Room, 1, sets[0], 0.25f));
+        Assert.NotSame(first, baker.Bake(Room, 2, sets[0], 0.5f));
+        Assert.Same(first, baker.Bake(Room, 1, sets[0], 0.5f));
+        Assert.Equal(corners, first.Vertices.ToArray());
+        // The footprints are the obstacles' own buffers, filled again before each bake: the kept input is a copy.
+        var buffer = Box(3f, 3f, 1f, 0.8f);
+        var mine = baker.Bake(Room, 1, [buffer], 0.5f);
+        buffer[0].X += 0.5f;
+        var changed = baker.Bake(Room, 1, [buffer], 0.5f);
+        Assert.NotSame(mine, changed);
+        Assert.Equal(PlainBake(Room, [buffer], 0.5f).Vertices, changed.Vertices.ToArray());
     }
 
     [Fact]
