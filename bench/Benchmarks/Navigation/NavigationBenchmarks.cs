@@ -8,7 +8,8 @@ namespace Korvalind.Benchmarks.Navigation;
 
 /// <summary>
 /// A room-sized floor (20 x 12 units) with 20 carved furniture boxes. Goals: a corner-to-corner path query in at most
-/// 50 µs, a re-bake after one obstacle moved in at most 2 ms.
+/// 50 µs, a re-bake after one obstacle moved in at most 2 ms; a re-bake for obstacles met a moment ago (a pet that
+/// stopped and walks on) allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -19,6 +20,7 @@ public class NavigationBenchmarks
     private NavMeshObstacle _moving = null!;
     private readonly NavMeshPath _path = new();
     private bool _flip;
+    private int _step;
 
     [GlobalSetup]
     public void Setup()
@@ -49,11 +51,21 @@ public class NavigationBenchmarks
         return _path.Corners.Count;
     }
 
+    /// <summary>Every bake a new place, more places than the baker keeps meshes for: each one is cut.</summary>
     [Benchmark]
     public int RebakeAfterOneObstacleMoved()
     {
+        _step = (_step + 1) % 16;
+        _moving.Center = new Vector3(0.05f * _step, 0f, 0f);
+        _nav.EnsureBaked();
+        return _nav.MeshVersion;
+    }
+
+    [Benchmark]
+    public int RebakeForObstaclesMetJustBefore()
+    {
         _flip = !_flip;
-        _moving.Center = new Vector3(_flip ? 0.3f : 0f, 0f, 0f);
+        _moving.Enabled = _flip;
         _nav.EnsureBaked();
         return _nav.MeshVersion;
     }
