@@ -1,6 +1,7 @@
 using System.Numerics;
 using Clipper2Lib;
 using Korvalind.Engine.Navigation;
+using Korvalind.Engine.Testing;
 
 namespace Korvalind.Engine.Tests.Navigation;
 
@@ -120,6 +121,38 @@ public class NavMeshRebakeTests
         var changed = baker.Bake(Room, 1, [buffer], 0.5f);
         Assert.NotSame(mine, changed);
         Assert.Equal(PlainBake(Room, [buffer], 0.5f).Vertices, changed.Vertices.ToArray());
+    }
+
+    [Fact]
+    public void APetThatStandsAgainWhereItStoodReBakesWithoutAllocating()
+    {
+        using var game = new EngineHarness();
+        var floor = game.Create("Floor").AddComponent<NavMeshSurface>();
+        floor.AddWalkableRectangle(Vector2.Zero, new Vector2(20f, 12f));
+        var sofa = game.Create("Sofa").AddComponent<NavMeshObstacle>();
+        sofa.Transform.Position = new Vector3(4f, 0f, 4f);
+        var pet = game.Create("Pet");
+        pet.Transform.Position = new Vector3(9f, 0f, 6f);
+        var standing = pet.AddComponent<NavMeshObstacle>();
+        standing.Shape = NavMeshObstacleShape.Capsule;
+        var nav = game.Host.GetSystem<NavigationSystem>();
+        for (int i = 0; i < 4; i++)
+        {
+            standing.Enabled = !standing.Enabled;
+            nav.EnsureBaked();
+        }
+        int version = nav.MeshVersion;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            standing.Enabled = !standing.Enabled;
+            nav.EnsureBaked();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(version + 10, nav.MeshVersion);
+        Assert.Equal(PlainBake(Room, [sofa.Footprint(), standing.Footprint()], 0.5f).Vertices, floor.Data!.Vertices.ToArray());
     }
 
     [Fact]
