@@ -19,6 +19,8 @@ public abstract partial class PetBehaviour
             ExecuteState();
             return;
         }
+        // Every idle frame, not only when an idle action is due: a hidden bunny shows again as soon as its time is up.
+        DisableInvisibilityIfNeeded();
         if (timeSinceLastIdleAnimation < currentIdleAnimationWaitTime || currentFeeling == Feeling.Sad)
         {
             if (currentFeeling == Feeling.Sad && timeSinceLastSadIdleAnimation >= sadIdleAnimationCurrentWaitTime)
@@ -63,7 +65,6 @@ public abstract partial class PetBehaviour
 
     private void ChooseAmongIdleActions()
     {
-        DisableInvisibilityIfNeeded();
         int n = idleActions.Count;
         if (n > 0)
         {

@@ -46,8 +46,8 @@ public abstract partial class PetBehaviour
         });
     }
 
-    /// <summary>The adult glitter bunny's special idle: a sparkle that fails to hide it, then a wander.</summary>
-    protected void ExecuteInvisibilitySpecialIdle()
+    /// <summary>The adult glitter bunny's special idle: a puff that fails to hide it (and shows it when hidden), then a wander.</summary>
+    protected internal void ExecuteInvisibilitySpecialIdle()
     {
         PrepareInvisibilityAnimation();
         InvisibilityControllerBase.instance?.SpawnInvisibilityFailedParticles();

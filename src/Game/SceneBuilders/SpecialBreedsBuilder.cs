@@ -65,6 +65,10 @@ public static class SpecialBreedsBuilder
         var duplicate = go.AddComponent<WorldSkeleton>();
         duplicate.SkeletonData = main.SkeletonData;
         duplicate.InitialSkinName = main.InitialSkinName;
+        // The pet's own figure fades right out while invisible; this copy is what the player still sees of it: a
+        // pale, see-through bunny that keeps moving, with the pet's glitter still twinkling through it.
+        duplicate.Rebuilt += s => s.Skeleton!.Color = InvisibleTint;
+        if (duplicate.Skeleton is { } built) built.Color = InvisibleTint;
         var duplicateControl = go.AddComponent<AnimationsController>();
         anim.syncedSkeleton = duplicate;
         var controller = make(new GameObject("InvisibilityController", pet));
@@ -74,6 +78,8 @@ public static class SpecialBreedsBuilder
         controller.failedParticles = Particles(pet, "Glitter Puff", TutorialSprites.GlitterPuff, rate: 0f, burst: 8, speed: (0.4f, 1f), life: (0.5f, 0.8f), size: (0.3f, 0.6f), looping: false);
         controller.walkParticles = Particles(pet, "Glitter Trail", TutorialSprites.GlitterTrail, rate: 12f, burst: 0, speed: (0.05f, 0.2f), life: (0.6f, 1.1f), size: (0.12f, 0.28f), looping: true);
     }
+
+    private static readonly Color InvisibleTint = new(0.86f, 0.93f, 1f, 0.42f);
 
     private static ParticleSystem Particles(Transform pet, string name, string sprite, float rate, int burst, (float, float) speed,
         (float, float) life, (float, float) size, bool looping)

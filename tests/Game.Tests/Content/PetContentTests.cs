@@ -128,8 +128,9 @@ public sealed class PetContentTests : IDisposable
     [InlineData(PetBehaviour.Species.cat, "child00toyBoxJumpOut", new[] { "jump" })]
     [InlineData(PetBehaviour.Species.cat, "adult00careActivityWc1", new[] { "flip" })]
     [InlineData(PetBehaviour.Species.bunny, "adult00careActivityWc1", new[] { "flip" })]
-    [InlineData(PetBehaviour.Species.bunny, "adult00invisibility", new[] { "invisibilityOn", "invisibilityOff" })]
-    [InlineData(PetBehaviour.Species.bunny, "adult00idleSpecialGlitterBunny", new string[0])]  // a try that fails: no events
+    [InlineData(PetBehaviour.Species.bunny, "adult00invisibility", new[] { "invisibilityOn" })]   // hidden until asked back
+    [InlineData(PetBehaviour.Species.bunny, "adult00idleSpecialGlitterBunny", new[] { "invisibilityOff" })]  // the puff shows it
+    [InlineData(PetBehaviour.Species.bunny, "adult00idleSpecialPinkBunny", new string[0])]
     public void EventsFireInOrderBeforeTheEnd(PetBehaviour.Species species, string animation, string[] events)
     {
         var anim = Skeleton(species).FindAnimation(animation)!;

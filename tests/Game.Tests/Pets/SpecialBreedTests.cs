@@ -1,3 +1,4 @@
+using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.Shell.Records;
@@ -44,6 +45,39 @@ public sealed class SpecialBreedTests
         invisibility.DisableInvisibilityIfNeeded();
         Assert.False(invisibility.IsInvisible);
         Assert.False(invisibility.animControlDuplicate!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnAdultsTransitionHidesItForTheDrawnTimeUntilItsIdleChoiceShowsItAgain()
+    {
+        using var game = new PetGame(room: Korvalind.Game.Shell.Core.Scenes.BunnyRoom);
+        var (bunny, invisibility) = GlitterBunny(game);
+        Assert.True(bunny.StartInvisibilityTransition());
+        game.StepUntil(() => invisibility.IsInvisible, 120);
+        Assert.True(invisibility.IsInvisible);
+        float drawn = invisibility.invisibilityTimeLeft;
+        // Past the transition's own animations the bunny stays hidden: they hold no event that shows it.
+        game.StepSeconds(3f);
+        Assert.True(invisibility.IsInvisible);
+        int frames = 0;
+        game.StepUntil(() => { frames++; return !invisibility.IsInvisible; }, 60 * 40);
+        float lasted = 3f + frames * EngineHarness.FrameTime;
+        Assert.False(invisibility.IsInvisible);
+        // An idle bunny is checked every frame, so it shows within a frame of its time running out.
+        Assert.InRange(lasted, drawn - 0.05f, drawn + 0.05f);
+        Assert.InRange(lasted, 6.5f, 25.05f);
+    }
+
+    [Fact]
+    public void TheSpecialIdleShowsAnInvisibleBunnyAgain()
+    {
+        using var game = new PetGame(room: Korvalind.Game.Shell.Core.Scenes.BunnyRoom);
+        var (bunny, invisibility) = GlitterBunny(game);
+        invisibility.EnableInvisibility();
+        bunny.ExecuteInvisibilitySpecialIdle();
+        game.StepSeconds(1f);
+        Assert.False(invisibility.IsInvisible);
+        Assert.True(invisibility.invisibilityTimeLeft > 0f);
     }
 
     [Fact]

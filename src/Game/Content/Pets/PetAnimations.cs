@@ -47,8 +47,13 @@ public static class PetAnimations
                 A($"00idle{i}", 2.4f, m => Idle(m, v, child));
             }
             foreach (var look in PetLook.OfSpecies(species))
-                // The glitter bunny's special idle is a try that fails (a puff); only "adult00invisibility" hides it.
-                A("00idleSpecial" + char.ToUpperInvariant(look.Breed.ToString()[0]) + look.Breed.ToString()[1..], 2.6f, m => Special(m, look));
+                // The glitter bunny's special idle is a try that fails (a puff): it never hides the bunny, and an
+                // invisible one pops back into sight under the puff, so the timer is not the only way back.
+                A("00idleSpecial" + char.ToUpperInvariant(look.Breed.ToString()[0]) + look.Breed.ToString()[1..], 2.6f, m =>
+                {
+                    Special(m, look);
+                    if (look.Marking == Marking.Glitter) m.Event(0.3f, InvisibilityOff);
+                });
             for (int i = 1; i <= 4; i++)
             {
                 float cycle = 0.9f - i * 0.1f;
@@ -177,11 +182,14 @@ public static class PetAnimations
                 }
                 Anim(b, "child00toyXylophone1", 1.4f, m => Play(m, 3, "note"));
                 Anim(b, "child00toyXylophone2", 1.4f, m => Play(m, 4, "star"));
-                b.AddAnimation("09invisibility", a => Fade(a, species, 1f, 0.2f, 0.6f));
+                // The figure goes, the glitter pattern (track 8) stays: the see-through copy beside it shows the rest.
+                b.AddAnimation("09invisibility", a => Fade(a, species, 1f, 0f, 0.6f));
                 Anim(b, "adult00invisibility", 1.4f, m =>
                 {
+                    // Vanishes at the top of the hop, amid the sparkles; it stays hidden until its time is up or it
+                    // does something that shows it.
                     Hop(m, 0.2f, 1, "star");
-                    m.Event(0.5f, InvisibilityOn).Event(1.1f, InvisibilityOff);
+                    m.Event(0.5f, InvisibilityOn);
                 });
                 break;
         }

@@ -121,7 +121,10 @@ public sealed class MapPetTests() : MapHarness(seed: 3, freshStats: true)
             Assert.True(dog.IsState(MapPetState.Idling, MapPetState.Roaming), dog.currentState.ToString());
             bunny.SetState(MapPetState.Idling);
             bunny.ExecuteRandomState();
-            Assert.True(bunny.IsState(MapPetState.TransitionToInvisibility, MapPetState.Roaming), bunny.currentState.ToString());
+            // Once hidden it stays hidden a while, and a hidden bunny's trick is only an idle.
+            bool hidden = InvisibilityControllerBase.instance!.IsInvisible;
+            Assert.True(hidden ? bunny.IsState(MapPetState.Idling) : bunny.IsState(MapPetState.TransitionToInvisibility, MapPetState.Roaming),
+                $"{bunny.currentState}, hidden: {hidden}");
         }
     }
 
@@ -316,6 +319,7 @@ public sealed class MapPetTests() : MapHarness(seed: 3, freshStats: true)
         var copy = invisibility.animControlDuplicate!;
         // The trick may be under way from the pet's start: let it end, then begin it afresh.
         _h.StepUntil(() => bunny.IsState(MapPetState.Roaming), maxFrames: 600);
+        invisibility.DisableInvisibility();
         bunny.timerToNextState = 100f;
         bunny.SetState(MapPetState.TransitionToInvisibility);
         bunny.ExecuteState(true);
@@ -337,7 +341,13 @@ public sealed class MapPetTests() : MapHarness(seed: 3, freshStats: true)
         _h.Step(2);
         Assert.Equal("glitterBunnyChild", copy.GetSkeletonAnimation()!.Skeleton!.Skin!.Name);
 
-        _h.StepUntil(() => !invisibility.IsInvisible, maxFrames: 120);
+        // The trick over, it stays hidden until its time is up and its next state asks.
+        _h.Step(180);
+        Assert.True(invisibility.IsInvisible);
+        invisibility.invisibilityTimeLeft = 0f;
+        bunny.timerToNextState = 0f;
+        _h.StepUntil(() => !invisibility.IsInvisible, maxFrames: 600);
+        Assert.False(invisibility.IsInvisible);
         Assert.False(copy.GameObject.ActiveInHierarchy);
         Assert.False(invisibility.walkParticles.IsEmitting);
     }
