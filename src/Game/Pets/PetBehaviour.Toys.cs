@@ -113,14 +113,15 @@ public abstract partial class PetBehaviour
         UnsubscribeSkeletonEvent(_toiletFlipHandler);
     }
 
-    /// <summary>Off the toilet, idling a step nearer the camera.</summary>
+    /// <summary>Off the toilet, idling on the floor a step nearer the camera.</summary>
     protected void FinishFlipToiletSequence()
     {
         ResetParent();
         DisableBoneFollower();
         PlayLoop(0, animNames.idle.idle1);
+        // The toilet's bone holds the pet up on the seat; an idling pet would hover there until it walked.
         var p = Transform.Position;
-        Transform.Position = p with { Z = p.Z - 0.05f };
+        Transform.Position = p with { Y = 0f, Z = p.Z - 0.05f };
     }
 
     /// <summary>At the arcade a cat or bunny turns to the machine and plays its third idle once.</summary>

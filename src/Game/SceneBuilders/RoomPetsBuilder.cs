@@ -226,6 +226,34 @@ public static class RoomPetsBuilder
         }
     }
 
+    /// <summary>
+    /// Gives the pets the toilet: its skeleton plays with the pet, a cat or bunny rides its "placeholder" bone under
+    /// the toilet's object, and a dog's flush sounds from its source.
+    /// </summary>
+    public static void SetToilet(IEnumerable<PetBehaviour> pets, Component? toilet)
+    {
+        var controller = toilet?.GetComponentInChildren<AnimationsController>(true);
+        var skeleton = toilet?.GetComponentInChildren<SkeletonComponent>(true);
+        foreach (var pet in pets)
+            switch (pet)
+            {
+                case Dog dog:
+                    dog.wcAnimationsController = controller;
+                    dog.wcAudioSource = toilet?.GetComponentInChildren<Engine.Audio.AudioSource>(true);
+                    break;
+                case Cat cat:
+                    cat.wcAnimationsController = controller;
+                    cat.wcSkeletonRenderer = skeleton;
+                    cat.wcSortingGroupTransform = toilet?.Transform;
+                    break;
+                case Bunny bunny:
+                    bunny.wcAnimationsController = controller;
+                    bunny.wcSkeletonRenderer = skeleton;
+                    bunny.wcSortingGroupTransform = toilet?.Transform;
+                    break;
+            }
+    }
+
     /// <summary>The pets' body colliders: the pointer finds them, nothing collides with them.</summary>
     public const int BodyLayer = 24;
 

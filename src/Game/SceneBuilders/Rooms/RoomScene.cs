@@ -223,6 +223,7 @@ public static class RoomScene
         }
         RoomPetsBuilder.SetBowls(pets, built.GetValueOrDefault(plan.WaterBowl), built.GetValueOrDefault(plan.FoodBowl));
         RoomPetsBuilder.SetBath(pets, built.GetValueOrDefault(plan.Bath));
+        RoomPetsBuilder.SetToilet(pets, built.GetValueOrDefault(plan.Toilet));
         RoomDevices.WirePets(pets);
         RoomToys.Wire(pets, built.Values);
     }
