@@ -146,6 +146,56 @@ public sealed class RoomScenesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ACatGoesToTheMassagersWayInItWasGivenAndTurnsAsThatPlaceSays(int place)
+    {
+        Play(Scenes.CatRoom);
+        Korvalind.Game.World.Gifts.GiftBoxProgressHandler.instance!.SetLevel(RoomGifts.XpNeededForLevel.Length);
+        Korvalind.Game.World.Gifts.GiftBoxController.instance!.PrepareGifts();
+        Korvalind.Game.World.Gifts.GiftBoxController.instance.UnboxAvailableGifts();
+        _h.Step(30);
+        var massager = MassagerController.instance!;
+        var controller = massager.GetComponentInChildren<AnimationsController>(true)!;
+        var cat = GameObject.FindObjectsOfType<Cat>().First(p => p.GameObject.ActiveInHierarchy);
+        SavedStats.SetStat(cat.breed + "_previously_hatched", 1);
+        for (int i = 0; i < 120 && cat.GetCurrentState() != PetBehaviour.State.Idling; i++) _h.Step(1);
+        // The massager draws a way in for the first cat that asks; this one gets the place under test.
+        massager.isTaken = true;
+        massager.indexUsed = place - 1;
+        massager.petName = cat.Name;
+        // A child stands a little off the way in; the massager says where.
+        var entry = massager.GetPosition(cat);
+        float way = massager.enterPositions[place - 1].Position.X;
+        Assert.InRange(entry.X, way - 0.5f, way + 0.5f);
+
+        Assert.True(cat.StartMassagerSequence());
+        for (int i = 0; i < 2400 && controller.GetCurrentAnimationName() != "massager" + place; i++) _h.Step(1);
+        Assert.Equal("massager" + place, controller.GetCurrentAnimationName());
+        Assert.Equal(entry.X, cat.Transform.Position.X, 1);
+        Assert.Equal(place == 1 ? PetBehaviour.Rotation.Right : PetBehaviour.Rotation.Left, cat.GetCurrentRotation());
+        Assert.Equal(place == 1 ? cat.petsContainer : massager.Transform, cat.Transform.Parent);
+    }
+
+    [Fact]
+    public void TheRoomsMassagerGivesItsWaysInAtRandom()
+    {
+        Play(Scenes.CatRoom);
+        var massager = MassagerController.instance!;
+        var cat = GameObject.FindObjectsOfType<Cat>(true).First();
+        var action = cat.actions.Single(a => a.type == PetBehaviour.State.Massager);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 40; i++)
+        {
+            var at = action.GetPosition(cat);
+            Assert.Equal(massager.enterPositions[massager.indexUsed].Position.X, at.X, 3);
+            seen.Add(massager.GetAnimationIndex());
+            massager.OnMassagerActionFinished(cat.Transform);
+        }
+        Assert.Equal([1, 2], seen.Order());
+    }
+
+    [Theory]
     [InlineData(Scenes.DogRoom)]
     [InlineData(Scenes.CatRoom)]
     [InlineData(Scenes.BunnyRoom)]

@@ -32,12 +32,19 @@ public static class RoomToys
             var skeleton = drag.GetComponentInChildren<WorldSkeleton>(true);
             var controller = drag.GetComponentInChildren<AnimationsController>(true);
             if (skeleton is null || controller is null || drag.boxCollider is null) continue;
-            toys.Add(new PlaygroundToys.Toy(drag.GameObject, skeleton, controller, drag.boxCollider, action.type, Spot(drag, skeleton), drag,
-                action.type == State.Scratcher ? drag.GetComponent<ScratcherController>() : null));
+            toys.Add(new PlaygroundToys.Toy(drag.GameObject, skeleton, controller, drag.boxCollider, action.type, Spot(drag, skeleton), drag, Place(drag, action.type)));
         }
         PlaygroundToys.Wire(pets, toys);
         return toys;
     }
+
+    /// <summary>The toys that give each pet a place of their own: the scratcher's levels, the massager's ways in.</summary>
+    private static Pets.Services.IActionPosition? Place(ObjectDragController drag, State action) => action switch
+    {
+        State.Scratcher => drag.GetComponent<ScratcherController>(),
+        State.Massager => drag.GetComponent<MassagerController>(),
+        _ => null,
+    };
 
     /// <summary>In front of the toy, at the x of its "placeholder" bone where it has one.</summary>
     private static Vector3 Spot(ObjectDragController drag, WorldSkeleton skeleton)
