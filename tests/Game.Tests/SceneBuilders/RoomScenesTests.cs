@@ -66,6 +66,15 @@ public sealed class RoomScenesTests : IDisposable
         DailyBonusController.instance?.popup?.SetActive(false);
     }
 
+    /// <summary>Reaches the last level and opens every gift, so each piece stands in the room.</summary>
+    private void OpenEveryGift()
+    {
+        Korvalind.Game.World.Gifts.GiftBoxProgressHandler.instance!.SetLevel(RoomGifts.XpNeededForLevel.Length);
+        Korvalind.Game.World.Gifts.GiftBoxController.instance!.PrepareGifts();
+        Korvalind.Game.World.Gifts.GiftBoxController.instance.UnboxAvailableGifts();
+        _h.Step(30);
+    }
+
     private static List<ObjectDragController> Movables() => GameObject.FindObjectsOfType<ObjectDragController>(includeInactive: true);
 
     private static Vector2 ScreenOf(ObjectDragController drag)
@@ -84,10 +93,7 @@ public sealed class RoomScenesTests : IDisposable
         Ball.ResetStatics();
         Play(room);
         // The launcher comes in a level gift box: reach and open them all.
-        Korvalind.Game.World.Gifts.GiftBoxProgressHandler.instance!.SetLevel(Korvalind.Game.SceneBuilders.Rooms.RoomGifts.XpNeededForLevel.Length);
-        Korvalind.Game.World.Gifts.GiftBoxController.instance!.PrepareGifts();
-        Korvalind.Game.World.Gifts.GiftBoxController.instance.UnboxAvailableGifts();
-        _h.Step(30);
+        OpenEveryGift();
         var machine = BallsMachineController.instance!;
         machine.ShootBall(false, null);
         _h.Step(180);
@@ -108,10 +114,7 @@ public sealed class RoomScenesTests : IDisposable
     {
         Play(room);
         // Toys may wait in gift boxes: open them all so every piece stands in the room.
-        Korvalind.Game.World.Gifts.GiftBoxProgressHandler.instance!.SetLevel(RoomGifts.XpNeededForLevel.Length);
-        Korvalind.Game.World.Gifts.GiftBoxController.instance!.PrepareGifts();
-        Korvalind.Game.World.Gifts.GiftBoxController.instance.UnboxAvailableGifts();
-        _h.Step(30);
+        OpenEveryGift();
         var drag = Movables().Single(m => m.Name == piece);
         Assert.True(drag.GameObject.ActiveInHierarchy);
         var controller = drag.GetComponentInChildren<AnimationsController>(true)!;
@@ -151,10 +154,7 @@ public sealed class RoomScenesTests : IDisposable
     public void ACatGoesToTheMassagersWayInItWasGivenAndTurnsAsThatPlaceSays(int place)
     {
         Play(Scenes.CatRoom);
-        Korvalind.Game.World.Gifts.GiftBoxProgressHandler.instance!.SetLevel(RoomGifts.XpNeededForLevel.Length);
-        Korvalind.Game.World.Gifts.GiftBoxController.instance!.PrepareGifts();
-        Korvalind.Game.World.Gifts.GiftBoxController.instance.UnboxAvailableGifts();
-        _h.Step(30);
+        OpenEveryGift();
         var massager = MassagerController.instance!;
         var controller = massager.GetComponentInChildren<AnimationsController>(true)!;
         var cat = GameObject.FindObjectsOfType<Cat>().First(p => p.GameObject.ActiveInHierarchy);
