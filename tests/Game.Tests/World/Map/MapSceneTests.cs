@@ -100,6 +100,33 @@ public sealed class MapSceneTests : MapHarness
         }
     }
 
+    // The houses and the map start in the same first frame, in either order: the map gives the houses that come
+    // with the pets, so a house that started first must still end up bought and ready.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHousesWaitReadyWhicheverStartsFirstTheMapOrTheHouses(bool housesFirst)
+    {
+        var map = Launch(() =>
+        {
+            if (!housesFirst) return;
+            var manager = GameObject.FindObjectOfType<MapManager>()!;
+            Assert.DoesNotContain(manager.rooms, r => r.GameObject.Transform.IsChildOf(manager.Transform));
+            manager.GameObject.SetActive(false);
+            _h.Step(1);
+            Assert.All(manager.rooms.Where(r => r.room != RoomsEnum.DogsRoom), r => Assert.False(r.readyToBeBuilt));
+            manager.GameObject.SetActive(true);
+        });
+
+        foreach (var house in map.rooms.Where(r => r.room != RoomsEnum.DogsRoom))
+        {
+            Assert.False(house.roomIsBuilt);
+            Assert.True(house.readyToBeBuilt, $"{house.room} is not ready");
+            Assert.True(house.roomBuildingButton!.ActiveSelf);
+            Assert.False(house.timerCanvas!.ActiveSelf);
+        }
+    }
+
     [Fact]
     public void TheBuildButtonRaisesTheCatsHouseWhichStaysBuiltAfterARestart()
     {
