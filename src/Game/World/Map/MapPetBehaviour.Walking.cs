@@ -154,21 +154,7 @@ public sealed partial class MapPetBehaviour
     private void StuckCheck(float dt)
     {
         if (agent is null) return;
-        if (isStuck)
-        {
-            agent.Radius = MathF.Max(STUCK_AGENT_RADIUS, agent.Radius - 0.004f);
-            if (stuckCount > 3) agent.ObstacleAvoidanceType = ObstacleAvoidanceType.NoObstacleAvoidance;
-        }
-        currentStuckTime += dt;
-        if (currentStuckTime < STUCK_TIMER) return;
-        var p = Transform.Position;
-        if (Vector3.Distance(p, lastPos) < 0.01f)
-        {
-            isStuck = true;
-            stuckCount++;
-        }
-        lastPos = p;
-        currentStuckTime = 0f;
+        AgentStuckCheck.Step(agent, Transform.Position, dt, STUCK_TIMER, STUCK_AGENT_RADIUS, ref isStuck, ref stuckCount, ref currentStuckTime, ref lastPos);
     }
 
     private void Arrive()
