@@ -64,6 +64,8 @@ public static class RoomPetsBuilder
         go.Transform.Position = new Vector3(-6f + index * 2.6f, 0f, 2.2f + (index % 2) * 1.2f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.Radius = 0.5f;
+        // A pet faces left or right by its stage object alone; an agent turning the root shows it edge-on.
+        agent.UpdateRotation = false;
         agent.Enabled = false;
         var obstacle = go.AddComponent<NavMeshObstacle>();
         obstacle.Shape = NavMeshObstacleShape.Capsule;

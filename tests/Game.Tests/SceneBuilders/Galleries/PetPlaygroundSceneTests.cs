@@ -130,6 +130,29 @@ public sealed class PetPlaygroundSceneTests : IDisposable
         Assert.Equal(State.Drinking, pet.GetCurrentState());
     }
 
+    [Theory]
+    [InlineData(PetBehaviour.Species.bunny)]
+    [InlineData(PetBehaviour.Species.dog)]
+    [InlineData(PetBehaviour.Species.cat)]
+    public void PetsStayDrawnFlatFacingLeftOrRightWhileTheyWanderAndPlay(PetBehaviour.Species species)
+    {
+        var pets = Load(species);
+        int walkingFrames = 0;
+        for (int frame = 0; frame < 900; frame++)
+        {
+            _h.Step(1);
+            foreach (var pet in pets)
+            {
+                if (pet.GetCurrentState() == State.Walking) walkingFrames++;
+                // A pet turns only by its stage's facing: any turn of its root about the vertical shows it edge-on.
+                float across = pet.kidAdultStage!.Transform.Right.X;
+                Assert.True(MathF.Abs(across) > 0.99f,
+                    $"frame {frame}: {pet.Name} in {pet.GetCurrentState()} is turned {pet.Transform.EulerAngles.Y:F0} degrees under {pet.Transform.Parent?.Name}");
+            }
+        }
+        Assert.True(walkingFrames > 60, $"the pets walked on {walkingFrames} frames only");
+    }
+
     [Fact]
     public void TabMovesOnToTheNextSpeciesInItsRoom()
     {
