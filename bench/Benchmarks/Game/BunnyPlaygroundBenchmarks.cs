@@ -9,7 +9,10 @@ namespace Korvalind.Benchmarks.Game;
 
 /// <summary>
 /// The bunnies' playground with the glitter bunny invisible (its duplicate mirroring every animation) and one bunny
-/// bouncing on the trampoline again and again, beside the same frame with the pets' behaviour switched off.
+/// bouncing on the trampoline again and again, beside the same frame with the pets' behaviour switched off. The
+/// living frame lets the other bunnies walk, stop and play, so it includes the frames whose navigation mesh is cut
+/// again; the steady frame holds the other bunnies' clocks, so no mesh is cut and the frame is the allocation goal.
+/// The bouncer's own obstacle switches at each jump repeat earlier obstacle sets, whose meshes are kept.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob(RuntimeMoniker.Net10_0)]
@@ -19,6 +22,10 @@ public class BunnyPlaygroundBenchmarks
     private EngineHarness? _switchedOff;
     private Bunny _bouncer = null!;
     private InvisibilityControllerBase _invisibility = null!;
+    private EngineHarness? _steady;
+    private List<PetBehaviour> _steadyOthers = null!;
+    private Bunny _steadyBouncer = null!;
+    private InvisibilityControllerBase _steadyInvisibility = null!;
 
     [GlobalSetup(Target = nameof(FrameWithAnInvisibleBunnyAndOneOnTheTrampoline))]
     public void SetupPlaying()
@@ -29,6 +36,18 @@ public class BunnyPlaygroundBenchmarks
         foreach (var pet in pets) pet.SetAdultTransitionConfirmed();
         _playing.Step(60);
         for (int i = 0; i < 240; i++) FrameWithAnInvisibleBunnyAndOneOnTheTrampoline();
+    }
+
+    [GlobalSetup(Target = nameof(SteadyFrameWithAnInvisibleBunnyAndOneOnTheTrampoline))]
+    public void SetupSteady()
+    {
+        _steady = Playground(out var pets);
+        _steadyInvisibility = InvisibilityControllerBase.instance!;
+        _steadyBouncer = (Bunny)pets.First(p => p.breed == PetBehaviour.Breed.greyBunny);
+        _steadyOthers = pets.Where(p => p != _steadyBouncer).ToList();
+        foreach (var pet in pets) pet.SetAdultTransitionConfirmed();
+        _steady.Step(60);
+        for (int i = 0; i < 600; i++) SteadyFrameWithAnInvisibleBunnyAndOneOnTheTrampoline();
     }
 
     [GlobalSetup(Target = nameof(FrameWithBunniesSwitchedOff))]
@@ -63,11 +82,24 @@ public class BunnyPlaygroundBenchmarks
         _playing.Host.Step(1f / 60f);
     }
 
+    /// <summary>As the living frame, but the other bunnies keep their states: no frame cuts the mesh again.</summary>
+    [Benchmark]
+    public void SteadyFrameWithAnInvisibleBunnyAndOneOnTheTrampoline()
+    {
+        _steady!.Host.MakeCurrent();
+        if (!_steadyInvisibility.IsInvisible) _steadyInvisibility.EnableInvisibility();
+        _steadyInvisibility.invisibilityTimeLeft = 1e6f;
+        foreach (var pet in _steadyOthers) PetBenchmarks.HoldClocks(pet);
+        if (_steadyBouncer.GetCurrentState() == PetBehaviour.State.Idling) _steadyBouncer.SetState(PetBehaviour.State.Trampoline);
+        _steady.Host.Step(1f / 60f);
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
         _playing?.Dispose();
         _switchedOff?.Dispose();
+        _steady?.Dispose();
         PetPlaygroundScene.species = PetBehaviour.Species.dog;
     }
 }

@@ -121,15 +121,18 @@ public class PetBenchmarks
     public void SteadyFrame()
     {
         _steady!.Host.MakeCurrent();
-        foreach (var pet in _steadyPets)
-        {
-            pet.timeSinceLastIdleAnimation = 0f;
-            pet.currentIdleAnimationWaitTime = 1e6f;
-            pet.timeSinceLastWalking = -1e6f;
-            pet.SetIdleActionClock(-1e6f);
-            pet.timeSinceLastAction = 1e6f;
-        }
+        foreach (var pet in _steadyPets) HoldClocks(pet);
         _steady!.Host.Step(1f / 60f);
+    }
+
+    /// <summary>Holds back a pet's idle, wander and action clocks so it keeps its state this frame.</summary>
+    internal static void HoldClocks(PetBehaviour pet)
+    {
+        pet.timeSinceLastIdleAnimation = 0f;
+        pet.currentIdleAnimationWaitTime = 1e6f;
+        pet.timeSinceLastWalking = -1e6f;
+        pet.SetIdleActionClock(-1e6f);
+        pet.timeSinceLastAction = 1e6f;
     }
 
     /// <summary>One pet stops and starts resting as an obstacle: the carved mesh is baked again.</summary>
