@@ -110,7 +110,7 @@ public partial class Bunny
             {
                 int i = breed == Breed.glitterBunny ? 1 : table.GetRandomIndex();
                 BagSound(GrassBagSounds[i]);
-                ToyPlays(grassBagAnimController, "grassBag" + (i + 1), track: 1);
+                ToyPlays(grassBagAnimController, Numbered("grassBag", i + 1), track: 1);
                 PlayWithSound(table.GetByIndex(i), () =>
                 {
                     BagSound("JV-grassBag-jumpOut");
@@ -152,7 +152,7 @@ public partial class Bunny
             PlayOnce(0, table.jumpIn2, () =>
             {
                 int i = table.GetRandomIndex();
-                ToyPlays(trampolineAnimController, "trampoline" + (i + 1))?.PlaySound(false, "JV-trampoline" + (i + 1));
+                ToyPlays(trampolineAnimController, Numbered("trampoline", i + 1))?.PlaySound(false, Numbered("JV-trampoline", i + 1));
                 PlayWithSound(table.GetByIndex(i), () =>
                 {
                     ToyPlays(trampolineAnimController, "trampolineBounce", track: 1);
@@ -178,6 +178,15 @@ public partial class Bunny
                 });
             });
         });
+    }
+
+    private static readonly Dictionary<(string, int), string> NumberedNames = new();
+
+    /// <summary>A toy's numbered animation or sound name, built once so a sequence's start allocates no string.</summary>
+    private static string Numbered(string prefix, int n)
+    {
+        if (!NumberedNames.TryGetValue((prefix, n), out var name)) NumberedNames[(prefix, n)] = name = prefix + n;
+        return name;
     }
 
     /// <summary>The first step of the bag and the trampoline: no interface, no obstacle, not draggable, facing the toy.</summary>
@@ -231,7 +240,7 @@ public partial class Bunny
             ToyPlays(xylophoneAnimController, "xylophoneStart");
             PlayWithSound(adult.start, () =>
             {
-                ToyPlays(xylophoneAnimController, "xylophone" + (i + 1));
+                ToyPlays(xylophoneAnimController, Numbered("xylophone", i + 1));
                 PlayWithSound(adult.GetByIndex(i), () =>
                 {
                     ToyPlays(xylophoneAnimController, "xylophoneend");
@@ -242,7 +251,7 @@ public partial class Bunny
         }
         var child = Toys.xylophoneChild;
         int j = child.GetRandomIndex();
-        ToyPlays(xylophoneAnimController, "xylophoneChild" + (j + 1));
+        ToyPlays(xylophoneAnimController, Numbered("xylophoneChild", j + 1));
         PlayWithSound(child.GetByIndex(j), FinishXylophoneSequence);
     }
 
