@@ -47,7 +47,8 @@ public class BunnyPlaygroundBenchmarks
         _steadyOthers = pets.Where(p => p != _steadyBouncer).ToList();
         foreach (var pet in pets) pet.SetAdultTransitionConfirmed();
         _steady.Step(60);
-        for (int i = 0; i < 600; i++) SteadyFrameWithAnInvisibleBunnyAndOneOnTheTrampoline();
+        // Past the last walks that end once the clocks are held: the bouncer's obstacle sets are then all kept meshes.
+        for (int i = 0; i < 1500; i++) SteadyFrameWithAnInvisibleBunnyAndOneOnTheTrampoline();
     }
 
     [GlobalSetup(Target = nameof(FrameWithBunniesSwitchedOff))]
