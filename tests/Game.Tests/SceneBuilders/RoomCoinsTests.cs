@@ -35,7 +35,7 @@ public sealed class RoomCoinsTests : IDisposable
         var coins = GameObject.FindObjectsOfType<Coin>().ToArray();
         Assert.Equal(4, coins.Length);
         _h.StepUntil(() => coins.All(c => c.rb!.IsKinematic || c.isCollected), maxFrames: 240);   // on the floor
-        _h.StepUntil(() => coins.All(c => !c.IsAlive), maxFrames: 600);
+        _h.StepUntil(() => coins.All(c => !c.GameObject.ActiveInHierarchy), maxFrames: 600);   // arrived, back in the pool
         _h.Step(120);
 
         Assert.Equal(before + 4, PlayerController.player.money);

@@ -70,6 +70,17 @@ public sealed class CustomShadow : Component
 
     public void SetFollowParent(bool value) => followParent = value;
 
+    /// <summary>Undoes <see cref="FadeOut"/>: the shadow follows its object and is shown by the distance rule again.</summary>
+    public void ResetFade()
+    {
+        fadeOut = false;
+        followParent = true;
+        sr ??= GetComponent<SpriteRenderer>();
+        if (sr is null) return;
+        Tweens.Kill(sr);
+        sr.Color = shadowColor.WithAlpha(maxAlpha);
+    }
+
     /// <summary>Stops the distance rule and fades the shadow out over <paramref name="duration"/> seconds of game time.</summary>
     public void FadeOut(float duration)
     {

@@ -47,6 +47,30 @@ public sealed class Coin : Component, ICollisionEnterHandler, IPointerDownHandle
 
     private bool _landed;
 
+    // Launched on its first update, so a coin reused from the pool is thrown like a new one.
+    private bool _launchPending = true;
+    private Fresh _fresh;
+
+    /// <summary>The template the coin was made from, so the controller can pool it; null when made by hand.</summary>
+    internal Prefab? Template { get; set; }
+
+    /// <summary>True while the coin waits in its controller's pool, out of play.</summary>
+    internal bool InPool { get; set; }
+
+    /// <summary>What the template set, restored when the coin is reused.</summary>
+    private struct Fresh
+    {
+        public float autoCollectTimer;
+        public Vector2 forceRangeX, forceRangeY, forceRangeZ, excludeRangeZ;
+        public bool shouldExcludeZRange;
+        public int rewardAmount;
+        public Vector3 bodyPosition, bodyScale, rootScale;
+        public Quaternion bodyRotation;
+        public float trailTime;
+        public bool trailEmitting;
+        public int trailOrder, visualOrder;
+    }
+
     public void SetRewardAmount(int amount) => rewardAmount = amount;
 
     public int GetRewardAmount() => rewardAmount;
@@ -74,7 +98,66 @@ public sealed class Coin : Component, ICollisionEnterHandler, IPointerDownHandle
     /// <summary>A z impulse above the exclusion's low end is raised to at least its high end, so coins clear the spot.</summary>
     public float ExcludeZ(float z) => shouldExcludeZRange && z > excludeRangeZ.X ? MathF.Max(excludeRangeZ.Y, z) : z;
 
-    protected override void Start() => rb?.AddForce(DrawLaunchForce(GameRandom.Shared), ForceMode.Impulse);
+    /// <summary>Remembers the coin as its template made it; called once, when the copy is made.</summary>
+    internal void RememberFresh()
+    {
+        _fresh = new Fresh
+        {
+            autoCollectTimer = autoCollectTimer,
+            forceRangeX = forceRangeX, forceRangeY = forceRangeY, forceRangeZ = forceRangeZ, excludeRangeZ = excludeRangeZ,
+            shouldExcludeZRange = shouldExcludeZRange,
+            rewardAmount = rewardAmount,
+            bodyPosition = Transform.LocalPosition, bodyScale = Transform.LocalScale, bodyRotation = Transform.LocalRotation,
+            rootScale = Transform.Parent?.LocalScale ?? Vector3.One,
+            trailTime = trailRenderer?.Time ?? 0f,
+            trailEmitting = trailRenderer?.Emitting ?? false,
+            trailOrder = trailRenderer?.SortingOrder ?? 0,
+            visualOrder = visualSp?.SortingOrder ?? 0,
+        };
+    }
+
+    /// <summary>
+    /// Puts a coin from the pool back as its template made it: not landed, collected or paid, at rest and falling,
+    /// its trail empty, its shadow shown, and thrown again on its next update. Its root is already placed and active.
+    /// </summary>
+    internal void ResetForReuse()
+    {
+        Tweens.Kill(GameObject);
+        isCollected = false;
+        IsPaid = false;
+        _landed = false;
+        _launchPending = true;
+        currentY = targetY = 0f;
+        autoCollectTimer = _fresh.autoCollectTimer;
+        forceRangeX = _fresh.forceRangeX;
+        forceRangeY = _fresh.forceRangeY;
+        forceRangeZ = _fresh.forceRangeZ;
+        excludeRangeZ = _fresh.excludeRangeZ;
+        shouldExcludeZRange = _fresh.shouldExcludeZRange;
+        rewardAmount = _fresh.rewardAmount;
+        Transform.LocalPosition = _fresh.bodyPosition;
+        Transform.LocalRotation = _fresh.bodyRotation;
+        Transform.LocalScale = _fresh.bodyScale;
+        if (Transform.Parent is { } root) root.LocalScale = _fresh.rootScale;
+        if (rb is not null)
+        {
+            rb.IsKinematic = false;
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
+        if (GetComponent<Collider>() is { } collider) collider.Enabled = true;
+        if (trailRenderer is not null)
+        {
+            trailRenderer.Clear();
+            trailRenderer.Time = _fresh.trailTime;
+            trailRenderer.Emitting = _fresh.trailEmitting;
+            trailRenderer.SortingOrder = _fresh.trailOrder;
+        }
+        if (visualSp is not null) visualSp.SortingOrder = _fresh.visualOrder;
+        customShadow?.ResetFade();
+    }
+
+    private void Launch() => rb?.AddForce(DrawLaunchForce(GameRandom.Shared), ForceMode.Impulse);
 
     public void OnCollisionEnter(Collision collision)
     {
@@ -101,6 +184,11 @@ public sealed class Coin : Component, ICollisionEnterHandler, IPointerDownHandle
 
     protected override void Update()
     {
+        if (_launchPending)
+        {
+            _launchPending = false;
+            Launch();
+        }
         if (isCollected || RoomServices.Find<IDressUp>() is { dressUpActive: true }) return;
         if (autoCollectTimer <= 0f) CollectCoin(true);
         autoCollectTimer -= Time.DeltaTime;

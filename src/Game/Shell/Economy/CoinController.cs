@@ -72,6 +72,9 @@ public sealed class CoinController : ManagerSingleton<CoinController>, ICoinSpaw
     /// <summary>Coins dropped by pets since the scene started, for tests and the debug console.</summary>
     public int CoinsSpawned { get; private set; }
 
+    // Arrived coins wait here, per template, for the next drop: a copy of the template costs kilobytes a coin.
+    private readonly Dictionary<Prefab, Stack<Coin>> _pools = [];
+
     public void SpawnCoins(bool hadNeed, PetBehaviour.State state)
     {
         float now = Time.ElapsedTime;
@@ -151,7 +154,7 @@ public sealed class CoinController : ManagerSingleton<CoinController>, ICoinSpaw
             .OnComplete(() =>
             {
                 OnCoinGain(isAutoCollected);
-                Destroy(coin.Transform.Parent is { } root ? root.GameObject : coin.GameObject);
+                Release(coin);
             });
     }
 
@@ -216,6 +219,22 @@ public sealed class CoinController : ManagerSingleton<CoinController>, ICoinSpaw
 
     private Coin? NewCoin(Prefab template, Vector3 at)
     {
+        if (_pools.TryGetValue(template, out var pool))
+        {
+            while (pool.TryPop(out var pooled))
+            {
+                // One destroyed with its scene piece is dropped, never handed out.
+                if (!pooled.IsAlive) continue;
+                var root = RootOf(pooled);
+                root.Transform.SetParent(Transform, false);
+                root.Transform.Position = at;
+                pooled.InPool = false;
+                root.SetActive(true);
+                pooled.ResetForReuse();
+                pooled.controller = this;
+                return pooled;
+            }
+        }
         var copy = Instantiate(template, Transform);
         copy.Transform.Position = at;
         var coin = copy.GetComponentInChildren<Coin>();
@@ -226,8 +245,29 @@ public sealed class CoinController : ManagerSingleton<CoinController>, ICoinSpaw
             return null;
         }
         coin.controller = this;
+        coin.Template = template;
+        coin.RememberFresh();
         return coin;
     }
+
+    /// <summary>Takes an arrived coin out of play, into its template's pool; a coin made by hand is destroyed.</summary>
+    private void Release(Coin coin)
+    {
+        if (coin.InPool || !coin.IsAlive) return;
+        var root = RootOf(coin);
+        if (coin.Template is not { } template)
+        {
+            Destroy(root);
+            return;
+        }
+        Tweens.Kill(coin.GameObject);
+        root.SetActive(false);
+        coin.InPool = true;
+        if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new Stack<Coin>();
+        pool.Push(coin);
+    }
+
+    private static GameObject RootOf(Coin coin) => coin.Transform.Parent is { } root ? root.GameObject : coin.GameObject;
 
     private void PunchCounter()
     {

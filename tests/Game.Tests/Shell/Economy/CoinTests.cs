@@ -115,8 +115,8 @@ public sealed class CoinTests : IDisposable
         _game.Step();
         Assert.True(Vector3.Distance(midway, coin.Transform.Position) < 0.3f, "the new flight starts where the coin is");
         _game.Step(24);
-        Assert.True(coin.IsAlive);                         // the first flight was cancelled without arriving
-        StepUntil(() => !coin.IsAlive, 1f);
+        Assert.True(coin.GameObject.ActiveInHierarchy);    // the first flight was cancelled without arriving
+        StepUntil(() => !coin.GameObject.ActiveInHierarchy, 1f);
         _game.Step(90);
         Assert.Equal(1, Money);
         Assert.Equal(1, SavedStats.GetStat(CoinController.GOLD_GAINED_IN_ROOM, 0));
@@ -211,6 +211,83 @@ public sealed class CoinTests : IDisposable
         _coins.SpawnCoins(true, PetBehaviour.State.Sleeping);         // not listed: the first setting
         var other = LiveCoins().Except(LiveCoins().Where(c => c.Transform.Position.X > 3f)).First();
         Assert.Equal(0f, other.Transform.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void AReusedCoinIsResetAndFliesLandsBobsCollectsAndPaysOnceLikeANewOne()
+    {
+        _coins.spawnParams.Add(new CoinController.SpawnParams
+        {
+            spawnTransform = _coins.spawnParams[0].spawnTransform, actionState = PetBehaviour.State.Bathing,
+            overrideSpawnForce = true, forceRangeX = new(1f, 1f), forceRangeY = new(2f, 2f), forceRangeZ = new(3f, 3f),
+            excludeZRange = true, exludeForceRangeZ = new(0.5f, 4f),
+        });
+        _coins.SpawnCoins(true, PetBehaviour.State.Bathing);
+        var first = LiveCoins();
+        var fresh = (first[0].trailRenderer!.SortingOrder, first[0].visualSp!.SortingOrder, first[0].autoCollectTimer);
+        StepUntil(() => LiveCoins().Length == 0, 10f);
+        Assert.Equal(4, Money);
+
+        _coins.SpawnCoins(true, PetBehaviour.State.Idling);
+        var coins = LiveCoins();
+        Assert.Equal(first.OrderBy(c => c.GetHashCode()), coins.OrderBy(c => c.GetHashCode()));   // the same four, reused
+        var coin = coins[0];
+        Assert.False(coin.isCollected || coin.IsPaid || coin.rb!.IsKinematic);
+        Assert.Equal(Vector3.Zero, coin.rb.Velocity);
+        Assert.Equal(new Vector2(-1.5f, 0.5f), coin.forceRangeZ);                // the bath's override is gone
+        Assert.False(coin.shouldExcludeZRange);
+        Assert.Equal(fresh, (coin.trailRenderer!.SortingOrder, coin.visualSp!.SortingOrder, coin.autoCollectTimer));
+        Assert.True(coin.trailRenderer.Emitting);
+        Assert.False(coin.customShadow!.fadeOut);
+        Assert.Equal(1f, coin.Transform.Position.Y, 0.01f);                      // at the spot, not at the counter
+
+        float top = float.MinValue;
+        for (int i = 0; i < 20; i++)
+        {
+            _game.Step();
+            top = MathF.Max(top, coin.Transform.Position.Y);
+        }
+        Assert.True(top > 1.3f, "thrown up again, not dropped");
+        StepUntil(() => coin.rb.IsKinematic, 3f);
+        Assert.InRange(coin.Transform.Position.Y, -0.1f, 0.2f);
+        float high = float.MinValue;
+        for (int i = 0; i < 90; i++)
+        {
+            _game.Step();
+            high = MathF.Max(high, coin.Transform.LocalPosition.Y);
+        }
+        Assert.Equal(coin.currentY + coin.floatAmplitude, high, 0.02f);
+        Assert.False(coin.isCollected);
+        StepUntil(() => LiveCoins().Length == 0, 8f);
+        _game.Step(60);
+        Assert.Equal(8, Money);
+        Assert.Equal(8, SavedStats.GetStat(CoinController.GOLD_GAINED_IN_ROOM, 0));
+    }
+
+    [Fact]
+    public void APoolHandsOutOnlyArrivedCoinsEachOnceAndKeepsGiftBoxCoinsApart()
+    {
+        _coins.SpawnCoins(true, PetBehaviour.State.Idling);
+        var first = LiveCoins();
+        StepUntil(() => first.All(c => c.rb!.IsKinematic), 3f);
+        var pressed = first[0];
+        pressed.CollectCoin(false);
+        _game.Step(10);
+        pressed.CollectCoin(false);                        // a restarted flight still arrives once
+        StepUntil(() => !pressed.GameObject.ActiveInHierarchy, 1f);
+        _coins.SpawnCoinsFromBox(3, 10, Vector3.Zero);
+        StepUntil(() => LiveCoins().All(c => c.rewardAmount != 0), 4f);   // the box coins arrived
+
+        _coins.SpawnCoins(true, PetBehaviour.State.Idling);
+        var second = LiveCoins().Except(first.Skip(1)).ToArray();
+        Assert.Equal(4, second.Length);
+        Assert.Equal(4, second.Distinct().Count());
+        Assert.Contains(pressed, second);
+        Assert.All(second, c => Assert.Equal(1, c.rewardAmount));          // no gift-box coin among the pet's
+        Assert.All(first.Skip(1), c => Assert.True(c.rb!.IsKinematic && !c.isCollected));   // the bobbing ones stay put
+        StepUntil(() => LiveCoins().Length == 0, 10f);
+        _game.Step(60);
+        Assert.Equal(18, Money);
     }
 
     private sealed class DressUp : Component, IDressUp
