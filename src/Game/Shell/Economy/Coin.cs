@@ -51,6 +51,19 @@ public sealed class Coin : Component, ICollisionEnterHandler, IPointerDownHandle
     private bool _launchPending = true;
     private Fresh _fresh;
 
+    // The flight's state and callbacks live on the coin, so a flight allocates nothing; only the running flight
+    // reads them, as starting a flight kills the one before.
+    internal Vector3 flightStart;
+    internal bool flightAutoCollected;
+    internal CoinController? flightBy;
+    private Action<float>? _flightStep;
+    private Action? _flightEnd;
+    private Action? _bob;
+
+    internal Action<float> FlightStep => _flightStep ??= v => flightBy?.MoveInFlight(this, v);
+
+    internal Action FlightEnd => _flightEnd ??= () => flightBy?.Arrive(this);
+
     /// <summary>The template the coin was made from, so the controller can pool it; null when made by hand.</summary>
     internal Prefab? Template { get; set; }
 
@@ -171,7 +184,7 @@ public sealed class Coin : Component, ICollisionEnterHandler, IPointerDownHandle
         }
         currentY = Transform.LocalPosition.Y;
         targetY = currentY + floatAmplitude;
-        Transform.TweenLocalPositionY(targetY, floatDuration).SetEase(Ease.OutQuad).SetTarget(GameObject).OnComplete(Bob);
+        Transform.TweenLocalPositionY(targetY, floatDuration).SetEase(Ease.OutQuad).SetTarget(GameObject).OnComplete(_bob ??= Bob);
         customShadow?.SetFollowParent(false);
         if (trailRenderer is not null) trailRenderer.Emitting = false;
     }

@@ -141,21 +141,25 @@ public sealed class CoinController : ManagerSingleton<CoinController>, ICoinSpaw
         var sounds = SoundsController.instance;
         if (isAutoCollected) sounds?.PlayOnce(CLICK_SOUND, false, audioSource, 0f);
         else sounds?.PlayOneShot(CLICK_SOUND, audioSource, 1f);
-        var start = coin.Transform.Position;
-        var body = coin.Transform;
-        Tweens.Value(0f, 1f, animDuration, v =>
-            {
-                var to = (cam is not null ? cam.Transform.Position : Vector3.Zero) + offset;
-                var p = start + (to - start) * Math.Clamp(v, 0f, 1f);
-                if (curve is not null) p.X += curve.Evaluate(v);
-                body.Position = p;
-            })
-            .SetTarget(coin.GameObject)
-            .OnComplete(() =>
-            {
-                OnCoinGain(isAutoCollected);
-                Release(coin);
-            });
+        coin.flightStart = coin.Transform.Position;
+        coin.flightAutoCollected = isAutoCollected;
+        coin.flightBy = this;
+        Tweens.Value(0f, 1f, animDuration, coin.FlightStep).SetTarget(coin.GameObject).OnComplete(coin.FlightEnd);
+    }
+
+    internal void MoveInFlight(Coin coin, float v)
+    {
+        var start = coin.flightStart;
+        var to = (cam is not null ? cam.Transform.Position : Vector3.Zero) + offset;
+        var p = start + (to - start) * Math.Clamp(v, 0f, 1f);
+        if (curve is not null) p.X += curve.Evaluate(v);
+        coin.Transform.Position = p;
+    }
+
+    internal void Arrive(Coin coin)
+    {
+        OnCoinGain(coin.flightAutoCollected);
+        Release(coin);
     }
 
     /// <summary>A coin reached the counter: the counter punches and sparkles; the coin was paid when collected.</summary>
