@@ -46,6 +46,17 @@ public sealed class CoinTests : IDisposable
         Assert.True(done(), "not reached within " + maxSeconds + " s");
     }
 
+    private float HighestOver(int frames, Func<float> y)
+    {
+        float high = float.MinValue;
+        for (int i = 0; i < frames; i++)
+        {
+            _game.Step();
+            high = MathF.Max(high, y());
+        }
+        return high;
+    }
+
     private void StepToTime(float seconds)
     {
         while (Time.ElapsedTime < seconds) _game.Step();
@@ -82,12 +93,7 @@ public sealed class CoinTests : IDisposable
         StepUntil(() => coin.rb!.IsKinematic, 3f);
         Assert.InRange(coin.Transform.Position.Y, -0.1f, 0.2f);   // on the floor, not through it
         float low = coin.currentY;
-        float high = float.MinValue;
-        for (int i = 0; i < 90; i++)
-        {
-            _game.Step();
-            high = MathF.Max(high, coin.Transform.LocalPosition.Y);
-        }
+        float high = HighestOver(90, () => coin.Transform.LocalPosition.Y);
         Assert.Equal(low + coin.floatAmplitude, high, 0.02f);
         Assert.False(coin.isCollected);
 
@@ -241,21 +247,11 @@ public sealed class CoinTests : IDisposable
         Assert.False(coin.customShadow!.fadeOut);
         Assert.Equal(1f, coin.Transform.Position.Y, 0.01f);                      // at the spot, not at the counter
 
-        float top = float.MinValue;
-        for (int i = 0; i < 20; i++)
-        {
-            _game.Step();
-            top = MathF.Max(top, coin.Transform.Position.Y);
-        }
+        float top = HighestOver(20, () => coin.Transform.Position.Y);
         Assert.True(top > 1.3f, "thrown up again, not dropped");
         StepUntil(() => coin.rb.IsKinematic, 3f);
         Assert.InRange(coin.Transform.Position.Y, -0.1f, 0.2f);
-        float high = float.MinValue;
-        for (int i = 0; i < 90; i++)
-        {
-            _game.Step();
-            high = MathF.Max(high, coin.Transform.LocalPosition.Y);
-        }
+        float high = HighestOver(90, () => coin.Transform.LocalPosition.Y);
         Assert.Equal(coin.currentY + coin.floatAmplitude, high, 0.02f);
         Assert.False(coin.isCollected);
         StepUntil(() => LiveCoins().Length == 0, 8f);
