@@ -48,16 +48,7 @@ public static class MapPetsBuilder
         var parent = new GameObject(breed + " Holder", container);
         parent.SetActive(false);
         var go = new GameObject(breed.ToString(), parent.Transform);
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.Radius = MapPetBehaviour.AGENT_RADIUS;
-        // The figure faces left or right by its container; the agent must not turn the pet toward its path.
-        agent.UpdateRotation = false;
-        agent.Enabled = false;
-        var obstacle = go.AddComponent<NavMeshObstacle>();
-        obstacle.Shape = NavMeshObstacleShape.Capsule;
-        obstacle.Radius = 0.45f;
-        obstacle.Carving = true;
-        obstacle.Enabled = false;
+        var (agent, obstacle) = Walkers.AddNavigation(go, MapPetBehaviour.AGENT_RADIUS, 0.45f);
         var pet = go.AddComponent<MapPetBehaviour>();
         pet.breed = breed;
         pet.species = species;

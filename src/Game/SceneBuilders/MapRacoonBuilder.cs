@@ -100,18 +100,9 @@ public static class MapRacoonBuilder
         var go = new GameObject("Racoon", parent);
         go.SetActive(false);
         go.Transform.Position = can.GetWalkPosition();
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.Radius = RacoonBehaviour.AGENT_RADIUS;
+        var (agent, obstacle) = Walkers.AddNavigation(go, RacoonBehaviour.AGENT_RADIUS, 0.4f);
         agent.StoppingDistance = RacoonBehaviour.AGENT_STOPPING_DISTANCE;
         agent.Acceleration = RacoonBehaviour.DEFAULT_ACCELERATION;
-        // Facing is the container's job; the agent must not turn the figure toward its path.
-        agent.UpdateRotation = false;
-        agent.Enabled = false;
-        var obstacle = go.AddComponent<NavMeshObstacle>();
-        obstacle.Shape = NavMeshObstacleShape.Capsule;
-        obstacle.Radius = 0.4f;
-        obstacle.Carving = true;
-        obstacle.Enabled = false;
         var follower = go.AddComponent<BoneFollower>();
         follower.FollowRotation = false;
         follower.Enabled = false;

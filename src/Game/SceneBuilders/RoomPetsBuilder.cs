@@ -62,16 +62,7 @@ public static class RoomPetsBuilder
         var go = new GameObject(breed.ToString(), container);
         go.SetActive(false);
         go.Transform.Position = new Vector3(-6f + index * 2.6f, 0f, 2.2f + (index % 2) * 1.2f);
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.Radius = 0.5f;
-        // A pet faces left or right by its stage object alone; an agent turning the root shows it edge-on.
-        agent.UpdateRotation = false;
-        agent.Enabled = false;
-        var obstacle = go.AddComponent<NavMeshObstacle>();
-        obstacle.Shape = NavMeshObstacleShape.Capsule;
-        obstacle.Radius = 0.45f;
-        obstacle.Carving = true;
-        obstacle.Enabled = false;
+        var (agent, obstacle) = Walkers.AddNavigation(go, 0.5f, 0.45f);
         PetBehaviour pet = tutorial ? TutorialPetsBuilder.Add(go, species) : species switch
         {
             PetBehaviour.Species.dog => go.AddComponent<Dog>(),
