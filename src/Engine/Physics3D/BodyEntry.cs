@@ -17,4 +17,7 @@ internal sealed class BodyEntry(PhysicsSystem system, RigidBody body, Transform 
     public Vector3? RestoreVelocity;
 
     public Vector3? RestoreAngularVelocity;
+
+    /// <summary>A kept body switched on again: Jitter wakes it at the next step, until then it counts as awake.</summary>
+    public bool WakePending;
 }

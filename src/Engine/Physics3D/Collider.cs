@@ -25,6 +25,15 @@ public abstract class Collider : Component, IBodyCollider
     internal Vector3 RelativeOffset;
     internal Quaternion RelativeRotation = Quaternion.Identity;
 
+    /// <summary>The static body of this collider while it has none to ride on, kept for the next time it needs one.</summary>
+    internal BodyEntry? KeptStatic;
+
+    /// <summary>The last shape built, with the scale, offset and turn it was built for; reused while they still hold.</summary>
+    internal RigidBodyShape? KeptShape;
+    internal Vector3 KeptScale;
+    internal Vector3 KeptOffset;
+    internal Quaternion KeptRotation;
+
     /// <summary>Overlaps are reported, nothing is pushed.</summary>
     public bool IsTrigger
     {
@@ -77,10 +86,17 @@ public abstract class Collider : Component, IBodyCollider
     protected void MarkShapeDirty()
     {
         ShapeDirty = true;
+        KeptShape = null;
         Entry?.System.MarkDirty(this);
     }
 
     protected sealed override void OnEnable() => Host.GetSystem<PhysicsSystem>().AddCollider(this);
 
     protected sealed override void OnDisable() => Host.FindSystem<PhysicsSystem>()?.RemoveCollider(this);
+
+    protected sealed override void OnDestroy()
+    {
+        KeptShape = null;
+        PhysicsSystem.Release(ref KeptStatic);
+    }
 }

@@ -51,6 +51,9 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
     /// <summary>Registered colliders, for tools and tests.</summary>
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Bodies in the world, the kept ones of switched-off components included, for tests.</summary>
+    internal int WorldBodyCount => _world.RigidBodies.Count;
+
     protected internal override void Initialize()
     {
         _world = new World { BroadPhaseFilter = new PairFilter(this) };
@@ -123,17 +126,22 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
     internal void AddRigidbody(Rigidbody rb)
     {
         if (rb.Entry is not null) return;
-        var body = _world.CreateRigidBody();
-        var entry = new BodyEntry(this, body, rb.Transform, rb);
-        body.Tag = entry;
-        body.BeginCollide += arbiter => OnBeginCollide(entry, arbiter);
-        body.EndCollide += arbiter => OnEndCollide(entry, arbiter);
+        var entry = TakeKept(ref rb.Kept);
+        bool reused = entry is not null;
+        entry ??= NewEntry(rb.Transform, rb);
+        var body = entry.Body;
         rb.Entry = entry;
         _entries.Add(entry);
         Teleport(entry);
         ApplySettings(rb);
         body.Velocity = J(rb.InitialVelocity);
         body.AngularVelocity = J(rb.InitialAngularVelocity);
+        if (reused)
+        {
+            // A kept body sleeps until the next step; a new one would be awake from the start.
+            body.SetActivationState(true);
+            entry.WakePending = true;
+        }
         _attachmentsDirty = true;
         ResolveAttachments();
     }
@@ -147,11 +155,57 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         foreach (var c in _colliderScratch) Detach(c);
         rb.Entry = null;
         _entries.Remove(entry);
-        _world.Remove(entry.Body);
+        Park(entry);
+        Release(ref rb.Kept);
+        rb.Kept = entry;
         // The colliders stay: they fall back to a parent body or become static.
         foreach (var c in _colliderScratch) Attach(c, Attachment.FindRigidbody<Rigidbody>(c.Transform));
         _colliderScratch.Clear();
         _attachmentsDirty = true;
+    }
+
+    private BodyEntry NewEntry(Transform owner, Rigidbody? rb)
+    {
+        var body = _world.CreateRigidBody();
+        var entry = new BodyEntry(this, body, owner, rb);
+        body.Tag = entry;
+        body.BeginCollide += arbiter => OnBeginCollide(entry, arbiter);
+        body.EndCollide += arbiter => OnEndCollide(entry, arbiter);
+        return entry;
+    }
+
+    /// <summary>
+    /// Takes a body out of play but keeps it in the world, so a component switched on again needs no new body, entry
+    /// or handlers: it has no shapes by now (so no contacts), and it is static and asleep, so nothing moves or wakes it.
+    /// </summary>
+    private void Park(BodyEntry e)
+    {
+        var body = e.Body;
+        e.RestoreVelocity = null;
+        e.RestoreAngularVelocity = null;
+        e.WakePending = false;
+        if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static;
+        // Asleep now rather than at the next step, whose deactivation would otherwise put it back to sleep if it
+        // were switched on again just before. Without shapes it is alone in its island, so no other body sleeps with it.
+        if (body.IsActive && body.Island.Bodies.Count == 1) _world.ForceSleepIsland(body.Island);
+    }
+
+    private BodyEntry? TakeKept(ref BodyEntry? kept)
+    {
+        var e = kept;
+        kept = null;
+        if (e is null || ReferenceEquals(e.System, this)) return e;
+        Release(ref e);
+        return null;
+    }
+
+    /// <summary>Removes a kept body from its world for good (its component is destroyed).</summary>
+    internal static void Release(ref BodyEntry? kept)
+    {
+        var e = kept;
+        kept = null;
+        if (e is null || e.System._world.IsDisposed) return;
+        e.System._world.Remove(e.Body);
     }
 
     internal void MarkDirty(Collider c)
@@ -234,6 +288,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
                 e.Owner.Rotation = Q(body.Orientation);
             }
             e.SyncedVersion = e.Owner.Version;
+            e.WakePending = false;
             if (e.RestoreVelocity is { } v)
             {
                 body.Velocity = J(v);
@@ -270,18 +325,14 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         }
         else
         {
-            var body = _world.CreateRigidBody();
-            entry = new BodyEntry(this, body, c.Transform, null);
-            body.Tag = entry;
-            body.BeginCollide += arbiter => OnBeginCollide(entry, arbiter);
-            body.EndCollide += arbiter => OnEndCollide(entry, arbiter);
+            entry = TakeKept(ref c.KeptStatic) ?? NewEntry(c.Transform, null);
             _entries.Add(entry);
             Teleport(entry);
         }
         entry.Colliders.Add(c);
         c.Entry = entry;
         BuildShape(c);
-        if (entry.Component is null) entry.Body.MotionType = MotionType.Static;
+        if (entry.Component is null && entry.Body.MotionType != MotionType.Static) entry.Body.MotionType = MotionType.Static;
     }
 
     private void Detach(Collider c)
@@ -299,8 +350,11 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         c.Entry = null;
         if (entry.Component is null)
         {
+            // A collider's static body is its own; it keeps it for the next time it has no body to ride on.
             _entries.Remove(entry);
-            _world.Remove(entry.Body);
+            Park(entry);
+            Release(ref c.KeptStatic);
+            c.KeptStatic = entry;
         }
         else
         {
@@ -313,14 +367,30 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         var entry = c.Entry!;
         var t = c.Transform;
         var scale = t.LossyScale;
-        RigidBodyShape shape = c.CreateShape(scale);
         var ownerRot = entry.Owner.Rotation;
         var inv = Quaternion.Inverse(ownerRot);
         var offset = Vector3.Transform(t.TransformPoint(c.Center) - entry.Owner.Position, inv);
         var relRot = inv * t.Rotation;
-        bool turned = MathF.Abs(relRot.W) < 0.999999f;
-        if (offset.LengthSquared() > 1e-12f || turned)
-            shape = new TransformedShape(shape, J(offset), JMatrix.CreateFromQuaternion(JQ(relRot)));
+        RigidBodyShape shape;
+        if (c.KeptShape is { } kept && kept.RigidBody is null && StillFits(c, scale, offset, relRot))
+        {
+            // The same shape again (a collider switched back on, or moved between bodies of the same pose).
+            shape = kept;
+            scale = c.KeptScale;
+            offset = c.KeptOffset;
+            relRot = c.KeptRotation;
+        }
+        else
+        {
+            shape = c.CreateShape(scale);
+            bool turned = MathF.Abs(relRot.W) < 0.999999f;
+            if (offset.LengthSquared() > 1e-12f || turned)
+                shape = new TransformedShape(shape, J(offset), JMatrix.CreateFromQuaternion(JQ(relRot)));
+            c.KeptShape = shape;
+            c.KeptScale = scale;
+            c.KeptOffset = offset;
+            c.KeptRotation = relRot;
+        }
         c.Shape = shape;
         c.ShapeScale = scale;
         c.ShapeVersion = t.Version;
@@ -332,6 +402,12 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         entry.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         RefreshMass(entry);
     }
+
+    /// <summary>Whether a shape built for one scale and pose serves another: the tolerances under which a moved collider keeps its shape.</summary>
+    private static bool StillFits(Collider c, Vector3 scale, Vector3 offset, Quaternion relRot) =>
+        Vector3.DistanceSquared(scale, c.KeptScale) <= 1e-10f
+        && Vector3.DistanceSquared(offset, c.KeptOffset) <= 1e-8f
+        && MathF.Abs(Quaternion.Dot(relRot, c.KeptRotation)) >= 0.99999f;
 
     private void RebuildShape(Collider c)
     {
@@ -346,6 +422,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
             entry.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             c.Shape = null;
         }
+        // A changed shape is always a new one, with the newest id, by which Jitter orders the pairs it is in.
+        c.KeptShape = null;
         BuildShape(c);
     }
 
@@ -436,9 +514,14 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
 
     internal Quaternion GetRotation(Rigidbody rb) => Q(rb.Entry!.Body.Orientation);
 
-    internal void SetAwake(Rigidbody rb, bool awake) => rb.Entry?.Body.SetActivationState(awake);
+    internal void SetAwake(Rigidbody rb, bool awake)
+    {
+        if (rb.Entry is not { } entry) return;
+        if (!awake) entry.WakePending = false;
+        entry.Body.SetActivationState(awake);
+    }
 
-    internal bool IsAwake(Rigidbody rb) => rb.Entry!.Body.IsActive;
+    internal bool IsAwake(Rigidbody rb) => rb.Entry!.Body.IsActive || rb.Entry.WakePending;
 
     internal static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
 

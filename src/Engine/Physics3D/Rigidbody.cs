@@ -24,6 +24,9 @@ public sealed class Rigidbody : Component, ISimulatedRigidbody
 
     internal BodyEntry? Entry;
 
+    /// <summary>The body kept out of play while the component is off, handed back when it is switched on again.</summary>
+    internal BodyEntry? Kept;
+
     bool ISimulatedRigidbody.IsSimulated => Entry is not null;
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;
@@ -207,4 +210,6 @@ public sealed class Rigidbody : Component, ISimulatedRigidbody
         }
         Host.FindSystem<PhysicsSystem>()?.RemoveRigidbody(this);
     }
+
+    protected override void OnDestroy() => PhysicsSystem.Release(ref Kept);
 }
