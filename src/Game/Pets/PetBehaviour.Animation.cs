@@ -55,7 +55,7 @@ public abstract partial class PetBehaviour
         if (onComplete is not null) c.SetOnComplete(_ => onComplete());
     }
 
-    protected void PlayOnce(int track, string name, Action? onComplete)
+    protected internal void PlayOnce(int track, string name, Action? onComplete)
     {
         UnsubscribeCompletion();
         _playing[track] = name;
