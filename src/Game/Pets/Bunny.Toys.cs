@@ -136,51 +136,7 @@ public partial class Bunny
         });
     }
 
-    protected override void ExecuteTrampolineSequence()
-    {
-        var service = RoomServices.Find<ITrampolineController>();
-        var table = Toys.trampoline;
-        float trampolineX = trampolineAnimController?.Transform.Position.X ?? Transform.Position.X;
-        var target = Transform.Position.X - trampolineX < 0f ? trampolineJumpTargetPosLeft : trampolineJumpTargetPosRight;
-        BeginJumpToy(target);
-        service?.StartSequence();
-        PlayOnce(0, table.jumpIn1, () =>
-        {
-            float d = trampolineAnimController?.GetAnimationDuration("trampolineJumpIn") ?? 0f;
-            JumpOnto(trampolineSortingGroupTransform, trampolinePlaceholder, target, d);
-            ToyPlays(trampolineAnimController, "trampolineJumpIn", dontBlend: true);
-            PlayOnce(0, table.jumpIn2, () =>
-            {
-                int i = table.GetRandomIndex();
-                ToyPlays(trampolineAnimController, Numbered("trampoline", i + 1))?.PlaySound(false, Numbered("JV-trampoline", i + 1));
-                PlayWithSound(table.GetByIndex(i), () =>
-                {
-                    ToyPlays(trampolineAnimController, "trampolineBounce", track: 1);
-                    if (trampolineAnimController is { audioSources.Count: > 0 } t)
-                        SoundsController.instance?.PlayOnce("JV-trampolineBounce", false, t.audioSources[0], 0f);
-                    PlayOnce(0, table.jumpOut1, () =>
-                    {
-                        float dOut = trampolineAnimController?.GetAnimationDuration("trampolineJumpOut") ?? 0f;
-                        JumpOff(trampolineJumpOutPos, trampolinePlaceholder, dOut);
-                        ToyPlays(trampolineAnimController, "trampolineJumpOut", dontBlend: true);
-                        PlayOnce(0, table.jumpOut2, () =>
-                        {
-                            SpawnToyCoins(State.Trampoline);
-                            canDrag = true;
-                            service?.FinishSequence();
-                            EnableUiModule();
-                            ResetParent();
-                            SetToObstacle();
-                            SetState(State.Idling);
-                            trampolineAnimController?.SetEmptyAnimation(1);
-                        });
-                    });
-                });
-            });
-        });
-    }
-
-    private static readonly Dictionary<(string, int), string> NumberedNames = new();
+    private static readonly Dictionary<(string, int), string> NumberedNames = new(64);
 
     /// <summary>A toy's numbered animation or sound name, built once so a sequence's start allocates no string.</summary>
     private static string Numbered(string prefix, int n)
@@ -204,7 +160,7 @@ public partial class Bunny
     /// </summary>
     private void JumpOnto(Transform? group, Transform? bone, Transform? target, float d)
     {
-        if (group is not null) Tweens.DelayedCall(0.4f * d, () => SetParent(group)).SetTarget(GameObject);
+        if (group is not null) SetParentAfter(0.4f * d, group);
         if (bone is not null && target is not null) SimulateJumpAnimation(d, 0.8f * d, bone, target.Position);
     }
 

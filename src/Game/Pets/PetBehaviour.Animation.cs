@@ -8,6 +8,63 @@ public abstract partial class PetBehaviour
     private readonly string[] _playing = new string[AnimationState.TrackCount];
     private readonly bool[] _looping = new bool[AnimationState.TrackCount];
     private int _standInCompletionId;
+    private readonly Stack<OneOffCompletion> _freeOneOffs = new();
+    private OneOffCompletion? _lastOneOff;
+
+    /// <summary>Runs <paramref name="onComplete"/> when the wrapper's current entry completes, through a reused completion.</summary>
+    private void CallBackOnComplete(AnimationsController c, Action onComplete)
+    {
+        if (c.currentAnimation is not { } entry) return;
+        var completion = _freeOneOffs.Count > 0 ? _freeOneOffs.Pop() : new OneOffCompletion(_freeOneOffs);
+        completion.Bind(entry, onComplete);
+        c.SetOnComplete(completion.Handler);
+        _lastOneOff = completion;
+    }
+
+    /// <summary>
+    /// The completion of one one-off, bound to the entry it was set on: it runs its action once, for that entry only,
+    /// and is then free for the next one-off, so a chain of one-offs allocates nothing. One still waiting is never
+    /// handed out again, so a late callback of a cut chain still runs the action it was given.
+    /// </summary>
+    private sealed class OneOffCompletion
+    {
+        private readonly Stack<OneOffCompletion> _free;
+        private TrackEntry? _entry;
+        private Action? _action;
+
+        public OneOffCompletion(Stack<OneOffCompletion> free)
+        {
+            _free = free;
+            Handler = Run;
+        }
+
+        public Action<TrackEntry> Handler { get; }
+
+        public bool IsWaitingOn(TrackEntry? entry) => _action is not null && entry is not null && ReferenceEquals(entry, _entry);
+
+        public void Bind(TrackEntry entry, Action action)
+        {
+            _entry = entry;
+            _action = action;
+        }
+
+        public void Release()
+        {
+            if (_action is null) return;
+            _entry = null;
+            _action = null;
+            _free.Push(this);
+        }
+
+        private void Run(TrackEntry entry)
+        {
+            if (!IsWaitingOn(entry)) return;
+            var action = _action!;
+            // Freed first: the action usually starts the next one-off, which takes this completion again.
+            Release();
+            action();
+        }
+    }
 
     /// <summary>What the pet last started on <paramref name="track"/>; the empty text for nothing.</summary>
     public string GetCurrentAnimationName(int track) => _playing[track] ?? "";
@@ -52,7 +109,7 @@ public abstract partial class PetBehaviour
         _playing[track] = name;
         _looping[track] = false;
         var c = petAnimationsController!.SetAnimation(name, track).PlaySound(false, sound);
-        if (onComplete is not null) c.SetOnComplete(_ => onComplete());
+        if (onComplete is not null) CallBackOnComplete(c, onComplete);
     }
 
     protected internal void PlayOnce(int track, string name, Action? onComplete)
@@ -63,7 +120,7 @@ public abstract partial class PetBehaviour
         if (HasSkeleton)
         {
             var c = petAnimationsController!.SetAnimation(name, track).PlaySound(false);
-            if (onComplete is not null) c.SetOnComplete(_ => onComplete());
+            if (onComplete is not null) CallBackOnComplete(c, onComplete);
             return;
         }
         if (onComplete is not null) _standInCompletionId = Tweens.DelayedCall(0f, onComplete).SetTarget(GameObject).Id;
@@ -104,7 +161,13 @@ public abstract partial class PetBehaviour
     /// <summary>Removes the completion callback added last, so a cut chain does not go on.</summary>
     protected void UnsubscribeCompletion()
     {
-        petAnimationsController?.Unsubscribe();
+        if (petAnimationsController is { } c)
+        {
+            // Taken off the entry it waits for, the last one-off's completion can serve the next one-off.
+            bool detached = _lastOneOff is { } last && last.IsWaitingOn(c.currentAnimation) && ReferenceEquals(c.latestCompleteSubscription, last.Handler);
+            c.Unsubscribe();
+            if (detached) _lastOneOff!.Release();
+        }
         if (_standInCompletionId != 0) Tweens.Kill(_standInCompletionId);
         _standInCompletionId = 0;
     }

@@ -107,20 +107,75 @@ public abstract partial class PetBehaviour
     private const float PUSHED_ACCELERATION = 400f;
 
     /// <summary>Moves the pet along a jump: its height follows the toy's bone while it crosses to the target.</summary>
-    public void SimulateJumpAnimation(float verticalDuration, float horizontalDuration, Transform bone, Vector3 target)
+    public void SimulateJumpAnimation(float verticalDuration, float horizontalDuration, Transform bone, Vector3 target) =>
+        FreeJump().Start(verticalDuration, horizontalDuration, bone, target);
+
+    /// <summary>Hangs the pet under <paramref name="parent"/> after <paramref name="delay"/> seconds; a kill of the pet's tweens stops it.</summary>
+    protected void SetParentAfter(float delay, Transform parent) => FreeJump().SetParentAfter(delay, parent);
+
+    private readonly List<PetJump> _jumps = [];
+
+    private PetJump FreeJump()
     {
-        var start = Transform.Position;
-        Tweens.Value(0f, 1f, verticalDuration, _ =>
+        for (int i = 0; i < _jumps.Count; i++)
+            if (_jumps[i].IsFree) return _jumps[i];
+        var jump = new PetJump(this);
+        _jumps.Add(jump);
+        return jump;
+    }
+
+    /// <summary>
+    /// What a jump's tweens read, with their callbacks built once; taken again only once its tweens have ended or
+    /// been killed, so each jump keeps its own start, bone and target as before.
+    /// </summary>
+    private sealed class PetJump
+    {
+        private readonly PetBehaviour _pet;
+        private readonly Action<float> _rise, _cross;
+        private readonly Action _setParent;
+        private Transform? _bone, _parent;
+        private Vector3 _start, _target;
+        private int _riseId, _crossId, _parentId;
+
+        public PetJump(PetBehaviour pet)
         {
-            var p = Transform.Position;
-            Transform.Position = new Vector3(p.X, bone.Position.Y, p.Z);
-        }).SetEase(Ease.Linear).SetTarget(GameObject);
-        Tweens.Value(0f, 1f, horizontalDuration, t =>
+            _pet = pet;
+            _rise = Rise;
+            _cross = Cross;
+            _setParent = SetParent;
+        }
+
+        public bool IsFree => !Tweens.IsActive(_riseId) && !Tweens.IsActive(_crossId) && !Tweens.IsActive(_parentId);
+
+        public void Start(float verticalDuration, float horizontalDuration, Transform bone, Vector3 target)
+        {
+            _bone = bone;
+            _start = _pet.Transform.Position;
+            _target = target;
+            _riseId = Tweens.Value(0f, 1f, verticalDuration, _rise).SetEase(Ease.Linear).SetTarget(_pet.GameObject).Id;
+            _crossId = Tweens.Value(0f, 1f, horizontalDuration, _cross).SetEase(Ease.Linear).SetTarget(_pet.GameObject).Id;
+        }
+
+        public void SetParentAfter(float delay, Transform parent)
+        {
+            _parent = parent;
+            _parentId = Tweens.DelayedCall(delay, _setParent).SetTarget(_pet.GameObject).Id;
+        }
+
+        private void Rise(float _)
+        {
+            var p = _pet.Transform.Position;
+            _pet.Transform.Position = new Vector3(p.X, _bone!.Position.Y, p.Z);
+        }
+
+        private void Cross(float t)
         {
             t = Math.Clamp(t, 0f, 1f);
-            var p = Transform.Position;
-            Transform.Position = new Vector3(start.X + (target.X - start.X) * t, p.Y, start.Z + (target.Z - start.Z) * t);
-        }).SetEase(Ease.Linear).SetTarget(GameObject);
+            var p = _pet.Transform.Position;
+            _pet.Transform.Position = new Vector3(_start.X + (_target.X - _start.X) * t, p.Y, _start.Z + (_target.Z - _start.Z) * t);
+        }
+
+        private void SetParent() => _pet.SetParent(_parent!);
     }
 
     /// <summary>Each species asks its other hatched idle pets to step aside when a new cradle joins the room.</summary>

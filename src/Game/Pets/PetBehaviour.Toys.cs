@@ -33,9 +33,12 @@ public abstract partial class PetBehaviour
         toy.SetAnimation(name, track, dontBlend);
         if (loop) toy.SetLoop();
         if (sound) toy.PlaySound(loopSound);
-        if (onComplete is not null) toy.SetOnComplete(_ => onComplete());
+        if (onComplete is not null) toy.SetOnComplete(CallBack(onComplete));
         return toy;
     }
+
+    // Apart from the caller, so a toy played without a callback makes no closure.
+    private static Action<TrackEntry> CallBack(Action onComplete) => _ => onComplete();
 
     /// <summary>The pet rides the toy: under its draw-order group, interface hidden, on its "placeholder" bone when given.</summary>
     protected void MountToy(Transform? group, SkeletonComponent? rideOn, Rotation facing)
