@@ -52,14 +52,14 @@ public abstract partial class PetBehaviour
             case State.LavaLamp: ExecuteLavaLampSequence(); break;
             case State.ObstacleCourse: ExecuteObstacleCourseSequence(); break;
             case State.Xylophone: ExecuteXylophoneSequence(); break;
-            case State.Box: IfStanding<IBoxController>(this is Cat, ExecuteBoxSequence); break;
-            case State.Massager: IfStanding<IMassagerController>(this is Cat, ExecuteMassagerSequence); break;
-            case State.BallsMachine: IfStanding<IBallsMachineController>(true, ExecuteBallsMachineSequence); break;
+            case State.Box: if (DeviceStands<IBoxController>(this is Cat)) ExecuteBoxSequence(); break;
+            case State.Massager: if (DeviceStands<IMassagerController>(this is Cat)) ExecuteMassagerSequence(); break;
+            case State.BallsMachine: if (DeviceStands<IBallsMachineController>(true)) ExecuteBallsMachineSequence(); break;
             case State.PlayingWithMiniBall: ExecuteMiniBallSequence(); break;
-            case State.BubbleMachine: IfStanding<IBubbleMachineController>(this is Cat, ExecuteBubbleMachineSequence); break;
-            case State.AskingBubbleMachine: IfStanding<IBubbleMachineController>(this is Cat, ExecuteAskingBubbleMachineSequence); break;
-            case State.GrassBag: IfStanding<IGrassBagController>(this is Bunny, ExecuteGrassBagSequence); break;
-            case State.Trampoline: IfStanding<ITrampolineController>(this is Bunny, ExecuteTrampolineSequence); break;
+            case State.BubbleMachine: if (DeviceStands<IBubbleMachineController>(this is Cat)) ExecuteBubbleMachineSequence(); break;
+            case State.AskingBubbleMachine: if (DeviceStands<IBubbleMachineController>(this is Cat)) ExecuteAskingBubbleMachineSequence(); break;
+            case State.GrassBag: if (DeviceStands<IGrassBagController>(this is Bunny)) ExecuteGrassBagSequence(); break;
+            case State.Trampoline: if (DeviceStands<ITrampolineController>(this is Bunny)) ExecuteTrampolineSequence(); break;
             case State.Closeup:
                 ArriveForCloseUp();
                 break;
@@ -73,13 +73,14 @@ public abstract partial class PetBehaviour
     }
 
     /// <summary>
-    /// A device's sequence runs for the right species while the device stands in the room; put away on the shelf,
-    /// or sent to the wrong species, the pet goes back to idling.
+    /// True when a device's sequence may run: the right species and the device standing in the room; put away on the
+    /// shelf, or sent to the wrong species, the pet goes back to idling.
     /// </summary>
-    private void IfStanding<T>(bool rightSpecies, Action sequence) where T : class, IShelvedDevice
+    private bool DeviceStands<T>(bool rightSpecies) where T : class, IShelvedDevice
     {
-        if (rightSpecies && !(RoomServices.Find<T>()?.IsInShelf() ?? false)) sequence();
-        else CancelActionAndSetToIdle();
+        if (rightSpecies && !(RoomServices.Find<T>()?.IsInShelf() ?? false)) return true;
+        CancelActionAndSetToIdle();
+        return false;
     }
 
     /// <summary>The mini-games panel was closed: the pet at the arcade goes back to its room life.</summary>

@@ -97,25 +97,46 @@ public abstract partial class PetBehaviour
     public void IncreaseNeed()
     {
         if (currentStage == Stage.Baby) return;
-        StartCoroutine(IncreaseNeedRoutine());
+        if (!IsAlive || !GameObject.ActiveInHierarchy || DropsMiniBallBeforeRefill())
+        {
+            StartCoroutine(IncreaseNeedRoutine());
+            return;
+        }
+        // Nothing to wait for: the refill runs now, as the routine's first step would, without a routine to allocate.
+        try
+        {
+            SetEmotion(false);
+            RefillNeedOfState();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, this);
+        }
     }
 
     public System.Collections.IEnumerator IncreaseNeedRoutine()
     {
         SetEmotion(false);
-        if (HasMiniBall() && currentState is State.Eating or State.Drinking or State.Bathing or State.Sleeping or State.BallsMachine
-            or State.SwingSausage or State.Xylophone or State.ObstacleCourse)
+        if (DropsMiniBallBeforeRefill())
         {
             ExecuteDropMiniBallSequence(false);
             yield return PetWait(GetMiniBallDropDuration());
             CompleteMiniBallDrop();
         }
+        RefillNeedOfState();
+    }
+
+    private bool DropsMiniBallBeforeRefill() => HasMiniBall() && currentState is State.Eating or State.Drinking or State.Bathing or State.Sleeping
+        or State.BallsMachine or State.SwingSausage or State.Xylophone or State.ObstacleCourse;
+
+    private void RefillNeedOfState()
+    {
         HandleAction();
-        if (currentAction is null || currentState is State.Idling or State.Bathing) yield break;
+        if (currentAction is null || currentState is State.Idling or State.Bathing) return;
         timeSinceLastNeed = 0f;
         if (!TutorialFinished()) DisableTutorialHands();
         var need = GetNeed(currentState);
-        if (need is null) yield break;
+        if (need is null) return;
         remainingStateTime = need.refillTime;
         bool skip = (need == unlockedNeed && need.value < MIN_VALUE_TO_SKIP_NEED) || need == GetNeed(State.Sleeping);
         if (currentState == State.Sleeping)
@@ -125,20 +146,20 @@ public abstract partial class PetBehaviour
             DisableObstacle();
         }
         if (currentAction is { } action && action.GetRotation(this) is var facing && facing != Rotation.None) SetRotation(facing);
-        if (remainingStateTime > 0f)
-        {
-            Tweens.Kill(needsTweenId);
-            float from = currentState == State.Sleeping ? need.value : 0f;
-            float to = skip ? 1f : need.value;
-            var tween = Tweens.Value(from, to, remainingStateTime, v => need.SetValue(v))
-                .SetTarget(GameObject)
-                .OnComplete(() => CompleteRefill(need, skip));
-            needsTweenId = tween.Id;
-        }
-        else
-        {
-            CompleteRefill(need, skip);
-        }
+        if (remainingStateTime > 0f) TweenRefill(need, skip);
+        else CompleteRefill(need, skip);
+    }
+
+    // Apart, so a state without a refill makes no closure.
+    private void TweenRefill(PetNeed need, bool skip)
+    {
+        Tweens.Kill(needsTweenId);
+        float from = currentState == State.Sleeping ? need.value : 0f;
+        float to = skip ? 1f : need.value;
+        var tween = Tweens.Value(from, to, remainingStateTime, v => need.SetValue(v))
+            .SetTarget(GameObject)
+            .OnComplete(() => CompleteRefill(need, skip));
+        needsTweenId = tween.Id;
     }
 
     private void CompleteRefill(PetNeed need, bool skip)
