@@ -93,49 +93,6 @@ public partial class Bunny
         if (RoomServices.Find<IGrassBagController>()?.Sounds is { } source) SoundsController.instance?.PlayOnce(name, false, source, 0f);
     }
 
-    protected override void ExecuteGrassBagSequence()
-    {
-        var bag = RoomServices.Find<IGrassBagController>();
-        var table = Toys.grassBag;
-        BeginJumpToy(grassBagJumpTargetPos);
-        bag?.StartSequence();
-        BagSound("JV-grassBag-jumpIn");
-        PlayWithSound(table.jumpIn1, () =>
-        {
-            float d = grassBagAnimController?.GetAnimationDuration("grassBagJumpIn") ?? 0f;
-            JumpOnto(grassBagSortingGroupTransform, grassBagPlaceholder, grassBagJumpTargetPos, d);
-            ToyPlays(grassBagAnimController, "grassBagJumpIn", dontBlend: true);
-            ToyPlays(grassBagAnimController, "grassBagJumpInGrass", track: 1);
-            PlayOnce(0, table.jumpIn2, () =>
-            {
-                int i = breed == Breed.glitterBunny ? 1 : table.GetRandomIndex();
-                BagSound(GrassBagSounds[i]);
-                ToyPlays(grassBagAnimController, Numbered("grassBag", i + 1), track: 1);
-                PlayWithSound(table.GetByIndex(i), () =>
-                {
-                    BagSound("JV-grassBag-jumpOut");
-                    PlayWithSound(table.jumpOut1, () =>
-                    {
-                        float dOut = grassBagAnimController?.GetAnimationDuration("grassBagJumpOut") ?? 0f;
-                        JumpOff(grassBagJumpOutPos, grassBagPlaceholder, dOut);
-                        ToyPlays(grassBagAnimController, "grassBagJumpOut", dontBlend: true);
-                        ToyPlays(grassBagAnimController, "grassBagJumpOutGrass", track: 1, onComplete: () => grassBagAnimController?.SetEmptyAnimation(1));
-                        PlayOnce(0, table.jumpOut2, () =>
-                        {
-                            SpawnToyCoins(State.GrassBag);
-                            canDrag = true;
-                            bag?.FinishSequence();
-                            EnableUiModule();
-                            ResetParent();
-                            SetToObstacle();
-                            SetState(State.Idling);
-                        });
-                    });
-                });
-            });
-        });
-    }
-
     private static readonly Dictionary<(string, int), string> NumberedNames = new(64);
 
     /// <summary>A toy's numbered animation or sound name, built once so a sequence's start allocates no string.</summary>
@@ -152,6 +109,22 @@ public partial class Bunny
         DisableObstacle();
         canDrag = false;
         if (target is not null) SetRotationToLookAt(target.Position);
+    }
+
+    /// <summary>The last step of the bag and the trampoline, before the toy's own finish: the coins, and draggable again.</summary>
+    private void LandFromJumpToy(State toy)
+    {
+        SpawnToyCoins(toy);
+        canDrag = true;
+    }
+
+    /// <summary>After the toy's finish: interface back, home under the pets, an obstacle again, idling.</summary>
+    private void BackHomeFromJumpToy()
+    {
+        EnableUiModule();
+        ResetParent();
+        SetToObstacle();
+        SetState(State.Idling);
     }
 
     /// <summary>

@@ -84,13 +84,9 @@ public partial class Bunny
         private void Landed()
         {
             var b = _bunny;
-            SpawnToyCoins(State.Trampoline);
-            b.canDrag = true;
+            b.LandFromJumpToy(State.Trampoline);
             _service?.FinishSequence();
-            b.EnableUiModule();
-            b.ResetParent();
-            b.SetToObstacle();
-            b.SetState(State.Idling);
+            b.BackHomeFromJumpToy();
             b.trampolineAnimController?.SetEmptyAnimation(1);
             // Last: the idle state may start the next play at once, which must not take this one.
             _service = null;
