@@ -85,8 +85,18 @@ public sealed class PetUiModule : Component
     private long _shownMilliseconds = -1;
     private float _sleepReduceValue;
     private int _emojiTweenId;
+    private readonly EventTrigger.Entry _needTagEntry = new() { EventId = EventTriggerType.PointerDown };
+    private Action? _needTagAction;
 
-    protected override void Awake() => initialLocalPos = Transform.LocalPosition;
+    protected override void Awake()
+    {
+        initialLocalPos = Transform.LocalPosition;
+        // A press, not a click: a child's tap that slides still counts.
+        _needTagEntry.Callback.AddListener(OnNeedTagPressed);
+    }
+
+    // Room for the need tag's entry before the first need shows, so showing one never grows the list.
+    protected override void Start() => actionButton?.Triggers.EnsureCapacity(1);
 
     /// <summary>The timer text: "mm:ss" under an hour, else "hh:mm:ss"; whole days are not shown.</summary>
     public static string GetTimerFormat(TimeSpan span) =>
@@ -169,13 +179,16 @@ public sealed class PetUiModule : Component
         EnableNeedTagHolder();
         if (actionButton is null) return;
         actionButton.Triggers.Clear();
-        // A press, not a click: a child's tap that slides still counts.
-        actionButton.Add(EventTriggerType.PointerDown, _ =>
-        {
-            if (GameManager.instance?.InputShouldBeBlocked() ?? false) return;
-            SoundsController.instance?.PlayOneShot("Click");
-            _tagEvent();
-        });
+        // One entry serves every showing and runs the latest action, so a need appearing allocates nothing.
+        _needTagAction = _tagEvent;
+        actionButton.Triggers.Add(_needTagEntry);
+    }
+
+    private void OnNeedTagPressed(PointerEventData _)
+    {
+        if (GameManager.instance?.InputShouldBeBlocked() ?? false) return;
+        SoundsController.instance?.PlayOneShot("Click");
+        _needTagAction?.Invoke();
     }
 
     /// <summary>Shows a random picture in the talk bubble.</summary>

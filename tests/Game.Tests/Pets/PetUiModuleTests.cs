@@ -1,6 +1,9 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Interaction;
+using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
+using Korvalind.Engine.UI;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Tests.Shell;
@@ -108,6 +111,36 @@ public sealed class PetUiModuleTests
         Assert.Same(before, ui.conversationTag.Sprite);
         Assert.Equal(0f, ui.conversationBubble!.LocalScale.X, 3);
         Assert.False(ui.conversationHappening);
+    }
+
+    [Fact]
+    public void ANeedTagShownAgainRunsOnlyTheLatestNeedsActionOnAPress()
+    {
+        using var game = new PetGame();
+        var dog = game.HatchedDog(game.BuildPets());
+        var ui = dog.GetUiModule()!;
+        var button = ui.actionButton!;
+        var ran = new List<string>();
+        PetNeed Need(string name) => new() { tag = Sprite.Create(new Texture2D(2, 2), name: name) };
+        var hunger = Need("hunger");
+        var thirst = Need("thirst");
+
+        button.Add(EventTriggerType.PointerDown, _ => ran.Add("stale"));
+        ui.UpdateNeedTag(hunger, () => ran.Add("hunger"));
+        Assert.True(ui.NeedTagIsActive());
+        Assert.Same(hunger.tag, ui.needTagIcon!.Sprite);
+        button.OnPointerDown(new PointerEventData(0));
+        Assert.Equal(["hunger"], ran);
+
+        ui.DisableNeedTagHolder();
+        ui.UpdateNeedTag(thirst, () => ran.Add("thirst"));
+        ui.UpdateNeedTag(thirst, () => ran.Add("ignored: the tag already shows"));
+        Assert.Same(thirst.tag, ui.needTagIcon.Sprite);
+        var entry = Assert.Single(button.Triggers);
+        Assert.Equal(EventTriggerType.PointerDown, entry.EventId);
+        button.OnPointerClick(new PointerEventData(0));
+        button.OnPointerDown(new PointerEventData(0));
+        Assert.Equal(["hunger", "thirst"], ran);
     }
 
     [Fact]
