@@ -11,7 +11,11 @@ namespace Korvalind.Engine.Core;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    private Transform? _transform;
     private bool _enabled = true;
+    // IsActiveAndEnabled kept up to date by every change of its inputs, so the per-frame loops read one flag here
+    // instead of the object's.
+    private bool _activeAndEnabled;
 
     internal long Sequence;
     internal int Order;
@@ -26,7 +30,7 @@ public abstract class Component : EngineObject
 
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("This component is not attached; add it with GameObject.AddComponent.");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => _transform ?? GameObject.Transform;
 
     public GameHost Host => GameObject.Host;
 
@@ -48,6 +52,7 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
+            RefreshActiveState();
             if (_gameObject is null || !IsAlive) return;
             if (value) Host.Lifecycle.Activate(this);
             else Host.Lifecycle.Disable(this);
@@ -55,15 +60,29 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Alive, enabled, and its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => IsAlive && _enabled && _gameObject is not null && _gameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _activeAndEnabled;
 
     internal void Attach(GameObject go, long sequence)
     {
         _gameObject = go;
+        _transform = go.Transform;
         Sequence = sequence;
         Order = ExecutionOrders.Of(GetType());
         Callbacks = FrameCallbacksOf.Of(GetType());
+        RefreshActiveState();
     }
+
+    /// <summary>Works <see cref="IsActiveAndEnabled"/> out again; called whenever one of its inputs changed.</summary>
+    internal void RefreshActiveState()
+    {
+        bool now = IsAlive && _enabled && _gameObject is not null && _gameObject.ActiveInHierarchy;
+        if (now == _activeAndEnabled) return;
+        _activeAndEnabled = now;
+        ActiveStateChanged();
+    }
+
+    /// <summary>Called after <see cref="IsActiveAndEnabled"/> or the object's layer changed (renderers keep a copy).</summary>
+    internal virtual void ActiveStateChanged() { }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -141,6 +160,7 @@ public abstract class Component : EngineObject
     {
         if (!IsAlive) return;
         IsAlive = false;
+        RefreshActiveState();
         if (_gameObject is not null) Host.Scheduler.StopOwnedBy(this);
     }
 

@@ -23,6 +23,7 @@ public sealed class GameObject : EngineObject
         Scene = Host.SceneForNewObjects;
         Scene.AddRoot(this);
         _activeInHierarchy = true;
+        transform.RefreshActiveState();
         if (parent is not null) _transform.SetParent(parent, false);
     }
 
@@ -41,7 +42,18 @@ public sealed class GameObject : EngineObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer index 0..31; see <see cref="LayerMask"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            for (int i = 0; i < _components.Count; i++) _components[i].ActiveStateChanged();
+        }
+    }
+
+    private int _layer;
 
     public bool ActiveSelf => _activeSelf;
 
@@ -64,6 +76,7 @@ public sealed class GameObject : EngineObject
         bool now = parentActive && _activeSelf;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        for (int i = 0; i < _components.Count; i++) _components[i].RefreshActiveState();
         if (now)
         {
             for (int i = 0; i < _components.Count; i++) Host.Lifecycle.Activate(_components[i]);
@@ -239,6 +252,7 @@ public sealed class GameObject : EngineObject
     {
         if (!IsAlive) return;
         IsAlive = false;
+        for (int i = 0; i < _components.Count; i++) _components[i].RefreshActiveState();
         Host.Scheduler.StopOwnedBy(this);
         for (int i = 0; i < _components.Count; i++) _components[i].MarkDestroyedSilently();
         var children = _transform.ChildList;
@@ -256,6 +270,7 @@ public sealed class GameObject : EngineObject
         if (_transform.Parent is { } parent) parent.RemoveChild(_transform);
         else Scene.RemoveRoot(this);
         _activeInHierarchy = false;
+        for (int i = 0; i < _components.Count; i++) _components[i].RefreshActiveState();
     }
 
     private bool _finished;

@@ -21,6 +21,12 @@ public class Transform : Component
     /// <summary>Grows whenever this transform's world matrix may have changed; renderers compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told when the world matrix goes from clean to dirty (the render system, for this object's renderers).</summary>
+    internal ITransformListener? Listener;
+
+    /// <summary>The listener's own index for this transform; -1 without one.</summary>
+    internal int ListenerSlot = -1;
+
     public Transform? Parent
     {
         get => _parent;
@@ -308,6 +314,14 @@ public class Transform : Component
         // A dirty transform's descendants are dirty already: reading a child's matrix cleans its parent first.
         if (_worldDirty) return;
         _worldDirty = true;
+        // Only the change from clean to dirty is told: whoever listens reads the matrix, which cleans it again.
+        Listener?.TransformChanged(ListenerSlot);
         for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
+}
+
+/// <summary>Something that keeps state worked out from a transform's world matrix and must hear when it goes stale.</summary>
+internal interface ITransformListener
+{
+    void TransformChanged(int slot);
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Korvalind.Engine.Rendering;
 
 /// <summary>
-/// One camera's renderers in drawing order (back to front). Each frame it refreshes every entry's sort key
-/// and sorts again only when a key, a group or the membership changed.
+/// One camera's renderers in drawing order (back to front). Each frame it works out again the sort keys of the
+/// renderers whose slot changed (all of them when the camera moved or sorting groups are in play) and sorts
+/// again only when a key, a group or the membership changed.
 /// </summary>
 public sealed class RenderList
 {
@@ -12,6 +13,10 @@ public sealed class RenderList
     private Entry[] _scratch = [];
     private int _count;
     private int _membershipVersion = -1;
+    private int _seenEpoch = -1;
+    private Vector3 _cameraPosition;
+    private Vector3 _cameraForward;
+    private bool _cameraOrthographic;
     private SortKey[] _groupKeys = new SortKey[8];
     private SortingGroup?[] _groupParents = new SortingGroup?[8];
 
@@ -20,9 +25,12 @@ public sealed class RenderList
         public Renderer Renderer;
         public SortingGroup? Group;
         public SortKey Key;
+        public int Slot;
     }
 
     public int Count => _count;
+
+    internal ReadOnlySpan<Entry> Entries => _entries.AsSpan(0, _count);
 
     /// <summary>How many times this list was sorted (for the debug console and tests).</summary>
     public int SortCount { get; private set; }
@@ -32,25 +40,41 @@ public sealed class RenderList
     /// <summary>Brings the list up to date for <paramref name="camera"/>; false when the order stayed as it was.</summary>
     internal bool Update(RenderSystem system, Camera camera)
     {
+        system.RefreshSlots();
         bool dirty = false;
         if (_membershipVersion != system.MembershipVersion)
         {
             Rebuild(system);
             dirty = true;
+            _seenEpoch = -1;
         }
         var camPos = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         bool ortho = camera.Orthographic;
+        // A moved or turned camera changes every distance; otherwise only the slots worked out since the last update.
+        bool all = _seenEpoch < 0 || camPos != _cameraPosition || forward != _cameraForward || ortho != _cameraOrthographic;
+        _cameraPosition = camPos;
+        _cameraForward = forward;
+        _cameraOrthographic = ortho;
+        int seen = _seenEpoch;
+        _seenEpoch = system.Epoch;
 
         var groups = system.Groups;
-        if (groups.Count > 0) dirty |= UpdateGroups(groups, camPos, forward, ortho);
+        if (groups.Count > 0)
+        {
+            dirty |= UpdateGroups(groups, camPos, forward, ortho);
+            // A renderer's group follows its ancestors, which the slots do not watch.
+            all = true;
+        }
 
+        var slots = system.Slots;
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref _entries[i];
-            var r = e.Renderer;
-            var key = new SortKey(r.SortingLayerValue, r.SortingOrder, Distance(r.SortPoint, camPos, forward, ortho), r.CreationOrder);
-            var group = groups.Count > 0 ? SortingGroup.Find(r.Transform) : null;
+            ref var s = ref slots[e.Slot];
+            if (!all && s.Stamp <= seen) continue;
+            var key = new SortKey(s.SortingLayer, s.SortingOrder, Distance(s.Plane.Origin, camPos, forward, ortho), s.Creation);
+            var group = groups.Count > 0 ? SortingGroup.Find(s.Transform) : null;
             if (key != e.Key || !ReferenceEquals(group, e.Group))
             {
                 e.Key = key;
@@ -162,7 +186,7 @@ public sealed class RenderList
         var all = system.Renderers;
         if (_entries.Length < all.Count) _entries = new Entry[Math.Max(all.Count, _entries.Length * 2)];
         Array.Clear(_entries, 0, _entries.Length);
-        for (int i = 0; i < all.Count; i++) _entries[i] = new Entry { Renderer = all[i], Key = new SortKey(int.MinValue, 0, 0, -1) };
+        for (int i = 0; i < all.Count; i++) _entries[i] = new Entry { Renderer = all[i], Slot = i, Key = new SortKey(int.MinValue, 0, 0, -1) };
         _count = all.Count;
         _membershipVersion = system.MembershipVersion;
     }

@@ -9,10 +9,17 @@ namespace Korvalind.Engine.Rendering;
 /// Draws every enabled camera in ascending depth at frame step 9. A camera clears its rectangle to its
 /// background colour, draws its sprite masks into a mask target when any of its renderers interacts with
 /// masks, then draws its render list back to front.
+/// Each renderer has a slot here with what its sort key and (for a sprite) its quad are worked out from. A slot
+/// is worked out again only when its transform, its renderer or the sorting layers changed: the transforms and
+/// renderers tell it, so the per-frame passes walk these arrays, not the objects.
 /// </summary>
-public sealed class RenderSystem : EngineSystem
+public sealed class RenderSystem : EngineSystem, ITransformListener
 {
     private readonly List<Renderer> _renderers = new(256);
+    private Slot[] _slots = new Slot[256];
+    private int[] _dirty = new int[256];
+    private int _dirtyCount;
+    private int _sortingLayersVersion = -1;
     private readonly List<Camera> _cameras = new();
     private readonly List<SortingGroup> _groups = new();
     private readonly List<SpriteMask> _masks = new();
@@ -27,6 +34,45 @@ public sealed class RenderSystem : EngineSystem
     public static RenderSystem Current => GameHost.RequireCurrent().GetSystem<RenderSystem>();
 
     internal int MembershipVersion { get; private set; }
+
+    /// <summary>Grows each time some slots were worked out again; a slot's stamp says when it last was.</summary>
+    internal int Epoch { get; private set; }
+
+    internal Slot[] Slots => _slots;
+
+    internal enum SlotKind : byte
+    {
+        /// <summary>The renderer draws itself each frame.</summary>
+        Custom,
+        /// <summary>One quad, cached in the slot.</summary>
+        Quad,
+        /// <summary>Nothing to draw (no sprite, fully transparent).</summary>
+        Empty,
+    }
+
+    /// <summary>Dirty flags of a slot: its transform moved; its renderer's settings changed.</summary>
+    internal const byte Moved = 1, Changed = 2;
+
+    internal struct Slot
+    {
+        public Renderer Renderer;
+        public Transform Transform;
+        public Texture? Texture;
+        public Material? Material;
+        /// <summary>The world matrix's plane; its origin is the sort point.</summary>
+        public SpriteQuad.Plane Plane;
+        public SpriteQuad.Source Quad;
+        public long Creation;
+        public int SortingLayer;
+        public int SortingOrder;
+        public int ObjectLayer;
+        public int Stamp;
+        public int NextOnTransform;
+        public SlotKind Kind;
+        public byte Dirty;
+        public bool Drawable;
+        public bool UsesMasks;
+    }
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
@@ -64,8 +110,24 @@ public sealed class RenderSystem : EngineSystem
         }
         // The renderer knows its slot, so joining and leaving cost the same with 50 or 50,000 renderers.
         if (r.RenderSlot >= 0) return;
-        r.RenderSlot = _renderers.Count;
+        int slot = _renderers.Count;
+        r.RenderSlot = slot;
+        r.RenderOwner = this;
         _renderers.Add(r);
+        if (_slots.Length <= slot) Array.Resize(ref _slots, _slots.Length * 2);
+        var t = r.Transform;
+        _slots[slot] = new Slot
+        {
+            Renderer = r,
+            Transform = t,
+            Creation = r.CreationOrder,
+            NextOnTransform = ReferenceEquals(t.Listener, this) ? t.ListenerSlot : -1,
+            Drawable = r.IsActiveAndEnabled,
+            ObjectLayer = r.GameObject.Layer,
+        };
+        t.Listener = this;
+        t.ListenerSlot = slot;
+        MarkDirty(slot, Changed);
         MembershipVersion++;
     }
 
@@ -78,13 +140,129 @@ public sealed class RenderSystem : EngineSystem
         }
         int slot = r.RenderSlot;
         if (slot < 0 || slot >= _renderers.Count || !ReferenceEquals(_renderers[slot], r)) return;
+        Detach(slot);
         // The last one takes the slot: the list's order means nothing, the render lists sort by their keys.
-        var last = _renderers[^1];
-        _renderers[slot] = last;
-        last.RenderSlot = slot;
-        _renderers.RemoveAt(_renderers.Count - 1);
+        int lastSlot = _renderers.Count - 1;
+        if (slot != lastSlot)
+        {
+            var last = _renderers[lastSlot];
+            _renderers[slot] = last;
+            last.RenderSlot = slot;
+            Rename(lastSlot, slot);
+            _slots[slot] = _slots[lastSlot];
+            // Its old index may wait in the dirty list; the flag travels with it, so list it again under the new one.
+            if (_slots[slot].Dirty != 0)
+            {
+                GrowDirtyIfFull();
+                _dirty[_dirtyCount++] = slot;
+            }
+        }
+        _slots[lastSlot] = default;
+        _renderers.RemoveAt(lastSlot);
         r.RenderSlot = -1;
+        r.RenderOwner = null;
         MembershipVersion++;
+    }
+
+    /// <summary>Takes <paramref name="slot"/> out of its transform's chain.</summary>
+    private void Detach(int slot)
+    {
+        var t = _slots[slot].Transform;
+        int next = _slots[slot].NextOnTransform;
+        if (t.ListenerSlot == slot) t.ListenerSlot = next;
+        else
+            for (int s = t.ListenerSlot; s >= 0; s = _slots[s].NextOnTransform)
+                if (_slots[s].NextOnTransform == slot)
+                {
+                    _slots[s].NextOnTransform = next;
+                    break;
+                }
+        if (t.ListenerSlot < 0) t.Listener = null;
+    }
+
+    /// <summary>Points the chain of slot <paramref name="from"/>'s transform at <paramref name="to"/> instead.</summary>
+    private void Rename(int from, int to)
+    {
+        var t = _slots[from].Transform;
+        if (t.ListenerSlot == from) t.ListenerSlot = to;
+        else
+            for (int s = t.ListenerSlot; s >= 0; s = _slots[s].NextOnTransform)
+                if (_slots[s].NextOnTransform == from)
+                {
+                    _slots[s].NextOnTransform = to;
+                    break;
+                }
+    }
+
+    void ITransformListener.TransformChanged(int slot)
+    {
+        for (int s = slot; s >= 0; s = _slots[s].NextOnTransform) MarkDirty(s, Moved);
+    }
+
+    /// <summary>The renderer's slot must be worked out again before the next draw (<see cref="Moved"/>, <see cref="Changed"/>).</summary>
+    internal void MarkDirty(int slot, byte why)
+    {
+        ref var s = ref _slots[slot];
+        if (s.Dirty == 0)
+        {
+            GrowDirtyIfFull();
+            _dirty[_dirtyCount++] = slot;
+        }
+        s.Dirty |= why;
+    }
+
+    private void GrowDirtyIfFull()
+    {
+        if (_dirtyCount >= _dirty.Length) Array.Resize(ref _dirty, _dirty.Length * 2);
+    }
+
+    /// <summary>Copies the renderer's on/off state and its object's layer into its slot.</summary>
+    internal void RefreshActive(Renderer r)
+    {
+        ref var s = ref _slots[r.RenderSlot];
+        s.Drawable = r.IsActiveAndEnabled;
+        s.ObjectLayer = r.GameObject.Layer;
+    }
+
+    /// <summary>Works out again the slots whose transform or renderer changed since the last time.</summary>
+    internal void RefreshSlots()
+    {
+        if (_sortingLayersVersion != SortingLayer.Version)
+        {
+            _sortingLayersVersion = SortingLayer.Version;
+            for (int i = 0; i < _renderers.Count; i++) MarkDirty(i, Changed);
+        }
+        if (_dirtyCount == 0) return;
+        Epoch++;
+        int count = _renderers.Count;
+        var slots = _slots;
+        for (int k = 0; k < _dirtyCount; k++)
+        {
+            int i = _dirty[k];
+            // Indices left behind by a removal point past the end or at a clean slot.
+            if (i >= count || slots[i].Dirty == 0) continue;
+            ref var s = ref slots[i];
+            byte why = s.Dirty;
+            s.Dirty = 0;
+            s.Stamp = Epoch;
+            s.Plane = new SpriteQuad.Plane(s.Transform.LocalToWorldMatrix);
+            // A move leaves the renderer's own settings as they were: only the plane is new.
+            if ((why & Changed) == 0) continue;
+            var r = s.Renderer;
+            try
+            {
+                s.SortingLayer = r.SortingLayerValue;
+                s.SortingOrder = r.SortingOrder;
+                s.UsesMasks = r.UsesMasks;
+                s.Kind = r.DescribeQuad(_context, out s.Quad, out s.Texture, out s.Material);
+            }
+            catch (Exception e)
+            {
+                s.Kind = SlotKind.Empty;
+                Debug.LogException(e, r, "while drawing");
+            }
+        }
+        _dirtyCount = 0;
     }
 
     internal void Add(Camera c)
@@ -144,10 +322,15 @@ public sealed class RenderSystem : EngineSystem
         if (viewport.Width <= 0 || viewport.Height <= 0) return;
         var vp = cam.ViewProjectionMatrix;
         var mask = cam.CullingMask;
+        var slots = _slots;
+        var entries = list.Entries;
 
         bool masked = false;
-        for (int i = 0; i < list.Count && !masked; i++)
-            masked = list[i].UsesMasks;
+        for (int i = 0; i < entries.Length && !masked; i++)
+        {
+            ref var s = ref slots[entries[i].Slot];
+            masked = s.Kind == SlotKind.Custom ? s.Renderer.UsesMasks : s.UsesMasks;
+        }
         if (masked) DrawMasks(graphics, cam, viewport, vp);
 
         var target = cam.TargetTexture?.Target(graphics) ?? RenderTargetHandle.Screen;
@@ -155,17 +338,23 @@ public sealed class RenderSystem : EngineSystem
         using (graphics.BeginPass(target, viewport, vp, clear))
         {
             _context.Begin(graphics, cam, vp);
-            for (int i = 0; i < list.Count; i++)
+            for (int i = 0; i < entries.Length; i++)
             {
-                var r = list[i];
-                if (!r.IsActiveAndEnabled || !mask.Contains(r.GameObject.Layer)) continue;
+                ref var s = ref slots[entries[i].Slot];
+                if (!s.Drawable || !mask.Contains(s.ObjectLayer)) continue;
+                if (s.Kind == SlotKind.Quad)
+                {
+                    SpriteQuad.Write(s.Quad, s.Plane, _context.AddQuads(s.Texture, s.Material, 1));
+                    continue;
+                }
+                if (s.Kind != SlotKind.Custom) continue;
                 try
                 {
-                    r.Draw(_context);
+                    s.Renderer.Draw(_context);
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e, r, "while drawing");
+                    Debug.LogException(e, s.Renderer, "while drawing");
                 }
             }
             _context.End();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Rendering;
 
@@ -21,14 +22,37 @@ public abstract class Renderer : Component
         {
             _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayer.DefaultName : value;
             _layerVersion = -1;
+            MarkChanged();
         }
     }
 
     /// <summary>Order within the sorting layer; greater draws in front.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            MarkChanged();
+        }
+    }
+
+    private int _sortingOrder;
 
     /// <summary>Null: the default shader. Shared: changing it changes every renderer using it.</summary>
-    public Material? Material { get; set; }
+    public Material? Material
+    {
+        get => _material;
+        set
+        {
+            if (ReferenceEquals(_material, value)) return;
+            _material = value;
+            MarkChanged();
+        }
+    }
+
+    private Material? _material;
 
     /// <summary>World-space bounds of what this renderer draws.</summary>
     public abstract Bounds Bounds { get; }
@@ -52,7 +76,7 @@ public abstract class Renderer : Component
     protected internal virtual bool UsesMasks => false;
 
     /// <summary>The point the distance to the camera is measured from.</summary>
-    public virtual Vector3 SortPoint => Transform.Position;
+    public Vector3 SortPoint => Transform.Position;
 
     internal int SortingLayerValue
     {
@@ -73,8 +97,34 @@ public abstract class Renderer : Component
     /// <summary>Where the render system holds this renderer; -1 when it does not.</summary>
     internal int RenderSlot = -1;
 
+    internal RenderSystem? RenderOwner;
+
+    /// <summary>Something the render system keeps of this renderer (sort order, layer, what a quad shows) changed.</summary>
+    protected void MarkChanged()
+    {
+        if (RenderSlot >= 0) RenderOwner?.MarkDirty(RenderSlot, RenderSystem.Changed);
+    }
+
+    internal override void ActiveStateChanged()
+    {
+        if (RenderSlot >= 0) RenderOwner?.RefreshActive(this);
+    }
+
     /// <summary>Writes this renderer's geometry for the camera of <paramref name="context"/>.</summary>
     protected internal abstract void Draw(DrawContext context);
+
+    /// <summary>
+    /// For a renderer that draws one quad which changes only with its transform and its own settings: what the
+    /// quad shows in local units, and <see cref="RenderSystem.SlotKind.Quad"/> (Empty when nothing shows). The
+    /// render system keeps it and places it with the world matrix. The others draw each frame (Custom).
+    /// </summary>
+    internal virtual RenderSystem.SlotKind DescribeQuad(DrawContext context, out SpriteQuad.Source quad, out Texture? texture, out Material? material)
+    {
+        quad = default;
+        texture = null;
+        material = null;
+        return RenderSystem.SlotKind.Custom;
+    }
 
     protected override void OnEnable() => Host.GetSystem<RenderSystem>().Add(this);
 
