@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Raylib_cs;
@@ -12,9 +13,11 @@ namespace Korvalind.Engine.Platform.Raylib;
 /// <summary>
 /// Frames drawn through raylib's GL layer. Texels and tints are premultiplied on the way in (so filtering never
 /// bleeds dark edges), blending is premultiplied, back-face culling and depth testing are off. Geometry for the
-/// default shader is staged in managed memory and goes to the GPU as one vertex-buffer upload and one draw per
-/// batch (texture, blend mode, scissor and pass unchanged); geometry for our own shaders takes raylib's per-vertex
-/// path, which binds their extra samplers.
+/// default shader is staged in managed memory and goes to the GPU as one vertex-buffer upload and one indexed draw
+/// per batch (texture, blend mode, scissor and pass unchanged): four corners a quad, drawn through a fixed index
+/// buffer of 32-bit indices (rlgl's own indexed draw takes 16-bit ones, too few for a batch of 20,000 quads), and
+/// uploaded indices once triangles join the batch. Geometry for our own shaders takes raylib's per-vertex path,
+/// which binds their extra samplers.
 /// </summary>
 public sealed unsafe class RaylibGraphics : IGraphicsBackend
 {
@@ -47,12 +50,24 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private const int MvpLocation = 6;
     private const int DiffuseColourLocation = 12;
 
-    private Vertex[] _staged = new Vertex[6 * 1024];
+    private const int GlUnsignedInt = 0x1405;
+
+    private Vertex[] _staged = new Vertex[4 * 1024];
     private int _stagedCount;
     private uint _stagedTexture;
+    // Indices of the staged batch, written only once it holds triangles; quads alone use the fixed quad indices.
+    private uint[] _stagedIndices = new uint[6 * 1024];
+    private int _stagedIndexCount;
+    private bool _stagedTriangles;
     private uint _vao;
     private uint _vbo;
     private int _vboCapacity;
+    private uint _quadIndices;
+    private int _quadIndexCapacity;
+    private uint _indices;
+    private int _indexCapacity;
+    private delegate* unmanaged[Cdecl]<int, int, int, void*, void> _drawElements;
+    private bool _drawElementsLooked;
     private bool _customShader;
     private Matrix4x4 _mvp = Matrix4x4.Identity;
 
@@ -279,21 +294,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             Rlgl.SetTexture(0);
             return;
         }
-        var staged = Stage(TextureId(texture), n / 4 * 6);
-        int k = 0;
-        for (int i = 0; i < n; i += 4)
-        {
-            // Two triangles per quad, going round it as the quad does.
-            var first = Premultiply(vertices[i]);
-            var third = Premultiply(vertices[i + 2]);
-            staged[k] = first;
-            staged[k + 1] = Premultiply(vertices[i + 1]);
-            staged[k + 2] = third;
-            staged[k + 3] = first;
-            staged[k + 4] = third;
-            staged[k + 5] = Premultiply(vertices[i + 3]);
-            k += 6;
-        }
+        uint id = TextureId(texture);
+        if (id != _stagedTexture) Flush();
+        int first = _stagedCount;
+        var staged = Stage(id, n);
+        for (int i = 0; i < n; i++) staged[i] = Premultiply(vertices[i]);
+        if (_stagedTriangles) AppendQuadIndices(first, n / 4);
     }
 
     public void DrawTriangles(TextureHandle texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
@@ -318,18 +324,58 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             Rlgl.SetTexture(0);
             return;
         }
-        var staged = Stage(TextureId(texture), n);
+        uint id = TextureId(texture);
+        if (id != _stagedTexture) Flush();
+        if (!_stagedTriangles)
+        {
+            // The quads staged so far get their indices written out, as the triangles' will be.
+            _stagedTriangles = true;
+            _stagedIndexCount = 0;
+            AppendQuadIndices(0, _stagedCount / 4);
+        }
+        uint first = (uint)_stagedCount;
+        var staged = Stage(id, vertices.Length);
+        for (int i = 0; i < vertices.Length; i++) staged[i] = Premultiply(vertices[i]);
+        EnsureIndices(n);
+        var dst = _stagedIndices.AsSpan(_stagedIndexCount, n);
         int k = 0;
         for (int i = 0; i < n; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
             if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
-            staged[k++] = Premultiply(vertices[a]);
-            staged[k++] = Premultiply(vertices[b]);
-            staged[k++] = Premultiply(vertices[c]);
+            dst[k++] = first + (uint)a;
+            dst[k++] = first + (uint)b;
+            dst[k++] = first + (uint)c;
         }
-        // Skipped triangles leave their room unused.
-        _stagedCount -= n - k;
+        _stagedIndexCount += k;
+    }
+
+    /// <summary>Two triangles per quad, going round it as the quad does: (0, 1, 2) and (0, 2, 3).</summary>
+    private static void QuadIndices(Span<uint> dst, uint firstVertex)
+    {
+        for (int q = 0, i = 0; i + 6 <= dst.Length; q++, i += 6)
+        {
+            uint v = firstVertex + (uint)q * 4;
+            dst[i] = v;
+            dst[i + 1] = v + 1;
+            dst[i + 2] = v + 2;
+            dst[i + 3] = v;
+            dst[i + 4] = v + 2;
+            dst[i + 5] = v + 3;
+        }
+    }
+
+    private void AppendQuadIndices(int firstVertex, int quads)
+    {
+        EnsureIndices(quads * 6);
+        QuadIndices(_stagedIndices.AsSpan(_stagedIndexCount, quads * 6), (uint)firstVertex);
+        _stagedIndexCount += quads * 6;
+    }
+
+    private void EnsureIndices(int more)
+    {
+        if (_stagedIndexCount + more > _stagedIndices.Length)
+            Array.Resize(ref _stagedIndices, Math.Max(_stagedIndices.Length * 2, _stagedIndexCount + more));
     }
 
     private static uint TextureId(TextureHandle texture) => texture.IsValid ? texture.Id : Rlgl.GetTextureIdDefault();
@@ -371,19 +417,105 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         }
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_stagedTexture);
+        // Element buffers bind to the vertex array that is bound: ours, never raylib's batch.
         Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* p = _staged) Rlgl.UpdateVertexBuffer(_vbo, p, _stagedCount * sizeof(Vertex), 0);
-        Rlgl.DrawVertexArray(0, _stagedCount);
+        var drawElements = DrawElements();
+        if (drawElements is not null)
+        {
+            int count;
+            if (_stagedTriangles)
+            {
+                count = _stagedIndexCount;
+                UploadIndices(count);
+            }
+            else
+            {
+                count = _stagedCount / 4 * 6;
+                EnsureQuadIndices(count);
+            }
+            drawElements(GlTriangles, count, GlUnsignedInt, null);
+        }
+        else
+        {
+            DrawUnindexed();
+        }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         _stagedCount = 0;
+        _stagedIndexCount = 0;
+        _stagedTriangles = false;
     }
+
+    /// <summary>GL's indexed draw, as raylib loaded it; null when this raylib does not export it.</summary>
+    private delegate* unmanaged[Cdecl]<int, int, int, void*, void> DrawElements()
+    {
+        if (_drawElementsLooked) return _drawElements;
+        _drawElementsLooked = true;
+        if (NativeLibrary.TryLoad("raylib", typeof(RaylibApi).Assembly, null, out var lib)
+            && NativeLibrary.TryGetExport(lib, "glad_glDrawElements", out var slot))
+            _drawElements = (delegate* unmanaged[Cdecl]<int, int, int, void*, void>)*(IntPtr*)slot;
+        if (_drawElements is null) Debug.LogWarning("Graphics: no indexed draw in this raylib; batches are drawn as plain triangles.");
+        return _drawElements;
+    }
+
+    private void EnsureQuadIndices(int count)
+    {
+        if (_quadIndices != 0 && count <= _quadIndexCapacity)
+        {
+            Rlgl.EnableVertexBufferElement(_quadIndices);
+            return;
+        }
+        int capacity = Math.Max(count, Math.Max(_quadIndexCapacity * 2, 6 * 1024));
+        capacity -= capacity % 6;
+        if (capacity < count) capacity += 6;
+        var pattern = new uint[capacity];
+        QuadIndices(pattern, 0);
+        if (_quadIndices != 0) Rlgl.UnloadVertexBuffer(_quadIndices);
+        fixed (uint* p = pattern) _quadIndices = Rlgl.LoadVertexBufferElement(p, capacity * sizeof(uint), false);
+        _quadIndexCapacity = capacity;
+    }
+
+    private void UploadIndices(int count)
+    {
+        if (_indices == 0 || count > _indexCapacity)
+        {
+            int capacity = Math.Max(count, Math.Max(_indexCapacity * 2, 6 * 1024));
+            if (_indices != 0) Rlgl.UnloadVertexBuffer(_indices);
+            _indices = Rlgl.LoadVertexBufferElement(null, capacity * sizeof(uint), true);
+            _indexCapacity = capacity;
+        }
+        else
+        {
+            Rlgl.EnableVertexBufferElement(_indices);
+        }
+        fixed (uint* p = _stagedIndices) Rlgl.UpdateVertexBufferElements(_indices, p, count * sizeof(uint), 0);
+    }
+
+    /// <summary>Without an indexed draw: the staged corners laid out again three per triangle, and drawn as they stand.</summary>
+    private void DrawUnindexed()
+    {
+        if (!_stagedTriangles)
+        {
+            _stagedIndexCount = 0;
+            AppendQuadIndices(0, _stagedCount / 4);
+        }
+        int n = _stagedIndexCount;
+        if (_unindexed.Length < n) _unindexed = new Vertex[Math.Max(n, _unindexed.Length * 2)];
+        for (int i = 0; i < n; i++) _unindexed[i] = _staged[_stagedIndices[i]];
+        EnsureBuffer(n);
+        Rlgl.EnableVertexArray(_vao);
+        fixed (Vertex* p = _unindexed) Rlgl.UpdateVertexBuffer(_vbo, p, n * sizeof(Vertex), 0);
+        Rlgl.DrawVertexArray(0, n);
+    }
+
+    private Vertex[] _unindexed = [];
 
     private void EnsureBuffer(int vertices)
     {
         if (_vao != 0 && vertices <= _vboCapacity) return;
-        int capacity = Math.Max(vertices, Math.Max(_vboCapacity * 2, 6 * 1024));
+        int capacity = Math.Max(vertices, Math.Max(_vboCapacity * 2, 4 * 1024));
         if (_vao == 0) _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
