@@ -9,7 +9,9 @@ namespace Korvalind.Engine.Core;
 /// </summary>
 public class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    // Most transforms are leaves: their list is made with their first child.
+    private List<Transform>? _children;
+    private static readonly List<Transform> NoChildren = new(0);
     private Transform? _parent;
     private Vector3 _localPosition;
     private Vector3 _localEuler;
@@ -43,13 +45,14 @@ public class Transform : Component
         }
     }
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    internal List<Transform> ChildList => _children;
+    /// <summary>The children; read only (a leaf shares one empty list).</summary>
+    internal List<Transform> ChildList => _children ?? NoChildren;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => ChildList;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => ChildList[index];
 
     public Vector3 LocalPosition
     {
@@ -225,13 +228,13 @@ public class Transform : Component
         Vector3 worldScale = LossyScale;
 
         var go = GameObject;
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null) _parent._children?.Remove(this);
         else go.Scene.RemoveRoot(go);
 
         _parent = parent;
         if (parent is not null)
         {
-            parent._children.Add(this);
+            (parent._children ??= new()).Add(this);
             go.SetSceneRecursive(parent.GameObject.Scene);
         }
         else
@@ -271,8 +274,9 @@ public class Transform : Component
             var first = Find(name[..slash]);
             return first?.Find(name[(slash + 1)..]);
         }
-        for (int i = 0; i < _children.Count; i++)
-            if (_children[i].IsAlive && name.SequenceEqual(_children[i].GameObject.Name)) return _children[i];
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].IsAlive && name.SequenceEqual(children[i].GameObject.Name)) return children[i];
         return null;
     }
 
@@ -283,7 +287,7 @@ public class Transform : Component
         return false;
     }
 
-    public int GetSiblingIndex() => _parent is null ? GameObject.Scene.RootIndexOf(GameObject) : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? GameObject.Scene.RootIndexOf(GameObject) : _parent.ChildList.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
@@ -292,7 +296,7 @@ public class Transform : Component
             GameObject.Scene.MoveRoot(GameObject, index);
             return;
         }
-        var list = _parent._children;
+        var list = _parent._children!;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         _parent.OnChildrenReordered();
@@ -305,7 +309,7 @@ public class Transform : Component
     /// <summary>Called when the order of the children changed; layouts rebuild here.</summary>
     protected virtual void OnChildrenReordered() { }
 
-    internal void RemoveChild(Transform child) => _children.Remove(child);
+    internal void RemoveChild(Transform child) => _children?.Remove(child);
 
     /// <summary>Marks this transform and its descendants changed.</summary>
     protected void Invalidate()
@@ -316,7 +320,9 @@ public class Transform : Component
         _worldDirty = true;
         // Only the change from clean to dirty is told: whoever listens reads the matrix, which cleans it again.
         Listener?.TransformChanged(ListenerSlot);
-        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+        var children = _children;
+        if (children is null) return;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 }
 
