@@ -18,7 +18,14 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
     private readonly List<Renderer> _renderers = new(256);
     private Slot[] _slots = new Slot[256];
     private int[] _dirty = new int[256];
+    // A slot's dirty flags (Moved, Changed), apart from the slots so that a moving transform touches one byte here.
+    private byte[] _dirtyFlags = new byte[256];
+    // The next slot of the same transform (an object with two renderers), -1 at the end; dense for the same reason.
+    private int[] _next = new int[256];
     private int _dirtyCount;
+    // Slots whose renderer draws itself (asked each frame whether it uses masks), and cached quads that use masks.
+    private readonly List<int> _customSlots = new();
+    private int _maskedQuads;
     private int _sortingLayersVersion = -1;
     private readonly List<Camera> _cameras = new();
     private readonly List<SortingGroup> _groups = new();
@@ -67,9 +74,7 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         public int SortingOrder;
         public int ObjectLayer;
         public int Stamp;
-        public int NextOnTransform;
         public SlotKind Kind;
-        public byte Dirty;
         public bool Drawable;
         public bool UsesMasks;
     }
@@ -114,17 +119,23 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         r.RenderSlot = slot;
         r.RenderOwner = this;
         _renderers.Add(r);
-        if (_slots.Length <= slot) Array.Resize(ref _slots, _slots.Length * 2);
+        if (_slots.Length <= slot)
+        {
+            Array.Resize(ref _slots, _slots.Length * 2);
+            Array.Resize(ref _dirtyFlags, _slots.Length);
+            Array.Resize(ref _next, _slots.Length);
+        }
         var t = r.Transform;
         _slots[slot] = new Slot
         {
             Renderer = r,
             Transform = t,
             Creation = r.CreationOrder,
-            NextOnTransform = ReferenceEquals(t.Listener, this) ? t.ListenerSlot : -1,
             Drawable = r.IsActiveAndEnabled,
             ObjectLayer = r.GameObject.Layer,
+            Kind = SlotKind.Empty,
         };
+        _next[slot] = ReferenceEquals(t.Listener, this) ? t.ListenerSlot : -1;
         t.Listener = this;
         t.ListenerSlot = slot;
         MarkDirty(slot, Changed);
@@ -141,6 +152,7 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         int slot = r.RenderSlot;
         if (slot < 0 || slot >= _renderers.Count || !ReferenceEquals(_renderers[slot], r)) return;
         Detach(slot);
+        Count(slot, -1);
         // The last one takes the slot: the list's order means nothing, the render lists sort by their keys.
         int lastSlot = _renderers.Count - 1;
         if (slot != lastSlot)
@@ -149,32 +161,61 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
             _renderers[slot] = last;
             last.RenderSlot = slot;
             Rename(lastSlot, slot);
+            Count(lastSlot, -1);
             _slots[slot] = _slots[lastSlot];
+            _dirtyFlags[slot] = _dirtyFlags[lastSlot];
+            _next[slot] = _next[lastSlot];
+            Count(slot, 1);
             // Its old index may wait in the dirty list; the flag travels with it, so list it again under the new one.
-            if (_slots[slot].Dirty != 0)
+            if (_dirtyFlags[slot] != 0)
             {
                 GrowDirtyIfFull();
                 _dirty[_dirtyCount++] = slot;
             }
         }
         _slots[lastSlot] = default;
+        _dirtyFlags[lastSlot] = 0;
         _renderers.RemoveAt(lastSlot);
         r.RenderSlot = -1;
         r.RenderOwner = null;
         MembershipVersion++;
     }
 
+    /// <summary>Counts a slot in (<paramref name="sign"/> 1) or out (-1) of the custom list and the masked quads.</summary>
+    private void Count(int slot, int sign)
+    {
+        ref var s = ref _slots[slot];
+        if (s.Kind == SlotKind.Custom)
+        {
+            if (sign > 0) _customSlots.Add(slot);
+            else _customSlots.Remove(slot);
+        }
+        else if (s.UsesMasks)
+        {
+            _maskedQuads += sign;
+        }
+    }
+
+    /// <summary>True when some renderer draws through sprite masks, so the cameras draw the masks first.</summary>
+    private bool AnyUsesMasks()
+    {
+        if (_maskedQuads > 0) return true;
+        for (int i = 0; i < _customSlots.Count; i++)
+            if (_slots[_customSlots[i]].Renderer.UsesMasks) return true;
+        return false;
+    }
+
     /// <summary>Takes <paramref name="slot"/> out of its transform's chain.</summary>
     private void Detach(int slot)
     {
         var t = _slots[slot].Transform;
-        int next = _slots[slot].NextOnTransform;
+        int next = _next[slot];
         if (t.ListenerSlot == slot) t.ListenerSlot = next;
         else
-            for (int s = t.ListenerSlot; s >= 0; s = _slots[s].NextOnTransform)
-                if (_slots[s].NextOnTransform == slot)
+            for (int s = t.ListenerSlot; s >= 0; s = _next[s])
+                if (_next[s] == slot)
                 {
-                    _slots[s].NextOnTransform = next;
+                    _next[s] = next;
                     break;
                 }
         if (t.ListenerSlot < 0) t.Listener = null;
@@ -186,29 +227,29 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         var t = _slots[from].Transform;
         if (t.ListenerSlot == from) t.ListenerSlot = to;
         else
-            for (int s = t.ListenerSlot; s >= 0; s = _slots[s].NextOnTransform)
-                if (_slots[s].NextOnTransform == from)
+            for (int s = t.ListenerSlot; s >= 0; s = _next[s])
+                if (_next[s] == from)
                 {
-                    _slots[s].NextOnTransform = to;
+                    _next[s] = to;
                     break;
                 }
     }
 
     void ITransformListener.TransformChanged(int slot)
     {
-        for (int s = slot; s >= 0; s = _slots[s].NextOnTransform) MarkDirty(s, Moved);
+        for (int s = slot; s >= 0; s = _next[s]) MarkDirty(s, Moved);
     }
 
     /// <summary>The renderer's slot must be worked out again before the next draw (<see cref="Moved"/>, <see cref="Changed"/>).</summary>
     internal void MarkDirty(int slot, byte why)
     {
-        ref var s = ref _slots[slot];
-        if (s.Dirty == 0)
+        ref byte flags = ref _dirtyFlags[slot];
+        if (flags == 0)
         {
             GrowDirtyIfFull();
             _dirty[_dirtyCount++] = slot;
         }
-        s.Dirty |= why;
+        flags |= why;
     }
 
     private void GrowDirtyIfFull()
@@ -236,19 +277,21 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         Epoch++;
         int count = _renderers.Count;
         var slots = _slots;
+        var flags = _dirtyFlags;
         for (int k = 0; k < _dirtyCount; k++)
         {
             int i = _dirty[k];
             // Indices left behind by a removal point past the end or at a clean slot.
-            if (i >= count || slots[i].Dirty == 0) continue;
+            if (i >= count || flags[i] == 0) continue;
             ref var s = ref slots[i];
-            byte why = s.Dirty;
-            s.Dirty = 0;
+            byte why = flags[i];
+            flags[i] = 0;
             s.Stamp = Epoch;
             s.Plane = new SpriteQuad.Plane(s.Transform.LocalToWorldMatrix);
             // A move leaves the renderer's own settings as they were: only the plane is new.
             if ((why & Changed) == 0) continue;
             var r = s.Renderer;
+            Count(i, -1);
             try
             {
                 s.SortingLayer = r.SortingLayerValue;
@@ -261,6 +304,7 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
                 s.Kind = SlotKind.Empty;
                 Debug.LogException(e, r, "while drawing");
             }
+            Count(i, 1);
         }
         _dirtyCount = 0;
     }
@@ -325,13 +369,7 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         var slots = _slots;
         var entries = list.Entries;
 
-        bool masked = false;
-        for (int i = 0; i < entries.Length && !masked; i++)
-        {
-            ref var s = ref slots[entries[i].Slot];
-            masked = s.Kind == SlotKind.Custom ? s.Renderer.UsesMasks : s.UsesMasks;
-        }
-        if (masked) DrawMasks(graphics, cam, viewport, vp);
+        if (AnyUsesMasks()) DrawMasks(graphics, cam, viewport, vp);
 
         var target = cam.TargetTexture?.Target(graphics) ?? RenderTargetHandle.Screen;
         Color? clear = cam.ClearFlags == CameraClearFlags.SolidColor ? cam.BackgroundColor : null;
