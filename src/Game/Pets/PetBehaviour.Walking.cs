@@ -89,30 +89,79 @@ public abstract partial class PetBehaviour
         LastWalkTarget = target;
         if (agent is not null) agent.StoppingDistance = stoppingDistance;
         CancelWalkRoutine();
-        walkRoutine = StartCoroutine(WalkRoutine(target));
+        BeginWalk(target);
     }
 
     /// <summary>Where the latest walk was sent.</summary>
     internal Vector3 LastWalkTarget { get; private set; }
 
-    public void CancelWalkRoutine()
+    public void CancelWalkRoutine() => _walkStart = WalkStart.None;
+
+    // A walk sets off in steps: off the mesh as an obstacle, a short wait for the mesh to let go, the galaxy cat's
+    // take-off, then the agent. The waits are counted by one routine per pet that lives as long as the pet is
+    // active, so a walk allocates nothing; they resume in the coroutine step of the frame as a routine per walk did.
+    private enum WalkStart { None, ObstacleRelease, TakeOff }
+
+    private WalkStart _walkStart;
+    private Vector3 _walkTarget;
+    private float _walkWaitLeft;
+    private int _walkWaitFrame;
+    private bool _walkAdult;
+    private Coroutine? _walkStepper;
+
+    private void BeginWalk(Vector3 target)
     {
-        if (walkRoutine is null) return;
-        StopCoroutine(walkRoutine);
-        walkRoutine = null;
+        if (!IsAlive || !GameObject.ActiveInHierarchy)
+        {
+            Debug.LogWarning($"'{Name}' is inactive: its walk does not start.");
+            return;
+        }
+        DisableObstacle();
+        _walkTarget = target;
+        WaitBeforeWalk(WalkStart.ObstacleRelease, OBSTACLE_RELEASE_WAIT);
+        if (_walkStepper is not { IsDone: false }) _walkStepper = StartCoroutine(WalkStepper());
     }
 
-    private IEnumerator WalkRoutine(Vector3 target)
+    /// <summary>Counted from the next frame on, as a wait begun now would be.</summary>
+    private void WaitBeforeWalk(WalkStart step, float seconds)
     {
-        DisableObstacle();
-        yield return PetWait(OBSTACLE_RELEASE_WAIT);
+        _walkStart = step;
+        _walkWaitLeft = seconds;
+        _walkWaitFrame = Time.FrameCount;
+    }
+
+    private IEnumerator WalkStepper()
+    {
+        while (true)
+        {
+            yield return null;
+            if (_walkStart == WalkStart.None || Time.FrameCount <= _walkWaitFrame) continue;
+            if (!IsHeldByPause()) _walkWaitLeft -= Time.DeltaTime;
+            if (_walkWaitLeft > 0f) continue;
+            var step = _walkStart;
+            try
+            {
+                if (step == WalkStart.ObstacleRelease) ObstacleReleased();
+                else SetOff();
+            }
+            catch (Exception e)
+            {
+                if (_walkStart == step) _walkStart = WalkStart.None;
+                Debug.LogException(e, this);
+            }
+        }
+    }
+
+    private void ObstacleReleased()
+    {
+        var target = _walkTarget;
         if (obstacle is not null && obstacle.Enabled)
         {
-            walkRoutine = StartCoroutine(WalkRoutine(target));
-            yield break;
+            BeginWalk(target);
+            return;
         }
         if (prevState != State.Walking) walkAnimIndex = Host.Random.Range(1, 4);
-        bool adult = currentStage == Stage.Adult;
+        bool adult = _walkAdult = currentStage == Stage.Adult;
         if (breed == Breed.galaxyCat && CanFly(target))
         {
             Log.MessageFormat(LogArea.Movement, "[{0}] Perform flyStart | current state: {1}", Name, currentState);
@@ -122,8 +171,20 @@ public abstract partial class PetBehaviour
             string flyStart = adult ? FLY_START_ADULT : FLY_START_CHILD;
             PlayOnce(0, flyStart, null);
             float length = petAnimationsController?.GetAnimationDuration(flyStart) ?? 0f;
-            if (length > 0f) yield return PetWait(length);
+            if (length > 0f)
+            {
+                WaitBeforeWalk(WalkStart.TakeOff, length);
+                return;
+            }
         }
+        SetOff();
+    }
+
+    private void SetOff()
+    {
+        var target = _walkTarget;
+        bool adult = _walkAdult;
+        _walkStart = WalkStart.None;
         targetMovementSpeed = currentState == State.Walking ? wanderingSpeed : walkingSpeed;
         if (adult && Vector3.Distance(Transform.Position, target) > minDistanceToRun && currentFeeling == Feeling.Happy
             && !(GetNeed(State.Sleeping)?.ShouldBeActivated() ?? false))
@@ -134,8 +195,7 @@ public abstract partial class PetBehaviour
         isWalking = true;
         stuckCount = 0;
         lastPos = new Vector3(float.PositiveInfinity);
-        walkRoutine = null;
-        if (agent is null) yield break;
+        if (agent is null) return;
         agent.Enabled = true;
         agent.Radius = currentState == State.Xylophone ? 0.27f : 0.5f;
         agent.Speed = targetMovementSpeed;

@@ -197,7 +197,6 @@ public abstract partial class PetBehaviour : Component
     protected Vector3 lastPos;
     protected Vector3 posBeforeDressUp;
     protected Coroutine? walkAdjustmentRoutine;
-    protected Coroutine? walkRoutine;
     protected Coroutine? placementRoutine;
     protected bool isWalking;
     protected bool isFlying;
