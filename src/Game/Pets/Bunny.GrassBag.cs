@@ -32,6 +32,7 @@ public partial class Bunny
             _played = Played;
             _jumpOut = JumpOut;
             _landed = Landed;
+            for (int n = 1; n <= bunny.Toys.grassBag.GetListCount(); n++) Numbered("grassBag", n);
         }
 
         private AnimationsController? Toy => _bunny.grassBagAnimController;

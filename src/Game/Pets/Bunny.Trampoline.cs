@@ -37,6 +37,12 @@ public partial class Bunny
             _bounced = Bounced;
             _jumpOff = JumpOff;
             _landed = Landed;
+            // The numbered names all built with the first play, so no later play builds one.
+            for (int n = 1; n <= bunny.Toys.trampoline.GetListCount(); n++)
+            {
+                Numbered("trampoline", n);
+                Numbered("JV-trampoline", n);
+            }
         }
 
         private AnimationsController? Toy => _bunny.trampolineAnimController;
