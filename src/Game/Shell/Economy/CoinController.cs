@@ -74,6 +74,9 @@ public sealed class CoinController : ManagerSingleton<CoinController>, ICoinSpaw
 
     // Arrived coins wait here, per template, for the next drop: a copy of the template costs kilobytes a coin.
     private readonly Dictionary<Prefab, Stack<Coin>> _pools = [];
+    private Animator? _punchedAnimator;
+    private Action? _onPunchEnd;
+    private bool _warnedNoWallet;
 
     public void SpawnCoins(bool hadNeed, PetBehaviour.State state)
     {
@@ -190,10 +193,17 @@ public sealed class CoinController : ManagerSingleton<CoinController>, ICoinSpaw
         if (rewardAmount == 0) return;
         int room = SavedStats.GetStat(GOLD_GAINED_IN_ROOM, 0) + rewardAmount;
         if (PlayerController.instance is { } wallet) wallet.IncreaseMoney(rewardAmount, true);
-        else Debug.LogWarning("CoinController: no wallet in the scene; a coin of " + rewardAmount + " was not paid");
+        else if (!_warnedNoWallet)
+        {
+            // Once: a scene without a wallet (a playground) collects coins all the time.
+            _warnedNoWallet = true;
+            Debug.LogWarning("CoinController: no wallet in the scene; collected coins are not paid (first: " + rewardAmount + ")");
+        }
         SavedStats.SetStat(GOLD_GAINED_IN_ROOM, room);
         SendGoldGainedEvent(room);
     }
+
+    private static readonly MarkKeys RoomMarkKeys = new(GOLD_GAINED_IN_ROOM, 10, 990);
 
     /// <summary>Sends each mark of 10 coins earned in rooms once, below 1000.</summary>
     public static void SendGoldGainedEvent(int total)
@@ -201,7 +211,7 @@ public sealed class CoinController : ManagerSingleton<CoinController>, ICoinSpaw
         if (total >= 1000) return;
         for (int m = 10; m <= total; m += 10)
         {
-            string key = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", m, GOLD_GAINED_IN_ROOM);
+            string key = RoomMarkKeys[m];
             if (SavedStats.GetStat(key, 0) != 0) continue;
             SavedStats.SetStat(key, 1);
             GoogleEventsManager.instance?.SendCustomEvent("Progress", "Gold Gained In Room",
@@ -278,15 +288,19 @@ public sealed class CoinController : ManagerSingleton<CoinController>, ICoinSpaw
         if (coinUI is null || Tweens.IsTweening(coinUI)) return;
         var scale = coinUI.LocalScale;
         if (coinBarAnimator is not null) coinBarAnimator.Enabled = false;
-        var animator = coinBarAnimator;
+        // One punch runs at a time (see above), so one field holds the animator its end switches back on.
+        _punchedAnimator = coinBarAnimator;
         Tweens.Sequence()
             .Append(coinUI.TweenScale(scale * 1.3f, 0.275f))
             .Append(coinUI.TweenScale(scale, 0.275f))
             .SetTarget(coinUI)
-            .OnKill(() =>
-            {
-                if (animator is not null) animator.Enabled = true;
-            });
+            .OnKill(_onPunchEnd ??= EndPunch);
+    }
+
+    private void EndPunch()
+    {
+        if (_punchedAnimator is not null) _punchedAnimator.Enabled = true;
+        _punchedAnimator = null;
     }
 
     private void Sparkle()

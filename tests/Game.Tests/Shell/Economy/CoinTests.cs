@@ -286,6 +286,27 @@ public sealed class CoinTests : IDisposable
         Assert.Equal(18, Money);
     }
 
+    [Fact]
+    public void TheCounterPunchesOnceAtATimeAndItsAnimatorIsBackOnAfterEachPunch()
+    {
+        var counter = new GameObject("Counter").Transform;
+        var animator = counter.GameObject.AddComponent<Korvalind.Engine.Animation.Keyframes.Animator>();
+        _coins.coinUI = counter;
+        _coins.coinBarAnimator = animator;
+
+        for (int round = 0; round < 2; round++)
+        {
+            _coins.OnCoinGain(false);
+            _game.StepSeconds(0.2f);
+            Assert.False(animator.Enabled);
+            Assert.True(counter.LocalScale.X > 1.05f);
+            _coins.OnCoinGain(true);                       // mid-punch: no second punch
+            _game.StepSeconds(0.4f);
+            Assert.True(animator.Enabled);
+            Assert.Equal(1f, counter.LocalScale.X, 3);
+        }
+    }
+
     private sealed class DressUp : Component, IDressUp
     {
         public bool active;
