@@ -61,7 +61,18 @@ public sealed class RoomObjectClickHandler : Component, IPointerClickHandler
 
     protected override void Start()
     {
+        // Every name a draw can give is built now, so a first inter-idle or tap later builds none.
+        NameAll(idleAnimationName, idleAnimationsIndices, true);
+        NameAll(interIdleAnimationName, interIdleAnimationsIndices, false);
+        NameAll(clickAnimationName, clickAnimationsIndices, true);
         if (!string.IsNullOrEmpty(idleAnimationName)) PlayIdleAnimation(Draw(idleAnimationsIndices, true));
+    }
+
+    private void NameAll(string name, Vector2 range, bool emptyAtZero)
+    {
+        int from = (int)range.X, to = (int)range.Y;
+        if (name.Length == 0 || (emptyAtZero && from == 0)) return;
+        for (int n = Math.Max(0, from); n <= Math.Max(from, to - 1) && n < Indices.Length; n++) Named(name, Indices[n]);
     }
 
     /// <summary>The text of a whole number drawn from the range; with <paramref name="emptyAtZero"/> a range from 0 gives the empty text.</summary>
