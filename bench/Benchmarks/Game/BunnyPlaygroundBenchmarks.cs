@@ -47,8 +47,9 @@ public class BunnyPlaygroundBenchmarks
         _steadyOthers = pets.Where(p => p != _steadyBouncer).ToList();
         foreach (var pet in pets) pet.SetAdultTransitionConfirmed();
         _steady.Step(60);
-        // Past the last walks that end once the clocks are held: the bouncer's obstacle sets are then all kept meshes.
-        for (int i = 0; i < 1500; i++) SteadyFrameWithAnInvisibleBunnyAndOneOnTheTrampoline();
+        // Past the last walks that end once the clocks are held (the bouncer's obstacle sets are then all kept meshes),
+        // and past the physics' first contacts of the coins, which grow its contact tables once about 5,300 frames in.
+        for (int i = 0; i < 6000; i++) SteadyFrameWithAnInvisibleBunnyAndOneOnTheTrampoline();
     }
 
     [GlobalSetup(Target = nameof(FrameWithBunniesSwitchedOff))]
