@@ -48,7 +48,8 @@ public class BunnyPlaygroundBenchmarks
         foreach (var pet in pets) pet.SetAdultTransitionConfirmed();
         _steady.Step(60);
         // Past the last walks that end once the clocks are held (the bouncer's obstacle sets are then all kept meshes),
-        // and past the physics' first contacts of the coins, which grow its contact tables once about 5,300 frames in.
+        // and past the coins' first contacts: about 5,300 frames in, a coin first touches the toy box, which grows the
+        // physics' contact tables once.
         for (int i = 0; i < 6000; i++) SteadyFrameWithAnInvisibleBunnyAndOneOnTheTrampoline();
     }
 
