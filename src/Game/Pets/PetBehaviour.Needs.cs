@@ -77,9 +77,12 @@ public abstract partial class PetBehaviour
         return false;
     }
 
+    // Built once: a method group makes a new delegate each time a tag shows.
+    private Action? _performNeedTagAction;
+
     private void UpdateNeedTag()
     {
-        if (currentNeed is not null) petUiModule?.UpdateNeedTag(currentNeed, PerformNeedTagAction);
+        if (currentNeed is not null) petUiModule?.UpdateNeedTag(currentNeed, _performNeedTagAction ??= PerformNeedTagAction);
     }
 
     /// <summary>The player meets the shown need: the pet is sent to it. Ignored with two touches down.</summary>
