@@ -67,14 +67,14 @@ public sealed class RenderList
             all = true;
         }
 
-        var slots = system.Slots;
+        var inputs = system.SortInputs;
         for (int i = 0; i < _count; i++)
         {
             ref var e = ref _entries[i];
-            ref var s = ref slots[e.Slot];
+            ref var s = ref inputs[e.Slot];
             if (!all && s.Stamp <= seen) continue;
-            var key = new SortKey(s.SortingLayer, s.SortingOrder, Distance(s.Plane.Origin, camPos, forward, ortho), s.Creation);
-            var group = groups.Count > 0 ? SortingGroup.Find(s.Transform) : null;
+            var key = new SortKey(s.SortingLayer, s.SortingOrder, Distance(s.Origin, camPos, forward, ortho), s.Creation);
+            var group = groups.Count > 0 ? SortingGroup.Find(system.Slots[e.Slot].Transform) : null;
             if (key != e.Key || !ReferenceEquals(group, e.Group))
             {
                 e.Key = key;

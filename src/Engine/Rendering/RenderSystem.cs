@@ -16,7 +16,10 @@ namespace Korvalind.Engine.Rendering;
 public sealed class RenderSystem : EngineSystem, ITransformListener
 {
     private readonly List<Renderer> _renderers = new(256);
+    // A renderer's slot index reaches its entry in each of these: who it is, what sorts it, what draws it.
     private Slot[] _slots = new Slot[256];
+    private SortInput[] _sort = new SortInput[256];
+    private DrawSlot[] _draw = new DrawSlot[256];
     private int[] _dirty = new int[256];
     // A slot's dirty flags (Moved, Changed), apart from the slots so that a moving transform touches one byte here.
     private byte[] _dirtyFlags = new byte[256];
@@ -47,6 +50,8 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
 
     internal Slot[] Slots => _slots;
 
+    internal SortInput[] SortInputs => _sort;
+
     internal enum SlotKind : byte
     {
         /// <summary>The renderer draws itself each frame.</summary>
@@ -64,19 +69,29 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
     {
         public Renderer Renderer;
         public Transform Transform;
+        public bool UsesMasks;
+    }
+
+    /// <summary>What a render list's sort key is worked out from; <see cref="Stamp"/> is the epoch it last changed.</summary>
+    internal struct SortInput
+    {
+        public Vector3 Origin;
+        public int Stamp;
+        public int SortingLayer;
+        public int SortingOrder;
+        public long Creation;
+    }
+
+    internal struct DrawSlot
+    {
         public Texture? Texture;
         public Material? Material;
         /// <summary>The world matrix's plane; its origin is the sort point.</summary>
         public SpriteQuad.Plane Plane;
         public SpriteQuad.Source Quad;
-        public long Creation;
-        public int SortingLayer;
-        public int SortingOrder;
         public int ObjectLayer;
-        public int Stamp;
         public SlotKind Kind;
         public bool Drawable;
-        public bool UsesMasks;
     }
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
@@ -122,19 +137,15 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         if (_slots.Length <= slot)
         {
             Array.Resize(ref _slots, _slots.Length * 2);
+            Array.Resize(ref _sort, _slots.Length);
+            Array.Resize(ref _draw, _slots.Length);
             Array.Resize(ref _dirtyFlags, _slots.Length);
             Array.Resize(ref _next, _slots.Length);
         }
         var t = r.Transform;
-        _slots[slot] = new Slot
-        {
-            Renderer = r,
-            Transform = t,
-            Creation = r.CreationOrder,
-            Drawable = r.IsActiveAndEnabled,
-            ObjectLayer = r.GameObject.Layer,
-            Kind = SlotKind.Empty,
-        };
+        _slots[slot] = new Slot { Renderer = r, Transform = t };
+        _sort[slot] = new SortInput { Creation = r.CreationOrder };
+        _draw[slot] = new DrawSlot { Drawable = r.IsActiveAndEnabled, ObjectLayer = r.GameObject.Layer, Kind = SlotKind.Empty };
         _next[slot] = ReferenceEquals(t.Listener, this) ? t.ListenerSlot : -1;
         t.Listener = this;
         t.ListenerSlot = slot;
@@ -163,6 +174,8 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
             Rename(lastSlot, slot);
             Count(lastSlot, -1);
             _slots[slot] = _slots[lastSlot];
+            _sort[slot] = _sort[lastSlot];
+            _draw[slot] = _draw[lastSlot];
             _dirtyFlags[slot] = _dirtyFlags[lastSlot];
             _next[slot] = _next[lastSlot];
             Count(slot, 1);
@@ -174,6 +187,8 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
             }
         }
         _slots[lastSlot] = default;
+        _sort[lastSlot] = default;
+        _draw[lastSlot] = default;
         _dirtyFlags[lastSlot] = 0;
         _renderers.RemoveAt(lastSlot);
         r.RenderSlot = -1;
@@ -184,13 +199,12 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
     /// <summary>Counts a slot in (<paramref name="sign"/> 1) or out (-1) of the custom list and the masked quads.</summary>
     private void Count(int slot, int sign)
     {
-        ref var s = ref _slots[slot];
-        if (s.Kind == SlotKind.Custom)
+        if (_draw[slot].Kind == SlotKind.Custom)
         {
             if (sign > 0) _customSlots.Add(slot);
             else _customSlots.Remove(slot);
         }
-        else if (s.UsesMasks)
+        else if (_slots[slot].UsesMasks)
         {
             _maskedQuads += sign;
         }
@@ -260,9 +274,9 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
     /// <summary>Copies the renderer's on/off state and its object's layer into its slot.</summary>
     internal void RefreshActive(Renderer r)
     {
-        ref var s = ref _slots[r.RenderSlot];
-        s.Drawable = r.IsActiveAndEnabled;
-        s.ObjectLayer = r.GameObject.Layer;
+        ref var d = ref _draw[r.RenderSlot];
+        d.Drawable = r.IsActiveAndEnabled;
+        d.ObjectLayer = r.GameObject.Layer;
     }
 
     /// <summary>Works out again the slots whose transform or renderer changed since the last time.</summary>
@@ -277,31 +291,36 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         Epoch++;
         int count = _renderers.Count;
         var slots = _slots;
+        var sort = _sort;
+        var draw = _draw;
         var flags = _dirtyFlags;
         for (int k = 0; k < _dirtyCount; k++)
         {
             int i = _dirty[k];
             // Indices left behind by a removal point past the end or at a clean slot.
             if (i >= count || flags[i] == 0) continue;
-            ref var s = ref slots[i];
             byte why = flags[i];
             flags[i] = 0;
-            s.Stamp = Epoch;
-            s.Plane = new SpriteQuad.Plane(s.Transform.LocalToWorldMatrix);
+            ref var d = ref draw[i];
+            ref var o = ref sort[i];
+            d.Plane = new SpriteQuad.Plane(slots[i].Transform.LocalToWorldMatrix);
+            o.Origin = d.Plane.Origin;
+            o.Stamp = Epoch;
             // A move leaves the renderer's own settings as they were: only the plane is new.
             if ((why & Changed) == 0) continue;
+            ref var s = ref slots[i];
             var r = s.Renderer;
             Count(i, -1);
             try
             {
-                s.SortingLayer = r.SortingLayerValue;
-                s.SortingOrder = r.SortingOrder;
+                o.SortingLayer = r.SortingLayerValue;
+                o.SortingOrder = r.SortingOrder;
                 s.UsesMasks = r.UsesMasks;
-                s.Kind = r.DescribeQuad(_context, out s.Quad, out s.Texture, out s.Material);
+                d.Kind = r.DescribeQuad(_context, out d.Quad, out d.Texture, out d.Material);
             }
             catch (Exception e)
             {
-                s.Kind = SlotKind.Empty;
+                d.Kind = SlotKind.Empty;
                 Debug.LogException(e, r, "while drawing");
             }
             Count(i, 1);
@@ -366,7 +385,7 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         if (viewport.Width <= 0 || viewport.Height <= 0) return;
         var vp = cam.ViewProjectionMatrix;
         var mask = cam.CullingMask;
-        var slots = _slots;
+        var draw = _draw;
         var entries = list.Entries;
 
         if (AnyUsesMasks()) DrawMasks(graphics, cam, viewport, vp);
@@ -378,7 +397,8 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
             _context.Begin(graphics, cam, vp);
             for (int i = 0; i < entries.Length; i++)
             {
-                ref var s = ref slots[entries[i].Slot];
+                int slot = entries[i].Slot;
+                ref var s = ref draw[slot];
                 if (!s.Drawable || !mask.Contains(s.ObjectLayer)) continue;
                 if (s.Kind == SlotKind.Quad)
                 {
@@ -386,13 +406,14 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
                     continue;
                 }
                 if (s.Kind != SlotKind.Custom) continue;
+                var renderer = _slots[slot].Renderer;
                 try
                 {
-                    s.Renderer.Draw(_context);
+                    renderer.Draw(_context);
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e, s.Renderer, "while drawing");
+                    Debug.LogException(e, renderer, "while drawing");
                 }
             }
             _context.End();
