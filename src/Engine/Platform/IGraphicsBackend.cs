@@ -76,6 +76,21 @@ public interface IGraphicsBackend
     /// <summary>Draws quads, four vertices each, going round the quad.</summary>
     void DrawQuads(TextureHandle texture, ReadOnlySpan<Vertex> vertices);
 
+    /// <summary>
+    /// Room for up to <paramref name="maxQuads"/> quads of <paramref name="texture"/> at the end of the backend's own
+    /// buffer: the array and the index of the first corner, or null when the backend takes quads only through
+    /// <see cref="DrawQuads"/> (or cannot now). The room is the caller's until <see cref="CommitQuads"/>, which
+    /// draws the first quads it filled as <see cref="DrawQuads"/> would; no other call on the backend comes between.
+    /// </summary>
+    Vertex[]? ReserveQuads(TextureHandle texture, int maxQuads, out int first)
+    {
+        first = 0;
+        return null;
+    }
+
+    /// <summary>Hands back the room of <see cref="ReserveQuads"/> with its first <paramref name="quads"/> quads filled.</summary>
+    void CommitQuads(int quads) { }
+
     /// <summary>Draws indexed triangles.</summary>
     void DrawTriangles(TextureHandle texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices);
 }

@@ -24,6 +24,13 @@ public sealed class DrawContext
     private int _materialVersion;
     private RectInt? _scissor;
     private bool _stateApplied;
+    // Room reserved in the backend's own buffer: quads are written straight into it, one copy of every corner less.
+    private const int ReserveQuads = 1024;
+    private Vertex[]? _reserved;
+    private int _reservedFirst;
+    private int _reservedUsed;
+    // Quads committed to the backend since the last flush (they count as a draw call then).
+    private bool _committed;
 
     /// <summary>
     /// A pixel projection for screen-space passes (UI, overlays): x right and y up from the bottom-left corner,
@@ -58,6 +65,8 @@ public sealed class DrawContext
         _material = null;
         _scissor = null;
         _stateApplied = false;
+        _reserved = null;
+        _committed = false;
         DrawCalls = 0;
     }
 
@@ -81,6 +90,22 @@ public sealed class DrawContext
     {
         int n = quadCount * 4;
         Prepare(texture, material, triangles: false, n, 0);
+        if (_vertexCount == 0 && quadCount <= ReserveQuads)
+        {
+            if (_reserved is null || _reservedUsed + quadCount > ReserveQuads)
+            {
+                Commit();
+                _reserved = Graphics.ReserveQuads(texture?.Bind(Graphics) ?? default, ReserveQuads, out _reservedFirst);
+                _reservedUsed = 0;
+            }
+            if (_reserved is not null)
+            {
+                var room = _reserved.AsSpan(_reservedFirst + _reservedUsed * 4, n);
+                _reservedUsed += quadCount;
+                return room;
+            }
+        }
+        Commit();
         var span = _vertices.AsSpan(_vertexCount, n);
         _vertexCount += n;
         return span;
@@ -144,9 +169,25 @@ public sealed class DrawContext
         _stateApplied = true;
     }
 
+    /// <summary>Hands the reserved room back to the backend with what was written into it.</summary>
+    private void Commit()
+    {
+        if (_reserved is null) return;
+        _reserved = null;
+        Graphics.CommitQuads(_reservedUsed);
+        _committed |= _reservedUsed > 0;
+        _reservedUsed = 0;
+    }
+
     /// <summary>Sends the pending batch to the backend.</summary>
     public void Flush()
     {
+        Commit();
+        if (_committed)
+        {
+            DrawCalls++;
+            _committed = false;
+        }
         if (_vertexCount == 0) return;
         var tex = _texture?.Bind(Graphics) ?? default;
         if (_triangles) Graphics.DrawTriangles(tex, _vertices.AsSpan(0, _vertexCount), _indices.AsSpan(0, _indexCount));

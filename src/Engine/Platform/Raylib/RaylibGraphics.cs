@@ -282,6 +282,29 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         }
     }
 
+    public Vertex[]? ReserveQuads(TextureHandle texture, int maxQuads, out int first)
+    {
+        first = 0;
+        if (_customShader) return null;
+        uint id = TextureId(texture);
+        if (id != _stagedTexture) Flush();
+        _stagedTexture = id;
+        int n = maxQuads * 4;
+        if (_stagedCount + n > _staged.Length) Array.Resize(ref _staged, Math.Max(_staged.Length * 2, _stagedCount + n));
+        first = _stagedCount;
+        return _staged;
+    }
+
+    public void CommitQuads(int quads)
+    {
+        int first = _stagedCount, n = quads * 4;
+        // Written moments ago, so still in the cache: the tints are premultiplied in place.
+        var written = _staged.AsSpan(first, n);
+        for (int i = 0; i < written.Length; i++) written[i] = Premultiply(written[i]);
+        _stagedCount += n;
+        if (_stagedTriangles) AppendQuadIndices(first, quads);
+    }
+
     public void DrawQuads(TextureHandle texture, ReadOnlySpan<Vertex> vertices)
     {
         int n = vertices.Length & ~3;
