@@ -29,6 +29,9 @@ public class Transform : Component
     /// <summary>The listener's own index for this transform; -1 without one.</summary>
     internal int ListenerSlot = -1;
 
+    /// <summary>The listener has heard of a change it has not read yet; it clears this when it reads the matrix.</summary>
+    internal bool ListenerTold;
+
     public Transform? Parent
     {
         get => _parent;
@@ -136,6 +139,16 @@ public class Transform : Component
             }
             return _world;
         }
+    }
+
+    /// <summary>
+    /// The world matrix for the listener, which is told again of the next change. A root without children gives its
+    /// local matrix as it stands, without touching the cache: the same numbers, and a moving sprite's cache line less.
+    /// </summary>
+    internal Matrix4x4 ReadForListener()
+    {
+        ListenerTold = false;
+        return _parent is null && _children is null ? LocalMatrix : LocalToWorldMatrix;
     }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
@@ -315,11 +328,15 @@ public class Transform : Component
     protected void Invalidate()
     {
         Version++;
+        // Told once until the listener reads again (it may read a leaf root's matrix without caching it).
+        if (!ListenerTold && Listener is not null)
+        {
+            ListenerTold = true;
+            Listener.TransformChanged(ListenerSlot);
+        }
         // A dirty transform's descendants are dirty already: reading a child's matrix cleans its parent first.
         if (_worldDirty) return;
         _worldDirty = true;
-        // Only the change from clean to dirty is told: whoever listens reads the matrix, which cleans it again.
-        Listener?.TransformChanged(ListenerSlot);
         var children = _children;
         if (children is null) return;
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();

@@ -146,8 +146,16 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         _slots[slot] = new Slot { Renderer = r, Transform = t };
         _sort[slot] = new SortInput { Creation = r.CreationOrder };
         _draw[slot] = new DrawSlot { Drawable = r.IsActiveAndEnabled, ObjectLayer = r.GameObject.Layer, Kind = SlotKind.Empty };
-        _next[slot] = ReferenceEquals(t.Listener, this) ? t.ListenerSlot : -1;
-        t.Listener = this;
+        if (ReferenceEquals(t.Listener, this))
+        {
+            _next[slot] = t.ListenerSlot;
+        }
+        else
+        {
+            _next[slot] = -1;
+            t.Listener = this;
+            t.ListenerTold = false;
+        }
         t.ListenerSlot = slot;
         MarkDirty(slot, Changed);
         MembershipVersion++;
@@ -232,7 +240,11 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
                     _next[s] = next;
                     break;
                 }
-        if (t.ListenerSlot < 0) t.Listener = null;
+        if (t.ListenerSlot < 0)
+        {
+            t.Listener = null;
+            t.ListenerTold = false;
+        }
     }
 
     /// <summary>Points the chain of slot <paramref name="from"/>'s transform at <paramref name="to"/> instead.</summary>
@@ -303,7 +315,7 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
             flags[i] = 0;
             ref var d = ref draw[i];
             ref var o = ref sort[i];
-            d.Plane = new SpriteQuad.Plane(slots[i].Transform.LocalToWorldMatrix);
+            d.Plane = new SpriteQuad.Plane(slots[i].Transform.ReadForListener());
             o.Origin = d.Plane.Origin;
             o.Stamp = Epoch;
             // A move leaves the renderer's own settings as they were: only the plane is new.

@@ -91,6 +91,17 @@ public class RenderCacheTests
                 foreach (var r in s.Row.Skip(1)) r.Transform.Position += new Vector3(0, 1, 0);
                 s.Child.Transform.Position += new Vector3(0, 1, 0);
                 break;
+            case "nudge other": s.Other.Transform.Position += new Vector3(0.5f, 0.25f, 0); break;
+            case "nudge parent": s.Parent.Position += new Vector3(-0.25f, 0.5f, 0); break;
+            case "add a renderer to child":
+                var extra = s.Child.GameObject.AddComponent<SpriteRenderer>();
+                extra.Sprite = s.Spare;
+                extra.SortingOrder = 20;
+                s.Child.Transform.Position += new Vector3(0, 0.5f, 0);
+                break;
+            case "give other a child":
+                Sprite("Grandchild", s.Spare, Vector3.Zero, order: 21, parent: s.Other.Transform);
+                break;
             default: throw new ArgumentException(change);
         }
     }
@@ -135,6 +146,38 @@ public class RenderCacheTests
         foreach (var d in draws)
             if (!names.Contains(d.Texture.Id)) names.Add(d.Texture.Id);
         return string.Join("\n", draws.Select(d => names.IndexOf(d.Texture.Id) + ": " + string.Join(" ", d.Vertices.Select(v => $"{v.Position}/{v.Uv}/{v.Color}"))));
+    }
+
+    /// <summary>Changes on frame after frame: each frame must draw what a scene built with all of them so far draws.</summary>
+    [Fact]
+    public void ChangesFrameAfterFrameDrawAsIfMadeFirst()
+    {
+        string[] steps =
+        [
+            "nudge other", "nudge other", "nudge parent", "add a renderer to child", "nudge parent", "give other a child",
+            "nudge other", "move child", "nudge parent", "destroy twin then move", "nudge other",
+        ];
+        using var h = new EngineHarness();
+        var gfx = (HeadlessGraphics)h.Platform.Graphics;
+        gfx.KeepVertices = true;
+        var s = Build();
+        Frame(gfx);
+        for (int k = 0; k < steps.Length; k++)
+        {
+            Apply(s, steps[k]);
+            var actual = Flatten(Frame(gfx));
+            string expected;
+            using (var fresh = new EngineHarness())
+            {
+                var fgfx = (HeadlessGraphics)fresh.Platform.Graphics;
+                fgfx.KeepVertices = true;
+                var f = Build();
+                for (int j = 0; j <= k; j++) Apply(f, steps[j]);
+                expected = Flatten(Frame(fgfx));
+            }
+            h.Host.MakeCurrent();
+            Assert.True(expected == actual, $"after step {k} ({steps[k]})");
+        }
     }
 
     [Fact]
