@@ -32,6 +32,8 @@ public abstract class Component : EngineObject
 
     public Transform Transform => _transform ?? GameObject.Transform;
 
+    internal Transform? TransformOrNull => _transform;
+
     public GameHost Host => GameObject.Host;
 
     public new string Name

@@ -191,9 +191,11 @@ internal sealed class ComponentLifecycle
     public void RunUpdate()
     {
         Join();
-        for (int i = 0; i < _update.Count; i++)
+        var list = _update;
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = _update[i];
+            MemoryHints.PrefetchAhead(list, i);
+            var c = list[i];
             if (c.Started && c.IsActiveAndEnabled) CallUpdate(c);
         }
     }

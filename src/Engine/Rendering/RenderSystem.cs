@@ -308,6 +308,8 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         var flags = _dirtyFlags;
         for (int k = 0; k < _dirtyCount; k++)
         {
+            // The transforms are read in the order they moved: ask for the ones a few places on meanwhile.
+            if (k + 8 < _dirtyCount && _dirty[k + 8] < count) MemoryHints.Prefetch(slots[_dirty[k + 8]].Transform);
             int i = _dirty[k];
             // Indices left behind by a removal point past the end or at a clean slot.
             if (i >= count || flags[i] == 0) continue;
