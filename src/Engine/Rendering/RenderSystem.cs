@@ -231,15 +231,7 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
     private void Detach(int slot)
     {
         var t = _slots[slot].Transform;
-        int next = _next[slot];
-        if (t.ListenerSlot == slot) t.ListenerSlot = next;
-        else
-            for (int s = t.ListenerSlot; s >= 0; s = _next[s])
-                if (_next[s] == slot)
-                {
-                    _next[s] = next;
-                    break;
-                }
+        Relink(t, slot, _next[slot]);
         if (t.ListenerSlot < 0)
         {
             t.Listener = null;
@@ -248,17 +240,22 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
     }
 
     /// <summary>Points the chain of slot <paramref name="from"/>'s transform at <paramref name="to"/> instead.</summary>
-    private void Rename(int from, int to)
+    private void Rename(int from, int to) => Relink(_slots[from].Transform, from, to);
+
+    /// <summary>Whatever points at <paramref name="from"/> in <paramref name="t"/>'s chain points at <paramref name="to"/>.</summary>
+    private void Relink(Transform t, int from, int to)
     {
-        var t = _slots[from].Transform;
-        if (t.ListenerSlot == from) t.ListenerSlot = to;
-        else
-            for (int s = t.ListenerSlot; s >= 0; s = _next[s])
-                if (_next[s] == from)
-                {
-                    _next[s] = to;
-                    break;
-                }
+        if (t.ListenerSlot == from)
+        {
+            t.ListenerSlot = to;
+            return;
+        }
+        for (int s = t.ListenerSlot; s >= 0; s = _next[s])
+            if (_next[s] == from)
+            {
+                _next[s] = to;
+                return;
+            }
     }
 
     void ITransformListener.TransformChanged(int slot)
