@@ -18,7 +18,7 @@ namespace Korvalind.Benchmarks.Rendering;
 /// loop and the render list), frame about. Both warm up until their frame times settle, then it prints the median
 /// frame times, their ratio and the bytes allocated per frame, and checks that the raw loop draws the same
 /// picture after engine frames as in a window of its own (it sets its own GL state each frame).
-/// Run: <c>dotnet run -c Release --project bench/Benchmarks -- bunnymark [--n 10000] [--frames 3000] [--screenshot engine.png]</c>
+/// Run: <c>dotnet run -c Release --project bench/Benchmarks -- bunnymark [--n 10000] [--frames 3000] [--warmup 3000] [--screenshot engine.png]</c>
 /// (under <c>xvfb-run -a</c> where there is no display; <c>LIBGL_ALWAYS_SOFTWARE=1 MESA_LOADER_DRIVER_OVERRIDE=</c>
 /// a no-op driver measures the CPU side alone).
 /// </summary>
@@ -46,7 +46,7 @@ public static class Bunnymark
         var alone = raw.Capture();
         bool same;
         using var engine = new EngineMark(platform, n, pixels);
-        int warm = WarmUp(raw, engine);
+        int warm = WarmUp(raw, engine, Arg(args, "--warmup", 3000));
         engine.Frame();
         // Fresh bunnies where the first ones started, drawn right after an engine frame.
         using (var again = new RawMark(n, pixels)) same = alone.AsSpan().SequenceEqual(again.Capture());
@@ -82,16 +82,16 @@ public static class Bunnymark
 
     /// <summary>
     /// Alternating frames until both loops' medians over a window of 60 frames move less than 3 % from the window
-    /// before (JIT tiers, caches and the GL driver settle at different speeds), at most 3,000 frames.
+    /// before (JIT tiers, caches and the GL driver settle at different speeds), at most <paramref name="max"/> frames.
     /// </summary>
-    private static int WarmUp(RawMark raw, EngineMark engine)
+    private static int WarmUp(RawMark raw, EngineMark engine, int max)
     {
         const int window = 60;
         var r = new double[window];
         var e = new double[window];
         double lastRaw = double.NaN, lastEngine = double.NaN;
         var sw = new Stopwatch();
-        for (int done = 0; done < 3000; done += window)
+        for (int done = 0; done < max; done += window)
         {
             for (int f = 0; f < window; f++)
             {
@@ -107,7 +107,7 @@ public static class Bunnymark
             lastRaw = mr;
             lastEngine = me;
         }
-        return 3000;
+        return max;
     }
 
     private static int Arg(string[] args, string name, int fallback)
@@ -197,7 +197,10 @@ public static class Bunnymark
             Rlgl.Viewport(0, 0, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.LoadIdentity();
-            Rlgl.Ortho(0, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight(), 0, 0, 1);
+            // rlgl steps each quad's depth by 1/20,000 from -1 within a batch, and raylib's 2D projection keeps
+            // depths -1..0 only: with every bunny in one batch, those past the 20,000th would be clipped away. Depth
+            // is not tested, so a deeper range draws the picture raylib's own smaller batches give.
+            Rlgl.Ortho(0, RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight(), 0, -1.0 - bunnies.Length / 20000.0, 1);
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
