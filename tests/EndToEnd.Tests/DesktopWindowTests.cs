@@ -58,11 +58,11 @@ public class DesktopWindowTests(DisplayFixture display) : IClassFixture<DisplayF
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     /// <summary>Waits for the App's window and its start screen; fails the test with the log when they do not come.</summary>
-    private static (IntPtr Window, int X, int Y) AtTheStartScreen(X11Session x, Process p, StringBuilder log)
+    private static IntPtr AtTheStartScreen(X11Session x, Process p, StringBuilder log)
     {
-        (IntPtr Window, int X, int Y) w = default;
-        Assert.True(Until(p, () => x.FindWindow(Title) is { } found && (w = found).Window != IntPtr.Zero, 30), "no window:\n" + log);
-        Assert.True(Until(p, () => Near(x.Pixel(w.Window, 5, 5), StartScreenSky), 60), $"the start screen never came; corner {x.Pixel(w.Window, 5, 5)}\n{log}");
+        IntPtr w = default;
+        Assert.True(Until(p, () => x.FindWindow(Title) is { } found && (w = found) != IntPtr.Zero, 30), "no window:\n" + log);
+        Assert.True(Until(p, () => Near(x.Pixel(w, 5, 5), StartScreenSky), 60), $"the start screen never came; corner {x.Pixel(w, 5, 5)}\n{log}");
         return w;
     }
 
@@ -79,11 +79,11 @@ public class DesktopWindowTests(DisplayFixture display) : IClassFixture<DisplayF
             // The scene's cover opens from the middle: the corner shows the sky a moment before the cover lets taps
             // through, which the App logs.
             Assert.True(Until(p, () => Logged(log, "MainMap revealed; taps go through."), 60), "the cover never opened:\n" + log);
-            Assert.True(Near(x.Pixel(w.Window, 5, 5), StartScreenSky), "the start screen went away by itself");
+            Assert.True(Near(x.Pixel(w, 5, 5), StartScreenSky), "the start screen went away by itself");
 
             // Play, pressed and released in one flush of events: both reach the App before its next frame.
-            x.QuickClick(w.X + 640, w.Y + 500);
-            Assert.True(Until(p, () => Near(x.Pixel(w.Window, 5, 5), MapSky), 20), $"the quick click did not press play; corner {x.Pixel(w.Window, 5, 5)}\n{log}");
+            x.QuickClick(w, 640, 500);
+            Assert.True(Until(p, () => Near(x.Pixel(w, 5, 5), MapSky), 20), $"the quick click did not press play; corner {x.Pixel(w, 5, 5)}\n{log}");
         }
         finally
         {
@@ -104,7 +104,7 @@ public class DesktopWindowTests(DisplayFixture display) : IClassFixture<DisplayF
             var saved = Path.Combine(_data, "Data", "SavedStats", "Saved_Stats.data");
             var before = File.Exists(saved) ? File.GetLastWriteTimeUtc(saved) : DateTime.MinValue;
 
-            x.Minimise(w.Window);
+            x.Minimise(w);
             Assert.True(Until(p, () => File.Exists(saved) && File.GetLastWriteTimeUtc(saved) > before, 10), "minimising did not save:\n" + log);
 
             var clock = Stopwatch.StartNew();

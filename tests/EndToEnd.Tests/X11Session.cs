@@ -23,8 +23,8 @@ internal sealed unsafe class X11Session : IDisposable
 
     public string Name { get; }
 
-    /// <summary>The App's window id and its top-left corner on the screen, or null while it is not mapped yet.</summary>
-    public (IntPtr Window, int X, int Y)? FindWindow(string title)
+    /// <summary>The App's window id, or null while it is not mapped yet.</summary>
+    public IntPtr? FindWindow(string title)
     {
         var psi = new ProcessStartInfo("xwininfo", ["-name", title]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["DISPLAY"] = Name;
@@ -32,9 +32,8 @@ internal sealed unsafe class X11Session : IDisposable
         string text = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         if (p.ExitCode != 0 || !text.Contains("IsViewable", StringComparison.Ordinal)) return null;
-        string? Field(string label) => text.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith(label, StringComparison.Ordinal))?[label.Length..].Trim();
         var id = text.Split("Window id: ", 2)[1].Split(' ')[0];
-        return (new IntPtr(Convert.ToInt64(id, 16)), int.Parse(Field("Absolute upper-left X:")!), int.Parse(Field("Absolute upper-left Y:")!));
+        return new IntPtr(Convert.ToInt64(id, 16));
     }
 
     public (int R, int G, int B) Pixel(IntPtr window, int x, int y)
@@ -46,9 +45,15 @@ internal sealed unsafe class X11Session : IDisposable
         return ((int)(v >> 16) & 255, (int)(v >> 8) & 255, (int)v & 255);
     }
 
-    /// <summary>Moves the pointer to the screen point, then presses and releases the left button in one flush: a 0 ms click.</summary>
-    public void QuickClick(int screenX, int screenY)
+    /// <summary>
+    /// Moves the pointer to the point of the window, then presses and releases the left button in one flush: a 0 ms
+    /// click. The window's place is read now: the App centres its window a moment after it first maps it, so a place
+    /// read when the window appeared can be stale.
+    /// </summary>
+    public void QuickClick(IntPtr window, int x, int y)
     {
+        if (!XTranslateCoordinates(_display, window, XDefaultRootWindow(_display), x, y, out int screenX, out int screenY, out _))
+            throw new InvalidOperationException("the window is not on the pointer's screen");
         XTestFakeMotionEvent(_display, -1, screenX, screenY, 0);
         XFlush(_display);
         XTestFakeButtonEvent(_display, 1, true, 0);
@@ -75,6 +80,8 @@ internal sealed unsafe class X11Session : IDisposable
     [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
     [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
     [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern bool XTranslateCoordinates(IntPtr display, IntPtr source, IntPtr destination, int x, int y, out int destinationX, out int destinationY, out IntPtr child);
     [DllImport("libX11.so.6")] private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport("libX11.so.6")] private static extern int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode, long[] data, int count);
     [DllImport("libX11.so.6")] private static extern IntPtr XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
