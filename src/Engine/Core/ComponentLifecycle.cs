@@ -63,7 +63,8 @@ internal sealed class ComponentLifecycle
     /// <summary>The object became active (or the component was enabled): Awake once, then OnEnable.</summary>
     public void Activate(Component c)
     {
-        if (c.PendingActivation || !c.IsAlive || c is Transform) return;
+        // A component switched on while its object is inactive waits for the object, as one added there does.
+        if (c.PendingActivation || !c.IsAlive || c is Transform || !c.GameObject.ActiveInHierarchy) return;
         if (!c.Awoken)
         {
             c.Awoken = true;

@@ -15,6 +15,9 @@ public class LifecycleTests
         { "destroy-mid-frame", ["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.OnDisable", "r.OnDestroy"] },
         // Disabled before its first frame: Start waits until it is enabled.
         { "disabled-before-start", ["r.Awake", "r.OnEnable", "r.OnDisable", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate"] },
+        // Switched on while its object is inactive: OnEnable waits for the object.
+        { "enabled-while-inactive", ["r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate", "r.OnDisable", "activate", "r.OnEnable", "r.Update", "r.LateUpdate"] },
+        { "enabled-while-inactive-before-awake", ["activate", "r.Awake", "r.OnEnable", "r.Start", "r.Update", "r.LateUpdate"] },
     };
 
     [Theory]
@@ -68,6 +71,30 @@ public class LifecycleTests
                 r.Enabled = false;
                 h.Step();
                 r.Enabled = true;
+                h.Step();
+                break;
+            case "enabled-while-inactive":
+                r = go.AddComponent<Recorder>();
+                r.Journal = journal;
+                journal.AddRange(["r.Awake", "r.OnEnable"]);
+                h.Step();
+                r.Enabled = false;
+                go.SetActive(false);
+                r.Enabled = true;
+                h.Step();
+                journal.Add("activate");
+                go.SetActive(true);
+                h.Step();
+                break;
+            case "enabled-while-inactive-before-awake":
+                go.SetActive(false);
+                r = go.AddComponent<Recorder>();
+                r.Journal = journal;
+                r.Enabled = false;
+                r.Enabled = true;
+                h.Step();
+                journal.Add("activate");
+                go.SetActive(true);
                 h.Step();
                 break;
             default:
