@@ -160,8 +160,16 @@ public static class Bunnymark
         private readonly Raylib_cs.Texture2D _texture = Load(pixels);
 
         // raylib's own batch with room for every bunny, so it draws them in one call a frame as the engine does,
-        // and Mesa's no-op driver (which crashes on a second batch draw in a frame) can run it.
-        private RenderBatch _batch = Rlgl.LoadRenderBatch(1, Math.Max(8192, n));
+        // and Mesa's no-op driver (which crashes on a second batch draw in a frame) can run it. rlgl keeps the
+        // pointer while the batch is active, so the batch lives outside the managed heap.
+        private readonly RenderBatch* _batch = NewBatch(Math.Max(8192, n));
+
+        private static RenderBatch* NewBatch(int quads)
+        {
+            var batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+            *batch = Rlgl.LoadRenderBatch(1, quads);
+            return batch;
+        }
 
         private static Raylib_cs.Texture2D Load(Color32[] pixels)
         {
@@ -190,7 +198,7 @@ public static class Bunnymark
             if (move)
                 for (int i = 0; i < bunnies.Length; i++) Move(ref bunnies[i], dt);
             RaylibApi.BeginDrawing();
-            fixed (RenderBatch* b = &_batch) Rlgl.SetRenderBatchActive(b);
+            Rlgl.SetRenderBatchActive(_batch);
             // raylib's own start-of-frame state, not whatever the engine's last pass left: its 2D projection and
             // viewport, alpha blending, culling on, the default shader.
             RaylibApi.EndShaderMode();
@@ -223,7 +231,8 @@ public static class Bunnymark
 
         public void Dispose()
         {
-            Rlgl.UnloadRenderBatch(_batch);
+            Rlgl.UnloadRenderBatch(*_batch);
+            System.Runtime.InteropServices.NativeMemory.Free(_batch);
             RaylibApi.UnloadTexture(_texture);
         }
     }
