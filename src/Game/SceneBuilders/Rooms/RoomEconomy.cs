@@ -40,8 +40,9 @@ public static class RoomEconomy
     /// <summary>
     /// The room's heads-up display on <paramref name="ui"/>: the coin counter (wired to <paramref name="coins"/>,
     /// sounding on <paramref name="effects"/>), the buttons and navigation bar, the pet shop and the daily bonus.
+    /// Returns its panels, to raise again over whatever the room adds to <paramref name="ui"/> after them.
     /// </summary>
-    public static void AddHud(RectTransform ui, Scenes room, PetBehaviour.Species species, CoinController coins, AudioSource? effects)
+    public static RoomPanels AddHud(RectTransform ui, Scenes room, PetBehaviour.Species species, CoinController coins, AudioSource? effects)
     {
         coins.coinUI = RoomCoins.AddCounter(ui);
         coins.audioSource = effects;
@@ -54,11 +55,23 @@ public static class RoomEconomy
         // Closing the panel after seeing its badges dismisses them, and the shop button's, for the rest of the run.
         var badges = shop.petsShopPanel!.GetComponent<ShopButtonNotification>()!;
         badges.AddActiveNotification(shopBadge);
-        // The shop panel and its popups draw over the buttons.
-        shop.petsShopPanel!.Transform.SetAsLastSibling();
-        buttons.dressUpPanel?.Transform.SetAsLastSibling();
         var counter = coins.coinUI.Parent!.GetComponent<Canvas>();
-        DailyBonusPopup.Build(ui, counter, effects);
+        var bonus = DailyBonusPopup.Build(ui, counter, effects);
+        var panels = new RoomPanels(shop.petsShopPanel, buttons.dressUpPanel, bonus.popup);
+        panels.Raise();
+        return panels;
+    }
+
+    /// <summary>The shop panel with its popups, the dress-up panel and the daily bonus, in the order they draw.</summary>
+    public readonly record struct RoomPanels(GameObject? Shop, GameObject? DressUp, GameObject? DailyBonus)
+    {
+        /// <summary>Puts the panels over every other piece of their canvas, the daily bonus on top.</summary>
+        public void Raise()
+        {
+            Shop?.Transform.SetAsLastSibling();
+            DressUp?.Transform.SetAsLastSibling();
+            DailyBonus?.Transform.SetAsLastSibling();
+        }
     }
 
     /// <summary>

@@ -27,8 +27,10 @@ public static class RoomScene
         CoinController? coins = null;
         PlayableScene.Build(scene, id, () => BuildWorld(plan, out coins), (ui, effects) =>
             {
-                RoomEconomy.AddHud(ui, id, plan.Species, coins!, effects);
+                var panels = RoomEconomy.AddHud(ui, id, plan.Species, coins!, effects);
                 RoomGifts.AddHud(ui);
+                // The level bar and the awards button come later: on a tall screen they would draw over the panels.
+                panels.Raise();
                 RoomDressUp.AddScreen(ui, plan.Species, RoomControls(ui));
             },
             [RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf, .. RoomGifts.Sounds, .. plan.RacoonWindow is null ? [] : RoomRacoon.Sounds]);

@@ -97,6 +97,26 @@ public sealed class RoomGiftScenesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Scenes.DogRoom, "DogsRoom")]
+    [InlineData(Scenes.CatRoom, "CatsRoom")]
+    [InlineData(Scenes.BunnyRoom, "BunniesRoom")]
+    public void TheRoomsPanelsDrawOverTheLevelBarAndTheAwardsButton(Scenes scene, string room)
+    {
+        // On a tall screen the daily bonus reaches up over the level bar and the awards button beside it.
+        Seed(room, 1);
+        _game.Play(scene);
+        var bonus = DailyBonusController.instance!.popup!.Transform;
+        var canvas = bonus.Parent!;
+        int Index(string name) => canvas.Find(name)!.GetSiblingIndex();
+        var buttons = GameObject.FindObjectOfType<Korvalind.Game.Shell.UI.Hud.ButtonsController>(true)!;
+        Assert.All([Index("LevelBar"), Index("Awards")], under =>
+        {
+            Assert.True(under < bonus.GetSiblingIndex());
+            Assert.True(under < buttons.dressUpPanel!.Transform.GetSiblingIndex());
+        });
+    }
+
+    [Theory]
     [InlineData(Scenes.DogRoom, "DogsRoom", 2)]
     [InlineData(Scenes.DogRoom, "DogsRoom", 3)]
     [InlineData(Scenes.CatRoom, "CatsRoom", 3)]
