@@ -6,18 +6,25 @@ namespace Korvalind.Engine.Physics;
 /// What both worlds keep of one simulated body: the transform it follows, its rigidbody component (none for the
 /// static body of a lone collider) and the colliders attached to it.
 /// </summary>
-internal abstract class PhysicsBody<TCollider, TRigidbody>(Transform owner, TRigidbody? component)
+/// <remarks>Public only as a type argument of the worlds' base; its members are the engine's own.</remarks>
+public abstract class PhysicsBody<TCollider, TRigidbody>
     where TRigidbody : Component
 {
+    private protected PhysicsBody(Transform owner, TRigidbody? component)
+    {
+        Owner = owner;
+        Component = component;
+    }
+
     /// <summary>The transform the body follows and writes back to.</summary>
-    public Transform Owner { get; } = owner;
+    internal Transform Owner { get; }
 
-    public TRigidbody? Component { get; } = component;
+    internal TRigidbody? Component { get; }
 
-    public List<TCollider> Colliders { get; } = new(2);
+    internal List<TCollider> Colliders { get; } = new(2);
 
     /// <summary>The owner's transform version that the body last matched.</summary>
-    public int SyncedVersion = -1;
+    internal int SyncedVersion = -1;
 }
 
 /// <summary>A rigidbody component that the world simulates once it has a body entry.</summary>

@@ -6,14 +6,21 @@ using nkast.Aether.Physics2D.Dynamics;
 namespace Korvalind.Engine.Physics2D;
 
 /// <summary>One simulated 2D body: a <see cref="Rigidbody2D"/>'s, or the static body of a collider that has none.</summary>
-internal sealed class Body2DEntry(Physics2DSystem system, Body body, Transform owner, Rigidbody2D? component)
-    : PhysicsBody<Collider2D, Rigidbody2D>(owner, component)
+/// <remarks>Public only as a type argument of the world's base; nothing outside the engine can make or read one.</remarks>
+public sealed class Body2DEntry : PhysicsBody<Collider2D, Rigidbody2D>
 {
-    public Physics2DSystem System { get; } = system;
+    internal Body2DEntry(Physics2DSystem system, Body body, Transform owner, Rigidbody2D? component)
+        : base(owner, component)
+    {
+        System = system;
+        Body = body;
+    }
 
-    public Body Body { get; } = body;
+    internal Physics2DSystem System { get; }
 
-    public Vector2? RestoreVelocity;
+    internal Body Body { get; }
 
-    public float? RestoreAngularVelocity;
+    internal Vector2? RestoreVelocity;
+
+    internal float? RestoreAngularVelocity;
 }

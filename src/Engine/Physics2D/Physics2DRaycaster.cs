@@ -9,19 +9,14 @@ namespace Korvalind.Engine.Physics2D;
 /// <summary>
 /// Lets the pointer reach 2D colliders through the camera on the same object. The pointer's ray meets the
 /// plane z = 0 and every collider holding that point is reported, nearest to the camera (by its object's z) first.
-/// Only layers in both <see cref="EventMask"/> and the camera's event mask count.
 /// </summary>
-public sealed class Physics2DRaycaster : Component, IPointerRaycaster
+public sealed class Physics2DRaycaster : ColliderRaycaster
 {
     private readonly List<Collider2D> _found = new();
 
-    public LayerMask EventMask { get; set; } = LayerMask.Everything;
+    public override int SortOrder => RaycastOrder.Physics2D;
 
-    public int SortOrder => RaycastOrder.Physics2D;
-
-    public bool IsUserInterface => false;
-
-    public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
+    public override void Raycast(Vector2 screenPosition, List<RaycastResult> results)
     {
         if (!PointerRays.TryGet(this, screenPosition, out var camera, out var ray)) return;
         if (MathF.Abs(ray.Direction.Z) < 1e-6f) return;
@@ -63,8 +58,4 @@ public sealed class Physics2DRaycaster : Component, IPointerRaycaster
             results[j + 1] = item;
         }
     }
-
-    protected override void OnEnable() => Host.GetSystem<EventSystem>().AddRaycaster(this);
-
-    protected override void OnDisable() => Host.FindSystem<EventSystem>()?.RemoveRaycaster(this);
 }

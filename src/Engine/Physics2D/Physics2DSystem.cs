@@ -14,34 +14,21 @@ namespace Korvalind.Engine.Physics2D;
 /// back, then compares the touching contacts and the trigger overlaps (found by the engine, for any pair of
 /// colliders) with the last step's. The callbacks are delivered after the 3D step.
 /// </summary>
-public sealed partial class Physics2DSystem : EngineSystem, IContactSource, IContactDelivery<Collider2D>
+public sealed partial class Physics2DSystem : PhysicsWorld<Collider2D, Rigidbody2D, Body2DEntry>, IContactSource,
+    IContactDelivery<Collider2D>, IRigidbodyWorld<Rigidbody2D, Vector2, float>
 {
-    private readonly List<Body2DEntry> _entries = new();
-    private readonly List<Collider2D> _colliders = new();
-    private readonly HashSet<Collider2D> _dirty = new();
-    private readonly ColliderPairSet<Collider2D> _ignoredPairs = new();
     private readonly ContactLedger<Collider2D> _contacts = new();
-    private readonly List<(long, long)> _keyScratch = new();
-    private readonly List<Collider2D> _colliderScratch = new();
     private readonly List<Component> _handlerScratch = new();
     private readonly List<Shape> _shapeScratch = new();
     private readonly Dictionary<(long, long), Vector2> _impacts = new();
     private World _world = null!;
-    private bool _attachmentsDirty;
 
     public override int Order => 100;
 
     int IContactSource.CallbackOrder => 100;
 
-    internal LayerCollisionMatrix Matrix { get; } = new();
-
     /// <summary>Units per second squared; each body scales it by its gravity scale.</summary>
     public Vector2 Gravity { get; set; } = new(0f, -9.81f);
-
-    /// <summary>Whether ray casts and overlap queries report triggers (default true).</summary>
-    public bool QueriesHitTriggers { get; set; } = true;
-
-    public int ColliderCount => _colliders.Count;
 
     protected internal override void Initialize()
     {
@@ -72,10 +59,6 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
         FindTriggerOverlaps();
     }
 
-    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => Matrix.SetIgnored(a, b, ignore);
-
-    public bool GetIgnoreLayerCollision(int a, int b) => !Matrix.Collides(a, b);
-
     /// <summary>Ignores (or restores) contacts and trigger overlaps between two colliders.</summary>
     public void IgnoreCollision(Collider2D a, Collider2D b, bool ignore = true)
     {
@@ -83,11 +66,6 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
         // Rebuilding one side's fixtures makes the broad phase ask the filter again.
         if (changed && a.Entry is not null) RebuildFixtures(a);
     }
-
-    public bool GetIgnoreCollision(Collider2D a, Collider2D b) => _ignoredPairs.Contains(a.Sequence, b.Sequence);
-
-    internal bool PairAllowed(Collider2D a, Collider2D b) =>
-        Matrix.Collides(a.GameObject.Layer, b.GameObject.Layer) && !_ignoredPairs.Contains(a.Sequence, b.Sequence);
 
     public bool AreTouching(Collider2D a, Collider2D b) => _contacts.AreTouching(a, b);
 
@@ -117,7 +95,7 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
     internal void RemoveCollider(Collider2D c)
     {
         if (!_colliders.Remove(c)) return;
-        _dirty.Remove(c);
+        _dirtyShapes.Remove(c);
         _contacts.EndAllPairsOf(c);
         Detach(c);
         _ignoredPairs.RemoveAllWith(c, _keyScratch);
@@ -153,29 +131,11 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
         _colliderScratch.Clear();
     }
 
-    internal void MarkDirty(Collider2D c) => _dirty.Add(c);
+    internal void MarkDirty(Collider2D c) => _dirtyShapes.Add(c);
 
-    /// <summary>Pushes transforms moved by code into their bodies and rebuilds changed shapes; queries call it first.</summary>
-    public void SyncTransforms()
+    private protected override void RefreshShape(Collider2D c)
     {
-        if (_attachmentsDirty) ResolveAttachments();
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            var e = _entries[i];
-            if (e.Owner.Version != e.SyncedVersion) Teleport(e);
-        }
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.Transform.Version != c.ShapeVersion && ShapeMoved(c)) _dirty.Add(c);
-        }
-        if (_dirty.Count == 0) return;
-        _colliderScratch.Clear();
-        _colliderScratch.AddRange(_dirty);
-        _dirty.Clear();
-        foreach (var c in _colliderScratch)
-            if (c.NeedsRebuild || !RefitFixtures(c)) RebuildFixtures(c);
-        _colliderScratch.Clear();
+        if (c.NeedsRebuild || !RefitFixtures(c)) RebuildFixtures(c);
     }
 
     private void ApplyPendingMotion(float dt)
@@ -269,7 +229,7 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
         return entry;
     }
 
-    private void ResolveAttachments()
+    private protected override void ResolveAttachments()
     {
         _attachmentsDirty = false;
         for (int i = 0; i < _colliders.Count; i++)
@@ -399,9 +359,9 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
     private static Matrix4x4 Relative(Collider2D c) =>
         c.Transform.LocalToWorldMatrix * c.Entry!.Owner.WorldToLocalMatrix;
 
-    private static bool ShapeMoved(Collider2D c)
+    private protected override bool ShapeMoved(Collider2D c)
     {
-        if (c.Entry is null) return false;
+        if (c.Transform.Version == c.ShapeVersion || c.Entry is null) return false;
         c.ShapeVersion = c.Transform.Version;
         // Moving the body's own transform keeps the shape; a new scale, or a child moved on its body, does not.
         if (Vector3.DistanceSquared(c.Transform.LossyScale, c.ShapeScale) > 1e-10f) return true;
@@ -418,7 +378,7 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
         entry.Body.Mass = rb.Mass;
     }
 
-    private static void Teleport(Body2DEntry e)
+    private protected override void Teleport(Body2DEntry e)
     {
         var p = e.Owner.Position;
         e.Body.SetTransform(new AVector2(p.X, p.Y), e.Owner.EulerAngles.Z * (MathF.PI / 180f));
@@ -426,7 +386,9 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
         e.SyncedVersion = e.Owner.Version;
     }
 
-    internal void ApplySettings(Rigidbody2D rb)
+    void IRigidbodyWorld<Rigidbody2D, Vector2, float>.ApplySettings(Rigidbody2D rb) => ApplySettings(rb);
+
+    private void ApplySettings(Rigidbody2D rb)
     {
         var entry = rb.Entry;
         if (entry is null) return;
@@ -444,18 +406,18 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
         RefreshMass(entry);
     }
 
-    internal Vector2 GetVelocity(Rigidbody2D rb) => V(rb.Entry!.Body.LinearVelocity);
+    Vector2 IRigidbodyWorld<Rigidbody2D, Vector2, float>.GetVelocity(Rigidbody2D rb) => V(rb.Entry!.Body.LinearVelocity);
 
-    internal void SetVelocity(Rigidbody2D rb, Vector2 v)
+    void IRigidbodyWorld<Rigidbody2D, Vector2, float>.SetVelocity(Rigidbody2D rb, Vector2 v)
     {
         var body = rb.Entry!.Body;
         body.LinearVelocity = A(v);
         if (v != Vector2.Zero) body.Awake = true;
     }
 
-    internal float GetAngularVelocity(Rigidbody2D rb) => rb.Entry!.Body.AngularVelocity * (180f / MathF.PI);
+    float IRigidbodyWorld<Rigidbody2D, Vector2, float>.GetAngularVelocity(Rigidbody2D rb) => rb.Entry!.Body.AngularVelocity * (180f / MathF.PI);
 
-    internal void SetAngularVelocity(Rigidbody2D rb, float degrees)
+    void IRigidbodyWorld<Rigidbody2D, Vector2, float>.SetAngularVelocity(Rigidbody2D rb, float degrees)
     {
         var body = rb.Entry!.Body;
         body.AngularVelocity = degrees * (MathF.PI / 180f);
@@ -466,12 +428,12 @@ public sealed partial class Physics2DSystem : EngineSystem, IContactSource, ICon
 
     internal float GetRotation(Rigidbody2D rb) => rb.Entry!.Body.Rotation * (180f / MathF.PI);
 
-    internal void SetAwake(Rigidbody2D rb, bool awake)
+    void IRigidbodyWorld<Rigidbody2D, Vector2, float>.SetAwake(Rigidbody2D rb, bool awake)
     {
         if (rb.Entry is { } e && e.Body.BodyType != BodyType.Static) e.Body.Awake = awake;
     }
 
-    internal bool IsAwake(Rigidbody2D rb) => rb.Entry!.Body.Awake;
+    bool IRigidbodyWorld<Rigidbody2D, Vector2, float>.IsAwake(Rigidbody2D rb) => rb.Entry!.Body.Awake;
 
     internal static AVector2 A(Vector2 v) => new(v.X, v.Y);
 

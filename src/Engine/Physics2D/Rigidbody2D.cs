@@ -8,24 +8,17 @@ namespace Korvalind.Engine.Physics2D;
 /// Puts its object under the 2D simulation in the x-y plane; the 2D colliders on it and its children move with it.
 /// Angles are degrees about z; moving the transform by code teleports the body on the next step.
 /// </summary>
-public sealed class Rigidbody2D : Component, ISimulatedRigidbody
+public sealed class Rigidbody2D : RigidbodyCore<Rigidbody2D, Vector2, float>
 {
     private RigidbodyType2D _bodyType;
-    private float _mass = 1f;
     private float _gravityScale = 1f;
-    private float _drag;
-    private float _angularDrag = 0.05f;
     private bool _freezeRotation;
-    private Vector2 _velocity;
-    private float _angularVelocity;
 
     internal Body2DEntry? Entry;
 
-    bool ISimulatedRigidbody.IsSimulated => Entry is not null;
-    internal Vector2 PendingForce;
-    internal float PendingTorque;
-    internal Vector2? MoveTarget;
     internal float? RotateTarget;
+
+    private protected override IRigidbodyWorld<Rigidbody2D, Vector2, float>? World => Entry?.System;
 
     public RigidbodyType2D BodyType
     {
@@ -33,7 +26,7 @@ public sealed class Rigidbody2D : Component, ISimulatedRigidbody
         set
         {
             _bodyType = value;
-            Entry?.System.ApplySettings(this);
+            ApplySettings();
         }
     }
 
@@ -44,41 +37,11 @@ public sealed class Rigidbody2D : Component, ISimulatedRigidbody
         set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
     }
 
-    public float Mass
-    {
-        get => _mass;
-        set
-        {
-            _mass = MathF.Max(value, 1e-4f);
-            Entry?.System.ApplySettings(this);
-        }
-    }
-
     /// <summary>Multiplies the world's gravity for this body; 0 floats.</summary>
     public float GravityScale
     {
         get => _gravityScale;
         set => _gravityScale = value;
-    }
-
-    public float Drag
-    {
-        get => _drag;
-        set
-        {
-            _drag = MathF.Max(0f, value);
-            Entry?.System.ApplySettings(this);
-        }
-    }
-
-    public float AngularDrag
-    {
-        get => _angularDrag;
-        set
-        {
-            _angularDrag = MathF.Max(0f, value);
-            Entry?.System.ApplySettings(this);
-        }
     }
 
     public bool FreezeRotation
@@ -87,29 +50,7 @@ public sealed class Rigidbody2D : Component, ISimulatedRigidbody
         set
         {
             _freezeRotation = value;
-            Entry?.System.ApplySettings(this);
-        }
-    }
-
-    /// <summary>Units per second.</summary>
-    public Vector2 Velocity
-    {
-        get => Entry is null ? _velocity : Entry.System.GetVelocity(this);
-        set
-        {
-            _velocity = value;
-            Entry?.System.SetVelocity(this, value);
-        }
-    }
-
-    /// <summary>Degrees per second, counter-clockwise.</summary>
-    public float AngularVelocity
-    {
-        get => Entry is null ? _angularVelocity : Entry.System.GetAngularVelocity(this);
-        set
-        {
-            _angularVelocity = value;
-            Entry?.System.SetAngularVelocity(this, value);
+            ApplySettings();
         }
     }
 
@@ -118,15 +59,11 @@ public sealed class Rigidbody2D : Component, ISimulatedRigidbody
     /// <summary>Degrees about z.</summary>
     public float Rotation => Entry is null ? Transform.EulerAngles.Z : Entry.System.GetRotation(this);
 
-    internal Vector2 InitialVelocity => _velocity;
-
-    internal float InitialAngularVelocity => _angularVelocity;
-
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
         if (_bodyType != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Force) PendingForce += force;
-        else Velocity += force / _mass;
+        else Velocity += force / Mass;
         WakeUp();
     }
 
@@ -152,21 +89,11 @@ public sealed class Rigidbody2D : Component, ISimulatedRigidbody
         else Physics2DSystem.SetAngle(Transform, degrees);
     }
 
-    public void Sleep() => Entry?.System.SetAwake(this, false);
-
-    public void WakeUp() => Entry?.System.SetAwake(this, true);
-
-    public bool IsSleeping() => Entry is not null && !Entry.System.IsAwake(this);
-
     protected override void OnEnable() => Host.GetSystem<Physics2DSystem>().AddRigidbody(this);
 
     protected override void OnDisable()
     {
-        if (Entry is not null)
-        {
-            _velocity = Velocity;
-            _angularVelocity = AngularVelocity;
-        }
+        KeepVelocities();
         Host.FindSystem<Physics2DSystem>()?.RemoveRigidbody(this);
     }
 }

@@ -6,18 +6,25 @@ using Korvalind.Engine.Physics;
 namespace Korvalind.Engine.Physics3D;
 
 /// <summary>One simulated body: a <see cref="Rigidbody"/>'s, or the static body of a collider that has none.</summary>
-internal sealed class BodyEntry(PhysicsSystem system, RigidBody body, Transform owner, Rigidbody? component)
-    : PhysicsBody<Collider, Rigidbody>(owner, component)
+/// <remarks>Public only as a type argument of the world's base; nothing outside the engine can make or read one.</remarks>
+public sealed class BodyEntry : PhysicsBody<Collider, Rigidbody>
 {
-    public PhysicsSystem System { get; } = system;
+    internal BodyEntry(PhysicsSystem system, RigidBody body, Transform owner, Rigidbody? component)
+        : base(owner, component)
+    {
+        System = system;
+        Body = body;
+    }
 
-    public RigidBody Body { get; } = body;
+    internal PhysicsSystem System { get; }
+
+    internal RigidBody Body { get; }
 
     /// <summary>Velocity to restore after a kinematic move by <see cref="Rigidbody.MovePosition"/>.</summary>
-    public Vector3? RestoreVelocity;
+    internal Vector3? RestoreVelocity;
 
-    public Vector3? RestoreAngularVelocity;
+    internal Vector3? RestoreAngularVelocity;
 
     /// <summary>A kept body switched on again: Jitter wakes it at the next step, until then it counts as awake.</summary>
-    public bool WakePending;
+    internal bool WakePending;
 }

@@ -8,20 +8,16 @@ namespace Korvalind.Engine.Physics3D;
 
 /// <summary>
 /// Lets the pointer reach 3D colliders through the camera on the same object: the event system asks it for the
-/// colliders under the pointer, nearest first. Only layers in both <see cref="EventMask"/> and the camera's event
-/// mask count; narrow the mask while something is held so the pointer sees what it could be dropped on.
+/// colliders under the pointer, nearest first. Narrow <see cref="ColliderRaycaster.EventMask"/> while something is
+/// held so the pointer sees what it could be dropped on.
 /// </summary>
-public sealed class PhysicsRaycaster : Component, IPointerRaycaster
+public sealed class PhysicsRaycaster : ColliderRaycaster
 {
     private readonly List<RaycastHit> _hits = new();
 
-    public LayerMask EventMask { get; set; } = LayerMask.Everything;
+    public override int SortOrder => RaycastOrder.Physics3D;
 
-    public int SortOrder => RaycastOrder.Physics3D;
-
-    public bool IsUserInterface => false;
-
-    public void Raycast(Vector2 screenPosition, List<RaycastResult> results)
+    public override void Raycast(Vector2 screenPosition, List<RaycastResult> results)
     {
         if (!PointerRays.TryGet(this, screenPosition, out var camera, out var ray)) return;
         int mask = EventMask.Value & camera.EventMask.Value;
@@ -40,8 +36,4 @@ public sealed class PhysicsRaycaster : Component, IPointerRaycaster
         }
         _hits.Clear();
     }
-
-    protected override void OnEnable() => Host.GetSystem<EventSystem>().AddRaycaster(this);
-
-    protected override void OnDisable() => Host.FindSystem<EventSystem>()?.RemoveRaycaster(this);
 }

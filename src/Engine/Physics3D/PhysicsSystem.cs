@@ -14,29 +14,21 @@ namespace Korvalind.Engine.Physics3D;
 /// steps the world, writes the bodies back, then finds trigger overlaps itself (so static, kinematic and
 /// code-moved colliders fire them too). The callbacks are delivered after the 2D step as well.
 /// </summary>
-public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IContactDelivery<Collider>
+public sealed partial class PhysicsSystem : PhysicsWorld<Collider, Rigidbody, BodyEntry>, IContactSource,
+    IContactDelivery<Collider>, IRigidbodyWorld<Rigidbody, Vector3, Vector3>
 {
     /// <summary>Everything but the built-in "Ignore Raycast" layer (2).</summary>
     public const int DefaultRaycastLayers = ~(1 << 2);
 
-    private readonly List<BodyEntry> _entries = new();
-    private readonly List<Collider> _colliders = new();
     private readonly Dictionary<RigidBodyShape, Collider> _byShape = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
-    private readonly HashSet<Collider> _dirtyShapes = new();
-    private readonly ColliderPairSet<Collider> _ignoredPairs = new();
     private readonly ContactLedger<Collider> _contacts = new();
-    private readonly List<(long, long)> _keyScratch = new();
     private readonly List<Component> _handlerScratch = new();
-    private readonly List<Collider> _colliderScratch = new();
     private World _world = null!;
-    private bool _attachmentsDirty;
 
     public override int Order => 200;
 
     int IContactSource.CallbackOrder => 200;
-
-    internal LayerCollisionMatrix Matrix { get; } = new();
 
     /// <summary>Metres per second squared.</summary>
     public Vector3 Gravity
@@ -44,12 +36,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         get => V(_world.Gravity);
         set => _world.Gravity = J(value);
     }
-
-    /// <summary>Whether ray casts and overlap queries report trigger colliders (default true).</summary>
-    public bool QueriesHitTriggers { get; set; } = true;
-
-    /// <summary>Registered colliders, for tools and tests.</summary>
-    public int ColliderCount => _colliders.Count;
 
     /// <summary>Bodies in the world, the kept ones of switched-off components included, for tests.</summary>
     internal int WorldBodyCount => _world.RigidBodies.Count;
@@ -77,11 +63,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         FindTriggerOverlaps();
     }
 
-    /// <summary>Ignores (or restores) contacts between every collider on layer <paramref name="a"/> and every one on <paramref name="b"/>.</summary>
-    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => Matrix.SetIgnored(a, b, ignore);
-
-    public bool GetIgnoreLayerCollision(int a, int b) => !Matrix.Collides(a, b);
-
     /// <summary>Ignores (or restores) contacts and trigger overlaps between two colliders.</summary>
     public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
@@ -100,11 +81,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
             _ignoredPairs.Remove(a.Sequence, b.Sequence);
         }
     }
-
-    public bool GetIgnoreCollision(Collider a, Collider b) => _ignoredPairs.Contains(a.Sequence, b.Sequence);
-
-    internal bool PairAllowed(Collider a, Collider b) =>
-        Matrix.Collides(a.GameObject.Layer, b.GameObject.Layer) && !_ignoredPairs.Contains(a.Sequence, b.Sequence);
 
     internal void AddCollider(Collider c)
     {
@@ -213,28 +189,6 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         if (c.Entry is not null) _dirtyShapes.Add(c);
     }
 
-    /// <summary>Pushes transforms moved by code into their bodies and rebuilds changed shapes; queries call it first.</summary>
-    public void SyncTransforms()
-    {
-        if (_attachmentsDirty) ResolveAttachments();
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            var e = _entries[i];
-            if (e.Owner.Version != e.SyncedVersion) Teleport(e);
-        }
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.Transform.Version != c.ShapeVersion && ShapeMoved(c)) _dirtyShapes.Add(c);
-        }
-        if (_dirtyShapes.Count == 0) return;
-        _colliderScratch.Clear();
-        _colliderScratch.AddRange(_dirtyShapes);
-        _dirtyShapes.Clear();
-        foreach (var c in _colliderScratch) RebuildShape(c);
-        _colliderScratch.Clear();
-    }
-
     private void ApplyPendingMotion(float dt)
     {
         for (int i = 0; i < _entries.Count; i++)
@@ -302,7 +256,7 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         }
     }
 
-    private void ResolveAttachments()
+    private protected override void ResolveAttachments()
     {
         _attachmentsDirty = false;
         for (int i = 0; i < _colliders.Count; i++)
@@ -409,6 +363,8 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         && Vector3.DistanceSquared(offset, c.KeptOffset) <= 1e-8f
         && MathF.Abs(Quaternion.Dot(relRot, c.KeptRotation)) >= 0.99999f;
 
+    private protected override void RefreshShape(Collider c) => RebuildShape(c);
+
     private void RebuildShape(Collider c)
     {
         var entry = c.Entry;
@@ -427,11 +383,11 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         BuildShape(c);
     }
 
-    private static bool ShapeMoved(Collider c)
+    private protected override bool ShapeMoved(Collider c)
     {
         var entry = c.Entry;
-        if (entry is null) return false;
         var t = c.Transform;
+        if (t.Version == c.ShapeVersion || entry is null) return false;
         c.ShapeVersion = t.Version;
         if (Vector3.DistanceSquared(t.LossyScale, c.ShapeScale) > 1e-10f) return true;
         if (ReferenceEquals(t, entry.Owner)) return false;
@@ -447,14 +403,16 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         entry.Body.SetMassInertia(rb.Mass);
     }
 
-    private static void Teleport(BodyEntry e)
+    private protected override void Teleport(BodyEntry e)
     {
         e.Body.Position = J(e.Owner.Position);
         e.Body.Orientation = JQ(e.Owner.Rotation);
         e.SyncedVersion = e.Owner.Version;
     }
 
-    internal void ApplySettings(Rigidbody rb)
+    void IRigidbodyWorld<Rigidbody, Vector3, Vector3>.ApplySettings(Rigidbody rb) => ApplySettings(rb);
+
+    private void ApplySettings(Rigidbody rb)
     {
         var entry = rb.Entry;
         if (entry is null) return;
@@ -492,18 +450,18 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
         return axes;
     }
 
-    internal Vector3 GetVelocity(Rigidbody rb) => V(rb.Entry!.Body.Velocity);
+    Vector3 IRigidbodyWorld<Rigidbody, Vector3, Vector3>.GetVelocity(Rigidbody rb) => V(rb.Entry!.Body.Velocity);
 
-    internal void SetVelocity(Rigidbody rb, Vector3 v)
+    void IRigidbodyWorld<Rigidbody, Vector3, Vector3>.SetVelocity(Rigidbody rb, Vector3 v)
     {
         var body = rb.Entry!.Body;
         body.Velocity = J(v);
         if (v != Vector3.Zero) body.SetActivationState(true);
     }
 
-    internal Vector3 GetAngularVelocity(Rigidbody rb) => V(rb.Entry!.Body.AngularVelocity);
+    Vector3 IRigidbodyWorld<Rigidbody, Vector3, Vector3>.GetAngularVelocity(Rigidbody rb) => V(rb.Entry!.Body.AngularVelocity);
 
-    internal void SetAngularVelocity(Rigidbody rb, Vector3 w)
+    void IRigidbodyWorld<Rigidbody, Vector3, Vector3>.SetAngularVelocity(Rigidbody rb, Vector3 w)
     {
         var body = rb.Entry!.Body;
         body.AngularVelocity = J(w);
@@ -514,14 +472,14 @@ public sealed partial class PhysicsSystem : EngineSystem, IContactSource, IConta
 
     internal Quaternion GetRotation(Rigidbody rb) => Q(rb.Entry!.Body.Orientation);
 
-    internal void SetAwake(Rigidbody rb, bool awake)
+    void IRigidbodyWorld<Rigidbody, Vector3, Vector3>.SetAwake(Rigidbody rb, bool awake)
     {
         if (rb.Entry is not { } entry) return;
         if (!awake) entry.WakePending = false;
         entry.Body.SetActivationState(awake);
     }
 
-    internal bool IsAwake(Rigidbody rb) => rb.Entry!.Body.IsActive || rb.Entry.WakePending;
+    bool IRigidbodyWorld<Rigidbody, Vector3, Vector3>.IsAwake(Rigidbody rb) => rb.Entry!.Body.IsActive || rb.Entry.WakePending;
 
     internal static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
 

@@ -9,40 +9,22 @@ namespace Korvalind.Engine.Physics3D;
 /// children move with it. Moving the transform by code teleports the body on the next step; a kinematic body
 /// follows <see cref="MovePosition"/> and pushes dynamic ones but is not pushed.
 /// </summary>
-public sealed class Rigidbody : Component, ISimulatedRigidbody
+public sealed class Rigidbody : RigidbodyCore<Rigidbody, Vector3, Vector3>
 {
-    private float _mass = 1f;
     private bool _useGravity = true;
     private bool _isKinematic;
-    private float _drag;
-    private float _angularDrag = 0.05f;
     private float _bounciness;
     private float _friction = 0.4f;
     private RigidbodyConstraints _constraints;
-    private Vector3 _velocity;
-    private Vector3 _angularVelocity;
 
     internal BodyEntry? Entry;
 
     /// <summary>The body kept out of play while the component is off, handed back when it is switched on again.</summary>
     internal BodyEntry? Kept;
 
-    bool ISimulatedRigidbody.IsSimulated => Entry is not null;
-    internal Vector3 PendingForce;
-    internal Vector3 PendingTorque;
-    internal Vector3? MoveTarget;
     internal Quaternion? RotateTarget;
 
-    /// <summary>Kilograms; must be positive.</summary>
-    public float Mass
-    {
-        get => _mass;
-        set
-        {
-            _mass = MathF.Max(value, 1e-4f);
-            Entry?.System.ApplySettings(this);
-        }
-    }
+    private protected override IRigidbodyWorld<Rigidbody, Vector3, Vector3>? World => Entry?.System;
 
     public bool UseGravity
     {
@@ -50,7 +32,7 @@ public sealed class Rigidbody : Component, ISimulatedRigidbody
         set
         {
             _useGravity = value;
-            Entry?.System.ApplySettings(this);
+            ApplySettings();
         }
     }
 
@@ -62,29 +44,7 @@ public sealed class Rigidbody : Component, ISimulatedRigidbody
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            Entry?.System.ApplySettings(this);
-        }
-    }
-
-    /// <summary>Linear damping per second (0: none).</summary>
-    public float Drag
-    {
-        get => _drag;
-        set
-        {
-            _drag = MathF.Max(0f, value);
-            Entry?.System.ApplySettings(this);
-        }
-    }
-
-    /// <summary>Angular damping per second.</summary>
-    public float AngularDrag
-    {
-        get => _angularDrag;
-        set
-        {
-            _angularDrag = MathF.Max(0f, value);
-            Entry?.System.ApplySettings(this);
+            ApplySettings();
         }
     }
 
@@ -95,7 +55,7 @@ public sealed class Rigidbody : Component, ISimulatedRigidbody
         set
         {
             _bounciness = Math.Clamp(value, 0f, 1f);
-            Entry?.System.ApplySettings(this);
+            ApplySettings();
         }
     }
 
@@ -105,7 +65,7 @@ public sealed class Rigidbody : Component, ISimulatedRigidbody
         set
         {
             _friction = MathF.Max(0f, value);
-            Entry?.System.ApplySettings(this);
+            ApplySettings();
         }
     }
 
@@ -115,29 +75,7 @@ public sealed class Rigidbody : Component, ISimulatedRigidbody
         set
         {
             _constraints = value;
-            Entry?.System.ApplySettings(this);
-        }
-    }
-
-    /// <summary>World velocity in metres per second.</summary>
-    public Vector3 Velocity
-    {
-        get => Entry is null ? _velocity : Entry.System.GetVelocity(this);
-        set
-        {
-            _velocity = value;
-            Entry?.System.SetVelocity(this, value);
-        }
-    }
-
-    /// <summary>World angular velocity in radians per second.</summary>
-    public Vector3 AngularVelocity
-    {
-        get => Entry is null ? _angularVelocity : Entry.System.GetAngularVelocity(this);
-        set
-        {
-            _angularVelocity = value;
-            Entry?.System.SetAngularVelocity(this, value);
+            ApplySettings();
         }
     }
 
@@ -145,10 +83,6 @@ public sealed class Rigidbody : Component, ISimulatedRigidbody
     public Vector3 Position => Entry is null ? Transform.Position : Entry.System.GetPosition(this);
 
     public Quaternion Rotation => Entry is null ? Transform.Rotation : Entry.System.GetRotation(this);
-
-    internal Vector3 InitialVelocity => _velocity;
-
-    internal Vector3 InitialAngularVelocity => _angularVelocity;
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -158,10 +92,10 @@ public sealed class Rigidbody : Component, ISimulatedRigidbody
                 PendingForce += force;
                 break;
             case ForceMode.Acceleration:
-                PendingForce += force * _mass;
+                PendingForce += force * Mass;
                 break;
             case ForceMode.Impulse:
-                AddVelocity(force / _mass);
+                AddVelocity(force / Mass);
                 break;
             case ForceMode.VelocityChange:
                 AddVelocity(force);
@@ -186,13 +120,6 @@ public sealed class Rigidbody : Component, ISimulatedRigidbody
         else Transform.Rotation = rotation;
     }
 
-    /// <summary>Stops simulating the body until something touches it or <see cref="WakeUp"/> is called.</summary>
-    public void Sleep() => Entry?.System.SetAwake(this, false);
-
-    public void WakeUp() => Entry?.System.SetAwake(this, true);
-
-    public bool IsSleeping() => Entry is not null && !Entry.System.IsAwake(this);
-
     private void AddVelocity(Vector3 delta)
     {
         if (_isKinematic) return;
@@ -203,11 +130,7 @@ public sealed class Rigidbody : Component, ISimulatedRigidbody
 
     protected override void OnDisable()
     {
-        if (Entry is not null)
-        {
-            _velocity = Velocity;
-            _angularVelocity = AngularVelocity;
-        }
+        KeepVelocities();
         Host.FindSystem<PhysicsSystem>()?.RemoveRigidbody(this);
     }
 
