@@ -9,6 +9,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.FindMissingObjects;
 using Korvalind.Game.MiniGames.FindMissingObjects;
+using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
@@ -189,6 +190,7 @@ public static class FindMissingObjectsScene
             coins.coinVisual = screen.Coin;
             coins.coinGainText = screen.Coins;
             coins.useDefaultRewardValue = screen == f.Lose;
+            coins.reward = m.GetReward;
             screen.Root.GetComponentInChildren<Popup>(true)?.onFinishScale.AddListener(coins.AnimateCoinGain);
         }
 

@@ -1,12 +1,11 @@
 using System.Globalization;
-using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 
-namespace Korvalind.Game.MiniGames.FindMissingObjects;
+namespace Korvalind.Game.MiniGames.Frame;
 
-/// <summary>The end screen's coin: it swells, shows the coins of the level and settles back.</summary>
+/// <summary>An end screen's coin: it swells, shows the coins of the level and settles back.</summary>
 public sealed class CoinGainAnimation : Component
 {
     public const int DEFAULT_REWARD = 5;
@@ -14,19 +13,35 @@ public sealed class CoinGainAnimation : Component
     public Text? coinGainText;
     public GameObject? coinVisual;
     public GameObject? coinParticles;
+
+    /// <summary>Set on the lose screen, which always shows the consolation.</summary>
     public bool useDefaultRewardValue;
 
+    /// <summary>The level's reward (its manager's <c>GetReward</c>), read when the amount appears; none reads as 0.</summary>
+    public Func<int>? reward;
+
+    /// <summary>Both halves run on scaled time: a paused game holds the coin mid-swell.</summary>
     public void AnimateCoinGain()
     {
         coinParticles?.SetActive(true);
-        if (coinVisual is null) return;
+        if (coinVisual is null)
+        {
+            SetText();
+            return;
+        }
         var t = coinVisual.Transform;
         var rest = t.LocalScale;
         t.TweenScale(rest * 1.5f, 0.275f).SetTarget(t).OnComplete(() =>
         {
-            int coins = useDefaultRewardValue ? DEFAULT_REWARD : LevelManager.instance?.GetReward() ?? 0;
-            if (coinGainText is not null) coinGainText.Value = coins.ToString(CultureInfo.InvariantCulture);
+            SetText();
             t.TweenScale(rest, 0.275f).SetTarget(t);
         });
+    }
+
+    public void SetText()
+    {
+        if (coinGainText is null) return;
+        int amount = useDefaultRewardValue ? DEFAULT_REWARD : reward?.Invoke() ?? 0;
+        coinGainText.Value = amount.ToString(CultureInfo.InvariantCulture);
     }
 }
