@@ -115,7 +115,7 @@ internal sealed class OverlayLabel
 
     public UIMesh Build(int windowHeight, FontAtlasCache atlases)
     {
-        if (!_dirty && windowHeight == _builtForHeight) return _mesh;
+        if (!_dirty && windowHeight == _builtForHeight && !AnyRetired()) return _mesh;
         _layout.FontSize = _size;
         _layout.Color = _color;
         _layout.SetText(_text.AsSpan(0, _length));
@@ -127,5 +127,12 @@ internal sealed class OverlayLabel
         _builtForHeight = windowHeight;
         _dirty = false;
         return _mesh;
+    }
+
+    private bool AnyRetired()
+    {
+        for (int i = 0; i < _atlases.Count; i++)
+            if (_atlases[i].IsRetired) return true;
+        return false;
     }
 }

@@ -120,7 +120,7 @@ public sealed class Text : Graphic, ILayoutElement
         get
         {
             for (int i = 0; i < _atlases.Count; i++)
-                if (!ReferenceEquals(_atlases[i].Texture, _atlasTextures[i])) return true;
+                if (_atlases[i].IsRetired || !ReferenceEquals(_atlases[i].Texture, _atlasTextures[i])) return true;
             return false;
         }
     }

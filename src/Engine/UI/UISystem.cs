@@ -43,6 +43,9 @@ public sealed class UISystem : EngineSystem
         _canvases.Remove(canvas);
     }
 
+    // What a window size owns goes with it: the glyphs drawn for the old scale are not drawn again.
+    protected internal override void Initialize() => Host.GetSystem<ScreenState>().Resized += (_, _) => Atlases.RetireAll();
+
     protected internal override void OnInput() => UpdateCanvases();
 
     protected internal override void OnEndOfFrame() => UpdateCanvases();

@@ -35,6 +35,18 @@ public sealed class GlyphAtlas
 
     public int GlyphCount => _glyphs.Count;
 
+    /// <summary>True once <see cref="Retire"/> freed the texture: a label drawn from it builds its mesh again.</summary>
+    public bool IsRetired { get; private set; }
+
+    /// <summary>Frees the texture; the cache that made the atlas no longer hands it out.</summary>
+    internal void Retire()
+    {
+        if (IsRetired) return;
+        IsRetired = true;
+        _glyphs.Clear();
+        Korvalind.Engine.Core.EngineObject.Destroy(Texture);
+    }
+
     /// <summary>The glyph for <paramref name="codepoint"/>, drawn now if it is new.</summary>
     public AtlasGlyph Get(int codepoint)
     {
