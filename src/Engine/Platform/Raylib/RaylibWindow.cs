@@ -16,7 +16,7 @@ public sealed class RaylibWindow : IWindow
     {
         _title = title;
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         RaylibApi.InitWindow(width, height, title);
         if (!RaylibApi.IsWindowReady())
             throw new InvalidOperationException("raylib could not open a window");
