@@ -35,7 +35,7 @@ public static class PetPlaygroundScene
         var spots = RoomScene.Spots(plan, built);
         var pets = RoomScene.AddPetServices(plan, rig, spots, tutorialPet: false);
         RoomScene.Settle(plan, rig, built, pets);
-        RoomEconomy.AddCoins(rig, spots);
+        RoomEconomy.AddCoins(rig, built.Values);
         foreach (var pet in pets)
         {
             SavedStats.SetStat(pet.breed + "_previously_hatched", 1);

@@ -8,6 +8,7 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Records;
+using Korvalind.Game.World.Placement;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;
 
@@ -17,24 +18,43 @@ public static class RoomEconomy
     /// <summary>Where coins fly to, in the room camera's view: three units ahead, toward the counter at the top right.</summary>
     private static readonly Vector3 CounterInView = new(1.35f, 1f, 3f);
 
+    /// <summary>Where a piece's coins rise: above the floor, just in front of the piece, so they land where the pet played.</summary>
+    private static readonly Vector3 CoinsRise = new(0f, 0.6f, -0.6f);
+
     /// <summary>
-    /// The coin controller of a room: coins of a finished action rise from the spot in front of its device and fly
-    /// toward the counter, which <see cref="AddHud"/> hands it once the interface is built.
+    /// The coin controller of a room, with one coin spot per action of the room's <paramref name="built"/> pieces, each
+    /// a child of its piece so that it moves with it, and one at the beds for a pet that slept. Coins of a finished
+    /// action rise there and fly toward the counter, which <see cref="AddHud"/> hands it once the interface is built.
     /// </summary>
-    public static CoinController AddCoins(RoomKit.Rig rig, RoomPetsBuilder.Spots spots)
+    public static CoinController AddCoins(RoomKit.Rig rig, IEnumerable<ObjectDragController> built)
     {
         var camera = rig.Camera;
         // The camera only slides sideways, so an offset turned by its tilt keeps the target in the same place on screen.
         var offset = Vector3.Transform(CounterInView, camera.Transform.Rotation);
-        var coins = RoomCoins.Add(camera, offset, spots.FoodBowl + new Vector3(0f, 0.6f, -0.6f));
-        foreach (var (state, at) in new[] { (PetBehaviour.State.Drinking, spots.WaterBowl), (PetBehaviour.State.Eating, spots.FoodBowl),
-                     (PetBehaviour.State.Wc, spots.Toilet), (PetBehaviour.State.Bathing, spots.Bath), (PetBehaviour.State.Arcade, spots.Arcade) })
-        {
-            var spot = new GameObject("Coin Spot " + state, coins.Transform);
-            spot.Transform.Position = at + new Vector3(0f, 0.6f, -0.6f);
-            coins.spawnParams.Add(new CoinController.SpawnParams { spawnTransform = spot.Transform, actionState = state });
-        }
+        // The food bowl's spot comes first: an action the table does not list drops its coins there.
+        var pieces = built.Where(d => d.actionObject is not null).OrderByDescending(d => d.actionObject!.type == PetBehaviour.State.Eating).ToList();
+        var coins = RoomCoins.Add(camera, offset, Vector3.Zero);
+        // The controller's own fixed spot gives way to the pieces' spots, which follow their pieces around the room.
+        EngineObject.Destroy(coins.spawnParams[0].spawnTransform!.GameObject);
+        coins.spawnParams.Clear();
+        foreach (var piece in pieces) AddSpot(coins, piece.actionObject!.type, piece.Transform, Front(piece) + CoinsRise);
+        AddSpot(coins, PetBehaviour.State.Sleeping, rig.BedArea.Transform, rig.BedArea.Transform.Position + CoinsRise);
         return coins;
+    }
+
+    /// <summary>The floor just in front of a piece's footprint.</summary>
+    private static Vector3 Front(ObjectDragController piece)
+    {
+        float depth = piece.GetComponent<Engine.Navigation.NavMeshObstacle>()?.Size.Z ?? 1f;
+        var at = piece.Transform.Position;
+        return new Vector3(at.X, 0f, at.Z - depth / 2f);
+    }
+
+    private static void AddSpot(CoinController coins, PetBehaviour.State state, Transform owner, Vector3 at)
+    {
+        var spot = new GameObject("Coin Spot " + state, owner);
+        spot.Transform.Position = at;
+        coins.spawnParams.Add(new CoinController.SpawnParams { spawnTransform = spot.Transform, actionState = state });
     }
 
     /// <summary>

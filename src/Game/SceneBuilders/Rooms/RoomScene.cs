@@ -72,7 +72,8 @@ public static class RoomScene
         var wrappable = built.ToDictionary(kv => kv.Key, kv => kv.Value.GameObject);
         wrappable[RoomGifts.Wardrobe] = wardrobe;
         var boxes = RoomGifts.AddBoxes(room, wrappable, plan.Pieces.ToDictionary(p => p.Name, p => p.Spec));
-        coins = RoomEconomy.AddCoins(rig, AddPets(plan, rig, built, wardrobe, boxes));
+        AddPets(plan, rig, built, wardrobe, boxes);
+        coins = RoomEconomy.AddCoins(rig, built.Values);
         RoomHintArrows.Build(rig.Hints, rig.GiftHints);
         if (plan.RacoonWindow is { } racoonWindow) RoomRacoon.Add(RoomRacoonSpots.Build(plan.Layout, racoonWindow, plan.RacoonPeekSpan));
         return null;
@@ -184,8 +185,7 @@ public static class RoomScene
         return drag;
     }
 
-    /// <returns>The spots in front of the pets' devices.</returns>
-    private static RoomPetsBuilder.Spots AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built, GameObject wardrobe, GiftBoxController boxes)
+    private static void AddPets(RoomPlan plan, RoomKit.Rig rig, Dictionary<string, ObjectDragController> built, GameObject wardrobe, GiftBoxController boxes)
     {
         var spots = Spots(plan, built);
         var pets = AddPetServices(plan, rig, spots, tutorialPet: true);
@@ -193,7 +193,6 @@ public static class RoomScene
         Settle(plan, rig, built, pets);
         RoomGifts.WireNeeds(boxes, pets);
         RoomPetsBuilder.ActivateOwned(pets);
-        return spots;
     }
 
     /// <summary>The spots in front of the pets' need pieces.</summary>
