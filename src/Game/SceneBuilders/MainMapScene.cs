@@ -190,6 +190,7 @@ public static class MainMapScene
             shop.rooms.Add(item);
             shop.purchasables.Add(item);
         }
+        Rooms.PetShopPanel.AddUncardedPets(shop, settings);
         go.SetActive(true);
         return shop;
     }

@@ -16,11 +16,12 @@ public sealed class RoomSceneGame : IDisposable
 {
     public static readonly Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
 
-    public RoomSceneGame()
+    /// <param name="dataDir">The game's data folder, kept when the game is disposed (a later launch reads it); none: a fresh one, deleted.</param>
+    public RoomSceneGame(string? dataDir = null)
     {
         ResetStatics();
         // The shipped assets, so the shop has its prices.
-        Harness = new EngineHarness(seed: 1, streamingAssets: Path.Combine(AppContext.BaseDirectory, "assets"));
+        Harness = new EngineHarness(seed: 1, dataDir: dataDir, streamingAssets: Path.Combine(AppContext.BaseDirectory, "assets"));
         SceneCatalog.RegisterAll(Harness.Host.Scenes);
     }
 

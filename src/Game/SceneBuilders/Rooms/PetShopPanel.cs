@@ -50,12 +50,39 @@ public static class PetShopPanel
             var slot = Slot(frame, species, breed, premium, at, out var card);
             visuals.purchasedPetVisuals.Add(slot);
             if (premium || breed == PetBehaviour.Breed.retriever) continue;
-            var info = settings?.pets?.Find(e => e.breed == breed) ?? new PurchasableInfoSO { breed = breed, room = room };
-            var item = Item(card, shop, info, breed, pets.Find(p => p.breed == breed)?.GameObject, panel, badges);
+            var item = Item(card, shop, Entry(settings, breed, room), breed, pets.Find(p => p.breed == breed)?.GameObject, panel, badges);
             shop.pets.Add(item);
         }
+        AddUncardedPets(shop, settings);
         go.SetActive(true);
         return shop;
+    }
+
+    /// <summary>
+    /// The shop pets of every species that <paramref name="shop"/> has no card for, as items without a card or a pet:
+    /// a shop counts what the player owns in every room (the owned-pet count, its stat and events), while each room
+    /// sells only its own species.
+    /// </summary>
+    public static void AddUncardedPets(ShopController shop, GameSettings? settings)
+    {
+        GameObject? holder = null;
+        foreach (var (species, breeds) in RoomPetsBuilder.Breeds)
+            foreach (var breed in breeds)
+            {
+                if (Array.IndexOf(Premium, breed) >= 0 || breed == PetBehaviour.Breed.retriever || shop.pets.Exists(p => p.Breed == breed)) continue;
+                holder ??= new GameObject("Other Rooms' Pets", shop.Transform);
+                var item = new GameObject(breed.ToString(), holder.Transform).AddComponent<PetPurchasable>();
+                item.purchasableInfo = Entry(settings, breed, RoomGifts.RoomOf(species));
+                shop.pets.Add(item);
+            }
+    }
+
+    /// <summary>The balance entry of <paramref name="breed"/>, named after the breed; a free one when the balance has none.</summary>
+    private static PurchasableInfoSO Entry(GameSettings? settings, PetBehaviour.Breed breed, RoomsEnum room)
+    {
+        var info = settings?.pets?.Find(e => e.breed == breed) ?? new PurchasableInfoSO { breed = breed, room = room };
+        info.useBreedAsName = true;
+        return info;
     }
 
     /// <summary>The shop item behind a slot's card: the card buys it, its tag shows the price until it is owned.</summary>
@@ -70,8 +97,6 @@ public static class PetShopPanel
         var go = card.GameObject;
         go.SetActive(false);
         var item = go.AddComponent<PetPurchasable>();
-        info.useBreedAsName = true;
-        info.breed = breed;
         item.purchasableInfo = info;
         item.priceText = price;
         item.correspondingPet = pet;
