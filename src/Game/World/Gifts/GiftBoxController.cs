@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
@@ -25,14 +26,18 @@ public sealed class GiftBoxController : ManagerSingleton<GiftBoxController>, IGi
         public bool wasReordered;
     }
 
-    public sealed class OpenedGifts
+    public sealed class OpenedGifts : IJsonOnDeserialized
     {
         public List<string> openedItems = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => openedItems = RecordLists.Clean(openedItems);
     }
 
-    public sealed class SpawnedGifts
+    public sealed class SpawnedGifts : IJsonOnDeserialized
     {
         public List<string> spawnedItems = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => spawnedItems = RecordLists.Clean(spawnedItems);
     }
 
     public RoomsEnum room = RoomsEnum.DogsRoom;

@@ -41,13 +41,25 @@ public sealed partial class GiftBoxProgressHandler
     {
     }
 
-    public sealed class CoinGiftBoxes
+    public sealed class CoinGiftBoxes : IJsonOnDeserialized
     {
         public List<CoinGiftBox> giftBoxes = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => giftBoxes = Clean(giftBoxes);
     }
 
-    public sealed class ClothesGiftBoxes
+    public sealed class ClothesGiftBoxes : IJsonOnDeserialized
     {
         public List<ClothesGiftBox> giftBoxes = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => giftBoxes = Clean(giftBoxes);
+    }
+
+    /// <summary>A stored <c>null</c> list reads as empty, null boxes are dropped, and a box without a look takes the plain one.</summary>
+    private static List<T> Clean<T>(List<T>? boxes) where T : DynamicGiftBox
+    {
+        var list = Shell.Records.RecordLists.Clean(boxes);
+        foreach (var box in list) box.pattern ??= new GiftBoxVisualPattern();
+        return list;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json.Serialization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
@@ -71,9 +72,11 @@ public sealed partial class RoomHandler : Component, IPointerClickHandler
     public TimeSpan ts;
 
     /// <summary>The opened-gifts record of a room, as the houses read it.</summary>
-    public sealed class OpenedGifts
+    public sealed class OpenedGifts : IJsonOnDeserialized
     {
         public List<string> openedItems = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => openedItems = RecordLists.Clean(openedItems);
     }
 
     static RoomHandler() => DataManager.RegisterRecordTypes(MapRecordsContext.Default);

@@ -5,7 +5,7 @@ namespace Korvalind.Game.World.Placement;
 /// <summary>
 /// The saved place of one movable room object, stored under the room scene's name, "_" and <see cref="name"/>.
 /// </summary>
-public sealed class ShelfItem
+public sealed class ShelfItem : System.Text.Json.Serialization.IJsonOnDeserialized
 {
     /// <summary>The object's name, unique in its room scene.</summary>
     public string name = "";
@@ -21,6 +21,8 @@ public sealed class ShelfItem
     public ShelfItem()
     {
     }
+
+    void System.Text.Json.Serialization.IJsonOnDeserialized.OnDeserialized() => name ??= "";
 
     public ShelfItem(string name, Vector3 pos, bool isInShelf, int shelfIndex)
     {
