@@ -10,6 +10,8 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Sound;
+using Korvalind.Game.Shell.UI.Buttons;
+using Korvalind.Game.Shell.UI.Panels;
 using Korvalind.Game.Shell.UI.ScreenFit;
 using Korvalind.Sdk.Core;
 
@@ -104,6 +106,9 @@ public static class PlayableScene
             EngineObject.DontDestroyOnLoad(analytics);
         }
         new GameObject(nameof(GameManager)).AddComponent<GameManager>();
+        // What the room camera and the world's taps ask: is the pointer on the interface, is a panel open over the world.
+        new GameObject(nameof(ExtendedInputModule)).AddComponent<ExtendedInputModule>();
+        new GameObject(nameof(PanelsController)).AddComponent<PanelsController>();
         // The room's music plays from the start, the start screen included; the player's music switch rules it.
         var music = new GameObject("Music").AddComponent<AudioSource>();
         music.Clip = GameContent.Sound(ContentNames.MusicRoom);

@@ -85,6 +85,16 @@ public static class RoomEconomy
     /// <summary>The shop panel with its popups, the dress-up panel and the daily bonus, in the order they draw.</summary>
     public readonly record struct RoomPanels(GameObject? Shop, GameObject? DressUp, GameObject? DailyBonus)
     {
+        /// <summary>
+        /// Registers the panels, the dress-up introduction among them, as the scene's blocking panels: while one
+        /// shows, the room's camera and taps leave the world alone.
+        /// </summary>
+        public void Register(Shell.UI.Panels.PanelsController registry)
+        {
+            foreach (var panel in new[] { Shop, DressUp, DailyBonus })
+                if (panel is not null && !registry.panels.Contains(panel)) registry.AddPanelToList(panel);
+        }
+
         /// <summary>Puts the panels over every other piece of their canvas, the daily bonus on top.</summary>
         public void Raise()
         {

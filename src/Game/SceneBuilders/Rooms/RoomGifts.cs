@@ -70,7 +70,8 @@ public static class RoomGifts
         var handler = GameObject.FindObjectOfType<GiftBoxProgressHandler>(includeInactive: true);
         if (handler is null) return;
         // Under the coin counter's row at the left: clear of the counter on a tall screen and of the shelf's objects.
-        var bar = LevelBar(ui, new Vector2(0f, 1f), new Vector2(300f, -270f));
+        // In the room the bar's plate takes its touches: a swipe that starts on it is not the camera's.
+        var bar = LevelBar(ui, new Vector2(0f, 1f), new Vector2(300f, -270f), takesTouches: true);
         bar.Transform.LocalScale = new Vector3(0.75f);
         handler.progressBars.Add(bar);
         var buttons = GameObject.FindObjectOfType<Shell.UI.Hud.ButtonsController>(includeInactive: true);
@@ -81,11 +82,12 @@ public static class RoomGifts
     }
 
     /// <summary>A level bar: the level's star with its number, and the experience toward the next level.</summary>
-    public static GiftProgressBar LevelBar(RectTransform parent, Vector2 anchor, Vector2 offset)
+    /// <param name="takesTouches">The bar's plate is a target of the pointer, so touches on it do not reach what lies under it.</param>
+    public static GiftProgressBar LevelBar(RectTransform parent, Vector2 anchor, Vector2 offset, bool takesTouches = false)
     {
         var root = FlowUi.Rect(parent, "LevelBar", anchor, offset, new Vector2(560f, 130f));
         var back = FlowUi.Picture(root, GiftSprites.LevelBarBack, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f));
-        back.RaycastTarget = false;
+        back.RaycastTarget = takesTouches;
         var fill = FlowUi.Picture(back.RectTransform, GiftSprites.LevelBarFill, new Vector2(0.5f, 0.5f), Vector2.Zero);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;

@@ -92,7 +92,8 @@ public static class RoomHud
         var back = bar.GameObject.AddComponent<Image>();
         back.Sprite = GameContent.Sprite(ContentNames.Panel);
         back.Type = ImageType.Sliced;
-        back.RaycastTarget = false;
+        // The plate takes the touches that land on it, between its buttons too: the room under it neither pans nor
+        // answers them.
         var nav = bar.GameObject.AddComponent<NavigationButtonsController>();
         for (int i = 0; i < Places.Length; i++)
         {

@@ -28,6 +28,12 @@ public static class RoomScene
         PlayableScene.Build(scene, id, () => BuildWorld(plan, out coins), (ui, effects) =>
             {
                 var panels = RoomEconomy.AddHud(ui, id, plan.Species, coins!, effects);
+                if (Shell.UI.Panels.PanelsController.instance is { } registry)
+                {
+                    panels.Register(registry);
+                    if (GameObject.FindObjectOfType<MiniGames.Frame.MiniGamesPopUpController>(includeInactive: true) is { } games)
+                        registry.AddPanelToList(games.GameObject);
+                }
                 RoomGifts.AddHud(ui);
                 // The level bar and the awards button come later: on a tall screen they would draw over the panels.
                 panels.Raise();
