@@ -227,7 +227,15 @@ public static class RoomPetsBuilder
     {
         var controller = toilet?.GetComponentInChildren<AnimationsController>(true);
         var skeleton = toilet?.GetComponentInChildren<SkeletonComponent>(true);
+        var spots = toilet?.GetComponent<Korvalind.Game.World.Objects.WcActionController>();
         foreach (var pet in pets)
+        {
+            // The toilet says where each pet stands: a child at its own spot, a grown-up at the other.
+            if (spots is not null && pet.actions.Find(a => a.type == PetBehaviour.State.Wc) is { } wc)
+            {
+                wc.useControllerPosition = true;
+                wc.actionController = spots;
+            }
             switch (pet)
             {
                 case Dog dog:
@@ -245,6 +253,7 @@ public static class RoomPetsBuilder
                     bunny.wcSortingGroupTransform = toilet?.Transform;
                     break;
             }
+        }
     }
 
     /// <summary>The pets' body colliders: the pointer finds them, nothing collides with them.</summary>

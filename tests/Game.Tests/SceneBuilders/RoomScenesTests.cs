@@ -83,6 +83,30 @@ public sealed class RoomScenesTests : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>The floor lamp's taps switch its light on and off in turn.</summary>
+    [Theory]
+    [InlineData(Scenes.DogRoom)]
+    [InlineData(Scenes.CatRoom)]
+    [InlineData(Scenes.BunnyRoom)]
+    public void TapsOnTheFloorLampSwitchItsLightOnAndOffInTurn(Scenes room)
+    {
+        Play(room);
+        OpenEveryGift();
+        var lamp = Movables().Single(d => d.Name == "FloorLamp");
+        var light = lamp.Transform.Find("Lamp Light")!.GameObject;
+        var taps = lamp.GetComponent<Korvalind.Game.World.Objects.ActionOnClick>()!;
+
+        var seen = new List<bool>();
+        for (int i = 0; i < 3; i++)
+        {
+            taps.OnPointerClick(null!);
+            _h.Step(30);
+            seen.Add(light.ActiveSelf);
+        }
+
+        Assert.Equal([true, false, true], seen);
+    }
+
     [Theory]
     [InlineData(Scenes.DogRoom)]
     [InlineData(Scenes.BunnyRoom)]

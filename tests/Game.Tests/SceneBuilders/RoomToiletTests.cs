@@ -89,4 +89,36 @@ public sealed class RoomToiletTests : IDisposable
         // Down on the floor again, not left hovering where the bone held it.
         Assert.Equal(0f, pet.Transform.Position.Y, 3);
     }
+
+    /// <summary>
+    /// Each room's toilet places its pets: a child at its own spot, a grown-up (and an egg) at the adults', both moving
+    /// with the toilet; every pet of the room asks the toilet.
+    /// </summary>
+    [Theory]
+    [InlineData(Scenes.DogRoom)]
+    [InlineData(Scenes.CatRoom)]
+    [InlineData(Scenes.BunnyRoom)]
+    public void TheToiletGivesChildrenAndGrownUpsTheirOwnSpotsThatMoveWithIt(Scenes scene)
+    {
+        _game.Play(scene);
+        var toilet = GameObject.FindObjectsOfType<ObjectDragController>(true).Single(d => d.Name == "Toilet");
+        var wc = toilet.GetComponent<WcActionController>()!;
+        var pets = GameObject.FindObjectsOfType<PetBehaviour>(true);
+        Assert.All(pets, p => Assert.Same(wc, p.actions.Single(a => a.type == State.Wc).actionController));
+        var pet = pets[0];
+        var action = pet.actions.Single(a => a.type == State.Wc);
+
+        pet.currentStage = PetBehaviour.Stage.Child;
+        var child = action.GetPosition(pet);
+        pet.currentStage = PetBehaviour.Stage.Adult;
+        var adult = action.GetPosition(pet);
+        pet.currentStage = PetBehaviour.Stage.Baby;
+        Assert.Equal(adult, action.GetPosition(pet));
+        Assert.NotEqual(child, adult);
+        Assert.True(child.Z < toilet.Transform.Position.Z && adult.Z < toilet.Transform.Position.Z, "a spot behind the toilet");
+
+        toilet.Transform.Position += new Vector3(3f, 0f, 0f);
+        pet.currentStage = PetBehaviour.Stage.Child;
+        Assert.Equal(child.X + 3f, action.GetPosition(pet).X, 3);
+    }
 }

@@ -93,6 +93,7 @@ public static class RoomDevices
                 break;
             case RoomDevice.Decor when skeleton is not null && piece.Skeleton is { } decor:
                 AddDecorTaps(drag, skeleton, decor);
+                if (decor == DecorSkeletons.Lamp) AddLampLight(drag);
                 break;
             case RoomDevice.Trampoline:
                 var trampoline = drag.GameObject.AddComponent<TrampolineController>();
@@ -101,6 +102,42 @@ public static class RoomDevices
                 break;
         }
         if (piece.Name == plan.Bath) AddSponge(drag);
+        if (piece.Name == plan.Toilet) AddToiletSpots(drag);
+    }
+
+    /// <summary>How far in front of a need piece a pet stands to use it.</summary>
+    public const float NeedSpotDepth = 0.9f;
+
+    /// <summary>
+    /// The toilet's spots, which move with it: a grown-up stands where every pet stood before, a child a little
+    /// nearer, so its shorter legs reach the seat.
+    /// </summary>
+    private static void AddToiletSpots(ObjectDragController drag)
+    {
+        var wc = drag.GameObject.AddComponent<WcActionController>();
+        wc.adultWalkTarget = Spot("Adult Spot", -NeedSpotDepth);
+        wc.childWalkTarget = Spot("Child Spot", -NeedSpotDepth + 0.2f);
+
+        Transform Spot(string name, float z)
+        {
+            var spot = new GameObject(name, drag.Transform).Transform;
+            spot.Position = drag.Transform.Position + new Vector3(0f, 0f, z);
+            return spot;
+        }
+    }
+
+    /// <summary>The floor lamp's light: taps switch it on and off in turn, a warm pool on the floor under the lamp.</summary>
+    private static void AddLampLight(ObjectDragController drag)
+    {
+        var pool = RoomArt.Picture(drag.Transform, RoomSprites.WindowLight, new Vector3(0f, 0.02f, -0.4f), -7, RoomLayers.WallsSortingLayer);
+        pool.GameObject.Name = "Lamp Light";
+        pool.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        pool.Transform.LocalScale *= 0.6f;
+        pool.Color = Palette.GoldLight.WithAlpha(0.8f);
+        pool.GameObject.SetActive(false);
+        var taps = drag.GameObject.AddComponent<ActionOnClick>();
+        taps.AddAction(() => pool.GameObject.SetActive(true));
+        taps.AddAction(() => pool.GameObject.SetActive(false));
     }
 
     private static float Middle(RoomPlan plan) => (plan.Layout.MinX + plan.Layout.MaxX) / 2f;

@@ -204,7 +204,7 @@ public static class RoomScene
     /// <summary>The spots in front of the pets' need pieces.</summary>
     public static RoomPetsBuilder.Spots Spots(RoomPlan plan, Dictionary<string, ObjectDragController> built)
     {
-        Vector3 At(string name) => built.TryGetValue(name, out var d) ? d.Transform.Position + new Vector3(0f, 0f, -0.9f) : Vector3.Zero;
+        Vector3 At(string name) => built.TryGetValue(name, out var d) ? d.Transform.Position + new Vector3(0f, 0f, -RoomDevices.NeedSpotDepth) : Vector3.Zero;
         return new RoomPetsBuilder.Spots(At(plan.WaterBowl), At(plan.FoodBowl), At(plan.Toilet), At(plan.Bath), At(plan.Arcade));
     }
 
