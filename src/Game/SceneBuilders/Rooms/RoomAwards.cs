@@ -3,58 +3,71 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.World.Gifts;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;
 
 /// <summary>
-/// The room's awards: a button under the level bar opens a scrolling row of cards, one per item box of the room's
-/// table, each coloured in once all its pieces are opened and the player has looked at it so.
+/// The room's awards: the awards tab of the mini-games popup holds a scrolling row of cards, one per item box of the
+/// room's table, each coloured in once all its pieces are opened and the player has looked at it so. A button under
+/// the level bar opens the popup on that tab.
 /// </summary>
 public static class RoomAwards
 {
     // Five cards fit the window; more scroll.
     private const float CardWidth = 230f, CardHeight = 320f, Gap = 30f;
 
+    /// <summary>Fills the awards tab of the room's mini-games popup with the cards of <paramref name="controller"/>'s boxes.</summary>
+    /// <returns>The watcher of the cards; null when the room has no mini-games popup.</returns>
     public static AwardItemsNotificationController? Build(RectTransform ui, GiftBoxController controller)
     {
-        GameObject? root = null;
-        AwardItemsNotificationController? watcher = null;
-        ScrollRect? scroll = null;
-        var button = FlowUi.RoundButton(ui, "Awards", "yellow", ContentNames.IconCheck, new Vector2(0f, 1f), new Vector2(130f, -450f), 0.75f, () =>
+        var popup = GameObject.FindObjectOfType<MiniGamesPopUpController>(includeInactive: true);
+        if (popup?.awardsTab is not { } tab)
         {
-            root!.SetActive(true);
-            // The row opens at its first cards, the lowest levels.
-            scroll!.HorizontalNormalizedPosition = 0f;
-            watcher!.OnItemPanelOpen();
-        });
-        var (panel, frame) = HudKit.Popup(ui, "AwardsPanel", new Vector2(1500f, 700f), () =>
-        {
-            watcher!.OnItemPanelClosed();
-            root!.SetActive(false);
-        });
-        root = panel;
-        HudKit.Ribbon(frame, GiftSprites.LevelBadge);
-        var window = FlowUi.Rect(frame, "Window", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(1340f, 420f));
+            Debug.LogWarning("RoomAwards: the room has no mini-games popup, so no awards tab to fill");
+            return null;
+        }
+        var window = FlowUi.Rect((RectTransform)tab.Transform, "Window", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(1340f, 420f));
         window.GameObject.AddComponent<RectMask>();
         window.GameObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
         var row = FlowUi.Rect(window, "Cards", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, CardHeight));
         row.Pivot = new Vector2(0f, 0.5f);
-        scroll = window.GameObject.AddComponent<ScrollRect>();
+        var scroll = window.GameObject.AddComponent<ScrollRect>();
         scroll.Viewport = window;
         scroll.Content = row;
         scroll.Vertical = false;
         scroll.MovementType = MovementType.Clamped;
-        var hint = FlowUi.Picture(frame, ContentNames.IconPlay, new Vector2(1f, 0.5f), new Vector2(-60f, -30f), 0.6f).GameObject;
+        var hint = FlowUi.Picture((RectTransform)tab.Transform, ContentNames.IconPlay, new Vector2(1f, 0.5f), new Vector2(-60f, -30f), 0.6f).GameObject;
         hint.GetComponent<Image>()!.RaycastTarget = false;
         HudKit.Pulse(hint).autoStart = true;
 
-        watcher = panel.AddComponent<AwardItemsNotificationController>();
+        var watcher = tab.AddComponent<AwardItemsNotificationController>();
         watcher.hint = hint;
         watcher.itemsMaskRect = window;
-        var buttonBadgeObject = HudKit.Badge(button.Transform);
-        var buttonBadge = buttonBadgeObject.AddComponent<AwardItemsButtonNotification>();
+        void Opened()
+        {
+            // The row opens at its first cards, the lowest levels.
+            scroll.HorizontalNormalizedPosition = 0f;
+            watcher.OnItemPanelOpen();
+        }
+        popup.awardsButton?.OnClick.AddListener(Opened);
+        popup.miniGamesButton?.OnClick.AddListener(watcher.OnItemPanelClosed);
+        var button = FlowUi.RoundButton(ui, "Awards", "yellow", ContentNames.IconCheck, new Vector2(0f, 1f), new Vector2(130f, -450f), 0.75f, () =>
+        {
+            popup.GameObject.SetActive(true);
+            popup.EnableMiniGames();
+            popup.EnableAwardsTab();
+            Opened();
+        });
+        var buttonBadge = HudKit.Badge(button.Transform).AddComponent<AwardItemsButtonNotification>();
         watcher.buttonNotifications.Add(buttonBadge);
+        AwardItemsButtonNotification? tabBadge = null;
+        if (popup.awardsButton is { } tabButton)
+        {
+            tabBadge = HudKit.Badge(tabButton.Transform).AddComponent<AwardItemsButtonNotification>();
+            watcher.buttonNotifications.Add(tabBadge);
+        }
 
         int index = 0;
         for (int level = 0; level < controller.giftBoxes.Count; level++)
@@ -63,6 +76,7 @@ public static class RoomAwards
             if (box.isClothes) continue;
             var card = Card(row, index++, level + 1, box, watcher);
             buttonBadge.unseenItemNotifications.Add(card);
+            tabBadge?.unseenItemNotifications.Add(card);
         }
         row.SizeDelta = new Vector2(index * (CardWidth + Gap) + Gap, CardHeight);
         return watcher;

@@ -22,6 +22,8 @@ public sealed class AwardsTests : IDisposable
         _game.Handler(5, 5, 5).SetLevel(level);
         var boxes = _game.Table(table, start: false);
         var ui = FlowUi.Canvas("Canvas", null);
+        // The cards live in the awards tab of the room's mini-games popup.
+        _popup = MiniGamesPopup.AddButton(ui, Vector2.Zero, Vector2.Zero).Popup;
         var watcher = RoomAwards.Build(ui, boxes)!;
         boxes.awardNotificationController = watcher;
         boxes.GameObject.SetActive(true);
@@ -30,9 +32,13 @@ public sealed class AwardsTests : IDisposable
         return (watcher, badges, watcher.buttonNotifications[0].GameObject, boxes);
     }
 
+    private Korvalind.Game.MiniGames.Frame.MiniGamesPopUpController? _popup;
+
+    /// <summary>Opens the popup on its awards tab, as its tab button does.</summary>
     private void Open(AwardItemsNotificationController watcher)
     {
-        watcher.GameObject.SetActive(true);
+        _popup!.GameObject.SetActive(true);
+        _popup.EnableAwardsTab();
         watcher.OnItemPanelOpen();
     }
 

@@ -56,6 +56,31 @@ public sealed class RoomGiftScenesTests : IDisposable
         Assert.Equal(1, GiftBoxProgressHandler.instance!.coinGiftBoxes.giftBoxes[0].spawnIndex);
     }
 
+    /// <summary>
+    /// The mini-games popup's awards tab holds the room's award cards: one per item box, and a card whose pieces are
+    /// all opened, seen there, is stored as seen opened. The awards button opens the popup on that tab.
+    /// </summary>
+    [Fact]
+    public void TheMiniGamesPopupsAwardsTabHoldsTheRoomsCardsAndCountsThemSeen()
+    {
+        Seed(1);
+        _game.Play(Scenes.DogRoom);
+        var controller = GiftBoxController.instance!;
+        var popup = GameObject.FindObjectOfType<Korvalind.Game.MiniGames.Frame.MiniGamesPopUpController>(true)!;
+        var cards = popup.awardsTab!.GetComponentsInChildren<Award>(true);
+        Assert.Equal(controller.giftBoxes.Count(b => !b.isClothes), cards.Count);
+        var first = cards.Single(c => c.Name == "Award1");
+        foreach (var item in controller.giftBoxes[0].rewardObjects) item.Unbox();
+
+        _game.Tap(GameObject.Find("Awards")!);
+        _h.Step(60);
+
+        Assert.True(popup.GameObject.ActiveInHierarchy && popup.awardsTab.ActiveInHierarchy, "the awards button did not open the awards tab");
+        Assert.False(popup.miniGamesTab!.ActiveSelf);
+        Assert.True(first.GameObject.ActiveInHierarchy);
+        Assert.Equal(2, SavedStats.GetStat(first.savedStatKey, 0));
+    }
+
     [Fact]
     public void AClothesBoxFliesTheGrantedItemsPictureOverTheRoomToTheDressUpButton()
     {
