@@ -62,8 +62,10 @@ public sealed class RoomScenesTests : IDisposable
         _h.Input.Tap(PlayButton);
         _h.Step(45);
         Assert.False(GameManager.instance!.gamePaused);
-        // A fresh player is offered the daily bonus first; these tests play in the room behind it.
+        // A fresh player is offered the daily bonus first; these tests play in the room behind it. While it showed it
+        // held the camera, which settles into its limits on the next frame.
         DailyBonusController.instance?.popup?.SetActive(false);
+        _h.Step(2);
     }
 
     /// <summary>Reaches the last level and opens every gift, so each piece stands in the room.</summary>
