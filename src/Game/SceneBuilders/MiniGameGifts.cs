@@ -7,6 +7,7 @@ using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.World.Gifts;
+using Korvalind.Game.World.Placement;
 
 namespace Korvalind.Game.SceneBuilders;
 
@@ -21,6 +22,8 @@ public static class MiniGameGifts
     {
         var handlers = new[] { RoomsEnum.DogsRoom, RoomsEnum.CatsRoom, RoomsEnum.BunniesRoom }
             .Select(r => RoomGifts.AddHandler(r, null, null, active: false)).ToArray();
+        // The floor boxes a won level queues live in the turned-on handler until a save point writes them.
+        new GameObject(nameof(RoomRecords)).AddComponent<RoomRecords>();
         var go = new GameObject("RoomLink");
         go.SetActive(false);
         var link = go.AddComponent<GiftProgressHandlerController>();

@@ -58,7 +58,8 @@ public sealed class RoomSceneGame : IDisposable
         ResetStatics();
     }
 
-    private static void ResetStatics()
+    /// <summary>The process-wide state a launch of the game starts from.</summary>
+    public static void ResetStatics()
     {
         ShellGame.ResetStatics();
         ScenesManagement.ResetStatics();

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
 
@@ -29,8 +30,13 @@ public sealed class Match2DataHandler : ManagerSingleton<Match2DataHandler>
         return data;
     }
 
+    /// <summary>
+    /// Saves the room's floor boxes, then the level record, then the stats: the box a won level queued is on disk
+    /// before the level and the experience that paid for it, so a kill between the writes never loses it.
+    /// </summary>
     public void SaveLevelData(LevelData data)
     {
+        GameObject.FindObjectOfType<ISceneRecords>()?.SaveGiftBoxData();
         DataManager.SaveData(LevelData.KEY, data);
         SaveStats();
     }

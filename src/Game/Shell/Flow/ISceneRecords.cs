@@ -3,7 +3,8 @@ namespace Korvalind.Game.Shell.Flow;
 
 /// <summary>
 /// A room's own records that the save coordinator writes at every save point: the shelf places and the gift
-/// boxes. The rooms subsystem puts one in every room scene; scenes without one have none.
+/// boxes. The rooms subsystem puts one in every room scene and every mini-game scene (whose won levels queue the
+/// visited room's floor boxes); scenes without one have none.
 /// </summary>
 public interface ISceneRecords
 {

@@ -33,7 +33,7 @@ public sealed class MiniGameHarness : IDisposable
         beforeLoad?.Invoke(this);
         H.Host.Scenes.LoadScene(scene.ToString());
         H.Step(3);
-        Room = RoomRecorder.Add();
+        _room = RoomRecorder.Add();
         if (SoundsController.instance is { } sounds) sounds.ClipRequested += Sounds.Add;
         if (!pressPlay) return;
         // The scene is revealed before the start screen takes taps.
@@ -41,6 +41,22 @@ public sealed class MiniGameHarness : IDisposable
         Tap("Play");
         H.StepUntil(() => GameManager.instance is { gamePaused: false }, maxFrames: 120);
     }
+
+    /// <summary>
+    /// Plays the scene a game of its own is in (a journey's, over the real room handlers): no statics reset, no
+    /// scene loaded, no recorder in the room's place. Disposing it leaves the host to that game.
+    /// </summary>
+    public MiniGameHarness(EngineHarness running)
+    {
+        H = running;
+        _attached = true;
+        H.Host.MessageLogged += Log.Add;
+        if (SoundsController.instance is { } sounds) sounds.ClipRequested += Sounds.Add;
+    }
+
+    private readonly bool _attached;
+
+    private readonly RoomRecorder? _room;
 
     /// <summary>
     /// Sets stats, then loads <paramref name="scene"/> again (the stat store loads with the first scene), waits
@@ -71,7 +87,7 @@ public sealed class MiniGameHarness : IDisposable
 
     public List<string> Sounds { get; } = [];
 
-    public RoomRecorder Room { get; }
+    public RoomRecorder Room => _room ?? throw new InvalidOperationException("attached to a running game: the room's own handler is paid, not a recorder");
 
     public int Money => PlayerController.player.money;
 
@@ -115,6 +131,11 @@ public sealed class MiniGameHarness : IDisposable
 
     public void Dispose()
     {
+        if (_attached)
+        {
+            H.Host.MessageLogged -= Log.Add;
+            return;
+        }
         H.Dispose();
         ShellGame.ResetStatics();
         ScenesManagement.ResetStatics();

@@ -16,7 +16,7 @@ public sealed class Match2SceneTests
     private static Level Board => Manager.spawnedLevel!;
 
     /// <summary>Taps the hint's move: the tiles the hint would pulse, else the first move found.</summary>
-    private static void PlayHintedMove(MiniGameHarness g)
+    internal static void PlayHintedMove(MiniGameHarness g)
     {
         g.StepUntil(() => Manager.gameInputAllowed && Board.inputAllowed || Manager.levelFinishing, 300);
         if (Manager.levelFinishing) return;
