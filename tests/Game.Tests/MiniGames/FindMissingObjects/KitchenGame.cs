@@ -17,6 +17,9 @@ public sealed class KitchenGame : IDisposable
         Reload();
     }
 
+    /// <summary>The kitchen game <paramref name="g"/> is already in, as a journey reaches it from a room.</summary>
+    public KitchenGame(MiniGameHarness g) => G = g;
+
     /// <summary>Loads the scene again, as the next level does, and presses play.</summary>
     public void Reload()
     {

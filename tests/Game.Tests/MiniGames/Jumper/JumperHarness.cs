@@ -24,15 +24,20 @@ public sealed class JumperHarness : IDisposable
             if (Korvalind.Game.Shell.Sound.SoundsController.instance is { } now && now != sounds) now.ClipRequested += G.Sounds.Add;
         }
         // A reload drops the harness's recorder with the old scene.
-        Room = level == 0 ? G.Room : RoomRecorder.Add();
+        _room = level == 0 ? null : RoomRecorder.Add();
         G.Step(40);
         G.Tap("Play");
         G.StepUntil(() => GameManager.instance is { gamePaused: false }, maxFrames: 120);
     }
 
+    /// <summary>The climb <paramref name="g"/> is already in, as a journey reaches it from a room.</summary>
+    public JumperHarness(MiniGameHarness g) => G = g;
+
     public MiniGameHarness G { get; }
 
-    public RoomRecorder Room { get; }
+    private readonly RoomRecorder? _room;
+
+    public RoomRecorder Room => _room ?? G.Room;
 
     public LevelManager Manager => LevelManager.instance ?? throw new InvalidOperationException("no Jumper manager");
 

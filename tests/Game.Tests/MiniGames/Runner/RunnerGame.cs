@@ -21,6 +21,9 @@ public sealed class RunnerGame : IDisposable
         Room = G.Room;
     }
 
+    /// <summary>The ride <paramref name="g"/> is already in, as a journey reaches it from a room.</summary>
+    public RunnerGame(MiniGameHarness g) => G = g;
+
     public MiniGameHarness G { get; }
 
     /// <summary>The room's experience paid in the scene now loaded.</summary>
