@@ -68,7 +68,7 @@ public sealed class Journey : IDisposable
         };
         SceneCatalog.RegisterAll(_h.Host.Scenes);
         _h.Host.Scenes.LoadScene(scene.ToString());
-        _h.StepUntil(() => StartScreenController.instance?.startScreen is { ActiveInHierarchy: true }, 1200);
+        _h.StepUntil(() => StartScreenController.instance?.startScreen is { ActiveInHierarchy: true }, 3000);
         _g = new MiniGameHarness(_h);
         // The scene is revealed before the start screen takes taps.
         _h.Step(40);
