@@ -36,11 +36,17 @@ public sealed class CheatsController : ManagerSingleton<CheatsController>
     /// <summary>How the console is asked whether it is open; tests replace it.</summary>
     public static Func<bool> consoleActive = () => DebugConsole.IsOpen;
 
+    /// <summary>How the console is asked whether this run can unlock it at all; tests replace it.</summary>
+    public static Func<bool> consoleCanUnlock = () => DebugConsole.CanUnlock;
+
     protected override void Start()
     {
-        cheatsEnabled = SavedStats.GetStat(CHEATS_STAT, 0) == 1;
-        marketingEnabled = SavedStats.GetStat(MARKETING_STAT, 0) == 1;
-        fpsTrackingEnabled = SavedStats.GetStat(FPS_TRACKING_STAT, 0) == 1;
+        // A switch left on counts only in a run whose console could be opened: a stat edited on a child's
+        // machine brings up no overlay.
+        bool unlockable = consoleCanUnlock();
+        cheatsEnabled = unlockable && SavedStats.GetStat(CHEATS_STAT, 0) == 1;
+        marketingEnabled = unlockable && SavedStats.GetStat(MARKETING_STAT, 0) == 1;
+        fpsTrackingEnabled = unlockable && SavedStats.GetStat(FPS_TRACKING_STAT, 0) == 1;
     }
 
     protected override void Update()

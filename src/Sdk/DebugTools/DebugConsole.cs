@@ -76,6 +76,12 @@ public class DebugConsole : Component, IAdsConsole
     /// <summary>True while the console is open; false with no console.</summary>
     public static bool IsOpen => instance is { IsAlive: true, console_active: true };
 
+    /// <summary>
+    /// True when this run's pass-phrase setting is valid, so the console can be unlocked at all. Without it
+    /// nothing stored (the open state, the game's cheat switches) may bring any debug tool up.
+    /// </summary>
+    public static bool CanUnlock => DebugConsoleKey.Parse(key_setting, out _) is not null;
+
     // ---- life cycle ----
 
     protected override void Awake()
@@ -119,11 +125,16 @@ public class DebugConsole : Component, IAdsConsole
         console?.GameObject.SetActive(false);
         consoleContainer?.SetActive(false);
         input?.SetActive(false);
-        if (SavedData.GetInt(KEY_SAVED_STATE, 0) > 0)
+        if (SavedData.GetInt(KEY_SAVED_STATE, 0) <= 0) return;
+        if (_key is null)
         {
-            Show();
-            ShowUnlockField();
+            // A stored open state from a run that had the key, or an edited file: it opens nothing here.
+            Debug.Log("Debug console: locked; the stored open state is cleared.");
+            SavedData.SetInt(KEY_SAVED_STATE, 0);
+            return;
         }
+        Show();
+        ShowUnlockField();
     }
 
     protected override void OnEnable()
@@ -203,9 +214,10 @@ public class DebugConsole : Component, IAdsConsole
         else Close();
     }
 
+    /// <summary>Opens the console; nothing while it is open or when this run has no valid pass-phrase setting.</summary>
     public void Show()
     {
-        if (console_active) return;
+        if (console_active || _key is null) return;
         consoleContainer?.SetActive(true);
         console_active = true;
         console?.GameObject.SetActive(true);

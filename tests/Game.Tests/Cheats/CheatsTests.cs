@@ -20,6 +20,7 @@ public sealed class CheatsTests : IDisposable
     public void Dispose()
     {
         CheatsController.consoleActive = () => Sdk.DebugTools.DebugConsole.IsOpen;
+        CheatsController.consoleCanUnlock = () => Sdk.DebugTools.DebugConsole.CanUnlock;
         _game.Dispose();
     }
 
@@ -60,6 +61,7 @@ public sealed class CheatsTests : IDisposable
     [InlineData(2)]
     public void ASwitchLeftOnShowsOnlyItsOverlayFromTheFirstFrameOfTheNextScene(int which)
     {
+        CheatsController.consoleCanUnlock = () => true;
         _game.Play(Scenes.DogRoom);
         SavedStats.SetStat(Stats[which], 1);
         _game.Harness.Host.Scenes.LoadScene(nameof(Scenes.CatRoom));
@@ -68,6 +70,20 @@ public sealed class CheatsTests : IDisposable
         Assert.True(c.CheatsInstantiated());
         bool[] shown = [c.testCanvas!.GameObject.ActiveSelf, c.marketingCanvas!.GameObject.ActiveSelf, c.fpsTrackingController!.ActiveSelf];
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == which), shown);
+    }
+
+    [Fact]
+    public void SwitchesLeftOnBringNothingUpInARunWhoseConsoleCannotBeUnlocked()
+    {
+        Assert.False(Sdk.DebugTools.DebugConsole.CanUnlock);
+        _game.Play(Scenes.DogRoom);
+        foreach (var key in Stats) SavedStats.SetStat(key, 1);
+        _game.Harness.Host.Scenes.LoadScene(nameof(Scenes.CatRoom));
+        _game.Harness.Step(5);
+
+        Assert.False(Controller.CheatsInstantiated());
+        Assert.Empty(GameObject.FindObjectsOfType<TestCanvasController>(true));
+        Assert.Null(GameObject.Find(CheatsController.FPS_TRACKING_RESOURCE));
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public sealed class FrameRateTrackingTests : IDisposable
     public void Dispose()
     {
         CheatsController.consoleActive = () => Sdk.DebugTools.DebugConsole.IsOpen;
+        CheatsController.consoleCanUnlock = () => Sdk.DebugTools.DebugConsole.CanUnlock;
         _game.Dispose();
     }
 
@@ -28,7 +29,9 @@ public sealed class FrameRateTrackingTests : IDisposable
     {
         _game.Play(Scenes.DogRoom);
         beforeStart?.Invoke();
+        // An open console means this run has its key.
         CheatsController.consoleActive = () => true;
+        CheatsController.consoleCanUnlock = () => true;
         _game.Harness.Step();
         CheatsController.instance!.EnableFpsTracking();
         _game.Harness.Step();

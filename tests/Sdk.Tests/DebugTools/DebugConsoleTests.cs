@@ -125,6 +125,35 @@ public sealed class DebugConsoleTests : IDisposable
         Assert.NotEqual("", problem);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]   // the preference mirror alone answers when the file lacks the key
+    public void AStoredOpenStateOpensNothingWithoutAValidSettingAndIsCleared(bool inFile, bool inPreferences)
+    {
+        _c.Dispose();
+        var session = new SdkSession();
+        SavedData.Init();
+        if (inFile) SavedData.pairs![DebugConsole.KEY_SAVED_STATE] = "1";
+        if (inPreferences) Preferences.SetString(DebugConsole.KEY_SAVED_STATE, "1");
+        Assert.True(SavedData.SaveAndWait(TimeSpan.FromSeconds(5)));
+        _c = new ConsoleFixture(keySetting: null, session: session.Restart());
+        _c.Game.Step(3);
+
+        Assert.False(_c.Console.console_active);
+        Assert.False(DebugConsole.IsOpen);
+        Assert.False(DebugConsole.CanUnlock);
+        Assert.False(_c.Console.consoleContainer!.ActiveSelf);
+        Assert.False(_c.Host.GameObject.ActiveSelf);
+        Assert.False(_c.LineShown);
+        Assert.All(_c.Host.custom_tabs, t => Assert.False(t.ActiveInHierarchy));
+        Assert.Equal(0, SavedData.GetInt(DebugConsole.KEY_SAVED_STATE, 1));
+        Assert.Equal("0", Preferences.GetString(DebugConsole.KEY_SAVED_STATE, "1"));
+
+        _c.Console.Show();
+        Assert.False(_c.Console.console_active);
+    }
+
     [Fact]
     public void ThePhraseIsMaskedWhileTypedAndNeverKeptAnywhere()
     {
