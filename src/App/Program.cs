@@ -106,6 +106,8 @@ using (platform)
     Korvalind.Sdk.Core.IABrowser.KorvInAppBrowser.browser_factory = listener => new Korvalind.Sdk.Core.IABrowser.KorvInAppBrowserDesktop(listener);
     // The web analytics endpoint comes from the environment; unset, no hits are sent.
     Korvalind.Sdk.Core.SdkSettings.measurement_host = Environment.GetEnvironmentVariable("KORVALIND_MEASUREMENT_HOST") ?? "";
+    // So does the endpoint of the saved data's error reports; unset, none are sent.
+    Korvalind.Sdk.Core.SdkSettings.events_host = Environment.GetEnvironmentVariable("KORVALIND_EVENTS_HOST") ?? "";
     // Started straight in a scene, the intro has built no SDK root and with it no debug console: build the console.
     if (options.Scene is not null) host.Scenes.SceneLoaded += _ => Korvalind.Sdk.DebugTools.DebugConsole.EnsureConsole();
     host.Scenes.LoadScene(start);

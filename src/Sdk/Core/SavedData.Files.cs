@@ -123,7 +123,7 @@ public static partial class SavedData
         {
             error = e.Message;
         }
-        string message = "SavedData::GetSavedData: Failed To read " + path + " " + error;
+        string message = "SavedData::GetSavedData: Failed To read " + Path.GetFileName(path) + " " + error;
         Debug.LogError(message);
         SendError(message);
         return null;

@@ -54,6 +54,7 @@ public static partial class SavedData
         report_bundle_id = SystemUtils.GetBundleID();
 
         string folder = Application.PersistentDataPath;
+        report_data_folder = Path.TrimEndingDirectorySeparator(folder);
         string remembered = Preferences.GetString(PREFS_DATA_PATH_KEY, folder);
         if (remembered != folder)
         {
@@ -217,6 +218,8 @@ public static partial class SavedData
         autosave_enabled = true;
         time_since_first_modification = 0;
         report_bundle_id = "";
+        report_data_folder = "";
+        _noEventsHostLogged = 0;
     }
 
     private static void ClearInstallationValues()

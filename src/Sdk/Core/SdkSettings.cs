@@ -6,14 +6,16 @@ namespace Korvalind.Sdk.Core;
 /// </summary>
 public static class SdkSettings
 {
-    public const string DefaultEventsHost = "https://events.korvalind.com";
     public const string DefaultPlatformName = "android";
 
     /// <summary>This build's id in the maker's systems until a configuration gives one; "0" leaves it out of the configuration query.</summary>
     public const string DefaultProductionAppId = "41302";
 
-    /// <summary>Scheme and host (no trailing slash) of the maker's event endpoint that takes error reports.</summary>
-    public static string events_host = DefaultEventsHost;
+    /// <summary>
+    /// Scheme and host (no trailing slash) of the maker's event endpoint that takes error reports. Empty, the
+    /// default, sends no reports: the store logs that once.
+    /// </summary>
+    public static string events_host = "";
 
     /// <summary>The platform name the SDK reports to its servers.</summary>
     public static string platform_name = DefaultPlatformName;
@@ -41,7 +43,7 @@ public static class SdkSettings
     /// <summary>Back to the defaults; for the test harness.</summary>
     public static void Reset()
     {
-        events_host = DefaultEventsHost;
+        events_host = "";
         platform_name = DefaultPlatformName;
         device_language = "English";
         config_host_primary = "";

@@ -63,4 +63,33 @@ public sealed class SavedDataErrorReportTests : IDisposable
         Assert.Equal(1, SavedData.error_counter);
         Assert.Empty(_server.Requests);
     }
+
+    [Fact]
+    public void WithNoEventsHostSetNothingIsSentAndThatIsLoggedOnce()
+    {
+        SdkSettings.Reset();
+        using var log = new LogCapture(_session.Game.Host);
+
+        Assert.Null(SavedData.SendError("first"));
+        Assert.Null(SavedData.SendError("second"));
+
+        Assert.Equal("", SdkSettings.events_host);
+        Assert.Single(log.Messages, m => m.Contains("no events host", StringComparison.Ordinal));
+        Assert.Equal(0, SavedData.error_counter);
+    }
+
+    [Fact]
+    public async Task AReportOfADamagedFileNamesTheFileAndNoLocalPath()
+    {
+        Assert.True(SavedData.SaveAndWait(TimeSpan.FromSeconds(10)));
+        File.WriteAllText(_session.PathOf(SavedData.SAVED_DATA_FILE), "{ not json");
+        SavedData.Reset();
+        SavedData.Init();
+        await _server.WaitForRequestsAsync(1, TimeSpan.FromSeconds(20));
+
+        string data = Uri.UnescapeDataString(_server.Requests[0].PathAndQuery.Split("event_data=")[1]);
+        Assert.Contains("Failed To read " + SavedData.SAVED_DATA_FILE, data);
+        Assert.DoesNotContain(_session.DataDir, data);
+        Assert.DoesNotContain(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), data);
+    }
 }
