@@ -193,7 +193,8 @@ public static partial class SavedData
                 return;
             }
             if (!File.Exists(main)) File.Copy(temp, main);
-            else if (ValidationError(main) is null) File.Replace(temp, main, backup, ignoreMetadataErrors: true);
+            else if (ValidationError(main) is null || (IsOldLayout(main) && ValidationError(backup) is not null))
+                File.Replace(temp, main, backup, ignoreMetadataErrors: true);
             else
             {
                 File.Copy(main, main + ".corrupt", overwrite: true);
@@ -209,9 +210,13 @@ public static partial class SavedData
         }
     }
 
+    // Strict: only what the current writer writes is valid. A main file that passes only as the old layout becomes
+    // the backup when there is no good backup to lose.
     private static string? ValidationError(string path)
     {
         if (!File.Exists(path)) return "SavedData::IsJsonFileValid: saved data doesn't exists";
-        return SavedDataParserPairs.TryParse(File.ReadAllText(path), out _, out var error) ? null : "SavedData::IsJsonFileValid: " + error;
+        return SavedDataParserPairs.TryParseStrict(File.ReadAllText(path), out _, out var error) ? null : "SavedData::IsJsonFileValid: " + error;
     }
+
+    private static bool IsOldLayout(string path) => SavedDataParserPairs.TryParse(File.ReadAllText(path), out _, out _);
 }

@@ -6,7 +6,8 @@ namespace Korvalind.Sdk.Core;
 
 /// <summary>
 /// The saved-data file model: a list of pairs. Writes the padded layout with every key and value escaped as a
-/// JSON string; reads strict JSON, and falls back to the exact old layout, whose plain values were written raw.
+/// JSON string (a lone half of a surrogate pair as a \u escape); reads strict JSON, and falls back to the exact
+/// old layout, whose plain values were written raw, only for a text that holds none of the current escapes.
 /// </summary>
 public sealed partial class SavedDataParserPairs
 {
@@ -59,8 +60,9 @@ public sealed partial class SavedDataParserPairs
     private static void AppendQuoted(StringBuilder sb, string s)
     {
         sb.Append('"');
-        foreach (char c in s)
+        for (int i = 0; i < s.Length; i++)
         {
+            char c = s[i];
             switch (c)
             {
                 case '"': sb.Append("\\\""); break;
@@ -71,7 +73,7 @@ public sealed partial class SavedDataParserPairs
                 case '\b': sb.Append("\\b"); break;
                 case '\f': sb.Append("\\f"); break;
                 default:
-                    if (c < ' ') sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+                    if (c < ' ' || IsLoneSurrogate(s, i)) AppendUnicodeEscape(sb, c);
                     else sb.Append(c);
                     break;
             }
@@ -79,10 +81,22 @@ public sealed partial class SavedDataParserPairs
         sb.Append('"');
     }
 
+    // Half of a surrogate pair on its own has no UTF-8 form: written raw it would come back as U+FFFD.
+    private static bool IsLoneSurrogate(string s, int i)
+    {
+        char c = s[i];
+        if (char.IsHighSurrogate(c)) return i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1]);
+        if (char.IsLowSurrogate(c)) return i == 0 || !char.IsHighSurrogate(s[i - 1]);
+        return false;
+    }
+
+    private static void AppendUnicodeEscape(StringBuilder sb, char c) =>
+        sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Parses a file's text; false with the parser's message when it is neither valid JSON of the model nor the old layout.</summary>
     public static bool TryParse(string text, out SavedDataParserPairs model, out string error)
     {
-        if (TryParseJson(text, out model, out error)) return true;
+        if (TryParseStrict(text, out model, out error)) return true;
         if (TryParseOldLayout(text, out var old))
         {
             model = old;
@@ -92,7 +106,8 @@ public sealed partial class SavedDataParserPairs
         return false;
     }
 
-    private static bool TryParseJson(string text, out SavedDataParserPairs model, out string error)
+    /// <summary>Parses a file's text as JSON of the model only, as the current writer writes it.</summary>
+    public static bool TryParseStrict(string text, out SavedDataParserPairs model, out string error)
     {
         model = new SavedDataParserPairs();
         try
@@ -140,10 +155,53 @@ public sealed partial class SavedDataParserPairs
     private static string ReadText(JsonElement pair, string name) =>
         pair.TryGetProperty(name, out var p) ? p.ValueKind switch
         {
-            JsonValueKind.String => p.GetString() ?? "",
+            JsonValueKind.String => ReadString(p),
             JsonValueKind.Null => "",
             _ => throw new InvalidOperationException($"\"{name}\" is not a text."),
         } : "";
+
+    // The reader refuses an escaped half surrogate pair, which the writer uses for one on its own; such a text
+    // is unescaped here instead.
+    private static string ReadString(JsonElement p)
+    {
+        try
+        {
+            return p.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            return Unescape(p.GetRawText());
+        }
+    }
+
+    private static string Unescape(string quoted)
+    {
+        var sb = new StringBuilder(quoted.Length);
+        for (int i = 1; i < quoted.Length - 1; i++)
+        {
+            char c = quoted[i];
+            if (c != '\\')
+            {
+                sb.Append(c);
+                continue;
+            }
+            char e = quoted[++i];
+            switch (e)
+            {
+                case 'b': sb.Append('\b'); break;
+                case 'f': sb.Append('\f'); break;
+                case 'n': sb.Append('\n'); break;
+                case 'r': sb.Append('\r'); break;
+                case 't': sb.Append('\t'); break;
+                case 'u':
+                    sb.Append((char)int.Parse(quoted.AsSpan(i + 1, 4), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture));
+                    i += 4;
+                    break;
+                default: sb.Append(e); break;
+            }
+        }
+        return sb.ToString();
+    }
 
     [GeneratedRegex("\\G\n\t\t\\{\n\t\t\t\"k\":\"(?<k>.*?)\",\n\t\t\t\"v\":\"(?<v>.*?)\"\n\t\t\\}", RegexOptions.Singleline | RegexOptions.CultureInvariant)]
     private static partial Regex OldPair();
@@ -167,11 +225,27 @@ public sealed partial class SavedDataParserPairs
             }
             var m = regex.Match(body, pos, end - pos);
             if (!m.Success) return false;
+            string k = m.Groups["k"].Value;
             string v = m.Groups["v"].Value;
+            if (HasNewEscapes(k, allowQuote: false) || HasNewEscapes(v, allowQuote: v.StartsWith('{'))) return false;
             if (v.StartsWith('{')) v = v.Replace("\\\"", "\"");
-            model.pairs.Add(new SavedDataParserPair { k = m.Groups["k"].Value, v = v });
+            model.pairs.Add(new SavedDataParserPair { k = k, v = v });
             pos = m.Index + m.Length;
         }
         return pos == end;
+    }
+
+    // The old writer escaped nothing but the quotes of a value that begins with "{". A text holding any other
+    // escape sequence was written by the current writer, and damage elsewhere is what failed its strict read:
+    // reading it as the old layout would keep its escapes literally.
+    private static bool HasNewEscapes(string text, bool allowQuote)
+    {
+        for (int i = text.IndexOf('\\'); i >= 0 && i + 1 < text.Length; i = text.IndexOf('\\', i + 2))
+        {
+            char next = text[i + 1];
+            if (next == '"' && allowQuote) continue;
+            if (next is '"' or '\\' or '/' or 'b' or 'f' or 'n' or 'r' or 't' or 'u') return true;
+        }
+        return false;
     }
 }

@@ -121,6 +121,46 @@ public sealed class SavedDataRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void OneDamagedByteInAFileOfEscapedValuesFallsBackToTheBackupAndKeepsItWhole()
+    {
+        const string note = "say \"hi\" from C:\\pets\\dog";
+        SavedData.SetString("note", note);
+        SavedData.SetString("pet", "backup");
+        Assert.True(SavedData.SaveAndWait(TimeSpan.FromSeconds(10)));
+        SavedData.SetString("pet", "main");
+        Assert.True(SavedData.SaveAndWait(TimeSpan.FromSeconds(10)));
+        string mainPath = _session.PathOf(SavedData.SAVED_DATA_FILE);
+        string backupText = File.ReadAllText(_session.PathOf(SavedData.SAVED_DATA_FILE_BACKUP));
+        // A control character is not allowed raw in a JSON string, but the old layout's pattern still matches.
+        File.WriteAllText(mainPath, File.ReadAllText(mainPath).Replace("\"v\":\"main\"", "\"v\":\"m\u0001in\"", StringComparison.Ordinal));
+        _session = _session.Restart();
+
+        SavedData.Init();
+        Assert.True(SavedData.WaitForPendingSaves(TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(note, SavedData.GetString("note", "lost"));
+        Assert.Equal("backup", SavedData.GetString("pet", "lost"));
+        Assert.Equal(backupText, File.ReadAllText(_session.PathOf(SavedData.SAVED_DATA_FILE_BACKUP)));
+        Assert.True(SavedDataParserPairs.TryParseStrict(File.ReadAllText(mainPath), out var model, out _));
+        Assert.Equal(note, model.ToDictionary()["note"]);
+    }
+
+    [Fact]
+    public void ALoneHalfOfASurrogatePairComesBackFromTheFileAsItWasStored()
+    {
+        string lone = "paw \ud83d prints \udc3e end";
+        SavedData.SetString("lone", lone);
+        Assert.True(SavedData.SaveAndWait(TimeSpan.FromSeconds(10)));
+        Preferences.DeleteKey("lone");
+        _session = _session.Restart();
+
+        SavedData.Init();
+
+        Assert.Equal(lone, SavedData.GetString("lone", "lost"));
+        Assert.True(SavedDataParserPairs.TryParseStrict(File.ReadAllText(_session.PathOf(SavedData.SAVED_DATA_FILE)), out _, out var error), error);
+    }
+
+    [Fact]
     public void WithoutFilesOrACompleteMirrorTheStoreStartsAfresh()
     {
         foreach (var f in new[] { SavedData.SAVED_DATA_FILE, SavedData.SAVED_DATA_FILE_TEMP, SavedData.SAVED_DATA_FILE_BACKUP }) Place(f, Missing);
