@@ -96,10 +96,10 @@ public sealed class PreferenceStore
     {
         EnsureLoaded();
         if (!IsDirty && File.Exists(_path)) return true;
+        string temp = TempPath;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            string temp = _path + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
@@ -122,7 +122,24 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Preferences: could not write {_path}: {e.Message}");
+            // The file itself is untouched; a half-written temporary one is of no use.
+            DeleteTemp();
             return false;
+        }
+    }
+
+    private string TempPath => _path + ".tmp";
+
+    // The temporary file is never the preferences: only the rename makes it so. One left over is from a failed write.
+    private void DeleteTemp()
+    {
+        try
+        {
+            if (File.Exists(TempPath) || new FileInfo(TempPath).LinkTarget is not null) File.Delete(TempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Preferences: could not remove {TempPath}: {e.Message}");
         }
     }
 
@@ -130,6 +147,7 @@ public sealed class PreferenceStore
     {
         if (_loaded) return;
         _loaded = true;
+        DeleteTemp();
         if (!File.Exists(_path)) return;
         try
         {

@@ -176,6 +176,7 @@ public static partial class SavedData
         string temp = Path.Combine(folder, SAVED_DATA_FILE_TEMP);
         string main = Path.Combine(folder, SAVED_DATA_FILE);
         string backup = Path.Combine(folder, SAVED_DATA_FILE_BACKUP);
+        bool tempComplete = false;
         try
         {
             Directory.CreateDirectory(folder);
@@ -190,8 +191,10 @@ public static partial class SavedData
             {
                 Debug.LogError(invalid);
                 SendError(invalid);
+                DeleteTemporary(temp);
                 return;
             }
+            tempComplete = true;
             if (!File.Exists(main)) File.Copy(temp, main);
             else if (ValidationError(main) is null || (IsOldLayout(main) && ValidationError(backup) is not null))
                 File.Replace(temp, main, backup, ignoreMetadataErrors: true);
@@ -207,7 +210,46 @@ public static partial class SavedData
             string message = "SavedData: could not write " + folder + ": " + e.Message;
             Debug.LogError(message);
             SendError(message);
+            // A write that failed half-way (a full disk) leaves a temporary file that holds nothing good; one that
+            // read back whole may be the newest copy there is.
+            if (!tempComplete) DeleteTemporary(temp);
         }
+    }
+
+    private static void DeleteTemporary(string temp)
+    {
+        try
+        {
+            if (File.Exists(temp) || new FileInfo(temp).LinkTarget is not null) File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("SavedData: could not remove " + Path.GetFileName(temp) + ": " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// At start: a temporary copy that does not read back is what a failed write left, and goes. One that reads is
+    /// kept, since it may be the newest good copy (a first save keeps it beside the main file).
+    /// </summary>
+    private static void SweepTemporary(string folder)
+    {
+        string temp = Path.Combine(folder, SAVED_DATA_FILE_TEMP);
+        var info = new FileInfo(temp);
+        if (!info.Exists && info.LinkTarget is null) return;
+        string? invalid;
+        try
+        {
+            // Only a plain file is read: the temporary name never holds anything else that is worth keeping.
+            invalid = info.LinkTarget is not null || info.Length == 0 ? "empty" : ValidationError(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            invalid = e.Message;
+        }
+        if (invalid is null) return;
+        Debug.LogWarning("SavedData: removed the stale " + SAVED_DATA_FILE_TEMP + " a failed write left.");
+        DeleteTemporary(temp);
     }
 
     // Strict: only what the current writer writes is valid. A main file that passes only as the old layout becomes

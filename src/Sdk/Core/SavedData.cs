@@ -67,6 +67,8 @@ public static partial class SavedData
         // A crash between keeping the backup and the swap can leave only the temporary or backup copy, so read those too.
         if (FileNames.Any(n => File.Exists(Path.Combine(folder, n))))
             foreach (var p in GetSavedData(folder)) pairs[p.k] = p.v;
+        // After the read, so a damaged copy is still reported; before the save, which would only overwrite it.
+        SweepTemporary(folder);
 
         bool mirrorComplete = Preferences.GetString(PREFS_HAS_BACKUP_KEY, "0") == "1";
         if (pairs.Count == 0 && !mirrorComplete)

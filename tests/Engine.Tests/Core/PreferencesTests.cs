@@ -34,6 +34,27 @@ public class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void AWriteTheDiskRefusesLeavesNoTemporaryFileAndALoadSweepsAStaleOne()
+    {
+        var p = new PreferenceStore(FilePath);
+        p.SetString("k", "old");
+        Assert.True(p.Save());
+        string temp = FilePath + ".tmp";
+        // The device that is always full: the write fails half-way, as on a full disk.
+        File.CreateSymbolicLink(temp, "/dev/full");
+
+        p.SetString("k", "new");
+        Assert.False(p.Save());
+        Assert.False(File.Exists(temp));
+        Assert.Null(new FileInfo(temp).LinkTarget);
+
+        File.WriteAllBytes(temp, []);
+        var q = new PreferenceStore(FilePath);
+        Assert.Equal("old", q.GetString("k"));
+        Assert.False(File.Exists(temp));
+    }
+
+    [Fact]
     public void SaveNeverLeavesAHalfWrittenFile()
     {
         var p = new PreferenceStore(FilePath);

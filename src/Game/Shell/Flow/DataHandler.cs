@@ -39,6 +39,7 @@ public sealed class DataHandler : ManagerSingleton<DataHandler>, ISnapshotGameSa
         if (IsDuplicate) return;
         Transform.SetParent(null, true);
         DontDestroyOnLoad(GameObject);
+        DataManager.SweepTemporaryFiles();
         savedStats = DataManager.LoadData<SavedStats>(SavedStats.KEY) ?? new SavedStats();
         savedStats.InitializeStats();
     }

@@ -122,7 +122,7 @@ public class DataManager : Component
             return false;
         }
         string path = SavedPath(typeName, key);
-        string temp = path + ".tmp";
+        string temp = path + TEMP_EXTENSION;
         try
         {
             byte[] bytes = NrbfString.Encode(ToJson(record));
@@ -138,6 +138,49 @@ public class DataManager : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Debug.LogError($"DataManager: could not save {typeName} '{key}' to {path}: {e.Message}");
+            // The record itself was never touched; what a full disk left of the new one is of no use.
+            DeleteTemporary(temp);
+            return false;
+        }
+    }
+
+    /// <summary>The ending of a record's temporary file while it is written; renamed into place once whole.</summary>
+    public const string TEMP_EXTENSION = ".tmp";
+
+    /// <summary>
+    /// Removes the temporary files that failed or interrupted saves left under the data folder's "Data" tree. Only
+    /// names ending in ".data.tmp" go: a record is never touched, and a temporary file was never renamed, so it
+    /// is never the record. Returns how many were removed. Run at start, before any record is read.
+    /// </summary>
+    public static int SweepTemporaryFiles()
+    {
+        string root = Path.Combine(Application.PersistentDataPath, DATA_LOCATION);
+        if (!Directory.Exists(root)) return 0;
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(root, "*." + EXTENSION + TEMP_EXTENSION, SearchOption.AllDirectories))
+                if (DeleteTemporary(file)) removed++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"DataManager: could not look for stale temporary files: {e.Message}");
+        }
+        if (removed > 0) Debug.LogWarning($"DataManager: removed {removed} stale temporary file(s) left by failed saves.");
+        return removed;
+    }
+
+    private static bool DeleteTemporary(string temp)
+    {
+        try
+        {
+            if (!File.Exists(temp) && new FileInfo(temp).LinkTarget is null) return false;
+            File.Delete(temp);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"DataManager: could not remove {temp}: {e.Message}");
             return false;
         }
     }

@@ -63,6 +63,51 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Fact]
+    public void ASaveTheDiskRefusesRemovesItsTemporaryFileAndKeepsTheRecord()
+    {
+        var record = new SavedStats();
+        Assert.True(DataManager.SaveData(SavedStats.KEY, record));
+        string file = _game.SavedFile("SavedStats", "Saved_Stats");
+        byte[] before = File.ReadAllBytes(file);
+        // The device that is always full: the write fails half-way, as on a full disk.
+        File.CreateSymbolicLink(file + DataManager.TEMP_EXTENSION, "/dev/full");
+
+        SavedStats.SetStat("music_muted", 1);
+        record.ReadDictionaryToKeyValue();
+        Assert.False(DataManager.SaveData(SavedStats.KEY, record));
+
+        Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(file)!, "*.tmp"));
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void AStartSweepsTheTemporaryFilesOfFailedSavesAndNoRecord()
+    {
+        Assert.True(DataManager.SaveData(SavedStats.KEY, new SavedStats()));
+        string record = _game.SavedFile("SavedStats", "Saved_Stats");
+        string[] stale =
+        [
+            record + DataManager.TEMP_EXTENSION,
+            _game.SavedFile("Player", "player_data") + DataManager.TEMP_EXTENSION,
+            _game.SavedFile("PetData", "Beagle_Data") + DataManager.TEMP_EXTENSION,
+        ];
+        foreach (var path in stale)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, []);
+        }
+        string unrelated = Path.Combine(Path.GetDirectoryName(record)!, "notes.tmp");
+        File.WriteAllText(unrelated, "not ours");
+
+        _game.Add<Korvalind.Game.Shell.Flow.DataHandler>("DataHandler");
+
+        Assert.All(stale, path => Assert.False(File.Exists(path)));
+        Assert.True(File.Exists(record));
+        Assert.True(File.Exists(unrelated));
+        Assert.Equal(0, DataManager.SweepTemporaryFiles());
+    }
+
+    [Fact]
     public void PlayerRecordKeepsFieldNamesOrderAndValueForms()
     {
         var player = new Player(12) { lastCatsSaveDate = "06/01/2026 12:00:00", newPlayer = false };
