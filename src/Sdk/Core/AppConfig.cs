@@ -230,6 +230,7 @@ public static partial class AppConfig
         ads = data.ads;
         settings = data.settings;
         ad_networks = data.ad_networks;
+        AppConfigRanges.FallBack(settings);
         production_app_id = info.production_app_id;
         TimeUtils.unscaled_delta_time_cap = settings.unscaled_delta_time_cap;
 

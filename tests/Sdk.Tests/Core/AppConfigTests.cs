@@ -118,6 +118,53 @@ public sealed class AppConfigTests : IDisposable
     }
 
     [Fact]
+    public async Task ACachedFrameTimeCapOfZeroFallsBackAndEveryFrameRuns()
+    {
+        File.WriteAllText(CachePath, """{ "info": { "bundle_id": "com.korvalind.pets" }, "settings": { "unscaled_delta_time_cap": 0 } }""");
+        using var log = new LogCapture(_session.Game.Host);
+
+        Root.CreateRootObject();
+        await SettleAsync();
+        _session.Game.Step(10);
+
+        Assert.Equal(AppConfig.STATE_LOADED, AppConfig.state);
+        Assert.Equal(5f, AppConfig.settings!.unscaled_delta_time_cap);
+        Assert.Equal(5f, TimeUtils.unscaled_delta_time_cap);
+        Assert.Equal(EngineHarness.FrameTime, TimeUtils.unscaled_delta_time, 5);
+        Assert.Single(log.Entries, e => e.Kind == Korvalind.Engine.Core.LogKind.Warning && e.Message.Contains("unscaled_delta_time_cap", StringComparison.Ordinal));
+        Assert.Empty(log.Errors);
+    }
+
+    public static TheoryData<string, string, double> OutOfRange()
+    {
+        var data = new TheoryData<string, string, double>();
+        foreach (var r in AppConfigRanges.Table)
+        {
+            bool whole = r.Max >= int.MaxValue || r.Max == 86400;
+            string low = r.Min > 0 ? "0" : (whole ? "-1" : "-0.5");
+            data.Add(r.Name, low, r.Default);
+            if (r.Max < int.MaxValue) data.Add(r.Name, whole ? "86401" : (r.Max == 1 ? "1.5" : "3601"), r.Default);
+            data.Add(r.Name, r.Max == 1 ? "0.25" : "2", r.Max == 1 ? 0.25 : 2);   // in range: kept
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void EveryNumericSettingTheSdkWaitsOnOrDividesByFallsBackOutsideItsRange(string name, string json, double expected)
+    {
+        Assert.True(AppConfigJson.TryParse("{ \"settings\": { \"" + name + "\": " + json + " } }", out var data, out var error), error);
+        using var log = new LogCapture(_session.Game.Host);
+
+        int fell = AppConfigRanges.FallBack(data!.settings);
+
+        var row = AppConfigRanges.Table.Single(r => r.Name == name);
+        Assert.Equal(expected, row.Get(data.settings), 5);
+        Assert.Equal(expected == 2 || expected == 0.25 ? 0 : 1, fell);
+        Assert.Equal(fell, log.Entries.Count(e => e.Kind == Korvalind.Engine.Core.LogKind.Warning && e.Message.StartsWith("AppConfig: " + name + " = ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public async Task WithNothingWorkingItFailsAndTriesThePrimaryAgainAfterThirtySeconds()
     {
         AppConfig.embedded_config = () => null;
