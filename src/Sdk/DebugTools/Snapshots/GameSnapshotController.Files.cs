@@ -47,6 +47,9 @@ public static partial class GameSnapshotController
         return false;
     }
 
+    private static bool IsKeyMaterial(string root, string entry) =>
+        Path.GetRelativePath(root, entry).Replace('\\', '/').Contains(Core.Tools.AES.KEY_FILE, StringComparison.Ordinal);
+
     /// <summary>Snapshots folder / name / the path relative to the data folder.</summary>
     public static string GetFileSnapshotLocation(string file_path, string snapshot_name) =>
         Relocate(file_path, persistent_data_path, Path.Combine(snapshots_folder_path, snapshot_name));

@@ -127,7 +127,8 @@ public static partial class GameSnapshotController
             ResetSavedData();
             foreach (var entry in GetSnapshotFiles(staging))
             {
-                if (!File.Exists(entry)) continue;
+                // A snapshot taken elsewhere may carry key material; this machine's own stays in place.
+                if (!File.Exists(entry) || IsKeyMaterial(staging, entry)) continue;
                 string target = Relocate(entry, staging, persistent_data_path);
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Move(entry, target, overwrite: true);

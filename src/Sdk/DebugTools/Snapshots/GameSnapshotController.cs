@@ -37,6 +37,8 @@ public static partial class GameSnapshotController
         "vungle_cache/",
         "no_backup/",
         ".DS_Store",
+        // Key material stays on this machine: never copied, zipped or uploaded, and a reset or restore keeps it.
+        Core.Tools.AES.KEY_FILE,
     ];
 
     /// <summary>The session id of the last login, in memory only.</summary>

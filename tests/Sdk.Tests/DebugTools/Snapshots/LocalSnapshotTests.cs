@@ -46,6 +46,27 @@ public sealed class LocalSnapshotTests : IDisposable
     }
 
     [Fact]
+    public void KeyMaterialIsNeverCopiedAndAResetOrARestoreLeavesItInPlace()
+    {
+        string key = Korvalind.Sdk.Core.Tools.AES.KEY_FILE;
+        _w.Write(key, "{\"password\":\"own\"}");
+        _w.Write("Data/Player/player_data.data", "coins 40");
+
+        GameSnapshotController.CreateSnapshotLocal("first");
+        Assert.DoesNotContain(key, SnapshotWorld.Tree(SnapshotDir("first")).Keys);
+
+        // A snapshot brought from another machine that carries its key file.
+        File.WriteAllText(Path.Combine(SnapshotDir("first"), key), "{\"password\":\"theirs\"}");
+        GameSnapshotController.Load(GameSnapshotController.GetLocalSnapshot("first"));
+        Assert.Equal("{\"password\":\"own\"}", _w.Read(key));
+        Assert.Equal("coins 40", _w.Read("Data/Player/player_data.data"));
+
+        GameSnapshotController.ResetSavedData();
+        Assert.Equal("{\"password\":\"own\"}", _w.Read(key));
+        Assert.Null(_w.Read("Data/Player/player_data.data"));
+    }
+
+    [Fact]
     public void ANameReusedReplacesTheSnapshotWhole()
     {
         _w.Write("old.txt", "old");
