@@ -22,10 +22,10 @@ public class DebugConsoleTests(DisplayFixture display) : IClassFixture<DisplayFi
     }
 
     /// <summary>Seven presses on the spot from frame 20, the phrase typed at 50, "help" at 60, the Logs button at 70.</summary>
-    private (Png Shot, AppRunner.Result Run, string Data) Run(string? key, string phrase, bool gesture = true)
+    private (Png Shot, AppRunner.Result Run, string Data) Run(string? key, string phrase, bool gesture = true, string? dataDir = null)
     {
-        var data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-console-{Guid.NewGuid():N}");
-        _folders.Add(data);
+        var data = dataDir ?? Path.Combine(Path.GetTempPath(), $"korvalind-e2e-console-{Guid.NewGuid():N}");
+        if (dataDir is null) _folders.Add(data);
         var file = Path.Combine(data, "shot.png");
         var args = new List<string> { "--scene", "MainMap", "--size", "1280x720", "--data-dir", data, "--seed", "1", "--screenshot", file, "--frames", "90" };
         if (gesture)
@@ -75,6 +75,26 @@ public class DebugConsoleTests(DisplayFixture display) : IClassFixture<DisplayFi
         Assert.DoesNotContain(Phrase, run.Output + run.Errors);
         foreach (var f in Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories))
             Assert.DoesNotContain(Phrase, File.ReadAllText(f));
+    }
+
+    [SkippableFact]
+    public void AStoredOpenStateShowsNothingInARunWithoutTheKeyAndIsCleared()
+    {
+        _app.RequireDisplay();
+        var (plain, _, _) = Run(null, Phrase, gesture: false);
+        var (_, _, data) = Run(Key.Value, Phrase);
+        string saved = Path.Combine(data, "saved_data.json");
+        string preferences = Path.Combine(data, "preferences.json");
+        // Opened once with the key: the state is stored in the SDK's file and mirrored in the preferences.
+        Assert.Contains("\"k\":\"" + DebugConsole.KEY_SAVED_STATE + "\",\n\t\t\t\"v\":\"1\"", File.ReadAllText(saved));
+        Assert.Matches("\"" + DebugConsole.KEY_SAVED_STATE + "\"[^}]*\"value\": \"1\"", File.ReadAllText(preferences));
+
+        var (locked, run, _) = Run(null, Phrase, gesture: false, dataDir: data);
+
+        Assert.True(Differences(plain, locked) < 40, "a stored open state showed the console without the key");
+        Assert.Contains("the stored open state is cleared", run.Output + run.Errors);
+        Assert.Contains("\"k\":\"" + DebugConsole.KEY_SAVED_STATE + "\",\n\t\t\t\"v\":\"0\"", File.ReadAllText(saved));
+        Assert.Matches("\"" + DebugConsole.KEY_SAVED_STATE + "\"[^}]*\"value\": \"0\"", File.ReadAllText(preferences));
     }
 
     [SkippableFact]
