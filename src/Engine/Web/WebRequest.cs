@@ -20,6 +20,19 @@ public sealed class WebRequest : YieldInstruction, IDisposable
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    // For requests that follow redirects only within their origin: each hop is looked at before it is taken.
+    private static readonly HttpClient OwnRedirectsClient = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        AllowAutoRedirect = false,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>Redirects a request follows at most.</summary>
+    public const int MaxRedirects = 10;
+
     private readonly HttpContent? _content;
     private readonly List<(string Name, string Value)> _headers = new();
     private readonly CancellationTokenSource _cancel = new();
@@ -71,6 +84,19 @@ public sealed class WebRequest : YieldInstruction, IDisposable
 
     /// <summary>Real seconds the whole exchange may take, from <see cref="Send"/>; 0 or less waits for ever.</summary>
     public float TimeoutSeconds { get; set; }
+
+    /// <summary>
+    /// For a request that carries credentials or a session (in its headers or its address): a redirect to another
+    /// scheme, host or port ends it with a <see cref="WebRequestResult.ConnectionError"/> that says so, instead of
+    /// handing them to that origin. Redirects within the origin are followed. Set before <see cref="Send"/>.
+    /// </summary>
+    public bool SameOriginRedirectsOnly { get; set; }
+
+    /// <summary>
+    /// Bytes of body the request takes at most; a longer answer ends it with a
+    /// <see cref="WebRequestResult.ConnectionError"/> and no body. 0 or less: no limit. Set before <see cref="Send"/>.
+    /// </summary>
+    public long MaxResponseBytes { get; set; }
 
     /// <summary>True once the request has ended, whatever the outcome.</summary>
     public bool IsDone => _done;
@@ -140,18 +166,95 @@ public sealed class WebRequest : YieldInstruction, IDisposable
         }
     }
 
+    private HttpRequestMessage Message(HttpMethod method, Uri uri, HttpContent? content)
+    {
+        var message = new HttpRequestMessage(method, uri) { Content = content };
+        foreach (var (name, value) in _headers)
+        {
+            if (!message.Headers.TryAddWithoutValidation(name, value))
+                content?.Headers.TryAddWithoutValidation(name, value);
+        }
+        return message;
+    }
+
+    private static bool IsRedirect(int code) => code is 301 or 302 or 303 or 307 or 308;
+
+    private static bool SameOrigin(Uri a, Uri b) =>
+        a.Scheme == b.Scheme && a.Port == b.Port && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase);
+
+    // Sends, following redirects by hand within the origin; null (the request finished) when a hop was refused.
+    private async Task<HttpResponseMessage?> SendOwnRedirectsAsync(Uri uri)
+    {
+        var method = new HttpMethod(Method);
+        var content = _content;
+        for (int hop = 0; ; hop++)
+        {
+            // Not disposed here: that would dispose the body, which a 307 or 308 sends again. Finish releases it.
+            var message = Message(method, uri, content);
+            var response = await OwnRedirectsClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
+            int code = (int)response.StatusCode;
+            if (!IsRedirect(code) || response.Headers.Location is not { } location) return response;
+            response.Dispose();
+            var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            if (!SameOrigin(uri, next))
+            {
+                // The address is left out: its query may carry what must not travel.
+                Finish(WebRequestResult.ConnectionError, code, $"Refused a redirect from {uri.GetLeftPart(UriPartial.Authority)} to another origin ({next.GetLeftPart(UriPartial.Authority)}).");
+                return null;
+            }
+            if (hop + 1 >= MaxRedirects)
+            {
+                Finish(WebRequestResult.ConnectionError, code, $"More than {MaxRedirects} redirects.");
+                return null;
+            }
+            if (code == 303 || (code is 301 or 302 && method == HttpMethod.Post))
+            {
+                method = HttpMethod.Get;
+                content = null;
+            }
+            uri = next;
+        }
+    }
+
+    private async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response)
+    {
+        long max = MaxResponseBytes;
+        if (max <= 0) return await response.Content.ReadAsByteArrayAsync(_cancel.Token).ConfigureAwait(false);
+        if (response.Content.Headers.ContentLength is long declared && declared > max) return null;
+        using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
+        using var memory = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await stream.ReadAsync(buffer, _cancel.Token).ConfigureAwait(false)) > 0)
+        {
+            if (memory.Length + read > max) return null;
+            memory.Write(buffer, 0, read);
+        }
+        return memory.ToArray();
+    }
+
     private async Task RunAsync(Uri uri)
     {
         try
         {
-            using var message = new HttpRequestMessage(new HttpMethod(Method), uri) { Content = _content };
-            foreach (var (name, value) in _headers)
+            HttpResponseMessage? sent;
+            if (SameOriginRedirectsOnly)
             {
-                if (!message.Headers.TryAddWithoutValidation(name, value))
-                    _content?.Headers.TryAddWithoutValidation(name, value);
+                sent = await SendOwnRedirectsAsync(uri).ConfigureAwait(false);
+                if (sent is null) return;
             }
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseContentRead, _cancel.Token).ConfigureAwait(false);
-            byte[] body = await response.Content.ReadAsByteArrayAsync(_cancel.Token).ConfigureAwait(false);
+            else
+            {
+                using var message = Message(new HttpMethod(Method), uri, _content);
+                sent = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
+            }
+            using var response = sent;
+            byte[]? body = await ReadBodyAsync(response).ConfigureAwait(false);
+            if (body is null)
+            {
+                Finish(WebRequestResult.ConnectionError, (int)response.StatusCode, $"The answer is larger than {MaxResponseBytes} bytes.");
+                return;
+            }
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var h in response.Headers.Concat(response.Content.Headers)) headers[h.Key] = string.Join(", ", h.Value);
             _data = body;

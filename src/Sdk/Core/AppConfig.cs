@@ -24,6 +24,9 @@ public static partial class AppConfig
     /// <summary>Seconds of frame time between attempts while FAILED.</summary>
     public const double CONFIG_RETRY_TIMEOUT = 30;
     public const int MAX_APP_CONFIG_LOAD_FAILS = 10;
+
+    /// <summary>Bytes a downloaded configuration may have; a larger answer fails like a broken one.</summary>
+    public const long MAX_CONFIG_BYTES = 4L * 1024 * 1024;
     public const string CONFIG_FILE_NAME_JSON = "app_config.json";
     public const string CONFIG_FILE_NAME_XML = "app_config.xml";
     public const string CONFIG_FILE_NAME_ANDROID = "app_config.android";
@@ -165,7 +168,7 @@ public static partial class AppConfig
         // Only a 2xx answer is a download: an error page's body never applies and never reaches the cache.
         if (request.Result != WebRequestResult.Success)
         {
-            Debug.Log("AppConfig: " + request.Url + " failed: " + (request.Error ?? request.Result.ToString()));
+            Debug.Log("AppConfig: " + request.Url + " failed: " + LogText.Outside(request.Error ?? request.Result.ToString()));
             FailedToLoad();
             return;
         }
@@ -190,7 +193,9 @@ public static partial class AppConfig
             return;
         }
         Debug.Log("Loading config: " + url);
-        config_loader = WebRequest.Get(url).Send();
+        config_loader = WebRequest.Get(url);
+        config_loader.MaxResponseBytes = MAX_CONFIG_BYTES;
+        config_loader.Send();
     }
 
     /// <summary>

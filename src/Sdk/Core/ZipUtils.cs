@@ -65,17 +65,29 @@ public static class ZipUtils
         ExtractToDirectory(archive, destination_directory_name, overwrite_files: false);
 
     /// <summary>Every entry in archive order; stops at the first failing one, keeping those written before it.</summary>
-    public static void ExtractToDirectory(ZipArchive archive, string destination_directory_name, bool overwrite_files)
+    public static void ExtractToDirectory(ZipArchive archive, string destination_directory_name, bool overwrite_files) =>
+        ExtractToDirectory(archive, destination_directory_name, overwrite_files, long.MaxValue);
+
+    /// <summary>
+    /// As the overload above, with at most <paramref name="max_bytes"/> written in all, counted as the data
+    /// inflates: the sizes an archive declares for its entries are not trusted. More fails with an
+    /// <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static void ExtractToDirectory(ZipArchive archive, string destination_directory_name, bool overwrite_files, long max_bytes)
     {
         ArgumentNullException.ThrowIfNull(archive, "_source");
-        foreach (var entry in archive.Entries) ExtractRelativeToDirectory(entry, destination_directory_name, overwrite_files);
+        long left = max_bytes;
+        foreach (var entry in archive.Entries) left -= ExtractRelativeToDirectory(entry, destination_directory_name, overwrite_files, left);
     }
 
     /// <summary>
     /// One entry under the destination folder: a folder entry only creates its folder. An entry whose path
     /// resolves outside the destination is refused with an <see cref="IOException"/>.
     /// </summary>
-    public static void ExtractRelativeToDirectory(ZipArchiveEntry entry, string destination_directory_name, bool overwrite = false)
+    public static void ExtractRelativeToDirectory(ZipArchiveEntry entry, string destination_directory_name, bool overwrite = false) =>
+        ExtractRelativeToDirectory(entry, destination_directory_name, overwrite, long.MaxValue);
+
+    private static long ExtractRelativeToDirectory(ZipArchiveEntry entry, string destination_directory_name, bool overwrite, long max_bytes)
     {
         ArgumentNullException.ThrowIfNull(entry, "_source");
         ArgumentNullException.ThrowIfNull(destination_directory_name, "_destination_directory_name");
@@ -87,21 +99,32 @@ public static class ZipUtils
         if (Path.GetFileName(target).Length == 0)
         {
             Directory.CreateDirectory(target);
-            return;
+            return 0;
         }
         Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-        ExtractToFile(entry, target, overwrite);
+        return ExtractToFile(entry, target, overwrite, max_bytes);
     }
 
     /// <summary>Writes the entry to a file created exclusively; without <paramref name="overwrite"/> an existing file fails the call.</summary>
-    public static void ExtractToFile(ZipArchiveEntry entry, string destination_file_name, bool overwrite)
+    public static void ExtractToFile(ZipArchiveEntry entry, string destination_file_name, bool overwrite) =>
+        ExtractToFile(entry, destination_file_name, overwrite, long.MaxValue);
+
+    private static long ExtractToFile(ZipArchiveEntry entry, string destination_file_name, bool overwrite, long max_bytes)
     {
         ArgumentNullException.ThrowIfNull(entry, "_source");
         ArgumentNullException.ThrowIfNull(destination_file_name, "_destination_file_name");
+        long written = 0;
         using (var file = new FileStream(destination_file_name, overwrite ? FileMode.Create : FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096))
         using (var data = entry.Open())
         {
-            data.CopyTo(file);
+            var buffer = new byte[81920];
+            int read;
+            while ((read = data.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                written += read;
+                if (written > max_bytes) throw new InvalidDataException("The archive unpacks to more bytes than allowed.");
+                file.Write(buffer, 0, read);
+            }
         }
         try
         {
@@ -111,5 +134,6 @@ public static class ZipUtils
         {
             // The time stamp is a nicety; the data is written.
         }
+        return written;
     }
 }

@@ -39,6 +39,69 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("t", got.Header("X-Test"));
     }
 
+    [Theory]
+    [InlineData(302, "GET", false)]
+    [InlineData(307, "POST", false)]   // the body goes again to the same origin
+    [InlineData(302, "GET", true)]
+    [InlineData(308, "POST", true)]
+    public async Task ACredentialedRequestFollowsRedirectsWithinItsOriginOnly(int status, string method, bool elsewhere)
+    {
+        using var other = new LoopbackHttpServer();
+        string target = (elsewhere ? other.BaseUrl : _server.BaseUrl) + "/landing";
+        _server.Respond = async (req, res, _) =>
+        {
+            if (req.PathAndQuery.StartsWith("/landing", StringComparison.Ordinal))
+            {
+                await LoopbackHttpServer.WriteAsync(res, 200, "landed " + req.BodyText);
+                return;
+            }
+            res.StatusCode = status;
+            res.RedirectLocation = target;
+            res.Close();
+        };
+        var request = method == "GET" ? WebRequest.Get(_server.BaseUrl + "/login?sid=secret") : WebRequest.Post(_server.BaseUrl + "/login?sid=secret", [new("a", "1")]);
+        request.SetRequestHeader("login-password", "pw");
+        request.SameOriginRedirectsOnly = true;
+
+        var r = await Finished(request.Send());
+
+        Assert.Empty(other.Requests);
+        if (elsewhere)
+        {
+            Assert.Equal(WebRequestResult.ConnectionError, r.Result);
+            Assert.Contains("Refused a redirect", r.Error);
+            Assert.DoesNotContain("secret", r.Error);
+            Assert.Single(_server.Requests);
+            return;
+        }
+        Assert.Equal(WebRequestResult.Success, r.Result);
+        Assert.Equal(method == "POST" ? "landed a=1" : "landed ", r.Text);
+        Assert.Equal("pw", _server.Requests[^1].Header("login-password"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]   // no length announced: the bytes are counted as they come
+    public async Task AnAnswerLongerThanTheLimitEndsTheRequestWithoutABody(bool announced)
+    {
+        _server.Respond = async (_, res, _) =>
+        {
+            var body = new byte[300_000];
+            if (announced) res.ContentLength64 = body.Length;
+            else res.SendChunked = true;
+            await res.OutputStream.WriteAsync(body);
+            res.Close();
+        };
+        var request = WebRequest.Get(_server.BaseUrl + "/big");
+        request.MaxResponseBytes = 100_000;
+
+        var r = await Finished(request.Send());
+
+        Assert.Equal(WebRequestResult.ConnectionError, r.Result);
+        Assert.Contains("larger than 100000 bytes", r.Error);
+        Assert.Empty(r.Data);
+    }
+
     [Fact]
     public async Task FormPostIsUrlEncoded()
     {

@@ -77,6 +77,7 @@ public sealed class AppConfigTests : IDisposable
         { Peer.NotFoundHtml, Peer.Drop, CacheFile.Good, "cached" },
         { Peer.Refused, Peer.ServerErrorEmptyJson, CacheFile.Truncated, "embedded" },
         { Peer.Unset, Peer.Unset, CacheFile.None, "embedded" },
+        { Peer.OkHuge, Peer.Unset, CacheFile.None, "embedded" },                  // larger than a configuration may be
     };
 
     [Theory]

@@ -14,6 +14,7 @@ public enum Peer
     Stall,
     Drop,
     Refused,
+    OkHuge,
 }
 
 /// <summary>A configuration host on the loopback: a real server answering as its <see cref="Peer"/> says, or a closed port.</summary>
@@ -55,6 +56,10 @@ public sealed class ConfigPeer : IDisposable
                     break;
                 case Peer.OkHtml:
                     await LoopbackHttpServer.WriteAsync(response, 200, "<html><body>Welcome</body></html>");
+                    break;
+                case Peer.OkHuge:
+                    // Valid JSON, padded past any size a configuration needs.
+                    await LoopbackHttpServer.WriteAsync(response, 200, Fixture + new string(' ', 5 * 1024 * 1024));
                     break;
                 case Peer.OkTruncated:
                     await LoopbackHttpServer.WriteAsync(response, 200, Fixture[..40]);

@@ -22,7 +22,7 @@ public class DeepLinkManager : Component
         Instance = this;
         Host.DeepLinkActivated += OnDeepLinkActivated;
         deeplinkURL = string.IsNullOrEmpty(Application.AbsoluteUrl) ? NO_LINK : Application.AbsoluteUrl;
-        if (deeplinkURL != NO_LINK) Debug.Log("DeepLinkManager: opened with the link " + deeplinkURL);
+        if (deeplinkURL != NO_LINK) Debug.Log("DeepLinkManager: opened with the link " + LogText.Outside(deeplinkURL));
         DontDestroyOnLoad(GameObject);
     }
 

@@ -126,7 +126,7 @@ public class DeepLinkingManager : Component
             }
             catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
             {
-                Report(string.Format(CultureInfo.InvariantCulture, "[DeepLinking] Error! Provided parameter {0} cannot be converted to {1}. \nFull message: {2}", p.Name, p.ParameterType.Name, e.Message));
+                Report(string.Format(CultureInfo.InvariantCulture, "[DeepLinking] Error! Provided parameter {0} cannot be converted to {1}. \nFull message: {2}", p.Name, p.ParameterType.Name, LogText.Outside(e.Message)));
             }
         }
         try

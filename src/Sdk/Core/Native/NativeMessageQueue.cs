@@ -57,7 +57,7 @@ public sealed class NativeMessageQueue : EngineSystem
         var target = GameObject.Find(objectName);
         if (target is null)
         {
-            Debug.LogWarning($"Native message '{methodName}' dropped: no active object named '{objectName}'.");
+            Debug.LogWarning($"Native message '{LogText.Outside(methodName)}' dropped: no active object named '{LogText.Outside(objectName)}'.");
             return;
         }
         bool delivered = false;
@@ -69,7 +69,7 @@ public sealed class NativeMessageQueue : EngineSystem
             method.Invoke(component, [message]);
             delivered = true;
         }
-        if (!delivered) Debug.LogWarning($"Native message '{methodName}' dropped: '{objectName}' has no receiver for it.");
+        if (!delivered) Debug.LogWarning($"Native message '{LogText.Outside(methodName)}' dropped: '{LogText.Outside(objectName)}' has no receiver for it.");
     }
 
     private static MethodInfo? FindReceiver(Type type, string name)

@@ -116,13 +116,13 @@ public partial class KorvTools : Component
                     if (reply is not null) receivedAsyncValues.Add(reply);
                     break;
                 default:
-                    Debug.LogWarning("Event not registered. Received Key = " + data.key + ", Values = " + data.value + ".");
+                    Debug.LogWarning("Event not registered. Received Key = " + LogText.Outside(data.key) + ", Values = " + LogText.Outside(data.value) + ".");
                     break;
             }
         }
         catch (ArgumentOutOfRangeException)
         {
-            Debug.LogError("Failed invoking '" + data.key + "' event. Too few event arguments provided.");
+            Debug.LogError("Failed invoking '" + LogText.Outside(data.key) + "' event. Too few event arguments provided.");
         }
     }
 

@@ -21,6 +21,10 @@ public static partial class GameSnapshotController
     public const int MAX_ZIP_ENTRIES = 10000;
     public const long MAX_ZIP_BYTES = 256L * 1024 * 1024;
 
+    /// <summary>Bytes a server answer may have: a snapshot's zip, and every other (JSON) answer.</summary>
+    public const long MAX_DOWNLOAD_BYTES = 64L * 1024 * 1024;
+    public const long MAX_ANSWER_BYTES = 1024 * 1024;
+
     /// <summary>
     /// The QA server's base address (the App reads <see cref="SERVER_SETTING_NAME"/>); none by default. Only
     /// https is used, plain http for a loopback address alone, since the login carries the password.
@@ -215,7 +219,9 @@ public static partial class GameSnapshotController
             op.Finish();
             return op;
         }
-        Run(Download(snapshot, WebRequest.Get(snapshot.path), op));
+        var download = WebRequest.Get(snapshot.path);
+        download.MaxResponseBytes = MAX_DOWNLOAD_BYTES;
+        Run(Download(snapshot, download, op));
         return op;
     }
 
@@ -303,7 +309,8 @@ public static partial class GameSnapshotController
                 total += entry.Length;
                 if (total > MAX_ZIP_BYTES) return "more than " + MAX_ZIP_BYTES + " bytes unpacked";
             }
-            ZipUtils.ExtractToDirectory(archive, folder, overwrite_files: false);
+            // The declared sizes are the archive's word; the bytes are counted again as they inflate.
+            ZipUtils.ExtractToDirectory(archive, folder, overwrite_files: false, max_bytes: MAX_ZIP_BYTES);
             return null;
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -382,25 +389,32 @@ public static partial class GameSnapshotController
     private static string SessionQuery() =>
         "?" + WebRequest.EscapeDataString(session_token ?? "") + "&bundle_id=" + WebRequest.EscapeDataString(SystemUtils.GetBundleID());
 
-    // A download address is followed only on the QA server's own host, over https (http when the server is on loopback).
+    // A download address is followed only on the QA server's own host and port, over https (http when the server is
+    // on loopback).
     private static bool IsServerAddress(string? url, string server)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !Uri.TryCreate(server, UriKind.Absolute, out var home)) return false;
-        if (!string.Equals(uri.Host, home.Host, StringComparison.OrdinalIgnoreCase) || uri.UserInfo.Length > 0) return false;
+        if (!string.Equals(uri.Host, home.Host, StringComparison.OrdinalIgnoreCase) || uri.Port != home.Port || uri.UserInfo.Length > 0) return false;
         return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && home.IsLoopback);
     }
 
-    // Request errors are logged without the session id, which the addresses carry.
+    // Request errors are logged without the session id, which the addresses carry, and as one line: the server
+    // has a say in their text.
     private static string Redact(string? text)
     {
         text ??= "";
-        if (string.IsNullOrEmpty(session_token)) return text;
-        return text.Replace(session_token, "<session>", StringComparison.Ordinal)
-            .Replace(WebRequest.EscapeDataString(session_token), "<session>", StringComparison.Ordinal);
+        if (!string.IsNullOrEmpty(session_token))
+            text = text.Replace(session_token, "<session>", StringComparison.Ordinal)
+                .Replace(WebRequest.EscapeDataString(session_token), "<session>", StringComparison.Ordinal);
+        return LogText.Outside(text);
     }
 
+    // Every request to the server carries the password or the session: it never follows a redirect off the
+    // server's origin, and its answer is capped.
     private static WebRequest Begin(WebRequest request)
     {
+        request.SameOriginRedirectsOnly = true;
+        if (request.MaxResponseBytes <= 0) request.MaxResponseBytes = MAX_ANSWER_BYTES;
         requests_in_flight.Add(request);
         return request.Send();
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Sdk.Core;
 using Message = Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.Message;
 
 namespace Korvalind.Sdk.DebugTools.Snapshots;
@@ -101,7 +102,7 @@ public class LoginForm : Component
                 break;
             default:
                 SetInfoText("Unhandled response from server.", Message.Type.Error);
-                Debug.LogWarning("Unhandled login response with status: " + response.status);
+                Debug.LogWarning("Unhandled login response with status: " + LogText.Outside(response.status));
                 break;
         }
     }

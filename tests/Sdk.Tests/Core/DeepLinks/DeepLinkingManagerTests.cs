@@ -126,6 +126,20 @@ public sealed class DeepLinkingManagerTests : IDisposable
     }
 
     [Fact]
+    public void ALaunchLinkWithALineBreakIsLoggedAsOneLine()
+    {
+        using var log = new LogCapture(_session.Game.Host);
+        _session.Game.Host.ActivateDeepLink("appdl://mylink/open?name=x\n[Error] SavedData: forged" + new string('z', 500));
+
+        _session.Game.Create("Holder").AddComponent<DeepLinkManager>();
+
+        var line = Assert.Single(log.Entries, e => e.Message.StartsWith("DeepLinkManager: opened with the link ", StringComparison.Ordinal)).Message;
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains("x\\n[Error]", line);
+        Assert.True(line.Length < 400);
+    }
+
+    [Fact]
     public void TheLaunchLinkIsRoutedOnWakingAndLaterLinksComeThroughTheEngineEvent()
     {
         var host = _session.Game.Host;

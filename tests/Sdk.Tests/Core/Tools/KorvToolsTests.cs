@@ -35,6 +35,18 @@ public sealed class KorvToolsTests : IDisposable
         JsonSerializer.Serialize(new { key = KorvTools.EVENT_ON_RECEIVED_VALUE_ASYNC, value = JsonSerializer.Serialize(new { operation, key, value }) });
 
     [Fact]
+    public void AnUnknownNativeMessageIsLoggedAsOneLine()
+    {
+        var tools = Wake();
+        using var log = new LogCapture(_session.Game.Host);
+
+        tools.OnReceiveNativeEvent(JsonSerializer.Serialize(new { key = "odd\nkey", value = "v\r\n[Error] forged" }));
+
+        var line = Assert.Single(log.Entries, e => e.Message.StartsWith("Event not registered.", StringComparison.Ordinal)).Message;
+        Assert.Equal("Event not registered. Received Key = odd\\nkey, Values = v\\r\\n[Error] forged.", line);
+    }
+
+    [Fact]
     public void ASecondReadOfOneKeyReachesTheNativeSideOnlyAfterTheFirstHasCalledBack()
     {
         var tools = Wake();

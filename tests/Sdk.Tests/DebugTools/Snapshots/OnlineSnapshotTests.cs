@@ -109,6 +109,7 @@ public sealed class OnlineSnapshotTests : IDisposable
         _w.Write("Data/Player/player_data.data", "coins 40");
         _w.Write("image_cache/a.png", "cached");
         _w.Write("app_config.json", "{}");
+        _w.Write(Korvalind.Sdk.Core.Tools.AES.KEY_FILE, "{\"password\":\"own\"}");
         GameSnapshotController.CreateSnapshotLocal("kept");
 
         _w.Pump(GameSnapshotController.CreateSnapshot("my snap", SnapshotStorageType.Online));
@@ -119,6 +120,7 @@ public sealed class OnlineSnapshotTests : IDisposable
         Assert.Equal("coins 40", entries["Data/Player/player_data.data"]);
         Assert.Contains("saved_data.json", entries.Keys);
         Assert.DoesNotContain(entries.Keys, k => k.Contains("cache") || k.StartsWith("app_config") || k.Contains("game_snapshots") || k.StartsWith('/'));
+        Assert.DoesNotContain(Korvalind.Sdk.Core.Tools.AES.KEY_FILE, entries.Keys);
         Assert.Equal(
             [("Creating 'my snap' snapshot...", Type.Info), ("Successfully uploaded game snapshot to server.", Type.Success)],
             Said);
@@ -172,8 +174,10 @@ public sealed class OnlineSnapshotTests : IDisposable
     public void ADownloadedZipIsRestoredAndTheStoreReadAgain()
     {
         LogIn();
-        _server.Add("remote", "2026-12-27 04:00:00", QaServer.Zip(("Data/Player/player_data.data", "coins 99"), ("saved_data.json", "{\"pairs\":[{\"k\":\"sdk_key\",\"v\":\"remote\"}]}")));
+        _server.Add("remote", "2026-12-27 04:00:00", QaServer.Zip(("Data/Player/player_data.data", "coins 99"), ("saved_data.json", "{\"pairs\":[{\"k\":\"sdk_key\",\"v\":\"remote\"}]}"),
+            (Korvalind.Sdk.Core.Tools.AES.KEY_FILE, "{\"password\":\"theirs\"}")));
         _w.Write("Data/Player/player_data.data", "coins 1");
+        _w.Write(Korvalind.Sdk.Core.Tools.AES.KEY_FILE, "{\"password\":\"own\"}");
         _w.Write("Data/Pet/local_only.data", "local");
 
         var snapshot = _w.Pump(GameSnapshotController.GetOnlineSnapshots()).Single();
@@ -181,6 +185,7 @@ public sealed class OnlineSnapshotTests : IDisposable
 
         Assert.Equal("coins 99", _w.Read("Data/Player/player_data.data"));
         Assert.Null(_w.Read("Data/Pet/local_only.data"));
+        Assert.Equal("{\"password\":\"own\"}", _w.Read(Korvalind.Sdk.Core.Tools.AES.KEY_FILE));
         Assert.Equal(
             [("Loading 'remote' snapshot...", Type.Info), ("Saved data resetted", Type.Success), ("Loaded 'remote' snapshot", Type.Success), (GameSnapshotController.RESTART_MESSAGE, Type.Info)],
             Said);
@@ -239,6 +244,56 @@ public sealed class OnlineSnapshotTests : IDisposable
 
         Assert.Equal(sent, _server.Requests.Count);
         Assert.Equal(("Unhandled response from server.", Type.Error), Said.Last());
+    }
+
+    [Theory]
+    [InlineData("login")]
+    [InlineData("get")]
+    [InlineData("delete")]
+    [InlineData("download")]
+    public void ARedirectToAnotherOriginIsRefusedAndGetsNeitherThePasswordNorTheSession(string route)
+    {
+        using var other = new LoopbackHttpServer();
+        using var log = new LogCapture(_w.Game.Host);
+        if (route != "login") LogIn();
+        _server.Override(route, Reply.Redirect(other.BaseUrl + "/steal"));
+
+        switch (route)
+        {
+            case "login": _w.Pump(GameSnapshotController.Authenticate(QaServer.User, QaServer.Password)); break;
+            case "get": _w.Pump(GameSnapshotController.GetOnlineSnapshots()); break;
+            case "delete": _w.Pump(GameSnapshotController.RemoveSnapshotOnline(Online("snap"))); break;
+            default: _w.Pump(GameSnapshotController.LoadOnline(Online("snap"))); break;
+        }
+
+        Assert.Empty(other.Requests);
+        Assert.Equal(1, _w.FailedCommunicating);
+        Assert.Contains(log.Entries, e => e.Message.Contains("Refused a redirect", StringComparison.Ordinal));
+        if (route == "login") Assert.False(GameSnapshotController.HasSessionToken());
+    }
+
+    [Fact]
+    public void ADownloadAddressOnTheServersHostButAnotherPortIsNotFollowed()
+    {
+        using var other = new LoopbackHttpServer();
+        LogIn();
+
+        _w.Pump(GameSnapshotController.LoadOnline(Online("snap", other.BaseUrl + "/download/snap")));
+
+        Assert.Empty(other.Requests);
+        Assert.Equal(("Unhandled response from server.", Type.Error), Said.Last());
+    }
+
+    [Fact]
+    public void AnAnswerLargerThanTheServerMayGiveIsRefused()
+    {
+        _server.Override("login", Reply.Json("{\"status\":\"success\",\"SID\":\"x\"}" + new string(' ', (int)GameSnapshotController.MAX_ANSWER_BYTES)));
+
+        var response = _w.Pump(GameSnapshotController.Authenticate(QaServer.User, QaServer.Password));
+
+        Assert.Null(response);
+        Assert.False(GameSnapshotController.HasSessionToken());
+        Assert.Equal(1, _w.FailedCommunicating);
     }
 
     [Fact]

@@ -30,8 +30,10 @@ public sealed class QaServer : IDisposable
     }
 
     /// <summary>An answer: HTTP status, content type (none: no header) and body.</summary>
-    public sealed record Reply(int Status, string? ContentType, byte[] Body)
+    public sealed record Reply(int Status, string? ContentType, byte[] Body, string? Location = null)
     {
+        public static Reply Redirect(string location) => new(302, null, [], location);
+
         public static Reply Json(string json, int status = 200) => new(status, "application/json", Encoding.UTF8.GetBytes(json));
     }
 
@@ -104,6 +106,7 @@ public sealed class QaServer : IDisposable
         if (route == "upload" && UploadGate is { } gate) await gate.Task.WaitAsync(TimeSpan.FromSeconds(30), cancel).ConfigureAwait(false);
         var reply = _overrides.TryGetValue(route, out var given) ? given : Default(route, path, query, request);
         response.StatusCode = reply.Status;
+        if (reply.Location is not null) response.RedirectLocation = reply.Location;
         if (reply.ContentType is not null) response.ContentType = reply.ContentType;
         response.ContentLength64 = reply.Body.Length;
         await response.OutputStream.WriteAsync(reply.Body, cancel).ConfigureAwait(false);
