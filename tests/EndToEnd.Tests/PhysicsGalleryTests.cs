@@ -6,9 +6,9 @@ public class PhysicsGalleryTests(DisplayFixture display) : IClassFixture<Display
 {
     private readonly AppRunner _app = new(display);
 
-    private static (byte, byte, byte) Rgb(Korvalind.Engine.Core.Color c) => (c.R8, c.G8, c.B8);
+    private static (byte, byte, byte) Rgb(Korvalind.Engine.Primitives.Color c) => (c.R8, c.G8, c.B8);
 
-    private static int Count(Png png, int x0, int y0, int x1, int y1, Korvalind.Engine.Core.Color colour)
+    private static int Count(Png png, int x0, int y0, int x1, int y1, Korvalind.Engine.Primitives.Color colour)
     {
         int n = 0;
         for (int y = y0; y < y1; y++)

@@ -7,7 +7,7 @@ public class ShellGalleryTests(DisplayFixture display) : IClassFixture<DisplayFi
 {
     private readonly AppRunner _app = new(display);
 
-    private static (byte, byte, byte) Rgb(Korvalind.Engine.Core.Color c) => (c.R8, c.G8, c.B8);
+    private static (byte, byte, byte) Rgb(Korvalind.Engine.Primitives.Color c) => (c.R8, c.G8, c.B8);
 
     private static int Count(Png png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
     {

@@ -6,7 +6,7 @@ public class UiGalleryTests(DisplayFixture display) : IClassFixture<DisplayFixtu
 {
     private readonly AppRunner _app = new(display);
 
-    private static (byte, byte, byte) Rgb(Korvalind.Engine.Core.Color c) => (c.R8, c.G8, c.B8);
+    private static (byte, byte, byte) Rgb(Korvalind.Engine.Primitives.Color c) => (c.R8, c.G8, c.B8);
 
     [SkippableFact]
     public void GalleryShowsPanelsButtonsAndLettersInTheirColours()

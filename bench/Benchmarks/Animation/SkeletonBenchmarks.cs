@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Testing;
 
 namespace Korvalind.Benchmarks.Animation;

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform.Headless;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Testing;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Cheats;

@@ -7,7 +7,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;
 using Raylib_cs;
 using RaylibApi = Raylib_cs.Raylib;
-using EngineColor = Korvalind.Engine.Core.Color;
+using EngineColor = Korvalind.Engine.Primitives.Color;
 using EngineTexture2D = Korvalind.Engine.Rendering.Texture2D;
 
 namespace Korvalind.Benchmarks.Rendering;

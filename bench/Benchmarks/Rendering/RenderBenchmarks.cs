@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform.Headless;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
 

@@ -54,7 +54,7 @@ public sealed class AnimationBuilder
         for (int i = 0; i < keys.Length; i++)
         {
             times[i] = keys[i].Time;
-            Core.Color c = keys[i].Color;
+            Primitives.Color c = keys[i].Color;
             values[i * 4] = c.R;
             values[i * 4 + 1] = c.G;
             values[i * 4 + 2] = c.B;

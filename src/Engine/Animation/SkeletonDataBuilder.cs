@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Animation;
 

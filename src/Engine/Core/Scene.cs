@@ -1,3 +1,5 @@
+using Korvalind.Engine.Primitives;
+
 namespace Korvalind.Engine.Core;
 
 /// <summary>A loaded scene: its name, build index and root objects.</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Korvalind.Engine.Core;
 
 namespace Korvalind.Engine.Primitives;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.UI;
 

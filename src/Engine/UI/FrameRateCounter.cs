@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.UI;

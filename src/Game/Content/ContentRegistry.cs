@@ -1,10 +1,12 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
 
@@ -16,7 +18,7 @@ namespace Korvalind.Game.Content;
 /// screen's density, fixed when the registry is created. An unknown name logs one warning and gives a plain
 /// stand-in sprite (or null for skeletons and sounds), never an exception.
 /// </summary>
-public sealed class ContentRegistry : EngineSystem
+public sealed class ContentRegistry : EngineSystem, IScenePrebaker
 {
     /// <summary>What an unknown sprite name shows: a soft grey card with a question mark.</summary>
     public const string MissingSprite = "missing";
@@ -104,6 +106,8 @@ public sealed class ContentRegistry : EngineSystem
         if (seen.Count == 0) GuessJob = StartPrebake(FirstLaunchGuess.For(scene));
         return StartPrebake(seen);
     }
+
+    IPrebakeProgress IScenePrebaker.PrebakeScene(string scene) => PrebakeScene(scene);
 
     /// <summary>The last guessed prebake of a scene never recorded (see <see cref="PrebakeScene"/>); null before one.</summary>
     public PrebakeJob? GuessJob { get; private set; }

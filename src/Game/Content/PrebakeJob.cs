@@ -1,7 +1,9 @@
+using Korvalind.Game.Shell.Flow;
+
 namespace Korvalind.Game.Content;
 
 /// <summary>Sprites being baked on worker threads; read its progress from the main thread.</summary>
-public sealed class PrebakeJob
+public sealed class PrebakeJob : IPrebakeProgress
 {
     private int _done;
 

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Sdk.Core;

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;

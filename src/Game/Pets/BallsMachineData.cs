@@ -2,8 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Game.Pets.Skins;
-using Korvalind.Game.World.Objects;
-using Korvalind.Game.World.Placement;
+using Korvalind.Game.Pets.Services;
 
 namespace Korvalind.Game.Pets;
 
@@ -18,7 +17,7 @@ public sealed class BallsMachineData : Component
     public const string SQUEAK_SOUND_NAME = "JV-bath-toy-click";
 
     /// <summary>The machine as a draggable room object; taken from the room's machine when the scene left it empty.</summary>
-    public ObjectDragController? ballsMachineDragController;
+    public IRoomObjectDrag? ballsMachineDragController;
 
     /// <summary>The ball looks shown in the mouth, in the machine's order: a ball's attachment index picks one.</summary>
     public List<SkeletonSlotAttachment> miniBallAttachments = [];
@@ -32,5 +31,5 @@ public sealed class BallsMachineData : Component
     public bool hasMiniBall;
     public bool wantsToDropMiniBall;
     public int miniBallAutoDropTweenId;
-    public MiniBall? assignedMiniBall;
+    public IMiniBall? assignedMiniBall;
 }

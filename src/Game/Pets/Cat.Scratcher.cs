@@ -2,8 +2,8 @@ using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
-using Korvalind.Game.World.Objects;
-using Place = Korvalind.Game.World.Objects.ScratcherController.Action;
+using Korvalind.Game.Shell.Core;
+using Place = Korvalind.Game.Pets.Services.ScratcherAction;
 
 namespace Korvalind.Game.Pets;
 

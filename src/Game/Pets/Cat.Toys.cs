@@ -3,8 +3,8 @@ using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
-using Korvalind.Game.World;
 
 namespace Korvalind.Game.Pets;
 

@@ -4,9 +4,9 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Sound;
-using Korvalind.Game.World;
-using Korvalind.Game.World.Objects;
 
 namespace Korvalind.Game.Pets;
 
@@ -117,7 +117,7 @@ public abstract partial class PetBehaviour : IMiniBallPlayer
     /// <summary>Idle action of dogs and bunnies: an adult without a need walks to a free machine standing in the room.</summary>
     public bool StartBallsMachineImplementation()
     {
-        var machine = BallsMachineController.instance;
+        var machine = RoomServices.Find<IBallsMachineController>();
         if (ballsMachineData is null || machine is null || !machine.GameObject.ActiveInHierarchy) return false;
         var drag = MachineDrag(machine);
         if (machine.IsInShelf() || (drag?.clicked ?? false)) return false;
@@ -134,7 +134,7 @@ public abstract partial class PetBehaviour : IMiniBallPlayer
     /// <summary>On arrival: the pet presses the machine, which then shoots a ball for it, and coins fall.</summary>
     protected void ExecuteBallsMachineImplementation()
     {
-        var machine = BallsMachineController.instance;
+        var machine = RoomServices.Find<IBallsMachineController>();
         if (machine is null)
         {
             CancelActionAndSetToIdle();
@@ -168,13 +168,13 @@ public abstract partial class PetBehaviour : IMiniBallPlayer
         ExecuteState();
     }
 
-    private World.Placement.ObjectDragController? MachineDrag(BallsMachineController machine) =>
-        ballsMachineData?.ballsMachineDragController ?? machine.objectDragController;
+    private IRoomObjectDrag? MachineDrag(IBallsMachineController machine) =>
+        ballsMachineData?.ballsMachineDragController ?? machine.Drag;
 
     // ---- mini balls ----
 
     /// <summary>A free ball offers itself: a free adult takes it, an idling one with a pressing need refuses sadly.</summary>
-    public bool TryToPlayWithMiniBall(Vector3 landingEstimate, MiniBall ball)
+    public bool TryToPlayWithMiniBall(Vector3 landingEstimate, IMiniBall ball)
     {
         if (ballsMachineData is null || HasMiniBall() || currentStage != Stage.Adult || currentState is not (State.Idling or State.Walking)) return false;
         if (currentNeed is null || !currentNeed.ShouldBeActivated())
@@ -190,7 +190,7 @@ public abstract partial class PetBehaviour : IMiniBallPlayer
     }
 
     /// <summary>The ball becomes the pet's, and the pet runs to where the ball will land.</summary>
-    public void PlayWithMiniBall(Vector3 landingEstimate, MiniBall ball)
+    public void PlayWithMiniBall(Vector3 landingEstimate, IMiniBall ball)
     {
         if (ballsMachineData is not { } data) return;
         data.hasMiniBall = true;
@@ -243,7 +243,7 @@ public abstract partial class PetBehaviour : IMiniBallPlayer
             });
         PlayOnce(0, grab, () =>
         {
-            BallsMachineController.instance?.RemoveMiniBallFromSpawnedList(ball);
+            RoomServices.Find<IBallsMachineController>()?.RemoveMiniBallFromSpawnedList(ball);
             if (container.IsAlive) Destroy(container);
             data.assignedMiniBall = null;
             var range = data.miniBallAutoDropDurationRange;
@@ -303,7 +303,7 @@ public abstract partial class PetBehaviour : IMiniBallPlayer
         if (ballsMachineData is not { } data) return;
         if (data.assignedMiniBall is { } ball)
         {
-            var machine = BallsMachineController.instance;
+            var machine = RoomServices.Find<IBallsMachineController>();
             machine?.RemoveMiniBallFromSpawnedList(ball);
             machine?.CancelShootTween();
             if (ball.IsAlive) Destroy(ball.GetContainerGO());
@@ -328,7 +328,7 @@ public abstract partial class PetBehaviour : IMiniBallPlayer
             // Already hidden by the grab: nothing of it would be left to see or take.
             if (ball.performingGrab)
             {
-                BallsMachineController.instance?.RemoveMiniBallFromSpawnedList(ball);
+                RoomServices.Find<IBallsMachineController>()?.RemoveMiniBallFromSpawnedList(ball);
                 Destroy(ball.GetContainerGO());
             }
         }
@@ -340,7 +340,7 @@ public abstract partial class PetBehaviour : IMiniBallPlayer
     /// <summary>The dress-up preview starts again from the saved look.</summary>
     public void ResetPreviewAttachments() => previewAttachments = [.. originAttachments];
 
-    private void IgnoreMiniBall(MiniBall ball, bool ignore)
+    private void IgnoreMiniBall(IMiniBall ball, bool ignore)
     {
         if (ballsMachineData?.miniBallInteractionCol is { } mouth && ball.GetCollider() is { } collider)
             Physics.IgnoreCollision(collider, mouth, ignore);

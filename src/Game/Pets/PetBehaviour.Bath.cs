@@ -4,6 +4,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Sound;
 
 namespace Korvalind.Game.Pets;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Interaction;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Buttons;
 
 namespace Korvalind.Game.Pets;

@@ -1,6 +1,7 @@
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
 

@@ -1,4 +1,4 @@
-using Korvalind.Game.World;
+using Korvalind.Game.Pets.Services;
 
 namespace Korvalind.Game.Pets;
 

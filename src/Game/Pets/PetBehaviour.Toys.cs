@@ -1,6 +1,8 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 
 namespace Korvalind.Game.Pets;
 

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;

@@ -7,6 +7,7 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
+using Korvalind.Game.Shell.UI.Hud;
 
 namespace Korvalind.Game.Pets;
 
@@ -178,7 +179,7 @@ public abstract partial class PetBehaviour : Component
     public bool birthdayEnabled;
 
     /// <summary>The pet's place at the party it attends; none outside a party.</summary>
-    public World.Birthday.BirthdaySpot? assignedBirthdaySpot;
+    public IBirthdaySpot? assignedBirthdaySpot;
     public bool canSetEmotion;
     public bool dirt1Set;
     public bool dirt2Set;

@@ -2,14 +2,13 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
+using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.Shell.UI.Panels;
-using Korvalind.Game.World;
-using Korvalind.Game.World.Placement;
 
 namespace Korvalind.Game.Pets;
 
@@ -19,7 +18,7 @@ namespace Korvalind.Game.Pets;
 /// that the clamp zones may narrow; near the screen's sides the camera pans. Released, the pet idles and the base
 /// finds it a free spot.
 /// </summary>
-public sealed class PetDragController : PickupObject, IPetDragController, World.IPetPutDown, IPointerDownHandler, IPointerUpHandler
+public sealed class PetDragController : PickupObject, IPetDragController, IPetPutDown, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>A drag must last longer than this for a room object to act on the dropped pet.</summary>
     public const float LONG_ENOUGH_HOLD = 0.2f;
@@ -119,7 +118,7 @@ public sealed class PetDragController : PickupObject, IPetDragController, World.
         maxX = initMaxX + z * maxXModByZ;
         minX = initMinX - z * minXModByZ;
         if (!clicked || petBehaviour is null || petBehaviour.currentStage == PetBehaviour.Stage.Baby || !canDrag) return;
-        if (ObjectDragController.NoActiveClicks())
+        if (NoActiveClicks())
         {
             PerformPlacement();
             return;
@@ -141,7 +140,7 @@ public sealed class PetDragController : PickupObject, IPetDragController, World.
     {
         var t = cTransform!;
         var p = t.Position;
-        var finger = ObjectDragController.Finger();
+        var finger = Finger();
         var w = FingerWorldPoint(finger, p.Z);
         float x = Math.Clamp(w.X + clickOffset.X, MathF.Min(minX, maxX), MathF.Max(minX, maxX));
         float r = FingerDepth(finger.Y);
@@ -158,7 +157,7 @@ public sealed class PetDragController : PickupObject, IPetDragController, World.
         var p = t.Position;
         p = new Vector3(p.X, p.Y * 0f, p.Z);
         t.Position = p;
-        var finger = ObjectDragController.Finger();
+        var finger = Finger();
         zOffset = p.Z - Math.Clamp(FingerDepth(finger.Y), MathF.Min(minZ, maxZ), MathF.Max(minZ, maxZ));
         clickOffset = p - FingerWorldPoint(finger, p.Z);
         onLift.Invoke();

@@ -1,10 +1,10 @@
 using Korvalind.Engine.Core;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.UI.Panels;
-using Korvalind.Game.World;
 
 namespace Korvalind.Game.Pets;
 

@@ -4,6 +4,7 @@ using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Sdk.Core;
 

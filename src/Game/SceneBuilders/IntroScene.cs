@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
@@ -69,6 +70,7 @@ public static class IntroScene
         loader.skeleton_animation = skeleton;
         loader.audioPlayer = jinglePlayer;
         loader.intro = jingle;
+        loader.prebaker = GameContent.Registry;
         new GameObject(nameof(SceneSelector)).AddComponent<SceneSelector>().loader = loader;
 
         // The music under the intro starts with the scene; the jingle comes with the animation's "sound" event.

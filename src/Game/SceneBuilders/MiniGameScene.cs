@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics2D;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
@@ -70,7 +71,7 @@ public static class MiniGameScene
         camera.GameObject.AddComponent<Physics2DRaycaster>();
 
         var hud = FlowUi.Canvas("GameCanvas", camera, 2);
-        Cheats.CheatCanvases.HideWithUi(hud.GameObject);
+        CheatCanvases.HideWithUi(hud.GameObject);
         var area = FlowUi.Stretched(hud, "GameArea");
         area.GameObject.AddComponent<CanvasGroup>();
         var home = FlowUi.RoundButton(area, "Home", "blue", ContentNames.IconHome, TopLeft, new Vector2(130f, -130f), 0.8f, GoHome);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Sdk.Ads;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
@@ -69,7 +70,7 @@ public static class PlayableScene
             AddBackground(look, camera);
         }
         var ui = FlowUi.Canvas("Canvas", camera);
-        Cheats.CheatCanvases.HideWithUi(ui.GameObject);
+        CheatCanvases.HideWithUi(ui.GameObject);
         // A scene with a world of its own covers the sky, so only a plain one shows its emblem.
         var emblem = world is null ? AddEmblem(look, ui) : null;
         // A scene with its own heads-up display brings its own ways out.
@@ -130,7 +131,7 @@ public static class PlayableScene
         // The wallet shows or closes the new-content panel as it wakes, so the panel comes first.
         if (ScenesManagement.Rooms.Contains(id)) Rooms.RoomHud.AddNewContentPanel();
         new GameObject(nameof(PlayerController)).AddComponent<PlayerController>();
-        Cheats.CheatCanvases.Add(id);
+        CheatCanvases.Add(id);
         return effects;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;

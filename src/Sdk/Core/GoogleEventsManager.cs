@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Sdk.Core;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Sdk.Core;
 

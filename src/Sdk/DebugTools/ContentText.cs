@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;

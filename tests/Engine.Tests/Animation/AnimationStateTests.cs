@@ -311,7 +311,7 @@ public class AnimationStateTests
         Assert.Equal(Blue, body.Color);
         Assert.Equal(Red, eye.Color);
         // The alpha key sets only the alpha, and from the setup value rather than the tint.
-        Assert.Equal(new Korvalind.Engine.Core.Color(1f, 0f, 0f, 0.25f), hat.Color);
+        Assert.Equal(new Korvalind.Engine.Primitives.Color(1f, 0f, 0f, 0.25f), hat.Color);
     }
 
     [Fact]

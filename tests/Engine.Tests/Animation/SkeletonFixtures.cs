@@ -1,5 +1,6 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Tests.Animation;
 

@@ -83,7 +83,7 @@ public class SkeletonPoseTests
         skeleton.SetAttachment("eye", "eyeShut");
         skeleton.FindBone("arm")!.Rotation = 7f;
         skeleton.SetToSetupPose();
-        Assert.Equal(Korvalind.Engine.Core.Color.White, eye.Color);
+        Assert.Equal(Korvalind.Engine.Primitives.Color.White, eye.Color);
         Assert.Equal("eye", eye.Attachment?.Name);
         Assert.Equal(90f, skeleton.FindBone("arm")!.Rotation);
         Assert.Throws<ArgumentException>(() => skeleton.SetAttachment("eye", "nope"));

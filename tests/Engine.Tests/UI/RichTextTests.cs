@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 
 namespace Korvalind.Engine.Tests.UI;

@@ -3,6 +3,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Cheats;
 using Korvalind.Game.Cheats.Testing;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;

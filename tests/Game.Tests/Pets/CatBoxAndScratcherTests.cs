@@ -3,7 +3,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.Objects;
-using Place = Korvalind.Game.World.Objects.ScratcherController.Action;
+using Place = Korvalind.Game.Pets.Services.ScratcherAction;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 
 namespace Korvalind.Game.Tests.Pets;

@@ -200,4 +200,6 @@ public sealed class FakeToyDrag : Korvalind.Game.Pets.Services.IRoomObjectDrag
     public void DisableDrag() => disabled++;
 
     public void EnableDrag() => disabled--;
+
+    public void Place(bool executeOnPointerUpActions) => clicked = false;
 }

@@ -263,7 +263,7 @@ public sealed class PetBallTests : IDisposable
         machine.ShootBall(false, null);
         // On its way: a pet is lifted only while it walks.
         _game.Step(20);
-        var ball = dog.ballsMachineData!.assignedMiniBall!;
+        var ball = (MiniBall)dog.ballsMachineData!.assignedMiniBall!;
 
         _game.Input.MousePosition = _game.Screen(dog);
         _game.Input.SetButton(0, true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Tests.Shell;

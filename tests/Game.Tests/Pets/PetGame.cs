@@ -7,6 +7,7 @@ using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.UI.Hud;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.Pets;

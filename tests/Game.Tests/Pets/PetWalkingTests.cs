@@ -116,7 +116,7 @@ public sealed class PetWalkingTests
         Korvalind.Game.Shell.Records.SavedStats.SetStat(PetBehaviour.Breed.galaxyCat + "_previously_hatched", 1);
         var cat = game.Activate<Cat>(pets, PetBehaviour.Breed.galaxyCat);
         game.StepSeconds(1f);
-        Assert.Equal(PetBehaviour.Stage.Child, ((Korvalind.Game.World.IRoomPet)cat).currentStage);
+        Assert.Equal(PetBehaviour.Stage.Child, ((Korvalind.Game.Pets.Services.IRoomPet)cat).currentStage);
         if (withNeed)
         {
             cat.GetNeed(State.Eating)!.locked = false;

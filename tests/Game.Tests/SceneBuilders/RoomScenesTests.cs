@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
+using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.Rooms;

@@ -101,7 +101,7 @@ public sealed class BedTests : IDisposable
         Assert.Equal(Rotation.None, beds.GetBedRotation(-1));
     }
 
-    private sealed class HeldPet(Transform t) : Korvalind.Game.World.IPetDragController
+    private sealed class HeldPet(Transform t) : Korvalind.Game.Pets.Services.IPetDragController
     {
         public Transform Transform { get; } = t;
 

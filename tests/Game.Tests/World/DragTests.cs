@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Records;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.Placement;

@@ -4,13 +4,14 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.Pets.Dragging;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Tests.Shell;
-using Korvalind.Game.World;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.Objects;
 using Korvalind.Game.World.Placement;
@@ -175,17 +176,17 @@ public sealed class TestPet : Component, IRoomPet, IMiniBallPlayer, IPetPutDown,
     public Vector3 destination;
 
     /// <summary>As the pets answer: only an adult without a ball that is idling or walking takes it.</summary>
-    public bool TryToPlayWithMiniBall(Vector3 landingEstimate, MiniBall ball)
+    public bool TryToPlayWithMiniBall(Vector3 landingEstimate, IMiniBall ball)
     {
         if (stage != PetBehaviour.Stage.Adult || miniBall is not null || state is not (PetBehaviour.State.Idling or PetBehaviour.State.Walking)) return false;
         PlayWithMiniBall(landingEstimate, ball);
         return true;
     }
 
-    public void PlayWithMiniBall(Vector3 landingEstimate, MiniBall ball)
+    public void PlayWithMiniBall(Vector3 landingEstimate, IMiniBall ball)
     {
         calls.Add("PlayWithMiniBall");
-        miniBall = ball;
+        miniBall = (MiniBall)ball;
         destination = landingEstimate;
         SetState(PetBehaviour.State.PlayingWithMiniBall);
     }

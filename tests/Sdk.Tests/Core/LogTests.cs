@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.Tests.Core;

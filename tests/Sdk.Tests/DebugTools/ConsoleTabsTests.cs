@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.DebugTools;

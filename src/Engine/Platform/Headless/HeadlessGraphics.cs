@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Platform.Headless;

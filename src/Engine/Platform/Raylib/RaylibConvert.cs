@@ -1,4 +1,4 @@
-using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Platform.Raylib;
 

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Raylib_cs;
-using Color = Korvalind.Engine.Core.Color;
+using Color = Korvalind.Engine.Primitives.Color;
 using Shader = Raylib_cs.Shader;
 using Texture2D = Raylib_cs.Texture2D;
 using RaylibApi = Raylib_cs.Raylib;

@@ -76,7 +76,7 @@ public sealed class RoundFont : Font
                 else path.LineTo(px);
             }
         }
-        canvas.Stroke(path, Korvalind.Engine.Core.Color.White, (bold ? RoundGlyphs.BoldStroke : RoundGlyphs.Stroke) * k);
+        canvas.Stroke(path, Korvalind.Engine.Primitives.Color.White, (bold ? RoundGlyphs.BoldStroke : RoundGlyphs.Stroke) * k);
     }
 
     private sealed record Glyph(float Advance, List<Vector2[]> Strokes, Vector2 Min, Vector2 Max);

@@ -147,8 +147,8 @@ public sealed class TrueTypeFont : Font
             if (control is { } last) path.QuadTo(Px(last), Px(first));
             path.Close();
         }
-        canvas.Fill(path, Korvalind.Engine.Core.Color.White);
-        if (bold) canvas.Stroke(path, Korvalind.Engine.Core.Color.White, BoldWidth * pixelsPerEm);
+        canvas.Fill(path, Korvalind.Engine.Primitives.Color.White);
+        if (bold) canvas.Stroke(path, Korvalind.Engine.Primitives.Color.White, BoldWidth * pixelsPerEm);
     }
 
     private readonly record struct Point(Vector2 P, bool OnCurve);

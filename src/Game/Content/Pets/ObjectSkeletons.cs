@@ -589,7 +589,7 @@ public static class ObjectSkeletons
             m.Builder.Attachment("glint", new AttachmentKey(0f, "glint"));
             m.Builder.Scale("glint", new VectorKey(0f, 0.4f, 0.4f, Moves.Pop), new VectorKey(0.5f, 1f, 1f, Moves.Smooth), new VectorKey(1.1f, 0.8f, 0.8f, Moves.Smooth), new VectorKey(1.6f, 0.4f, 0.4f));
             m.Builder.Rotate("glint", new FloatKey(0f, 0f), new FloatKey(1.6f, 72f));
-            m.Builder.Color("egg", new ColorKey(0f, Korvalind.Engine.Core.Color.White, Moves.Smooth), new ColorKey(0.8f, Korvalind.Engine.Core.Color.FromBytes(255, 250, 210), Moves.Smooth), new ColorKey(1.6f, Korvalind.Engine.Core.Color.White));
+            m.Builder.Color("egg", new ColorKey(0f, Korvalind.Engine.Primitives.Color.White, Moves.Smooth), new ColorKey(0.8f, Korvalind.Engine.Primitives.Color.FromBytes(255, 250, 210), Moves.Smooth), new ColorKey(1.6f, Korvalind.Engine.Primitives.Color.White));
         });
         return b.Build();
     }

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Game.Pets;
 
 namespace Korvalind.Game.Content.Pets;

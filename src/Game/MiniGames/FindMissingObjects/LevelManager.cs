@@ -6,6 +6,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.MiniGames.Frame;
+using Korvalind.Game.Shell.Behaviours;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
@@ -232,7 +233,7 @@ public sealed partial class LevelManager : MiniGameBaseManager<LevelManager>
     }
 
     /// <summary>A stolen fruit landed in the box: the camera shakes.</summary>
-    public void ItemDropComplete() => World.CameraRig.CameraShake.instance?.Shake();
+    public void ItemDropComplete() => CameraShake.instance?.Shake();
 
     public void OnCorrectItemClicked(DroppedItem _item)
     {

@@ -2,6 +2,7 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
+using Korvalind.Game.Shell.UI.Panels;
 
 namespace Korvalind.Game.MiniGames.Frame;
 

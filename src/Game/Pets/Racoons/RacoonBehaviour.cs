@@ -4,6 +4,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;

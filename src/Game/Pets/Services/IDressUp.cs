@@ -1,11 +1,10 @@
+using Korvalind.Game.Shell.Core;
+
 namespace Korvalind.Game.Pets.Services;
 
 /// <summary>The room's dress-up service (<c>DressupController</c>); absent in scenes without dress-up.</summary>
-public interface IDressUp
+public interface IDressUp : IDressUpMode
 {
-    /// <summary>True from the set-up of dress-up until its finish.</summary>
-    bool dressUpActive { get; }
-
     /// <summary>Makes the pet the selected one.</summary>
     void SelectPet(PetBehaviour pet);
 

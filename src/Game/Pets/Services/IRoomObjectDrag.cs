@@ -13,4 +13,7 @@ public interface IRoomObjectDrag
     void DisableDrag();
 
     void EnableDrag();
+
+    /// <summary>Puts a held object down; with <paramref name="executeOnPointerUpActions"/> also runs the release steps.</summary>
+    void Place(bool executeOnPointerUpActions);
 }

@@ -1,5 +1,4 @@
 using Korvalind.Engine.Core;
-using Korvalind.Game.World.Objects;
 
 namespace Korvalind.Game.Pets.Services;
 
@@ -7,7 +6,7 @@ namespace Korvalind.Game.Pets.Services;
 public interface IScratcherController
 {
     /// <summary>The place the scratcher gave the pet when it set out; <c>None</c> without one.</summary>
-    ScratcherController.Action GetPetAction(Transform pet);
+    ScratcherAction GetPetAction(Transform pet);
 
     /// <summary>Frees the place the pet held on the scratcher.</summary>
     void OnScratcherActionFinished(Transform pet);

@@ -3,11 +3,13 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 using Korvalind.Game.World.Objects;
 using Korvalind.Game.World.Placement;
@@ -349,8 +351,8 @@ public static class RoomDevices
                 distanceMeasurePoint = Point("MeasureLeft", new Vector3(-1.2f, 0f, -0.4f)),
                 actionPositions =
                 [
-                    new() { action = ScratcherController.Action.Toy, bonePosition = Point("Toy", new Vector3(-0.9f, 0f, -0.5f)) },
-                    new() { action = ScratcherController.Action.Scratch, bonePosition = Point("Scratch", new Vector3(-0.7f, 0f, -0.6f)) },
+                    new() { action = ScratcherAction.Toy, bonePosition = Point("Toy", new Vector3(-0.9f, 0f, -0.5f)) },
+                    new() { action = ScratcherAction.Scratch, bonePosition = Point("Scratch", new Vector3(-0.7f, 0f, -0.6f)) },
                 ],
             },
             new ScratcherController.SeparatedPosition
@@ -358,8 +360,8 @@ public static class RoomDevices
                 distanceMeasurePoint = Point("MeasureRight", new Vector3(1.2f, 0f, -0.4f)),
                 actionPositions =
                 [
-                    new() { action = ScratcherController.Action.Jump1, bonePosition = Point("Jump1", new Vector3(0.9f, 0f, -0.5f)) },
-                    new() { action = ScratcherController.Action.Jump2, bonePosition = Point("Jump2", new Vector3(0.7f, 0f, -0.6f)) },
+                    new() { action = ScratcherAction.Jump1, bonePosition = Point("Jump1", new Vector3(0.9f, 0f, -0.5f)) },
+                    new() { action = ScratcherAction.Jump2, bonePosition = Point("Jump2", new Vector3(0.7f, 0f, -0.6f)) },
                 ],
             },
         ];

@@ -4,8 +4,8 @@ using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
-using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Behaviours;
+using Korvalind.Game.Shell.Core;
 
 namespace Korvalind.Game.Shell.Economy;
 
@@ -202,7 +202,7 @@ public sealed class Coin : Component, ICollisionEnterHandler, IPointerDownHandle
             _launchPending = false;
             Launch();
         }
-        if (isCollected || RoomServices.Find<IDressUp>() is { dressUpActive: true }) return;
+        if (isCollected || RoomServices.Find<IDressUpMode>() is { dressUpActive: true }) return;
         if (autoCollectTimer <= 0f) CollectCoin(true);
         autoCollectTimer -= Time.DeltaTime;
     }

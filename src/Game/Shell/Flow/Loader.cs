@@ -2,7 +2,6 @@ using System.Collections;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
-using Korvalind.Game.Content;
 using AsyncOperation = Korvalind.Engine.Core.AsyncOperation;
 
 namespace Korvalind.Game.Shell.Flow;
@@ -76,8 +75,11 @@ public sealed class Loader : Component
         if (_listeningForCompletion) state.Complete -= AnimationStateComplete;
     }
 
+    /// <summary>Bakes the next scene's sprites while the intro plays; set by the scene. Without it nothing is baked ahead.</summary>
+    public IScenePrebaker? prebaker;
+
     /// <summary>The next scene's sprites baking on worker threads while the intro plays; the bar waits for them.</summary>
-    public PrebakeJob? prebake;
+    public IPrebakeProgress? prebake;
 
     /// <summary>The background load: started a frame late, so the scene selector has chosen the scene.</summary>
     public IEnumerator LoadMap()
@@ -89,10 +91,10 @@ public sealed class Loader : Component
             : Engine.Core.SceneManager.LoadSceneAsync(sceneToLoad);
         asyncOperation.AllowSceneActivation = false;
         // The pictures the scene showed last time bake behind the bar, so building it only makes their textures.
-        prebake = GameContent.Registry.PrebakeScene(asyncOperation.SceneName);
+        prebake = prebaker?.PrebakeScene(asyncOperation.SceneName);
         while (!asyncOperation.IsDone)
         {
-            float progress = Math.Min(asyncOperation.Progress, 0.9f * prebake.Progress);
+            float progress = Math.Min(asyncOperation.Progress, 0.9f * (prebake?.Progress ?? 1f));
             progressValue = Math.Clamp(progress / 0.9f, 0f, 1f);
             if (progress < 0.9f) timer = 0f;
             else progressValue = 1f;

@@ -1,7 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
-using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Services;
 
 namespace Korvalind.Game.World.Birthday;
 
 /// <summary>One attendee's place at a party: where it stands, which way it faces and its animation for each step.</summary>
 [Serializable]
-public sealed class BirthdaySpot
+public sealed class BirthdaySpot : IBirthdaySpot
 {
     /// <summary>Steps 0 to 5 of the party each have an attendee animation.</summary>
     public const int STEPS = 6;

@@ -1,3 +1,4 @@
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 using Korvalind.Game.World.Objects;
 

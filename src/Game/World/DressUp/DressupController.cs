@@ -74,7 +74,7 @@ public sealed partial class DressupController : ManagerSingleton<DressupControll
     /// <summary>Between the entry and the end of the zoom: a second press must not start a second entry.</summary>
     private bool _entering;
 
-    bool IDressUp.dressUpActive => dressUpActive;
+    bool IDressUpMode.dressUpActive => dressUpActive;
 
     protected override void Awake()
     {

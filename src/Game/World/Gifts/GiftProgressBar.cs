@@ -3,9 +3,9 @@ using Korvalind.Engine.Animation.Keyframes;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
-using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
+using Korvalind.Game.Shell.UI.Panels;
 
 namespace Korvalind.Game.World.Gifts;
 

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 
 namespace Korvalind.Game.World.Gifts;

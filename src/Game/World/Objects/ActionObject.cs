@@ -1,5 +1,6 @@
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Shell.Core;
 
 namespace Korvalind.Game.World.Objects;
 

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics3D;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 
 namespace Korvalind.Game.World.Objects;

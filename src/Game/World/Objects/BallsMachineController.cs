@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.Shell.Sound;
@@ -90,6 +91,13 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
     }
 
     public void RemoveMiniBallFromSpawnedList(MiniBall ball) => spawnedBalls.Remove(ball);
+
+    void Pets.Services.IBallsMachineController.RemoveMiniBallFromSpawnedList(Pets.Services.IMiniBall ball)
+    {
+        if (ball is MiniBall mini) spawnedBalls.Remove(mini);
+    }
+
+    Pets.Services.IRoomObjectDrag? Pets.Services.IBallsMachineController.Drag => objectDragController;
 
     public bool IsInShelf() => objectDragController?.IsInShelf() ?? false;
 

@@ -6,6 +6,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.World.CameraRig;
 
@@ -15,7 +16,7 @@ namespace Korvalind.Game.World.Objects;
 /// A ball shot by the launcher: it offers itself to the room's free adults, steers the one that takes it, rolls
 /// with a blob shadow under it, and vanishes after 30 s when nobody took it.
 /// </summary>
-public sealed class MiniBall : Component, IPointerDownHandler
+public sealed class MiniBall : Component, IPointerDownHandler, IMiniBall
 {
     public const bool USE_AUTO_DESTROY = true;
     public const float DURATION_BEFORE_DESTROY = 30f;
@@ -156,6 +157,8 @@ public sealed class MiniBall : Component, IPointerDownHandler
     public int GetAttachmentIndex() => attachmentIndex;
 
     public Collider? GetCollider() => miniBallCollider;
+
+    bool IMiniBall.performingGrab => performingGrab;
 
     public Rigidbody? GetRigidbody() => rb;
 

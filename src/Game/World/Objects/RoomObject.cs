@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 using Korvalind.Game.World.Placement;
 

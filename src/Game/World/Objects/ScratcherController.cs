@@ -12,19 +12,10 @@ namespace Korvalind.Game.World.Objects;
 /// </summary>
 public sealed class ScratcherController : ActionPosition, IScratcherController
 {
-    public enum Action
-    {
-        None = 0,
-        Toy = 1,
-        Scratch = 2,
-        Jump1 = 3,
-        Jump2 = 4,
-    }
-
     /// <summary>Where a cat stands for one kind of play.</summary>
     public sealed class ActionPosition
     {
-        public Action action;
+        public ScratcherAction action;
         public Transform? bonePosition;
     }
 
@@ -35,7 +26,7 @@ public sealed class ScratcherController : ActionPosition, IScratcherController
         public List<ActionPosition> actionPositions = [];
     }
 
-    public sealed record TakenAction(Action action, string petName);
+    public sealed record TakenAction(ScratcherAction action, string petName);
 
     private static ScratcherController? _instance;
 
@@ -45,7 +36,7 @@ public sealed class ScratcherController : ActionPosition, IScratcherController
     public Collider? clickCollider;
     public ObjectDragController? dragController;
     public readonly List<TakenAction> takenActions = [];
-    public readonly List<Action> takenActionsEnum = [];
+    public readonly List<ScratcherAction> takenActionsEnum = [];
 
     /// <summary>Back to a process's start. For the test harness.</summary>
     public static void ResetStatics() => _instance = null;
@@ -108,7 +99,7 @@ public sealed class ScratcherController : ActionPosition, IScratcherController
     }
 
     /// <summary>The first spot of that kind over the groups in order; the origin when there is none.</summary>
-    public Vector3 GetPositionByAction(Action action)
+    public Vector3 GetPositionByAction(ScratcherAction action)
     {
         foreach (var group in separatedPositions)
             foreach (var p in group.actionPositions)
@@ -116,11 +107,11 @@ public sealed class ScratcherController : ActionPosition, IScratcherController
         return Vector3.Zero;
     }
 
-    public Action GetPetAction(Transform petTransform)
+    public ScratcherAction GetPetAction(Transform petTransform)
     {
         foreach (var taken in takenActions)
             if (taken.petName == petTransform.GameObject.Name) return taken.action;
-        return Action.None;
+        return ScratcherAction.None;
     }
 
     public void OnScratcherActionFinished(Transform petTransform)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 
 namespace Korvalind.Game.World.Objects;

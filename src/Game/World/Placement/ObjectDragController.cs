@@ -5,6 +5,7 @@ using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
+using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
@@ -232,12 +233,6 @@ public sealed partial class ObjectDragController : PickupObject, IObjectDragCont
         bool shelfUnderFinger = shelf?.IsShelfSelected() ?? false;
         if (!shelfUnderFinger && !inShelf) FollowFinger();
     }
-
-    /// <summary>True when no finger touches the screen.</summary>
-    public static bool NoActiveClicks() => Input.TouchCount == 0 && !Input.GetMouseButton(0);
-
-    /// <summary>The first touch, or the mouse when no touch is down.</summary>
-    public static Vector2 Finger() => Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
 
     private void FollowFinger()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Message = Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.Message;
 

@@ -53,6 +53,7 @@ public sealed class IntroLoaderTests : IDisposable
             _loader.skeleton_animation = skeleton;
             _loader.audioPlayer = jingle;
             _loader.intro = AudioClip.Create("JV-intro", new float[8000], 1, 8000);
+            _loader.prebaker = GameContent.Registry;
             new GameObject("Selector").AddComponent<SceneSelector>().loader = _loader;
         });
         _game.Load(Scenes.Korvalind_Intro);
@@ -103,9 +104,10 @@ public sealed class IntroLoaderTests : IDisposable
         });
         LaunchIntro();
         _game.Shell.Harness.StepUntil(() => Loader.prebake is not null, maxFrames: 5);
-        Assert.Equal(names.Length, Loader.prebake!.Total);
+        var prebake = Assert.IsType<PrebakeJob>(Loader.prebake);
+        Assert.Equal(names.Length, prebake.Total);
 
-        await Loader.prebake.Task.WaitAsync(TimeSpan.FromMinutes(2));
+        await prebake.Task.WaitAsync(TimeSpan.FromMinutes(2));
         _game.Host.MakeCurrent();   // the await may resume on another thread
         _game.Shell.Harness.StepUntil(() => _game.Active == "MainMap", maxFrames: 400);
 

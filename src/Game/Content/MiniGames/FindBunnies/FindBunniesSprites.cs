@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering.Vector;
 
 namespace Korvalind.Game.Content.MiniGames.FindBunnies;

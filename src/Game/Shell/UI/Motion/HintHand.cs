@@ -1,5 +1,6 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Tweening;
 
 namespace Korvalind.Game.Shell.UI.Motion;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Korvalind.Game.World.Objects;
 
-namespace Korvalind.Game.World;
+namespace Korvalind.Game.Pets.Services;
 
 /// <summary>
 /// A room pet that can chase and carry the launcher's mini balls, found on the pet's object. The pets'
@@ -10,10 +9,10 @@ namespace Korvalind.Game.World;
 public interface IMiniBallPlayer
 {
     /// <summary>Only an adult without a ball that is idling or walking takes it; returns whether the pet took it.</summary>
-    bool TryToPlayWithMiniBall(Vector3 landingEstimate, MiniBall ball);
+    bool TryToPlayWithMiniBall(Vector3 landingEstimate, IMiniBall ball);
 
     /// <summary>The ball becomes the pet's and the pet runs to the landing estimate.</summary>
-    void PlayWithMiniBall(Vector3 landingEstimate, MiniBall ball);
+    void PlayWithMiniBall(Vector3 landingEstimate, IMiniBall ball);
 
     /// <summary>Ends the mini-ball play: the ball goes, the machine's pending shot is cancelled, the pet's look is restored.</summary>
     void ResetMiniBallParams();

@@ -1,4 +1,4 @@
-namespace Korvalind.Game.World;
+namespace Korvalind.Game.Pets.Services;
 
 /// <summary>
 /// Whether a room pet is busy: an unskippable animation plays, or it is in a state it cannot leave for play. The

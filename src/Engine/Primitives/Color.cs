@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Primitives;
 
 /// <summary>A linear RGBA colour with components in [0, 1] (values outside are kept for maths).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

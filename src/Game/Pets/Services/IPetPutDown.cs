@@ -1,4 +1,4 @@
-namespace Korvalind.Game.World;
+namespace Korvalind.Game.Pets.Services;
 
 /// <summary>
 /// The put-down event of a room pet's drag controller, found on the pet's object or its children. The pets'

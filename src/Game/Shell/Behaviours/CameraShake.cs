@@ -4,10 +4,9 @@ using Korvalind.Engine.Core;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
-using Korvalind.Game.Shell.Behaviours;
 using Korvalind.Game.Shell.UI.Buttons;
 
-namespace Korvalind.Game.World.CameraRig;
+namespace Korvalind.Game.Shell.Behaviours;
 
 /// <summary>
 /// Shakes its object for a short time: jumps between random offsets for the first sixth, then glides between them,

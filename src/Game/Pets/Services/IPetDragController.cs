@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Game.World;
+namespace Korvalind.Game.Pets.Services;
 
 /// <summary>A room pet's drag controller as the bed area sees it.</summary>
 public interface IPetDragController

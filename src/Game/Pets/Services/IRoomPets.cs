@@ -1,6 +1,6 @@
 using Korvalind.Game.Pets;
 
-namespace Korvalind.Game.World;
+namespace Korvalind.Game.Pets.Services;
 
 /// <summary>
 /// The room's pets as the room objects see them; found in the scene (at home on the pets' scene component). A

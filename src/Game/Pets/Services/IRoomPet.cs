@@ -1,7 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
 
-namespace Korvalind.Game.World;
+namespace Korvalind.Game.Pets.Services;
 
 /// <summary>
 /// A room pet as the room objects see it: found on a collider's object or its parents. The pets' behaviour

@@ -1,10 +1,6 @@
 using Korvalind.Game.Shell.Core;
-using Korvalind.Game.Shell.Economy;
-using Korvalind.Game.Shell.Records;
-using Korvalind.Game.Shell.Sound;
-using Korvalind.Game.Shell.Flow;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Shell.Flow;
 
 /// <summary>The room's experience levels (<c>GiftBoxProgressHandler</c>), one per room scene.</summary>
 public interface IRoomProgress : IRoomExperience

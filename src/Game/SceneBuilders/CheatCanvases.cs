@@ -1,14 +1,15 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Cheats.Testing;
+using Korvalind.Game.Cheats;
 using Korvalind.Game.Content;
-using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Sdk.DebugTools;
 
-namespace Korvalind.Game.Cheats;
+namespace Korvalind.Game.SceneBuilders;
 
 /// <summary>
 /// The testers' canvases in the game's look (the kit's panel, pill buttons with an icon and a word), the plain

@@ -1,4 +1,6 @@
-namespace Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets;
+
+namespace Korvalind.Game.Shell.Purchases;
 
 /// <summary>The coin shop (<c>ShopController</c>) as a new pet asks it for its hatch time.</summary>
 public interface IPetShop

@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Shell.Core;
 
 /// <summary>
 /// Finds the room-side services the pets use (ball, room link, ...) in the loaded scene and keeps them: a found

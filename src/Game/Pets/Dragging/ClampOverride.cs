@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvalind.Game.World.Placement;
+namespace Korvalind.Game.Pets.Dragging;
 
 /// <summary>
 /// An x band of the floor with its own depth range: a dragged object inside the band gets a range that changes

@@ -1,4 +1,4 @@
-namespace Korvalind.Game.MiniGames.Frame;
+namespace Korvalind.Game.Shell.UI.Panels;
 
 /// <summary>
 /// The gift on a mini-game's win screen, which owns the screen's next-level and home buttons: a press first

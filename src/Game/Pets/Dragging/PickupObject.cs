@@ -1,6 +1,8 @@
+using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Interaction;
 
-namespace Korvalind.Game.World.Placement;
+namespace Korvalind.Game.Pets.Dragging;
 
 /// <summary>
 /// Base of everything the player can pick up and drag: movable room objects and the pets' drag controllers. The
@@ -12,4 +14,10 @@ public abstract class PickupObject : Component
 
     /// <summary>Back to a process's start. For the test harness.</summary>
     public static void ResetStatics() => lastPickedObject = null;
+
+    /// <summary>True when no finger touches the screen.</summary>
+    public static bool NoActiveClicks() => Input.TouchCount == 0 && !Input.GetMouseButton(0);
+
+    /// <summary>The first touch, or the mouse when no touch is down.</summary>
+    public static Vector2 Finger() => Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.MousePosition;
 }

@@ -1,4 +1,6 @@
-namespace Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets;
+
+namespace Korvalind.Game.Shell.Economy;
 
 /// <summary>The room's coins (<c>CoinController</c>).</summary>
 public interface ICoinSpawner
