@@ -12,7 +12,7 @@ public static class BareWindow
     public static int Run()
     {
         using var platform = RaylibPlatform.Create(1280, 720, "bare window");
-        using (platform.Graphics.BeginFrame(Korvalind.Engine.Core.Color.Black)) { }
+        using (platform.Graphics.BeginFrame(Korvalind.Engine.Primitives.Color.Black)) { }
         return 0;
     }
 }

@@ -39,7 +39,7 @@ public class AtlasResizeTests
     private static void Frame(UiWorld world, HeadlessGraphics graphics)
     {
         world.H.Step();
-        using (graphics.BeginFrame(Korvalind.Engine.Core.Color.Black)) world.H.Host.GetSystem<UIRenderSystem>().Render(graphics);
+        using (graphics.BeginFrame(Korvalind.Engine.Primitives.Color.Black)) world.H.Host.GetSystem<UIRenderSystem>().Render(graphics);
         world.H.Step();
     }
 }
