@@ -7,8 +7,8 @@ namespace Korvalind.Engine.Platform;
 /// Draws frames. <see cref="BeginFrame"/> returns a scope whose disposal presents the frame. Inside a frame,
 /// drawing happens in passes (<see cref="BeginPass"/>): each pass has a target (the window or a render
 /// target), a viewport and one view-projection matrix (System.Numerics row-vector convention, clip = v * M,
-/// clip y up). Geometry is batched textured quads and triangles with per-vertex tints; the backend keeps
-/// batching until the texture, shader, blend mode or scissor changes. Back faces are always drawn.
+/// clip y up). Geometry comes in batches of textured quads and triangles with per-vertex tints, made by the
+/// engine's draw context; each batch is one draw. Back faces are always drawn.
 /// Texture pixels are straight-alpha RGBA, first row at the top; render-target textures hold their rows
 /// bottom-up, so a sprite over one flips v. Nothing here allocates per call.
 /// </summary>
@@ -72,26 +72,13 @@ public interface IGraphicsBackend
 
     void SetBlendMode(BlendMode mode);
 
-    /// <summary>Draws quads, four vertices each, going round the quad.</summary>
-    void DrawQuads(TextureHandle texture, ReadOnlySpan<Vertex> vertices);
-
     /// <summary>
-    /// Room for up to <paramref name="maxQuads"/> quads of <paramref name="texture"/> at the end of the backend's own
-    /// buffer: the array and the index of the first corner, or null when the backend takes quads only through
-    /// <see cref="DrawQuads"/> (or cannot now). The room is the caller's until <see cref="CommitQuads"/>, which
-    /// draws the first quads it filled as <see cref="DrawQuads"/> would; no other call on the backend comes between.
+    /// Draws one batch with the texture, shader, blend mode and scissor in force: triangles by
+    /// <paramref name="indices"/> (32-bit, into <paramref name="vertices"/>), or, when there are none, quads of four
+    /// corners each going round the quad. Tints are straight alpha; the backend may convert the vertices in place,
+    /// so they are the caller's to rewrite before the next batch.
     /// </summary>
-    Vertex[]? ReserveQuads(TextureHandle texture, int maxQuads, out int first)
-    {
-        first = 0;
-        return null;
-    }
-
-    /// <summary>Hands back the room of <see cref="ReserveQuads"/> with its first <paramref name="quads"/> quads filled.</summary>
-    void CommitQuads(int quads) { }
-
-    /// <summary>Draws indexed triangles.</summary>
-    void DrawTriangles(TextureHandle texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices);
+    void DrawBatch(TextureHandle texture, Span<Vertex> vertices, ReadOnlySpan<uint> indices);
 }
 
 /// <summary>An open frame; disposing it presents the frame.</summary>

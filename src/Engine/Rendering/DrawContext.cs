@@ -6,16 +6,22 @@ namespace Korvalind.Engine.Rendering;
 
 /// <summary>
 /// Collects the geometry of one pass and hands it to the backend in as few calls as it can: consecutive draws
-/// with the same texture, material, scissor and kind (quads or triangles) become one batch. Renderers write
-/// their vertices straight into its buffers; nothing allocates once the buffers have grown. The render system
-/// owns one for the cameras; screen-space drawers (UI) make their own and call <see cref="Begin"/> inside a pass.
+/// with the same texture, material and scissor become one batch, quads and triangles together (quads alone go out
+/// without indices, the backend drawing each four corners as two triangles). Renderers write their vertices
+/// straight into its buffers; nothing allocates once the buffers have grown. The render system owns one for the
+/// cameras; screen-space drawers (UI) make their own and call <see cref="Begin"/> inside a pass.
 /// </summary>
 public sealed class DrawContext
 {
-    private const int MaxBatchVertices = 65535;
+    /// <summary>The most vertices one batch holds; a batch that would grow past it is sent first.</summary>
+    public const int MaxBatchVertices = 1 << 18;
+
+    /// <summary>The most vertices one <see cref="AddTriangles"/> call takes (its indices are 16-bit).</summary>
+    public const int MaxMeshVertices = 65535;
 
     private Vertex[] _vertices = new Vertex[4096];
-    private ushort[] _indices = new ushort[6144];
+    // Written only once the batch holds triangles; until then its quads need none.
+    private uint[] _indices = new uint[6144];
     private int _vertexCount;
     private int _indexCount;
     private bool _triangles;
@@ -24,13 +30,6 @@ public sealed class DrawContext
     private int _materialVersion;
     private RectInt? _scissor;
     private bool _stateApplied;
-    // Room reserved in the backend's own buffer: quads are written straight into it, one copy of every corner less.
-    private const int ReserveQuads = 1024;
-    private Vertex[]? _reserved;
-    private int _reservedFirst;
-    private int _reservedUsed;
-    // Quads committed to the backend since the last flush (they count as a draw call then).
-    private bool _committed;
 
     /// <summary>
     /// A pixel projection for screen-space passes (UI, overlays): x right and y up from the bottom-left corner,
@@ -65,8 +64,7 @@ public sealed class DrawContext
         _material = null;
         _scissor = null;
         _stateApplied = false;
-        _reserved = null;
-        _committed = false;
+        _triangles = false;
         DrawCalls = 0;
     }
 
@@ -89,26 +87,11 @@ public sealed class DrawContext
     public Span<Vertex> AddQuads(Texture? texture, Material? material, int quadCount)
     {
         int n = quadCount * 4;
-        Prepare(texture, material, triangles: false, n, 0);
-        if (_vertexCount == 0 && quadCount <= ReserveQuads)
-        {
-            if (_reserved is null || _reservedUsed + quadCount > ReserveQuads)
-            {
-                Commit();
-                _reserved = Graphics.ReserveQuads(texture?.Bind(Graphics) ?? default, ReserveQuads, out _reservedFirst);
-                _reservedUsed = 0;
-            }
-            if (_reserved is not null)
-            {
-                var room = _reserved.AsSpan(_reservedFirst + _reservedUsed * 4, n);
-                _reservedUsed += quadCount;
-                return room;
-            }
-        }
-        Commit();
-        var span = _vertices.AsSpan(_vertexCount, n);
+        Prepare(texture, material, n, _triangles ? quadCount * 6 : 0);
+        int first = _vertexCount;
         _vertexCount += n;
-        return span;
+        if (_triangles) AppendQuadIndices(first, quadCount);
+        return _vertices.AsSpan(first, n);
     }
 
     /// <summary>Adds one quad with the corners in order round it.</summary>
@@ -121,37 +104,76 @@ public sealed class DrawContext
         q[3] = d;
     }
 
-    /// <summary>Adds indexed triangles; <paramref name="indices"/> index into <paramref name="vertices"/>.</summary>
+    /// <summary>
+    /// Adds indexed triangles; <paramref name="indices"/> index into <paramref name="vertices"/>, and a triangle with
+    /// an index past them is left out.
+    /// </summary>
     public void AddTriangles(Texture? texture, Material? material, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
     {
-        if (vertices.Length > MaxBatchVertices) throw new ArgumentException($"At most {MaxBatchVertices} vertices per call; split the mesh.", nameof(vertices));
-        Prepare(texture, material, triangles: true, vertices.Length, indices.Length);
+        if (vertices.Length > MaxMeshVertices) throw new ArgumentException($"At most {MaxMeshVertices} vertices per call; split the mesh.", nameof(vertices));
+        int n = indices.Length - indices.Length % 3;
+        Prepare(texture, material, vertices.Length, (_triangles ? 0 : _vertexCount / 4 * 6) + n);
+        if (!_triangles)
+        {
+            // The quads so far get their indices written out, as the triangles' will be.
+            _triangles = true;
+            _indexCount = 0;
+            AppendQuadIndices(0, _vertexCount / 4);
+        }
+        uint first = (uint)_vertexCount;
         vertices.CopyTo(_vertices.AsSpan(_vertexCount));
-        int baseIndex = _vertexCount;
-        var dst = _indices.AsSpan(_indexCount, indices.Length);
-        for (int i = 0; i < indices.Length; i++) dst[i] = (ushort)(baseIndex + indices[i]);
         _vertexCount += vertices.Length;
-        _indexCount += indices.Length;
+        var dst = _indices.AsSpan(_indexCount, n);
+        int k = 0;
+        for (int i = 0; i < n; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if (a >= vertices.Length || b >= vertices.Length || c >= vertices.Length) continue;
+            dst[k++] = first + (uint)a;
+            dst[k++] = first + (uint)b;
+            dst[k++] = first + (uint)c;
+        }
+        _indexCount += k;
     }
 
-    private void Prepare(Texture? texture, Material? material, bool triangles, int vertices, int indices)
+    /// <summary>Two triangles per quad, going round it as the quad does: (0, 1, 2) and (0, 2, 3).</summary>
+    public static void QuadIndices(Span<uint> dst, uint firstVertex)
+    {
+        for (int q = 0, i = 0; i + 6 <= dst.Length; q++, i += 6)
+        {
+            uint v = firstVertex + (uint)q * 4;
+            dst[i] = v;
+            dst[i + 1] = v + 1;
+            dst[i + 2] = v + 2;
+            dst[i + 3] = v;
+            dst[i + 4] = v + 2;
+            dst[i + 5] = v + 3;
+        }
+    }
+
+    private void AppendQuadIndices(int firstVertex, int quads)
+    {
+        QuadIndices(_indices.AsSpan(_indexCount, quads * 6), (uint)firstVertex);
+        _indexCount += quads * 6;
+    }
+
+    private void Prepare(Texture? texture, Material? material, int vertices, int indices)
     {
         bool sameState = _stateApplied && ReferenceEquals(texture, _texture) && ReferenceEquals(material, _material)
-            && (material is null || material.Version == _materialVersion) && triangles == _triangles;
+            && (material is null || material.Version == _materialVersion);
         if (!sameState || _vertexCount + vertices > MaxBatchVertices)
         {
             Flush();
-            if (!sameState) ApplyState(texture, material, triangles);
+            if (!sameState) ApplyState(texture, material);
         }
         if (_vertices.Length < _vertexCount + vertices) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + vertices));
         if (_indices.Length < _indexCount + indices) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indices));
     }
 
-    private void ApplyState(Texture? texture, Material? material, bool triangles)
+    private void ApplyState(Texture? texture, Material? material)
     {
         bool materialChanged = !_stateApplied || !ReferenceEquals(material, _material) || (material is not null && material.Version != _materialVersion);
         _texture = texture;
-        _triangles = triangles;
         if (materialChanged)
         {
             _material = material;
@@ -169,31 +191,17 @@ public sealed class DrawContext
         _stateApplied = true;
     }
 
-    /// <summary>Hands the reserved room back to the backend with what was written into it.</summary>
-    private void Commit()
-    {
-        if (_reserved is null) return;
-        _reserved = null;
-        Graphics.CommitQuads(_reservedUsed);
-        _committed |= _reservedUsed > 0;
-        _reservedUsed = 0;
-    }
-
     /// <summary>Sends the pending batch to the backend.</summary>
     public void Flush()
     {
-        Commit();
-        if (_committed)
+        if (_vertexCount > 0)
         {
+            var tex = _texture?.Bind(Graphics) ?? default;
+            Graphics.DrawBatch(tex, _vertices.AsSpan(0, _vertexCount), _triangles ? _indices.AsSpan(0, _indexCount) : default);
             DrawCalls++;
-            _committed = false;
         }
-        if (_vertexCount == 0) return;
-        var tex = _texture?.Bind(Graphics) ?? default;
-        if (_triangles) Graphics.DrawTriangles(tex, _vertices.AsSpan(0, _vertexCount), _indices.AsSpan(0, _indexCount));
-        else Graphics.DrawQuads(tex, _vertices.AsSpan(0, _vertexCount));
-        DrawCalls++;
         _vertexCount = 0;
         _indexCount = 0;
+        _triangles = false;
     }
 }

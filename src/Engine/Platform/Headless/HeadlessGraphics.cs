@@ -121,16 +121,12 @@ public sealed class HeadlessGraphics : IGraphicsBackend
 
     public void SetBlendMode(BlendMode mode) => _blend = mode;
 
-    public void DrawQuads(TextureHandle texture, ReadOnlySpan<Vertex> vertices) =>
-        Record(texture, vertices, vertices.Length / 4 * 2);
-
-    public void DrawTriangles(TextureHandle texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices) =>
-        Record(texture, vertices, indices.Length / 3);
-
-    private void Record(TextureHandle texture, ReadOnlySpan<Vertex> vertices, int triangles)
+    public void DrawBatch(TextureHandle texture, Span<Vertex> vertices, ReadOnlySpan<uint> indices)
     {
+        int triangles = indices.IsEmpty ? vertices.Length / 4 * 2 : indices.Length / 3;
         if (!_inPass) throw new InvalidOperationException("Draws belong inside a pass; call BeginPass first.");
         _draws.Add(new DrawRecord(_passes.Count - 1, texture, _shader, _blend, _scissor, vertices.Length, triangles,
-            vertices.Length > 0 ? vertices[0].Color : default, KeepVertices ? vertices.ToArray() : null));
+            vertices.Length > 0 ? vertices[0].Color : default, KeepVertices ? vertices.ToArray() : null,
+            KeepVertices && !indices.IsEmpty ? indices.ToArray() : null));
     }
 }

@@ -12,12 +12,11 @@ namespace Korvalind.Engine.Platform.Raylib;
 
 /// <summary>
 /// Frames drawn through raylib's GL layer. Texels and tints are premultiplied on the way in (so filtering never
-/// bleeds dark edges), blending is premultiplied, back-face culling and depth testing are off. Geometry for the
-/// default shader is staged in managed memory and goes to the GPU as one vertex-buffer upload and one indexed draw
-/// per batch (texture, blend mode, scissor and pass unchanged): four corners a quad, drawn through a fixed index
-/// buffer of 32-bit indices (rlgl's own indexed draw takes 16-bit ones, too few for a batch of 20,000 quads), and
-/// uploaded indices once triangles join the batch. Geometry for our own shaders takes raylib's per-vertex path,
-/// which binds their extra samplers.
+/// bleeds dark edges), blending is premultiplied, back-face culling and depth testing are off. A batch for the
+/// default shader goes to the GPU as one vertex-buffer upload and one indexed draw: quads through a fixed index
+/// buffer of 32-bit indices (rlgl's own indexed draw takes 16-bit ones, too few for a batch of 20,000 quads),
+/// triangles through their uploaded indices. A batch for our own shaders takes raylib's per-vertex path, which
+/// binds their extra samplers.
 /// </summary>
 public sealed unsafe class RaylibGraphics : IGraphicsBackend
 {
@@ -52,13 +51,6 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     private const int GlUnsignedInt = 0x1405;
 
-    private Vertex[] _staged = new Vertex[4 * 1024];
-    private int _stagedCount;
-    private uint _stagedTexture;
-    // Indices of the staged batch, written only once it holds triangles; quads alone use the fixed quad indices.
-    private uint[] _stagedIndices = new uint[6 * 1024];
-    private int _stagedIndexCount;
-    private bool _stagedTriangles;
     private uint _vao;
     private uint _vbo;
     private int _vboCapacity;
@@ -91,15 +83,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         return new FrameScope(this);
     }
 
-    public void EndFrame()
-    {
-        Flush();
-        RaylibApi.EndDrawing();
-    }
+    public void EndFrame() => RaylibApi.EndDrawing();
 
     public bool SaveFrame(string pngPath)
     {
-        Flush();
         Rlgl.DrawRenderBatchActive();
         var image = RaylibApi.LoadImageFromScreen();
         try
@@ -183,7 +170,6 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     public void SetUniform(ShaderHandle shader, int location, Vector4 value, int components = 4)
     {
         if (location < 0 || !_shaders.TryGetValue(shader.Id, out var s)) return;
-        Flush();
         Rlgl.DrawRenderBatchActive();
         var type = components switch
         {
@@ -198,7 +184,6 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     public void SetUniformTexture(ShaderHandle shader, int location, TextureHandle texture)
     {
         if (location < 0 || !_shaders.TryGetValue(shader.Id, out var s)) return;
-        Flush();
         Rlgl.DrawRenderBatchActive();
         var size = _textureSizes.TryGetValue(texture.Id, out var wh) ? wh : (1, 1);
         RaylibApi.SetShaderValueTexture(s, location, new Texture2D { Id = texture.Id, Width = size.Item1, Height = size.Item2, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
@@ -231,7 +216,6 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     public void EndPass()
     {
-        Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         RaylibApi.EndShaderMode();
@@ -243,7 +227,6 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     public void SetScissor(RectInt? rect)
     {
-        Flush();
         Rlgl.DrawRenderBatchActive();
         if (rect is { } r)
         {
@@ -258,7 +241,6 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     public void SetShader(ShaderHandle shader)
     {
-        Flush();
         _customShader = !shader.IsDefault && _shaders.ContainsKey(shader.Id);
         if (_customShader) RaylibApi.BeginShaderMode(_shaders[shader.Id]);
         else RaylibApi.EndShaderMode();
@@ -266,7 +248,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     public void SetBlendMode(Primitives.BlendMode mode)
     {
-        Flush();
+        // rlgl draws what its own batch holds before it changes the blend.
         switch (mode)
         {
             case Primitives.BlendMode.Additive:
@@ -282,153 +264,18 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         }
     }
 
-    public Vertex[]? ReserveQuads(TextureHandle texture, int maxQuads, out int first)
+    public void DrawBatch(TextureHandle texture, Span<Vertex> vertices, ReadOnlySpan<uint> indices)
     {
-        first = 0;
-        if (_customShader) return null;
-        uint id = TextureId(texture);
-        if (id != _stagedTexture) Flush();
-        _stagedTexture = id;
-        int n = maxQuads * 4;
-        if (_stagedCount + n > _staged.Length) Array.Resize(ref _staged, Math.Max(_staged.Length * 2, _stagedCount + n));
-        first = _stagedCount;
-        return _staged;
-    }
-
-    public void CommitQuads(int quads)
-    {
-        int first = _stagedCount, n = quads * 4;
-        // Written moments ago, so still in the cache: the tints are premultiplied in place.
-        var written = _staged.AsSpan(first, n);
-        for (int i = 0; i < written.Length; i++) written[i] = Premultiply(written[i]);
-        _stagedCount += n;
-        if (_stagedTriangles) AppendQuadIndices(first, quads);
-    }
-
-    public void DrawQuads(TextureHandle texture, ReadOnlySpan<Vertex> vertices)
-    {
-        int n = vertices.Length & ~3;
+        uint id = texture.IsValid ? texture.Id : Rlgl.GetTextureIdDefault();
         if (_customShader)
         {
-            Rlgl.SetTexture(TextureId(texture));
-            Rlgl.Begin(GlQuads);
-            for (int i = 0; i < n; i++) Emit(in vertices[i]);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            DrawPerVertex(id, vertices, indices);
             return;
         }
-        uint id = TextureId(texture);
-        if (id != _stagedTexture) Flush();
-        int first = _stagedCount;
-        var staged = Stage(id, n);
-        for (int i = 0; i < n; i++) staged[i] = Premultiply(vertices[i]);
-        if (_stagedTriangles) AppendQuadIndices(first, n / 4);
-    }
-
-    public void DrawTriangles(TextureHandle texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<ushort> indices)
-    {
-        int n = indices.Length - indices.Length % 3;
-        if (_customShader)
-        {
-            // rlgl keeps a texture only for quad batches (a mode change resets it, a texture change leaves the mode
-            // stale), so each triangle goes out as a quad with its last corner repeated.
-            Rlgl.SetTexture(TextureId(texture));
-            Rlgl.Begin(GlQuads);
-            for (int i = 0; i < n; i += 3)
-            {
-                int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-                if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
-                Emit(in vertices[a]);
-                Emit(in vertices[b]);
-                Emit(in vertices[c]);
-                Emit(in vertices[c]);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            return;
-        }
-        uint id = TextureId(texture);
-        if (id != _stagedTexture) Flush();
-        if (!_stagedTriangles)
-        {
-            // The quads staged so far get their indices written out, as the triangles' will be.
-            _stagedTriangles = true;
-            _stagedIndexCount = 0;
-            AppendQuadIndices(0, _stagedCount / 4);
-        }
-        uint first = (uint)_stagedCount;
-        var staged = Stage(id, vertices.Length);
-        for (int i = 0; i < vertices.Length; i++) staged[i] = Premultiply(vertices[i]);
-        EnsureIndices(n);
-        var dst = _stagedIndices.AsSpan(_stagedIndexCount, n);
-        int k = 0;
-        for (int i = 0; i < n; i += 3)
-        {
-            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length) continue;
-            dst[k++] = first + (uint)a;
-            dst[k++] = first + (uint)b;
-            dst[k++] = first + (uint)c;
-        }
-        _stagedIndexCount += k;
-    }
-
-    /// <summary>Two triangles per quad, going round it as the quad does: (0, 1, 2) and (0, 2, 3).</summary>
-    private static void QuadIndices(Span<uint> dst, uint firstVertex)
-    {
-        for (int q = 0, i = 0; i + 6 <= dst.Length; q++, i += 6)
-        {
-            uint v = firstVertex + (uint)q * 4;
-            dst[i] = v;
-            dst[i + 1] = v + 1;
-            dst[i + 2] = v + 2;
-            dst[i + 3] = v;
-            dst[i + 4] = v + 2;
-            dst[i + 5] = v + 3;
-        }
-    }
-
-    private void AppendQuadIndices(int firstVertex, int quads)
-    {
-        EnsureIndices(quads * 6);
-        QuadIndices(_stagedIndices.AsSpan(_stagedIndexCount, quads * 6), (uint)firstVertex);
-        _stagedIndexCount += quads * 6;
-    }
-
-    private void EnsureIndices(int more)
-    {
-        if (_stagedIndexCount + more > _stagedIndices.Length)
-            Array.Resize(ref _stagedIndices, Math.Max(_stagedIndices.Length * 2, _stagedIndexCount + more));
-    }
-
-    private static uint TextureId(TextureHandle texture) => texture.IsValid ? texture.Id : Rlgl.GetTextureIdDefault();
-
-    /// <summary>Room for <paramref name="count"/> more vertices of one batch; a new texture draws what is staged first.</summary>
-    private Span<Vertex> Stage(uint texture, int count)
-    {
-        if (texture != _stagedTexture) Flush();
-        _stagedTexture = texture;
-        if (_stagedCount + count > _staged.Length) Array.Resize(ref _staged, Math.Max(_staged.Length * 2, _stagedCount + count));
-        var span = _staged.AsSpan(_stagedCount, count);
-        _stagedCount += count;
-        return span;
-    }
-
-    private static Vertex Premultiply(in Vertex v)
-    {
-        var c = v.Color;
-        int a = c.A;
-        if (a == 255) return v;
-        return new Vertex(v.Position, v.Uv, new Color32((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), c.A));
-    }
-
-    /// <summary>Draws what is staged: one upload into the vertex buffer, one draw.</summary>
-    private void Flush()
-    {
-        if (_stagedCount == 0) return;
-        // Whatever raylib itself still holds was drawn before the staged geometry.
+        for (int i = 0; i < vertices.Length; i++) vertices[i] = Premultiply(vertices[i]);
+        // Whatever raylib itself still holds was drawn before this batch.
         Rlgl.DrawRenderBatchActive();
-        EnsureBuffer(_stagedCount);
+        EnsureBuffer(vertices.Length);
         uint shader = Rlgl.GetShaderIdDefault();
         int* locs = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
@@ -439,36 +286,60 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
             Rlgl.SetUniform(locs[DiffuseColourLocation], &white, (int)ShaderUniformDataType.Vec4, 1);
         }
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_stagedTexture);
+        Rlgl.EnableTexture(id);
         // Element buffers bind to the vertex array that is bound: ours, never raylib's batch.
         Rlgl.EnableVertexArray(_vao);
-        fixed (Vertex* p = _staged) Rlgl.UpdateVertexBuffer(_vbo, p, _stagedCount * sizeof(Vertex), 0);
+        fixed (Vertex* p = vertices) Rlgl.UpdateVertexBuffer(_vbo, p, vertices.Length * sizeof(Vertex), 0);
         var drawElements = DrawElements();
         if (drawElements is not null)
         {
-            int count;
-            if (_stagedTriangles)
-            {
-                count = _stagedIndexCount;
-                UploadIndices(count);
-            }
-            else
-            {
-                count = _stagedCount / 4 * 6;
-                EnsureQuadIndices(count);
-            }
+            int count = indices.IsEmpty ? vertices.Length / 4 * 6 : indices.Length;
+            if (indices.IsEmpty) EnsureQuadIndices(count);
+            else UploadIndices(indices);
             drawElements(GlTriangles, count, GlUnsignedInt, null);
         }
         else
         {
-            DrawUnindexed();
+            DrawUnindexed(vertices, indices);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        _stagedCount = 0;
-        _stagedIndexCount = 0;
-        _stagedTriangles = false;
+    }
+
+    /// <summary>
+    /// rlgl's immediate path, which binds a custom shader's samplers. It keeps a texture only for quad batches (a mode
+    /// change resets it, a texture change leaves the mode stale), so each triangle goes out as a quad with its last
+    /// corner repeated.
+    /// </summary>
+    private void DrawPerVertex(uint texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<uint> indices)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(GlQuads);
+        if (indices.IsEmpty)
+        {
+            for (int i = 0; i < (vertices.Length & ~3); i++) Emit(in vertices[i]);
+        }
+        else
+        {
+            for (int i = 0; i + 2 < indices.Length; i += 3)
+            {
+                Emit(in vertices[(int)indices[i]]);
+                Emit(in vertices[(int)indices[i + 1]]);
+                Emit(in vertices[(int)indices[i + 2]]);
+                Emit(in vertices[(int)indices[i + 2]]);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vertex Premultiply(in Vertex v)
+    {
+        var c = v.Color;
+        int a = c.A;
+        if (a == 255) return v;
+        return new Vertex(v.Position, v.Uv, new Color32((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), c.A));
     }
 
     /// <summary>GL's indexed draw, as raylib loaded it; null when this raylib does not export it.</summary>
@@ -494,14 +365,24 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         capacity -= capacity % 6;
         if (capacity < count) capacity += 6;
         var pattern = new uint[capacity];
-        QuadIndices(pattern, 0);
+        for (int q = 0, i = 0; i + 6 <= capacity; q++, i += 6)
+        {
+            uint v = (uint)q * 4;
+            pattern[i] = v;
+            pattern[i + 1] = v + 1;
+            pattern[i + 2] = v + 2;
+            pattern[i + 3] = v;
+            pattern[i + 4] = v + 2;
+            pattern[i + 5] = v + 3;
+        }
         if (_quadIndices != 0) Rlgl.UnloadVertexBuffer(_quadIndices);
         fixed (uint* p = pattern) _quadIndices = Rlgl.LoadVertexBufferElement(p, capacity * sizeof(uint), false);
         _quadIndexCapacity = capacity;
     }
 
-    private void UploadIndices(int count)
+    private void UploadIndices(ReadOnlySpan<uint> indices)
     {
+        int count = indices.Length;
         if (_indices == 0 || count > _indexCapacity)
         {
             int capacity = Math.Max(count, Math.Max(_indexCapacity * 2, 6 * 1024));
@@ -513,20 +394,20 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         {
             Rlgl.EnableVertexBufferElement(_indices);
         }
-        fixed (uint* p = _stagedIndices) Rlgl.UpdateVertexBufferElements(_indices, p, count * sizeof(uint), 0);
+        fixed (uint* p = indices) Rlgl.UpdateVertexBufferElements(_indices, p, count * sizeof(uint), 0);
     }
 
-    /// <summary>Without an indexed draw: the staged corners laid out again three per triangle, and drawn as they stand.</summary>
-    private void DrawUnindexed()
+    /// <summary>Without an indexed draw: the corners laid out again three per triangle, and drawn as they stand.</summary>
+    private void DrawUnindexed(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<uint> indices)
     {
-        if (!_stagedTriangles)
-        {
-            _stagedIndexCount = 0;
-            AppendQuadIndices(0, _stagedCount / 4);
-        }
-        int n = _stagedIndexCount;
+        int n = indices.IsEmpty ? vertices.Length / 4 * 6 : indices.Length;
         if (_unindexed.Length < n) _unindexed = new Vertex[Math.Max(n, _unindexed.Length * 2)];
-        for (int i = 0; i < n; i++) _unindexed[i] = _staged[_stagedIndices[i]];
+        for (int i = 0; i < n; i++)
+        {
+            int corner = i % 6;
+            uint v = indices.IsEmpty ? (uint)(i / 6 * 4 + (corner < 3 ? corner : corner == 3 ? 0 : corner - 2)) : indices[i];
+            _unindexed[i] = vertices[(int)v];
+        }
         EnsureBuffer(n);
         Rlgl.EnableVertexArray(_vao);
         fixed (Vertex* p = _unindexed) Rlgl.UpdateVertexBuffer(_vbo, p, n * sizeof(Vertex), 0);
