@@ -19,8 +19,8 @@ namespace Korvalind.Benchmarks.Rendering;
 /// frame times, their ratio and the bytes allocated per frame, and checks that the raw loop draws the same
 /// picture after engine frames as in a window of its own (it sets its own GL state each frame).
 /// Run: <c>dotnet run -c Release --project bench/Benchmarks -- bunnymark [--n 10000] [--frames 3000] [--warmup 3000] [--screenshot engine.png]</c>
-/// (under <c>xvfb-run -a</c> where there is no display; <c>LIBGL_ALWAYS_SOFTWARE=1 MESA_LOADER_DRIVER_OVERRIDE=</c>
-/// a no-op driver measures the CPU side alone).
+/// (under <c>xvfb-run -a</c> where there is no display; with <c>LIBGL_ALWAYS_SOFTWARE=1 GALLIUM_NOOP=1</c> Mesa's
+/// no-op driver measures the CPU side alone). <c>bench/bunnymark.sh</c> runs every N, drawn and no-op.
 /// </summary>
 public static class Bunnymark
 {
@@ -75,7 +75,7 @@ public static class Bunnymark
         Console.WriteLine($"bunnymark N={n}, {frames} frames each, alternating, {Width}x{Height}");
         Console.WriteLine($"  raylib alone : {rawMs,8:0.000} ms/frame (median), {rawBytes / (double)frames:0.#} B allocated/frame");
         Console.WriteLine($"  engine       : {engineMs,8:0.000} ms/frame (median), {engineBytes / (double)frames:0.#} B allocated/frame");
-        Console.WriteLine($"  ratio engine/raw: {engineMs / rawMs:0.000} (goals: <= 1.10 drawing, <= 1.25 no-op GL); warm-up {warm} frames");
+        Console.WriteLine($"  ratio engine/raw: {engineMs / rawMs:0.000} (goals: <= 1.05 drawn, <= 1.00 no-op GL); warm-up {warm} frames");
         Console.WriteLine($"  raw loop's picture after engine frames {(same ? "matches" : "DIFFERS FROM")} raylib alone");
         return 0;
     }
