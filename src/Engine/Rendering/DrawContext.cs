@@ -136,24 +136,9 @@ public sealed class DrawContext
         _indexCount += k;
     }
 
-    /// <summary>Two triangles per quad, going round it as the quad does: (0, 1, 2) and (0, 2, 3).</summary>
-    public static void QuadIndices(Span<uint> dst, uint firstVertex)
-    {
-        for (int q = 0, i = 0; i + 6 <= dst.Length; q++, i += 6)
-        {
-            uint v = firstVertex + (uint)q * 4;
-            dst[i] = v;
-            dst[i + 1] = v + 1;
-            dst[i + 2] = v + 2;
-            dst[i + 3] = v;
-            dst[i + 4] = v + 2;
-            dst[i + 5] = v + 3;
-        }
-    }
-
     private void AppendQuadIndices(int firstVertex, int quads)
     {
-        QuadIndices(_indices.AsSpan(_indexCount, quads * 6), (uint)firstVertex);
+        QuadIndices.Write(_indices.AsSpan(_indexCount, quads * 6), (uint)firstVertex);
         _indexCount += quads * 6;
     }
 

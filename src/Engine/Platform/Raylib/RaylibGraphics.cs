@@ -365,16 +365,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         capacity -= capacity % 6;
         if (capacity < count) capacity += 6;
         var pattern = new uint[capacity];
-        for (int q = 0, i = 0; i + 6 <= capacity; q++, i += 6)
-        {
-            uint v = (uint)q * 4;
-            pattern[i] = v;
-            pattern[i + 1] = v + 1;
-            pattern[i + 2] = v + 2;
-            pattern[i + 3] = v;
-            pattern[i + 4] = v + 2;
-            pattern[i + 5] = v + 3;
-        }
+        QuadIndices.Write(pattern, 0);
         if (_quadIndices != 0) Rlgl.UnloadVertexBuffer(_quadIndices);
         fixed (uint* p = pattern) _quadIndices = Rlgl.LoadVertexBufferElement(p, capacity * sizeof(uint), false);
         _quadIndexCapacity = capacity;
