@@ -59,6 +59,8 @@ public static class RunnerScene
         RunnerLevels.ApplyTrack(gen);
         Track(gen);
         tutorial.started = () => TutorialPieces(gen);
+        // After the generator's start, which lays the first tiles.
+        new GameObject("LeadInRoad").AddComponent<StartHook>().started = () => LeadInRoad(gen);
 
         var countdown = new GameObject(nameof(CountdownController)).AddComponent<CountdownController>();
         var rider = Rider(f.Effects);
@@ -303,6 +305,15 @@ public static class RunnerScene
         var truck = go.AddComponent<PassingTruck>();
         truck.body = body;
         truck.bump = off;
+        // Under the truck, not its rocking body: the wheels stay on the road and turn as it rolls.
+        truck.wheels = [.. new[] { -0.9f, 0.8f }.Select(x =>
+        {
+            var wheel = new GameObject("Wheel", go.Transform);
+            wheel.Transform.LocalPosition = new Vector3(x, 0.38f, -0.01f);
+            Picture(wheel, RunnerNames.TruckWheel, 9);
+            return wheel.Transform;
+        })];
+        truck.wheelRadius = 0.3f;
         BoneArc(go.Transform, 5, 3.4f, 4.2f);
         return go;
     }
@@ -401,6 +412,29 @@ public static class RunnerScene
     public const float TutorialConeX = 18f, TutorialHoopX = 40f, TutorialClearUntil = 48f;
 
     /// <summary>On the very first level, until both steps are done: the cone and the hoop with their step zones in front.</summary>
+    /// <summary>
+    /// Road behind the level's first tile, so the ground reaches the view's left edge at every shape; these tiles
+    /// are scenery, not track, and the generator never renews them.
+    /// </summary>
+    private static void LeadInRoad(LevelGenerator gen)
+    {
+        if (gen.groundParent is null || gen.groundPrefab is null) return;
+        Transform? first = null;
+        foreach (var tile in gen.groundParent.Children)
+            if (first is null || tile.Position.X < first.Position.X) first = tile;
+        if (first is null) return;
+        float width = RunnerSprites.TileWidth / 100f;
+        for (int i = 1; i <= LeadInTiles; i++)
+        {
+            var tile = EngineObject.Instantiate(gen.groundPrefab, gen.groundParent);
+            tile.Name = "LeadInTile";
+            tile.Transform.Position = first.Position - new Vector3(i * width, 0f, 0f);
+        }
+    }
+
+    /// <summary>Tiles laid behind the start: the view shows up to about 8 m behind the rider at 2.2:1.</summary>
+    private const int LeadInTiles = 4;
+
     private static void TutorialPieces(LevelGenerator gen)
     {
         if (SavedStats.GetStat(LevelGenerator.CURRENT_LEVEL, 0) != 0) return;
@@ -630,6 +664,7 @@ public static class RunnerScene
         stats.adIcon = f.ContinueBadge;
         stats.timerObject = f.ContinueTimer;
         f.Continue.Title.Value = "+1";
+        ContinueOffer(f);
         var sky = Background.instance;
         foreach (var (root, title, coins) in new[] { (f.Win.Root, f.Win.Title, f.Win.Coins), (f.Lose.Root, f.Lose.Title, f.Lose.Coins) })
         {
@@ -669,6 +704,22 @@ public static class RunnerScene
             FlowUi.RoundButton(f.Hud, "DebugShield", "blue", RunnerNames.Shield, new Vector2(1f, 0f), new Vector2(-200f, 90f), 0.6f, m.SetShield);
         }
         return stats;
+    }
+
+    /// <summary>
+    /// The continue offer's card: the rider's face beside the heart it gets back, inside the offer's timer ring.
+    /// The continue is free, so the ring stays full; the button's own badge and timer stay hidden.
+    /// </summary>
+    private static void ContinueOffer(MiniGameScene.Parts f)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        FlowUi.Picture(f.Continue.Goals, RunnerNames.ContinuePet, centre, new Vector2(-170f, 10f)).RaycastTarget = false;
+        var ring = FlowUi.Picture(f.Continue.Goals, RunnerNames.ContinueTimer, centre, new Vector2(170f, 10f));
+        ring.RaycastTarget = false;
+        ring.GameObject.Name = "OfferTimer";
+        ring.Type = ImageType.Filled;
+        f.Timer.timerImage = ring;
+        FlowUi.Picture(ring.RectTransform, RunnerNames.ContinueHeart, centre, Vector2.Zero).RaycastTarget = false;
     }
 
     private static EventTrigger ActionButton(RectTransform area, string name, string sprite, Vector2 anchor, Vector2 at)

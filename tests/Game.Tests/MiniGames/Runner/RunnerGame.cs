@@ -11,9 +11,9 @@ namespace Korvalind.Game.Tests.MiniGames.Runner;
 /// </summary>
 public sealed class RunnerGame : IDisposable
 {
-    public RunnerGame(int seed = 1, Action<MiniGameHarness>? beforeLoad = null, bool debugMode = false, bool pressPlay = true)
+    public RunnerGame(int seed = 1, Action<MiniGameHarness>? beforeLoad = null, bool debugMode = false, bool pressPlay = true, int width = 1280, int height = 720)
     {
-        G = new MiniGameHarness(Scenes.Runner, seed, beforeLoad: h =>
+        G = new MiniGameHarness(Scenes.Runner, seed, width, height, beforeLoad: h =>
         {
             ResetStatics();
             beforeLoad?.Invoke(h);

@@ -103,13 +103,14 @@ public sealed class RunnerHitsTests
     }
 
     [Fact]
-    public void TheTruckSetsOffWhenTheRiderComesNearDrivesSlowerThanTheRiderAndHoldsWhilePaused()
+    public void TheTruckSetsOffJustBeyondTheViewDrivesSlowerThanTheRiderAndHoldsWhilePaused()
     {
         using var r = RunnerGame.OpenRoad();
         var truck = TruckAhead(40f);
         var drive = truck.GetComponent<PassingTruck>()!;
         float parkedAt = truck.Transform.Position.X;
-        r.G.StepUntil(() => truck.Transform.Position.X - M.Transform.Position.X < drive.startDistance + 2f, 600);
+        var cam = Korvalind.Engine.Rendering.Camera.Main!;
+        r.G.StepUntil(() => truck.Transform.Position.X - (cam.Transform.Position.X + cam.OrthographicSize * cam.Aspect) < drive.startDistance + 1f, 600);
         Assert.Equal(parkedAt, truck.Transform.Position.X);
         Assert.False(drive.driving);
 

@@ -29,6 +29,7 @@ public static class RunnerNames
     public const string Platform = "runner-platform";
     public const string BigPlatform = "runner-platform-big";
     public const string Truck = "runner-truck";
+    public const string TruckWheel = "runner-truck-wheel";
     public const int BoneFrames = 4;
 
     public static string Bone(int frame) => "runner-bone-" + frame;
@@ -57,6 +58,11 @@ public static class RunnerNames
     public const string Hand = "runner-hand";
     public const string BoneCounter = "runner-bone-counter";
     public const string LifeIcon = "runner-life";
+
+    /// <summary>The continue offer's pictures: the rider's happy face and the heart it gets back inside the offer's timer ring.</summary>
+    public const string ContinuePet = "runner-continue-pet";
+    public const string ContinueHeart = "runner-continue-heart";
+    public const string ContinueTimer = "runner-continue-timer";
     public const string Board = "runner-board";
     public const string BoardFlame = "runner-board-flame";
     public const string Bubble = "runner-bubble";

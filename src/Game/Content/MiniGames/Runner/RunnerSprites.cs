@@ -65,6 +65,7 @@ public static class RunnerSprites
         into[RunnerNames.Platform] = new SpriteRecipe(600, 240, s => PlatformPicture(s, 600), Pivot: new Vector2(0.5f, 1f));
         into[RunnerNames.BigPlatform] = new SpriteRecipe(900, 360, s => PlatformPicture(s, 900), Pivot: new Vector2(0.5f, 1f));
         into[RunnerNames.Truck] = new SpriteRecipe(300, 220, Truck, Pivot: Bottom);
+        into[RunnerNames.TruckWheel] = new SpriteRecipe(80, 80, TruckWheel);
         for (int f = 0; f < RunnerNames.BoneFrames; f++)
         {
             float squash = MathF.Abs(MathF.Cos(f * MathF.PI / RunnerNames.BoneFrames));
@@ -98,6 +99,9 @@ public static class RunnerSprites
         into[RunnerNames.Hand] = new SpriteRecipe(150, 170, Hand);
         into[RunnerNames.BoneCounter] = new SpriteRecipe(330, 130, BoneCounterPicture);
         into[RunnerNames.LifeIcon] = new SpriteRecipe(100, 100, s => HeartShape(s, 50, 52, 40, Palette.Red));
+        into[RunnerNames.ContinuePet] = new SpriteRecipe(280, 280, s => HeadBadge(s.Within(new Vector2(10f, 10f), 260f, 110f)));
+        into[RunnerNames.ContinueHeart] = new SpriteRecipe(220, 220, s => HeartShape(s, 110, 116, 88, Palette.Red));
+        into[RunnerNames.ContinueTimer] = new SpriteRecipe(320, 320, TimerRing, Shadow: false);
         into[RunnerNames.Board] = new SpriteRecipe(260, 90, Board, Pivot: new Vector2(0.5f, 0f));
         into[RunnerNames.BoardFlame] = new SpriteRecipe(160, 90, Flame, Shadow: false);
         into[RunnerNames.Bubble] = new SpriteRecipe(300, 300, s =>
@@ -274,12 +278,21 @@ public static class RunnerSprites
         s.Fill(s.RoundRect(210, 96, 56, 40, 12), Color.FromBytes(200, 240, 255));
         s.Sticker(s.Circle(110, 26, 24), s.Face(Palette.Cream, 2, 50), 2);
         s.Sticker(s.Polygon(new(96, 40), new(124, 40), new(110, 70)), Palette.Orange, 2);
-        foreach (float x in new[] { 60f, 230f })
-        {
-            s.Sticker(s.Circle(x, 182, 30), Palette.Outline, 0);
-            s.Fill(s.Circle(x, 182, 12), Palette.Light(Palette.Outline, 0.6f));
-        }
+        // The wheels are pictures of their own, turned as the truck drives.
         s.Gloss(10, 40, 200, 130);
+    }
+
+    private static void TruckWheel(Sketch s)
+    {
+        s.Sticker(s.Circle(40, 40, 30), Palette.Outline, 0);
+        s.Fill(s.Circle(40, 40, 14), Palette.Light(Palette.Outline, 0.6f));
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.PI / 3f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * 24f;
+            s.Stroke(s.Path(p => p.MoveTo(40 - d.X, 40 - d.Y).LineTo(40 + d.X, 40 + d.Y)), Palette.Light(Palette.Outline, 0.45f), 5);
+        }
+        s.Fill(s.Circle(40, 40, 7), Palette.Light(Palette.Outline, 0.8f));
     }
 
     private static void Bone(Sketch s, float cx, float cy, float r, float squash, Color colour)
@@ -433,6 +446,13 @@ public static class RunnerSprites
     {
         s.Sticker(s.RoundRect(12, 14, 876, 52, 26), s.Face(Palette.Cream, 14, 66), 0);
         for (int i = 1; i < 12; i++) s.Fill(s.Circle(12 + i * 73, 40, 6), Palette.Light(Palette.Outline, 0.6f));
+    }
+
+    /// <summary>A round clock band; shown as a radial fill, what is left of it is the time left.</summary>
+    private static void TimerRing(Sketch s)
+    {
+        s.Stroke(s.Circle(160, 160, 140), Palette.Outline, 40);
+        s.Stroke(s.Circle(160, 160, 140), s.Vertical(20, Palette.Light(Palette.Yellow, 0.4f), 300, Palette.Orange), 26);
     }
 
     private static void HeadBadge(Sketch s)
