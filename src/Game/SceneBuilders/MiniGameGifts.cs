@@ -72,8 +72,8 @@ public static class MiniGameGifts
     public static GiftProgressBar AddWinGift(GameObject winRoot, RectTransform frame, Button next, Button home, IEnumerable<GiftGainedTracker> trackers)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        // Upper left of the frame, over the games' pets that sit on its left; the coins stand in the middle.
-        var at = new Vector2(-320f, 240f);
+        // Upper right of the frame: the games' prizes (a pet, the juice) stand on its left, the coins below.
+        var at = new Vector2(270f, 150f);
         var flare = FlowUi.Picture(frame, GiftSprites.WinFlare, centre, at, 0.7f);
         flare.RaycastTarget = false;
         flare.GameObject.AddComponent<Spin>();

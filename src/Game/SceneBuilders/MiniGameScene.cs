@@ -92,7 +92,9 @@ public static class MiniGameScene
         loseHome.OnClick.AddListener(GoHome);
         MiniGameGifts.Activate(link);
 
-        var timer = timerPicture.AddComponent<TimerController>();
+        // On the offer itself: the button's timer picture may stay hidden for good, and a component on a never-shown
+        // object never wakes to become the scene's timer.
+        var timer = cont.Root.AddComponent<TimerController>();
         timer.timerImage = timerPicture.GetComponent<Image>();
         var bar = win.Root.AddComponent<DoubleCoinsController>();
         bar.coinsContainer = win.Coin?.Transform.Parent;
@@ -148,6 +150,9 @@ public static class MiniGameScene
         return label;
     }
 
+    /// <summary>Reference width of the end screens' frame; at 9:16 it is scaled to the screen, and its buttons are sized to stay pressable there.</summary>
+    public const float PanelWidth = 1040f;
+
     /// <summary>A full-screen dimmer with a popup frame in the middle that springs in, titled.</summary>
     private static (GameObject Root, RectTransform Frame, Text Title) Panel(RectTransform canvas, string name, string title, Color ribbon, float height = 1000f)
     {
@@ -155,7 +160,12 @@ public static class MiniGameScene
         var dim = root.GameObject.AddComponent<Image>();
         dim.Sprite = GameContent.Sprite(ContentNames.FadeScreen);
         dim.Color = Palette.Outline.WithAlpha(0.45f);
-        var frame = FlowUi.Rect(root, "Frame", Centre, new Vector2(0f, -20f), new Vector2(1040f, height));
+        // The popup springs its own scale in, so the narrow screens' fit scales a holder around it.
+        var fit = FlowUi.Stretched(root, "Fit");
+        var fitter = fit.GameObject.AddComponent<Shell.UI.ScreenFit.FitToParentWidth>();
+        fitter.width = PanelWidth;
+        fitter.margin = 24f;
+        var frame = FlowUi.Rect(fit, "Frame", Centre, new Vector2(0f, -20f), new Vector2(PanelWidth, height));
         var picture = frame.GameObject.AddComponent<Image>();
         picture.Sprite = GameContent.Sprite(ContentNames.PopupFrame);
         picture.Type = ImageType.Sliced;
@@ -172,18 +182,19 @@ public static class MiniGameScene
     {
         var (root, frame, title) = Panel(canvas, "PauseScreen", "Pause", Palette.Pink, 800f);
         var resume = FlowUi.RoundButton(frame, "Resume", "green", ContentNames.IconPlay, Centre, new Vector2(0f, -40f), 1.3f);
-        var music = FlowUi.RoundButton(frame, "Music", "purple", ContentNames.IconMusic, Centre, new Vector2(-300f, -40f), 0.9f);
-        var sound = FlowUi.RoundButton(frame, "Sound", "blue", ContentNames.IconSound, Centre, new Vector2(300f, -40f), 0.9f);
+        var music = FlowUi.RoundButton(frame, "Music", "purple", ContentNames.IconMusic, Centre, new Vector2(-310f, -40f), 1f);
+        var sound = FlowUi.RoundButton(frame, "Sound", "blue", ContentNames.IconSound, Centre, new Vector2(310f, -40f), 1f);
         return (new Screen(root, title, null, null, frame), resume, music, sound);
     }
 
     private static (Screen, Button Next, Button Home) WinScreen(RectTransform canvas)
     {
         var (root, frame, title) = Panel(canvas, "WinScreen", "关卡 1", Palette.Pink);
-        var (coin, coins) = CoinRow(frame, new Vector2(130f, 60f));
+        // The prize (a game's pet or glass) stands on the left, the room's gift on the right, the coins below them.
+        var (coin, coins) = CoinRow(frame, new Vector2(110f, -90f));
         var goals = FlowUi.Rect(frame, "Goals", Centre, new Vector2(0f, 200f), new Vector2(700f, 200f));
-        var next = FlowUi.RoundButton(frame, "NextLevel", "green", ContentNames.IconPlay, Centre, new Vector2(150f, -300f), 1.2f);
-        var home = FlowUi.RoundButton(frame, "WinHome", "blue", ContentNames.IconHome, Centre, new Vector2(-200f, -300f), 0.9f);
+        var next = FlowUi.RoundButton(frame, "NextLevel", "green", ContentNames.IconPlay, Centre, new Vector2(170f, -310f), 1.2f);
+        var home = FlowUi.RoundButton(frame, "WinHome", "blue", ContentNames.IconHome, Centre, new Vector2(-190f, -310f), 1f);
         return (new Screen(root, title, coin, coins, goals), next, home);
     }
 
@@ -198,7 +209,7 @@ public static class MiniGameScene
         timerImage.Type = ImageType.Filled;
         timerImage.RaycastTarget = false;
         var badge = FlowUi.Picture(cont.Transform, Content.MiniGames.Match2.Match2Names.Heart, new Vector2(0f, 1f), new Vector2(20f, -20f)).GameObject;
-        var giveUp = FlowUi.RoundButton(frame, "GiveUp", "red", ContentNames.IconClose, Centre, new Vector2(-220f, -250f), 0.9f);
+        var giveUp = FlowUi.RoundButton(frame, "GiveUp", "red", ContentNames.IconClose, Centre, new Vector2(-220f, -250f), 1f);
         return (new Screen(root, title, null, null, goals), cont, giveUp, badge, timer);
     }
 
@@ -208,7 +219,7 @@ public static class MiniGameScene
         var goals = FlowUi.Rect(frame, "Goals", Centre, new Vector2(0f, 200f), new Vector2(760f, 220f));
         var (coin, coins) = CoinRow(frame, new Vector2(0f, -20f));
         var restart = FlowUi.RoundButton(frame, "Restart", "green", ContentNames.IconPlay, Centre, new Vector2(150f, -300f), 1.2f);
-        var home = FlowUi.RoundButton(frame, "LoseHome", "blue", ContentNames.IconHome, Centre, new Vector2(-200f, -300f), 0.9f);
+        var home = FlowUi.RoundButton(frame, "LoseHome", "blue", ContentNames.IconHome, Centre, new Vector2(-200f, -300f), 1f);
         return (new Screen(root, title, coin, coins, goals), restart, home);
     }
 
