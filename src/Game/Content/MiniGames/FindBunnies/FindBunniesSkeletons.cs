@@ -32,7 +32,11 @@ public static class FindBunniesSkeletons
 
     private static void Magician(SkeletonDataBuilder b, Func<string, Sprite> sprite)
     {
-        b.AddAttachment(FindBunniesNames.MagicianSkin, PetSkeletons.ItemHead, IntroSkeleton.Region(PetSkeletons.ItemHead, sprite(FindBunniesNames.OutfitHat)));
+        // The top hat sits on the crown, between the ears, with its brim above the eyes.
+        var hat = sprite(FindBunniesNames.OutfitHat);
+        var onHead = IntroSkeleton.Region(PetSkeletons.ItemHead, hat);
+        b.AddAttachment(FindBunniesNames.MagicianSkin, PetSkeletons.ItemHead,
+            new RegionAttachment(onHead.Name, onHead.Path, onHead.Width, onHead.Height, x: onHead.X, y: onHead.Y + hat.Size.Y * 0.42f, sprite: hat));
         b.AddAttachment(FindBunniesNames.MagicianSkin, PetSkeletons.ItemNeck, IntroSkeleton.Region(PetSkeletons.ItemNeck, sprite(FindBunniesNames.OutfitBow)));
         Anim(b, AnimationsPrefix + "Idle1", 2.2f, m => m.Breathe("torso", 0.03f, 2).Rotate("earL", 6f, 2).Blink(1.2f));
         Anim(b, AnimationsPrefix + "Idle2", 2f, m => m.Rotate("neck", 8f, 1).Rotate("tail", 18f, 3).Blink(0.5f).Blink(1.5f));

@@ -134,7 +134,8 @@ public static class FindMissingObjectsSkeletons
     /// <summary>The chef's hat and moods on the pets' cat.</summary>
     private static void Chef(SkeletonDataBuilder b, Func<string, Sprite> sprite)
     {
-        b.AddBone("chefHat", "head", x: 0.1f, y: 1.45f, rotation: -10f);
+        // High on the head, its band above the eyes: the chef's face stays in view.
+        b.AddBone("chefHat", "head", x: 0.1f, y: 1.95f, rotation: -8f);
         Part(b, "chefHat", "chefHat", sprite(N.ChefHat));
         void Cat(string name, float length, Action<Moves> build) => b.AddAnimation(name, a =>
         {
