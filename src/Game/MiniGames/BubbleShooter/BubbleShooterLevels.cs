@@ -4,6 +4,7 @@ using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.BubbleShooter;
+using Korvalind.Game.Shell.UI.ScreenFit;
 using Korvalind.Game.Shell.UI.Tweening;
 using Names = Korvalind.Game.Content.MiniGames.BubbleShooter.BubbleShooterNames;
 
@@ -173,8 +174,12 @@ public static class BubbleShooterLevels
         r.Sprite = GameContent.Sprite(Names.Background(look));
         r.SortingOrder = -50;
         r.Transform.Position = new Vector3(0f, 0f, 10f);
-        // Baked at half size; a smooth gradient picture stays clean at twice its pixels.
+        // Baked at half size; a smooth gradient picture stays clean at twice its pixels. A screen wider than the
+        // picture's own 2.2:1 grows it a little more rather than showing bands at its sides.
         r.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var cover = r.GameObject.AddComponent<CoverCameraView>();
+        cover.size = r.Sprite!.Size;
+        cover.minScale = 2f;
         return r.GameObject;
     }
 }
