@@ -51,6 +51,9 @@ public static class BubbleShooterScene
         var dots = new GameObject("TrajectoryDots").Transform;
         var trajectory = new GameObject(nameof(Trajectory)).AddComponent<Trajectory>();
         trajectory.pointsParent = dots;
+        // The dots begin past the dog's head and end below the level label.
+        trajectory.startTime = 0.09f;
+        trajectory.ceilingBelowTop = 0.16f;
         trajectory.pointTemplate = new Prefab("Dot", parent =>
         {
             var go = new GameObject("Dot", parent);
@@ -220,7 +223,9 @@ public static class BubbleShooterScene
     private static void GoalBar(RectTransform area, AspectLayout layout, LevelManager m)
     {
         var bar = FlowUi.Rect(area, "Goals", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(700f, 220f));
-        layout.Add(bar, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), 1f, 0.85f);
+        // Wide, beside the pause button, out of the straight-up throw's way; tall, under the level label, where the
+        // fruit stops the dots first.
+        layout.Add(bar, MiniGameScene.TopRight, new Vector2(-560f, -300f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), 0.85f, 0.85f);
         for (int i = 0; i < GoalSlots; i++)
         {
             var slot = FlowUi.Rect(bar, "Goal " + i, new Vector2(0.5f, 0.5f), new Vector2(-230f + i * 230f, 0f), new Vector2(200f, 220f));

@@ -19,6 +19,15 @@ public sealed class Trajectory : ManagerSingleton<Trajectory>
     public float pointsSpacing = 0.055f;
     public float pointsSize = 1f;
 
+    /// <summary>Seconds of flight before the first dot: the dots begin where the ball has left the thrower's face.</summary>
+    public float startTime;
+
+    /// <summary>
+    /// Share of the view's height, from its top, that the dots never enter: the level's pill and labels stand
+    /// there, and a dot crossing them ends the preview as a collider would.
+    /// </summary>
+    public float ceilingBelowTop;
+
     public readonly List<TrajectoryPoint> pointsList = [];
     public Vector2 pos;
     public float timeStamp;
@@ -47,20 +56,27 @@ public sealed class Trajectory : ManagerSingleton<Trajectory>
     public static Vector2 FlightAt(Vector2 from, float gravityScale, Vector2 force, float t) =>
         new(from.X + force.X * t, from.Y + force.Y * t - 0.5f * Physics2D.Gravity.Length() * gravityScale * t * t);
 
+    /// <summary>Seconds of flight at which dot <paramref name="index"/> stands.</summary>
+    public float TimeOf(int index) => startTime + pointsSpacing * (index + 1);
+
     public void UpdateDots(Vector2 ballPosition, float ballGravityScale, Vector2 force)
     {
         bool stopped = false;
+        float ceiling = float.PositiveInfinity;
+        if (ceilingBelowTop > 0f && Camera.Main is { Orthographic: true } cam)
+            ceiling = cam.Transform.Position.Y + cam.OrthographicSize * (1f - 2f * ceilingBelowTop);
         VisibleCount = 0;
         StoppedBy = null;
         Transform? previous = null;
         for (int i = 0; i < pointsList.Count; i++)
         {
             var point = pointsList[i];
-            timeStamp = pointsSpacing * (i + 1);
+            timeStamp = TimeOf(i);
             pos = FlightAt(ballPosition, ballGravityScale, force, timeStamp);
             var t = point.Transform;
             t.Position = new Vector3(pos.X, pos.Y, 0f);
             t.LocalScale = new Vector3(pointsSize);
+            if (pos.Y > ceiling) stopped = true;
             if (!stopped && point.GetCollisionPoints() > 0)
             {
                 stopped = true;

@@ -189,7 +189,7 @@ public sealed class BallThrowSceneTests
         }
         for (int k = 0; k < dots.Count; k += 4)
         {
-            float t = Dots.pointsSpacing * (k + 1);
+            float t = Dots.TimeOf(k);
             var (_, at) = path.MinBy(p => MathF.Abs(p.T - t));
             Assert.True(Vector3.Distance(at, dots[k]) < 0.35f, $"dot {k} at {dots[k]}, ball at {at}; " + string.Join(" ", path.Where((_, i) => i % 6 == 0).Select(p => $"{p.T:0.000}:{p.At.X:0.00},{p.At.Y:0.00}")) + " dots " + string.Join(" ", dots.Where((_, i) => i % 4 == 0).Select(d => $"{d.X:0.00},{d.Y:0.00}")));
         }
