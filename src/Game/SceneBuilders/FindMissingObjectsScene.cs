@@ -231,7 +231,26 @@ public static class FindMissingObjectsScene
         Picture("ShelfRight", N.Shelf, new Vector2(9.8f, 4.2f), -90, root, 0.8f);
         Picture("Floor", N.Floor, new Vector2(0f, -30f), -60, root, 20f);
         for (float x = -20f; x <= 20f; x += 10f) Picture("Counter", N.Counter, new Vector2(x, CounterTop - 1.8f), -50, root);
+        TallKitchen(root);
     }
+
+    /// <summary>
+    /// What a tall screen shows above and below the counter: wall cupboards high up, clear of the hearts, one more
+    /// row of drawers and a tiled floor below. A 4:3 screen and anything wider never reaches them.
+    /// </summary>
+    private static void TallKitchen(Transform root)
+    {
+        for (float x = -20f; x <= 20f; x += 10f)
+        {
+            Picture("WallCupboard", N.Counter, new Vector2(x, 13.4f), -92, root);
+            Picture("Drawers", N.Counter, new Vector2(x, CounterTop - 5.4f), -50, root);
+        }
+        for (float x = -22f; x <= 22f; x += 2f)
+            for (float y = CounterTop - 8.2f; y >= -28f; y -= 2f)
+                Picture("FloorTile", N.Tiles, new Vector2(x, y), -58, root).Color = FloorTint;
+    }
+
+    private static readonly Color FloorTint = Color.FromBytes(255, 200, 160);
 
     private static List<GameObject> Conveyor()
     {
