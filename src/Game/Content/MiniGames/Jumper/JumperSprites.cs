@@ -144,6 +144,7 @@ public static class JumperSprites
         var (_, _, skyTop, skyBottom, ground) = Worlds[world];
         s.Fill(s.RoundRect(0, 0, BandWidth, BandHeight, 0), s.Vertical(0, skyTop, BandHeight, skyBottom));
         var rnd = new GameRandom(11 + world);
+        Scenery(s, world, skyBottom, ground, rnd);
         switch (world)
         {
             case 0:
@@ -207,6 +208,81 @@ public static class JumperSprites
         }
         // A soft cloud rim at the top hides the seam to the band above.
         for (int i = 0; i < 9; i++) s.Fill(s.Circle(i * 190f, 10, 90), Color.White.WithAlpha(world == 6 ? 0.08f : 0.35f));
+    }
+
+    /// <summary>
+    /// The band's far layers, painted before its ground: ranges of hills or reefs that fade toward the sky the farther
+    /// they stand, and soft clouds up the band, so every height of the climb has something to pass.
+    /// </summary>
+    private static void Scenery(Sketch s, int world, Color skyBottom, Color ground, GameRandom rnd)
+    {
+        if (world != 1 && world != 6)
+            for (int i = 0; i < 7; i++)
+            {
+                float x = rnd.Range(60f, BandWidth - 60f), y = 90f + i * 120f + rnd.Range(-30f, 30f), w = rnd.Range(70f, 120f);
+                var puff = Color.White.WithAlpha(world == 4 ? 0.55f : 0.42f);
+                s.Fill(s.Ellipse(x, y, w, w * 0.42f), puff);
+                s.Fill(s.Circle(x - w * 0.35f, y - w * 0.18f, w * 0.38f), puff);
+                s.Fill(s.Circle(x + w * 0.25f, y - w * 0.28f, w * 0.46f), puff);
+            }
+        switch (world)
+        {
+            case 0 or 2 or 3:
+                // Three ranges of rounded hills, the farthest the palest.
+                for (int r = 0; r < 3; r++)
+                {
+                    float baseY = 600f + r * 130f, amp = 70f - r * 12f, phase = r * 1.7f + world;
+                    var body = world == 0 ? Color.FromBytes(238, 150, 96) : world == 3 ? Color.FromBytes(150, 200, 130) : Palette.GrassDeep;
+                    var tint = Color.Lerp(skyBottom, body, 0.3f + 0.22f * r);
+                    // Gently rolling: a sum of two slow waves, sampled finely enough to read as one curve.
+                    s.Fill(s.Path(p =>
+                    {
+                        p.MoveTo(0, BandHeight);
+                        for (int k = 0; k <= 48; k++)
+                        {
+                            float x = k * BandWidth / 48f, u = x / BandWidth * MathF.Tau;
+                            p.LineTo(x, baseY - amp * (MathF.Sin(u * 2f + phase) * 0.7f + MathF.Sin(u * 3f + phase * 2f) * 0.3f));
+                        }
+                        p.LineTo(BandWidth, BandHeight).Close();
+                    }), tint);
+                }
+                if (world == 0)
+                    for (int i = 0; i < 5; i++)
+                    {
+                        // Little trees on the nearest range.
+                        float x = 140f + i * 300f + rnd.Range(-40f, 40f), y = 870f + rnd.Range(-20f, 20f);
+                        s.Fill(s.RoundRect(x - 7, y - 10, 14, 60, 6), Palette.Deep(ground, 0.1f));
+                        s.Outlined(s.Circle(x, y - 30, 38), s.Face(Color.FromBytes(150, 196, 90), y - 68, y + 8), ArtStyle.DetailOutlineWidth);
+                    }
+                break;
+            case 1:
+                // Light falling through the water, and a far reef.
+                for (int i = 0; i < 6; i++)
+                {
+                    float x = 100f + i * 260f;
+                    s.Fill(s.Polygon(new Vector2(x, 0), new Vector2(x + 70, 0), new Vector2(x + 220, 900), new Vector2(x + 90, 900)), Color.White.WithAlpha(0.1f));
+                }
+                s.Fill(s.Path(p => p.MoveTo(0, 920).QuadTo(BandWidth * 0.2f, 820, BandWidth * 0.4f, 900).QuadTo(BandWidth * 0.65f, 780, BandWidth, 880).LineTo(BandWidth, BandHeight).LineTo(0, BandHeight).Close()),
+                    Color.Lerp(skyBottom, Color.FromBytes(20, 90, 150), 0.35f));
+                break;
+            case 4:
+                // Far white peaks behind the near mountains.
+                for (int i = 0; i < 5; i++)
+                {
+                    float x = i * 340f - 100f;
+                    s.Fill(s.Polygon(new Vector2(x, 1000), new Vector2(x + 200, 560 + i % 2 * 90), new Vector2(x + 400, 1000)), Color.Lerp(skyBottom, Color.FromBytes(140, 170, 220), 0.4f));
+                }
+                break;
+            case 5:
+                for (int i = 0; i < 30; i++) s.Fill(s.Star(rnd.Range(0f, BandWidth), rnd.Range(40f, 900f), rnd.Range(8f, 16f), rnd.Range(3f, 6f), 4), Color.White.WithAlpha(0.6f));
+                break;
+            default:
+                // A far galaxy swirl and a ringed planet.
+                s.Fill(s.Ellipse(900, 420, 420, 150), s.Radial(900, 420, 420, Color.FromBytes(180, 120, 255, 90), Color.FromBytes(60, 40, 120, 0)));
+                s.Outlined(s.Circle(520, 900, 70), s.Face(Color.FromBytes(255, 210, 120), 830, 970), ArtStyle.DetailOutlineWidth);
+                s.Stroke(s.Ellipse(520, 900, 120, 30), Color.FromBytes(255, 240, 200, 200), 10);
+                break;
+        }
     }
 
     private static void Sun(Sketch s, float x, float y)
