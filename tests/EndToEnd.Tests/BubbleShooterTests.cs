@@ -50,7 +50,7 @@ public class BubbleShooterTests(DisplayFixture display) : IClassFixture<DisplayF
             "--drag", "100:640,300:630,300:2", "--tap", "110:640,300",
             "--drag", "260:640,300:660,300:2", "--tap", "270:640,300",
             "--drag", "420:640,300:680,300:2", "--tap", "430:640,300");
-        Assert.True(Png.Near(won[780, 240], (255, 250, 232), 30), $"the win screen's paper was {won[780, 240]}");
+        Assert.True(Png.Near(won[480, 200], (255, 250, 232), 30), $"the win screen's paper was {won[480, 200]}");
         Assert.True(Png.Near(won[200, 600], (110, 140, 100), 60), $"the dimmed garden behind it was {won[200, 600]}");
         Assert.True(won.DistinctColours() > 300, "the win screen is not drawn");
     }

@@ -53,7 +53,7 @@ public class FindBunniesTests(DisplayFixture display) : IClassFixture<DisplayFix
     {
         _app.RequireDisplay();
         var won = Shot(420, "--tap", FirstBunny, "--tap", SecondBunny, "--drag", "100:300,300:1200,300:30", "--tap", "160:580,500");
-        Assert.True(Png.Near(won[780, 240], (255, 250, 232), 30), $"the win panel's paper was {won[780, 240]}");
+        Assert.True(Png.Near(won[480, 200], (255, 250, 232), 30), $"the win panel's paper was {won[480, 200]}");
         Assert.True(won.DistinctColours() > 300, "the win panel is not drawn");
     }
 }

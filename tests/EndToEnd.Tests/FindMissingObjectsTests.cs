@@ -37,7 +37,7 @@ public class FindMissingObjectsTests(DisplayFixture display) : IClassFixture<Dis
         _app.RequireDisplay();
         // A small window keeps the whole level quick on a loaded machine: everything at half size.
         var won = ShotAt("640x360", 1400, "40:320,249", "705:333,127");
-        Assert.True(Png.Near(won[390, 120], (255, 250, 232), 30), $"the win screen's paper was {won[390, 120]}");
+        Assert.True(Png.Near(won[240, 100], (255, 250, 232), 30), $"the win screen's paper was {won[240, 100]}");
         // The glass on the win screen holds the lemon and banana juice: a warm yellow.
         var juice = won[259, 159];
         Assert.True(juice.R > 180 && juice.G > 140 && juice.B < 140, $"the glass's juice was {juice}");

@@ -40,7 +40,7 @@ public class JumperTests(DisplayFixture display) : IClassFixture<DisplayFixture>
     {
         _app.RequireDisplay();
         var won = Shot(1010, [Play, .. Hops]);
-        Assert.True(Png.Near(won[780, 240], (255, 250, 232), 30), $"the win screen's paper was {won[780, 240]}");
+        Assert.True(Png.Near(won[480, 200], (255, 250, 232), 30), $"the win screen's paper was {won[480, 200]}");
         Assert.True(won.DistinctColours() > 300, "the win screen is not drawn");
     }
 }

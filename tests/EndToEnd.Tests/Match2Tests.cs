@@ -62,7 +62,7 @@ public class Match2Tests(DisplayFixture display) : IClassFixture<DisplayFixture>
         MakeAnyTapWin(_data);
 
         var won = Shot(420, [Play, "100:640,350"]);
-        Assert.True(Png.Near(won[780, 240], (255, 250, 232), 30), $"the win screen's paper was {won[780, 240]}");
+        Assert.True(Png.Near(won[480, 200], (255, 250, 232), 30), $"the win screen's paper was {won[480, 200]}");
         Assert.True(Png.Near(won[200, 200], (171, 138, 168), 40), $"the dimmed game behind it was {won[200, 200]}");
         Assert.True(won.DistinctColours() > 300, "the win screen is not drawn");
     }

@@ -76,10 +76,10 @@ public class RoomProgressTests(DisplayFixture display) : IClassFixture<DisplayFi
         Match2Tests.MakeAnyTapWin(_data);
 
         var won = _app.Screenshot("Match2", 420, "1280x720", _data, "--tap", "40:640,497", "--tap", "100:640,350");
-        // The gift stands at the upper left of the win screen: pink paper and its yellow ribbon.
+        // The gift stands at the right of the win screen, clear of the dog: pink paper and its yellow ribbon.
         int pink = 0, yellow = 0;
-        for (int y = 200; y < 300; y += 2)
-            for (int x = 440; x < 540; x += 2)
+        for (int y = 250; y < 350; y += 2)
+            for (int x = 717; x < 817; x += 2)
             {
                 var p = won[x, y];
                 if (p.R > 200 && p.G < 150 && p.B > 120) pink++;

@@ -51,7 +51,7 @@ public class RunnerTests(DisplayFixture display) : IClassFixture<DisplayFixture>
     {
         _app.RequireDisplay();
         var won = Shot(1150, half: true);
-        Assert.True(Png.Near(won[390, 120], (255, 250, 232), 30), $"the win screen's paper was {won[390, 120]}");
+        Assert.True(Png.Near(won[240, 100], (255, 250, 232), 30), $"the win screen's paper was {won[240, 100]}");
         Assert.True(won.DistinctColours() > 300, "the win screen is not drawn");
     }
 }

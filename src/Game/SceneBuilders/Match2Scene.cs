@@ -214,7 +214,7 @@ public static class Match2Scene
 
     private static CanvasGroup Pet(RectTransform area, AspectLayout layout, RectTransform winScreenFrame)
     {
-        var winDog = Dog(winScreenFrame, "WinDog", new Vector2(-260f, -180f), 130f);
+        var winDog = Dog(winScreenFrame, "WinDog", new Vector2(-235f, -175f), 130f);
         var corner = FlowUi.Rect(area, "Pet", BottomLeftAnchor, Vector2.Zero, new Vector2(480f, 520f));
         layout.Add(corner, BottomLeftAnchor, new Vector2(300f, 330f), BottomLeftAnchor, new Vector2(170f, 150f), 1f, 0.5f);
         var group = corner.GameObject.AddComponent<CanvasGroup>();
