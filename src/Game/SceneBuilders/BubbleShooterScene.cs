@@ -223,9 +223,9 @@ public static class BubbleShooterScene
     private static void GoalBar(RectTransform area, AspectLayout layout, LevelManager m)
     {
         var bar = FlowUi.Rect(area, "Goals", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(700f, 220f));
-        // Wide, beside the pause button, out of the straight-up throw's way; tall, under the level label, where the
-        // fruit stops the dots first.
-        layout.Add(bar, MiniGameScene.TopRight, new Vector2(-560f, -300f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), 0.85f, 0.85f);
+        // Wide, right of the middle: out of the straight-up throw's way and off the sun. Tall, under the level label,
+        // where the fruit stops the dots first.
+        layout.Add(bar, new Vector2(0.5f, 1f), new Vector2(480f, -300f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), 0.85f, 0.85f);
         for (int i = 0; i < GoalSlots; i++)
         {
             var slot = FlowUi.Rect(bar, "Goal " + i, new Vector2(0.5f, 0.5f), new Vector2(-230f + i * 230f, 0f), new Vector2(200f, 220f));
