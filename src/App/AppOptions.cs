@@ -78,114 +78,66 @@ public sealed record AppOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                return null;
-            }
-            switch (a)
-            {
-                case "--help" or "-h":
-                    o = o with { Help = true };
-                    break;
-                case "--debug":
-                    o = o with { Debug = true };
-                    break;
-                case "--scene":
-                    var scene = Value();
-                    if (string.IsNullOrWhiteSpace(scene)) return Fail("--scene needs a scene name", out error);
-                    o = o with { Scene = scene };
-                    break;
-                case "--data-dir":
-                    var dir = Value();
-                    if (string.IsNullOrWhiteSpace(dir)) return Fail("--data-dir needs a folder", out error);
-                    o = o with { DataDir = Path.GetFullPath(dir) };
-                    break;
-                case "--size":
-                    var size = Value();
-                    if (!TryParseSize(size, out int w, out int h))
-                        return Fail($"--size needs WIDTHxHEIGHT between 64 and 16384, got '{size}'", out error);
-                    o = o with { Width = w, Height = h };
-                    break;
-                case "--resize":
-                    var resize = Value();
-                    int at = resize?.IndexOf(':') ?? -1;
-                    if (at < 1 || !int.TryParse(resize![..at], NumberStyles.None, CultureInfo.InvariantCulture, out int rf) || rf < 1
-                        || !TryParseSize(resize[(at + 1)..], out int rw, out int rh))
-                        return Fail($"--resize needs FRAME:WIDTHxHEIGHT with a frame of at least 1 and sizes between 64 and 16384, got '{resize}'", out error);
-                    o = o with { Resizes = [.. o.Resizes, (rf, rw, rh)] };
-                    break;
-                case "--fullscreen":
-                    var ff = Value();
-                    if (!int.TryParse(ff, NumberStyles.None, CultureInfo.InvariantCulture, out int fsFrame) || fsFrame < 1)
-                        return Fail($"--fullscreen needs a frame of at least 1, got '{ff}'", out error);
-                    o = o with { FullscreenToggles = [.. o.FullscreenToggles, fsFrame] };
-                    break;
-                case "--screenshot":
-                    var file = Value();
-                    if (string.IsNullOrWhiteSpace(file)) return Fail("--screenshot needs a file name", out error);
-                    o = o with { Screenshot = Path.GetFullPath(file) };
-                    break;
-                case "--frames":
-                    var n = Value();
-                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
-                        return Fail($"--frames needs a whole number of at least 1, got '{n}'", out error);
-                    o = o with { Frames = frames };
-                    break;
-                case "--seed":
-                    var s = Value();
-                    if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return Fail($"--seed needs a whole number, got '{s}'", out error);
-                    o = o with { Seed = seed };
-                    break;
-                case "--deeplink":
-                    var link = Value();
-                    if (!Uri.TryCreate(link, UriKind.Absolute, out _)) return Fail($"--deeplink needs an absolute link, got '{link}'", out error);
-                    o = o with { DeepLink = link };
-                    break;
-                case "--tap":
-                    var tap = Value();
-                    if (!TryParseTap(tap, out var parsed))
-                        return Fail($"--tap needs FRAME:X,Y with a frame of at least 1, got '{tap}'", out error);
-                    o = o with { Taps = [.. o.Taps, parsed] };
-                    break;
-                case "--drag":
-                    var drag = Value();
-                    if (!TryParseDrag(drag, out var dragged))
-                        return Fail($"--drag needs FRAME:X,Y:X,Y:FRAMES with a frame and a length of at least 1, got '{drag}'", out error);
-                    o = o with { Drags = [.. o.Drags, dragged] };
-                    break;
-                case "--type":
-                    var typed = Value();
-                    int colon = typed?.IndexOf(':') ?? -1;
-                    if (colon < 1 || !int.TryParse(typed![..colon], NumberStyles.None, CultureInfo.InvariantCulture, out int typeFrame) || typeFrame < 1)
-                        return Fail($"--type needs FRAME:TEXT with a frame of at least 1, got '{typed}'", out error);
-                    o = o with { Typing = [.. o.Typing, (typeFrame, typed[(colon + 1)..])] };
-                    break;
-                case "--make-console-key":
-                    o = o with { MakeConsoleKey = true };
-                    break;
-                case "--config-host" or "--config-host-secondary":
-                    var host = Value();
-                    if (!IsHost(host)) return Fail($"{a} needs an http:// or https:// address, got '{host}'", out error);
-                    o = a == "--config-host" ? o with { ConfigHost = host } : o with { ConfigHostSecondary = host };
-                    break;
-                case "--test-ads":
-                    o = o with { TestAds = true };
-                    break;
-                case "--write-level-table":
-                    var table = Value();
-                    if (string.IsNullOrWhiteSpace(table)) return Fail("--write-level-table needs a file name", out error);
-                    o = o with { WriteLevelTable = table };
-                    break;
-                default:
-                    return Fail($"unknown option '{a}'", out error);
-            }
+            var sw = Array.Find(Switches, w => Array.IndexOf(w.Names, a) >= 0);
+            if (sw is null) return Fail($"unknown option '{a}'", out error);
+            // A value never starts with "--": a switch missing its value leaves the next switch alone.
+            string? value = sw.TakesValue && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            var next = sw.Apply(o, value);
+            if (next is null) return Fail(sw.Need(a, value), out error);
+            o = next;
         }
         // Test ads are a debug tool: a player's build never swaps its configuration for the demo one.
         if (o.TestAds && !o.Debug) return Fail("--test-ads needs --debug", out error);
         return o;
     }
+
+    /// <summary>
+    /// One switch: its names, whether a value follows it, what it makes of the options (null: the value is wrong)
+    /// and the message for a wrong value, given the name used and the value (null when none followed).
+    /// </summary>
+    private sealed record Switch(string[] Names, bool TakesValue, Func<AppOptions, string?, AppOptions?> Apply, Func<string, string?, string> Need);
+
+    private static Switch Flag(string[] names, Func<AppOptions, AppOptions> apply) => new(names, false, (o, _) => apply(o), (_, _) => "");
+
+    private static Switch Valued(string name, Func<AppOptions, string?, AppOptions?> apply, Func<string, string?, string> need) => new([name], true, apply, need);
+
+    private static readonly Switch[] Switches =
+    [
+        Flag(["--help", "-h"], o => o with { Help = true }),
+        Flag(["--debug"], o => o with { Debug = true }),
+        Flag(["--make-console-key"], o => o with { MakeConsoleKey = true }),
+        Flag(["--test-ads"], o => o with { TestAds = true }),
+        Valued("--scene", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { Scene = v },
+            (_, _) => "--scene needs a scene name"),
+        Valued("--data-dir", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { DataDir = Path.GetFullPath(v) },
+            (_, _) => "--data-dir needs a folder"),
+        Valued("--size", (o, v) => TryParseSize(v, out int w, out int h) ? o with { Width = w, Height = h } : null,
+            (_, v) => $"--size needs WIDTHxHEIGHT between 64 and 16384, got '{v}'"),
+        Valued("--resize", (o, v) => TryParseFramed(v, out int frame, out string size) && TryParseSize(size, out int w, out int h) ? o with { Resizes = [.. o.Resizes, (frame, w, h)] } : null,
+            (_, v) => $"--resize needs FRAME:WIDTHxHEIGHT with a frame of at least 1 and sizes between 64 and 16384, got '{v}'"),
+        Valued("--fullscreen", (o, v) => TryParseFrame(v, out int frame) ? o with { FullscreenToggles = [.. o.FullscreenToggles, frame] } : null,
+            (_, v) => $"--fullscreen needs a frame of at least 1, got '{v}'"),
+        Valued("--screenshot", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { Screenshot = Path.GetFullPath(v) },
+            (_, _) => "--screenshot needs a file name"),
+        Valued("--frames", (o, v) => TryParseFrame(v, out int frames) ? o with { Frames = frames } : null,
+            (_, v) => $"--frames needs a whole number of at least 1, got '{v}'"),
+        Valued("--seed", (o, v) => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed) ? o with { Seed = seed } : null,
+            (_, v) => $"--seed needs a whole number, got '{v}'"),
+        Valued("--deeplink", (o, v) => Uri.TryCreate(v, UriKind.Absolute, out _) ? o with { DeepLink = v } : null,
+            (_, v) => $"--deeplink needs an absolute link, got '{v}'"),
+        Valued("--tap", (o, v) => TryParseTap(v, out var tap) ? o with { Taps = [.. o.Taps, tap] } : null,
+            (_, v) => $"--tap needs FRAME:X,Y with a frame of at least 1, got '{v}'"),
+        Valued("--drag", (o, v) => TryParseDrag(v, out var drag) ? o with { Drags = [.. o.Drags, drag] } : null,
+            (_, v) => $"--drag needs FRAME:X,Y:X,Y:FRAMES with a frame and a length of at least 1, got '{v}'"),
+        Valued("--type", (o, v) => TryParseFramed(v, out int frame, out string text) ? o with { Typing = [.. o.Typing, (frame, text)] } : null,
+            (_, v) => $"--type needs FRAME:TEXT with a frame of at least 1, got '{v}'"),
+        Valued("--config-host", (o, v) => IsHost(v) ? o with { ConfigHost = v } : null,
+            (a, v) => $"{a} needs an http:// or https:// address, got '{v}'"),
+        Valued("--config-host-secondary", (o, v) => IsHost(v) ? o with { ConfigHostSecondary = v } : null,
+            (a, v) => $"{a} needs an http:// or https:// address, got '{v}'"),
+        Valued("--write-level-table", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { WriteLevelTable = v },
+            (_, _) => "--write-level-table needs a file name"),
+    ];
 
     /// <summary>True for an absolute http or https address.</summary>
     public static bool IsHost(string? text) =>
@@ -200,6 +152,20 @@ public sealed record AppOptions
         if (IsHost(value)) return value;
         warn($"{variable} is not an http:// or https:// address ('{value}'); downloading no configuration from it.");
         return "";
+    }
+
+    private static bool TryParseFrame(string? text, out int frame) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out frame) && frame >= 1;
+
+    /// <summary>"FRAME:REST" with a frame of at least 1; the rest is everything after the first colon.</summary>
+    private static bool TryParseFramed(string? text, out int frame, out string rest)
+    {
+        frame = 0;
+        rest = "";
+        int colon = text?.IndexOf(':') ?? -1;
+        if (colon < 1 || !TryParseFrame(text![..colon], out frame)) return false;
+        rest = text[(colon + 1)..];
+        return true;
     }
 
     private static bool TryParseSize(string? text, out int width, out int height)
