@@ -243,7 +243,7 @@ public sealed class GameHost : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Sends OnApplicationQuit, saves the preferences and shuts the systems down. Runs once.</summary>
+    /// <summary>Sends OnApplicationQuit and saves the preferences; runs once. The systems shut down in <see cref="Dispose"/>.</summary>
     public void Quit()
     {
         if (_quitDone) return;

@@ -52,7 +52,7 @@ public static class MainMapScene
     public static void Build(Scene scene) =>
         PlayableScene.Build(scene, Scenes.MainMap, BuildWorld, (_, _) => { }, [.. MapContent.Sounds, MapContent.EnterTransitionSound, .. MapRacoonBuilder.Sounds]);
 
-    private static Camera? BuildWorld()
+    private static void BuildWorld()
     {
         RoomLayers.Define();
         var camera = BuildCamera();
@@ -71,7 +71,6 @@ public static class MainMapScene
         actions.walkBounds = new PetsActionManager.WalkBounds { from = Corner("Walk From", MinX + 3f, FrontZ + 0.6f), to = Corner("Walk To", MaxX - 3f, BackZ - 0.4f) };
         manager.pets.AddRange(MapPetsBuilder.Build(camera));
         MapPopups.Build(manager);
-        return null;
     }
 
     private static Transform Corner(string name, float x, float z)

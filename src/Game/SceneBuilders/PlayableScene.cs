@@ -52,18 +52,18 @@ public static class PlayableScene
 
     private static Color Rgb(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
 
-    /// <param name="world">Builds the scene's own world and returns the camera its canvases draw with (null: over everything); without it, a plain camera and backdrop.</param>
+    /// <param name="world">Builds the scene's own world, with its cameras; the canvases then draw over everything. Without it, a plain camera and backdrop.</param>
     /// <param name="sounds">Clips the scene's sound player knows besides the interface's.</param>
-    public static void Build(Scene scene, Scenes id, Func<Camera?>? world = null, params string[] sounds) =>
+    public static void Build(Scene scene, Scenes id, Action? world = null, params string[] sounds) =>
         Build(scene, id, world, null, sounds);
 
     /// <param name="hud">Adds the scene's own heads-up display to its canvas, over the links and under the pause button; it gets the effects source.</param>
-    public static void Build(Scene scene, Scenes id, Func<Camera?>? world, Action<RectTransform, AudioSource>? hud, params string[] sounds)
+    public static void Build(Scene scene, Scenes id, Action? world, Action<RectTransform, AudioSource>? hud, params string[] sounds)
     {
         var look = Looks[id];
         var effects = AddFlow(scene, id, sounds);
-        Camera? camera;
-        if (world is not null) camera = world();
+        Camera? camera = null;
+        if (world is not null) world();
         else
         {
             camera = AddCamera();

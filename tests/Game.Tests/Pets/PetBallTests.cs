@@ -22,7 +22,7 @@ public sealed class PetBallTests : IDisposable
 
     private Ball RoomBall(float x, float z)
     {
-        var drag = _game.Room.Movable("RoomBall", x, z, new MovableSpec(new Vector2(1.2f, 1.2f), 1.25f));
+        var drag = _game.Room.Movable("RoomBall", x, z, new Footprint(new Vector2(1.2f, 1.2f), 1.25f));
         var ball = RoomDevices.AddRoomBall(drag, _game.Room.Layout);
         ball.xRangeToKick = new Vector2(-9f, 9f);
         _game.Step(30);
@@ -31,7 +31,7 @@ public sealed class PetBallTests : IDisposable
 
     private BallsMachineController Machine(float x, float z)
     {
-        var drag = _game.Room.Movable("BallsMachine", x, z, new MovableSpec(new Vector2(1.8f, 1f), 2.8f) { Action = State.BallsMachine });
+        var drag = _game.Room.Movable("BallsMachine", x, z, new Footprint(new Vector2(1.8f, 1f), 2.8f) { Action = State.BallsMachine });
         var skeleton = RoomGame.DeviceSkeleton(drag, "balls-machine");
         var machine = RoomDevices.AddBallsMachine(drag, skeleton, Species.dog, 0f);
         _game.Step(20);
@@ -198,7 +198,7 @@ public sealed class PetBallTests : IDisposable
     public void AHungryDogCarryingABallDroppedOnTheFoodBowlPutsTheBallDownFirstAndEatsADropLater()
     {
         var machine = Machine(-6f, 1.5f);
-        var bowl = _game.Room.Movable("FoodBowl", 4f, 1f, new MovableSpec(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating, NeedTap = true });
+        var bowl = _game.Room.Movable("FoodBowl", 4f, 1f, new Footprint(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating, NeedTap = true });
         var bowlAnimation = PetGame.ObjectSkeleton("bowl-food", bowl.rendererTransform);
         Korvalind.Game.SceneBuilders.RoomPetsBuilder.SetBowls(_game.Pets, null, bowl);
         var dog = Adult(-1f, 2.5f);

@@ -236,7 +236,7 @@ public sealed class PetDropTests : IDisposable
     [Fact]
     public void AHungryDogDroppedOnTheFoodBowlWalksUpEatsWhileTheBowlEmptiesOverItsRefillTimeAndAsksForCoins()
     {
-        var bowl = _game.Room.Movable("FoodBowl", 4f, 1f, new Korvalind.Game.SceneBuilders.Rooms.MovableSpec(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating, NeedTap = true });
+        var bowl = _game.Room.Movable("FoodBowl", 4f, 1f, new Korvalind.Game.SceneBuilders.Rooms.Footprint(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating, NeedTap = true });
         var bowlAnimation = PetGame.ObjectSkeleton("bowl-food", bowl.rendererTransform);
         Korvalind.Game.SceneBuilders.RoomPetsBuilder.SetBowls(_game.Pets, null, bowl);
         var tap = bowl.GetComponentInChildren<Korvalind.Game.World.Objects.NeedObjectOnClick>()!;

@@ -23,7 +23,7 @@ public sealed class BallsMachineTests : IDisposable
     {
         SavedStats.SetStat(CameraMovementController.TUTORIAL_PROGRESS_STAT, 7);
         _room = new GameObject("Pets").AddComponent<TestPets>();
-        var drag = _game.Movable("BallsMachine", -2f, 1f, new MovableSpec(new Vector2(1.8f, 1f), 2.8f) { Action = State.BallsMachine });
+        var drag = _game.Movable("BallsMachine", -2f, 1f, new Footprint(new Vector2(1.8f, 1f), 2.8f) { Action = State.BallsMachine });
         var skeleton = RoomGame.DeviceSkeleton(drag, "balls-machine");
         _machine = RoomDevices.AddBallsMachine(drag, skeleton, Species.dog, 0f);
         _game.Step(20);

@@ -32,7 +32,7 @@ public sealed class BathAndBunnyDeviceTests : IDisposable
     {
         var plan = Korvalind.Game.SceneBuilders.BunnyRoomScene.Plan with { Layout = _game.Layout };
         var piece = DevicePieces.GrassBag(2f, 0f);
-        var drag = _game.Movable(piece.Name, 2f, 0f, piece.Spec);
+        var drag = _game.Movable(piece.Name, 2f, 0f, piece.Footprint);
         var skeleton = RoomGame.DeviceSkeleton(drag, "grass-bag");
         RoomDevices.Dress(plan, piece, drag, skeleton, null);
         _game.Step(20);
@@ -132,7 +132,7 @@ public sealed class BathAndBunnyDeviceTests : IDisposable
     {
         var plan = Korvalind.Game.SceneBuilders.BunnyRoomScene.Plan with { Layout = _game.Layout };
         var piece = DevicePieces.Trampoline(-3f, 0f);
-        var drag = _game.Movable(piece.Name, -3f, 0f, piece.Spec);
+        var drag = _game.Movable(piece.Name, -3f, 0f, piece.Footprint);
         RoomDevices.Dress(plan, piece, drag, null, null);
         _game.Step(5);
         var trampoline = TrampolineController.instance!;
@@ -150,7 +150,7 @@ public sealed class BathAndBunnyDeviceTests : IDisposable
     {
         var plan = Korvalind.Game.SceneBuilders.BunnyRoomScene.Plan with { Layout = _game.Layout };
         var piece = RoomPieces.Bath(0f, 1f);
-        var drag = _game.Movable(piece.Name, 0f, 1f, piece.Spec);
+        var drag = _game.Movable(piece.Name, 0f, 1f, piece.Footprint);
         RoomDevices.Dress(plan, piece, drag, null, null);
         _game.Step(5);
         var sponge = GameObject.FindObjectOfType<BathSponge>()!;

@@ -37,7 +37,7 @@ public sealed class CatDeviceTests : IDisposable
 
     private BubbleMachineController Machine()
     {
-        var drag = _game.Movable("BubbleMachine", 0f, 1f, new MovableSpec(new Vector2(1.8f, 1f), 2.2f) { Action = State.BubbleMachine });
+        var drag = _game.Movable("BubbleMachine", 0f, 1f, new Footprint(new Vector2(1.8f, 1f), 2.2f) { Action = State.BubbleMachine });
         var skeleton = RoomGame.DeviceSkeleton(drag, "bubble-machine");
         var machine = RoomDevices.AddBubbleMachine(drag, skeleton, 0f);
         _game.Step(5);

@@ -23,7 +23,7 @@ public sealed class DecorTapTests : IDisposable
 
     private RoomObjectClickHandler Plant()
     {
-        var drag = _game.Movable("Plant", 2f, 1f, new MovableSpec(new Vector2(1f, 0.8f), 1.9f));
+        var drag = _game.Movable("Plant", 2f, 1f, new Footprint(new Vector2(1f, 0.8f), 1.9f));
         var go = new GameObject(DecorSkeletons.Plant, drag.rendererTransform);
         go.SetActive(false);
         var skeleton = go.AddComponent<WorldSkeleton>();

@@ -20,7 +20,7 @@ public sealed class DragTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private ObjectDragController Bowl(float x = 2f, float z = 0f) =>
-        _game.Movable("FoodBowl", x, z, new MovableSpec(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating });
+        _game.Movable("FoodBowl", x, z, new Footprint(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating });
 
     private static float Height(ObjectDragController drag) => drag.objectToLift!.LocalPosition.Y;
 

@@ -34,7 +34,7 @@ public sealed class HighlightTests : IDisposable
 
     private Lit Bowl(State type = State.Eating, Stage min = Stage.Child)
     {
-        var drag = _game.Movable("FoodBowl", 2f, 0f, new MovableSpec(new Vector2(1.2f, 0.8f), 0.8f) { Action = type, MinStage = min });
+        var drag = _game.Movable("FoodBowl", 2f, 0f, new Footprint(new Vector2(1.2f, 0.8f), 0.8f) { Action = type, MinStage = min });
         var action = drag.actionObject!;
         var highlight = action.GameObject.AddComponent<HighlightController>();
         highlight.roomObject = action;

@@ -26,7 +26,7 @@ public sealed class RoomBallTests : IDisposable
     {
         SavedStats.SetStat(CameraMovementController.TUTORIAL_PROGRESS_STAT, 7);
         _room = new GameObject("Pets").AddComponent<TestPets>();
-        var drag = _game.Movable("RoomBall", 0f, 0f, new MovableSpec(new Vector2(1.2f, 1.2f), 1.25f));
+        var drag = _game.Movable("RoomBall", 0f, 0f, new Footprint(new Vector2(1.2f, 1.2f), 1.25f));
         _ball = RoomDevices.AddRoomBall(drag, _game.Layout);
         _ball.xRangeToKick = new Vector2(-15f, 15f);
         SoundsController.instance!.ClipRequested += _played.Add;

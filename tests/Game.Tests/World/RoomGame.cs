@@ -80,8 +80,8 @@ public sealed class RoomGame : IDisposable
     public void StepSeconds(float seconds) => Harness.StepSeconds(seconds);
 
     /// <summary>A movable object of the room kit, 1.4 by 1 on the floor.</summary>
-    public ObjectDragController Movable(string name, float x, float z, MovableSpec? spec = null) =>
-        MovableObjects.Create(Rig, Layout, name, new Vector2(x, z), spec ?? new MovableSpec(new Vector2(1.4f, 1f), 1.2f));
+    public ObjectDragController Movable(string name, float x, float z, Footprint? spec = null) =>
+        MovableObjects.Create(Rig, Layout, name, new Vector2(x, z), spec ?? new Footprint(new Vector2(1.4f, 1f), 1.2f));
 
     /// <summary>The content's device skeleton of that name with its animation wrapper, drawn by the movable object.</summary>
     public static Korvalind.Engine.Animation.WorldSkeleton DeviceSkeleton(ObjectDragController drag, string skeletonName)

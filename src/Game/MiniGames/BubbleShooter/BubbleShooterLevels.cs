@@ -19,7 +19,8 @@ public static class BubbleShooterLevels
     /// <summary>One piece of a layout, in layout units: 'f' fruit of goal <see cref="Goal"/>, 'b' branch, 's' shelf, 't' stump, 'w' bird, 'o' flower, 'e' bell.</summary>
     public readonly record struct Piece(char Kind, float X, float Y, int Goal = 0, float Angle = 0f);
 
-    public sealed record Spec(int Balls, Level.Difficulty Difficulty, bool PowerUps, int Backdrop, (LevelManager.TargetType Type, int Amount)[] Goals, Piece[] Pieces);
+    /// <summary>A level's recipe: its balls, difficulty, power-ups, backdrop, goals and the pieces of its layout.</summary>
+    public sealed record LevelRecipe(int Balls, Level.Difficulty Difficulty, bool PowerUps, int Backdrop, (LevelManager.TargetType Type, int Amount)[] Goals, Piece[] Pieces);
 
     private static Piece F(float x, float y, int goal) => new('f', x, y, goal);
 
@@ -33,7 +34,7 @@ public static class BubbleShooterLevels
 
     private static IEnumerable<Piece> One(char kind, float x, float y, float angle = 0f) => [new Piece(kind, x, y, 0, angle)];
 
-    public static readonly IReadOnlyList<Spec> Specs =
+    public static readonly IReadOnlyList<LevelRecipe> Recipes =
     [
         new(6, Level.Difficulty.Easy, false, 0, [(LevelManager.TargetType.Apple, 3)],
             P(One('b', 0f, 3.6f), Row(-1.6f, 3.2f, 3, 1.6f, 0), One('w', 4.6f, 4.6f), One('o', -5.5f, 0.2f))),
@@ -65,18 +66,18 @@ public static class BubbleShooterLevels
     {
         var goals = Goals();
         var levels = new List<Level>();
-        for (int i = 0; i < Specs.Count; i++)
+        for (int i = 0; i < Recipes.Count; i++)
         {
-            var spec = Specs[i];
+            var recipe = Recipes[i];
             int index = i;
             levels.Add(new Level
             {
-                ballsAmount = spec.Balls,
-                difficulty = spec.Difficulty,
-                canSpawnPowerUps = spec.PowerUps,
-                goals = [.. spec.Goals.Select(g => new GoalInfo { goal = goals[(int)g.Type], amount = g.Amount })],
-                layout = new Prefab("Layout " + (index + 1), parent => Layout(parent, spec, fruitScale)),
-                background = new Prefab("Backdrop", _ => Backdrop(spec.Backdrop)),
+                ballsAmount = recipe.Balls,
+                difficulty = recipe.Difficulty,
+                canSpawnPowerUps = recipe.PowerUps,
+                goals = [.. recipe.Goals.Select(g => new GoalInfo { goal = goals[(int)g.Type], amount = g.Amount })],
+                layout = new Prefab("Layout " + (index + 1), parent => Layout(parent, recipe, fruitScale)),
+                background = new Prefab("Backdrop", _ => Backdrop(recipe.Backdrop)),
             });
         }
         return levels;
@@ -95,10 +96,10 @@ public static class BubbleShooterLevels
         }),
     ];
 
-    private static GameObject Layout(Transform? parent, Spec spec, float fruitScale)
+    private static GameObject Layout(Transform? parent, LevelRecipe recipe, float fruitScale)
     {
         var root = new GameObject("Layout", parent);
-        foreach (var piece in spec.Pieces)
+        foreach (var piece in recipe.Pieces)
             switch (piece.Kind)
             {
                 case 'f': Fruit(root.Transform, piece, fruitScale); break;

@@ -16,7 +16,8 @@ public static class FindBunniesPicture
     /// <summary>A hidden bunny: where it sits, its sorting order (between the props it hides among), its breed and facing.</summary>
     public readonly record struct HiddenBunny(float X, float Y, int Order, PetBehaviour.Breed Breed, bool FacesRight = false);
 
-    public sealed record LevelSpec(Vector3 MaskPos, Vector3 MaskScale, Level.Difficulty Difficulty, HiddenBunny[] Bunnies);
+    /// <summary>A level's recipe: where the picture's mask sits and how large, its difficulty and its hidden bunnies.</summary>
+    public sealed record LevelRecipe(Vector3 MaskPos, Vector3 MaskScale, Level.Difficulty Difficulty, HiddenBunny[] Bunnies);
 
     // Kinds: 0 bush, 1 tree, 2 flower pot, 3 mushroom, 4 carrots, 5 fence, 6 stage, 7 balloons, 8 gift box,
     // 9 magic box, 10 log, 11 rock, 12 lantern, 13 cards, 14 table, 15 top hat.
@@ -37,7 +38,7 @@ public static class FindBunniesPicture
 
     private const PetBehaviour.Breed Grey = PetBehaviour.Breed.greyBunny, White = PetBehaviour.Breed.whiteBunny, Pink = PetBehaviour.Breed.pinkBunny, Black = PetBehaviour.Breed.blackBunny;
 
-    public static readonly LevelSpec[] Levels =
+    public static readonly LevelRecipe[] Levels =
     [
         new(new(0f, -0.6f, 0f), new(30f, 11f, 1f), Level.Difficulty.Easy, [B(-3.2f, -2.2f, 10, White), B(3.8f, -1.6f, 11, Grey, true), B(-8.4f, -2.2f, 9, Pink)]),
         new(new(-6f, -0.6f, 0f), new(34f, 11f, 1f), Level.Difficulty.Easy, [B(-13.9f, -2.8f, 13, Grey), B(-7f, -2.6f, 9, White, true), B(-1.6f, -1.4f, 8, Pink), B(5.2f, -2.6f, 16, Black)]),

@@ -10,8 +10,8 @@ using Korvalind.Game.World.Placement;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;
 
-/// <summary>What a movable object is: its footprint on the floor, its height, the action it gives a pet.</summary>
-public sealed record MovableSpec(Vector2 Footprint, float Height)
+/// <summary>A piece's footprint: the floor it takes (width along x, depth along z), its height, the action it gives a pet.</summary>
+public sealed record Footprint(Vector2 Size, float Height)
 {
     /// <summary>The action a dropped pet is handed; none for plain furniture.</summary>
     public PetBehaviour.State? Action { get; init; }
@@ -45,7 +45,7 @@ public static class MovableObjects
     /// A movable object named <paramref name="name"/> (its save key) standing at (x, 0, z). Its pictures go under
     /// the returned controller's <c>rendererTransform</c>.
     /// </summary>
-    public static ObjectDragController Create(RoomKit.Rig rig, RoomLayout layout, string name, Vector2 at, MovableSpec spec)
+    public static ObjectDragController Create(RoomKit.Rig rig, RoomLayout layout, string name, Vector2 at, Footprint footprint)
     {
         var root = new GameObject(name, rig.Objects);
         root.Transform.Position = new Vector3(at.X, 0f, at.Y);
@@ -57,16 +57,16 @@ public static class MovableObjects
         var box = touch.AddComponent<BoxCollider>();
         // The touch box stands up from the floor and leans with the pictures, so a finger on the picture hits it.
         touch.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
-        box.Size = new Vector3(spec.Footprint.X, spec.Height, 0.4f);
-        box.Center = new Vector3(0f, spec.Height / 2f, 0f);
+        box.Size = new Vector3(footprint.Size.X, footprint.Height, 0.4f);
+        box.Center = new Vector3(0f, footprint.Height / 2f, 0f);
 
         var shadow = new GameObject("Shadow", root.Transform);
         var blob = shadow.AddComponent<Korvalind.Engine.Rendering.SpriteRenderer>();
         blob.Sprite = RoomArt.BlobShadow();
         blob.SortingOrder = RoomArt.ShadowOrder;
         shadow.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        float shadowScale = spec.Footprint.X / RoomArt.BlobShadowWorldWidth;
-        shadow.Transform.LocalScale = new Vector3(shadowScale, shadowScale * MathF.Max(0.35f, spec.Footprint.Y / spec.Footprint.X), 1f);
+        float shadowScale = footprint.Size.X / RoomArt.BlobShadowWorldWidth;
+        shadow.Transform.LocalScale = new Vector3(shadowScale, shadowScale * MathF.Max(0.35f, footprint.Size.Y / footprint.Size.X), 1f);
         var custom = shadow.AddComponent<CustomShadow>();
         custom.parentTransform = lift.Transform;
         custom.alphaModifier = 0.2f;
@@ -76,7 +76,7 @@ public static class MovableObjects
 
         root.AddComponent<NavMeshAgent>().Enabled = false;
         var obstacle = root.AddComponent<NavMeshObstacle>();
-        obstacle.Size = new Vector3(spec.Footprint.X, 1f, spec.Footprint.Y);
+        obstacle.Size = new Vector3(footprint.Size.X, 1f, footprint.Size.Y);
         obstacle.Carving = true;
 
         var audio = root.AddComponent<AudioSource>();
@@ -96,42 +96,42 @@ public static class MovableObjects
         drag.holdThreshold = HoldThreshold;
         drag.hasPickupThreshold = true;
         drag.camAdjustmentSpeed = EdgePanSpeed;
-        drag.minZ = layout.FrontZ + spec.Footprint.Y / 2f;
-        drag.maxZ = layout.BackZ - spec.Footprint.Y / 2f;
+        drag.minZ = layout.FrontZ + footprint.Size.Y / 2f;
+        drag.maxZ = layout.BackZ - footprint.Size.Y / 2f;
         drag.yRemap = RoomKit.FloorBand(layout, drag.minZ, drag.maxZ);
-        drag.minX = layout.MinX + spec.Footprint.X / 2f;
-        drag.maxX = layout.MaxX - spec.Footprint.X / 2f;
-        drag.shelfSizeReduce = spec.ShelfScale;
+        drag.minX = layout.MinX + footprint.Size.X / 2f;
+        drag.maxX = layout.MaxX - footprint.Size.X / 2f;
+        drag.shelfSizeReduce = footprint.ShelfScale;
         drag.shelfHeightOffset = 0f;
         drag.shelfZOffset = 0f;
 
         var area = new GameObject("Area", root.Transform) { Tag = TriggerCollisionDetector.AREA_COLLIDER_TAG, Layer = RoomLayers.Area };
         var areaBox = area.AddComponent<BoxCollider>();
         areaBox.IsTrigger = true;
-        areaBox.Size = new Vector3(spec.Footprint.X, 1f, spec.Footprint.Y);
+        areaBox.Size = new Vector3(footprint.Size.X, 1f, footprint.Size.Y);
         areaBox.Center = new Vector3(0f, 0.5f, 0f);
         var detector = area.AddComponent<TriggerCollisionDetector>();
         detector.objectDragController = drag;
         drag.SetAreaColliderObject(area);
-        detector.canPlaceToTheLeft = spec.PushLeft;
-        detector.canPlaceToTheRight = spec.PushRight;
-        detector.canPlaceBehind = spec.PushBehind;
-        detector.canPlaceInFront = spec.PushInFront;
+        detector.canPlaceToTheLeft = footprint.PushLeft;
+        detector.canPlaceToTheRight = footprint.PushRight;
+        detector.canPlaceBehind = footprint.PushBehind;
+        detector.canPlaceInFront = footprint.PushInFront;
         detector.offsetNavmeshMargin = 0.15f;
 
-        if (spec.Action is { } action)
+        if (footprint.Action is { } action)
         {
             var bounds = new GameObject("Bounds", root.Transform) { Layer = RoomLayers.ActionBounds };
             var trigger = bounds.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
-            trigger.Size = new Vector3(spec.Footprint.X + 0.4f, 2f, spec.Footprint.Y + 0.4f);
+            trigger.Size = new Vector3(footprint.Size.X + 0.4f, 2f, footprint.Size.Y + 0.4f);
             trigger.Center = new Vector3(0f, 1f, 0f);
             var actionObject = bounds.AddComponent<ActionObject>();
             actionObject.type = action;
-            actionObject.minStageRequired = spec.MinStage;
+            actionObject.minStageRequired = footprint.MinStage;
             drag.actionObject = actionObject;
             drag.boundsCollider = trigger;
-            if (spec.NeedTap) touch.AddComponent<NeedObjectOnClick>().needActionObject = actionObject;
+            if (footprint.NeedTap) touch.AddComponent<NeedObjectOnClick>().needActionObject = actionObject;
         }
         return drag;
     }

@@ -159,7 +159,7 @@ public static class RoomGifts
     /// Wraps the pieces of the room's box table: each gets a gift object of the same name (the records' key) in its
     /// place, and the gift box controller holds the table.
     /// </summary>
-    public static GiftBoxController AddBoxes(RoomsEnum room, IReadOnlyDictionary<string, GameObject> pieces, IReadOnlyDictionary<string, MovableSpec> specs)
+    public static GiftBoxController AddBoxes(RoomsEnum room, IReadOnlyDictionary<string, GameObject> pieces, IReadOnlyDictionary<string, Footprint> footprints)
     {
         var go = new GameObject(nameof(GiftBoxController));
         go.SetActive(false);
@@ -176,7 +176,7 @@ public static class RoomGifts
                     Debug.LogWarning($"RoomGifts: the {room} has no piece '{name}' for its gift table");
                     continue;
                 }
-                box.rewardObjects.Add(Wrap(piece, specs.GetValueOrDefault(name), look++));
+                box.rewardObjects.Add(Wrap(piece, footprints.GetValueOrDefault(name), look++));
             }
             controller.giftBoxes.Add(box);
         }
@@ -215,7 +215,7 @@ public static class RoomGifts
         return null;
     }
 
-    private static GiftItem Wrap(GameObject piece, MovableSpec? spec, int look)
+    private static GiftItem Wrap(GameObject piece, Footprint? footprint, int look)
     {
         var go = new GameObject(piece.Name, piece.Transform.Parent);
         go.Transform.Position = piece.Transform.Position;
@@ -226,7 +226,7 @@ public static class RoomGifts
         gift.scaleItemOnAllAxis = true;
         var item = piece;
         gift.onGiftUnboxedEvent.AddPersistentListener(() => item.SetActive(true));
-        float width = spec?.Footprint.X ?? 1.4f, height = spec?.Height ?? 1.4f;
+        float width = footprint?.Size.X ?? 1.4f, height = footprint?.Height ?? 1.4f;
         var visual = GiftVisual.Add(go.Transform, look % 3 == 1 ? GiftVisual.ShapeFlat : GiftVisual.ShapeCube, Math.Clamp(width / 1.4f, 0.85f, 1.5f));
         visual.giftItem = gift;
         // Tall pieces come in tall boxes, wide ones in wide boxes.

@@ -8,10 +8,10 @@ namespace Korvalind.Game.SceneBuilders.Rooms;
 /// <summary>The pieces the rooms share, by kind; each room places them.</summary>
 public static class RoomPieces
 {
-    private static MovableSpec Need(State action, float width, float depth, float height) =>
+    private static Footprint Need(State action, float width, float depth, float height) =>
         new(new Vector2(width, depth), height) { Action = action, NeedTap = true };
 
-    private static MovableSpec Toy(State action, float width, float depth, float height, Stage min = Stage.Child) =>
+    private static Footprint Toy(State action, float width, float depth, float height, Stage min = Stage.Child) =>
         new(new Vector2(width, depth), height) { Action = action, MinStage = min };
 
     public static RoomPiece WaterBowl(float x, float z) => new("WaterBowl", new(x, z), Need(State.Drinking, 1.1f, 0.8f, 0.7f), Mat: RoomSprites.Mat, Skeleton: "bowl-water");
@@ -24,20 +24,20 @@ public static class RoomPieces
     public static RoomPiece Bath(float x, float z) => new("Bath", new(x, z), Need(State.Bathing, 2.6f, 1.3f, 1.4f) with { ShelfScale = 0.35f }, Mat: RoomSprites.Mat, Skeleton: "bath-tub");
 
     public static RoomPiece Arcade(float x, float z) =>
-        new("ArcadeMachine", new(x, z), new MovableSpec(new Vector2(1.6f, 1f), 2.6f) { Action = State.Arcade, ShelfScale = 0.4f }, RoomSprites.Arcade);
+        new("ArcadeMachine", new(x, z), new Footprint(new Vector2(1.6f, 1f), 2.6f) { Action = State.Arcade, ShelfScale = 0.4f }, RoomSprites.Arcade);
 
     public static RoomPiece Plaything(string name, string skeleton, State action, float x, float z, float width = 1.6f, Stage min = Stage.Child) =>
         new(name, new(x, z), Toy(action, width, 1f, 1.6f, min), Mat: RoomSprites.Mat, Skeleton: skeleton);
 
-    public static RoomPiece Armchair(float x, float z) => new("Armchair", new(x, z), new MovableSpec(new Vector2(2.5f, 1.2f), 1.9f) { ShelfScale = 0.35f }, RoomSprites.Armchair);
+    public static RoomPiece Armchair(float x, float z) => new("Armchair", new(x, z), new Footprint(new Vector2(2.5f, 1.2f), 1.9f) { ShelfScale = 0.35f }, RoomSprites.Armchair);
 
     public static RoomPiece Plant(string name, float x, float z) =>
-        new(name, new(x, z), new MovableSpec(new Vector2(1f, 0.8f), 1.9f), Skeleton: DecorSkeletons.Plant) { Device = RoomDevice.Decor };
+        new(name, new(x, z), new Footprint(new Vector2(1f, 0.8f), 1.9f), Skeleton: DecorSkeletons.Plant) { Device = RoomDevice.Decor };
 
     public static RoomPiece Lamp(float x, float z) =>
-        new("FloorLamp", new(x, z), new MovableSpec(new Vector2(0.9f, 0.8f), 2.9f) { ShelfScale = 0.4f }, Skeleton: DecorSkeletons.Lamp) { Device = RoomDevice.Decor };
+        new("FloorLamp", new(x, z), new Footprint(new Vector2(0.9f, 0.8f), 2.9f) { ShelfScale = 0.4f }, Skeleton: DecorSkeletons.Lamp) { Device = RoomDevice.Decor };
 
-    public static RoomPiece ToyBox(float x, float z) => new("ToyBox", new(x, z), new MovableSpec(new Vector2(1.6f, 0.9f), 1.3f), RoomSprites.ToyBox);
+    public static RoomPiece ToyBox(float x, float z) => new("ToyBox", new(x, z), new Footprint(new Vector2(1.6f, 0.9f), 1.3f), RoomSprites.ToyBox);
 
     /// <summary>Six bed slots around the bed area: three behind, three in front, facing inward.</summary>
     public static IReadOnlyList<(Vector2 At, Rotation Facing)> Beds(Vector2 area) =>

@@ -6,7 +6,7 @@ namespace Korvalind.Game.SceneBuilders.Rooms;
 
 /// <summary>One piece of a room: a movable object by its unique name (its save key), where it stands and what it is.</summary>
 /// <param name="Skeleton">The pets' object skeleton that draws it, used once the content has it.</param>
-public sealed record RoomPiece(string Name, Vector2 At, MovableSpec Spec, string? Picture = null, string? Mat = null, string? Skeleton = null)
+public sealed record RoomPiece(string Name, Vector2 At, Footprint Footprint, string? Picture = null, string? Mat = null, string? Skeleton = null)
 {
     /// <summary>The device component the piece carries, if any.</summary>
     public RoomDevice Device { get; init; }

@@ -37,23 +37,19 @@ public static class RoomScene
                 RoomGifts.AddHud(ui);
                 // The level bar and the awards button come later: on a tall screen they would draw over the panels.
                 panels.Raise();
-                RoomDressUp.AddScreen(ui, plan.Species, RoomControls(ui));
+                RoomDressUp.AddScreen(ui, plan.Species, RoomControls());
             },
             [RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf, .. RoomGifts.Sounds, .. plan.RacoonWindow is null ? [] : RoomRacoon.Sounds]);
     }
 
     /// <summary>The room's own buttons and bars, which dress-up and the party hide while they show.</summary>
-    private static List<GameObject> RoomControls(RectTransform ui)
+    private static List<GameObject> RoomControls()
     {
-        _ = ui;
         var buttons = GameObject.FindObjectOfType<Shell.UI.Hud.ButtonsController>(includeInactive: true);
         if (buttons is null) return [];
         GameObject?[] all = [buttons.arcadeButton, buttons.shopButton, buttons.dressUpButton, buttons.catsRoomButton, buttons.bunniesRoomButton, buttons.initialButtons];
         return [.. all.OfType<GameObject>()];
     }
-
-    /// <summary>The world of the room; returns null so the scene's canvases draw over everything.</summary>
-    public static Camera? BuildWorld(RoomPlan plan) => BuildWorld(plan, out _);
 
     /// <summary>The room itself, without its gifts, dress-up and pets: walls, floor, shelf, beds, pieces and balloons.</summary>
     /// <returns>The room's managers and its built pieces by name.</returns>
@@ -69,7 +65,7 @@ public static class RoomScene
         return (rig, built);
     }
 
-    private static Camera? BuildWorld(RoomPlan plan, out CoinController coins)
+    private static void BuildWorld(RoomPlan plan, out CoinController coins)
     {
         var (rig, built) = Furnish(plan);
         var room = RoomGifts.RoomOf(plan.Species);
@@ -77,12 +73,11 @@ public static class RoomScene
         var wardrobe = RoomDressUp.AddWardrobe(plan);
         var wrappable = built.ToDictionary(kv => kv.Key, kv => kv.Value.GameObject);
         wrappable[RoomGifts.Wardrobe] = wardrobe;
-        var boxes = RoomGifts.AddBoxes(room, wrappable, plan.Pieces.ToDictionary(p => p.Name, p => p.Spec));
+        var boxes = RoomGifts.AddBoxes(room, wrappable, plan.Pieces.ToDictionary(p => p.Name, p => p.Footprint));
         AddPets(plan, rig, built, wardrobe, boxes);
         coins = RoomEconomy.AddCoins(rig, built.Values);
         RoomHintArrows.Build(rig.Hints, rig.GiftHints);
         if (plan.RacoonWindow is { } racoonWindow) RoomRacoon.Add(RoomRacoonSpots.Build(plan.Layout, racoonWindow, plan.RacoonPeekSpan));
-        return null;
     }
 
     private static void BuildShell(RoomPlan plan, RoomKit.Rig rig)
@@ -162,13 +157,13 @@ public static class RoomScene
 
     private static ObjectDragController BuildPiece(RoomPlan plan, RoomKit.Rig rig, RoomPiece piece)
     {
-        var drag = MovableObjects.Create(rig, plan.Layout, piece.Name, piece.At, piece.Spec);
+        var drag = MovableObjects.Create(rig, plan.Layout, piece.Name, piece.At, piece.Footprint);
         var visual = drag.rendererTransform!;
         if (piece.Mat is { } mat)
         {
             var under = RoomArt.Picture(drag.Transform, mat, new Vector3(0f, 0.015f, 0f), -6);
             under.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-            float scale = piece.Spec.Footprint.X / 2.6f * 1.3f;
+            float scale = piece.Footprint.Size.X / 2.6f * 1.3f;
             under.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * scale);
         }
         WorldSkeleton? skeleton = null;

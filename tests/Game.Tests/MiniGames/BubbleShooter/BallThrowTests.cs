@@ -80,7 +80,7 @@ public sealed class BallThrowSceneTests
         g.StepUntil(() => LevelManager.instance is { visibleLevelIndex: 2 }, 300);
         g.Step(3);
         Assert.Equal("2", Manager.levelNumberText!.Value);
-        Assert.Equal(BubbleShooterLevels.Specs[1].Balls, Manager.ballsLeft);
+        Assert.Equal(BubbleShooterLevels.Recipes[1].Balls, Manager.ballsLeft);
         Assert.Single(g.Room.Paid);
         Assert.Empty(g.Problems);
     }
