@@ -38,18 +38,11 @@ public class UnskippableAnimations : AnimationType
     }
 }
 
-public class WalkAnimations : AnimationType
+public class WalkAnimations() : NumberedAnimations("00walk", 3)
 {
-    public string walk1 = "", walk2 = "", walk3 = "";
-
-    public override void UpdateNames(PetBehaviour _pet)
-    {
-        string s = StagePrefix(_pet);
-        walk1 = s + "00walk1";
-        walk2 = s + "00walk2";
-        walk3 = s + "00walk3";
-        AddToList(walk1, walk2, walk3);
-    }
+    public string walk1 => Number(1);
+    public string walk2 => Number(2);
+    public string walk3 => Number(3);
 }
 
 public class RunAnimations : AnimationType
@@ -89,45 +82,24 @@ public class CareActivityAnimations : AnimationType
     }
 }
 
-public class TalkingAnimations : AnimationType
+public class TalkingAnimations() : NumberedAnimations("01talkingHead", 4)
 {
-    public string talkingHead1 = "", talkingHead2 = "", talkingHead3 = "", talkingHead4 = "";
-
-    public override void UpdateNames(PetBehaviour _pet)
-    {
-        string s = StagePrefix(_pet) + "01talkingHead";
-        talkingHead1 = s + "1";
-        talkingHead2 = s + "2";
-        talkingHead3 = s + "3";
-        talkingHead4 = s + "4";
-        AddToList(talkingHead1, talkingHead2, talkingHead3, talkingHead4);
-    }
+    public string talkingHead1 => Number(1);
+    public string talkingHead2 => Number(2);
+    public string talkingHead3 => Number(3);
+    public string talkingHead4 => Number(4);
 }
 
-public class SleepAnimations : AnimationType
+public class SleepAnimations() : NumberedAnimations("00sleep", 4)
 {
-    public string sleep1 = "", sleep2 = "", sleep3 = "", sleep4 = "";
-
-    public override void UpdateNames(PetBehaviour _pet)
-    {
-        string s = StagePrefix(_pet) + "00sleep";
-        sleep1 = s + "1";
-        sleep2 = s + "2";
-        sleep3 = s + "3";
-        sleep4 = s + "4";
-        AddToList(sleep1, sleep2, sleep3, sleep4);
-    }
+    public string sleep1 => Number(1);
+    public string sleep2 => Number(2);
+    public string sleep3 => Number(3);
+    public string sleep4 => Number(4);
 }
 
-public class WakeUpAnimations : AnimationType
+public class WakeUpAnimations() : NumberedAnimations("00wakeUp", 2)
 {
-    public string wakeUp1 = "", wakeUp2 = "";
-
-    public override void UpdateNames(PetBehaviour _pet)
-    {
-        string s = StagePrefix(_pet) + "00wakeUp";
-        wakeUp1 = s + "1";
-        wakeUp2 = s + "2";
-        AddToList(wakeUp1, wakeUp2);
-    }
+    public string wakeUp1 => Number(1);
+    public string wakeUp2 => Number(2);
 }

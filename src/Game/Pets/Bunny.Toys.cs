@@ -80,11 +80,8 @@ public partial class Bunny
         ToyPlays(obstacleCourseAnimControl, "course" + suffix)?.PlaySound(false, "JV-obstacleCourse-course" + suffix);
         PlayWithSound(table.GetByIndex(i), () =>
         {
-            ResetParent();
-            DisableBoneFollower();
             obstacleCourseAnimControl?.SetEmptyAnimation(0);
-            SetEnabled(obstacleCourseClickCollider, true);
-            SpawnToyCoins(State.ObstacleCourse);
+            LeaveRideToy(State.ObstacleCourse, obstacleCourseClickCollider);
             FindAvailablePositionAfterSequence(-2f, -1f, false, null);
         });
     }
@@ -187,13 +184,8 @@ public partial class Bunny
 
     public void FinishXylophoneSequence()
     {
-        xylophoneDragController?.EnableDrag();
-        SpawnToyCoins(State.Xylophone);
         canDrag = true;
-        ResetParent();
-        EnableUiModule();
-        SetState(State.Idling);
-        ExecuteState();
+        FinishToyInPlace(State.Xylophone, xylophoneDragController);
     }
 
     protected override void PerformWcSequence() => PerformFlipToiletSequence(wcAnimationsController, wcSkeletonRenderer, wcSortingGroupTransform, true);

@@ -83,10 +83,7 @@ public partial class Dog
         ToyPlays(sausageAnimationsController, "toySwingSausage");
         PlayWithSound(Toys.toySwingSausage, () =>
         {
-            ResetParent();
-            DisableBoneFollower();
-            SetEnabled(swingSausageClickCollider, true);
-            SpawnToyCoins(State.SwingSausage);
+            LeaveRideToy(State.SwingSausage, swingSausageClickCollider);
             FindAvailablePositionAfterSequence(false, null);
             ToyPlays(sausageAnimationsController, "idle", loop: true);
         });
@@ -106,10 +103,7 @@ public partial class Dog
         ToyPlays(tireAnimationsController, "01toySwingTire" + number, track: 1, dontBlend: true);
         PlayWithSound(table.GetByIndex(i), () =>
         {
-            ResetParent();
-            DisableBoneFollower();
-            SetEnabled(swingTireClickCollider, true);
-            SpawnToyCoins(State.SwingTire);
+            LeaveRideToy(State.SwingTire, swingTireClickCollider);
             FindAvailablePositionAfterSequence(false, null);
         });
     }
@@ -124,15 +118,7 @@ public partial class Dog
         Tweens.Kill(boneFollowerTweenId);
         boneFollowerTweenId = Tweens.Value(0f, 1f, duration, FollowWaterToyBone).SetTarget(GameObject).Id;
         ToyPlays(waterToyAnimationsController, toyAnimation);
-        PlayWithSound(Toys.waterToy.GetByIndex(n - 1), () =>
-        {
-            ResetParent();
-            EnableUiModule();
-            SpawnToyCoins(State.WaterToy);
-            waterToyDragController?.EnableDrag();
-            SetState(State.Idling);
-            ExecuteState();
-        });
+        PlayWithSound(Toys.waterToy.GetByIndex(n - 1), () => FinishToyInPlace(State.WaterToy, waterToyDragController));
     }
 
     private Action<float>? _followWaterToyBone;
@@ -153,13 +139,8 @@ public partial class Dog
         ToyPlays(lavaLampAnimationsController, "dogLavaLamp" + n);
         PlayWithSound(Toys.lavaLamp.GetByIndex(n - 1), () =>
         {
-            ResetParent();
-            EnableUiModule();
-            SpawnToyCoins(State.LavaLamp);
             ToyPlays(lavaLampAnimationsController, Host.Random.Range(1, 3) == 1 ? "idle1" : "idle2", loop: true);
-            lavaLampDragController?.EnableDrag();
-            SetState(State.Idling);
-            ExecuteState();
+            FinishToyInPlace(State.LavaLamp, lavaLampDragController);
         });
     }
 

@@ -62,6 +62,29 @@ public abstract partial class PetBehaviour
     /// <summary>The coins of a finished toy action that met no need.</summary>
     protected static void SpawnToyCoins(State toyState) => RoomServices.Find<ICoinSpawner>()?.SpawnCoins(false, toyState);
 
+    /// <summary>
+    /// The end of a toy played in place: back under the pets container with the interface shown, the toy's coins,
+    /// the toy draggable again, and idling from this frame.
+    /// </summary>
+    protected void FinishToyInPlace(State toyState, IRoomObjectDrag? toy)
+    {
+        ResetParent();
+        EnableUiModule();
+        SpawnToyCoins(toyState);
+        toy?.EnableDrag();
+        SetState(State.Idling);
+        ExecuteState();
+    }
+
+    /// <summary>The end of a ride: off the toy's bone, its click collider back, the toy's coins; the caller then finds the pet a place.</summary>
+    protected void LeaveRideToy(State toyState, Component? clickCollider)
+    {
+        ResetParent();
+        DisableBoneFollower();
+        SetEnabled(clickCollider, true);
+        SpawnToyCoins(toyState);
+    }
+
     protected static void SetEnabled(Component? collider, bool enabled)
     {
         if (collider is not null && collider.Enabled != enabled) collider.Enabled = enabled;

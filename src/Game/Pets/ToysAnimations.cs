@@ -19,17 +19,10 @@ public class ToysAnimations : AnimationType
     }
 
     /// <summary>Kicking the room ball; both fire "kick".</summary>
-    public class BallAnimations : AnimationType
+    public class BallAnimations() : NumberedAnimations("00toyBall", 2)
     {
-        public string toyBall1 = "", toyBall2 = "";
-
-        public override void UpdateNames(PetBehaviour _pet)
-        {
-            string s = StagePrefix(_pet) + "00toyBall";
-            toyBall1 = s + "1";
-            toyBall2 = s + "2";
-            AddToList(toyBall1, toyBall2);
-        }
+        public string toyBall1 => Number(1);
+        public string toyBall2 => Number(2);
     }
 
     /// <summary>The mini ball held in the mouth (track 5) and the carry animations.</summary>
@@ -67,47 +60,26 @@ public class DogToysAnimations : AnimationType
         toySwingSausage = StagePrefix(_pet) + "00toySwingSausage";
     }
 
-    public class PianoToyAnimations : AnimationType
+    public class PianoToyAnimations() : NumberedAnimations("00toyPiano", 4)
     {
-        public string toyPiano1 = "", toyPiano2 = "", toyPiano3 = "", toyPiano4 = "";
-
-        public override void UpdateNames(PetBehaviour _pet)
-        {
-            string s = StagePrefix(_pet) + "00toyPiano";
-            toyPiano1 = s + "1";
-            toyPiano2 = s + "2";
-            toyPiano3 = s + "3";
-            toyPiano4 = s + "4";
-            AddToList(toyPiano1, toyPiano2, toyPiano3, toyPiano4);
-        }
+        public string toyPiano1 => Number(1);
+        public string toyPiano2 => Number(2);
+        public string toyPiano3 => Number(3);
+        public string toyPiano4 => Number(4);
     }
 
-    public class WaterToyAnimations : AnimationType
+    public class WaterToyAnimations() : NumberedAnimations("00toyWaterToy", 4)
     {
-        public string toyWaterToy1 = "", toyWaterToy2 = "", toyWaterToy3 = "", toyWaterToy4 = "";
-
-        public override void UpdateNames(PetBehaviour _pet)
-        {
-            string s = StagePrefix(_pet) + "00toyWaterToy";
-            toyWaterToy1 = s + "1";
-            toyWaterToy2 = s + "2";
-            toyWaterToy3 = s + "3";
-            toyWaterToy4 = s + "4";
-            AddToList(toyWaterToy1, toyWaterToy2, toyWaterToy3, toyWaterToy4);
-        }
+        public string toyWaterToy1 => Number(1);
+        public string toyWaterToy2 => Number(2);
+        public string toyWaterToy3 => Number(3);
+        public string toyWaterToy4 => Number(4);
     }
 
-    public class LavaLampAnimations : AnimationType
+    public class LavaLampAnimations() : NumberedAnimations("00toyLavaLamp", 2)
     {
-        public string toyLavaLamp1 = "", toyLavaLamp2 = "";
-
-        public override void UpdateNames(PetBehaviour _pet)
-        {
-            string s = StagePrefix(_pet) + "00toyLavaLamp";
-            toyLavaLamp1 = s + "1";
-            toyLavaLamp2 = s + "2";
-            AddToList(toyLavaLamp1, toyLavaLamp2);
-        }
+        public string toyLavaLamp1 => Number(1);
+        public string toyLavaLamp2 => Number(2);
     }
 
     /// <summary>The tire swing's variants, keeping only those the pet's skeleton has.</summary>
@@ -175,17 +147,10 @@ public class CatToysAnimations : AnimationType
         }
     }
 
-    public class MassagerAnimations : AnimationType
+    public class MassagerAnimations() : NumberedAnimations("00toyMassager", 2)
     {
-        public string massager1 = "", massager2 = "";
-
-        public override void UpdateNames(PetBehaviour _pet)
-        {
-            string s = StagePrefix(_pet) + "00toyMassager";
-            massager1 = s + "1";
-            massager2 = s + "2";
-            AddToList(massager1, massager2);
-        }
+        public string massager1 => Number(1);
+        public string massager2 => Number(2);
     }
 
     public class BubbleMachineAnimations : AnimationType

@@ -36,6 +36,9 @@ public sealed class PetContentTests : IDisposable
             else if (value is AnimationType or AnimationsNames)
                 foreach (var n in TableNames(value, $"{path}.{f.Name}")) yield return n;
         }
+        // The numbered tables name their variants by properties.
+        foreach (var p in table.GetType().GetProperties(BindingFlags.Public | BindingFlags.Instance))
+            if (p.PropertyType == typeof(string) && p.GetValue(table) is string s) yield return ($"{path}.{p.Name}", s);
     }
 
     /// <summary>The tables a species' pets read; the others' toys are named for every pet but played by their own species only.</summary>
