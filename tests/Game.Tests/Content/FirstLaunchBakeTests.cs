@@ -13,27 +13,16 @@ public sealed class FirstLaunchBakeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "korvalind-first-launch-" + Guid.NewGuid().ToString("N"));
 
-    public FirstLaunchBakeTests()
-    {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-    }
-
     public void Dispose()
     {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
     [Fact]
     public async Task AFirstLaunchPrebakesTheMapsPicturesSoBuildingItBakesAlmostNoneOnTheMainThread()
     {
-        using var h = new EngineHarness(dataDir: _dir);
+        using var h = new SceneHarness(dataDir: _dir);
         h.Host.MakeCurrent();
-        SceneCatalog.RegisterAll(h.Host.Scenes);
         var content = h.Host.GetSystem<ContentRegistry>();
         Assert.Empty(content.SpritesSeenIn(nameof(Scenes.MainMap)));
 

@@ -12,29 +12,9 @@ namespace Korvalind.Game.Tests.SceneBuilders;
 [Collection(ShellStaticsCollection.Name)]
 public sealed class GameScenesTests : IDisposable
 {
-    private readonly EngineHarness _h;
-    private readonly List<LogEntry> _problems = [];
+    private readonly SceneHarness _game = new();
 
-    public GameScenesTests()
-    {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        _h = new EngineHarness(seed: 1);
-        _h.Host.MessageLogged += e =>
-        {
-            if (e.Kind != LogKind.Message) _problems.Add(e);
-        };
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
-    }
-
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-    }
+    public void Dispose() => _game.Dispose();
 
     // Script positions count from the bottom left; at 1280x720 a reference pixel is 720/1536 of a window pixel.
     private static readonly System.Numerics.Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
@@ -70,50 +50,50 @@ public sealed class GameScenesTests : IDisposable
     [InlineData(Scenes.SceneSelection)]
     public void EachPlayableSceneLaunchedDirectlyWaitsBehindItsStartScreenWithTheFlowsSingletons(Scenes scene)
     {
-        _h.Host.Scenes.LoadScene(scene.ToString());
-        _h.Step(40);
+        _game.H.Host.Scenes.LoadScene(scene.ToString());
+        _game.H.Step(40);
 
         Assert.True(GameManager.instance!.gamePaused);
         Assert.True(StartScreenController.instance!.startScreen!.ActiveSelf);
         Assert.NotNull(DataHandler.instance);
         Assert.NotNull(ScenesManagement.instance);
         Assert.False(ScenesManagement.instance!.fadeImage!.GameObject.ActiveSelf);   // revealed
-        Assert.Empty(_problems);
+        Assert.Empty(_game.Problems);
     }
 
     [Fact]
     public void TheIntroLeadsToTheMapWherePlayAndAHouseButtonLeadIntoTheDogsRoom()
     {
-        _h.Host.Scenes.LoadScene(nameof(Scenes.Korvalind_Intro));
-        _h.StepUntil(() => Active == nameof(Scenes.MainMap), maxFrames: 400);
-        _h.Step(40);
+        _game.H.Host.Scenes.LoadScene(nameof(Scenes.Korvalind_Intro));
+        _game.H.StepUntil(() => Active == nameof(Scenes.MainMap), maxFrames: 400);
+        _game.H.Step(40);
         Assert.True(GameManager.instance!.gamePaused);
 
-        _h.Input.Tap(PlayButton);
-        _h.Step(40);
+        _game.H.Input.Tap(PlayButton);
+        _game.H.Step(40);
         Assert.False(GameManager.instance!.gamePaused);
-        _h.Input.Tap(DogRoomButtonOnTheMap);
-        _h.StepUntil(() => Active == nameof(Scenes.DogRoom), maxFrames: 200);
-        _h.Step(40);
+        _game.H.Input.Tap(DogRoomButtonOnTheMap);
+        _game.H.StepUntil(() => Active == nameof(Scenes.DogRoom), maxFrames: 200);
+        _game.H.Step(40);
 
         Assert.False(GameManager.instance!.gamePaused);
         Assert.False(StartScreenController.instance!.startScreen!.ActiveSelf);
         Assert.Equal("DogRoom", SavedStats.GetStringStat(ScenesManagement.LAST_SCENE, ""));
         Assert.Equal(1, SavedStats.GetStat(ScenesManagement.DOGS_ROOM_ENTER_TIMES, 0));
-        Assert.Empty(_problems);
+        Assert.Empty(_game.Problems);
     }
 
     [Fact]
     public void ThePauseButtonBringsTheStartScreenBack()
     {
-        _h.Host.Scenes.LoadScene(nameof(Scenes.CatRoom));
-        _h.Step(40);
-        _h.Input.Tap(PlayButton);
-        _h.Step(45);
+        _game.H.Host.Scenes.LoadScene(nameof(Scenes.CatRoom));
+        _game.H.Step(40);
+        _game.H.Input.Tap(PlayButton);
+        _game.H.Step(45);
         Assert.False(GameManager.instance!.gamePaused);
 
-        _h.Input.Tap(PauseButton);
-        _h.Step(45);
+        _game.H.Input.Tap(PauseButton);
+        _game.H.Step(45);
 
         Assert.True(GameManager.instance!.gamePaused);
         Assert.True(StartScreenController.instance!.startScreen!.ActiveSelf);

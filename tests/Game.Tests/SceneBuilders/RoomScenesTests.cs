@@ -23,50 +23,31 @@ namespace Korvalind.Game.Tests.SceneBuilders;
 [Collection(ShellStaticsCollection.Name)]
 public sealed class RoomScenesTests : IDisposable
 {
-    private readonly EngineHarness _h;
-    private readonly List<LogEntry> _problems = [];
+    private readonly SceneHarness _game;
 
     public RoomScenesTests()
     {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        CameraMovementController.ResetStatics();
-        PickupObject.ResetStatics();
         // A scratcher of an earlier test's room would remove this room's own.
         ScratcherController.ResetStatics();
         MassagerController.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        _h = new EngineHarness(seed: 1);
-        _h.Host.MessageLogged += e =>
-        {
-            if (e.Kind != LogKind.Message) _problems.Add(e);
-        };
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
+        _game = new SceneHarness();
     }
 
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        CameraMovementController.ResetStatics();
-        PickupObject.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static readonly Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
 
     private void Play(Scenes room)
     {
-        _h.Host.Scenes.LoadScene(room.ToString());
-        _h.Step(40);
-        _h.Input.Tap(PlayButton);
-        _h.Step(45);
+        _game.H.Host.Scenes.LoadScene(room.ToString());
+        _game.H.Step(40);
+        _game.H.Input.Tap(PlayButton);
+        _game.H.Step(45);
         Assert.False(GameManager.instance!.gamePaused);
         // A fresh player is offered the daily bonus first; these tests play in the room behind it. While it showed it
         // held the camera, which settles into its limits on the next frame.
         DailyBonusController.instance?.popup?.SetActive(false);
-        _h.Step(2);
+        _game.H.Step(2);
     }
 
     /// <summary>Reaches the last level and opens every gift, so each piece stands in the room.</summary>
@@ -75,7 +56,7 @@ public sealed class RoomScenesTests : IDisposable
         Korvalind.Game.World.Gifts.GiftBoxProgressHandler.instance!.SetLevel(RoomGifts.XpNeededForLevel.Length);
         Korvalind.Game.World.Gifts.GiftBoxController.instance!.PrepareGifts();
         Korvalind.Game.World.Gifts.GiftBoxController.instance.UnboxAvailableGifts();
-        _h.Step(30);
+        _game.H.Step(30);
     }
 
     private static List<ObjectDragController> Movables() => GameObject.FindObjectsOfType<ObjectDragController>(includeInactive: true);
@@ -103,7 +84,7 @@ public sealed class RoomScenesTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             taps.OnPointerClick(null!);
-            _h.Step(30);
+            _game.H.Step(30);
             seen.Add(light.ActiveSelf);
         }
 
@@ -123,7 +104,7 @@ public sealed class RoomScenesTests : IDisposable
         OpenEveryGift();
         var machine = BallsMachineController.instance!;
         machine.ShootBall(false, null);
-        _h.Step(180);
+        _game.H.Step(180);
 
         // The pets' body layer collides with nothing: a ball sharing it would fall through the floor.
         Assert.NotEmpty(machine.spawnedBalls);
@@ -149,7 +130,7 @@ public sealed class RoomScenesTests : IDisposable
         var pet = GameObject.FindObjectsOfType<PetBehaviour>().First(p => p.GameObject.ActiveInHierarchy);
         // A breed seen hatched before comes out of its egg at once.
         SavedStats.SetStat(pet.breed + "_previously_hatched", 1);
-        for (int i = 0; i < 120 && pet.GetCurrentState() != PetBehaviour.State.Idling; i++) _h.Step(1);
+        for (int i = 0; i < 120 && pet.GetCurrentState() != PetBehaviour.State.Idling; i++) _game.H.Step(1);
         Assert.Equal(PetBehaviour.State.Idling, pet.GetCurrentState());
 
         bool started = pet switch
@@ -164,12 +145,12 @@ public sealed class RoomScenesTests : IDisposable
             Bunny bunny => bunny.StartXylophoneSequence(),
             _ => false,
         };
-        _h.Step(10);
+        _game.H.Step(10);
         Assert.True(started, pet.Name);
         Assert.Equal(toy, pet.GetCurrentState());
 
         // The pet walks over and the sequence plays on the room's own piece.
-        for (int i = 0; i < 2400 && controller.GetCurrentAnimationName() == before; i++) _h.Step(1);
+        for (int i = 0; i < 2400 && controller.GetCurrentAnimationName() == before; i++) _game.H.Step(1);
         Assert.NotEqual(before, controller.GetCurrentAnimationName());
         Assert.Equal(toy, pet.GetCurrentState());
         Assert.InRange(pet.Transform.Position.X, drag.Transform.Position.X - 2f, drag.Transform.Position.X + 2f);
@@ -186,7 +167,7 @@ public sealed class RoomScenesTests : IDisposable
         var controller = massager.GetComponentInChildren<AnimationsController>(true)!;
         var cat = GameObject.FindObjectsOfType<Cat>().First(p => p.GameObject.ActiveInHierarchy);
         SavedStats.SetStat(cat.breed + "_previously_hatched", 1);
-        for (int i = 0; i < 120 && cat.GetCurrentState() != PetBehaviour.State.Idling; i++) _h.Step(1);
+        for (int i = 0; i < 120 && cat.GetCurrentState() != PetBehaviour.State.Idling; i++) _game.H.Step(1);
         // The massager draws a way in for the first cat that asks; this one gets the place under test.
         massager.isTaken = true;
         massager.indexUsed = place - 1;
@@ -197,7 +178,7 @@ public sealed class RoomScenesTests : IDisposable
         Assert.InRange(entry.X, way - 0.5f, way + 0.5f);
 
         Assert.True(cat.StartMassagerSequence());
-        for (int i = 0; i < 2400 && controller.GetCurrentAnimationName() != "massager" + place; i++) _h.Step(1);
+        for (int i = 0; i < 2400 && controller.GetCurrentAnimationName() != "massager" + place; i++) _game.H.Step(1);
         Assert.Equal("massager" + place, controller.GetCurrentAnimationName());
         Assert.Equal(entry.X, cat.Transform.Position.X, 1);
         Assert.Equal(place == 1 ? PetBehaviour.Rotation.Right : PetBehaviour.Rotation.Left, cat.GetCurrentRotation());
@@ -229,9 +210,9 @@ public sealed class RoomScenesTests : IDisposable
     public void EachRoomRunsTenSecondsCleanWithItsMeshCarvedAndItsNamesUnique(Scenes room)
     {
         Play(room);
-        _h.Step(600);
+        _game.H.Step(600);
 
-        Assert.Empty(_problems);
+        Assert.Empty(_game.Problems);
         var movables = Movables();
         Assert.True(movables.Count >= 10);
         Assert.Equal(movables.Count, movables.Select(m => m.Name).Distinct().Count());
@@ -247,7 +228,7 @@ public sealed class RoomScenesTests : IDisposable
         }
         var (free, _) = nav.FindPositionWithinNavmesh(new Vector3(0f, 0f, -3f), 0.1f);
         Assert.True(free);
-        Assert.True(_h.Host.GetSystem<NavigationSystem>().Surfaces.Count >= 2);
+        Assert.True(_game.H.Host.GetSystem<NavigationSystem>().Surfaces.Count >= 2);
     }
 
     [Theory]
@@ -264,7 +245,7 @@ public sealed class RoomScenesTests : IDisposable
         if (toTheRight) camera.UpdateHorizontalPosition(leftX);
         float targetX = toTheRight ? startX : leftX;
         hints.ShowArrowHint(new Vector3(targetX, 0f, 0f), showGiftIcon: true);
-        _h.Step(2);
+        _game.H.Step(2);
 
         var shown = toTheRight ? hints.rightArrow! : hints.leftArrow!;
         var other = toTheRight ? hints.leftArrow! : hints.rightArrow!;
@@ -273,13 +254,13 @@ public sealed class RoomScenesTests : IDisposable
         Assert.All(hints.giftIcons, icon => Assert.True(icon.ActiveSelf));
         // The arrow sits at the screen's edge, half-way up: the canvas is laid out at the reference height.
         float inset = RoomHintArrows.EdgeInset * 720f / 1536f;
-        _h.Input.Tap(new Vector2(toTheRight ? 1280f - inset : inset, 360f));
-        _h.Step(120);
+        _game.H.Input.Tap(new Vector2(toTheRight ? 1280f - inset : inset, 360f));
+        _game.H.Step(120);
 
         Assert.Equal(targetX, camera.GetCurrentPosition().X, 0.05f);
         Assert.False(shown.ActiveSelf);
         Assert.False(other.ActiveSelf);
-        Assert.Empty(_problems);
+        Assert.Empty(_game.Problems);
     }
 
     [Fact]
@@ -289,16 +270,16 @@ public sealed class RoomScenesTests : IDisposable
         SavedStats.SetStat(CameraMovementController.TUTORIAL_PROGRESS_STAT, 7);
         var box = Movables().Single(m => m.Name == "ToyBox");
         var from = ScreenOf(box);
-        _h.Input.Press(from).Wait(12).MoveTo(from + new Vector2(-160, -20), 20).Wait(2).Release();
-        _h.Step(70);
+        _game.H.Input.Press(from).Wait(12).MoveTo(from + new Vector2(-160, -20), 20).Wait(2).Release();
+        _game.H.Step(70);
         var left = box.Transform.Position;
         Assert.True(left.X < 1.5f);
         Assert.True(box.WasObjectProperlyPlaced());
 
         ScenesManagement.instance!.LoadScene(Scenes.MainMap, useFade: false);
-        _h.Step(20);
-        _h.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
-        _h.Step(20);
+        _game.H.Step(20);
+        _game.H.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
+        _game.H.Step(20);
 
         var again = Movables().Single(m => m.Name == "ToyBox");
         Assert.Equal(left.X, again.Transform.Position.X, 2);
@@ -315,18 +296,18 @@ public sealed class RoomScenesTests : IDisposable
         var shelf = Shelf.instance!;
         var over = Camera.Main!.WorldToScreenPoint(shelf.Transform.Position + new Vector3(0f, 0.6f, 0f));
         var from = ScreenOf(box);
-        _h.Input.Press(from).Wait(12).MoveTo(new Vector2(over.X, over.Y), 20).Wait(4).Release();
-        _h.Step(50);
+        _game.H.Input.Press(from).Wait(12).MoveTo(new Vector2(over.X, over.Y), 20).Wait(4).Release();
+        _game.H.Step(50);
         Assert.True(box.IsInShelf());
 
         DataHandler.instance!.SaveAllData();
-        _h.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
-        _h.Step(20);
+        _game.H.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
+        _game.H.Step(20);
 
         var again = Movables().Single(m => m.Name == "ToyBox");
         Assert.True(again.IsInShelf());
         Assert.Same(Shelf.instance!.itemsReparentTransform, again.Transform.Parent);
-        Assert.Empty(_problems);
+        Assert.Empty(_game.Problems);
     }
 
     [Fact]

@@ -14,31 +14,17 @@ namespace Korvalind.Game.Tests.Pets.Racoons;
 [Collection(ShellStaticsCollection.Name)]
 public sealed class RacoonScenesTests : IDisposable
 {
-    private readonly EngineHarness _h;
+    private readonly SceneHarness _game = new();
 
-    public RacoonScenesTests()
-    {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        _h = new EngineHarness(seed: 1);
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
-        new SavedStats().InitializeStats();
-    }
+    public RacoonScenesTests() => new SavedStats().InitializeStats();
 
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void TheDogsRoomsRacoonRunsBetweenItsSidePointsAndPeeksInAtItsWindow()
     {
-        _h.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
-        _h.Step(5);
+        _game.H.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
+        _game.H.Step(5);
 
         var racoon = GameObject.FindObjectOfType<RacoonRoomController>()!;
         var spots = GameObject.Find("Racoon Spots")!.Transform;
@@ -55,8 +41,8 @@ public sealed class RacoonScenesTests : IDisposable
     public void TheMapsRacoonIsAMapWalkerAndAllItsPointsReachTheCanOnTheMapsMesh()
     {
         SavedStats.SetStat(RacoonBehaviour.DOGS_ROOM_ENTER_TIMES, 1);
-        _h.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
-        _h.Step(5);
+        _game.H.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
+        _game.H.Step(5);
 
         var racoon = GameObject.FindObjectOfType<RacoonBehaviour>(includeInactive: true)!;
         Assert.Contains(racoon, Korvalind.Game.World.Map.MapManager.instance!.activeWalkableList);
@@ -73,21 +59,21 @@ public sealed class RacoonScenesTests : IDisposable
     [Fact]
     public void ATapOnTheMapsTrashCanRattlesItsLidOnlyOnceThePlayerHasPressedPlay()
     {
-        _h.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
-        _h.Step(40);
+        _game.H.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
+        _game.H.Step(40);
         var can = GameObject.FindObjectOfType<TrashcanController>()!;
         var lid = can.animControl!;
         void TapCan()
         {
             var p = Camera.Main!.WorldToScreenPoint(can.Transform.Position + new System.Numerics.Vector3(0f, 0.8f, 0f));
-            _h.Input.Tap(new System.Numerics.Vector2(p.X, p.Y));
-            _h.Step(3);
+            _game.H.Input.Tap(new System.Numerics.Vector2(p.X, p.Y));
+            _game.H.Step(3);
         }
 
         TapCan();
         Assert.False(lid.IsAnimationPlaying(1, "click"));   // the start screen still holds the game
         StartScreenController.instance!.UnpauseGame();
-        _h.Step(40);
+        _game.H.Step(40);
         TapCan();
         Assert.True(lid.IsAnimationPlaying(1, "click"));
     }

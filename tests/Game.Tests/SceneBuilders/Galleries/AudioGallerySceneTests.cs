@@ -7,16 +7,9 @@ namespace Korvalind.Game.Tests.SceneBuilders.Galleries;
 
 public class AudioGallerySceneTests
 {
-    private static EngineHarness Load()
-    {
-        var h = new EngineHarness(seed: 3);
-        SceneCatalog.RegisterAll(h.Host.Scenes);
-        h.Host.Scenes.LoadScene("AudioGallery");
-        h.Step();
-        return h;
-    }
+    private static SceneHarness Load() => SceneHarness.Gallery("AudioGallery");
 
-    private static void Press(EngineHarness h, char key)
+    private static void Press(SceneHarness h, char key)
     {
         h.Input.SetKey(key, true);
         h.Step();

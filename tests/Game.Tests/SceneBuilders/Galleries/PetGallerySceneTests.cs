@@ -8,15 +8,10 @@ namespace Korvalind.Game.Tests.SceneBuilders.Galleries;
 
 public class PetGallerySceneTests
 {
-    private static (EngineHarness Harness, PetGallery Gallery, List<LogEntry> Log) Load()
+    private static (SceneHarness Harness, PetGallery Gallery, List<LogEntry> Log) Load()
     {
-        var h = new EngineHarness(seed: 5);
-        var log = new List<LogEntry>();
-        h.Host.MessageLogged += log.Add;
-        SceneCatalog.RegisterAll(h.Host.Scenes);
-        h.Host.Scenes.LoadScene("PetGallery");
-        h.Step();
-        return (h, GameObject.FindObjectOfType<PetGallery>()!, log);
+        var h = SceneHarness.Gallery("PetGallery", seed: 5);
+        return (h, GameObject.FindObjectOfType<PetGallery>()!, h.Log);
     }
 
     [Fact]

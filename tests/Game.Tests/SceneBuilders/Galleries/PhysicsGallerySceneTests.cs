@@ -13,15 +13,7 @@ public class PhysicsGallerySceneTests
     [Fact]
     public void AClickOnTheFloorSendsThePetsThereAroundTheSofa()
     {
-        using var h = new EngineHarness(seed: 1);
-        var errors = new List<LogEntry>();
-        h.Host.MessageLogged += e =>
-        {
-            if (e.Kind != LogKind.Message) errors.Add(e);
-        };
-        SceneCatalog.RegisterAll(h.Host.Scenes);
-        h.Host.Scenes.LoadScene("PhysicsGallery");
-        h.Step();
+        using var h = SceneHarness.Gallery("PhysicsGallery", seed: 1);
         var pets = new[] { "Pip", "Bo", "Mimi" }.Select(n => GameObject.Find(n)!).ToArray();
         var target = new Vector3(3f, 0f, -2.5f);
         var screen = Camera.Main!.WorldToScreenPoint(target);
@@ -37,16 +29,13 @@ public class PhysicsGallerySceneTests
 
         foreach (var pet in pets)
             Assert.True(Vector3.Distance(pet.GetComponent<NavMeshAgent>()!.Destination, target) < 0.01f, $"{pet.Name} goes elsewhere");
-        Assert.Empty(errors);
+        Assert.Empty(h.Problems);
     }
 
     [Fact]
     public void TheRingLightsWhenACrateFallsThroughIt()
     {
-        using var h = new EngineHarness(seed: 1);
-        SceneCatalog.RegisterAll(h.Host.Scenes);
-        h.Host.Scenes.LoadScene("PhysicsGallery");
-        h.Step();
+        using var h = SceneHarness.Gallery("PhysicsGallery", seed: 1);
         var ring = GameObject.Find("Trigger ring")!.GetComponent<SpriteRenderer>()!;
         Assert.Equal(PhysicsGalleryScene.TriggerIdle, ring.Color);
 

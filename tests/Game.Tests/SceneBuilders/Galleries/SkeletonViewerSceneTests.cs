@@ -9,12 +9,9 @@ namespace Korvalind.Game.Tests.SceneBuilders.Galleries;
 
 public class SkeletonViewerSceneTests
 {
-    private static EngineHarness Load(out SkeletonViewer viewer)
+    private static SceneHarness Load(out SkeletonViewer viewer)
     {
-        var h = new EngineHarness(seed: 3);
-        SceneCatalog.RegisterAll(h.Host.Scenes);
-        h.Host.Scenes.LoadScene("SkeletonViewer");
-        h.Step();
+        var h = SceneHarness.Gallery("SkeletonViewer");
         viewer = GameObject.FindObjectOfType<SkeletonViewer>()!;
         return h;
     }

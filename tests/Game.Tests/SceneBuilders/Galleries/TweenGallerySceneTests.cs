@@ -11,15 +11,7 @@ public class TweenGallerySceneTests
     [Fact]
     public void TheGalleryRunsItsTweensAndBouncesThePropWithoutErrors()
     {
-        using var h = new EngineHarness(seed: 3);
-        var errors = new List<LogEntry>();
-        h.Host.MessageLogged += e =>
-        {
-            if (e.Kind != LogKind.Message) errors.Add(e);
-        };
-        SceneCatalog.RegisterAll(h.Host.Scenes);
-        h.Host.Scenes.LoadScene("TweenGallery");
-        h.Step();
+        using var h = SceneHarness.Gallery("TweenGallery");
         var runner = GameObject.Find(nameof(Ease.OutBounce))!.Transform;
         float startX = runner.Position.X;
         var prop = GameObject.Find("Prop")!.GetComponent<Animator>()!;
@@ -29,6 +21,6 @@ public class TweenGallerySceneTests
         h.StepSeconds(3f);
         Assert.True(prop.IsInState("Idle"));
         Assert.True(Tweens.System.ActiveCount > 30);
-        Assert.Empty(errors);
+        Assert.Empty(h.Problems);
     }
 }

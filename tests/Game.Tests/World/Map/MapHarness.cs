@@ -9,23 +9,15 @@ namespace Korvalind.Game.Tests.World.Map;
 /// <summary>A headless engine with the game's scenes, its shell statics fresh before and after each test.</summary>
 public abstract class MapHarness : IDisposable
 {
+    private readonly SceneHarness _game;
     protected readonly EngineHarness _h;
 
     protected MapHarness(int seed, bool freshStats)
     {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        _h = new EngineHarness(seed: seed);
-        SceneCatalog.RegisterAll(_h.Host.Scenes);
+        _game = new SceneHarness(seed);
+        _h = _game.H;
         if (freshStats) new SavedStats().InitializeStats();
     }
 
-    public void Dispose()
-    {
-        _h.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-    }
+    public void Dispose() => _game.Dispose();
 }
