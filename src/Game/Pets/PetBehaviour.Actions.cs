@@ -7,6 +7,8 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    public float timeSinceLastAction;
+
     /// <summary>
     /// Starts what the pet does at the spot it has reached. The bowls loop the eating or drinking, the bed the
     /// sleep, the arcade hands the pet to the mini-games panel; the species play their own toys.

@@ -12,6 +12,9 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    public float timeSinceLastBathAction;
+    public bool bathSequenceIsActive;
+
     /// <summary>0 waiting for the first touch, 1 lathering, 2 lathered, 3 showering.</summary>
     public int bathSequenceStep;
 

@@ -9,6 +9,8 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    public bool closeUpIsActive;
+
     /// <summary>Pettings completed in the running close-up.</summary>
     public int closeUpInteractionsCount;
 

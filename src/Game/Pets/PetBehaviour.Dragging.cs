@@ -7,6 +7,9 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    /// <summary>The body colliders of each stage; off while the pet is carried.</summary>
+    public GameObject? adultCol, childCol;
+
     /// <summary>Held this long in all during the tutorial, the pet's tutorial counts dragging as learned.</summary>
     private const float DRAGGING_LEARNED_AFTER = 0.5f;
 

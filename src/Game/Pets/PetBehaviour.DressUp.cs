@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
@@ -9,6 +10,10 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    public bool dressUpEnabled;
+    public DateTime dressUpEnterTime;
+    protected Vector3 posBeforeDressUp;
+
     /// <summary>Wall-clock start of the running dress-up session; none between sessions.</summary>
     private static DateTime? dressUpSessionStart;
 

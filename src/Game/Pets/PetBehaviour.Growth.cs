@@ -12,6 +12,21 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    /// <summary>Growth of the age alpha per second of play.</summary>
+    public float agingSpeed = 0.0008f;
+    /// <summary>The cradle visual and the hatched-pet visual (whose local rotation is the pet's facing).</summary>
+    public GameObject? babyStage;
+    public GameObject? kidAdultStage;
+    /// <summary>Template objects copied under the pet as the hatch and grow-up bursts.</summary>
+    public Prefab? hatchParticlesTemplate;
+    public Prefab? transitionParticlesTemplate;
+    public float timerSkipValue;
+    public float curSleepTime;
+    public float ageAlpha;
+    public int previousAgeStep;
+    public bool hatchConfirmed;
+    public bool adultTransitionConfirmed;
+
     /// <summary>The most a pet grows from time spent away, per restore and per <see cref="UpdateTimersBy"/> call.</summary>
     private const float MAX_GROWTH_AWAY = 0.1f;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Sdk.Core;
@@ -6,6 +7,16 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    protected Dictionary<State, Func<bool>> idleActions = [];
+    private static readonly Vector2 IdleAnimationsFrequencyRange = new(4f, 9f);
+    private static readonly Vector2 SadIdleAnimationFrequencyRange = new(15f, 20f);
+    public float currentIdleAnimationWaitTime;
+    public float timeSinceLastIdleAnimation = 15f;
+    public float timeSinceLastSadIdleAnimation = 30f;
+    public float timeSinceLastSleepyAnimation = 30f;
+    public float sadIdleAnimationCurrentWaitTime;
+    protected Feeling currentFeeling = Feeling.Happy;
+
     /// <summary>What an idle pet does by itself each frame: idle animations, sad idles, walks and idle actions.</summary>
     private void ChooseIdleAction()
     {

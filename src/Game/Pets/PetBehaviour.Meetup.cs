@@ -8,6 +8,9 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour : IMeetup
 {
+    public bool isSpeaking;
+    protected PetBehaviour? petToInteractWith;
+
     /// <summary>Seconds each line of a talk lasts.</summary>
     private const float TALK_LINE_SECONDS = 3f;
 

@@ -12,6 +12,15 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    public List<PetNeed> needs = [];
+    public List<NeedsData> needsSequence = [];
+    protected PetNeed? currentNeed;
+    protected PetNeed? unlockedNeed;
+    protected PetNeed? prevNeed;
+    protected PetNeed? nextNeedInList;
+    public int needsTweenId;
+    public bool skipNextNeed;
+
     /// <summary>Unlocks the next step of the need sequence; only that need decays from now on.</summary>
     /// <param name="initial">The first preparation after loading: the unlocked need's decay is shortened by the time away.</param>
     public void SetNextNeedStats(bool initial)

@@ -9,6 +9,14 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    /// <summary>The action triggers of each stage; room objects notice a dropped pet by them.</summary>
+    public GameObject? adultActionCol, childActionCol;
+    public Transform? petsContainer;
+    protected Coroutine? walkAdjustmentRoutine;
+    protected Coroutine? placementRoutine;
+    public bool wasRecentlyPickedUp;
+    public float lastPickUpTime;
+
     /// <summary>Units per second of an animated movement.</summary>
     private const float ADJUSTMENT_SPEED = 1f;
 

@@ -9,6 +9,8 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    protected List<string> originAttachments = [];
+
     /// <summary>
     /// Restores the pet from its saved record (in the record's order), or starts it new with the shop's hatch
     /// time when it has none. The species call it from their creation step.

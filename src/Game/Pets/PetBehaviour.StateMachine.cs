@@ -7,6 +7,9 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    /// <summary>The cradle's skeleton; it rocks in its idle while the pet waits to hatch.</summary>
+    public AnimationsController? cradleAnimationsController;
+
     /// <summary>Every state but Dragged, Idling, Walking, Arcade, DressUp and AskingBubbleMachine.</summary>
     public static bool IsBusyState(State state) =>
         state is not (State.Dragged or State.Idling or State.Walking or State.Arcade or State.DressUp or State.AskingBubbleMachine);

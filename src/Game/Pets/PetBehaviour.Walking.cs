@@ -13,6 +13,24 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    public float wanderingSpeed = 1.2f;
+    public float walkingSpeed = 1.8f;
+    public float runningSpeed = 3.2f;
+    public float minDistanceToRun = 3f;
+    public Vector2 xClampsWalk = new(-8f, 8f);
+    public Vector2 zClampsWalk = new(1f, 4f);
+    public Vector2 zClampsSpawn = new(1f, 4f);
+    protected Dictionary<Rotation, Vector3> rotations = [];
+    public float currentMovementSpeed;
+    protected Vector3 lastPos;
+    protected bool isStuck;
+    protected int stuckCount;
+    protected int walkAnimIndex;
+    protected float targetMovementSpeed;
+    protected float currentStuckTime;
+    protected float timeSinceLastFlip;
+    protected float agentAcceleration;
+
     /// <summary>Seconds the walk routine waits for the obstacle to leave the mesh before the agent sets off.</summary>
     private const float OBSTACLE_RELEASE_WAIT = 0.1f;
 

@@ -84,132 +84,68 @@ public abstract partial class PetBehaviour : Component
         dressUpSessionStart = null;
     }
 
-    public State currentState = State.Idling;
-    public List<PetNeed> needs = [];
-    public List<NeedsData> needsSequence = [];
+    // Scene wiring, the parts found at creation and what the birthday party sets from outside; read by every concern.
     public List<PetAction> actions = [];
-    public float wanderingSpeed = 1.2f;
-    public float walkingSpeed = 1.8f;
-    public float runningSpeed = 3.2f;
-    public float minDistanceToRun = 3f;
-
-    /// <summary>Full hatch time in seconds; replaced at creation by the breed's unlock time.</summary>
-    public float hatchTime;
-
-    /// <summary>Growth of the age alpha per second of play.</summary>
-    public float agingSpeed = 0.0008f;
-
-    public Vector2 xClampsWalk = new(-8f, 8f);
-    public Vector2 zClampsWalk = new(1f, 4f);
-    public Vector2 zClampsSpawn = new(1f, 4f);
-
     /// <summary>The pet's world-space interface; may be none in tests.</summary>
     public PetUiModule? petUiModule;
-
-    /// <summary>The cradle visual and the hatched-pet visual (whose local rotation is the pet's facing).</summary>
-    public GameObject? babyStage;
-    public GameObject? kidAdultStage;
-
-    /// <summary>The action triggers of each stage; room objects notice a dropped pet by them.</summary>
-    public GameObject? adultActionCol, childActionCol;
-
-    /// <summary>The body colliders of each stage; off while the pet is carried.</summary>
-    public GameObject? adultCol, childCol;
-
     /// <summary>The pet's drag component; may be none in tests.</summary>
     public PetDragController? petDragController;
-
-    /// <summary>The cradle's skeleton; it rocks in its idle while the pet waits to hatch.</summary>
-    public AnimationsController? cradleAnimationsController;
-
-    public Transform? petsContainer;
     public Vector3 arcadePosition;
     public float arcadeCameraX;
-
-    /// <summary>Template objects copied under the pet as the hatch and grow-up bursts.</summary>
-    public Prefab? hatchParticlesTemplate;
-    public Prefab? transitionParticlesTemplate;
-
-    protected Dictionary<Rotation, Vector3> rotations = [];
-    protected Dictionary<State, Func<bool>> idleActions = [];
-
-    private static readonly Vector2 IdleAnimationsFrequencyRange = new(4f, 9f);
-    private static readonly Vector2 SadIdleAnimationFrequencyRange = new(15f, 20f);
-
     internal bool ignoreGamePause;
-    protected List<string> originAttachments = [];
-    protected List<string> previewAttachments = [];
-
-    protected PetNeed? currentNeed;
-    protected PetNeed? unlockedNeed;
-    protected PetNeed? prevNeed;
-    protected PetNeed? nextNeedInList;
-
-    protected float curHatchTime;
-    protected float timeSinceLastIdleAction;
-    protected int currentNeedIndex;
-    public float remainingStateTime;
-    public float currentIdleAnimationWaitTime;
-    public float currentMovementSpeed;
-    public float timeSinceLastIdleAnimation = 15f;
-    public float timeSinceLastSadIdleAnimation = 30f;
-    public float timeSinceLastSleepyAnimation = 30f;
-    public float timeSinceLastCloseUp;
-    public float timeSinceLastWalking;
-    public float timerSkipValue;
-    public float timeSinceLastNeed;
-    public float timeSinceLastBathAction;
-    public float timeSinceLastInteractionWithPets = 15f;
-    public float sadIdleAnimationCurrentWaitTime;
-    public float curSleepTime;
-    public float ageAlpha;
-    public float timeSinceLastAction;
-    public int needsTweenId;
-    public int bedPositionIndex = -1;
-    public int previousAgeStep;
-    public bool hatchConfirmed;
-    public bool adultTransitionConfirmed;
-    public bool closeUpIsActive;
-    public bool bathSequenceIsActive;
     public bool ignoreActionObjects;
-    public bool skipNextNeed;
-    public bool stateChanged;
-    public bool isInBed;
-    public bool dressUpEnabled;
     public bool birthdayEnabled;
-
     /// <summary>The pet's place at the party it attends; none outside a party.</summary>
     public IBirthdaySpot? assignedBirthdaySpot;
-    public bool canSetEmotion;
-    public bool dirt1Set;
-    public bool dirt2Set;
-    public bool dirt3Set;
-    public bool isSpeaking;
-
     protected Transform? cTransform;
-    protected PetAction? currentAction;
-    protected PetBehaviour? petToInteractWith;
-    public DateTime dressUpEnterTime;
-    protected State prevState = State.Dragged;
-    protected Feeling currentFeeling = Feeling.Happy;
-
     protected NavMeshAgent? agent;
     protected NavMeshObstacle? obstacle;
-    protected Vector3 lastPos;
-    protected Vector3 posBeforeDressUp;
-    protected Coroutine? walkAdjustmentRoutine;
-    protected Coroutine? placementRoutine;
+
+    // State two or more concerns write; each says which. The rest of the state lives with its concern.
+    /// <summary>Written by the state machine, growth (hatching, waking), dress-up and meet-ups.</summary>
+    public State currentState = State.Idling;
+    /// <summary>Full hatch time in seconds; replaced at creation by the breed's unlock time. Written by growth and the record restore.</summary>
+    public float hatchTime;
+    /// <summary>Written by the record restore and the balls (a held ball shows on the pet).</summary>
+    protected List<string> previewAttachments = [];
+    /// <summary>Written by growth and the record restore; the frame step clears it.</summary>
+    protected float curHatchTime;
+    /// <summary>Written by idling, and every activity that counts as one (balls, close-up, invisibility, meet-ups, toys).</summary>
+    protected float timeSinceLastIdleAction;
+    /// <summary>Written by the needs, the record restore and the tutorial dog.</summary>
+    protected int currentNeedIndex;
+    /// <summary>Written by the state machine, the needs and growth.</summary>
+    public float remainingStateTime;
+    /// <summary>Written by the close-up and idling.</summary>
+    public float timeSinceLastCloseUp;
+    /// <summary>Written by walking and idling.</summary>
+    public float timeSinceLastWalking;
+    /// <summary>Written by the needs, the bath and the close-up.</summary>
+    public float timeSinceLastNeed;
+    /// <summary>Written by idling and meet-ups.</summary>
+    public float timeSinceLastInteractionWithPets = 15f;
+    /// <summary>Written by the state machine, the needs, growth and the record restore.</summary>
+    public int bedPositionIndex = -1;
+    /// <summary>Written by the state machine and growth.</summary>
+    public bool stateChanged;
+    /// <summary>Written by the state machine, the needs and growth.</summary>
+    public bool isInBed;
+    /// <summary>Written by the state machine, idling, walking and dragging.</summary>
+    public bool canSetEmotion;
+    /// <summary>Written by the bath (clean) and idling (dirtier).</summary>
+    public bool dirt1Set;
+    /// <summary>Written by the bath (clean) and idling (dirtier).</summary>
+    public bool dirt2Set;
+    /// <summary>Written by the bath (clean) and idling (dirtier).</summary>
+    public bool dirt3Set;
+    /// <summary>Written by the state machine, growth and meet-ups.</summary>
+    protected PetAction? currentAction;
+    /// <summary>Written by the state machine and growth.</summary>
+    protected State prevState = State.Dragged;
+    /// <summary>Written by walking and the state machine.</summary>
     protected bool isWalking;
+    /// <summary>Written by walking and the state machine.</summary>
     protected bool isFlying;
-    protected bool isStuck;
-    public bool wasRecentlyPickedUp;
-    protected int stuckCount;
-    protected int walkAnimIndex;
-    public float lastPickUpTime;
-    protected float targetMovementSpeed;
-    protected float currentStuckTime;
-    protected float timeSinceLastFlip;
-    protected float agentAcceleration;
 
     /// <summary>
     /// The creation step: the pet joins the room, takes its breed's hatch time from the balance data and finds its
