@@ -185,6 +185,33 @@ public abstract class AdService
 
     public void AdStarted() => ad_started = true;
 
+    /// <summary>The network has an ad of <paramref name="type"/>: its units are loaded and the load is tracked.</summary>
+    protected void ReportLoaded(string type)
+    {
+        SetAdLoaded(null, type);
+        TrackEvent(EVENT_LOADED, location_showing, type, null);
+    }
+
+    /// <summary>The ad took the screen: the show counts as started and is tracked as shown.</summary>
+    protected void ReportStarted(string type)
+    {
+        AdStarted();
+        TrackEvent(EVENT_SHOW, location_showing, type, null);
+    }
+
+    protected void ReportClicked(string type) => TrackEvent(EVENT_CLICK, location_showing, type, null);
+
+    /// <summary>The ad closed: the show ends (<see cref="AdCompleted"/> settles the reward) and its end is tracked.</summary>
+    protected void ReportFinished(bool completed, string type)
+    {
+        AdCompleted(completed);
+        TrackEvent(EVENT_FINISHED, location_showing, type, null);
+    }
+
+    /// <summary>The network's first key for the user's age group: the one without child compliance past the kids' protection age.</summary>
+    protected static string KeyForAgeGroup(AppConfigAdNetwork data) =>
+        (AdServices.age_over_kids_protection_limit ? data.settings?.key1_no_comp : data.settings?.key1) ?? "";
+
     /// <summary>Ends a show: the reward is earned when the network says so or the show lasted past the reward time.</summary>
     public void AdCompleted(bool completed)
     {

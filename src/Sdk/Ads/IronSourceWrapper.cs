@@ -48,7 +48,7 @@ public sealed class IronSourceWrapper : AdService
     public override void SetData(AppConfigAdNetwork data)
     {
         base.SetData(data);
-        APP_KEY = (AdServices.age_over_kids_protection_limit ? data.settings?.key1_no_comp : data.settings?.key1) ?? "";
+        APP_KEY = KeyForAgeGroup(data);
     }
 
     public override void Init()
@@ -263,8 +263,7 @@ public sealed class IronSourceWrapper : AdService
         _plugin.InterstitialReady += () =>
         {
             Log("IronSource Mediation: Event interstitial ad loaded");
-            SetAdLoaded(null, AdData.TYPE_INTERSTITIAL);
-            TrackEvent(EVENT_LOADED, location_showing, AdData.TYPE_INTERSTITIAL, null);
+            ReportLoaded(AdData.TYPE_INTERSTITIAL);
         };
         _plugin.InterstitialLoadFailed += _ =>
         {
@@ -281,7 +280,7 @@ public sealed class IronSourceWrapper : AdService
         _plugin.InterstitialClicked += () =>
         {
             Log("IronSource Mediation: Event interstitial ad clicked");
-            TrackEvent(EVENT_CLICK, location_showing, AdData.TYPE_INTERSTITIAL, null);
+            ReportClicked(AdData.TYPE_INTERSTITIAL);
         };
         _plugin.InterstitialOpened += () =>
         {
@@ -316,14 +315,13 @@ public sealed class IronSourceWrapper : AdService
         _plugin.RewardedVideoClicked += () =>
         {
             Log("IronSource Mediation: Event video ad clicked");
-            TrackEvent(EVENT_CLICK, location_showing, AdData.TYPE_VIDEO, null);
+            ReportClicked(AdData.TYPE_VIDEO);
         };
         _plugin.RewardedVideoAvailabilityChanged += available =>
         {
             if (!available) return;
             Log("IronSource Mediation: Event video ad loaded");
-            SetAdLoaded(null, AdData.TYPE_VIDEO);
-            TrackEvent(EVENT_LOADED, location_showing, AdData.TYPE_VIDEO, null);
+            ReportLoaded(AdData.TYPE_VIDEO);
         };
         _plugin.RewardedVideoLoadFailed += reason =>
         {
@@ -354,7 +352,7 @@ public sealed class IronSourceWrapper : AdService
         _plugin.BannerClicked += () =>
         {
             Log("IronSource Mediation: Event banner ad clicked");
-            TrackEvent(EVENT_CLICK, location_showing, AdData.TYPE_BANNER, null);
+            ReportClicked(AdData.TYPE_BANNER);
         };
         _plugin.BannerScreenPresented += () => Log("IronSource Mediation: Event banner ad shown");
         _plugin.BannerScreenDismissed += () => Log("IronSource Mediation: Event banner ad closed");

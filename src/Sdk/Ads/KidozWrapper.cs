@@ -113,21 +113,18 @@ public sealed class KidozWrapper : AdService
         _plugin.InterstitialOpened += () =>
         {
             Log("Kidoz: Interstitial ad opened");
-            AdStarted();
+            ReportStarted(I);
             completed = true;
-            TrackEvent(EVENT_SHOW, location_showing, I, null);
         };
         _plugin.InterstitialClosed += () =>
         {
             Log("Kidoz: Interstitial ad closed");
-            AdCompleted(completed);
-            TrackEvent(EVENT_FINISHED, location_showing, I, null);
+            ReportFinished(completed, I);
         };
         _plugin.InterstitialReady += () =>
         {
             Log("Kidoz: Interstitial ad loaded");
-            SetAdLoaded(null, I);
-            TrackEvent(EVENT_LOADED, location_showing, I, null);
+            ReportLoaded(I);
         };
         _plugin.InterstitialLoadFailed += () =>
         {
@@ -147,22 +144,19 @@ public sealed class KidozWrapper : AdService
         _plugin.RewardedVideoStarted += () =>
         {
             Log("Kidoz: Rewarded video ad started");
-            AdStarted();
+            ReportStarted(V);
             completed = false;
-            TrackEvent(EVENT_SHOW, location_showing, V, null);
         };
         _plugin.RewardedOpened += () => Log("Kidoz: Rewarded video ad opened");
         _plugin.RewardedClosed += () =>
         {
             Log("Kidoz: Rewarded video ad closed");
-            AdCompleted(completed);
-            TrackEvent(EVENT_FINISHED, location_showing, V, null);
+            ReportFinished(completed, V);
         };
         _plugin.RewardedReady += () =>
         {
             Log("Kidoz: Rewarded video loaded");
-            SetAdLoaded(null, V);
-            TrackEvent(EVENT_LOADED, location_showing, V, null);
+            ReportLoaded(V);
         };
         _plugin.RewardedLoadFailed += () =>
         {

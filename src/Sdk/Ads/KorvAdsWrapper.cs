@@ -217,8 +217,7 @@ public sealed class KorvAdsWrapper : AdService
         FrontEnd.OnPanelLoaded += _ =>
         {
             Log("KorvAds: Event panel ad loaded");
-            SetAdLoaded(null, AdData.TYPE_PANEL);
-            TrackEvent(EVENT_LOADED, location_showing, AdData.TYPE_PANEL, null);
+            ReportLoaded(AdData.TYPE_PANEL);
         };
         FrontEnd.OnPanelShow += _ =>
         {
@@ -228,7 +227,7 @@ public sealed class KorvAdsWrapper : AdService
         FrontEnd.OnPanelClick += _ =>
         {
             Log("KorvAds: Event panel ad click");
-            TrackEvent(EVENT_CLICK, location_showing, AdData.TYPE_PANEL, null);
+            ReportClicked(AdData.TYPE_PANEL);
         };
         FrontEnd.OnPanelNoFill += _ =>
         {
@@ -261,22 +260,20 @@ public sealed class KorvAdsWrapper : AdService
     private void Opened(string noun, string type, bool rewardOnOpen)
     {
         Log("KorvAds: Event " + noun + " opened");
-        AdStarted();
+        ReportStarted(type);
         completed = rewardOnOpen;
-        TrackEvent(EVENT_SHOW, location_showing, type, null);
     }
 
     private void Clicked(string noun, string type)
     {
         Log("KorvAds: Event " + noun + " clicked");
-        TrackEvent(EVENT_CLICK, location_showing, type, null);
+        ReportClicked(type);
     }
 
     private void Closed(string noun, string type)
     {
         Log("KorvAds: Event " + noun + " closed");
-        AdCompleted(completed);
-        TrackEvent(EVENT_FINISHED, location_showing, type, null);
+        ReportFinished(completed, type);
     }
 
     private void Completed(string noun)

@@ -31,7 +31,7 @@ public sealed class SuperAwesomeWrapper : AdService
     public override void SetData(AppConfigAdNetwork data)
     {
         base.SetData(data);
-        app_key = (AdServices.age_over_kids_protection_limit ? data.settings?.key1_no_comp : data.settings?.key1) ?? "";
+        app_key = KeyForAgeGroup(data);
     }
 
     public override void Init()
@@ -148,8 +148,7 @@ public sealed class SuperAwesomeWrapper : AdService
         {
             case SuperAwesomeEvent.adLoaded:
                 Log(prefix + "loaded" + suffix);
-                SetAdLoaded(null, type);
-                TrackEvent(EVENT_LOADED, location_showing, type, null);
+                ReportLoaded(type);
                 break;
             case SuperAwesomeEvent.adEmpty:
                 Log(prefix + "empty" + suffix);
@@ -165,10 +164,9 @@ public sealed class SuperAwesomeWrapper : AdService
                 break;
             case SuperAwesomeEvent.adShown:
                 Log(prefix + "shown" + suffix);
-                AdStarted();
+                ReportStarted(type);
                 // An interstitial has earned its reward once shown; a video only at its end.
                 completed = type == AdData.TYPE_INTERSTITIAL;
-                TrackEvent(EVENT_SHOW, location_showing, type, null);
                 break;
             case SuperAwesomeEvent.adFailedToShow when showing:
                 Log(prefix + "failed to show" + suffix);
@@ -176,7 +174,7 @@ public sealed class SuperAwesomeWrapper : AdService
                 break;
             case SuperAwesomeEvent.adClicked:
                 Log(prefix + "clicked" + suffix);
-                TrackEvent(EVENT_CLICK, location_showing, type, null);
+                ReportClicked(type);
                 break;
             case SuperAwesomeEvent.adEnded when showing:
                 Log(prefix + "ended" + suffix);
@@ -184,8 +182,7 @@ public sealed class SuperAwesomeWrapper : AdService
                 break;
             case SuperAwesomeEvent.adClosed when showing:
                 Log(prefix + "closed" + suffix);
-                AdCompleted(completed);
-                TrackEvent(EVENT_FINISHED, location_showing, type, null);
+                ReportFinished(completed, type);
                 SetAdEmpty(null, type);
                 break;
         }
