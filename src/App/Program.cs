@@ -51,7 +51,7 @@ Korvalind.Sdk.Core.SdkSettings.config_host_primary =
     AppOptions.HostOrEnvironment(options.ConfigHost, AppOptions.ConfigHostVariable, m => Console.Error.WriteLine($"Korvalind.App: {m}"));
 Korvalind.Sdk.Core.SdkSettings.config_host_secondary =
     AppOptions.HostOrEnvironment(options.ConfigHostSecondary, AppOptions.ConfigHostSecondaryVariable, m => Console.Error.WriteLine($"Korvalind.App: {m}"));
-if (options.TestAds) Korvalind.Sdk.Core.Korvalind.test_ads_card = TestAdCard.Build;
+if (options.TestAds) Korvalind.Sdk.Root.Korvalind.test_ads_card = TestAdCard.Build;
 // The ad networks' desktop stand-ins show the same card when they fill (with --debug and their debug switch on).
 Korvalind.Sdk.Ads.StandIns.StandInAdCard.template = TestAdCard.Build;
 Korvalind.Sdk.DebugTools.DebugConsole.key_setting = Environment.GetEnvironmentVariable(Korvalind.Sdk.DebugTools.DebugConsoleKey.SETTING_NAME);

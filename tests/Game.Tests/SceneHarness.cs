@@ -89,7 +89,7 @@ public sealed class SceneHarness : IDisposable
         CameraMovementController.ResetStatics();
         PickupObject.ResetStatics();
         BallsMachineController.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
+        Korvalind.Sdk.Root.Korvalind.Reset();
     }
 
     public void Dispose()

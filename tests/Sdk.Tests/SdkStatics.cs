@@ -34,6 +34,7 @@ public sealed class SdkStatics
         Korvalind.Sdk.Ads.TestAdsController.Reset();
         TimeUtils.unscaled_delta_time_cap = TimeUtils.DEFAULT_UNSCALED_DELTA_TIME_CAP;
         SDKDebug.Reset();
+        ContentSDKDebugging.Reset();
         DebugConsole.Reset();
         Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.Reset();
         Korvalind.Sdk.DebugTools.IntegrationTests.BuildPackages.Reset();
@@ -45,7 +46,7 @@ public sealed class SdkStatics
         Korvalind.Sdk.Core.IABrowser.KorvInAppBrowser.Reset();
         Korvalind.Sdk.Core.Privacy.PrivacyPolicyController.Reset();
         Korvalind.Sdk.Core.Privacy.ATTRequest.Reset();
-        Korvalind.Sdk.Core.Korvalind.Reset();
+        Korvalind.Sdk.Root.Korvalind.Reset();
         SdkSettings.Reset();
         MathUtils.culture_info = null;
         SystemUtils.current_culture = null;

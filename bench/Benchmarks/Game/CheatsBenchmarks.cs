@@ -46,7 +46,7 @@ public class CheatsBenchmarks
         ManagerSingletons.ResetAll();
         SavedStats.ResetLiveTables();
         ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
+        Korvalind.Sdk.Root.Korvalind.Reset();
         DebugConsole.Reset();
     }
 

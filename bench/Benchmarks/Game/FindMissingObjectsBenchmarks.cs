@@ -32,7 +32,7 @@ public class FindMissingObjectsBenchmarks
         ManagerSingletons.ResetAll();
         SavedStats.ResetLiveTables();
         ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
+        Korvalind.Sdk.Root.Korvalind.Reset();
         _h = new EngineHarness(seed: 3);
         SceneCatalog.RegisterAll(_h.Host.Scenes);
         _h.Host.Scenes.LoadScene(nameof(Scenes.FindMissingObjects));

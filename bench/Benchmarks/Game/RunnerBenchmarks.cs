@@ -39,7 +39,7 @@ public class RunnerBenchmarks
         ScenesManagement.ResetStatics();
         Ground.ResetStatics();
         Obstacle.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
+        Korvalind.Sdk.Root.Korvalind.Reset();
         _h = new EngineHarness(seed: 7);
         SceneCatalog.RegisterAll(_h.Host.Scenes);
         _h.Host.Scenes.LoadScene(nameof(Scenes.Runner));

@@ -33,8 +33,8 @@ public class AppConfigBenchmarks
         SavedData.Reset();
         AppConfig.Reset();
         SoomlaWrapper.Reset();
-        Korvalind.Sdk.Core.Korvalind.Reset();
-        Korvalind.Sdk.Core.Korvalind.CreateRootObject();
+        Korvalind.Sdk.Root.Korvalind.Reset();
+        Korvalind.Sdk.Root.Korvalind.CreateRootObject();
         _harness.StepUntil(() => AppConfig.state == AppConfig.STATE_LOADED, maxFrames: 10);
         _harness.Step(120);
     }

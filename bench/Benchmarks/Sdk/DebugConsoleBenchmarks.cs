@@ -31,7 +31,7 @@ public class DebugConsoleBenchmarks
         ManagerSingletons.ResetAll();
         SavedStats.ResetLiveTables();
         ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
+        Korvalind.Sdk.Root.Korvalind.Reset();
         DebugConsole.Reset();
         _h = new EngineHarness(seed: 3);
         SceneCatalog.RegisterAll(_h.Host.Scenes);

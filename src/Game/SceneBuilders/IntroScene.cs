@@ -27,7 +27,7 @@ public static class IntroScene
         _ = new GameObject("Intro");
         // First of all: the data handler loads the stats that the scene selector reads.
         new GameObject(nameof(DataHandler)).AddComponent<DataHandler>();
-        Korvalind.Sdk.Core.Korvalind.CreateRootObject();
+        Korvalind.Sdk.Root.Korvalind.CreateRootObject();
         var analytics = new GameObject(nameof(GoogleEventsManager));
         analytics.AddComponent<GoogleEventsManager>();
         EngineObject.DontDestroyOnLoad(analytics);

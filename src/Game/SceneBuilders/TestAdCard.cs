@@ -17,7 +17,7 @@ namespace Korvalind.Game.SceneBuilders;
 public static class TestAdCard
 {
     /// <summary>Above the SDK's ad overlay.</summary>
-    public const int SortingOrder = Sdk.Core.Korvalind.AD_OVERLAY_SORTING_ORDER + 1;
+    public const int SortingOrder = Sdk.Root.Korvalind.AD_OVERLAY_SORTING_ORDER + 1;
 
     public static readonly Vector2 CardSize = new(1180f, 1180f);
 

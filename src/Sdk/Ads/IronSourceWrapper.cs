@@ -1,7 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
-using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Ads;
 
@@ -360,12 +359,22 @@ public sealed class IronSourceWrapper : AdService
         _plugin.ImpressionDataReady += ImpressionSuccessEvent;
     }
 
+    // The record of the mediation plugin's impression; revenue 0 when it has none.
+    private static ImpressionData ImpressionOf(MediationImpression data) => new()
+    {
+        ad_platform = "ironSource",
+        ad_source = data.ad_network,
+        ad_unit_name = data.instance_name,
+        ad_format = data.ad_unit,
+        currency = "USD",
+        value = data.revenue ?? 0,
+    };
+
     private void ImpressionSuccessEvent(MediationImpression data)
     {
         Log("IronSource Mediation: ImpressionSuccessEvent: _impression_data=" + data);
         impression_success_event_called = true;
-        var impression = new ImpressionData();
-        impression.InitWithIronSource(data);
+        var impression = ImpressionOf(data);
         // One "show" per show: when the fallback has tracked it already, only the revenue is reported.
         if (!_showTracked) TrackEvent(EVENT_SHOW, location_showing, last_shown_ad_type, impression);
         _showTracked = true;

@@ -1,7 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
-using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Ads;
 

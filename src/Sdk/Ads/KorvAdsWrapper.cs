@@ -3,7 +3,6 @@ using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
-using Korvalind.Sdk.DebugTools;
 using FrontEnd = Korvalind.Sdk.Ads.KorvAds.KorvAds;
 
 namespace Korvalind.Sdk.Ads;

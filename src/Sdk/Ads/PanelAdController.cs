@@ -1,5 +1,5 @@
 using Korvalind.Engine.Core;
-using Korvalind.Sdk.DebugTools;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.Ads;
 

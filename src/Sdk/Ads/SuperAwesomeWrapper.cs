@@ -2,7 +2,6 @@ using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
-using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Ads;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Core;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
-using Korvalind.Sdk.Ads;
 
 namespace Korvalind.Sdk.Core;
 

@@ -195,7 +195,7 @@ public static partial class GoogleAnalytics
         var (w, h) = DeviceInfo.Resolution();
         // The duplicate "&ds=app" is what the version report's property has always received.
         Send(URL_BASE + Escape(settings.global_ga_id) + "&ds=app&t=event&cid=" + Escape(SavedData.player_id ?? "")
-            + "&ec=App&ea=Version&el=" + Escape(Application.Platform + "_" + Korvalind.PACKAGE_VERSION)
+            + "&ec=App&ea=Version&el=" + Escape(Application.Platform + "_" + SdkRoot.PACKAGE_VERSION)
             + "&an=" + Escape(SystemUtils.GetBundleID())
             + "&sr=" + w.ToString(CultureInfo.InvariantCulture) + "x" + h.ToString(CultureInfo.InvariantCulture));
     }

@@ -1,5 +1,4 @@
 using Korvalind.Engine.Core;
-using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Core;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.DebugTools;
 

@@ -1,23 +1,18 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.DebugTools;
 
 /// <summary>
 /// The "SDK Debugging" tab: one switch row per registered service, created from <see cref="entryTemplate"/>
-/// under <see cref="tList"/>. It also holds the registrations and the message queue, which live for the
+/// under <see cref="tList"/>. The registrations and the message queue live in <see cref="SDKDebug"/>, for the
 /// process whether or not the console ever wakes.
 /// </summary>
 public class ContentSDKDebugging : Component
 {
     public static ContentSDKDebugging? instance;
-
-    /// <summary>Messages not yet shown, newest first.</summary>
-    public static readonly List<SDKLog> logQueue = [];
-
-    /// <summary>Every registration in call order; a service registered twice is listed twice.</summary>
-    public static readonly List<SDKDebug.ServiceName> activated_debug_services = [];
 
     /// <summary>Builds one switch row; its root must carry an <see cref="SDKDebuggingEntry"/>. The plain row when unset.</summary>
     public Prefab? entryTemplate;
@@ -36,14 +31,14 @@ public class ContentSDKDebugging : Component
             return;
         }
         instance = this;
-        foreach (var service in activated_debug_services) CreateEntry(service);
+        SDKDebug.ServiceRegistered -= AddRowWhenAwake;
+        SDKDebug.ServiceRegistered += AddRowWhenAwake;
+        foreach (var service in SDKDebug.activated_debug_services) CreateEntry(service);
     }
 
-    /// <summary>The body of <see cref="SDKDebug.InitDebugService"/>.</summary>
-    public static void InitDebugService(SDKDebug.ServiceName service_name)
+    private static void AddRowWhenAwake(SDKDebug.ServiceName service_name)
     {
         if (instance is not null && instance.IsAlive) instance.CreateEntry(service_name);
-        activated_debug_services.Add(service_name);
     }
 
     protected override void OnEnable()
@@ -74,6 +69,7 @@ public class ContentSDKDebugging : Component
     public static void DrainLogQueue(Action<string, int> addRow)
     {
         // A message logged by a row's handler joins the end of this drain.
+        var logQueue = SDKDebug.logQueue;
         while (logQueue.Count > 0)
         {
             var entry = logQueue[^1];
@@ -82,10 +78,11 @@ public class ContentSDKDebugging : Component
         }
     }
 
-    internal static void Reset()
+    /// <summary>Forgets the tab and the rows; for the test harness, beside <see cref="SDKDebug.Reset"/>.</summary>
+    public static void Reset()
     {
         instance = null;
-        logQueue.Clear();
-        activated_debug_services.Clear();
+        SDKDebuggingEntry.instances.Clear();
+        SDKDebuggingLogEntry.instances.Clear();
     }
 }

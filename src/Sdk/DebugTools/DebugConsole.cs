@@ -20,7 +20,7 @@ public class DebugConsole : Component, IAdsConsole
     public const double INPUT_ACTIVATION_LIMIT = 15;
 
     /// <summary>The console's canvas order: above every game canvas, the ad overlay and the ad card.</summary>
-    public const int SORTING_ORDER = Core.Korvalind.AD_OVERLAY_SORTING_ORDER + 100;
+    public const int SORTING_ORDER = SdkRoot.AD_OVERLAY_SORTING_ORDER + 100;
 
     public static DebugConsole? instance;
 
@@ -147,7 +147,7 @@ public class DebugConsole : Component, IAdsConsole
 
     protected override void Update()
     {
-        if (_keepsSavedData && Core.Korvalind.instance is not { IsAlive: true }) SavedData.Update();
+        if (_keepsSavedData && !SdkRoot.IsRunning) SavedData.Update();
         console?.DrainPending();
         if (console_active) UpdateGameInfo();
         TryShow();
@@ -160,9 +160,9 @@ public class DebugConsole : Component, IAdsConsole
 
     protected override void OnApplicationQuit()
     {
-        if (!_keepsSavedData || Core.Korvalind.instance is { IsAlive: true }) return;
-        if (!SavedData.SaveAndWait(Core.Korvalind.QuitSaveTimeout))
-            Debug.LogError("SavedData: the save on quit did not finish within " + Core.Korvalind.QuitSaveTimeout.TotalSeconds + " s.");
+        if (!_keepsSavedData || SdkRoot.IsRunning) return;
+        if (!SavedData.SaveAndWait(SdkRoot.QuitSaveTimeout))
+            Debug.LogError("SavedData: the save on quit did not finish within " + SdkRoot.QuitSaveTimeout.TotalSeconds + " s.");
     }
 
     protected override void OnDestroy()
@@ -303,7 +303,7 @@ public class DebugConsole : Component, IAdsConsole
     public static void EnsureConsole()
     {
         if (instance is { IsAlive: true }) return;
-        bool rootless = Core.Korvalind.instance is not { IsAlive: true };
+        bool rootless = !SdkRoot.IsRunning;
         if (!SavedData.initialized) SavedData.Init();
         if (FileWrapper.instance is not { IsAlive: true }) new GameObject(nameof(FileWrapper)).AddComponent<FileWrapper>();
         CreateConsoleObject();

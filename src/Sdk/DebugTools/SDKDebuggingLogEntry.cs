@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.DebugTools;
 

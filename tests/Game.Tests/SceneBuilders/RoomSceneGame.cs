@@ -67,6 +67,6 @@ public sealed class RoomSceneGame : IDisposable
         CameraMovementController.ResetStatics();
         PickupObject.ResetStatics();
         Korvalind.Game.World.Objects.BallsMachineController.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
+        Korvalind.Sdk.Root.Korvalind.Reset();
     }
 }

@@ -78,11 +78,12 @@ public sealed class ShellGame : IDisposable
         AppConfig.Reset();
         SoomlaWrapper.Reset();
         FileWrapper.Reset();
-        Korvalind.Sdk.DebugTools.SDKDebug.Reset();
+        Korvalind.Sdk.Core.SDKDebug.Reset();
+        Korvalind.Sdk.DebugTools.ContentSDKDebugging.Reset();
         Korvalind.Sdk.Core.Log.Reset();
         Korvalind.Sdk.Ads.AdServices.Reset();
         Korvalind.Sdk.Ads.TestAdsController.Reset();
-        Korvalind.Sdk.Core.Korvalind.test_ads_card = null;
+        Korvalind.Sdk.Root.Korvalind.test_ads_card = null;
         SavedData.Reset();
         SavedData.total_play_time = 0;
         Korvalind.Game.Shell.Purchases.NotificationController.ResetStatics();

@@ -29,7 +29,7 @@ public sealed class IronSourceWrapperTests : IDisposable
 
     private IronSourceWrapper Wrapper => (IronSourceWrapper)AdServices.ad_services.Single(s => s.service_id == 7);
 
-    private List<string> Log => ContentSDKDebugging.logQueue.Where(l => l.service_name == SDKDebug.ServiceName.IronSourceMediation)
+    private List<string> Log => SDKDebug.logQueue.Where(l => l.service_name == SDKDebug.ServiceName.IronSourceMediation)
         .Select(l => l.message).Reverse().ToList();
 
     private static string[] PrivacyCalls(bool consent, bool child) =>

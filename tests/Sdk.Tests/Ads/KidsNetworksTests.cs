@@ -35,7 +35,7 @@ public sealed class KidsNetworksTests : IDisposable
     private T Service<T>() where T : AdService => AdServices.ad_services.OfType<T>().Single();
 
     private static List<string> Log(SDKDebug.ServiceName service) =>
-        ContentSDKDebugging.logQueue.Where(l => l.service_name == service).Select(l => l.message).Reverse().ToList();
+        SDKDebug.logQueue.Where(l => l.service_name == service).Select(l => l.message).Reverse().ToList();
 
     [Theory]
     [InlineData(AdData.TYPE_INTERSTITIAL, false, true)]   // earned once opened

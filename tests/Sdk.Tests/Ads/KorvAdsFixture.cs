@@ -2,6 +2,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Ads.StandIns;
+using Korvalind.Sdk.Core;
 using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Tests.Ads;
@@ -32,7 +33,7 @@ public sealed class KorvAdsFixture : IDisposable
     public KorvAdsWrapper Wrapper => (KorvAdsWrapper)AdServices.ad_services.First(s => s.service_id == AdService.SERVICE_KORVADS);
 
     /// <summary>The lines the adapter wrote to its debug log, oldest first.</summary>
-    public List<string> Log => ContentSDKDebugging.logQueue.Where(l => l.service_name == SDKDebug.ServiceName.KorvAds)
+    public List<string> Log => SDKDebug.logQueue.Where(l => l.service_name == SDKDebug.ServiceName.KorvAds)
         .Select(l => l.message).Reverse().ToList();
 
     public List<string> Ops => Bridge.Calls.Select(c => c.op).ToList();

@@ -1,6 +1,6 @@
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
-using Root = Korvalind.Sdk.Core.Korvalind;
+using KorvalindRoot = Korvalind.Sdk.Root.Korvalind;
 
 namespace Korvalind.Sdk.Tests.Core;
 
@@ -89,7 +89,7 @@ public sealed class AppConfigTests : IDisposable
         UseHosts(primary, secondary);
         using var log = new LogCapture(_session.Game.Host);
 
-        Root.CreateRootObject();
+        KorvalindRoot.CreateRootObject();
         if (primary == Peer.Stall) _session.Game.StepSeconds((float)AppConfig.CONFIG_LOAD_TIMEOUT + 0.1f);
         await SettleAsync();
 
@@ -124,7 +124,7 @@ public sealed class AppConfigTests : IDisposable
         File.WriteAllText(CachePath, """{ "info": { "bundle_id": "com.korvalind.pets" }, "settings": { "unscaled_delta_time_cap": 0 } }""");
         using var log = new LogCapture(_session.Game.Host);
 
-        Root.CreateRootObject();
+        KorvalindRoot.CreateRootObject();
         await SettleAsync();
         _session.Game.Step(10);
 
@@ -173,7 +173,7 @@ public sealed class AppConfigTests : IDisposable
         SdkSettings.config_host_primary = primary.Host;
         SdkSettings.config_host_secondary = Serve(Peer.Refused).Host;
 
-        Root.CreateRootObject();
+        KorvalindRoot.CreateRootObject();
         await SettleAsync();
 
         Assert.Equal(AppConfig.STATE_FAILED, AppConfig.state);
@@ -200,7 +200,7 @@ public sealed class AppConfigTests : IDisposable
         var primary = Serve(Peer.Fixture);
         SdkSettings.config_host_primary = primary.Host + "/";
 
-        Root.CreateRootObject();
+        KorvalindRoot.CreateRootObject();
         await SettleAsync();
 
         Assert.Equal(expected, Assert.Single(primary.Server!.Requests).PathAndQuery);
@@ -236,7 +236,7 @@ public sealed class AppConfigTests : IDisposable
     {
         File.WriteAllText(CachePath, GoodCache);
         UseHosts(Peer.Fixture, Peer.Unset);
-        Root.CreateRootObject();
+        KorvalindRoot.CreateRootObject();
         await SettleAsync();
         Assert.Equal("DE", AppConfig.info!.country);
 

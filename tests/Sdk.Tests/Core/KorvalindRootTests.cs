@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
-using Root = Korvalind.Sdk.Core.Korvalind;
+using KorvalindRoot = Korvalind.Sdk.Root.Korvalind;
 
 namespace Korvalind.Sdk.Tests.Core;
 
@@ -14,7 +14,7 @@ public sealed class KorvalindRootTests : IDisposable
     {
         GoogleAnalytics.client = _hits;
         var scenes = _session.Game.Host.Scenes;
-        scenes.Register("Intro", 0, _ => Root.CreateRootObject());
+        scenes.Register("Intro", 0, _ => KorvalindRoot.CreateRootObject());
         scenes.Register("Map", 1, _ => new GameObject("MapThing"));
     }
 
@@ -28,7 +28,7 @@ public sealed class KorvalindRootTests : IDisposable
         _session.Game.Host.Scenes.LoadScene("Intro");
         _session.Game.Step();
 
-        Assert.NotNull(Root.instance);
+        Assert.NotNull(KorvalindRoot.instance);
         Assert.Equal("Bundle ID: com.korvalind.pets, platform: desktop, package version: 2021-02-25", log.Messages.First());
         Assert.True(SavedData.initialized);
         Assert.Equal(["Loader"], _hits.Pageviews);
@@ -40,19 +40,19 @@ public sealed class KorvalindRootTests : IDisposable
         var host = _session.Game.Host;
         host.Scenes.LoadScene("Intro");
         _session.Game.Step();
-        var first = Root.instance!;
+        var first = KorvalindRoot.instance!;
 
         host.Scenes.LoadScene("Map");
         _session.Game.Step();
         host.Scenes.LoadScene("Intro");
         _session.Game.Step(2);
 
-        Assert.Same(first, Root.instance);
+        Assert.Same(first, KorvalindRoot.instance);
         Assert.True(first.IsAlive);
         Assert.Equal(host.PersistentScene, first.GameObject.Scene);
         Assert.Single(_hits.Pageviews);
         Assert.Equal(1, SavedData.session_num);
-        Assert.Null(host.Scenes.ActiveScene.RootObjects.FirstOrDefault(o => o.Name == nameof(Root) && o.IsAlive));
+        Assert.Null(host.Scenes.ActiveScene.RootObjects.FirstOrDefault(o => o.Name == nameof(KorvalindRoot) && o.IsAlive));
     }
 
     [Fact]
@@ -60,25 +60,25 @@ public sealed class KorvalindRootTests : IDisposable
     {
         _session.Game.Host.Scenes.LoadScene("Intro");
         _session.Game.Step();
-        var overlay = Root.adOverlay!;
-        Assert.Equal(Root.AD_OVERLAY_NAME, overlay.Name);
+        var overlay = KorvalindRoot.adOverlay!;
+        Assert.Equal(KorvalindRoot.AD_OVERLAY_NAME, overlay.Name);
         Assert.False(overlay.ActiveSelf);
 
-        Root.SetOverlay(true);
+        KorvalindRoot.SetOverlay(true);
         Assert.True(overlay.ActiveSelf);
-        Root.SetOverlay(true);
+        KorvalindRoot.SetOverlay(true);
         Assert.True(overlay.ActiveSelf);
-        Root.SetOverlay(false);
+        KorvalindRoot.SetOverlay(false);
         Assert.False(overlay.ActiveSelf);
     }
 
     [Fact]
     public void ARootWithoutAnOverlayChildStillStarts()
     {
-        _session.Game.Create("Bare").AddComponent<Root>();
+        _session.Game.Create("Bare").AddComponent<KorvalindRoot>();
 
-        Assert.Null(Root.adOverlay);
-        Root.SetOverlay(true);
+        Assert.Null(KorvalindRoot.adOverlay);
+        KorvalindRoot.SetOverlay(true);
         Assert.True(SavedData.initialized);
     }
 
@@ -90,7 +90,7 @@ public sealed class KorvalindRootTests : IDisposable
 
         Assert.NotNull(FileWrapper.instance);
         Assert.Equal(2, AppConfig.config_urls.Count);
-        Assert.Equal(Korvalind.Sdk.DebugTools.SDKDebug.ServiceName.StatsTracker, Korvalind.Sdk.DebugTools.ContentSDKDebugging.activated_debug_services[0]);
+        Assert.Equal(Korvalind.Sdk.Core.SDKDebug.ServiceName.StatsTracker, Korvalind.Sdk.Core.SDKDebug.activated_debug_services[0]);
         // A/B testing started before the first configuration applied, so the embedded copy's (empty) test list decided.
         _session.Game.StepUntil(() => AppConfig.state == AppConfig.STATE_LOADED, maxFrames: 5);
         Assert.Equal(ABTesting.STATE_DISABLED, ABTesting.state);

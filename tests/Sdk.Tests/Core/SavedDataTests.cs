@@ -97,7 +97,7 @@ public sealed class SavedDataTests : IDisposable
     [Fact]
     public void PlayTimeCountsEveryFrameAndTheRootSavesItOnQuit()
     {
-        Korvalind.Sdk.Core.Korvalind.CreateRootObject();
+        Korvalind.Sdk.Root.Korvalind.CreateRootObject();
         _session.Game.Step(120, 0.25f);   // a quarter second a frame: under the engine's frame cap
         Assert.Equal(30, SavedData.total_play_time, 3);
 

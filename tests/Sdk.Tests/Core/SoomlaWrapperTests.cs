@@ -1,5 +1,5 @@
 using Korvalind.Sdk.Core;
-using Root = Korvalind.Sdk.Core.Korvalind;
+using KorvalindRoot = Korvalind.Sdk.Root.Korvalind;
 
 namespace Korvalind.Sdk.Tests.Core;
 
@@ -35,7 +35,7 @@ public sealed class SoomlaWrapperTests : IDisposable
         SoomlaWrapper.service = service;
         EmbedConfig("");
 
-        Root.CreateRootObject();
+        KorvalindRoot.CreateRootObject();
 
         Assert.Equal(0f, SecondsFromParseToLoaded());
         Assert.Equal(AppConfig.STATE_LOADED, AppConfig.state);
@@ -51,7 +51,7 @@ public sealed class SoomlaWrapperTests : IDisposable
         EmbedConfig(SecretKey);
         using var log = new LogCapture(_session.Game.Host);
 
-        Root.CreateRootObject();
+        KorvalindRoot.CreateRootObject();
         float seconds = SecondsFromParseToLoaded();
 
         Assert.InRange(seconds, SoomlaWrapper.TIMEOUT_SECONDS - 1e-3f, SoomlaWrapper.TIMEOUT_SECONDS + 1f / 60f + 1e-3f);
@@ -68,7 +68,7 @@ public sealed class SoomlaWrapperTests : IDisposable
         SoomlaWrapper.service = new DesktopAdQualityService(answerAfterSeconds: 1f);
         EmbedConfig(SecretKey);
 
-        Root.CreateRootObject();
+        KorvalindRoot.CreateRootObject();
         float seconds = SecondsFromParseToLoaded();
 
         Assert.InRange(seconds, 1f - 1e-3f, 1f + 1f / 60f + 1e-3f);
@@ -109,7 +109,7 @@ public sealed class SoomlaWrapperTests : IDisposable
         var first = new DesktopAdQualityService(answerAfterSeconds: 0f);
         SoomlaWrapper.service = first;
         EmbedConfig(SecretKey);
-        Root.CreateRootObject();
+        KorvalindRoot.CreateRootObject();
         SecondsFromParseToLoaded();
         Assert.Matches("^[A-Z0-9]{10}$", first.UserId);
 
@@ -117,7 +117,7 @@ public sealed class SoomlaWrapperTests : IDisposable
         var second = new DesktopAdQualityService(answerAfterSeconds: 0f);
         SoomlaWrapper.service = second;
         EmbedConfig(SecretKey);
-        Root.CreateRootObject();
+        KorvalindRoot.CreateRootObject();
         SecondsFromParseToLoaded();
 
         Assert.Equal(first.UserId, second.UserId);

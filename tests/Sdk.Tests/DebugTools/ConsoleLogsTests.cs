@@ -3,7 +3,7 @@ using Korvalind.Engine.Platform;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.DebugTools;
 using LogEntry = Korvalind.Sdk.DebugTools.LogEntry;
-using Service = Korvalind.Sdk.DebugTools.SDKDebug.ServiceName;
+using Service = Korvalind.Sdk.Core.SDKDebug.ServiceName;
 
 namespace Korvalind.Sdk.Tests.DebugTools;
 
@@ -219,8 +219,8 @@ public sealed class ConsoleLogsTests : IDisposable
     {
         for (int i = 0; i < 3000; i++) SDKDebug.Log(Service.KorvAds, "m" + i);
 
-        Assert.Equal(SDKDebug.QUEUE_LIMIT, ContentSDKDebugging.logQueue.Count);
-        Assert.Equal("m2999", ContentSDKDebugging.logQueue[0].message);
-        Assert.Equal("m1000", ContentSDKDebugging.logQueue[^1].message);
+        Assert.Equal(SDKDebug.QUEUE_LIMIT, SDKDebug.logQueue.Count);
+        Assert.Equal("m2999", SDKDebug.logQueue[0].message);
+        Assert.Equal("m1000", SDKDebug.logQueue[^1].message);
     }
 }

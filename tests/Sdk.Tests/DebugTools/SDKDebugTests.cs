@@ -2,7 +2,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.DebugTools;
-using Service = Korvalind.Sdk.DebugTools.SDKDebug.ServiceName;
+using Service = Korvalind.Sdk.Core.SDKDebug.ServiceName;
 
 namespace Korvalind.Sdk.Tests.DebugTools;
 
@@ -62,7 +62,7 @@ public sealed class SDKDebugTests : IDisposable
 
         Assert.Equal([(int)Service.StatsTracker, (int)Service.KorvTools], Rows(tab).Select(r => r.filter));
         Assert.Equal("KorvTools", Rows(tab)[1].textTitle!.Value);
-        Assert.Equal([Service.StatsTracker, Service.KorvTools], ContentSDKDebugging.activated_debug_services);
+        Assert.Equal([Service.StatsTracker, Service.KorvTools], SDKDebug.activated_debug_services);
     }
 
     [Fact]
@@ -130,12 +130,12 @@ public sealed class SDKDebugTests : IDisposable
         SDKDebug.Log(Service.DeepLinking, "first");
         _session.Game.Clock.Advance(TimeSpan.FromMilliseconds(1500));
         SDKDebug.Log(Service.EngineAnalytics, "second");
-        Assert.Equal("second", ContentSDKDebugging.logQueue[0].message);
+        Assert.Equal("second", SDKDebug.logQueue[0].message);
 
         var rows = DrainIntoRows();
 
         Assert.Equal(["first\n2026-06-01 12:00:00.000\n", "second\n2026-06-01 12:00:01.500\n"], rows.Select(r => r.Text));
-        Assert.Empty(ContentSDKDebugging.logQueue);
+        Assert.Empty(SDKDebug.logQueue);
         Assert.All(rows, r => Assert.False(r.Row.ActiveSelf));   // never registered: hidden
     }
 

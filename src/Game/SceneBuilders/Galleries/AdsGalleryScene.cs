@@ -5,7 +5,7 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.StandIns;
-using Root = Korvalind.Sdk.Core.Korvalind;
+using Root = Korvalind.Sdk.Root.Korvalind;
 
 namespace Korvalind.Game.SceneBuilders.Galleries;
 

@@ -1,4 +1,4 @@
-using Korvalind.Sdk.DebugTools;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.Ads.StandIns;
 

@@ -1,7 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Core.Native;
-using Korvalind.Sdk.DebugTools;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.Ads.StandIns;
 

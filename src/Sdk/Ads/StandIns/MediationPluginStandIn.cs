@@ -1,5 +1,5 @@
 using System.Globalization;
-using Korvalind.Sdk.DebugTools;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.Ads.StandIns;
 

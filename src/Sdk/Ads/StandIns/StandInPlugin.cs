@@ -1,5 +1,5 @@
 using Korvalind.Sdk.Core.Native;
-using Korvalind.Sdk.DebugTools;
+using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.Ads.StandIns;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reflection;
 using Korvalind.Engine.Core;
-using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Core.DeepLinks;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text.Json;
 using Korvalind.Engine.Core;
-using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Core.Tools;
 

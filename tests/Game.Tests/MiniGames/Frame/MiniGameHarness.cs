@@ -25,7 +25,7 @@ public sealed class MiniGameHarness : IDisposable
     {
         ShellGame.ResetStatics();
         ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
+        Korvalind.Sdk.Root.Korvalind.Reset();
         H = new EngineHarness(seed: seed, width: width, height: height, debugMode: debugMode);
         H.Host.MessageLogged += Log.Add;
         GoogleAnalytics.client = Events;
@@ -139,7 +139,7 @@ public sealed class MiniGameHarness : IDisposable
         H.Dispose();
         ShellGame.ResetStatics();
         ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Core.Korvalind.Reset();
+        Korvalind.Sdk.Root.Korvalind.Reset();
     }
 }
 

@@ -23,7 +23,7 @@ public sealed class AdsGallerySceneTests : IDisposable
 
     public void Dispose()
     {
-        Korvalind.Sdk.Core.Korvalind.Reset();
+        Korvalind.Sdk.Root.Korvalind.Reset();
         _game.Dispose();
     }
 
@@ -49,8 +49,8 @@ public sealed class AdsGallerySceneTests : IDisposable
         Assert.Equal("KorvAds", labels.textAdLocationName!.Value);
         Assert.Equal("interstitial", labels.textAdTypeName!.Value);
         Assert.False(TestAdsController.instance?.IsShowing == true);   // the test network's own card stays down
-        Assert.True(Korvalind.Sdk.Core.Korvalind.adOverlay!.ActiveInHierarchy);
-        Assert.False(SavedData.HasKey(Korvalind.Sdk.DebugTools.SDKDebug.SwitchKey(Korvalind.Sdk.DebugTools.SDKDebug.ServiceName.KorvAds)));
+        Assert.True(Korvalind.Sdk.Root.Korvalind.adOverlay!.ActiveInHierarchy);
+        Assert.False(SavedData.HasKey(Korvalind.Sdk.Core.SDKDebug.SwitchKey(Korvalind.Sdk.Core.SDKDebug.ServiceName.KorvAds)));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class AdsGallerySceneTests : IDisposable
         Assert.False(StandInAdCard.IsShowing);
         Assert.Equal(AdServices.STATE_ENABLED, AdServices.state);
         Assert.Equal("Last show: between_scenes, rewarded", gallery.Result!.Value);
-        Assert.False(Korvalind.Sdk.Core.Korvalind.adOverlay!.ActiveInHierarchy);
+        Assert.False(Korvalind.Sdk.Root.Korvalind.adOverlay!.ActiveInHierarchy);
 
         Tap("Canvas/Show watch_ad_button");
         Assert.True(StandInAdCard.IsShowing);

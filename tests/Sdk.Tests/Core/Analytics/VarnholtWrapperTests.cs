@@ -181,7 +181,7 @@ public sealed class StatsTrackerTests : IDisposable
         StatsTracker.CallUrl(_peer.BaseUrl + given);
 
         Assert.Equal(sent, Assert.Single(await _peer.DrainAsync()).PathAndQuery);
-        Assert.Contains(ContentSDKDebugging.logQueue, l => l.message == "StatsTracker CallUrl (url: " + _peer.BaseUrl + sent + ")");
+        Assert.Contains(SDKDebug.logQueue, l => l.message == "StatsTracker CallUrl (url: " + _peer.BaseUrl + sent + ")");
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class DeepLinkingManagerTests : IDisposable
     }
 
     private static List<string> ServiceLog() =>
-        ContentSDKDebugging.logQueue.Where(l => l.service_name == SDKDebug.ServiceName.DeepLinking).Select(l => l.message).ToList();
+        SDKDebug.logQueue.Where(l => l.service_name == SDKDebug.ServiceName.DeepLinking).Select(l => l.message).ToList();
 
     [Theory]
     [InlineData("appdl://mylink/open/?name=Bob&count=3", "open 'Bob' 3", null)]             // slashes round the path trimmed
@@ -153,7 +153,7 @@ public sealed class DeepLinkingManagerTests : IDisposable
 
         Assert.Equal(["open 'Launch' 0", "open 'Later' 2"], shop.Calls);
         Assert.Equal("appdl://mylink/open?name=Later&count=2", DeepLinkManager.Instance!.deeplinkURL);
-        Assert.Contains(SDKDebug.ServiceName.DeepLinking, ContentSDKDebugging.activated_debug_services);
+        Assert.Contains(SDKDebug.ServiceName.DeepLinking, SDKDebug.activated_debug_services);
     }
 
     [Fact]

@@ -297,7 +297,7 @@ public sealed class KorvToolsTests : IDisposable
 
         Assert.True(desktop.DebugMode);
         Assert.Equal("android", desktop.PlatformName);
-        Assert.Contains(SDKDebug.ServiceName.KorvTools, ContentSDKDebugging.activated_debug_services);
+        Assert.Contains(SDKDebug.ServiceName.KorvTools, SDKDebug.activated_debug_services);
     }
 
     [Fact]

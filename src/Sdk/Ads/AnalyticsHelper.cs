@@ -1,8 +1,8 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
-using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Core;
 
-namespace Korvalind.Sdk.Core;
+namespace Korvalind.Sdk.Ads;
 
 /// <summary>Turns the ad service's "show" events into the ad-impression events of both analytics services, and tags tracking addresses with the ad source.</summary>
 public static class AnalyticsHelper

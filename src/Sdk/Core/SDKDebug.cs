@@ -1,12 +1,11 @@
 using Korvalind.Engine.Core;
-using Korvalind.Sdk.Core;
 
-namespace Korvalind.Sdk.DebugTools;
+namespace Korvalind.Sdk.Core;
 
 /// <summary>
 /// The SDK services' debug switches and their message log. A switch is a whole number in the SDK saved data
 /// (1 on; anything else, or nothing, off) that its service reads directly; messages wait in
-/// <see cref="ContentSDKDebugging.logQueue"/> until the "SDK Debugging Logs" tab shows them. Main thread only.
+/// <see cref="logQueue"/> until the "SDK Debugging Logs" tab shows them. Main thread only.
 /// </summary>
 public static class SDKDebug
 {
@@ -33,6 +32,15 @@ public static class SDKDebug
         Playwire = 19,
     }
 
+    /// <summary>Messages not yet shown, newest first.</summary>
+    public static readonly List<SDKLog> logQueue = [];
+
+    /// <summary>Every registration in call order; a service registered twice is listed twice.</summary>
+    public static readonly List<ServiceName> activated_debug_services = [];
+
+    /// <summary>Raised before a registration is recorded; the "SDK Debugging" tab adds the service's row when it is awake.</summary>
+    public static event Action<ServiceName>? ServiceRegistered;
+
     /// <summary>The saved-data key of a service's switch: "SDKDebugging_" + name + "_enabled".</summary>
     public static string SwitchKey(ServiceName service_name) => SwitchKey((int)service_name);
 
@@ -40,7 +48,11 @@ public static class SDKDebug
     public static string SwitchKey(int filter) => "SDKDebugging_" + ((ServiceName)filter) + "_enabled";
 
     /// <summary>Registers a service: its switch row appears in the "SDK Debugging" tab now or when the tab wakes.</summary>
-    public static void InitDebugService(ServiceName service_name) => ContentSDKDebugging.InitDebugService(service_name);
+    public static void InitDebugService(ServiceName service_name)
+    {
+        ServiceRegistered?.Invoke(service_name);
+        activated_debug_services.Add(service_name);
+    }
 
     /// <summary>True exactly when the stored switch is 1; reads the store only, never the rows.</summary>
     public static bool IsServiceInTestMode(ServiceName service_name) => SavedData.GetInt(SwitchKey(service_name), 0) == 1;
@@ -51,16 +63,15 @@ public static class SDKDebug
     /// <summary>Queues a message stamped with the local time, newest first; never fails and shows nothing by itself.</summary>
     public static void Log(ServiceName service_name, string message)
     {
-        var queue = ContentSDKDebugging.logQueue;
+        var queue = logQueue;
         if (queue.Count >= QUEUE_LIMIT) queue.RemoveAt(queue.Count - 1);
         queue.Insert(0, new SDKLog(service_name, message ?? "", Clock.Now));
     }
 
-    /// <summary>Forgets registrations, queued messages and rows; for the test harness.</summary>
+    /// <summary>Forgets registrations and queued messages; for the test harness, which forgets the tab's rows with <c>ContentSDKDebugging.Reset</c>.</summary>
     public static void Reset()
     {
-        ContentSDKDebugging.Reset();
-        SDKDebuggingEntry.instances.Clear();
-        SDKDebuggingLogEntry.instances.Clear();
+        logQueue.Clear();
+        activated_debug_services.Clear();
     }
 }

@@ -4,11 +4,12 @@ using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Ads.StandIns;
+using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.DeepLinks;
 using Korvalind.Sdk.Core.Tools;
 using Korvalind.Sdk.DebugTools;
 
-namespace Korvalind.Sdk.Core;
+namespace Korvalind.Sdk.Root;
 
 /// <summary>
 /// The SDK's root: sits on an object of the intro scene, keeps it across scene loads, starts the static SDK
@@ -18,12 +19,17 @@ namespace Korvalind.Sdk.Core;
 public class Korvalind : Component
 {
     public const string AD_OVERLAY_NAME = "AdOverlay";
-    public const string PACKAGE_VERSION = "2021-02-25";
+    public const string PACKAGE_VERSION = SdkRoot.PACKAGE_VERSION;
 
     /// <summary>How long quitting waits for the saved-data write to reach the disk.</summary>
-    public static readonly TimeSpan QuitSaveTimeout = TimeSpan.FromSeconds(5);
+    public static TimeSpan QuitSaveTimeout => SdkRoot.QuitSaveTimeout;
 
-    public static Korvalind? instance;
+    /// <summary>The root that woke first; kept in <see cref="SdkRoot"/>, where the folders below ask for it.</summary>
+    public static Korvalind? instance
+    {
+        get => SdkRoot.instance as Korvalind;
+        set => SdkRoot.instance = value;
+    }
 
     /// <summary>The child that covers the screen while an advertisement shows; null when the root has none.</summary>
     public static GameObject? adOverlay;
@@ -32,7 +38,7 @@ public class Korvalind : Component
     public static readonly Color AdOverlayColor = new(0.24f, 0.1f, 0.22f, 0.55f);
 
     /// <summary>The overlay's canvas order: above every game canvas, below the ad's own card.</summary>
-    public const int AD_OVERLAY_SORTING_ORDER = 30000;
+    public const int AD_OVERLAY_SORTING_ORDER = SdkRoot.AD_OVERLAY_SORTING_ORDER;
 
     /// <summary>
     /// Set before the root wakes (the App's <c>--test-ads</c>, the ads gallery): builds the test network's card. The
