@@ -1,6 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
+using Korvalind.Engine.UI;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
@@ -91,6 +94,56 @@ public sealed class Journey : IDisposable
     {
         H.Host.Quit();
         Kill();
+    }
+
+    /// <summary>
+    /// The window point of <paramref name="go"/>: the middle of an interface element (seen through the main camera
+    /// when its canvas stands in the world), else its position under the main camera, raised by <paramref name="lift"/>.
+    /// </summary>
+    public static Vector2 ScreenOf(GameObject go, float lift = 0f)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("no main camera");
+        if (go.Transform is RectTransform rt)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rt.GetWorldCorners(corners);
+            var mid = (corners[0] + corners[2]) / 2f;
+            var canvases = go.GetComponentsInParent<Canvas>();
+            if (canvases.Count == 0 || canvases[^1].RenderMode != RenderMode.WorldSpace) return new Vector2(mid.X, mid.Y);
+            var seen = camera.WorldToScreenPoint(mid);
+            return new Vector2(seen.X, seen.Y);
+        }
+        var p = camera.WorldToScreenPoint(go.Transform.Position + new Vector3(0f, lift, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Taps <paramref name="go"/> where the player sees it and lets half a second pass.</summary>
+    public void Tap(GameObject go, float lift = 0f)
+    {
+        H.Input.Tap(ScreenOf(go, lift));
+        H.Step(30);
+    }
+
+    /// <summary>Swipes the room's floor sideways, as a player looks around, until <paramref name="go"/> is well inside the view.</summary>
+    public void LookAt(GameObject go, float lift = 0.6f)
+    {
+        float width = H.Window.Width;
+        for (int i = 0; i < 12; i++)
+        {
+            float x = ScreenOf(go, lift).X;
+            if (x > width * 0.2f && x < width * 0.8f) return;
+            float sweep = x < width * 0.2f ? width * 0.3f : -width * 0.3f;
+            var from = new Vector2(width / 2f - sweep / 2f, 250f);
+            H.Input.Press(from).MoveTo(from + new Vector2(sweep, 0f), 12).Release();
+            H.Step(60);
+        }
+    }
+
+    /// <summary>Picks <paramref name="what"/> up by its body, holds it long enough to count as a drag, carries it onto <paramref name="onto"/>, <paramref name="ontoLift"/> above its foot, and lets go.</summary>
+    public void Drag(GameObject what, GameObject onto, float lift = 0.6f, float ontoLift = 0f)
+    {
+        H.Input.Press(ScreenOf(what, lift)).Wait(20).MoveTo(ScreenOf(onto, ontoLift), 30).Wait(10).Release();
+        H.Step(65);
     }
 
     /// <summary>Steps until <paramref name="scene"/> is the active scene, its cover lifted.</summary>
