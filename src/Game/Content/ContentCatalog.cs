@@ -34,6 +34,7 @@ public static class ContentCatalog
         Rooms.GiftSkeleton.RegisterSprites(d);
         Map.MapSprites.Register(d);
         DressUp.DressUpSprites.Register(d);
+        DrawnLarger.Register(d);
     });
 
     /// <summary>Skeleton recipes take the registry's sprites by name, so skeletons share the cached pictures.</summary>

@@ -18,7 +18,7 @@ public static class CatRoomScene
     {
         Beds = Beds(BedArea),
         BedArea = BedArea,
-        Shelf = new Vector2(2.5f, 3.4f),
+        Shelf = new Vector2(-0.5f, 3.4f),
         TutorialMaxX = 16f,
     }, Species.cat,
     [

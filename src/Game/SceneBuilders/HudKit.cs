@@ -13,12 +13,37 @@ public static class HudKit
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>
+    /// The drawing order of a scene's screen layers, bottom first: the heads-up display, the hint arrows, the coin
+    /// counter (which the daily bonus lifts over the popups while it pays), the popups, the start screen.
+    /// </summary>
+    public const int HudOrder = 0;
+    public const int PopupOrder = 15;
+    public const int StartScreenOrder = 25;
+
+    /// <summary>
+    /// The popups' own canvas beside <paramref name="canvas"/>, drawn by the same camera and over every heads-up piece:
+    /// an open popup covers the whole display, the bottom bar included, and its dim takes every press. Made with the
+    /// first popup of the scene.
+    /// </summary>
+    public static RectTransform PopupLayer(RectTransform canvas)
+    {
+        if (canvas.GetComponent<Canvas>() is { SortingOrder: PopupOrder }) return canvas;
+        const string name = "Popups Canvas";
+        foreach (var existing in GameObject.FindObjectsOfType<Canvas>(includeInactive: true))
+            if (existing.GameObject.Name == name && existing.Transform.Parent == canvas.Parent) return (RectTransform)existing.Transform;
+        var layer = FlowUi.Canvas(name, canvas.GetComponent<Canvas>()?.WorldCamera, PopupOrder, canvas.Parent);
+        Cheats.CheatCanvases.HideWithUi(layer.GameObject);
+        return layer;
+    }
+
+    /// <summary>
     /// A full-screen dimmer (it takes the presses behind it) with a sliced popup frame, hidden; returns the root and
     /// the frame. The frame shrinks to a narrow screen, so it is sized to keep its close button big enough to press.
+    /// It lies on the popups' layer of <paramref name="canvas"/>.
     /// </summary>
     public static (GameObject Root, RectTransform Frame) Popup(RectTransform canvas, string name, Vector2 size, Action? close)
     {
-        var root = FlowUi.Stretched(canvas, name);
+        var root = FlowUi.Stretched(PopupLayer(canvas), name);
         var dim = root.GameObject.AddComponent<Image>();
         dim.Sprite = GameContent.Sprite(ContentNames.FadeScreen);
         dim.Color = Palette.Outline.WithAlpha(0.45f);

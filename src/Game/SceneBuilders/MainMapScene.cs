@@ -96,6 +96,10 @@ public static class MainMapScene
         controller.initMinX = MinX;
         controller.initMaxX = MaxX;
         controller.minZ = HouseZ - RoomKit.CameraZ;
+        // The dogs' house at the left of the first screen, and beside it as much of the next houses as the screen holds.
+        var framing = go.AddComponent<FirstScreenFraming>();
+        framing.cameraController = controller;
+        framing.leftEdge = Houses[0].X - MapSprites.HouseWidth / 2f - 1f;
         return camera;
     }
 
@@ -139,7 +143,8 @@ public static class MainMapScene
             hills.Transform.LocalScale *= 1.6f;
         }
         var sunObject = new GameObject("Sun", back);
-        sunObject.Transform.Position = new Vector3(-27f, 6.9f, 30f);
+        // High at the far left, clear of the dogs' house and its badges.
+        sunObject.Transform.Position = new Vector3(-35f, 7.6f, 30f);
         var glow = RoomArt.Picture(sunObject.Transform, MapSprites.SunGlow, Vector3.Zero, -56, RoomLayers.WallsSortingLayer);
         glow.Transform.LocalScale *= 1.5f;
         glow.GameObject.AddComponent<Sun>().scaleIntensity = 0.25f;
@@ -168,13 +173,34 @@ public static class MainMapScene
             (MapSprites.Flowers, -26f, -4.4f), (MapSprites.Flowers, -12.5f, -4.8f), (MapSprites.Flowers, 3f, -4.5f),
             (MapSprites.Flowers, 17.5f, -4.7f), (MapSprites.Flowers, 31f, -4.4f), (MapSprites.Bush, -34.5f, -3.8f), (MapSprites.Bush, 36f, -3.6f),
         ];
-        foreach (var (sprite, x, z) in pieces) RoomArt.Picture(decor, sprite, new Vector3(x, 0f, z), -12);
+        foreach (var (sprite, x, z) in pieces) LawnPiece(decor, sprite, new Vector3(x, 0f, z));
         MapLawn.Add(decor);
         var pond = RoomArt.Picture(decor, MapSprites.Pond, new Vector3(10f, 0.02f, 1.8f), -26, RoomLayers.WallsSortingLayer);
         pond.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var blocked = new GameObject("Pond Block", decor);
         blocked.Transform.Position = new Vector3(10f, 0f, 1.8f);
         blocked.AddComponent<NavMeshObstacle>().Size = new Vector3(4.8f, 1f, 2.6f);
+    }
+
+    /// <summary>Depth along the camera's view at which the lawn's pictures are shown at the size they were drawn.</summary>
+    private const float DrawnDepth = 17.2f;
+
+    /// <summary>
+    /// A bush or flowers on the lawn at <paramref name="at"/>: nearer the camera it is shown larger, so it takes the
+    /// picture drawn at that size (scaled back to its world size) rather than an enlarged, blurred one.
+    /// </summary>
+    internal static SpriteRenderer LawnPiece(Transform decor, string sprite, Vector3 at)
+    {
+        float pitch = CameraPitch * MathF.PI / 180f;
+        float depth = (at.Z - RoomKit.CameraZ) * MathF.Cos(pitch) + (CameraHeight - at.Y) * MathF.Sin(pitch);
+        float needed = DrawnDepth / MathF.Max(depth, 1f);
+        float factor = 1f;
+        if (sprite is MapSprites.Bush or MapSprites.Flowers)
+            foreach (float f in MapSprites.NearFactors)
+                if (needed > factor * 1.05f) factor = f;
+        var piece = RoomArt.Picture(decor, factor > 1f ? MapSprites.Near(sprite, factor) : sprite, at, -12);
+        piece.Transform.LocalScale /= factor;
+        return piece;
     }
 
     private static ShopController BuildShop()

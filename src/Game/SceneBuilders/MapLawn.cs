@@ -34,7 +34,17 @@ internal static class MapLawn
             if (taken.Exists(t => MathF.Abs(t - at) < 1.8f)) continue;
             string sprite = i % 3 == 2 ? MapSprites.Bush : MapSprites.Flowers;
             float z = MainMapScene.FrontZ - 0.75f - (i % 2) * 0.4f;
-            RoomArt.Picture(decor, sprite, new Vector3(at, 0f, z), -12);
+            MainMapScene.LawnPiece(decor, sprite, new Vector3(at, 0f, z));
         }
+        // The lawn's middle, between the near edge and the houses, is a meadow too: clumps of flowers with a bush
+        // here and there, clear of the doors' paths and the pond.
+        i = 0;
+        for (float x = MainMapScene.MinX + 1f; x <= MainMapScene.MaxX - 1f; x += 4.3f, i++)
+            foreach (float z in (float[])[-1.6f, 1.4f])
+            {
+                float at = x + (z > 0f ? 2.1f : 0f) + (i % 3 - 1) * 0.6f;
+                if (Array.Exists(MainMapScene.Houses, h => MathF.Abs(h.X - at) < 2.2f) || (MathF.Abs(at - 10f) < 4f && z > 0f)) continue;
+                MainMapScene.LawnPiece(decor, (i + (z > 0f ? 1 : 0)) % 4 == 0 ? MapSprites.Bush : MapSprites.Flowers, new Vector3(at, 0f, z));
+            }
     }
 }

@@ -6,6 +6,7 @@ using Korvalind.Game.Content.MiniGames;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Panels;
+using Korvalind.Game.Shell.UI.ScreenFit;
 
 namespace Korvalind.Game.SceneBuilders;
 
@@ -29,13 +30,12 @@ public static class MiniGamesPopup
     /// </summary>
     public static (Button Button, MiniGamesPopUpController Popup) AddButton(RectTransform canvas, Vector2 anchor, Vector2 offset, float scale = 1f)
     {
-        var popup = EngineObject.Instantiate(Prefab, canvas).GetComponent<MiniGamesPopUpController>()!;
+        var popup = EngineObject.Instantiate(Prefab, HudKit.PopupLayer(canvas)).GetComponent<MiniGamesPopUpController>()!;
         var button = FlowUi.RoundButton(canvas, "MiniGames", "purple", MiniGamesSprites.Icon("Match2"), anchor, offset, scale, () =>
         {
             popup.GameObject.SetActive(true);
             popup.EnableMiniGames();
         });
-        popup.Transform.SetAsLastSibling();
         return (button, popup);
     }
 
@@ -47,13 +47,19 @@ public static class MiniGamesPopup
         dim.Color = Palette.Outline.WithAlpha(0.45f);
         var controller = root.GameObject.AddComponent<MiniGamesPopUpController>();
 
-        var frame = FlowUi.Rect(root, "Frame", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(1400f, 1140f));
+        var frame = FlowUi.Rect(root, "Frame", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), WideFrame);
+        // A tall screen has no room for three cards abreast at a size a child can press: two columns, three rows.
+        var layout = frame.GameObject.AddComponent<NarrowLayout>();
+        layout.narrowBelow = WideFrame.X + 100f;
+        layout.wideSize = WideFrame;
+        layout.narrowSize = NarrowFrame;
         var picture = frame.GameObject.AddComponent<Image>();
         picture.Sprite = GameContent.Sprite(ContentNames.PopupFrame);
         picture.Type = ImageType.Sliced;
         frame.GameObject.AddComponent<Popup>();
-        FlowUi.RoundButton(frame, "Close", "red", ContentNames.IconClose, new Vector2(1f, 1f), new Vector2(-30f, -30f), 0.75f,
+        var close = FlowUi.RoundButton(frame, "Close", "red", ContentNames.IconClose, new Vector2(1f, 1f), new Vector2(-30f, -30f), ButtonScale,
             () => root.GameObject.SetActive(false));
+        Place(layout, close.Transform, new Vector2(-30f, -30f), new Vector2(-60f, -60f));
 
         controller.miniGamesButton = Tab(frame, "GamesTab", MiniGamesSprites.TabGamesActive, new Vector2(-150f, 0f), controller.EnableMiniGamesTab);
         controller.awardsButton = Tab(frame, "AwardsTab", MiniGamesSprites.TabAwards, new Vector2(150f, 0f), controller.EnableAwardsTab);
@@ -82,20 +88,33 @@ public static class MiniGamesPopup
         {
             var game = order[i];
             var at = new Vector2((i % 3 - 1) * 400f, i < 3 ? 130f : -300f);
+            var narrow = new Vector2((i % 2 - 0.5f) * 420f, 290f - i / 2 * 390f);
             var card = FlowUi.Picture(games, MiniGamesSprites.Icon(game.ToString()), new Vector2(0.5f, 0.5f), at);
             card.RaycastTarget = false;
+            Place(layout, card.Transform, at, narrow);
             var (locks, play) = CatsGames.Contains(game) ? cats : BunniesGames.Contains(game) ? bunnies : (Locks: (RectTransform?)null, Play: open);
-            var button = FlowUi.RoundButton(play, "Play " + game, "green", ContentNames.IconPlay, new Vector2(0.5f, 0.5f), at + new Vector2(0f, -150f), 0.75f, scene: game);
-            _ = button;
+            var below = new Vector2(0f, -150f);
+            var button = FlowUi.RoundButton(play, "Play " + game, "green", ContentNames.IconPlay, new Vector2(0.5f, 0.5f), at + below, ButtonScale, scene: game);
+            Place(layout, button.Transform, at + below, narrow + below);
             if (locks is not null)
             {
-                var lockIcon = FlowUi.Picture(locks, ContentNames.IconLock, new Vector2(0.5f, 0.5f), at + new Vector2(0f, -150f), 1.2f);
+                var lockIcon = FlowUi.Picture(locks, ContentNames.IconLock, new Vector2(0.5f, 0.5f), at + below, 1.2f);
                 lockIcon.RaycastTarget = false;
+                Place(layout, lockIcon.Transform, at + below, narrow + below);
             }
         }
         root.GameObject.SetActive(false);
         return controller;
     }
+
+    private static readonly Vector2 WideFrame = new(1400f, 1140f);
+    private static readonly Vector2 NarrowFrame = new(860f, 1340f);
+
+    /// <summary>Its buttons' faces are 160 reference pixels across, above what a child needs.</summary>
+    private const float ButtonScale = 0.85f;
+
+    private static void Place(NarrowLayout layout, Transform piece, Vector2 wide, Vector2 narrow) =>
+        layout.entries.Add(new NarrowLayout.Entry { target = (RectTransform)piece, wide = wide, narrow = narrow });
 
     private static RectTransform Group(RectTransform parent, string name) => FlowUi.Stretched(parent, name);
 

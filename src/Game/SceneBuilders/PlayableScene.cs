@@ -199,7 +199,7 @@ public static class PlayableScene
     {
         var root = new GameObject(nameof(StartScreenController));
         var controller = root.AddComponent<StartScreenController>();
-        var ui = FlowUi.Canvas("StartScreenCanvas", camera, 10, root.Transform);
+        var ui = FlowUi.Canvas("StartScreenCanvas", camera, HudKit.StartScreenOrder, root.Transform);
 
         var screen = FlowUi.Stretched(ui, "StartScreen");
         // No panel ad is ever offered; leaving the screen hides any that is up.

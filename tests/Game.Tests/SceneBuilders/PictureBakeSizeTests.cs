@@ -21,7 +21,7 @@ public sealed class PictureBakeSizeTests
     private const float MostEnlarged = 1.1f;
 
     // Stretched by design: a flat colour has nothing to blur.
-    private static readonly string[] Stretched = [ContentNames.FadeScreen];
+    private static readonly string[] Stretched = [ContentNames.FadeScreen, Game.Content.Map.MapSprites.Sky];
 
     [Theory]
     [InlineData(Scenes.SceneSelection, 800, 1280)]
@@ -30,8 +30,13 @@ public sealed class PictureBakeSizeTests
     [InlineData(Scenes.SceneSelection, 1280, 720)]
     [InlineData(Scenes.SceneSelection, 2200, 1000)]
     [InlineData(Scenes.MainMap, 1280, 720)]
+    [InlineData(Scenes.MainMap, 800, 1280)]
+    [InlineData(Scenes.MainMap, 2560, 1080)]
     [InlineData(Scenes.DogRoom, 800, 1280)]
     [InlineData(Scenes.DogRoom, 1280, 720)]
+    [InlineData(Scenes.DogRoom, 2560, 1080)]
+    [InlineData(Scenes.CatRoom, 1280, 720)]
+    [InlineData(Scenes.BunnyRoom, 2560, 1080)]
     public void NoPictureIsShownLargerThanItWasBaked(Scenes scene, int width, int height)
     {
         ShellGame.ResetStatics();
@@ -45,6 +50,7 @@ public sealed class PictureBakeSizeTests
 
             float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
             var checkedNames = new List<string>();
+            var faults = new List<string>();
             Span<Vector3> corners = stackalloc Vector3[4];
             foreach (var image in GameObject.FindObjectsOfType<Image>())
             {
@@ -56,20 +62,31 @@ public sealed class PictureBakeSizeTests
                 var ratio = shown / Baked(sprite);
                 float enlarged = image.PreserveAspect ? MathF.Min(ratio.X, ratio.Y) : MathF.Max(ratio.X, ratio.Y);
                 checkedNames.Add(sprite.Name);
-                Assert.True(enlarged <= MostEnlarged, $"{image.Name} shows '{sprite.Name}' at {enlarged:0.00} times its baked size in {width}x{height}");
+                if (enlarged > MostEnlarged) faults.Add($"{image.Name} shows '{sprite.Name}' at {enlarged:0.00} times its baked size");
             }
             var camera = Camera.Main;
             foreach (var renderer in GameObject.FindObjectsOfType<SpriteRenderer>())
             {
-                if (!renderer.GameObject.ActiveInHierarchy || renderer.Sprite is not { } sprite || !IsBaked(sprite) || camera is not { Orthographic: true }) continue;
-                var scale = renderer.Transform.LossyScale;
-                // The orthographic view's height spans the reference height.
-                float referencePerUnit = CanvasScaler.GameReferenceHeight / (2f * camera.OrthographicSize);
-                var shown = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * referencePerUnit;
-                var ratio = shown / Baked(sprite);
+                if (!renderer.GameObject.ActiveInHierarchy || !renderer.Enabled || renderer.Sprite is not { } sprite || !IsBaked(sprite) || camera is null) continue;
+                Vector2 ratio;
+                if (camera.Orthographic)
+                {
+                    var scale = renderer.Transform.LossyScale;
+                    // The orthographic view's height spans the reference height.
+                    float referencePerUnit = CanvasScaler.GameReferenceHeight / (2f * camera.OrthographicSize);
+                    ratio = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * referencePerUnit / Baked(sprite);
+                }
+                // The ground lies flat before a perspective camera, so its near edge always grows toward the screen's
+                // bottom: a tiled texture without outlines, it is left out; everything standing on it is measured.
+                else if (LiesFlat(renderer)) continue;
+                // So is the backdrop behind the pieces (walls, windows, shelf; sky and hills), seen at a slant too.
+                else if (renderer.SortingLayerName == Game.SceneBuilders.Rooms.RoomLayers.WallsSortingLayer) continue;
+                else if (Enlargement(camera, renderer, sprite, width, height, referencePerPixel) is { } enlargement) ratio = enlargement;
+                else continue;
                 checkedNames.Add(sprite.Name);
-                Assert.True(MathF.Max(ratio.X, ratio.Y) <= MostEnlarged, $"{renderer.Name} shows '{sprite.Name}' at {MathF.Max(ratio.X, ratio.Y):0.00} times its baked size in {width}x{height}");
+                if (MathF.Max(ratio.X, ratio.Y) > MostEnlarged) faults.Add($"{renderer.Name} shows '{sprite.Name}' at {MathF.Max(ratio.X, ratio.Y):0.00} times its baked size");
             }
+            Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
             Assert.Contains(ContentNames.LargeRoundButton("green"), checkedNames);
         }
         finally
@@ -88,6 +105,37 @@ public sealed class PictureBakeSizeTests
             Assert.Equal(IconSprites.EmblemSize, MathF.Max(recipe.Width, recipe.Height), 0.01f);
         }
     }
+
+    /// <summary>
+    /// How large the sprite's texture is drawn on a perspective camera's screen, in reference pixels per baked reference
+    /// pixel across and up: the largest over the parts of it that lie in the window (a picture seen at a slant is
+    /// sharpest where it is nearest), as ratios to its baked size. Null when no part of it is in the window.
+    /// </summary>
+    private static Vector2? Enlargement(Camera camera, SpriteRenderer renderer, Sprite sprite, int width, int height, float referencePerPixel)
+    {
+        var m = renderer.Transform.LocalToWorldMatrix;
+        var size = sprite.LocalMax - sprite.LocalMin;
+        var baked = Baked(sprite);
+        Vector2? most = null;
+        const int steps = 6;
+        for (int i = 0; i <= steps; i++)
+            for (int j = 0; j <= steps; j++)
+            {
+                var at = sprite.LocalMin + size * new Vector2(i / (float)steps, j / (float)steps);
+                var p = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(at, 0f), m));
+                if (p.Z <= camera.NearClipPlane || p.X < 0f || p.X > width || p.Y < 0f || p.Y > height) continue;
+                // The screen distance a small step across and up the picture covers, against the baked pixels of that step.
+                var dx = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(at + new Vector2(size.X * 0.01f, 0f), 0f), m));
+                var dy = camera.WorldToScreenPoint(Vector3.Transform(new Vector3(at + new Vector2(0f, size.Y * 0.01f), 0f), m));
+                var across = new Vector2(dx.X - p.X, dx.Y - p.Y).Length() * referencePerPixel / (baked.X * 0.01f);
+                var up = new Vector2(dy.X - p.X, dy.Y - p.Y).Length() * referencePerPixel / (baked.Y * 0.01f);
+                most = most is { } m0 ? Vector2.Max(m0, new Vector2(across, up)) : new Vector2(across, up);
+            }
+        return most;
+    }
+
+    private static bool LiesFlat(SpriteRenderer renderer) =>
+        MathF.Abs(Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, renderer.Transform.LocalToWorldMatrix)).Y) > 0.9f;
 
     private static bool IsBaked(Sprite sprite) => ContentRegistry.HasSprite(sprite.Name) && !Stretched.Contains(sprite.Name);
 

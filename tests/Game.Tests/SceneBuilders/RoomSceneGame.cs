@@ -18,11 +18,11 @@ public sealed class RoomSceneGame : IDisposable
     public static readonly Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
 
     /// <param name="dataDir">The game's data folder, kept when the game is disposed (a later launch reads it); none: a fresh one, deleted.</param>
-    public RoomSceneGame(string? dataDir = null)
+    public RoomSceneGame(string? dataDir = null, int width = 1280, int height = 720)
     {
         ResetStatics();
         // The shipped assets, so the shop has its prices.
-        Harness = new EngineHarness(seed: 1, dataDir: dataDir, streamingAssets: Path.Combine(AppContext.BaseDirectory, "assets"));
+        Harness = new EngineHarness(seed: 1, width: width, height: height, dataDir: dataDir, streamingAssets: Path.Combine(AppContext.BaseDirectory, "assets"));
         SceneCatalog.RegisterAll(Harness.Host.Scenes);
     }
 
@@ -33,7 +33,9 @@ public sealed class RoomSceneGame : IDisposable
     {
         Harness.Host.Scenes.LoadScene(room.ToString());
         Harness.Step(40);
-        Harness.Input.Tap(PlayButton);
+        // The play button shrinks with the start screen on a narrow window, so it is found, not assumed.
+        var play = StartScreenController.instance?.startScreen?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == "Play");
+        Harness.Input.Tap(play is null ? PlayButton : ScreenOf(play.GameObject));
         Harness.Step(45);
     }
 

@@ -1,19 +1,49 @@
-using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
 using Korvalind.Engine.UI;
+using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Purchases;
+using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.UI.Hud;
 using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.World.DressUp;
 
 namespace Korvalind.Game.Tests.SceneBuilders;
 
-/// <summary>Every button of the start screen and the scene selection lies inside the window and is big enough to press, from 9:16 to 2.2:1.</summary>
+/// <summary>
+/// Every control a child can press lies inside the window, is not covered by another piece, does not overlap another
+/// control and is big enough to press, at 16:9, 9:16 and 2.2:1; an open popup takes every press and lies over the
+/// whole heads-up display, the bottom bar included.
+/// </summary>
 [Collection(ShellStaticsCollection.Name)]
 public sealed class SceneLayoutTests
 {
-    private const float MinimumTarget = 150f;
+    public static readonly TheoryData<int, int> Shapes = new() { { 1280, 720 }, { 800, 1280 }, { 2560, 1080 } };
+
+    private static TheoryData<T, int, int> Each<T>(params T[] cases)
+    {
+        var data = new TheoryData<T, int, int>();
+        foreach (var c in cases)
+            foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) }) data.Add(c, w, h);
+        return data;
+    }
+
+    public static TheoryData<Scenes, int, int> Rooms => Each(Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom);
+
+    public static TheoryData<string, int, int> RoomPopups => Each("DailyBonus", "Shop", "MiniGames", "MiniGamesAwards", "DressUpIntroduction");
+
+    public static TheoryData<Scenes, int, int> MiniGames => Each(Scenes.Match2, Scenes.Runner, Scenes.BubbleShooter, Scenes.FindMissingObjects, Scenes.Jumper, Scenes.FindBunnies);
+
+    private static void Check(int width, int height, GameObject? popup = null)
+    {
+        var faults = TapTargets.Faults(width, height, popup);
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
+    }
 
     [Theory]
     [InlineData(Scenes.SceneSelection, 800, 1280)]
@@ -23,48 +53,147 @@ public sealed class SceneLayoutTests
     [InlineData(Scenes.SceneSelection, 2200, 1000)]
     [InlineData(Scenes.MainMap, 800, 1280)]
     [InlineData(Scenes.MainMap, 1024, 768)]
+    [InlineData(Scenes.MainMap, 1280, 720)]
+    [InlineData(Scenes.MainMap, 2560, 1080)]
     [InlineData(Scenes.DogRoom, 720, 1280)]
     [InlineData(Scenes.DogRoom, 2200, 1000)]
-    public void EveryButtonLiesInsideTheWindowAndIsBigEnoughToPress(Scenes scene, int width, int height)
+    public void TheStartScreenAndTheSceneSelectionFitEveryShape(Scenes scene, int width, int height)
     {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        try
-        {
-            using var h = new EngineHarness(seed: 1, width: width, height: height);
-            SceneCatalog.RegisterAll(h.Host.Scenes);
-            h.Host.Scenes.LoadScene(scene.ToString());
-            h.Step(40);
+        using var game = new RoomSceneGame(width: width, height: height);
+        game.Harness.Host.Scenes.LoadScene(scene.ToString());
+        game.Harness.Step(40);
+        Assert.NotEmpty(TapTargets.Pressable());
+        // Behind the start screen nothing of the scene takes a press.
+        Check(width, height, StartScreenController.instance?.startScreen is { ActiveInHierarchy: true } start ? start : null);
+    }
 
-            // Buttons on screen canvases; those in the world (a room's hatch button) move with its camera.
-            var buttons = GameObject.FindObjectsOfType<Button>()
-                .Where(b => b.GameObject.ActiveInHierarchy && b.GetComponentInParent<Canvas>()?.RenderMode != RenderMode.WorldSpace).ToList();
-            Assert.NotEmpty(buttons);
-            float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
-            Span<Vector3> corners = stackalloc Vector3[4];
-            foreach (var button in buttons)
-            {
-                var rt = (RectTransform)button.Transform;
-                // A screen canvas's world units are window pixels, whichever camera draws it.
-                rt.GetWorldCorners(corners);
-                var min = new Vector2(float.MaxValue);
-                var max = new Vector2(float.MinValue);
-                foreach (var c in corners)
-                {
-                    var p = new Vector2(c.X, c.Y);
-                    min = Vector2.Min(min, p);
-                    max = Vector2.Max(max, p);
-                }
-                string what = $"{button.Name} at {min}..{max} in {width}x{height}";
-                Assert.True(min.X >= -0.5f && min.Y >= -0.5f && max.X <= width + 0.5f && max.Y <= height + 0.5f, what + " runs past the window");
-                float side = MathF.Min(max.X - min.X, max.Y - min.Y) * referencePerPixel;
-                Assert.True(side >= MinimumTarget - 0.5f, $"{what} is {side:0} reference pixels across, below {MinimumTarget}");
-            }
-        }
-        finally
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheMapFitsEveryShape(int width, int height)
+    {
+        using var game = new RoomSceneGame(width: width, height: height);
+        SeedGrown();
+        game.Play(Scenes.MainMap);
+        Check(width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void ARoomsWholeHeadsUpDisplayFitsEveryShape(Scenes room, int width, int height)
+    {
+        using var game = new RoomSceneGame(width: width, height: height);
+        SeedGrown();
+        game.Play(room);
+        game.Harness.Step(60);
+        var pressable = TapTargets.Pressable();
+        // Everything a grown room offers: its games, shop, dress-up, the other rooms, the bar and the pause.
+        foreach (var name in new[] { "MiniGames", "Shop", "DressUp", "Pause", "Nav MainMap", "Nav DogRoom", "Nav CatRoom", "Nav BunnyRoom" })
+            Assert.Contains(name, pressable);
+        Check(width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(RoomPopups))]
+    public void AnOpenPopupLiesOverTheWholeDisplayAndFitsEveryShape(string which, int width, int height)
+    {
+        using var game = new RoomSceneGame(width: width, height: height);
+        SeedGrown(newPlayer: which == "DressUpIntroduction", bonusClaimed: which != "DailyBonus");
+        game.Play(Scenes.DogRoom);
+        var popup = Open(game, which);
+        Assert.True(popup.ActiveInHierarchy, which + " did not open");
+        Check(width, height, popup);
+    }
+
+    private static GameObject Open(RoomSceneGame game, string which)
+    {
+        var h = game.Harness;
+        var buttons = ButtonsController.instance!;
+        switch (which)
         {
-            ShellGame.ResetStatics();
-            ScenesManagement.ResetStatics();
+            case "DailyBonus":
+                return DailyBonusController.instance!.popup!;
+            case "Shop":
+                game.Tap(buttons.shopButton!);
+                return ShopController.instance!.petsShopPanel!;
+            case "MiniGames":
+            case "MiniGamesAwards":
+                game.Tap(buttons.arcadeButton!);
+                var games = GameObject.FindObjectOfType<MiniGamesPopUpController>()!;
+                if (which == "MiniGamesAwards") game.Tap(games.awardsButton!.GameObject);
+                h.Step(30);
+                return games.GameObject;
+            default:
+                // The introduction flies its copy to the button, then shows its close button.
+                h.StepSeconds(3f);
+                return buttons.dressUpPanel!;
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheDressUpScreenFitsEveryShape(int width, int height)
+    {
+        using var game = new RoomSceneGame(width: width, height: height);
+        SeedGrown();
+        game.Play(Scenes.DogRoom);
+        var dressUp = DressupController.instance!;
+        game.Tap(ButtonsController.instance!.dressUpButton!);
+        game.Harness.StepUntil(() => !dressUp.GetBlockInput() && dressUp.IsDressUpActive(), 900);
+        game.Harness.Step(150);
+        Assert.Contains("Finish", TapTargets.Pressable());
+        Check(width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(MiniGames))]
+    public void AMiniGamesHeadsUpDisplayFitsEveryShape(Scenes scene, int width, int height)
+    {
+        using var game = new RoomSceneGame(width: width, height: height);
+        SeedGrown();
+        game.Play(scene);
+        game.Harness.Step(60);
+        Check(width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void ANewPlayersFirstScreenShowsTheEggTheHandPointsAt(int width, int height)
+    {
+        using var game = new RoomSceneGame(width: width, height: height);
+        game.Play(Scenes.DogRoom);
+        DailyBonusController.instance!.popup!.SetActive(false);
+        game.Harness.Step(10);
+        var egg = GameObject.FindObjectOfType<Game.Pets.TutorialDog>()!.Transform.Position;
+        var onScreen = Camera.Main!.WorldToScreenPoint(egg);
+        // Clear of the columns of buttons at both sides, not merely inside the window.
+        float column = 300f * height / CanvasScaler.GameReferenceHeight;
+        Assert.InRange(onScreen.X, column, width - column);
+    }
+
+    /// <summary>
+    /// A player past the tutorial with every room at level 4 and built, the first pets hatched long ago, the new
+    /// content seen; with <paramref name="bonusClaimed"/> every daily bonus is claimed.
+    /// </summary>
+    private static void SeedGrown(bool newPlayer = false, bool bonusClaimed = true)
+    {
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat("tutorial_progress", 8);
+        SavedStats.SetStat("finished_tutorial_event_sent", newPlayer ? 0 : 1);
+        SavedStats.SetStat("dressup_panel_shown", newPlayer ? 0 : 1);
+        SavedStats.SetStat(Game.SceneBuilders.Rooms.RoomHud.UpdateName + NewContentPanel.UPDATE_STRING, 1);
+        SavedStats.SetStat("map_enter_times", 3);
+        SavedStats.SetStat("dogs_room_enter_times", 3);
+        if (bonusClaimed) SavedStats.SetStat("daily_rewards_claimed", 7);
+        foreach (var room in new[] { "DogsRoom", "CatsRoom", "BunniesRoom" }) SavedStats.SetStat(room + "_gift_box_lvl", 4);
+        foreach (var breed in new[] { "retriever", "orangeCat", "greyBunny", "rainbowCorgi", "galaxyCat", "glitterBunny" })
+        {
+            SavedStats.SetStat(breed + "_previously_hatched", 1);
+            SavedStats.SetStat(breed + "_hatch_confirmed", 1);
+        }
+        var player = new Player(500) { newPlayer = newPlayer };
+        player.UnlockRoom(RoomsEnum.CatsRoom, 0f);
+        player.UnlockRoom(RoomsEnum.BunniesRoom, 0f);
+        foreach (var room in player.unlockedRooms) room.isBuilt = true;
+        DataManager.SaveData(Player.KEY, player);
     }
 }

@@ -118,8 +118,9 @@ public static class DressUpSprites
             CoinSprites.DrawCoin(s, 40, 40, 44);
             s.Gloss(8, 8, 154, 64);
         }, centre, shadow: true);
-        Add(RowArrowLeft, 110, 130, s => Arrow(s, left: true), centre, shadow: true);
-        Add(RowArrowRight, 110, 130, s => Arrow(s, left: false), centre, shadow: true);
+        // Big enough for a child's finger: 150 reference pixels across, like every button.
+        Add(RowArrowLeft, 150, 170, s => Arrow(s, left: true), centre, shadow: true);
+        Add(RowArrowRight, 150, 170, s => Arrow(s, left: false), centre, shadow: true);
         Add(CollarStand, 200, 150, s =>
         {
             s.Outlined(s.RoundRect(30, 110, 140, 34, 16), s.Face(Wood, 110, 144));
@@ -299,9 +300,9 @@ public static class DressUpSprites
 
     private static void Arrow(Sketch s, bool left)
     {
-        s.Outlined(s.RoundRect(8, 8, 94, 114, 36), s.Face(Palette.Green, 8, 122));
-        var tri = left ? s.Polygon(new(32, 65), new(70, 38), new(70, 92)) : s.Polygon(new(78, 65), new(40, 38), new(40, 92));
-        s.Sticker(tri, Color.White, 4f, 0f);
-        s.Gloss(8, 8, 94, 114);
+        s.Outlined(s.RoundRect(8, 8, 134, 154, 44), s.Face(Palette.Green, 8, 162));
+        var tri = left ? s.Polygon(new(46, 85), new(98, 48), new(98, 122)) : s.Polygon(new(104, 85), new(52, 48), new(52, 122));
+        s.Sticker(tri, Color.White, 5f, 0f);
+        s.Gloss(8, 8, 134, 154);
     }
 }

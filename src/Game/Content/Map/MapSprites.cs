@@ -29,6 +29,12 @@ public static class MapSprites
     public const string Scaffold = "map-scaffold";
     public const string Hammer = "map-hammer";
     public const string Padlock = "map-padlock";
+
+    /// <summary>The sizes the lawn's bushes and flowers are drawn at besides their own, for the depths nearer the camera.</summary>
+    public static readonly float[] NearFactors = [1.25f, 1.6f, 2f, 2.5f];
+
+    /// <summary>The name of <paramref name="sprite"/> drawn <paramref name="factor"/> times larger (one of <see cref="NearFactors"/>).</summary>
+    public static string Near(string sprite, float factor) => DrawnLarger.Name(sprite, factor);
     public const string ReadyGlow = "map-ready-glow";
     public const string BuildButton = "map-build-button";
     public const string Cloud = "map-cloud";
@@ -69,6 +75,9 @@ public static class MapSprites
         into[TreePine] = new SpriteRecipe(2.2f * P, 4.2f * P, DrawTreePine, Pivot: new Vector2(0.5f, 0.02f));
         into[Bush] = new SpriteRecipe(1.8f * P, 1.1f * P, DrawBush, Pivot: new Vector2(0.5f, 0.04f));
         into[Flowers] = new SpriteRecipe(1.4f * P, 0.8f * P, DrawFlowers, Pivot: new Vector2(0.5f, 0.05f));
+        // The lawn's pieces stand at every depth; those nearer the camera are shown larger, so each is drawn at that size.
+        foreach (var name in (string[])[Bush, Flowers])
+            foreach (float factor in NearFactors) into[Near(name, factor)] = DrawnLarger.Enlarged(into[name], factor);
         into[Fence] = new SpriteRecipe(3f * P, 1f * P, DrawFence, Pivot: new Vector2(0.5f, 0.04f));
         into[TrashCan] = new SpriteRecipe(1.2f * P, 1.5f * P, DrawTrashCan, Pivot: new Vector2(0.5f, 0.03f));
         into[ConstructionSite] = new SpriteRecipe(HouseWidth * P, 2.2f * P, DrawSite, Pivot: new Vector2(0.5f, 0.04f));

@@ -21,9 +21,11 @@ public static class RoomArt
     {
         var go = new GameObject(sprite, parent);
         go.Transform.LocalPosition = local;
-        go.Transform.LocalScale = new Vector3(RoomSprites.WorldScale);
+        // A picture shown large near the camera takes its larger drawing, scaled back to the same world size.
+        float larger = DrawnLarger.Factors.TryGetValue(sprite, out var f) ? f : 1f;
+        go.Transform.LocalScale = new Vector3(RoomSprites.WorldScale / larger);
         var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = GameContent.Sprite(sprite);
+        r.Sprite = GameContent.Sprite(larger > 1f ? DrawnLarger.Name(sprite, larger) : sprite);
         r.SortingOrder = order;
         if (sortingLayer is not null) r.SortingLayerName = sortingLayer;
         return r;

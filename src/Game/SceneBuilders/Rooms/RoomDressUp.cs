@@ -34,7 +34,7 @@ public static class RoomDressUp
     /// <summary>The slot of a row on screen, in reference pixels: three item cards show at a time.</summary>
     private const float Slot = 200f;
     private const float RowHeight = 206f;
-    private const float Arrow = 120f;
+    private const float Arrow = 150f;
 
     /// <summary>The wardrobe against the back wall, with its drop target; a room piece, so its level box can wrap it.</summary>
     public static GameObject AddWardrobe(RoomPlan plan)
@@ -224,6 +224,8 @@ public static class RoomDressUp
         var rows = FlowUi.Rect(screen, "Rows", new Vector2(1f, 0f), Vector2.Zero, new Vector2(3 * Slot + 2 * Arrow + 20f, 4 * RowHeight + 20f));
         rows.Pivot = new Vector2(1f, 0f);
         rows.AnchoredPosition = new Vector2(-10f, 10f);
+        // On the narrowest screen the rows shrink to its width rather than lose their arrows off its edges.
+        rows.GameObject.AddComponent<Shell.UI.ScreenFit.FitToParentWidth>().width = rows.SizeDelta.X + 20f;
         var back = rows.GameObject.AddComponent<Image>();
         back.Sprite = GameContent.Sprite(ContentNames.Panel);
         back.Type = ImageType.Sliced;
@@ -264,9 +266,9 @@ public static class RoomDressUp
         hints.dressupMaskRect = window;
         hints.centerPoint = FlowUi.Rect(window, "Centre", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.One);
         int row = index;
-        var left = FlowUi.Picture(rows, DressUpSprites.RowArrowLeft, new Vector2(0.5f, 0f), new Vector2(-1.5f * Slot - Arrow / 2f, y), 0.9f);
+        var left = FlowUi.Picture(rows, DressUpSprites.RowArrowLeft, new Vector2(0.5f, 0f), new Vector2(-1.5f * Slot - Arrow / 2f, y));
         left.GameObject.AddComponent<Button>().OnClick.AddListener(() => dressUp.ScrollLeft(row));
-        var right = FlowUi.Picture(rows, DressUpSprites.RowArrowRight, new Vector2(0.5f, 0f), new Vector2(1.5f * Slot + Arrow / 2f, y), 0.9f);
+        var right = FlowUi.Picture(rows, DressUpSprites.RowArrowRight, new Vector2(0.5f, 0f), new Vector2(1.5f * Slot + Arrow / 2f, y));
         right.GameObject.AddComponent<Button>().OnClick.AddListener(() => dressUp.ScrollRight(row));
         hints.leftHint = HudKit.Badge(left.Transform, ContentNames.BadgeAlert);
         hints.rightHint = HudKit.Badge(right.Transform, ContentNames.BadgeAlert);

@@ -60,7 +60,7 @@ public static class RoomEconomy
     /// <summary>
     /// The room's heads-up display on <paramref name="ui"/>: the coin counter (wired to <paramref name="coins"/>,
     /// sounding on <paramref name="effects"/>), the buttons and navigation bar, the pet shop and the daily bonus.
-    /// Returns its panels, to raise again over whatever the room adds to <paramref name="ui"/> after them.
+    /// Its panels lie on the popups' layer, over every button and bar; they are returned for the scene's registry.
     /// </summary>
     public static RoomPanels AddHud(RectTransform ui, Scenes room, PetBehaviour.Species species, CoinController coins, AudioSource? effects)
     {
@@ -78,7 +78,6 @@ public static class RoomEconomy
         var counter = coins.coinUI.Parent!.GetComponent<Canvas>();
         var bonus = DailyBonusPopup.Build(ui, counter, effects);
         var panels = new RoomPanels(shop.petsShopPanel, buttons.dressUpPanel, bonus.popup);
-        panels.Raise();
         return panels;
     }
 
@@ -93,14 +92,6 @@ public static class RoomEconomy
         {
             foreach (var panel in new[] { Shop, DressUp, DailyBonus })
                 if (panel is not null && !registry.panels.Contains(panel)) registry.AddPanelToList(panel);
-        }
-
-        /// <summary>Puts the panels over every other piece of their canvas, the daily bonus on top.</summary>
-        public void Raise()
-        {
-            Shop?.Transform.SetAsLastSibling();
-            DressUp?.Transform.SetAsLastSibling();
-            DailyBonus?.Transform.SetAsLastSibling();
         }
     }
 

@@ -18,6 +18,13 @@ public static class RoomHintArrows
     /// <summary>Reference pixels from the screen's edge to the arrow's centre.</summary>
     public const float EdgeInset = 150f;
 
+    /// <summary>
+    /// Heights above the screen's middle, clear of the columns of buttons at both sides: at the left between the other
+    /// rooms' buttons and the awards button, at the right between the dress-up button and the pause button.
+    /// </summary>
+    private const float LeftHeight = 100f;
+    private const float RightHeight = 357f;
+
     public static RectTransform Build(CameraPositionHints tutorial, GiftPositionHints gifts)
     {
         var ui = FlowUi.Canvas("Hints Canvas", null, sortingOrder: 1);
@@ -32,7 +39,7 @@ public static class RoomHintArrows
     private static (GameObject Arrow, GameObject? Gift) Arrow(Transform ui, string name, bool right, Action onTap, bool withGift)
     {
         var anchor = new Vector2(right ? 1f : 0f, 0.5f);
-        var offset = new Vector2(right ? -EdgeInset : EdgeInset, 0f);
+        var offset = new Vector2(right ? -EdgeInset : EdgeInset, right ? RightHeight : LeftHeight);
         var rt = FlowUi.Rect(ui, name, anchor, offset, FlowUi.ReferenceSize(RoomSprites.HintArrow));
         var go = rt.GameObject;
         go.SetActive(false);

@@ -99,7 +99,7 @@ public static class RoomHud
         {
             var (scene, colour, icon) = Places[i];
             var at = new Vector2((i - (Places.Length - 1) / 2f) * step, 0f);
-            var button = FlowUi.RoundButton(bar, "Nav " + scene, colour, icon, HudKit.Centre, at, 0.8f, scene: scene).GetComponent<ButtonOnClick>()!;
+            var button = FlowUi.RoundButton(bar, "Nav " + scene, colour, icon, HudKit.Centre, at, ButtonScale, scene: scene).GetComponent<ButtonOnClick>()!;
             var arrow = FlowUi.Picture(bar, ContentNames.NavArrow, HudKit.Centre, at + new Vector2(0f, 160f), 1f);
             arrow.RaycastTarget = false;
             arrow.RectTransform.TweenAnchoredPosition(arrow.RectTransform.AnchoredPosition + new Vector2(0f, 18f), 0.55f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
@@ -153,7 +153,7 @@ public static class RoomHud
     /// </summary>
     public static NewContentPanel AddNewContentPanel()
     {
-        var canvas = FlowUi.Canvas("New Content Canvas", null, 8);
+        var canvas = FlowUi.Canvas("New Content Canvas", null, HudKit.PopupOrder);
         canvas.GameObject.SetActive(false);
         var panel = canvas.GameObject.AddComponent<NewContentPanel>();
         panel.updateName = UpdateName;

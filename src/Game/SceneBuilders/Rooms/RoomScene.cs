@@ -35,19 +35,21 @@ public static class RoomScene
                         registry.AddPanelToList(games.GameObject);
                 }
                 RoomGifts.AddHud(ui);
-                // The level bar and the awards button come later: on a tall screen they would draw over the panels.
-                panels.Raise();
-                RoomDressUp.AddScreen(ui, plan.Species, RoomControls());
+                RoomDressUp.AddScreen(ui, plan.Species, RoomControls(ui));
             },
             [RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf, .. RoomGifts.Sounds, .. plan.RacoonWindow is null ? [] : RoomRacoon.Sounds]);
     }
 
-    /// <summary>The room's own buttons and bars, which dress-up and the party hide while they show.</summary>
-    private static List<GameObject> RoomControls()
+    /// <summary>
+    /// The room's own buttons and bars, which dress-up and the party hide while they show: the level bar and the
+    /// awards button too, where the dress-up's finish and pet buttons stand.
+    /// </summary>
+    private static List<GameObject> RoomControls(RectTransform ui)
     {
         var buttons = GameObject.FindObjectOfType<Shell.UI.Hud.ButtonsController>(includeInactive: true);
         if (buttons is null) return [];
-        GameObject?[] all = [buttons.arcadeButton, buttons.shopButton, buttons.dressUpButton, buttons.catsRoomButton, buttons.bunniesRoomButton, buttons.initialButtons];
+        GameObject?[] all = [buttons.arcadeButton, buttons.shopButton, buttons.dressUpButton, buttons.catsRoomButton, buttons.bunniesRoomButton, buttons.initialButtons,
+            ui.Find("LevelBar")?.GameObject, ui.Find("Awards")?.GameObject];
         return [.. all.OfType<GameObject>()];
     }
 
@@ -104,7 +106,8 @@ public static class RoomScene
             floor.Transform.LocalScale *= 1.005f;
         }
         foreach (float x in plan.Windows) Window(room, layout, x);
-        foreach (float x in plan.Frames) RoomArt.Picture(room, theme.FrameSprite, new Vector3(x, 3.6f, layout.WallZ - 0.05f), 2, RoomLayers.WallsSortingLayer);
+        // Frames hang at the windows' height, under the coin counter's corner of the screen.
+        foreach (float x in plan.Frames) RoomArt.Picture(room, theme.FrameSprite, new Vector3(x, WindowY, layout.WallZ - 0.05f), 2, RoomLayers.WallsSortingLayer);
         foreach (var at in plan.Rugs)
         {
             var rug = RoomArt.Picture(room, theme.RugSprite, new Vector3(at.X, 0.01f, at.Y), -8, RoomLayers.WallsSortingLayer);
@@ -114,8 +117,8 @@ public static class RoomScene
         board.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * (plan.Layout.ShelfSlots * RoomKit.ShelfSlotWidth + 0.6f) / RoomSprites.ShelfWidth, RoomSprites.WorldScale, 1f);
     }
 
-    /// <summary>Height of the windows' centres.</summary>
-    public const float WindowY = 3.3f;
+    /// <summary>Height of the windows' centres: low enough that the first screen shows their tops and the curtains' rods.</summary>
+    public const float WindowY = 2.9f;
 
     // Draw order on the walls' layer, back to front: the wall, the view through a window, whatever peeks in from
     // outside (RoomRacoonSpots.PeekOrder), the window's bars and sill, then frames, shelf and curtains.
@@ -132,7 +135,7 @@ public static class RoomScene
         {
             float side = right ? 1f : -1f;
             var curtain = RoomArt.Picture(room, right ? RoomSprites.CurtainRight : RoomSprites.CurtainLeft,
-                new Vector3(x + side * (RoomSprites.WindowWidth / 2f + 0.15f), y + RoomSprites.WindowHeight / 2f + 0.45f, layout.WallZ - 0.1f), 4, RoomLayers.WallsSortingLayer);
+                new Vector3(x + side * (RoomSprites.WindowWidth / 2f + 0.15f), y + RoomSprites.WindowHeight / 2f + 0.25f, layout.WallZ - 0.1f), 4, RoomLayers.WallsSortingLayer);
             // The curtains breathe: a slow sway of their width.
             var t = curtain.Transform;
             t.TweenScale(new Vector3(t.LocalScale.X * 1.06f, t.LocalScale.Y, 1f), 2.4f + (right ? 0.3f : 0f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
@@ -194,6 +197,10 @@ public static class RoomScene
         Settle(plan, rig, built, pets);
         RoomGifts.WireNeeds(boxes, pets);
         RoomPetsBuilder.ActivateOwned(pets);
+        var framing = new GameObject(nameof(FirstScreenFraming)).AddComponent<FirstScreenFraming>();
+        framing.cameraController = rig.CameraController;
+        framing.pets = pets;
+        framing.bowls = (spots.WaterBowl + spots.FoodBowl) / 2f;
     }
 
     /// <summary>The spots in front of the pets' need pieces.</summary>

@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Korvalind.Game.Content;
+
+/// <summary>
+/// Pictures of the rooms and the map that stand nearer the camera than their recipe's size was drawn for: each is
+/// drawn again, larger by its factor, under <see cref="Name"/>, and the scenes show that picture scaled back to the
+/// same world size, so it stays sharp where the camera shows it large.
+/// </summary>
+public static class DrawnLarger
+{
+    /// <summary>How much larger each is drawn: the most it is shown enlarged on a first screen, at its nearest.</summary>
+    public static readonly IReadOnlyDictionary<string, float> Factors = new Dictionary<string, float>
+    {
+        [Rooms.RoomSprites.ToyBox] = 1.5f,
+        [Rooms.DeviceSprites.RoomBall] = 1.4f,
+        [Rooms.RoomTheme.Dogs.BedSprite] = 1.35f,
+        [Rooms.RoomTheme.Cats.BedSprite] = 1.35f,
+        [Rooms.RoomTheme.Bunnies.BedSprite] = 1.35f,
+        [Map.MapSprites.BuildButton] = 1.2f,
+    };
+
+    /// <summary>The name of <paramref name="sprite"/> drawn <paramref name="factor"/> times larger.</summary>
+    public static string Name(string sprite, float factor) => sprite + "@" + factor.ToString("0.##", CultureInfo.InvariantCulture);
+
+    /// <summary>The same picture drawn <paramref name="factor"/> times larger, outline and all.</summary>
+    public static SpriteRecipe Enlarged(SpriteRecipe recipe, float factor) =>
+        recipe with
+        {
+            Width = recipe.Width * factor,
+            Height = recipe.Height * factor,
+            Border = recipe.Border * factor,
+            Draw = s => recipe.Draw(s.Within(Vector2.Zero, 100f * factor)),
+        };
+
+    /// <summary>Adds the larger drawing of every picture of <see cref="Factors"/>; runs after their own recipes.</summary>
+    internal static void Register(IDictionary<string, SpriteRecipe> into)
+    {
+        foreach (var (name, factor) in Factors)
+            if (into.TryGetValue(name, out var recipe)) into[Name(name, factor)] = Enlarged(recipe, factor);
+    }
+}

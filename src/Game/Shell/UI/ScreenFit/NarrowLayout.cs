@@ -1,0 +1,45 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.UI;
+
+namespace Korvalind.Game.Shell.UI.ScreenFit;
+
+/// <summary>
+/// Lays a panel out in one of two arrangements by the width its parent gives it: the wide one, or below
+/// <see cref="narrowBelow"/> reference units the narrow one, where its pieces stand in fewer, taller rows at their full
+/// size instead of shrinking below what a child can press. Re-lays whenever the parent's rectangle changes.
+/// </summary>
+public sealed class NarrowLayout : Component
+{
+    /// <summary>One piece of the panel and its anchored position in each arrangement.</summary>
+    public sealed class Entry
+    {
+        public RectTransform? target;
+        public Vector2 wide;
+        public Vector2 narrow;
+    }
+
+    public float narrowBelow;
+    public Vector2 wideSize;
+    public Vector2 narrowSize;
+    public List<Entry> entries = [];
+
+    private int _laidVersion = -1;
+
+    /// <summary>True while the narrow arrangement stands.</summary>
+    public bool IsNarrow { get; private set; }
+
+    protected override void Start() => Lay();
+
+    protected override void LateUpdate() => Lay();
+
+    private void Lay()
+    {
+        if (Transform.Parent is not RectTransform parent || parent.RectVersion == _laidVersion) return;
+        _laidVersion = parent.RectVersion;
+        IsNarrow = parent.Size.X < narrowBelow;
+        ((RectTransform)Transform).SizeDelta = IsNarrow ? narrowSize : wideSize;
+        foreach (var entry in entries)
+            if (entry.target is { } t) t.AnchoredPosition = IsNarrow ? entry.narrow : entry.wide;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Collections;
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Game.Pets;
+
+namespace Korvalind.Game.World.CameraRig;
+
+/// <summary>
+/// Points a room's first screen at what the child is asked to do, whatever the screen's shape: during the first-play
+/// tutorial the tutorial pet (its egg, which the hand points at), otherwise the pet nearest the bowls, with the bowls
+/// beside it when both fit. On the map it lays the view's left edge at <see cref="leftEdge"/>, so the first house
+/// stands at the left and the next ones show beside it as far as the screen is wide. It acts once, after the pets have
+/// taken their places; later pans are the player's.
+/// </summary>
+public sealed class FirstScreenFraming : Component
+{
+    public CameraMovementController? cameraController;
+    public List<PetBehaviour> pets = [];
+
+    /// <summary>The middle of the bowls, where the pets' first needs are met.</summary>
+    public Vector3 bowls;
+
+    /// <summary>With it set, the world x the view's left edge is laid at, whatever the pets.</summary>
+    public float? leftEdge;
+
+    protected override void Start() => StartCoroutine(Frame());
+
+    private IEnumerator Frame()
+    {
+        // The pets take their places and read the tutorial's step on their first frame; the camera its limits on its own.
+        yield return null;
+        yield return null;
+        if (cameraController is not { } camera) yield break;
+        if (Target(camera.HalfViewWidth()) is { } x) camera.UpdateHorizontalPosition(x);
+    }
+
+    /// <summary>The camera x that frames the first screen's subject; null when no pet is in the room.</summary>
+    public float? Target(float halfViewWidth)
+    {
+        if (leftEdge is { } left) return left + halfViewWidth;
+        PetBehaviour? nearest = null;
+        foreach (var pet in pets)
+        {
+            if (pet is null || !pet.GameObject.ActiveInHierarchy) continue;
+            if (PetBehaviour.tutorialProgress < PetBehaviour.MAX_TUTORIAL_STEP && pet is TutorialDog) return pet.Transform.Position.X;
+            if (nearest is null || MathF.Abs(pet.Transform.Position.X - bowls.X) < MathF.Abs(nearest.Transform.Position.X - bowls.X)) nearest = pet;
+        }
+        if (nearest is null) return null;
+        float petX = nearest.Transform.Position.X;
+        // Both in view with a margin of a pet's width: frame them together, else the pet alone. The view is measured
+        // at the back wall; where the pets stand, nearer the camera, it is narrower.
+        return MathF.Abs(petX - bowls.X) < 2f * (0.7f * halfViewWidth - 1.5f) ? (petX + bowls.X) / 2f : petX;
+    }
+}
