@@ -309,7 +309,8 @@ public static class RoomDressUp
         var tag = FlowUi.Picture(rt, DressUpSprites.PriceTag, new Vector2(0.5f, 0f), new Vector2(0f, 16f), 0.8f);
         tag.RaycastTarget = false;
         item.listPriceTag = tag.GameObject;
-        item.listPriceText = MiniGameScene.Label(FlowUi.Rect(tag.RectTransform, "Price", HudKit.Centre, new Vector2(20f, 0f), new Vector2(100f, 60f)),
+        // The digits stand right of the tag's coin, not over it.
+        item.listPriceText = MiniGameScene.Label(FlowUi.Rect(tag.RectTransform, "Price", HudKit.Centre, new Vector2(28f, 0f), new Vector2(76f, 56f)),
             "Text", entry.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), ArtStyle.SmallTextSize, Palette.Outline);
         if (entry.Daily)
         {
