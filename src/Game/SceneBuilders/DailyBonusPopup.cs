@@ -12,7 +12,7 @@ using Korvalind.Game.Shell.Economy;
 namespace Korvalind.Game.SceneBuilders;
 
 /// <summary>
-/// The daily bonus popup over the room's interface (the pause button stays above it): seven cards in two rows with
+/// The daily bonus popup over the room's whole interface: seven cards in two rows with
 /// their coins, the collect button and a sparkle per card. A claimable card also claims when pressed.
 /// </summary>
 public static class DailyBonusPopup

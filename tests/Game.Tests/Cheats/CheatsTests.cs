@@ -96,8 +96,9 @@ public sealed class CheatsTests : IDisposable
         var c = Controller;
         c.EnableCheats();
         c.EnableMarketing();
-        var hud = Assert.Single(c.elementsToHide);
-        Assert.Equal("Canvas", hud.Name);
+        // The interface and its popups' layer.
+        var hud = Assert.Single(c.elementsToHide, e => e.Name == "Canvas");
+        Assert.Contains(c.elementsToHide, e => e.Name == "Popups Canvas");
 
         c.marketingCanvas!.hideButton!.OnClick.Invoke();
         Assert.False(hud.ActiveSelf);

@@ -19,7 +19,6 @@ public sealed class GameScenesTests : IDisposable
     // Script positions count from the bottom left; at 1280x720 a reference pixel is 720/1536 of a window pixel.
     private static readonly System.Numerics.Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
     // The dogs' house, where the map's camera starts.
-    private static readonly System.Numerics.Vector2 DogRoomButtonOnTheMap = new(640, 460);
     private static readonly System.Numerics.Vector2 PauseButton = new(1280 - 150 * 720 / 1536f, 720 - 150 * 720 / 1536f);
 
     private string Active => SceneManager.ActiveScene.Name;
@@ -72,7 +71,10 @@ public sealed class GameScenesTests : IDisposable
         _game.H.Input.Tap(PlayButton);
         _game.H.Step(40);
         Assert.False(GameManager.instance!.gamePaused);
-        _game.H.Input.Tap(DogRoomButtonOnTheMap);
+        // The dogs' house stands at the left of the map's first screen.
+        var house = Korvalind.Game.World.Map.MapManager.instance!.rooms[0].Transform.Position;
+        var door = Korvalind.Engine.Rendering.Camera.Main!.WorldToScreenPoint(house + new System.Numerics.Vector3(0f, 1.5f, 0f));
+        _game.H.Input.Tap(new System.Numerics.Vector2(door.X, door.Y));
         _game.H.StepUntil(() => Active == nameof(Scenes.DogRoom), maxFrames: 200);
         _game.H.Step(40);
 
@@ -91,6 +93,11 @@ public sealed class GameScenesTests : IDisposable
         _game.H.Input.Tap(PlayButton);
         _game.H.Step(45);
         Assert.False(GameManager.instance!.gamePaused);
+        // An open popup takes every press, the pause button's too: the daily bonus a new player meets is closed first.
+        Korvalind.Game.Shell.Economy.DailyBonusController.instance!.popup!.SetActive(false);
+        var hits = new List<Korvalind.Engine.Interaction.RaycastResult>();
+        Korvalind.Engine.Interaction.EventSystem.Current.RaycastAll(PauseButton, hits);
+        Assert.Equal("Pause", hits.FirstOrDefault(h => h.IsValid).GameObject?.Name);
 
         _game.H.Input.Tap(PauseButton);
         _game.H.Step(45);

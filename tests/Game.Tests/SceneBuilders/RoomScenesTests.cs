@@ -252,9 +252,10 @@ public sealed class RoomScenesTests : IDisposable
         Assert.True(shown.ActiveInHierarchy);
         Assert.False(other.ActiveSelf);
         Assert.All(hints.giftIcons, icon => Assert.True(icon.ActiveSelf));
-        // The arrow sits at the screen's edge, half-way up: the canvas is laid out at the reference height.
+        // The arrow sits at the screen's edge, above its middle: the canvas is laid out at the reference height.
         float inset = RoomHintArrows.EdgeInset * 720f / 1536f;
-        _game.H.Input.Tap(new Vector2(toTheRight ? 1280f - inset : inset, 360f));
+        float up = (toTheRight ? RoomHintArrows.RightHeight : RoomHintArrows.LeftHeight) * 720f / 1536f;
+        _game.H.Input.Tap(new Vector2(toTheRight ? 1280f - inset : inset, 360f + up));
         _game.H.Step(120);
 
         Assert.Equal(targetX, camera.GetCurrentPosition().X, 0.05f);

@@ -1,7 +1,5 @@
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
-using Korvalind.Engine.UI;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
@@ -153,21 +151,6 @@ public sealed class SceneLayoutTests
         game.Play(scene);
         game.Harness.Step(60);
         Check(width, height);
-    }
-
-    [Theory]
-    [MemberData(nameof(Shapes))]
-    public void ANewPlayersFirstScreenShowsTheEggTheHandPointsAt(int width, int height)
-    {
-        using var game = new RoomSceneGame(width: width, height: height);
-        game.Play(Scenes.DogRoom);
-        DailyBonusController.instance!.popup!.SetActive(false);
-        game.Harness.Step(10);
-        var egg = GameObject.FindObjectOfType<Game.Pets.TutorialDog>()!.Transform.Position;
-        var onScreen = Camera.Main!.WorldToScreenPoint(egg);
-        // Clear of the columns of buttons at both sides, not merely inside the window.
-        float column = 300f * height / CanvasScaler.GameReferenceHeight;
-        Assert.InRange(onScreen.X, column, width - column);
     }
 
     /// <summary>

@@ -22,8 +22,8 @@ public static class RoomHintArrows
     /// Heights above the screen's middle, clear of the columns of buttons at both sides: at the left between the other
     /// rooms' buttons and the awards button, at the right between the dress-up button and the pause button.
     /// </summary>
-    private const float LeftHeight = 100f;
-    private const float RightHeight = 357f;
+    public const float LeftHeight = 100f;
+    public const float RightHeight = 357f;
 
     public static RectTransform Build(CameraPositionHints tutorial, GiftPositionHints gifts)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
@@ -31,8 +32,26 @@ public sealed class FirstScreenFraming : Component
         yield return null;
         yield return null;
         if (cameraController is not { } camera) yield break;
-        if (Target(camera.HalfViewWidth()) is { } x) camera.UpdateHorizontalPosition(x);
+        float half = camera.HalfViewWidth();
+        if (Target(half) is not { } x) yield break;
+        // What the screen already shows clear of its sides stays as it is: only a subject out of view moves the camera.
+        float now = camera.GetCurrentPosition().X;
+        if (leftEdge is null && Subjects().All(at => MathF.Abs(at - now) < Comfortable(half))) yield break;
+        camera.UpdateHorizontalPosition(x);
     }
+
+    /// <summary>Half the width, around the view's middle, where a subject is in view clear of the buttons at the sides.</summary>
+    private static float Comfortable(float halfViewWidth) => 0.7f * halfViewWidth - 1.5f;
+
+    /// <summary>The x of each subject the framing shows: the pet, and the bowls when framed with it.</summary>
+    private IEnumerable<float> Subjects()
+    {
+        yield return _subject;
+        if (_withBowls) yield return bowls.X;
+    }
+
+    private float _subject;
+    private bool _withBowls;
 
     /// <summary>The camera x that frames the first screen's subject; null when no pet is in the room.</summary>
     public float? Target(float halfViewWidth)
@@ -42,13 +61,19 @@ public sealed class FirstScreenFraming : Component
         foreach (var pet in pets)
         {
             if (pet is null || !pet.GameObject.ActiveInHierarchy) continue;
-            if (PetBehaviour.tutorialProgress < PetBehaviour.MAX_TUTORIAL_STEP && pet is TutorialDog) return pet.Transform.Position.X;
+            if (PetBehaviour.tutorialProgress < PetBehaviour.MAX_TUTORIAL_STEP && pet is TutorialDog)
+            {
+                (_subject, _withBowls) = (pet.Transform.Position.X, false);
+                return _subject;
+            }
             if (nearest is null || MathF.Abs(pet.Transform.Position.X - bowls.X) < MathF.Abs(nearest.Transform.Position.X - bowls.X)) nearest = pet;
         }
         if (nearest is null) return null;
         float petX = nearest.Transform.Position.X;
         // Both in view with a margin of a pet's width: frame them together, else the pet alone. The view is measured
         // at the back wall; where the pets stand, nearer the camera, it is narrower.
-        return MathF.Abs(petX - bowls.X) < 2f * (0.7f * halfViewWidth - 1.5f) ? (petX + bowls.X) / 2f : petX;
+        _subject = petX;
+        _withBowls = MathF.Abs(petX - bowls.X) < 2f * Comfortable(halfViewWidth);
+        return _withBowls ? (petX + bowls.X) / 2f : petX;
     }
 }

@@ -130,15 +130,13 @@ public sealed class RoomGiftScenesTests : IDisposable
         // On a tall screen the daily bonus reaches up over the level bar and the awards button beside it.
         Seed(room, 1);
         _game.Play(scene);
+        // The panels lie on the popups' canvas, drawn over the interface's.
         var bonus = DailyBonusController.instance!.popup!.Transform;
-        var canvas = bonus.Parent!;
-        int Index(string name) => canvas.Find(name)!.GetSiblingIndex();
         var buttons = GameObject.FindObjectOfType<Korvalind.Game.Shell.UI.Hud.ButtonsController>(true)!;
-        Assert.All([Index("LevelBar"), Index("Awards")], under =>
-        {
-            Assert.True(under < bonus.GetSiblingIndex());
-            Assert.True(under < buttons.dressUpPanel!.Transform.GetSiblingIndex());
-        });
+        var hud = GameObject.Find("LevelBar")!.GetComponentInParent<Korvalind.Engine.UI.Canvas>()!;
+        Assert.Same(hud, GameObject.Find("Awards")!.GetComponentInParent<Korvalind.Engine.UI.Canvas>());
+        Assert.All([bonus, buttons.dressUpPanel!.Transform], panel =>
+            Assert.True(panel.GameObject.GetComponentInParent<Korvalind.Engine.UI.Canvas>(true)!.SortingOrder > hud.SortingOrder));
     }
 
     [Theory]
