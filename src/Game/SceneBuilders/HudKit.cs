@@ -32,7 +32,7 @@ public static class HudKit
         foreach (var existing in GameObject.FindObjectsOfType<Canvas>(includeInactive: true))
             if (existing.GameObject.Name == name && existing.Transform.Parent == canvas.Parent) return (RectTransform)existing.Transform;
         var layer = FlowUi.Canvas(name, canvas.GetComponent<Canvas>()?.WorldCamera, PopupOrder, canvas.Parent);
-        Cheats.CheatCanvases.HideWithUi(layer.GameObject);
+        CheatCanvases.HideWithUi(layer.GameObject);
         return layer;
     }
 
