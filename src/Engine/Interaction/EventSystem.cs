@@ -9,7 +9,8 @@ namespace Korvalind.Engine.Interaction;
 /// hit is the target. Press, release, click and scroll bubble to the nearest ancestor with a handler; drag
 /// events go to the nearest ancestor with an <see cref="IDragHandler"/>; enter and exit go to every object
 /// between the old and new target and their common ancestor. A click needs the press and the release to bubble
-/// to the same click handler, and no drag begun in between.
+/// to the same click handler (the release as the world stands after its up handlers), and no drag begun in
+/// between.
 /// </summary>
 public sealed class EventSystem : EngineSystem
 {
@@ -167,6 +168,14 @@ public sealed class EventSystem : EngineSystem
         ExecuteEvents.ExecuteHierarchy(p.RawPointerPress, p, ExecuteEvents.PointerUp);
         // The click goes where both the press and the release would bubble it.
         var clickTarget = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        if (p.EligibleForClick && _clickTarget is not null && clickTarget != _clickTarget)
+        {
+            // A pressed object may hide its own collider while held, so the pointer sees what lies behind it, and
+            // put it back in its release handler: look again as the world stands after the release.
+            RaycastAll(p.Position, _results);
+            p.PointerCurrentRaycast = FirstValid();
+            clickTarget = ExecuteEvents.GetEventHandler<IPointerClickHandler>(p.PointerCurrentRaycast.GameObject);
+        }
         if (p.EligibleForClick && clickTarget is not null && clickTarget == _clickTarget)
             ExecuteEvents.Execute(clickTarget, p, ExecuteEvents.PointerClick);
         if (p.Dragging && p.PointerDrag is not null) ExecuteEvents.Execute(p.PointerDrag, p, ExecuteEvents.EndDrag);

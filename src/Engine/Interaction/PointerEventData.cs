@@ -42,8 +42,8 @@ public sealed class PointerEventData
 
     public bool IsPressed { get; internal set; }
 
-    /// <summary>False once a drag began: the release will not click.</summary>
-    public bool EligibleForClick { get; internal set; }
+    /// <summary>False once a drag began: the release will not click. A handler may clear it when the press became a hold of its own.</summary>
+    public bool EligibleForClick { get; set; }
 
     public int ClickCount { get; internal set; }
 

@@ -67,28 +67,70 @@ public sealed class RoomScenesTests : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>The floor lamp's taps switch its light on and off in turn.</summary>
+    /// <summary>A player past the tutorial, whose camera reaches the whole room; an earlier test's stats are cleared.</summary>
+    private void PlayPastTheTutorial(Scenes room)
+    {
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat("tutorial_progress", 7);
+        Play(room);
+        OpenEveryGift();
+    }
+
+    /// <summary>Pans the room camera to a piece and returns its touch box's screen point.</summary>
+    private Vector2 LookAt(ObjectDragController piece)
+    {
+        CameraMovementController.instance!.UpdateHorizontalPosition(piece.Transform.Position.X);
+        _game.H.Step(2);
+        return ScreenOf(piece);
+    }
+
+    /// <summary>The floor lamp's taps, by the pointer at its screen point, switch its light on and off in turn; carrying it is no tap.</summary>
     [Theory]
     [InlineData(Scenes.DogRoom)]
     [InlineData(Scenes.CatRoom)]
     [InlineData(Scenes.BunnyRoom)]
     public void TapsOnTheFloorLampSwitchItsLightOnAndOffInTurn(Scenes room)
     {
-        Play(room);
-        OpenEveryGift();
+        PlayPastTheTutorial(room);
         var lamp = Movables().Single(d => d.Name == "FloorLamp");
         var light = lamp.Transform.Find("Lamp Light")!.GameObject;
-        var taps = lamp.GetComponent<Korvalind.Game.World.Objects.ActionOnClick>()!;
+        var at = LookAt(lamp);
 
         var seen = new List<bool>();
         for (int i = 0; i < 3; i++)
         {
-            taps.OnPointerClick(null!);
+            _game.H.Input.Tap(at);
             _game.H.Step(30);
             seen.Add(light.ActiveSelf);
         }
 
         Assert.Equal([true, false, true], seen);
+        // Lifted and carried a little, released over itself: put down, not tapped.
+        _game.H.Input.Press(at).Wait(20).MoveTo(at + new Vector2(60f, 0f), 10).Wait(2).Release();
+        _game.H.Step(60);
+        Assert.True(light.ActiveSelf);
+        Assert.NotEqual(at.X, ScreenOf(lamp).X, 1f);
+        Assert.Empty(_game.Problems);
+    }
+
+    /// <summary>A tap by the pointer on a decor skeleton plays one of its tap animations on its own track.</summary>
+    [Theory]
+    [InlineData(Scenes.DogRoom, "Plant")]
+    [InlineData(Scenes.DogRoom, "FloorLamp")]
+    [InlineData(Scenes.CatRoom, "Plant")]
+    [InlineData(Scenes.BunnyRoom, "PlantWindow")]
+    public void ATapOnDecorPlaysItsTapAnimation(Scenes room, string piece)
+    {
+        PlayPastTheTutorial(room);
+        var decor = Movables().Single(d => d.Name == piece);
+        var taps = decor.GetComponent<RoomObjectClickHandler>()!;
+        var at = LookAt(decor);
+
+        _game.H.Input.Tap(at);
+        _game.H.Step(3);
+
+        Assert.True(taps.isPlayingAnim);
+        Assert.StartsWith(Korvalind.Game.Content.Rooms.DecorSkeletons.TapBase, taps.animationsController!.GetCurrentAnimationName(taps.clickTrack));
     }
 
     [Theory]

@@ -191,6 +191,8 @@ public sealed partial class ObjectDragController : PickupObject, IObjectDragCont
     {
         if (WorldInput.IsBlocked() || !canDrag) return;
         if (inShelf && !((Shelf.instance?.ShelfEnabled() ?? true) && clicked)) return;
+        // An object that was lifted and carried is put down; that is no tap on it.
+        if (lifted && eventData is not null) eventData.EligibleForClick = false;
         Place(true);
     }
 
