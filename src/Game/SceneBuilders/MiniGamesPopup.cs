@@ -31,11 +31,7 @@ public static class MiniGamesPopup
     public static (Button Button, MiniGamesPopUpController Popup) AddButton(RectTransform canvas, Vector2 anchor, Vector2 offset, float scale = 1f)
     {
         var popup = EngineObject.Instantiate(Prefab, HudKit.PopupLayer(canvas)).GetComponent<MiniGamesPopUpController>()!;
-        var button = FlowUi.RoundButton(canvas, "MiniGames", "purple", MiniGamesSprites.Icon("Match2"), anchor, offset, scale, () =>
-        {
-            popup.GameObject.SetActive(true);
-            popup.EnableMiniGames();
-        });
+        var button = FlowUi.RoundButton(canvas, "MiniGames", "purple", MiniGamesSprites.Icon("Match2"), anchor, offset, scale, () => popup.GameObject.SetActive(true));
         return (button, popup);
     }
 
@@ -56,7 +52,8 @@ public static class MiniGamesPopup
         var picture = frame.GameObject.AddComponent<Image>();
         picture.Sprite = GameContent.Sprite(ContentNames.PopupFrame);
         picture.Type = ImageType.Sliced;
-        frame.GameObject.AddComponent<Popup>();
+        // Whoever shows the popup (its button, a pet at the arcade machine), its opening reads the locks afresh.
+        frame.GameObject.AddComponent<PopupPanel>().onStartOpenEvent.AddListener(controller.EnableMiniGames);
         var close = FlowUi.RoundButton(frame, "Close", "red", ContentNames.IconClose, new Vector2(1f, 1f), new Vector2(-30f, -30f), ButtonScale,
             () => root.GameObject.SetActive(false));
         Place(layout, close.Transform, new Vector2(-30f, -30f), new Vector2(-60f, -60f));

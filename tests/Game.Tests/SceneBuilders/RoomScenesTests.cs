@@ -113,6 +113,28 @@ public sealed class RoomScenesTests : IDisposable
         Assert.Empty(_game.Problems);
     }
 
+    /// <summary>A pet taken to the arcade machine opens the room's mini-games popup, its locks read from the rooms' levels.</summary>
+    [Fact]
+    public void APetAtTheArcadeOpensTheMiniGamesPopupWithItsLocksRead()
+    {
+        PlayPastTheTutorial(Scenes.DogRoom);
+        SavedStats.SetStat(Korvalind.Game.MiniGames.Frame.MiniGamesPopUpController.CATS_LEVEL, 3);
+        var popup = GameObject.FindObjectOfType<Korvalind.Game.MiniGames.Frame.MiniGamesPopUpController>(includeInactive: true)!;
+        Assert.Same(popup.GameObject, Korvalind.Game.Shell.UI.Panels.PanelsController.instance!.miniGamesPanel);
+        var pet = GameObject.FindObjectsOfType<PetBehaviour>().First(p => p.GameObject.ActiveInHierarchy);
+        SavedStats.SetStat(pet.breed + "_previously_hatched", 1);
+        for (int i = 0; i < 120 && pet.GetCurrentState() != PetBehaviour.State.Idling; i++) _game.H.Step(1);
+
+        pet.SetState(PetBehaviour.State.Arcade);
+        for (int i = 0; i < 1800 && !popup.GameObject.ActiveSelf; i++) _game.H.Step(1);
+
+        Assert.True(popup.GameObject.ActiveSelf);
+        Assert.True(popup.catsPlayButtons!.ActiveSelf);
+        Assert.False(popup.catsLocks!.ActiveSelf);
+        Assert.True(popup.bunniesLocks!.ActiveSelf);
+        Assert.False(popup.bunniesPlayButtons!.ActiveSelf);
+    }
+
     /// <summary>A tap by the pointer on a decor skeleton plays one of its tap animations on its own track.</summary>
     [Theory]
     [InlineData(Scenes.DogRoom, "Plant")]

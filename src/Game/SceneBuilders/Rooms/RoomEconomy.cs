@@ -66,7 +66,7 @@ public static class RoomEconomy
     {
         coins.coinUI = RoomCoins.AddCounter(ui);
         coins.audioSource = effects;
-        var shop = PetShopPanel.Build(ui, species, RoomOf(room), LoadBalance());
+        var shop = PetShopPanel.Build(ui, species, RoomGifts.RoomOf(room), LoadBalance());
         var buttons = RoomHud.Build(ui, room, shop.OpenShopPanel);
         var shopBadge = HudKit.Badge(buttons.shopButton!.Transform).AddComponent<Notification>();
         shopBadge.purchasables.AddRange(shop.pets);
@@ -110,11 +110,4 @@ public static class RoomEconomy
         }
         return loaded;
     }
-
-    private static RoomsEnum RoomOf(Scenes room) => room switch
-    {
-        Scenes.CatRoom => RoomsEnum.CatsRoom,
-        Scenes.BunnyRoom => RoomsEnum.BunniesRoom,
-        _ => RoomsEnum.DogsRoom,
-    };
 }

@@ -28,11 +28,15 @@ public static class RoomScene
         PlayableScene.Build(scene, id, () => BuildWorld(plan, out coins), (ui, effects) =>
             {
                 var panels = RoomEconomy.AddHud(ui, id, plan.Species, coins!, effects);
-                if (Shell.UI.Panels.PanelsController.instance is { } registry)
+                // Found, not read from the singleton: while the scene is built the registry has not woken yet.
+                if (GameObject.FindObjectOfType<Shell.UI.Panels.PanelsController>(includeInactive: true) is { } registry)
                 {
                     panels.Register(registry);
                     if (GameObject.FindObjectOfType<MiniGames.Frame.MiniGamesPopUpController>(includeInactive: true) is { } games)
+                    {
                         registry.AddPanelToList(games.GameObject);
+                        registry.miniGamesPanel = games.GameObject;
+                    }
                 }
                 RoomGifts.AddHud(ui);
                 RoomDressUp.AddScreen(ui, plan.Species, RoomControls(ui));
