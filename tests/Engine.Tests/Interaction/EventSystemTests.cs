@@ -50,6 +50,34 @@ public class EventSystemTests
         Assert.Equal("A:Enter A:Down A:Up A:Click", w.Events());
     }
 
+    /// <summary>Hides its own box while pressed, as a held object does, and shows it again on release.</summary>
+    private sealed class HideWhilePressed : Component, IPointerDownHandler, IPointerUpHandler
+    {
+        public bool HoldOfItsOwn;
+
+        public void OnPointerDown(PointerEventData eventData) => GetComponent<ScreenBox>()!.Enabled = false;
+
+        public void OnPointerUp(PointerEventData eventData)
+        {
+            GetComponent<ScreenBox>()!.Enabled = true;
+            if (HoldOfItsOwn) eventData.EligibleForClick = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]     // the release handler took the press as a hold: no click
+    public void AnObjectThatHidesItselfWhilePressedIsClickedOnceItShowsAgain(bool holdOfItsOwn, int clicks)
+    {
+        using var w = new World();
+        var a = w.Box("A", new Rect(0, 0, 100, 100), log: false);
+        a.AddComponent<HideWhilePressed>().HoldOfItsOwn = holdOfItsOwn;
+        var click = a.AddComponent<ClickOnly>();
+        w.H.Input.Tap(InA);
+        w.Run();
+        Assert.Equal(clicks, click.Clicks);
+    }
+
     [Fact]
     public void PressAndReleaseBetweenTwoFramesStillClick()
     {
