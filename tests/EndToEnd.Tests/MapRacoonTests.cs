@@ -44,7 +44,7 @@ public class MapRacoonTests(DisplayFixture display) : IDisposable
         // Between the bush and the trash can, on the lawn's back edge: grey fur where the lawn was.
         int changed = 0, fur = 0;
         for (int y = 240; y < 370; y += 3)
-            for (int x = 940; x < 1080; x += 3)
+            for (int x = 494; x < 634; x += 3)
             {
                 var px = visit[x, y];
                 if (!Png.Near(before[x, y], (px.R, px.G, px.B), 12)) changed++;

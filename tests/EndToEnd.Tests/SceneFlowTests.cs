@@ -14,7 +14,7 @@ public class SceneFlowTests(DisplayFixture display) : IClassFixture<DisplayFixtu
     // its start screen then waits; play is pressed at frame 240 and its fade is over by frame 280.
     private const string Play = "240:640,500";
     // The dogs' house, where the map's camera starts.
-    private const string DogRoomButtonOnTheMap = "300:640,260";
+    private const string DogRoomButtonOnTheMap = "300:185,260";
 
     private readonly AppRunner _app = new(display);
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-flow-{Guid.NewGuid():N}");

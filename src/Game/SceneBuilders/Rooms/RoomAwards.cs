@@ -29,7 +29,7 @@ public static class RoomAwards
             Debug.LogWarning("RoomAwards: the room has no mini-games popup, so no awards tab to fill");
             return null;
         }
-        var window = FlowUi.Rect((RectTransform)tab.Transform, "Window", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(760f, 420f));
+        var window = FlowUi.Rect((RectTransform)tab.Transform, "Window", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(1340f, 420f));
         window.GameObject.AddComponent<RectMask>();
         window.GameObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
         var row = FlowUi.Rect(window, "Cards", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, CardHeight));
