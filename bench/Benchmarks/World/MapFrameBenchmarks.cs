@@ -76,7 +76,7 @@ public class MapFrameBenchmarks
         foreach (var pet in _pets)
             if (!pet.IsMoving && !pet.IsBusy() && pet.petData is not null)
             {
-                pet.SetState(Korvalind.Game.Pets.Services.MapPetState.Roaming);
+                pet.SetState(Korvalind.Game.Pets.Services.Walkers.MapPetState.Roaming);
                 pet.WalkToRandomTarget();
             }
         _harness.Host.Step(EngineHarness.FrameTime);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.Pets.Services;
 

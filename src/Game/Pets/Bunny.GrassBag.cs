@@ -1,5 +1,6 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
 
 namespace Korvalind.Game.Pets;

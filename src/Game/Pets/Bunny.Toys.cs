@@ -3,6 +3,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
 

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
 

@@ -2,8 +2,9 @@ using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
-using Place = Korvalind.Game.Pets.Services.ScratcherAction;
+using Place = Korvalind.Game.Pets.Services.Toys.ScratcherAction;
 
 namespace Korvalind.Game.Pets;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
 
 namespace Korvalind.Game.Pets;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
 
 namespace Korvalind.Game.Pets;

@@ -6,6 +6,7 @@ using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Sdk.Core;
 

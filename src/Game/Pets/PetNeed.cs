@@ -1,5 +1,6 @@
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Party;
 using Korvalind.Game.Shell.Core;
 
 namespace Korvalind.Game.Pets;

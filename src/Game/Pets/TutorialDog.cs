@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Party;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;

@@ -2,6 +2,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Sdk.Core;
 using static Korvalind.Game.Tests.Pets.AnimationFixture;

@@ -3,7 +3,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.Objects;
-using Place = Korvalind.Game.Pets.Services.ScratcherAction;
+using Place = Korvalind.Game.Pets.Services.Toys.ScratcherAction;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 
 namespace Korvalind.Game.Tests.Pets;
@@ -246,7 +246,7 @@ public sealed class CatBoxAndScratcherTests
     }
 }
 
-public sealed class FakeBox : FakeService, Korvalind.Game.Pets.Services.IBoxController
+public sealed class FakeBox : FakeService, Korvalind.Game.Pets.Services.Toys.IBoxController
 {
     public bool shelved;
 

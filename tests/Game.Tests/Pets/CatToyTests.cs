@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.SceneBuilders.Galleries;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
@@ -83,7 +84,7 @@ public sealed class CatToyTests
         if (state != State.Idling) cat.SetState(state);
         using var log = new SequenceLog(game);
         int from = game.Calls.Count;
-        Assert.Equal(plays, ((Korvalind.Game.Pets.Services.IBubbleMachineCat)cat).CanPlayWithBubbleMachine());
+        Assert.Equal(plays, ((Korvalind.Game.Pets.Services.Toys.IBubbleMachineCat)cat).CanPlayWithBubbleMachine());
         // An idling cat with a need refuses, visibly.
         bool refused = log.Since(from).Any(c => c.Contains("00refuseAction", StringComparison.Ordinal));
         Assert.Equal(state == State.Idling && needy, refused);
@@ -94,7 +95,7 @@ public sealed class CatToyTests
     {
         using var game = new PetGame(room: Korvalind.Game.Shell.Core.Scenes.CatRoom);
         var cat = CatWithToys(game);
-        ((Korvalind.Game.Pets.Services.IBubbleMachineCat)cat).PlayWithBubbleMachine();
+        ((Korvalind.Game.Pets.Services.Toys.IBubbleMachineCat)cat).PlayWithBubbleMachine();
         Assert.Equal(State.BubbleMachine, cat.GetCurrentState());
         game.StepUntil(() => game.Calls.Contains("Coins.SpawnCoins(False, BubbleMachine)"), 2400);
         Assert.Equal(State.Idling, cat.GetCurrentState());

@@ -5,6 +5,7 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Tests.Shell;
 using static Korvalind.Game.Pets.PetBehaviour;
 

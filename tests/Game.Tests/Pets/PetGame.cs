@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Party;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;

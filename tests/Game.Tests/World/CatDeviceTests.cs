@@ -10,7 +10,7 @@ using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.Objects;
 using static Korvalind.Game.Pets.PetBehaviour;
-using Spot = Korvalind.Game.Pets.Services.ScratcherAction;
+using Spot = Korvalind.Game.Pets.Services.Toys.ScratcherAction;
 
 namespace Korvalind.Game.Tests.World;
 

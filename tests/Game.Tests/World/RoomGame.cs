@@ -7,6 +7,7 @@ using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;

@@ -7,6 +7,7 @@ using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Walkers;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;

@@ -11,6 +11,7 @@ using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.World.Objects;
 using Korvalind.Game.World.Placement;
 

@@ -4,6 +4,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Party;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Purchases;

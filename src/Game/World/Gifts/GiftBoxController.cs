@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Party;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.World.CameraRig;

@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Party;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.Placement;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Walkers;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Sound;

@@ -6,6 +6,7 @@ using Korvalind.Engine.Navigation;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Walkers;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.World.Map;

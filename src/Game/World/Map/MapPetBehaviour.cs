@@ -8,6 +8,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Walkers;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;

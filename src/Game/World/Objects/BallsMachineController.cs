@@ -15,7 +15,7 @@ namespace Korvalind.Game.World.Objects;
 /// one of its own. It keeps the balls it shot, oldest first, and lets at most 23 free ones lie about. A drag that
 /// starts on the button lifts the machine.
 /// </summary>
-public sealed class BallsMachineController : FlippableObject, IPointerDownHandler, Pets.Services.IBallsMachineController
+public sealed class BallsMachineController : FlippableObject, IPointerDownHandler, Pets.Services.Toys.IBallsMachineController
 {
     public const int MAX_BALL_COUNT = 23;
     public const float SHOOT_DELAY = 0.5f;
@@ -92,12 +92,12 @@ public sealed class BallsMachineController : FlippableObject, IPointerDownHandle
 
     public void RemoveMiniBallFromSpawnedList(MiniBall ball) => spawnedBalls.Remove(ball);
 
-    void Pets.Services.IBallsMachineController.RemoveMiniBallFromSpawnedList(Pets.Services.IMiniBall ball)
+    void Pets.Services.Toys.IBallsMachineController.RemoveMiniBallFromSpawnedList(Pets.Services.Toys.IMiniBall ball)
     {
         if (ball is MiniBall mini) spawnedBalls.Remove(mini);
     }
 
-    Pets.Services.IRoomObjectDrag? Pets.Services.IBallsMachineController.Drag => objectDragController;
+    Pets.Services.IRoomObjectDrag? Pets.Services.Toys.IBallsMachineController.Drag => objectDragController;
 
     public bool IsInShelf() => objectDragController?.IsInShelf() ?? false;
 

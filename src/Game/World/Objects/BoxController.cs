@@ -4,7 +4,7 @@ using Korvalind.Game.World.Placement;
 namespace Korvalind.Game.World.Objects;
 
 /// <summary>The cats' box; the cat's play in it belongs to the pets.</summary>
-public sealed class BoxController : ManagerSingleton<BoxController>, Pets.Services.IBoxController
+public sealed class BoxController : ManagerSingleton<BoxController>, Pets.Services.Toys.IBoxController
 {
     public ObjectDragController? dragController;
 

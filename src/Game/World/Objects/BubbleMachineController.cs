@@ -5,6 +5,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.World.Placement;

@@ -14,7 +14,7 @@ namespace Korvalind.Game.World.Objects;
 /// The bunnies' grass bag: a tap opens or closes it and the state outlives the game; while a bunny eats from it
 /// the bag is shown open and locked, then goes back to the player's state.
 /// </summary>
-public sealed class GrassBagController : ManagerSingleton<GrassBagController>, IPointerDownHandler, IPointerUpHandler, Pets.Services.IGrassBagController
+public sealed class GrassBagController : ManagerSingleton<GrassBagController>, IPointerDownHandler, IPointerUpHandler, Pets.Services.Toys.IGrassBagController
 {
     public const string OPEN_STAT = "grass_bag_open";
     public const string OPEN_SOUND = "JV-grassBag-open";

@@ -6,6 +6,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.World.CameraRig;

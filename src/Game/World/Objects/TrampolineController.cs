@@ -5,7 +5,7 @@ using Korvalind.Game.World.Placement;
 namespace Korvalind.Game.World.Objects;
 
 /// <summary>The bunnies' trampoline: locked (no taps, no drag) while a bunny jumps on it.</summary>
-public sealed class TrampolineController : ManagerSingleton<TrampolineController>, Pets.Services.ITrampolineController
+public sealed class TrampolineController : ManagerSingleton<TrampolineController>, Pets.Services.Toys.ITrampolineController
 {
     public ObjectDragController? dragController;
     public Collider? clickCollider;

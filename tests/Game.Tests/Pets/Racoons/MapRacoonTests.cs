@@ -4,6 +4,7 @@ using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Racoons;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Walkers;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Tests.Shell;
 using static Korvalind.Game.Pets.Racoons.RacoonBehaviour;

@@ -5,6 +5,7 @@ using Korvalind.Engine.Navigation;
 using Korvalind.Game.Content;
 using Korvalind.Game.Pets.Racoons;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Walkers;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;

@@ -9,6 +9,7 @@ using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Services.Walkers;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;

@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Walkers;
 
 /// <summary>The states of a pet of the map.</summary>
 public enum MapPetState

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Party;
 
 /// <summary>A room item that arrives in a gift box (<c>GiftItem</c>): the bowl or bed a need is met at.</summary>
 public interface IGiftItem

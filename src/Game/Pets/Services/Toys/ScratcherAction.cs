@@ -1,4 +1,4 @@
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Toys;
 
 /// <summary>The kinds of place a cat takes on the scratching post.</summary>
 public enum ScratcherAction

@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Walkers;
 
 /// <summary>Anything that walks on the map and fades with the map pets when the map zooms into a house.</summary>
 public interface IMapWalkable

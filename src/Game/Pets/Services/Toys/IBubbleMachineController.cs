@@ -1,4 +1,4 @@
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Toys;
 
 /// <summary>The cat room's bubble machine, as the pets ask it.</summary>
 public interface IBubbleMachineController : IShelvedDevice

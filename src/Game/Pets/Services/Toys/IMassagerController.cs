@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Toys;
 
 /// <summary>The cat room's massager, as the pets use it.</summary>
 public interface IMassagerController : IShelvedDevice

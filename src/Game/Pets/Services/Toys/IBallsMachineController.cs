@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Toys;
 
 /// <summary>The balls machine, as the pets ask it.</summary>
 public interface IBallsMachineController : IShelvedDevice

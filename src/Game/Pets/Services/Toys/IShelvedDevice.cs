@@ -1,4 +1,4 @@
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Toys;
 
 /// <summary>A room device a pet plays with only while it stands in the room.</summary>
 public interface IShelvedDevice

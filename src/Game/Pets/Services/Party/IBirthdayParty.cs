@@ -1,4 +1,4 @@
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Party;
 
 /// <summary>The room's growing-up party (<c>BirthdaySequenceController</c>).</summary>
 public interface IBirthdayParty

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Toys;
 
 /// <summary>
 /// A room pet that can chase and carry the launcher's mini balls, found on the pet's object. The pets'

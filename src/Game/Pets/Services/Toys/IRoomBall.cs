@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Toys;
 
 /// <summary>The room's single ball, as the pets use it; rooms without a ball have none.</summary>
 public interface IRoomBall

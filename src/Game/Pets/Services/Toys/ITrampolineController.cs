@@ -1,4 +1,4 @@
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Toys;
 
 /// <summary>The bunny room's trampoline, as the pets ask it.</summary>
 public interface ITrampolineController : IShelvedDevice

@@ -1,4 +1,4 @@
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Party;
 
 /// <summary>The room's gift boxes (<c>GiftBoxController</c>), as the pets use them.</summary>
 public interface IGiftBoxes

@@ -1,4 +1,4 @@
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Toys;
 
 /// <summary>A cat as the bubble machine asks it, found on the pet's object. The cats implement it; tests use a test pet.</summary>
 public interface IBubbleMachineCat

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Navigation;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Walkers;
 
 /// <summary>
 /// The map walkers' stuck check, shared by the map pets and the racoon: every period a walker

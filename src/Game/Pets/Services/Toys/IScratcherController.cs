@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Toys;
 
 /// <summary>The cat room's scratcher, as the pets use it.</summary>
 public interface IScratcherController

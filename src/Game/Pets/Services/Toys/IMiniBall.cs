@@ -1,7 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Toys;
 
 /// <summary>A mini ball of the balls machine, as the pet that chases, grabs and carries it sees it.</summary>
 public interface IMiniBall

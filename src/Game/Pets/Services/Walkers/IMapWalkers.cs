@@ -1,4 +1,4 @@
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Walkers;
 
 /// <summary>The map's registry of walkers (<c>MapManager</c>); none outside the map.</summary>
 public interface IMapWalkers

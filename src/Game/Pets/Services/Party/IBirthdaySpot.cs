@@ -1,4 +1,4 @@
-namespace Korvalind.Game.Pets.Services;
+namespace Korvalind.Game.Pets.Services.Party;
 
 /// <summary>An attendee's place at a party, as the pet that holds it keeps it.</summary>
 public interface IBirthdaySpot
