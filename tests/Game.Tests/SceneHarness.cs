@@ -1,6 +1,9 @@
+using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform.Headless;
+using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
+using Korvalind.Engine.UI;
 using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
@@ -21,7 +24,8 @@ public sealed class SceneHarness : IDisposable
     private readonly bool _resetStatics;
 
     /// <param name="resetStatics">False for a gallery, which touches no shell statics and so runs beside the serial tests.</param>
-    /// <param name="streamingAssets">The shipped-assets folder; none gives the built-in defaults.</param>
+    /// <param name="streamingAssets">The shipped-assets folder; none: the one built beside the tests.</param>
+    /// <param name="dataDir">The game's data folder, kept when the harness is disposed (a later launch reads it); none: a fresh one, deleted.</param>
     public SceneHarness(int seed = 1, int width = 1280, int height = 720, bool debugMode = false, string? streamingAssets = null,
         string? dataDir = null, bool resetStatics = true)
     {
@@ -48,6 +52,9 @@ public sealed class SceneHarness : IDisposable
         return game;
     }
 
+    /// <summary>Where the start screen's play button lies at 1280x720 when the screen has none to find.</summary>
+    public static readonly Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
+
     public EngineHarness H { get; }
 
     public GameHost Host => H.Host;
@@ -72,6 +79,41 @@ public sealed class SceneHarness : IDisposable
     public void StepSeconds(float seconds) => H.StepSeconds(seconds);
 
     public int StepUntil(Func<bool> condition, int maxFrames = 600) => H.StepUntil(condition, maxFrames);
+
+    /// <summary>Loads <paramref name="scene"/> and presses play on its start screen.</summary>
+    public void Play(Scenes scene)
+    {
+        LoadScene(scene.ToString(), 40);
+        // The play button shrinks with the start screen on a narrow window, so it is found, not assumed.
+        var play = StartScreenController.instance?.startScreen?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.Name == "Play");
+        H.Input.Tap(play is null ? PlayButton : ScreenOf(play.GameObject));
+        H.Step(45);
+    }
+
+    /// <summary>Taps the middle of <paramref name="target"/> (see <see cref="ScreenOf"/>) and lets <paramref name="frames"/> frames pass.</summary>
+    public void Tap(GameObject target, int frames = 30)
+    {
+        H.Input.Tap(ScreenOf(target));
+        H.Step(frames);
+    }
+
+    /// <summary>
+    /// The window point of <paramref name="target"/>, from the bottom left as the pointer's: the middle of a screen-canvas
+    /// element (its world units are window pixels), or a world object's position through the main camera.
+    /// </summary>
+    public static Vector2 ScreenOf(GameObject target)
+    {
+        if (target.Transform is RectTransform rt)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rt.GetWorldCorners(corners);
+            var mid = (corners[0] + corners[2]) / 2f;
+            return new Vector2(mid.X, mid.Y);
+        }
+        var camera = Camera.Main ?? throw new InvalidOperationException($"'{target.Name}' is a world object and the scene has no main camera");
+        var p = camera.WorldToScreenPoint(target.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
 
     /// <summary>The object named <paramref name="name"/>, active or not; throws when there is none.</summary>
     public GameObject Find(string name) =>

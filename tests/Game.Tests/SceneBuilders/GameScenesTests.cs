@@ -17,7 +17,6 @@ public sealed class GameScenesTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     // Script positions count from the bottom left; at 1280x720 a reference pixel is 720/1536 of a window pixel.
-    private static readonly System.Numerics.Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
     // The dogs' house, where the map's camera starts.
     private static readonly System.Numerics.Vector2 PauseButton = new(1280 - 150 * 720 / 1536f, 720 - 150 * 720 / 1536f);
 
@@ -68,7 +67,7 @@ public sealed class GameScenesTests : IDisposable
         _game.H.Step(40);
         Assert.True(GameManager.instance!.gamePaused);
 
-        _game.H.Input.Tap(PlayButton);
+        _game.H.Input.Tap(SceneHarness.PlayButton);
         _game.H.Step(40);
         Assert.False(GameManager.instance!.gamePaused);
         // The dogs' house stands at the left of the map's first screen.
@@ -90,7 +89,7 @@ public sealed class GameScenesTests : IDisposable
     {
         _game.H.Host.Scenes.LoadScene(nameof(Scenes.CatRoom));
         _game.H.Step(40);
-        _game.H.Input.Tap(PlayButton);
+        _game.H.Input.Tap(SceneHarness.PlayButton);
         _game.H.Step(45);
         Assert.False(GameManager.instance!.gamePaused);
         // An open popup takes every press, the pause button's too: the daily bonus a new player meets is closed first.

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
-using Korvalind.Engine.Testing;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
-using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.SceneBuilders;
@@ -39,61 +37,47 @@ public sealed class PictureBakeSizeTests
     [InlineData(Scenes.BunnyRoom, 2560, 1080)]
     public void NoPictureIsShownLargerThanItWasBaked(Scenes scene, int width, int height)
     {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        try
+        using var game = SceneHarness.Load(scene, width: width, height: height, frames: 40);
+        float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
+        var checkedNames = new List<string>();
+        var faults = new List<string>();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var image in GameObject.FindObjectsOfType<Image>())
         {
-            using var h = new EngineHarness(seed: 1, width: width, height: height);
-            SceneCatalog.RegisterAll(h.Host.Scenes);
-            h.Host.Scenes.LoadScene(scene.ToString());
-            h.Step(40);
-
-            float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
-            var checkedNames = new List<string>();
-            var faults = new List<string>();
-            Span<Vector3> corners = stackalloc Vector3[4];
-            foreach (var image in GameObject.FindObjectsOfType<Image>())
-            {
-                if (!image.GameObject.ActiveInHierarchy || image.Sprite is not { } sprite || !IsBaked(sprite) || image.Type == ImageType.Sliced) continue;
-                if (image.GetComponentInParent<Canvas>()?.RenderMode == RenderMode.WorldSpace) continue;
-                // A screen canvas's world units are window pixels, whichever camera draws it.
-                ((RectTransform)image.Transform).GetWorldCorners(corners);
-                var shown = new Vector2(Vector3.Distance(corners[0], corners[3]), Vector3.Distance(corners[0], corners[1])) * referencePerPixel;
-                var ratio = shown / Baked(sprite);
-                float enlarged = image.PreserveAspect ? MathF.Min(ratio.X, ratio.Y) : MathF.Max(ratio.X, ratio.Y);
-                checkedNames.Add(sprite.Name);
-                if (enlarged > MostEnlarged) faults.Add($"{image.Name} shows '{sprite.Name}' at {enlarged:0.00} times its baked size");
-            }
-            var camera = Camera.Main;
-            foreach (var renderer in GameObject.FindObjectsOfType<SpriteRenderer>())
-            {
-                if (!renderer.GameObject.ActiveInHierarchy || !renderer.Enabled || renderer.Sprite is not { } sprite || !IsBaked(sprite) || camera is null) continue;
-                Vector2 ratio;
-                if (camera.Orthographic)
-                {
-                    var scale = renderer.Transform.LossyScale;
-                    // The orthographic view's height spans the reference height.
-                    float referencePerUnit = CanvasScaler.GameReferenceHeight / (2f * camera.OrthographicSize);
-                    ratio = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * referencePerUnit / Baked(sprite);
-                }
-                // The ground lies flat before a perspective camera, so its near edge always grows toward the screen's
-                // bottom: a tiled texture without outlines, it is left out; everything standing on it is measured.
-                else if (LiesFlat(renderer)) continue;
-                // So is the backdrop behind the pieces (walls, windows, shelf; sky and hills), seen at a slant too.
-                else if (renderer.SortingLayerName == Game.SceneBuilders.Rooms.RoomLayers.WallsSortingLayer) continue;
-                else if (Enlargement(camera, renderer, sprite, width, height, referencePerPixel) is { } enlargement) ratio = enlargement;
-                else continue;
-                checkedNames.Add(sprite.Name);
-                if (MathF.Max(ratio.X, ratio.Y) > MostEnlarged) faults.Add($"{renderer.Name} shows '{sprite.Name}' at {MathF.Max(ratio.X, ratio.Y):0.00} times its baked size");
-            }
-            Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
-            Assert.Contains(ContentNames.LargeRoundButton("green"), checkedNames);
+            if (!image.GameObject.ActiveInHierarchy || image.Sprite is not { } sprite || !IsBaked(sprite) || image.Type == ImageType.Sliced) continue;
+            if (image.GetComponentInParent<Canvas>()?.RenderMode == RenderMode.WorldSpace) continue;
+            // A screen canvas's world units are window pixels, whichever camera draws it.
+            ((RectTransform)image.Transform).GetWorldCorners(corners);
+            var shown = new Vector2(Vector3.Distance(corners[0], corners[3]), Vector3.Distance(corners[0], corners[1])) * referencePerPixel;
+            var ratio = shown / Baked(sprite);
+            float enlarged = image.PreserveAspect ? MathF.Min(ratio.X, ratio.Y) : MathF.Max(ratio.X, ratio.Y);
+            checkedNames.Add(sprite.Name);
+            if (enlarged > MostEnlarged) faults.Add($"{image.Name} shows '{sprite.Name}' at {enlarged:0.00} times its baked size");
         }
-        finally
+        var camera = Camera.Main;
+        foreach (var renderer in GameObject.FindObjectsOfType<SpriteRenderer>())
         {
-            ShellGame.ResetStatics();
-            ScenesManagement.ResetStatics();
+            if (!renderer.GameObject.ActiveInHierarchy || !renderer.Enabled || renderer.Sprite is not { } sprite || !IsBaked(sprite) || camera is null) continue;
+            Vector2 ratio;
+            if (camera.Orthographic)
+            {
+                var scale = renderer.Transform.LossyScale;
+                // The orthographic view's height spans the reference height.
+                float referencePerUnit = CanvasScaler.GameReferenceHeight / (2f * camera.OrthographicSize);
+                ratio = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * referencePerUnit / Baked(sprite);
+            }
+            // The ground lies flat before a perspective camera, so its near edge always grows toward the screen's
+            // bottom: a tiled texture without outlines, it is left out; everything standing on it is measured.
+            else if (LiesFlat(renderer)) continue;
+            // So is the backdrop behind the pieces (walls, windows, shelf; sky and hills), seen at a slant too.
+            else if (renderer.SortingLayerName == Game.SceneBuilders.Rooms.RoomLayers.WallsSortingLayer) continue;
+            else if (Enlargement(camera, renderer, sprite, width, height, referencePerPixel) is { } enlargement) ratio = enlargement;
+            else continue;
+            checkedNames.Add(sprite.Name);
+            if (MathF.Max(ratio.X, ratio.Y) > MostEnlarged) faults.Add($"{renderer.Name} shows '{sprite.Name}' at {MathF.Max(ratio.X, ratio.Y):0.00} times its baked size");
         }
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        Assert.Contains(ContentNames.LargeRoundButton("green"), checkedNames);
     }
 
     [Fact]

@@ -35,14 +35,9 @@ public sealed class RoomScenesTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static readonly Vector2 PlayButton = new(640, 360 - 300 * 720 / 1536f);
-
     private void Play(Scenes room)
     {
-        _game.H.Host.Scenes.LoadScene(room.ToString());
-        _game.H.Step(40);
-        _game.H.Input.Tap(PlayButton);
-        _game.H.Step(45);
+        _game.Play(room);
         Assert.False(GameManager.instance!.gamePaused);
         // A fresh player is offered the daily bonus first; these tests play in the room behind it. While it showed it
         // held the camera, which settles into its limits on the next frame.

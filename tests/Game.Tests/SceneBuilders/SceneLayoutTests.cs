@@ -1,5 +1,4 @@
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Testing;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
@@ -57,9 +56,7 @@ public sealed class SceneLayoutTests
     [InlineData(Scenes.DogRoom, 2200, 1000)]
     public void TheStartScreenAndTheSceneSelectionFitEveryShape(Scenes scene, int width, int height)
     {
-        using var game = new RoomSceneGame(width: width, height: height);
-        game.Harness.Host.Scenes.LoadScene(scene.ToString());
-        game.Harness.Step(40);
+        using var game = SceneHarness.Load(scene, width: width, height: height, frames: 40);
         Assert.NotEmpty(TapTargets.Pressable());
         // Behind the start screen nothing of the scene takes a press.
         Check(width, height, StartScreenController.instance?.startScreen is { ActiveInHierarchy: true } start ? start : null);
@@ -69,7 +66,7 @@ public sealed class SceneLayoutTests
     [MemberData(nameof(Shapes))]
     public void TheMapFitsEveryShape(int width, int height)
     {
-        using var game = new RoomSceneGame(width: width, height: height);
+        using var game = new SceneHarness(width: width, height: height);
         SeedGrown();
         game.Play(Scenes.MainMap);
         Check(width, height);
@@ -79,10 +76,10 @@ public sealed class SceneLayoutTests
     [MemberData(nameof(Rooms))]
     public void ARoomsWholeHeadsUpDisplayFitsEveryShape(Scenes room, int width, int height)
     {
-        using var game = new RoomSceneGame(width: width, height: height);
+        using var game = new SceneHarness(width: width, height: height);
         SeedGrown();
         game.Play(room);
-        game.Harness.Step(60);
+        game.Step(60);
         var pressable = TapTargets.Pressable();
         // Everything a grown room offers: its games, shop, dress-up, the other rooms, the bar and the pause.
         foreach (var name in new[] { "MiniGames", "Shop", "DressUp", "Pause", "Nav MainMap", "Nav DogRoom", "Nav CatRoom", "Nav BunnyRoom" })
@@ -94,7 +91,7 @@ public sealed class SceneLayoutTests
     [MemberData(nameof(RoomPopups))]
     public void AnOpenPopupLiesOverTheWholeDisplayAndFitsEveryShape(string which, int width, int height)
     {
-        using var game = new RoomSceneGame(width: width, height: height);
+        using var game = new SceneHarness(width: width, height: height);
         SeedGrown(newPlayer: which == "DressUpIntroduction", bonusClaimed: which != "DailyBonus");
         game.Play(Scenes.DogRoom);
         var popup = Open(game, which);
@@ -102,9 +99,8 @@ public sealed class SceneLayoutTests
         Check(width, height, popup);
     }
 
-    private static GameObject Open(RoomSceneGame game, string which)
+    private static GameObject Open(SceneHarness game, string which)
     {
-        var h = game.Harness;
         var buttons = ButtonsController.instance!;
         switch (which)
         {
@@ -118,11 +114,11 @@ public sealed class SceneLayoutTests
                 game.Tap(buttons.arcadeButton!);
                 var games = GameObject.FindObjectOfType<MiniGamesPopUpController>()!;
                 if (which == "MiniGamesAwards") game.Tap(games.awardsButton!.GameObject);
-                h.Step(30);
+                game.Step(30);
                 return games.GameObject;
             default:
                 // The introduction flies its copy to the button, then shows its close button.
-                h.StepSeconds(3f);
+                game.StepSeconds(3f);
                 return buttons.dressUpPanel!;
         }
     }
@@ -131,13 +127,13 @@ public sealed class SceneLayoutTests
     [MemberData(nameof(Shapes))]
     public void TheDressUpScreenFitsEveryShape(int width, int height)
     {
-        using var game = new RoomSceneGame(width: width, height: height);
+        using var game = new SceneHarness(width: width, height: height);
         SeedGrown();
         game.Play(Scenes.DogRoom);
         var dressUp = DressupController.instance!;
         game.Tap(ButtonsController.instance!.dressUpButton!);
-        game.Harness.StepUntil(() => !dressUp.GetBlockInput() && dressUp.IsDressUpActive(), 900);
-        game.Harness.Step(150);
+        game.StepUntil(() => !dressUp.GetBlockInput() && dressUp.IsDressUpActive(), 900);
+        game.Step(150);
         Assert.Contains("Finish", TapTargets.Pressable());
         Check(width, height);
     }
@@ -146,10 +142,10 @@ public sealed class SceneLayoutTests
     [MemberData(nameof(MiniGames))]
     public void AMiniGamesHeadsUpDisplayFitsEveryShape(Scenes scene, int width, int height)
     {
-        using var game = new RoomSceneGame(width: width, height: height);
+        using var game = new SceneHarness(width: width, height: height);
         SeedGrown();
         game.Play(scene);
-        game.Harness.Step(60);
+        game.Step(60);
         Check(width, height);
     }
 
