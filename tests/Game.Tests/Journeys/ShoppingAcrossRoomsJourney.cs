@@ -54,6 +54,7 @@ public sealed class ShoppingAcrossRoomsJourney : IDisposable
         Assert.Equal(6, SavedStats.GetStat(ShopController.TOTAL_PETS_UNLOCKED, 0));
         // The dogs' room's first frame reported the four every player owns.
         Assert.Equal(["4_pets_unlocked", "5_pets_unlocked", "6_pets_unlocked"], await Labels("Pets"));
+        game.Harness.Host.MakeCurrent();
         Assert.Equal(1000 - Price(PetBehaviour.Breed.dalmatian) - Price(PetBehaviour.Breed.calicoCat), PlayerController.player.money);
 
         // The next launch opens in the bunnies' room: its shop counts both, and nothing is reported twice.
@@ -66,6 +67,7 @@ public sealed class ShoppingAcrossRoomsJourney : IDisposable
         Assert.Equal(0, ShopController.instance.GetPurchasedPetsAmount());    // none of the bunnies' own
         Assert.Equal(6, SavedStats.GetStat(ShopController.TOTAL_PETS_UNLOCKED, 0));
         Assert.Equal(["4_pets_unlocked", "5_pets_unlocked", "6_pets_unlocked"], await Labels("Pets"));
+        game.Harness.Host.MakeCurrent();
         // The bunnies' panel shows only bunnies: the other rooms' pets are counted, not sold here.
         Assert.Null(ShopController.instance.petsShopPanel!.Transform.Find("Frame")?.Find("Slot calicoCat"));
     }
@@ -105,6 +107,8 @@ public sealed class ShoppingAcrossRoomsJourney : IDisposable
     private async Task<string[]> Labels(string action)
     {
         await HitSender.DrainAsync(TimeSpan.FromSeconds(20));
+        // A wait may resume on another thread, where the game's host is not current; the caller's wait too, so the
+        // caller makes it current again.
         _launches.Game?.Harness.Host.MakeCurrent();
         HitSender.Update();
         return [.. _measurement.Requests.Select(r => Query(r.PathAndQuery)).Where(q => q["t"] == "event" && q["ea"] == action).Select(q => q["el"] ?? "")];
