@@ -22,6 +22,17 @@ public class GameLayersTests
         ["SceneBuilders"],
     ];
 
+    // The shell's own folders, bottom to top. The lowest tier stands as one: the records log through the core and
+    // keep its settings, the core keeps its stats in the records, and the small behaviours lean on both.
+    private static readonly string[][] ShellTiers =
+    [
+        ["Core", "Records", "Sound", "MathUtils", "Behaviours"],
+        ["Economy"],
+        ["Purchases"],
+        ["Flow"],
+        ["UI"],
+    ];
+
     // The one name the shell takes from above: the enums the pet class nests, which the records and prices key on.
     private static readonly string[] AllowedUpward = ["PetBehaviour.Breed", "PetBehaviour.State"];
 
@@ -57,6 +68,19 @@ public class GameLayersTests
             .Select(a => a.ToString())
             .Order(StringComparer.Ordinal)
             .ToList();
+        Assert.True(upward.Count == 0, "arrows that do not point down:\n" + string.Join("\n", upward));
+    }
+
+    [Fact]
+    public void TheShellsFoldersNameOnlyFoldersBelowThem()
+    {
+        var shell = Path.Combine(GameDir(), "Shell");
+        int rank(string folder) => Array.FindIndex(ShellTiers, l => l.Contains(folder));
+        Assert.All(Directory.EnumerateDirectories(shell).Select(Path.GetFileName).Where(d => d is not ("bin" or "obj")),
+            d => Assert.True(rank(d!) >= 0, $"Shell/{d} has no tier"));
+        var arrows = SourceArrows.Read(shell, "Korvalind.Game.Shell", ShellTiers.SelectMany(l => l).ToList());
+        Assert.NotEmpty(arrows);
+        var upward = arrows.Where(a => rank(a.To) > rank(a.From)).Select(a => a.ToString()).Order(StringComparer.Ordinal).ToList();
         Assert.True(upward.Count == 0, "arrows that do not point down:\n" + string.Join("\n", upward));
     }
 }

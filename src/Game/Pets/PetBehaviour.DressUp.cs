@@ -4,7 +4,7 @@ using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Party;
 using Korvalind.Game.Shell.Core;
-using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.Pets;

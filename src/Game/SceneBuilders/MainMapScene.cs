@@ -15,7 +15,6 @@ using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
-using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.UI.Buttons;

@@ -131,7 +131,7 @@ public static class MiniGameScene
     /// <summary>Back to the room the player last left; from a direct start, the dogs' room.</summary>
     public static void GoHome()
     {
-        var room = ScenesManagement.IsRoomName(ScenesManagement.previousRoomName)
+        var room = RoomScenes.IsRoomName(ScenesManagement.previousRoomName)
             ? ScenesManagement.GetActiveSceneByName(ScenesManagement.previousRoomName)
             : Scenes.DogRoom;
         if (ScenesManagement.instance is { } flow) flow.LoadScene(room, true);

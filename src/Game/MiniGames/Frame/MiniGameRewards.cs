@@ -1,5 +1,5 @@
 using Korvalind.Engine.Core;
-using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.MiniGames.Frame;

@@ -9,6 +9,7 @@ using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Purchases;
+using Korvalind.Game.Shell.UI.Hud;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;
 

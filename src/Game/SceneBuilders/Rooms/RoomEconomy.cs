@@ -6,8 +6,8 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
-using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.UI.Hud;
 using Korvalind.Game.World.Placement;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;

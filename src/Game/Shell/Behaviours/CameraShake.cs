@@ -2,9 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Shell.Core;
-using Korvalind.Game.Shell.Records;
-using Korvalind.Game.Shell.Sound;
-using Korvalind.Game.Shell.UI.Buttons;
 
 namespace Korvalind.Game.Shell.Behaviours;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Korvalind.Engine.Core;
-using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.Shell.Core;

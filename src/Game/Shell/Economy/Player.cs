@@ -26,6 +26,9 @@ public sealed partial class Player : IJsonOnDeserialized
     public List<UnlockedRooms> unlockedRooms = [];
     public bool newPlayer = true;
 
+    // The record store looks this up before its first read or write of a player.
+    static Player() => DataManager.RegisterRecordTypes(EconomyRecordsContext.Default);
+
     public Player()
     {
     }

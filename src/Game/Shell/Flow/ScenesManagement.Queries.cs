@@ -6,7 +6,7 @@ namespace Korvalind.Game.Shell.Flow;
 
 public sealed partial class ScenesManagement
 {
-    public static readonly Scenes[] Rooms = [Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom];
+    public static readonly Scenes[] Rooms = RoomScenes.All;
 
     /// <summary>The scenes the intro may resume in; the bunnies' room is not one of them.</summary>
     public static readonly Scenes[] ResumeScenes = [Scenes.DogRoom, Scenes.CatRoom, Scenes.MainMap];
@@ -57,16 +57,6 @@ public sealed partial class ScenesManagement
     public string GetMiniGamePetSkin() => miniGamePetSkin ??= "";
 
     public bool IsCurrentSceneMiniGame() => IsActiveScene(MiniGames);
-
-    public static Scenes SceneOf(RoomsEnum room) => room switch
-    {
-        RoomsEnum.DogsRoom => Scenes.DogRoom,
-        RoomsEnum.CatsRoom => Scenes.CatRoom,
-        RoomsEnum.BunniesRoom => Scenes.BunnyRoom,
-        _ => throw new ArgumentOutOfRangeException(nameof(room), room, "not a room"),
-    };
-
-    public static bool IsRoomName(string sceneName) => NameIsAny(sceneName, Rooms);
 
     /// <summary>True when <paramref name="sceneName"/> is exactly the name of one of <see cref="ResumeScenes"/>.</summary>
     public static bool IsResumeSceneName(string sceneName) => NameIsAny(sceneName, ResumeScenes);

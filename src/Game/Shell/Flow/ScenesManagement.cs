@@ -5,7 +5,6 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
-using Korvalind.Game.Shell.UI.Buttons;
 
 namespace Korvalind.Game.Shell.Flow;
 
@@ -105,7 +104,7 @@ public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement
     {
         Time.TimeScale = 1f;
         previousSceneName = GetActiveSceneName();
-        if (IsRoomName(previousSceneName)) previousRoomName = previousSceneName;
+        if (RoomScenes.IsRoomName(previousSceneName)) previousRoomName = previousSceneName;
         Tweens.KillAll();
         DataHandler.instance?.SaveAllData();
         SceneManager.LoadScene(sceneName);

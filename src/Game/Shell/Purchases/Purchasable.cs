@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 
 namespace Korvalind.Game.Shell.Purchases;

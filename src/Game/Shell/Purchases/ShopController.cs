@@ -3,7 +3,6 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
-using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Sdk.Core;
@@ -189,9 +188,9 @@ public sealed class ShopController : ManagerSingleton<ShopController>, IShopCont
     private static bool CanPurchase(Purchasable item) => !Owned(item) && item.GetPrice() <= PlayerController.player.money;
 
     private static bool InActiveRoom(PetPurchasable pet) =>
-        pet.purchasableInfo is { } info && SceneManager.ActiveScene.Name == ScenesManagement.SceneOf(info.room).ToString();
+        pet.purchasableInfo is { } info && SceneManager.ActiveScene.Name == RoomScenes.SceneOf(info.room).ToString();
 
-    private static bool IsRoomScene() => ScenesManagement.IsRoomName(SceneManager.ActiveScene.Name);
+    private static bool IsRoomScene() => RoomScenes.IsRoomName(SceneManager.ActiveScene.Name);
 
     private static bool IsActiveScene(params Scenes[] scenes) => Array.Exists(scenes, s => s.ToString() == SceneManager.ActiveScene.Name);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -58,11 +59,15 @@ public class DataManager : Component
     public static T FromJson<T>(string json) where T : class =>
         JsonSerializer.Deserialize(json, TypeInfo<T>()) ?? throw new JsonException("the text is null, not an object");
 
-    private static JsonTypeInfo<T> TypeInfo<T>() =>
-        _options.TryGetTypeInfo(typeof(T), out var info) && info is JsonTypeInfo<T> typed
+    private static JsonTypeInfo<T> TypeInfo<T>()
+    {
+        // A record type of a folder above this one makes its context known in its static constructor.
+        RuntimeHelpers.RunClassConstructor(typeof(T).TypeHandle);
+        return _options.TryGetTypeInfo(typeof(T), out var info) && info is JsonTypeInfo<T> typed
             ? typed
             : throw new InvalidOperationException(
                 $"{typeof(T).Name} is not a known record type; add it to a JSON context and call {nameof(DataManager)}.{nameof(RegisterRecordTypes)}.");
+    }
 
     /// <summary>
     /// True when the key can name a file inside its record folder: not empty, no path separators, no "..",

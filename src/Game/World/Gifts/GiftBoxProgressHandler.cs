@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.UI.Hud;
@@ -182,7 +183,7 @@ public sealed partial class GiftBoxProgressHandler : ManagerSingleton<GiftBoxPro
         foreach (var bar in progressBars) bar.ResetBar();
     }
 
-    private static bool InRoomScene() => ScenesManagement.IsRoomName(SceneManager.ActiveScene.Name);
+    private static bool InRoomScene() => RoomScenes.IsRoomName(SceneManager.ActiveScene.Name);
 
     private static GameRandom Random() => GameRandom.Shared;
 }

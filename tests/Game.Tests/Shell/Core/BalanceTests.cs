@@ -1,6 +1,5 @@
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
-using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.Tests.Shell.Core;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
-using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.Tests.Shell.Core;

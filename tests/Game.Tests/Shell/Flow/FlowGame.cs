@@ -2,6 +2,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
 
 namespace Korvalind.Game.Tests.Shell.Flow;

@@ -6,6 +6,7 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Records;
+using Korvalind.Game.Shell.UI.Hud;
 
 namespace Korvalind.Game.Tests.Shell.Purchases;
 

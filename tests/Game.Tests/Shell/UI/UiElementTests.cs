@@ -4,6 +4,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.Shell.UI.Motion;
 using Korvalind.Game.Shell.UI.Panels;

@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.Gifts;

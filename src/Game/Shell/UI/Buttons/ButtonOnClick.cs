@@ -4,6 +4,7 @@ using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.UI.Motion;
 using Korvalind.Game.Shell.UI.Tweening;

@@ -5,7 +5,6 @@ using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
-using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.UI.Motion;

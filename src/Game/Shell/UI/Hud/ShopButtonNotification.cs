@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Game.Shell.Purchases;
+namespace Korvalind.Game.Shell.UI.Hud;
 
 /// <summary>The badge on the shop button: it gathers the panel's badges and dismisses them together.</summary>
 public sealed class ShopButtonNotification : Component

@@ -1,6 +1,6 @@
 using Korvalind.Game.Shell.Core;
 
-namespace Korvalind.Game.Shell.Flow;
+namespace Korvalind.Game.Shell.Economy;
 
 /// <summary>The room's experience levels (<c>GiftBoxProgressHandler</c>), one per room scene.</summary>
 public interface IRoomProgress : IRoomExperience

@@ -1,5 +1,5 @@
 
-namespace Korvalind.Game.Shell.Flow;
+namespace Korvalind.Game.Shell.Economy;
 
 /// <summary>The gift progress handler of the current scene: the room experience that mini-games and the tutorial add.</summary>
 public interface IRoomExperience

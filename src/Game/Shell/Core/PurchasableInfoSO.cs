@@ -1,8 +1,7 @@
 using System.Text.Json.Serialization;
 using Korvalind.Game.Pets;
-using Korvalind.Game.Shell.Core;
 
-namespace Korvalind.Game.Shell.Economy;
+namespace Korvalind.Game.Shell.Core;
 
 /// <summary>
 /// One balance entry of a shop item that has one: a pet breed or a house. Prices and unlock times are lists

@@ -1,10 +1,11 @@
 using Korvalind.Engine.Core;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.UI.Motion;
 
-namespace Korvalind.Game.Shell.Purchases;
+namespace Korvalind.Game.Shell.UI.Hud;
 
 /// <summary>
 /// A shop badge: shown while one of its items is offered, affordable and not owned. A dismissed badge stays away

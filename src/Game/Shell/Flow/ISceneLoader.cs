@@ -1,6 +1,6 @@
 using Korvalind.Game.Shell.Core;
 
-namespace Korvalind.Game.Shell.UI.Buttons;
+namespace Korvalind.Game.Shell.Flow;
 
 /// <summary>What the kit asks of the scene manager (<c>ScenesManagement</c>).</summary>
 public interface ISceneLoader
