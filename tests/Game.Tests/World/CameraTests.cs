@@ -217,4 +217,36 @@ public sealed class CameraTests : IDisposable
         for (int i = 8; i < positions.Count; i++) Assert.True(Vector3.Distance(positions[i - 1], positions[i]) <= 0.01f + 1e-5f);
         Assert.Equal(Vector3.Zero, positions[^1]);
     }
+
+    [Fact]
+    public void AShakeAwayFromTheOriginStaysAroundItsRestHoldsStillWhilePausedAndEndsAtRest()
+    {
+        var rest = new Vector3(1.5f, -0.75f, -10f);
+        var rig = new GameObject("Shake", _camera.Transform);
+        rig.Transform.LocalPosition = rest;
+        var shake = rig.AddComponent<CameraShake>();
+        shake.Shake(0.6f, 0.08f);
+        _game.Step(3);
+        try
+        {
+            // Paused within the first sixth, where a running shake jumps every frame.
+            Time.TimeScale = 0f;
+            var held = rig.Transform.LocalPosition;
+            _game.Step(10);
+            Assert.Equal(held, rig.Transform.LocalPosition);
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+        for (int i = 0; i < 120; i++)
+        {
+            var at = rig.Transform.LocalPosition;
+            Assert.True(MathF.Abs(at.X - rest.X) <= 0.08f + 1e-5f && MathF.Abs(at.Y - rest.Y) <= 0.08f + 1e-5f, $"frame {i}: {at} strays from {rest}");
+            Assert.Equal(rest.Z, at.Z);
+            _game.Step();
+        }
+        Assert.Equal(rest, rig.Transform.LocalPosition);
+        Assert.False(shake.IsShaking);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Game.Shell.Behaviours;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
@@ -74,7 +75,7 @@ public sealed partial class Level
         {
             float magnitude = Math.Clamp(m.cameraShakeMagnitude + m.shakeMultByTileCount * move.adjacentTiles.Count,
                 m.shakeMagnitudeRange.X, m.shakeMagnitudeRange.Y);
-            CameraShake.instance?.Shake(d, magnitude);
+            CameraShake.instance?.Shake(d, magnitude, m.shakeIntensity);
         }
         inputAllowed = false;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Game.Shell.Behaviours;
 
 namespace Korvalind.Game.MiniGames.Match2;
 

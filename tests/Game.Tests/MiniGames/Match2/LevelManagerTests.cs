@@ -1,4 +1,5 @@
 using Korvalind.Game.MiniGames.Match2;
+using Korvalind.Game.Shell.Behaviours;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Tests.MiniGames.Frame;
 using Korvalind.Game.Tests.Shell;
