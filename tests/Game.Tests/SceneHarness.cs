@@ -11,6 +11,7 @@ using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Objects.Toys;
 
 namespace Korvalind.Game.Tests;
 

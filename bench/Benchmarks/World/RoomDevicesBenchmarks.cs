@@ -5,6 +5,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Objects.Toys;
 
 namespace Korvalind.Benchmarks.World;
 

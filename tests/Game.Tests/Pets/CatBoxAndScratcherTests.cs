@@ -3,6 +3,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Objects.Toys;
 using Place = Korvalind.Game.Pets.Services.Toys.ScratcherAction;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 

@@ -8,6 +8,7 @@ using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.Tests.World;
 using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Objects.Toys;
 using static Korvalind.Game.Pets.PetBehaviour;
 
 namespace Korvalind.Game.Tests.Pets;

@@ -23,7 +23,7 @@ public sealed class PetGame : IDisposable
     {
         PetBehaviour.ResetStatics();
         PetUiModule.ResetStatics();
-        Korvalind.Game.World.Objects.ScratcherController.ResetStatics();
+        Korvalind.Game.World.Objects.Toys.ScratcherController.ResetStatics();
         Dog.InitializeDogsList();
         Cat.InitializeCatsList();
         Bunny.InitializeBunniesList();

@@ -14,6 +14,7 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Objects.Toys;
 using Korvalind.Game.World.Placement;
 using RoomArtNames = Korvalind.Game.Content.Rooms;
 

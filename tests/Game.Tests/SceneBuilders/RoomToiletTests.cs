@@ -8,6 +8,7 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.Gifts;
 using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Objects.Toys;
 using Korvalind.Game.World.Placement;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 

@@ -8,6 +8,7 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Objects.Toys;
 using static Korvalind.Game.Pets.PetBehaviour;
 
 namespace Korvalind.Game.Tests.World;

@@ -9,6 +9,7 @@ using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Objects.Toys;
 using Korvalind.Game.World.Placement;
 using static Korvalind.Game.Pets.PetBehaviour;
 

@@ -6,6 +6,7 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.World.Gifts;
+using Korvalind.Game.World.Gifts.Awards;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;
 

@@ -13,6 +13,7 @@ using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Objects.Toys;
 using Korvalind.Game.World.Placement;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;

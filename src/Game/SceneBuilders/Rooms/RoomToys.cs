@@ -3,6 +3,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders.Galleries;
 using Korvalind.Game.World.Objects;
+using Korvalind.Game.World.Objects.Toys;
 using Korvalind.Game.World.Placement;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 

@@ -6,6 +6,7 @@ using Korvalind.Game.Pets.Services.Party;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.World.CameraRig;
+using Korvalind.Game.World.Gifts.Awards;
 using Korvalind.Sdk.Core;
 using Log = Korvalind.Sdk.Core.Log;
 

@@ -7,6 +7,7 @@ using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.Gifts;
+using Korvalind.Game.World.Gifts.Awards;
 
 namespace Korvalind.Game.Tests.World.Gifts;
 

@@ -10,6 +10,7 @@ using Korvalind.Game.Tests.SceneBuilders;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.DressUp;
 using Korvalind.Game.World.Gifts;
+using Korvalind.Game.World.Gifts.Awards;
 
 namespace Korvalind.Game.Tests.World.Gifts;
 
@@ -99,7 +100,7 @@ public sealed class RoomGiftScenesTests : IDisposable
         Assert.NotNull(picture.sp!.Sprite);
         Assert.Same(granted.GetPanelElementSprite(), picture.sp.Sprite);
         // The trail crosses the room in front of what stands in it, as the picture does.
-        int roomBall = Korvalind.Game.World.Objects.Ball.Instance!.GetComponentInChildren<Engine.Rendering.SpriteRenderer>()!.SortingOrder;
+        int roomBall = Korvalind.Game.World.Objects.Toys.Ball.Instance!.GetComponentInChildren<Engine.Rendering.SpriteRenderer>()!.SortingOrder;
         Assert.True(picture.trailRenderer!.SortingOrder > roomBall && picture.sp.SortingOrder > roomBall);
     }
 

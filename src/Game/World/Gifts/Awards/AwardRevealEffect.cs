@@ -5,7 +5,7 @@ using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Sound;
 
-namespace Korvalind.Game.World.Gifts;
+namespace Korvalind.Game.World.Gifts.Awards;
 
 /// <summary>A card's reveal: its picture fills in from the bottom while sparkles rise over it; removes itself after 4 × its duration.</summary>
 public sealed class AwardRevealEffect : Component

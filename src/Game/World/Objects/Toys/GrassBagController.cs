@@ -8,7 +8,7 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.World.Placement;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>
 /// The bunnies' grass bag: a tap opens or closes it and the state outlives the game; while a bunny eats from it

@@ -3,7 +3,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Records;
 
-namespace Korvalind.Game.World.Gifts;
+namespace Korvalind.Game.World.Gifts.Awards;
 
 /// <summary>One award card: a group of room objects, drawn in its inactive colour until seen fully opened.</summary>
 public sealed class Award : Component

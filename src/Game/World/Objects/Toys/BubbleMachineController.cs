@@ -10,7 +10,7 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.World.Placement;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>
 /// The cats' bubble machine: its button hands the bubbles to the asking cat, or else to the free cat nearest to

@@ -8,7 +8,7 @@ using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.World.Placement;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>
 /// The ball launcher: its button shoots a mini ball that the first free adult chases; a dog dropped on it shoots

@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Game.World.Gifts;
+namespace Korvalind.Game.World.Gifts.Awards;
 
 /// <summary>The badge on the awards panel's button: shown while any card badge is due.</summary>
 public sealed class AwardItemsButtonNotification : Component

@@ -5,7 +5,7 @@ using Korvalind.Engine.Tweening;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.World.CameraRig;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>A tap pops the balloon with its sound and a burst; a few seconds later it floats back up.</summary>
 public sealed class BalloonTap : Component, IPointerClickHandler

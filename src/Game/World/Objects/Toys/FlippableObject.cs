@@ -3,7 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Game.World.Placement;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>
 /// A device that turns to face left or right: the shooting machines, with a button that shoots on release and

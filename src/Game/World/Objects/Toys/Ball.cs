@@ -7,7 +7,7 @@ using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.World.Placement;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>
 /// The room's big ball: thrown like any throwable, and kicked by a dog that touches it or idles near it. The dog

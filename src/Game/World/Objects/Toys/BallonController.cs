@@ -3,7 +3,7 @@ using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Shell.Sound;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>Gives a balloon a three-dimensional sound source of its own and plays a random pop on it.</summary>
 public sealed class BallonController : Component

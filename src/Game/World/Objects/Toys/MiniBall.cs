@@ -11,7 +11,7 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.World.CameraRig;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>
 /// A ball shot by the launcher: it offers itself to the room's free adults, steers the one that takes it, rolls

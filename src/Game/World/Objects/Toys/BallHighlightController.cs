@@ -4,7 +4,7 @@ using Korvalind.Engine.Physics3D;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>The room ball's outline while a dragged pet is over it, or while the player holds it over a pet.</summary>
 public sealed class BallHighlightController : Component, ITriggerStayHandler, ITriggerExitHandler

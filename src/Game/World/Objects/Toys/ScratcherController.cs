@@ -5,7 +5,7 @@ using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.World.Placement;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>
 /// The cats' scratching post: groups of spots (toy, scratch, two jumps), each group chosen by the distance of its

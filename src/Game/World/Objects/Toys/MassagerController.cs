@@ -5,7 +5,7 @@ using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.World.Placement;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>The cats' massager: several ways in, one drawn for the first cat that asks and kept until it leaves.</summary>
 public sealed class MassagerController : ActionPosition, IMassagerController

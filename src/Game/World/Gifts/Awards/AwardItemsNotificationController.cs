@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 
-namespace Korvalind.Game.World.Gifts;
+namespace Korvalind.Game.World.Gifts.Awards;
 
 /// <summary>
 /// Watches the awards panel: a badged card fully inside the visible window counts as seen (not within 0.2 s of

@@ -2,7 +2,7 @@ using Korvalind.Engine.Physics3D;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.World.Placement;
 
-namespace Korvalind.Game.World.Objects;
+namespace Korvalind.Game.World.Objects.Toys;
 
 /// <summary>The bunnies' trampoline: locked (no taps, no drag) while a bunny jumps on it.</summary>
 public sealed class TrampolineController : ManagerSingleton<TrampolineController>, Pets.Services.Toys.ITrampolineController

@@ -6,7 +6,7 @@ using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Records;
 
-namespace Korvalind.Game.World.Gifts;
+namespace Korvalind.Game.World.Gifts.Awards;
 
 /// <summary>The badge of one award card: a locked icon for a card never seen, an opened icon for one opened since.</summary>
 public sealed class UnseenAwardItemNotification : Component
