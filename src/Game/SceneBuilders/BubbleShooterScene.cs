@@ -13,6 +13,7 @@ using Korvalind.Game.MiniGames.BubbleShooter;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Skins;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Tweening;
 using Names = Korvalind.Game.Content.MiniGames.BubbleShooter.BubbleShooterNames;

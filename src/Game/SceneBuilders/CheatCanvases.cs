@@ -5,6 +5,8 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Cheats.Testing;
 using Korvalind.Game.Cheats;
 using Korvalind.Game.Content;
+using Korvalind.Game.SceneBuilders.MapKit;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Sdk.DebugTools;

@@ -13,6 +13,7 @@ using Korvalind.Game.Content.MiniGames.Match2;
 using Korvalind.Game.MiniGames.FindBunnies;
 using Korvalind.Game.Pets;
 using Bunny = Korvalind.Game.MiniGames.FindBunnies.Bunny;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Motion;
 using Korvalind.Game.Shell.UI.Tweening;

@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.UI.Motion;
 
 namespace Korvalind.Game.SceneBuilders;

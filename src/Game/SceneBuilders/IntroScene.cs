@@ -6,6 +6,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Sdk.Core;
 

@@ -12,6 +12,7 @@ using Korvalind.Game.Content.MiniGames.Jumper;
 using Korvalind.Game.Content.MiniGames.Match2;
 using Korvalind.Game.MiniGames.Jumper;
 using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Panels;
 using Bunny = Korvalind.Game.MiniGames.Jumper.Bunny;

@@ -9,6 +9,7 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.Match2;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.MiniGames.Match2;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Behaviours;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Panels;

@@ -4,6 +4,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames;
 using Korvalind.Game.MiniGames.Frame;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Panels;
 using Korvalind.Game.Shell.UI.ScreenFit;

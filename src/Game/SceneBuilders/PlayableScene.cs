@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Sdk.Ads;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;

@@ -15,6 +15,7 @@ using Korvalind.Game.MiniGames.Runner.Animations;
 using Korvalind.Game.MiniGames.Runner.Collectables;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Skins;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;

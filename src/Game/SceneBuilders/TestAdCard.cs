@@ -4,6 +4,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Ads;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.UI.Panels;
 using Korvalind.Sdk.Ads;
 

@@ -109,7 +109,7 @@ public sealed class CatToyTests
     public void AFirstMealGivesTheRoomOnePointHalfASecondLater(PetBehaviour.Species species, string? stat)
     {
         using var game = new PetGame();
-        var breed = Korvalind.Game.SceneBuilders.RoomPetsBuilder.Breeds[species][0];
+        var breed = Korvalind.Game.SceneBuilders.PetKit.RoomPetsBuilder.Breeds[species][0];
         SavedStats.SetStat(breed + "_previously_hatched", 1);
         var pets = game.BuildPets(species);
         var first = game.Activate<PetBehaviour>(pets, breed);
@@ -128,7 +128,7 @@ public sealed class CatToyTests
         Assert.Equal(stat is null ? 0 : 1, Xp());
         if (stat is not null) Assert.Equal(1, SavedStats.GetStat(stat, 0));
         // A second pet's first meal in the same game gives nothing more.
-        var second = game.Activate<PetBehaviour>(pets, Korvalind.Game.SceneBuilders.RoomPetsBuilder.Breeds[species][1], p =>
+        var second = game.Activate<PetBehaviour>(pets, Korvalind.Game.SceneBuilders.PetKit.RoomPetsBuilder.Breeds[species][1], p =>
             SavedStats.SetStat(p.breed + "_previously_hatched", 1));
         game.Step(2);
         Meal(second);

@@ -201,7 +201,7 @@ public sealed class PetBallTests : IDisposable
         var machine = Machine(-6f, 1.5f);
         var bowl = _game.Room.Movable("FoodBowl", 4f, 1f, new Footprint(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating, NeedTap = true });
         var bowlAnimation = PetGame.ObjectSkeleton("bowl-food", bowl.rendererTransform);
-        Korvalind.Game.SceneBuilders.RoomPetsBuilder.SetBowls(_game.Pets, null, bowl);
+        Korvalind.Game.SceneBuilders.PetKit.RoomPetsBuilder.SetBowls(_game.Pets, null, bowl);
         var dog = Adult(-1f, 2.5f);
         foreach (var other in _game.Pets.Where(p => p != dog)) other.GameObject.SetActive(false);
         dog.GetAction(State.Eating)!.position = new Vector3(4f, 0f, 0.1f);

@@ -238,7 +238,7 @@ public sealed class PetDropTests : IDisposable
     {
         var bowl = _game.Room.Movable("FoodBowl", 4f, 1f, new Korvalind.Game.SceneBuilders.Rooms.Footprint(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating, NeedTap = true });
         var bowlAnimation = PetGame.ObjectSkeleton("bowl-food", bowl.rendererTransform);
-        Korvalind.Game.SceneBuilders.RoomPetsBuilder.SetBowls(_game.Pets, null, bowl);
+        Korvalind.Game.SceneBuilders.PetKit.RoomPetsBuilder.SetBowls(_game.Pets, null, bowl);
         var tap = bowl.GetComponentInChildren<Korvalind.Game.World.Objects.NeedObjectOnClick>()!;
         var dog = _game.Dog(-3f, 0f, before: d => d.GetAction(State.Eating)!.position = new Vector3(4f, 0f, 0.1f));
         var need = dog.GetNeed(State.Eating)!;

@@ -5,6 +5,7 @@ using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Party;
 using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.SceneBuilders.PetKit;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;

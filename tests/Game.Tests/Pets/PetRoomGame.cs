@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.SceneBuilders.PetKit;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.World;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.SceneBuilders.PetKit;
 
 namespace Korvalind.Game.Tests.Pets;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.StandIns;

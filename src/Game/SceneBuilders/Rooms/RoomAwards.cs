@@ -5,6 +5,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.MiniGames.Frame;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.World.Gifts;
 using Korvalind.Game.World.Gifts.Awards;
 

@@ -11,6 +11,7 @@ using Korvalind.Game.Content.DressUp;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Skins;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.UI.Buttons;

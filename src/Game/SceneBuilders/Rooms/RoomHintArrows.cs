@@ -5,6 +5,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.World.CameraRig;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;

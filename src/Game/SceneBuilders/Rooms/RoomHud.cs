@@ -4,6 +4,7 @@ using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.Match2;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.Shell.UI.Hud;

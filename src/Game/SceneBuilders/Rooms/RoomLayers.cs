@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
+using Korvalind.Game.SceneBuilders.PetKit;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;
 

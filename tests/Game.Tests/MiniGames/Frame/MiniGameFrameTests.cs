@@ -3,6 +3,7 @@ using Korvalind.Engine.Testing;
 using Korvalind.Engine.UI;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;

@@ -7,6 +7,7 @@ using Korvalind.Game.Pets.Racoons;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Walkers;
 using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.SceneBuilders.MapKit;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;

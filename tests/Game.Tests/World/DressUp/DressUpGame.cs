@@ -38,17 +38,17 @@ public sealed class DressUpGame : IDisposable
         Controller.exitPodiumPosRight = new Vector3(6f, 0f, 1f);
         Controller.dressUpUi = new GameObject("Screen");
         Controller.dressUpUi.SetActive(false);
-        var canvas = Korvalind.Game.SceneBuilders.FlowUi.Canvas("Rows", null);
+        var canvas = Korvalind.Game.SceneBuilders.SceneFlow.FlowUi.Canvas("Rows", null);
         for (int r = 0; r < rowLengths.Length; r++)
         {
-            var window = Korvalind.Game.SceneBuilders.FlowUi.Rect(canvas, "Row " + r, new Vector2(0.5f, 0.5f), new Vector2(0f, r * 220f - 300f), new Vector2(600f, 200f));
+            var window = Korvalind.Game.SceneBuilders.SceneFlow.FlowUi.Rect(canvas, "Row " + r, new Vector2(0.5f, 0.5f), new Vector2(0f, r * 220f - 300f), new Vector2(600f, 200f));
             var view = window.GameObject.AddComponent<ScrollViewExtended>();
             view.Vertical = false;
             view.Viewport = window;
             var content = (RectTransform)GameObject.Create<RectTransform>("Content", window).Transform;
             content.SetAnchoring(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200f * rowLengths[r], 0f));
             view.Content = content;
-            for (int i = 0; i < rowLengths[r]; i++) Korvalind.Game.SceneBuilders.FlowUi.Rect(content, "Slot " + i, new Vector2(0f, 0.5f), new Vector2(200f * i + 100f, 0f), new Vector2(200f, 200f));
+            for (int i = 0; i < rowLengths[r]; i++) Korvalind.Game.SceneBuilders.SceneFlow.FlowUi.Rect(content, "Slot " + i, new Vector2(0f, 0.5f), new Vector2(200f * i + 100f, 0f), new Vector2(200f, 200f));
             var hints = window.GameObject.AddComponent<DressupNotificationHintController>();
             hints.rowIndex = (byte)r;
             hints.dressupMaskRect = window;

@@ -4,6 +4,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.Rooms;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.Gifts;

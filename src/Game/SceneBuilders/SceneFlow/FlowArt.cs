@@ -4,7 +4,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.SceneFlow;
 
 /// <summary>
 /// The scene flow's own plain pictures: the transition cover and its mask shapes, and the plain scenes' skies.

@@ -9,7 +9,7 @@ using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.World.Map;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.PetKit;
 
 /// <summary>
 /// The gifts of the three special breeds, beside their pet: the glitter bunny's invisibility (a duplicate of its

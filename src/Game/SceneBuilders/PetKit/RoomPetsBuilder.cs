@@ -8,10 +8,11 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders.MapKit;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.PetKit;
 
 /// <summary>
 /// Puts a room's six pets of one species into the scene, each named by its breed and inactive until owned, with

@@ -4,7 +4,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Shell.Flow;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.SceneFlow;
 
 /// <summary>
 /// The scene manager with its transition layer: a canvas over every other canvas holding the cover, a shaped

@@ -3,7 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Game.Content.Map;
 using Korvalind.Game.SceneBuilders.Rooms;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.MapKit;
 
 /// <summary>
 /// The lawn in front of the houses: a path from each door down to the front, and flowers and bushes along the near

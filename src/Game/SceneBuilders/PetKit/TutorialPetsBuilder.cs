@@ -5,7 +5,7 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.PetKit;
 
 /// <summary>
 /// The rooms' first pets as their tutorial breeds: the tutorial dog with its four hands on its interface canvas,

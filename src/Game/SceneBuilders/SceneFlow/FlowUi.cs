@@ -6,7 +6,7 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Buttons;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.SceneFlow;
 
 /// <summary>
 /// Builds the scene flow's interface from the game's content: a canvas drawn by the scene's camera (so the

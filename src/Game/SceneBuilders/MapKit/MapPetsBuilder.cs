@@ -8,10 +8,11 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders.PetKit;
 using Korvalind.Game.World.DressUp;
 using Korvalind.Game.World.Map;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.MapKit;
 
 /// <summary>One map pet per breed, each under a parent that the map activates once the pet has hatched.</summary>
 public static class MapPetsBuilder

@@ -12,7 +12,7 @@ using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Racoons;
 using Korvalind.Game.SceneBuilders.Rooms;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.MapKit;
 
 /// <summary>
 /// The map's racoon corner, right of the dogs' house: a tree with a bush at its foot that the racoon comes out from

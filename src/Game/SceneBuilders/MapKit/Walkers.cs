@@ -1,7 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.MapKit;
 
 /// <summary>The navigation parts every walking figure gets: an agent and a carving capsule obstacle, both off until the figure walks or stands.</summary>
 public static class Walkers

@@ -8,8 +8,9 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.PetKit;
 
 /// <summary>
 /// A room pet's floating interface: a small world-space canvas above the pet with the need bubble, the talk

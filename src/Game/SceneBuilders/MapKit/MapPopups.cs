@@ -4,10 +4,11 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.World.Map;
 
-namespace Korvalind.Game.SceneBuilders;
+namespace Korvalind.Game.SceneBuilders.MapKit;
 
 /// <summary>
 /// The map's popups on their own screen canvas: a buy popup per house (the pets the house needs as a grid, the
