@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.MiniGames.Match2;
+using Korvalind.Game.MiniGames.Match2.Levels;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;

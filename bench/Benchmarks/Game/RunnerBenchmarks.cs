@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.MiniGames.Runner;
+using Korvalind.Game.MiniGames.Runner.Track;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;

@@ -11,6 +11,8 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.Jumper;
 using Korvalind.Game.Content.MiniGames.Match2;
 using Korvalind.Game.MiniGames.Jumper;
+using Korvalind.Game.MiniGames.Jumper.Platforms;
+using Korvalind.Game.MiniGames.Jumper.Scenery;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;

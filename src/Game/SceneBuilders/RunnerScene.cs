@@ -13,14 +13,16 @@ using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.MiniGames.Runner;
 using Korvalind.Game.MiniGames.Runner.Animations;
 using Korvalind.Game.MiniGames.Runner.Collectables;
+using Korvalind.Game.MiniGames.Runner.Scenery;
+using Korvalind.Game.MiniGames.Runner.Track;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
-using Background = Korvalind.Game.MiniGames.Runner.Background;
-using Platform = Korvalind.Game.MiniGames.Runner.Platform;
+using Background = Korvalind.Game.MiniGames.Runner.Scenery.Background;
+using Platform = Korvalind.Game.MiniGames.Runner.Track.Platform;
 
 namespace Korvalind.Game.SceneBuilders;
 

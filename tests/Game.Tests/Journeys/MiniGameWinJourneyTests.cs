@@ -15,7 +15,7 @@ using BallThrowManager = Korvalind.Game.MiniGames.BubbleShooter.LevelManager;
 using BunniesManager = Korvalind.Game.MiniGames.FindBunnies.LevelManager;
 using JumperManager = Korvalind.Game.MiniGames.Jumper.LevelManager;
 using KitchenManager = Korvalind.Game.MiniGames.FindMissingObjects.LevelManager;
-using Match2Level = Korvalind.Game.MiniGames.Match2.LevelData;
+using Match2Level = Korvalind.Game.MiniGames.Match2.Levels.LevelData;
 using Match2Manager = Korvalind.Game.MiniGames.Match2.LevelManager;
 using RunnerLevels = Korvalind.Game.MiniGames.Runner.LevelGenerator;
 

@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
+using Korvalind.Game.MiniGames.Jumper.Platforms;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Sound;
 

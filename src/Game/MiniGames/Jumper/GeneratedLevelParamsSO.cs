@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Game.MiniGames.Jumper.Platforms;
 
 namespace Korvalind.Game.MiniGames.Jumper;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Game.MiniGames.Jumper.Platforms;
 
 namespace Korvalind.Game.MiniGames.Jumper;
 

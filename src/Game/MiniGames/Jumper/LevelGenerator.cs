@@ -4,6 +4,8 @@ using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
+using Korvalind.Game.MiniGames.Jumper.Platforms;
+using Korvalind.Game.MiniGames.Jumper.Scenery;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 

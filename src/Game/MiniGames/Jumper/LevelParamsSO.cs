@@ -1,3 +1,5 @@
+using Korvalind.Game.MiniGames.Jumper.Platforms;
+
 namespace Korvalind.Game.MiniGames.Jumper;
 
 /// <summary>An authored level's parameters: its platform speed and its platform list, bottom to top.</summary>

@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
+using Korvalind.Game.MiniGames.Jumper.Platforms;
 
 namespace Korvalind.Game.MiniGames.Jumper;
 

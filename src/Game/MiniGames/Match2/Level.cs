@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Game.MiniGames.Match2.Hud;
+using Korvalind.Game.MiniGames.Match2.Levels;
 
 namespace Korvalind.Game.MiniGames.Match2;
 

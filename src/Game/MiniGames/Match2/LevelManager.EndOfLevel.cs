@@ -5,6 +5,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.MiniGames.Frame;
+using Korvalind.Game.MiniGames.Match2.Companion;
+using Korvalind.Game.MiniGames.Match2.Levels;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Game.MiniGames.Match2.Levels;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Game.MiniGames.Match2.Levels;
 
 namespace Korvalind.Game.MiniGames.Match2;
 

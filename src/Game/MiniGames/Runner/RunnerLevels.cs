@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Game.MiniGames.Runner.Scenery;
 
 namespace Korvalind.Game.MiniGames.Runner;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Game.Content.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper;
+using Korvalind.Game.MiniGames.Jumper.Platforms;
 using Korvalind.Game.Tests.MiniGames.Frame;
 using Environment = Korvalind.Game.MiniGames.Jumper.Environment;
 

@@ -1,4 +1,5 @@
 using Korvalind.Game.MiniGames.Jumper;
+using Korvalind.Game.MiniGames.Jumper.Platforms;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.MiniGames.Frame;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Game.MiniGames.Jumper;
+using Korvalind.Game.MiniGames.Jumper.Platforms;
 using Korvalind.Game.Tests.MiniGames.Frame;
 
 namespace Korvalind.Game.Tests.MiniGames.Jumper;

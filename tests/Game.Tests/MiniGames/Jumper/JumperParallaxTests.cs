@@ -2,6 +2,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper;
+using Korvalind.Game.MiniGames.Jumper.Scenery;
 using Korvalind.Game.Tests.MiniGames.Frame;
 using Environment = Korvalind.Game.MiniGames.Jumper.Environment;
 

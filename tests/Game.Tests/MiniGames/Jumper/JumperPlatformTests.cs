@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Game.MiniGames.Jumper;
+using Korvalind.Game.MiniGames.Jumper.Platforms;
 using Korvalind.Game.Tests.MiniGames.Frame;
 
 namespace Korvalind.Game.Tests.MiniGames.Jumper;

@@ -5,6 +5,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.MiniGames.Match2;
+using Korvalind.Game.MiniGames.Match2.Companion;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Tests.MiniGames.Frame;
 using Korvalind.Game.Tests.Shell;

@@ -3,6 +3,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Engine.UI;
 using Korvalind.Game.MiniGames.Match2;
+using Korvalind.Game.MiniGames.Match2.Companion;
+using Korvalind.Game.MiniGames.Match2.Levels;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.MiniGames.Match2;

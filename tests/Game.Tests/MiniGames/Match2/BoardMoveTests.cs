@@ -1,4 +1,5 @@
 using Korvalind.Game.MiniGames.Match2;
+using Korvalind.Game.MiniGames.Match2.Levels;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.MiniGames.Match2;

@@ -1,9 +1,10 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.MiniGames.Match2;
+using Korvalind.Game.MiniGames.Match2.Levels;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
-using static Korvalind.Game.MiniGames.Match2.LevelGenerator;
+using static Korvalind.Game.MiniGames.Match2.Levels.LevelGenerator;
 
 namespace Korvalind.Game.Tests.MiniGames.Match2;
 

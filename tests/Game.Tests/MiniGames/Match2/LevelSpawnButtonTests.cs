@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Game.MiniGames.Match2;
+using Korvalind.Game.MiniGames.Match2.Hud;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Tests.MiniGames.Frame;
 using Korvalind.Game.Tests.Shell;

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Game.MiniGames.Match2;
+using Korvalind.Game.MiniGames.Match2.Levels;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.MiniGames.Frame;

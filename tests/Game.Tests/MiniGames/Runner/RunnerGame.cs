@@ -1,5 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Game.MiniGames.Runner;
+using Korvalind.Game.MiniGames.Runner.Scenery;
+using Korvalind.Game.MiniGames.Runner.Track;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Tests.MiniGames.Frame;
 

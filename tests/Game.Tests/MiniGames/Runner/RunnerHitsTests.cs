@@ -2,6 +2,8 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Game.MiniGames.Runner;
 using Korvalind.Game.MiniGames.Runner.Collectables;
+using Korvalind.Game.MiniGames.Runner.Scenery;
+using Korvalind.Game.MiniGames.Runner.Track;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Tests.Shell;
 

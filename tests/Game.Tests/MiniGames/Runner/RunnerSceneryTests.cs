@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.MiniGames.Runner;
+using Korvalind.Game.MiniGames.Runner.Scenery;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Tests.Shell;
 

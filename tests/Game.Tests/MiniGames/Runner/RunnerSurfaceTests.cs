@@ -5,6 +5,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content.MiniGames.Runner;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.MiniGames.Runner;
+using Korvalind.Game.MiniGames.Runner.Scenery;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.MiniGames.Runner;

@@ -7,7 +7,7 @@ using Korvalind.Game.Tests.MiniGames.Match2;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.Gifts;
 using RoomGifts = Korvalind.Game.SceneBuilders.Rooms.RoomGifts;
-using Match2Level = Korvalind.Game.MiniGames.Match2.LevelData;
+using Match2Level = Korvalind.Game.MiniGames.Match2.Levels.LevelData;
 using Match2Manager = Korvalind.Game.MiniGames.Match2.LevelManager;
 
 namespace Korvalind.Game.Tests.World.Gifts;

@@ -1,9 +1,0 @@
-namespace Korvalind.Game.MiniGames.Jumper;
-
-/// <summary>What a level entry adds to its platform.</summary>
-public enum SpawnModifier
-{
-    IsTutorial = 0,
-    MagnetPowerup = 1,
-    Coin = 2,
-}

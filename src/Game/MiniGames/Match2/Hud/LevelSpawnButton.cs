@@ -1,0 +1,16 @@
+using Korvalind.Engine.Core;
+using Korvalind.Engine.UI;
+using Korvalind.Game.MiniGames.Frame;
+
+namespace Korvalind.Game.MiniGames.Match2.Hud;
+
+/// <summary>The debug level field: jumps to the level typed in, counted from 1.</summary>
+public sealed class LevelSpawnButton : Component
+{
+    public InputField? levelInput;
+
+    public void SpawnLevel()
+    {
+        if (DebugLevelInput.TryReadIndex(levelInput, out int index)) LevelManager.instance?.SpawnSpecificLevel(index);
+    }
+}
