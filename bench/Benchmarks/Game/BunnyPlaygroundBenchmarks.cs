@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.SceneBuilders.Galleries;
 

@@ -4,6 +4,7 @@ using BenchmarkDotNet.Jobs;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Data;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;

@@ -77,7 +77,7 @@ public sealed class TestPetsPerformance : ManagerSingleton<TestPetsPerformance>
 
     public void ChangeAnimatinToRandom(MapPetBehaviour pet)
     {
-        var controller = pet.petAnimationsController ?? pet.GameObject.GetComponentInChildren<Pets.AnimationsController>(true);
+        var controller = pet.petAnimationsController ?? pet.GameObject.GetComponentInChildren<Pets.Animations.AnimationsController>(true);
         controller?.SetAnimation(animations[GameRandom.Shared.Range(0, animations.Length)], 0).SetLoop();
     }
 

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;

@@ -1,10 +1,23 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Tweening;
+using Korvalind.Game.Pets.Animations;
 
 namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    /// <summary>The pet's breed; with <see cref="currentStage"/> it names the skin ("retrieverAdult").</summary>
+    public Breed breed;
+
+    /// <summary>Growth stage; Baby until hatched.</summary>
+    public Stage currentStage;
+
+    /// <summary>The wrapper on the pet's skeleton.</summary>
+    public AnimationsController? petAnimationsController;
+
+    /// <summary>The pet's animation-name tables, rebuilt whenever its stage is set.</summary>
+    public AnimationsNames animNames = new();
+
     private readonly string[] _playing = new string[AnimationState.TrackCount];
     private readonly bool[] _looping = new bool[AnimationState.TrackCount];
     private int _standInCompletionId;

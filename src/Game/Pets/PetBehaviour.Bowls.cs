@@ -1,5 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Shell.Sound;
 
 namespace Korvalind.Game.Pets;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Party;
 using Korvalind.Game.Shell.Core;

@@ -1,8 +1,10 @@
+using Korvalind.Game.Pets.Data;
 using Korvalind.Game.Pets.Services;
+using Korvalind.Game.Pets.Ui;
 
 namespace Korvalind.Game.Pets;
 
-public abstract partial class PetBehaviour
+public abstract partial class PetBehaviour : IRoomPet, IPetBusy
 {
     private bool _canDragWithoutController = true;
 
@@ -83,4 +85,24 @@ public abstract partial class PetBehaviour
 
     /// <summary>Moves the sleeping pets' interfaces apart where neighbouring beds are taken.</summary>
     private static void RepositionSleepingUI() => PetSleepUIPosController.instance?.AdjustSleepingUIPositions(petsInRoom);
+
+    State IRoomPet.currentState => currentState;
+
+    State IRoomPet.prevState => prevState;
+
+    Stage IRoomPet.currentStage => currentStage;
+
+    bool IRoomPet.ignoreActionObjects => ignoreActionObjects;
+
+    bool IRoomPet.canDrag
+    {
+        get => canDrag;
+        set => canDrag = value;
+    }
+
+    /// <summary>The pet's interface may show its need bubble: no grow-up button, no conversation.</summary>
+    public bool CanShowNeedsBubble() => petUiModule?.CanShowNeedsBubble() ?? true;
+
+    /// <summary>The last drag lasted long enough for a room object to act on the dropped pet.</summary>
+    public bool DraggedLongEnough() => petDragController?.DraggedLongEnough() ?? false;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Tweening;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
@@ -8,6 +9,59 @@ namespace Korvalind.Game.Pets;
 
 public abstract partial class PetBehaviour
 {
+    /// <summary>The pet's states; also the actions that room objects ask of a dropped pet.</summary>
+    public enum State
+    {
+        Dragged = 0,
+        Idling = 1,
+        Walking = 2,
+        Drinking = 3,
+        Eating = 4,
+        Wc = 5,
+        Bathing = 6,
+        Sleeping = 7,
+        Arcade = 8,
+        InteractingWithPets = 9,
+        Hatching = 10,
+        Closeup = 11,
+        Piano = 12,
+        InteractingWithBall = 13,
+        Box = 14,
+        Scratcher = 15,
+        Massager = 16,
+        BallsMachine = 17,
+        DressUp = 18,
+        PlayingWithMiniBall = 19,
+        DropMiniBall = 20,
+        SwingSausage = 21,
+        SwingTire = 22,
+        WaterToy = 23,
+        BubbleMachine = 24,
+        AskingBubbleMachine = 25,
+        LavaLamp = 26,
+        AnimatingMovement = 27,
+        ObstacleCourse = 28,
+        GrassBag = 29,
+        Trampoline = 30,
+        Xylophone = 31,
+        Teleport = 32,
+        InvisibilityTransition = 33,
+    }
+
+    public enum Feeling
+    {
+        Happy = 0,
+        Sad = 1,
+    }
+
+    /// <summary>A pet faces left or right only; <see cref="None"/> keeps the current facing.</summary>
+    public enum Rotation
+    {
+        Left = 0,
+        Right = 1,
+        None = 2,
+    }
+
     /// <summary>The cradle's skeleton; it rocks in its idle while the pet waits to hatch.</summary>
     public AnimationsController? cradleAnimationsController;
 

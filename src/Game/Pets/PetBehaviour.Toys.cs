@@ -1,5 +1,6 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;

@@ -12,6 +12,7 @@ using Korvalind.Game.Content.MiniGames.FindMissingObjects;
 using Korvalind.Game.MiniGames.FindMissingObjects;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Behaviours;
 using Korvalind.Game.Shell.Core;

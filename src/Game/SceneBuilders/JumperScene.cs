@@ -14,6 +14,8 @@ using Korvalind.Game.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper.Platforms;
 using Korvalind.Game.MiniGames.Jumper.Scenery;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Panels;

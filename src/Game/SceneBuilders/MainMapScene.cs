@@ -13,6 +13,7 @@ using Korvalind.Game.Content.Map;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.SceneBuilders.MapKit;
 using Korvalind.Game.SceneBuilders.PetKit;
 using Korvalind.Game.SceneBuilders.Rooms;

@@ -16,6 +16,7 @@ using Korvalind.Game.MiniGames.Runner.Collectables;
 using Korvalind.Game.MiniGames.Runner.Scenery;
 using Korvalind.Game.MiniGames.Runner.Track;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;

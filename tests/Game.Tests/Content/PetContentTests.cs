@@ -4,6 +4,7 @@ using Korvalind.Engine.Testing;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.Tests.Pets;
 using Korvalind.Game.Tests.Shell;

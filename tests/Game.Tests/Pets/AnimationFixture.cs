@@ -2,6 +2,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Tests.Shell;

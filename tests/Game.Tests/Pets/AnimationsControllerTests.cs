@@ -1,6 +1,7 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Tests.Shell;

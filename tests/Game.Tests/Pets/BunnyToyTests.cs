@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.SceneBuilders.Galleries;
 using Korvalind.Game.Shell.Records;

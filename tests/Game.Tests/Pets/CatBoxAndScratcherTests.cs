@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.Objects;
 using Korvalind.Game.World.Objects.Toys;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Tutorial;
 using Korvalind.Game.SceneBuilders.Galleries;
 using Korvalind.Game.Tests.Shell;
 using State = Korvalind.Game.Pets.PetBehaviour.State;

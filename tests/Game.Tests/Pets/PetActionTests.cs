@@ -4,6 +4,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
+using Korvalind.Game.Pets.Data;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Tests.Shell;

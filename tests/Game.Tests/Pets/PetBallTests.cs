@@ -4,6 +4,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Game.Content;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Data;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.Tests.World;

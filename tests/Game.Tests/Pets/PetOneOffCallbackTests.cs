@@ -1,4 +1,5 @@
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 

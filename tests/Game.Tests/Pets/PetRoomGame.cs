@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Ui;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.PetKit;
 using Korvalind.Game.Shell.Core;
@@ -18,7 +20,7 @@ public sealed class PetRoomGame : IDisposable
     {
         PetBehaviour.ResetStatics();
         PetUiModule.ResetStatics();
-        Korvalind.Game.Pets.Dog.InitializeDogsList();
+        Korvalind.Game.Pets.Animals.Dog.InitializeDogsList();
         Room = new RoomGame(scene: scene);
         SavedStats.SetStat("tutorial_progress", tutorialProgress);
         Pets = RoomPetsBuilder.Build(PetBehaviour.Species.dog, RoomPetsBuilder.DefaultSpots, Room.Rig.Camera);
@@ -43,10 +45,10 @@ public sealed class PetRoomGame : IDisposable
     public Korvalind.Engine.Platform.Headless.ScriptedInput Input => Room.Input;
 
     /// <summary>A dog that hatched before, standing at (x, 0, z) and idling after its first frames.</summary>
-    public Korvalind.Game.Pets.Dog Dog(float x, float z, PetBehaviour.Breed breed = PetBehaviour.Breed.retriever, Action<Korvalind.Game.Pets.Dog>? before = null)
+    public Korvalind.Game.Pets.Animals.Dog Dog(float x, float z, PetBehaviour.Breed breed = PetBehaviour.Breed.retriever, Action<Korvalind.Game.Pets.Animals.Dog>? before = null)
     {
         SavedStats.SetStat(breed + "_previously_hatched", 1);
-        var dog = (Korvalind.Game.Pets.Dog)Pets.First(p => p.breed == breed);
+        var dog = (Korvalind.Game.Pets.Animals.Dog)Pets.First(p => p.breed == breed);
         dog.Transform.Position = new Vector3(x, 0f, z);
         before?.Invoke(dog);
         dog.GameObject.SetActive(true);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Data;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Sdk.Core;

@@ -1,4 +1,5 @@
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 
 namespace Korvalind.Game.Tests.Pets;
 

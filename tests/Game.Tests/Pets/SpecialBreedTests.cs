@@ -1,5 +1,7 @@
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;

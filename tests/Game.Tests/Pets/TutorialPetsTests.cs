@@ -1,4 +1,7 @@
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Data;
+using Korvalind.Game.Pets.Tutorial;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;

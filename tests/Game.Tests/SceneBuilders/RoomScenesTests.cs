@@ -3,6 +3,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders;

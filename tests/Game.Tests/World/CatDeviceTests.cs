@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Game.Content;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;

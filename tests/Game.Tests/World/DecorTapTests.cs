@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;

@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;

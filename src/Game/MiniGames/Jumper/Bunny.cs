@@ -6,6 +6,8 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.MiniGames.Jumper.Platforms;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Shell.Sound;
 
 namespace Korvalind.Game.MiniGames.Jumper;

@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Shell.Sound;
 
 namespace Korvalind.Game.MiniGames.Jumper;

@@ -153,7 +153,7 @@ public sealed partial class MovementController
     }
 
     /// <summary>The looped animation on track 0; one already looping there goes on (set anew each cycle, it restarted and cost an entry).</summary>
-    private static Pets.AnimationsController Loop(Pets.AnimationsController a, string name)
+    private static Pets.Animations.AnimationsController Loop(Pets.Animations.AnimationsController a, string name)
     {
         bool looping = a.trackIndex == 0 && a.animationName == name
             && a.GetSkeletonAnimation()?.AnimationState?.GetCurrent(0) is { Loop: true, IsInterrupted: false } current && current.Animation.Name == name;

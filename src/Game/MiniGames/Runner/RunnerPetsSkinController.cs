@@ -1,5 +1,6 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.Shell.Core;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.Game.Pets.Racoons;

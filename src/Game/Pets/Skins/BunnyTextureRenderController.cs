@@ -1,3 +1,4 @@
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
 

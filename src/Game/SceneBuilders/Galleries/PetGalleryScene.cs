@@ -7,6 +7,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 
 namespace Korvalind.Game.SceneBuilders.Galleries;
 

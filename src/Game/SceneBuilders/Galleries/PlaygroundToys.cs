@@ -4,6 +4,9 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Game.Content;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Animations;
+using Korvalind.Game.Pets.Data;
 using Korvalind.Game.Pets.Services;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 

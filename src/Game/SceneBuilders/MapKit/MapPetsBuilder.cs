@@ -8,6 +8,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.SceneBuilders.PetKit;
 using Korvalind.Game.World.DressUp;
 using Korvalind.Game.World.Map;

@@ -9,6 +9,7 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Content.Map;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Racoons;
 using Korvalind.Game.SceneBuilders.Rooms;
 

@@ -8,6 +8,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Ui;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 
 namespace Korvalind.Game.SceneBuilders.PetKit;

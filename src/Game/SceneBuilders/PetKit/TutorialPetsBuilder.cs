@@ -4,6 +4,8 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Data;
+using Korvalind.Game.Pets.Tutorial;
 
 namespace Korvalind.Game.SceneBuilders.PetKit;
 

@@ -6,6 +6,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.World.Gifts;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;

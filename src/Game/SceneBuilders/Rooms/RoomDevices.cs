@@ -9,6 +9,7 @@ using Korvalind.Engine.Tweening;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Content.Rooms;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services.Toys;

@@ -10,6 +10,7 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Content.DressUp;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Purchases;

@@ -5,6 +5,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Racoons;
 
 namespace Korvalind.Game.SceneBuilders.Rooms;

@@ -7,6 +7,8 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
+using Korvalind.Game.Pets.Ui;
 using Korvalind.Game.SceneBuilders.PetKit;
 using Korvalind.Game.World.Gifts;
 using Korvalind.Game.Shell.Core;

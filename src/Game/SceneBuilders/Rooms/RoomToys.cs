@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.SceneBuilders.Galleries;
 using Korvalind.Game.World.Objects;
 using Korvalind.Game.World.Objects.Toys;

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Tutorial;
 
 namespace Korvalind.Game.World.CameraRig;
 

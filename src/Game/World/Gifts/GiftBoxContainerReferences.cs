@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 
 namespace Korvalind.Game.World.Gifts;
 

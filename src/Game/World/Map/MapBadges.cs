@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Data;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.World.CameraRig;
 

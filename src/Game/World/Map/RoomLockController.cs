@@ -4,6 +4,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 
 namespace Korvalind.Game.World.Map;
 

@@ -5,6 +5,8 @@ using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animals;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.Galleries;
 using Korvalind.Game.Tests.Shell;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.UI.Buttons;

@@ -5,6 +5,7 @@ using Korvalind.Engine.Testing;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
+using Korvalind.Game.Pets.Data;
 using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Effects;

@@ -4,6 +4,7 @@ using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Shell.Sound;
 
 namespace Korvalind.Game.MiniGames.Jumper.Platforms;

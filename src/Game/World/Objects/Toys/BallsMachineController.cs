@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
+using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Skins;

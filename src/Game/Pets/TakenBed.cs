@@ -1,8 +1,0 @@
-namespace Korvalind.Game.Pets;
-
-/// <summary>A bed slot and the pet in it.</summary>
-public sealed class TakenBed(int bedIndex, PetBehaviour petBehaviour)
-{
-    public int bedIndex = bedIndex;
-    public PetBehaviour petBehaviour = petBehaviour;
-}
