@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.SaveWorker;
 

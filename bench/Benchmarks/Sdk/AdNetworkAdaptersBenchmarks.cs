@@ -5,6 +5,7 @@ using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
 
 namespace Korvalind.Benchmarks.Sdk;
 

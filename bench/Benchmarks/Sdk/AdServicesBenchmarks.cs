@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
 
 namespace Korvalind.Benchmarks.Sdk;
 

@@ -1,6 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Benchmarks.Sdk;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Benchmarks.Sdk;
 

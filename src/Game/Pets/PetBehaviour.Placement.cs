@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Game.Pets;
 

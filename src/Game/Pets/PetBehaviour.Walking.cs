@@ -9,6 +9,7 @@ using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Game.Pets;
 

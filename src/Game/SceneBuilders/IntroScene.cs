@@ -9,6 +9,7 @@ using Korvalind.Game.Content;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
 
 namespace Korvalind.Game.SceneBuilders;
 

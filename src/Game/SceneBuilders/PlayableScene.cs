@@ -16,6 +16,7 @@ using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.Shell.UI.Panels;
 using Korvalind.Game.Shell.UI.ScreenFit;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
 
 namespace Korvalind.Game.SceneBuilders;
 

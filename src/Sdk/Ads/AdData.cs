@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
 
 namespace Korvalind.Sdk.Ads;
 

@@ -1,5 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Sdk.Ads;
 

@@ -1,6 +1,8 @@
 using System.Text;
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Config;
 
 namespace Korvalind.Sdk.Ads;
 

@@ -1,6 +1,8 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Sdk.Ads;
 

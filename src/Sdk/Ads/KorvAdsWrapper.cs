@@ -3,6 +3,9 @@ using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Logging;
+using Korvalind.Sdk.Core.Storage;
 using FrontEnd = Korvalind.Sdk.Ads.KorvAds.KorvAds;
 
 namespace Korvalind.Sdk.Ads;

@@ -2,6 +2,8 @@ using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Sdk.Ads;
 

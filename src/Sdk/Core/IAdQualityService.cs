@@ -1,3 +1,5 @@
+using Korvalind.Sdk.Core.Analytics;
+
 namespace Korvalind.Sdk.Core;
 
 /// <summary>

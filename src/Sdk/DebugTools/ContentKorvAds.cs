@@ -4,6 +4,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
 using KorvAdsFront = Korvalind.Sdk.Ads.KorvAds.KorvAds;
 
 namespace Korvalind.Sdk.DebugTools;

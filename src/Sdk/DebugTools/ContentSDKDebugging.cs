@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Sdk.DebugTools;
 

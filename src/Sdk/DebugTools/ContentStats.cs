@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
 
 namespace Korvalind.Sdk.DebugTools;
 

@@ -4,6 +4,8 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Sdk.DebugTools;
 

@@ -5,6 +5,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Sdk.DebugTools;
 

@@ -3,6 +3,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Sdk.DebugTools;
 

@@ -10,6 +10,9 @@ using Korvalind.Game.Shell.UI.Hud;
 using Korvalind.Game.Tests.SceneBuilders;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.Tests.Journeys;
 

@@ -6,6 +6,7 @@ using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 using static Korvalind.Game.Tests.Pets.AnimationFixture;
 
 namespace Korvalind.Game.Tests.Pets;

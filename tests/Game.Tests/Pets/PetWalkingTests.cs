@@ -5,6 +5,7 @@ using Korvalind.Game.Pets.Data;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 
 namespace Korvalind.Game.Tests.Pets;

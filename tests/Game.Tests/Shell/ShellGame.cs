@@ -4,6 +4,10 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Logging;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.Tests.Shell;
 
@@ -78,9 +82,9 @@ public sealed class ShellGame : IDisposable
         AppConfig.Reset();
         SoomlaWrapper.Reset();
         FileWrapper.Reset();
-        Korvalind.Sdk.Core.SDKDebug.Reset();
+        Korvalind.Sdk.Core.Logging.SDKDebug.Reset();
         Korvalind.Sdk.DebugTools.ContentSDKDebugging.Reset();
-        Korvalind.Sdk.Core.Log.Reset();
+        Korvalind.Sdk.Core.Logging.Log.Reset();
         Korvalind.Sdk.Ads.AdServices.Reset();
         Korvalind.Sdk.Ads.TestAdsController.Reset();
         Korvalind.Sdk.Root.Korvalind.test_ads_card = null;

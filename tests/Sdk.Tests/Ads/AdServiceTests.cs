@@ -2,6 +2,7 @@ using System.Net;
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
 
 namespace Korvalind.Sdk.Tests.Ads;
 

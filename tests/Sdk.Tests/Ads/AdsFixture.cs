@@ -4,6 +4,8 @@ using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Config;
 
 namespace Korvalind.Sdk.Tests.Ads;
 

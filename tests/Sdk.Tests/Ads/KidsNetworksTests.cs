@@ -1,6 +1,9 @@
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Logging;
+using Korvalind.Sdk.Core.Storage;
 using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Tests.Ads;

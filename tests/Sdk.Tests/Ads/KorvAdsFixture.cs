@@ -3,6 +3,7 @@ using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Tests.Ads;

@@ -1,6 +1,8 @@
 using Korvalind.Engine.Audio;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Sdk.Tests.Ads;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Web;
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Config;
 
 namespace Korvalind.Sdk.Tests.Ads;
 

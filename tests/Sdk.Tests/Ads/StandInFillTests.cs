@@ -2,6 +2,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
+using Korvalind.Sdk.Core.Storage;
 using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Tests.Ads;

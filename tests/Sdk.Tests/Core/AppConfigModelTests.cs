@@ -1,4 +1,5 @@
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
 
 namespace Korvalind.Sdk.Tests.Core;
 

@@ -1,5 +1,8 @@
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Storage;
 using KorvalindRoot = Korvalind.Sdk.Root.Korvalind;
 
 namespace Korvalind.Sdk.Tests.Core;

@@ -1,5 +1,8 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Storage;
 using KorvalindRoot = Korvalind.Sdk.Root.Korvalind;
 
 namespace Korvalind.Sdk.Tests.Core;
@@ -90,7 +93,7 @@ public sealed class KorvalindRootTests : IDisposable
 
         Assert.NotNull(FileWrapper.instance);
         Assert.Equal(2, AppConfig.config_urls.Count);
-        Assert.Equal(Korvalind.Sdk.Core.SDKDebug.ServiceName.StatsTracker, Korvalind.Sdk.Core.SDKDebug.activated_debug_services[0]);
+        Assert.Equal(Korvalind.Sdk.Core.Logging.SDKDebug.ServiceName.StatsTracker, Korvalind.Sdk.Core.Logging.SDKDebug.activated_debug_services[0]);
         // A/B testing started before the first configuration applied, so the embedded copy's (empty) test list decided.
         _session.Game.StepUntil(() => AppConfig.state == AppConfig.STATE_LOADED, maxFrames: 5);
         Assert.Equal(ABTesting.STATE_DISABLED, ABTesting.state);

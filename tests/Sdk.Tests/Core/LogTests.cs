@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Sdk.Tests.Core;
 

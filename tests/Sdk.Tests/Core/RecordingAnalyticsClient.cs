@@ -1,4 +1,6 @@
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Config;
 
 namespace Korvalind.Sdk.Tests.Core;
 

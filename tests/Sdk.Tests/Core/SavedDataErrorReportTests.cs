@@ -1,6 +1,7 @@
 using Korvalind.Engine.Testing;
 using Korvalind.Engine.Web;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Sdk.Tests.Core;
 

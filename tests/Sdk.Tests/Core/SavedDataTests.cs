@@ -1,6 +1,7 @@
 using System.Text;
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Sdk.Tests.Core;
 

@@ -1,9 +1,10 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 using Korvalind.Sdk.DebugTools;
 using LogEntry = Korvalind.Sdk.DebugTools.LogEntry;
-using Service = Korvalind.Sdk.Core.SDKDebug.ServiceName;
+using Service = Korvalind.Sdk.Core.Logging.SDKDebug.ServiceName;
 
 namespace Korvalind.Sdk.Tests.DebugTools;
 

@@ -2,6 +2,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
 using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Tests.DebugTools;

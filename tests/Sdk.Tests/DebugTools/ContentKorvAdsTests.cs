@@ -2,6 +2,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
 using Korvalind.Sdk.DebugTools;
 using KorvAdsFront = Korvalind.Sdk.Ads.KorvAds.KorvAds;
 

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
 using Korvalind.Sdk.DebugTools.IntegrationTests;
 using R = Korvalind.Sdk.DebugTools.IntegrationTests.IntegrationTestResult.Result;
 

@@ -1,8 +1,10 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
+using Korvalind.Sdk.Core.Storage;
 using Korvalind.Sdk.DebugTools;
-using Service = Korvalind.Sdk.Core.SDKDebug.ServiceName;
+using Service = Korvalind.Sdk.Core.Logging.SDKDebug.ServiceName;
 
 namespace Korvalind.Sdk.Tests.DebugTools;
 

@@ -3,6 +3,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Game.Cheats.Testing;
 

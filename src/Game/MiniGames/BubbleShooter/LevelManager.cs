@@ -18,6 +18,7 @@ using Korvalind.Game.Shell.UI.Motion;
 using Korvalind.Game.Shell.UI.ScreenFit;
 using Korvalind.Game.Shell.UI.Tweening;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.MiniGames.BubbleShooter;
 

@@ -10,6 +10,8 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.UI.Motion;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.MiniGames.FindBunnies;
 

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
 
 namespace Korvalind.Game.MiniGames.Frame;
 

@@ -13,6 +13,7 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.UI.ScreenFit;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.MiniGames.Jumper;
 

@@ -15,6 +15,7 @@ using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.UI.Panels;
 using Korvalind.Game.Shell.UI.ScreenFit;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.MiniGames.Match2;
 

@@ -101,7 +101,7 @@ public partial class Cat : IBubbleMachineCat
 
     protected override void ExecuteAskingBubbleMachineSequence()
     {
-        Korvalind.Sdk.Core.Log.Message($"   ---  [{Name}] executes asking bubble machine sequence!  ---   ");
+        Korvalind.Sdk.Core.Logging.Log.Message($"   ---  [{Name}] executes asking bubble machine sequence!  ---   ");
         if (RoomServices.Find<IBubbleMachineController>() is { } machine) SetRotationToLookAt(machine.Position);
         AskAgain(1);
     }
@@ -149,7 +149,7 @@ public partial class Cat : IBubbleMachineCat
 
     protected override void ExecuteBubbleMachineSequence()
     {
-        Korvalind.Sdk.Core.Log.Message($"   ---  [{Name}] executes bubble machine sequence!  ---   ");
+        Korvalind.Sdk.Core.Logging.Log.Message($"   ---  [{Name}] executes bubble machine sequence!  ---   ");
         var machine = RoomServices.Find<IBubbleMachineController>();
         if (machine is not null) SetRotationToLookAt(machine.Position);
         bubbleMachineDragController?.DisableDrag();

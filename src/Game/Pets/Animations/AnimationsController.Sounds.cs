@@ -4,6 +4,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Game.Pets.Animations;
 

@@ -63,7 +63,7 @@ public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement
     protected override void Start()
     {
         if (IsDuplicate) return;
-        Korvalind.Sdk.Core.GoogleAnalytics.TrackPageview(GetActiveSceneName());
+        Korvalind.Sdk.Core.Analytics.GoogleAnalytics.TrackPageview(GetActiveSceneName());
         if (!IsActiveScene(Scenes.Korvalind_Intro)) FadeOut();
         SceneManager.SceneLoaded += OnSceneLoaded;
         _subscribed = true;
@@ -129,7 +129,7 @@ public sealed partial class ScenesManagement : ManagerSingleton<ScenesManagement
         string active = GetActiveSceneName();
         if (previousSceneName != active)
         {
-            Korvalind.Sdk.Core.GoogleAnalytics.TrackPageview(active);
+            Korvalind.Sdk.Core.Analytics.GoogleAnalytics.TrackPageview(active);
             GameObject.FindObjectOfType<IRoomGifts>()?.ResetRoomGiftGainedCount();
         }
         if (IsActiveScene(ResumeScenes)) SavedStats.SetStringStat(LAST_SCENE, active);

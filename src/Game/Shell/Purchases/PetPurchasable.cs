@@ -2,6 +2,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.Shell.Purchases;
 

@@ -1,6 +1,8 @@
 using Korvalind.Engine.Core;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.Shell.Purchases;
 

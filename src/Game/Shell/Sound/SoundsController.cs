@@ -177,7 +177,7 @@ public sealed partial class SoundsController : ManagerSingleton<SoundsController
         }
     }
 
-    private static void LogRemovedClip(string name) => Korvalind.Sdk.Core.Log.Error("Removed clip named " + name + "!");
+    private static void LogRemovedClip(string name) => Korvalind.Sdk.Core.Logging.Log.Error("Removed clip named " + name + "!");
 
     /// <summary>Keeps only the first occurrence of each clip in <see cref="allClips"/>.</summary>
     public void RemoveDuplicateClips()

@@ -16,6 +16,8 @@ using Korvalind.Game.Shell.UI.Hud;
 using Korvalind.Game.Shell.UI.Tweening;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.World.DressUp;
 

@@ -8,7 +8,8 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.Gifts.Awards;
 using Korvalind.Sdk.Core;
-using Log = Korvalind.Sdk.Core.Log;
+using Korvalind.Sdk.Core.Logging;
+using Log = Korvalind.Sdk.Core.Logging.Log;
 
 namespace Korvalind.Game.World.Gifts;
 

@@ -10,6 +10,8 @@ using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.World.Map;
 

@@ -8,6 +8,7 @@ using Korvalind.Game.Pets.Effects;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Walkers;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Game.World.Map;
 

@@ -268,7 +268,7 @@ public sealed partial class MapPetBehaviour : Component, IMapWalkable, IMeetup, 
         petAnimationsController?.StopAnimationOnTrack(6);
         agingTrackEntry = petAnimationsController?.SetAnimation("06age", 6).SetLoop().currentAnimation;
         if (agingTrackEntry is not null) agingTrackEntry.Alpha = ageAlpha;
-        Korvalind.Sdk.Core.Log.Message(string.Format(CultureInfo.InvariantCulture, "{0} reached age of {1:f2}!", breed, ageAlpha), Korvalind.Sdk.Core.LogArea.Aging);
+        Korvalind.Sdk.Core.Logging.Log.Message(string.Format(CultureInfo.InvariantCulture, "{0} reached age of {1:f2}!", breed, ageAlpha), Korvalind.Sdk.Core.Logging.LogArea.Aging);
     }
 
     public void ExecuteRandomState()

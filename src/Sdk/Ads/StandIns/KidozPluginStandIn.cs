@@ -1,4 +1,5 @@
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Sdk.Ads.StandIns;
 

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads.KorvAds;
+using Korvalind.Sdk.Core.Logging;
 using Korvalind.Sdk.Core.Native;
 using Korvalind.Sdk.Core;
 

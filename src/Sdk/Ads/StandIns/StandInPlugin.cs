@@ -1,3 +1,4 @@
+using Korvalind.Sdk.Core.Logging;
 using Korvalind.Sdk.Core.Native;
 using Korvalind.Sdk.Core;
 

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Sdk.Core.DeepLinks;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Korvalind.Engine.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Sdk.Core.Native;
 

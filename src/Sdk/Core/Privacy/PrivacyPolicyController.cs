@@ -1,5 +1,6 @@
 using System.Net.NetworkInformation;
 using Korvalind.Engine.Core;
+using Korvalind.Sdk.Core.Config;
 using Korvalind.Sdk.Core.IABrowser;
 
 namespace Korvalind.Sdk.Core.Privacy;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvalind.Sdk.Core.Config;
 
 namespace Korvalind.Sdk.Core.Tools;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Korvalind.Engine.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Sdk.Core.Tools;
 

@@ -4,6 +4,7 @@ using System.IO.Compression;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Web;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Sdk.DebugTools.Snapshots;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 using Message = Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.Message;
 
 namespace Korvalind.Sdk.DebugTools.Snapshots;

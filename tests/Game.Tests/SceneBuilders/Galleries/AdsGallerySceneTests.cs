@@ -6,6 +6,7 @@ using Korvalind.Game.Tests.Shell;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.Tests.SceneBuilders.Galleries;
 
@@ -50,7 +51,7 @@ public sealed class AdsGallerySceneTests : IDisposable
         Assert.Equal("interstitial", labels.textAdTypeName!.Value);
         Assert.False(TestAdsController.instance?.IsShowing == true);   // the test network's own card stays down
         Assert.True(Korvalind.Sdk.Root.Korvalind.adOverlay!.ActiveInHierarchy);
-        Assert.False(SavedData.HasKey(Korvalind.Sdk.Core.SDKDebug.SwitchKey(Korvalind.Sdk.Core.SDKDebug.ServiceName.KorvAds)));
+        Assert.False(SavedData.HasKey(Korvalind.Sdk.Core.Logging.SDKDebug.SwitchKey(Korvalind.Sdk.Core.Logging.SDKDebug.ServiceName.KorvAds)));
     }
 
     [Fact]

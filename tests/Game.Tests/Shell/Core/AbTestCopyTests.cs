@@ -1,6 +1,8 @@
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.Tests.Shell.Core;
 

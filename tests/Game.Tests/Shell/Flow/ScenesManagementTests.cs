@@ -7,6 +7,8 @@ using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.Tests.Shell.Flow;
 

@@ -6,6 +6,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Game.Tests.Shell.Sound;
 

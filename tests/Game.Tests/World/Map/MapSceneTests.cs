@@ -12,6 +12,7 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.Map;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
 
 namespace Korvalind.Game.Tests.World.Map;
 

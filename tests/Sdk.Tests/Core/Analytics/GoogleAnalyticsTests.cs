@@ -1,4 +1,7 @@
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Sdk.Tests.Core.Analytics;
 

@@ -3,6 +3,7 @@ using System.Web;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
 
 namespace Korvalind.Sdk.Tests.Core.Analytics;
 

@@ -1,6 +1,10 @@
 using System.Globalization;
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Analytics;
+using Korvalind.Sdk.Core.Config;
+using Korvalind.Sdk.Core.Logging;
+using Korvalind.Sdk.Core.Storage;
 using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Tests.Core.Analytics;

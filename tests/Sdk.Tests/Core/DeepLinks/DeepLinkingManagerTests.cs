@@ -1,6 +1,8 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.DeepLinks;
+using Korvalind.Sdk.Core.Logging;
+using Korvalind.Sdk.Core.Storage;
 using Korvalind.Sdk.DebugTools;
 
 namespace Korvalind.Sdk.Tests.Core.DeepLinks;

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
 using Korvalind.Sdk.Core.IABrowser;
 using Korvalind.Sdk.Core.Privacy;
 using Korvalind.Sdk.Tests.Core.IABrowser;

@@ -2,6 +2,7 @@ using Korvalind.Engine.Animation.Keyframes;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Config;
 using Korvalind.Sdk.Core.IABrowser;
 using Korvalind.Sdk.Core.Privacy;
 using Korvalind.Sdk.Tests.Core.IABrowser;

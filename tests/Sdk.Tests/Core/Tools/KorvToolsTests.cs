@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
+using Korvalind.Sdk.Core.Storage;
 using Korvalind.Sdk.Core.Tools;
 using Korvalind.Sdk.DebugTools;
 

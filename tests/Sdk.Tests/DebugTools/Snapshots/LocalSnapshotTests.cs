@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Storage;
 using Korvalind.Sdk.DebugTools.Snapshots;
 using Type = Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.Message.Type;
 

@@ -3,6 +3,7 @@ using System.Text;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Storage;
 using Korvalind.Sdk.DebugTools.Snapshots;
 using Reply = Korvalind.Sdk.Tests.DebugTools.Snapshots.QaServer.Reply;
 using Type = Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.Message.Type;

@@ -1,6 +1,8 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
+using Korvalind.Sdk.Core.Storage;
 using Korvalind.Sdk.DebugTools.Snapshots;
 using Message = Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.Message;
 

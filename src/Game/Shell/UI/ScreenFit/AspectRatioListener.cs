@@ -2,6 +2,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Sdk.Core;
+using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Game.Shell.UI.ScreenFit;
 

@@ -1,8 +1,0 @@
-namespace Korvalind.Sdk.Core;
-
-/// <summary>One variant of an A/B test; its parameters go to the game unchanged.</summary>
-public sealed class AppConfigABTestVariant
-{
-    public int variant_id;
-    public string parameters = "";
-}

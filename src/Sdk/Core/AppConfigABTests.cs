@@ -1,9 +1,0 @@
-namespace Korvalind.Sdk.Core;
-
-/// <summary>The A/B tests block: a global country switch and the tests in list order.</summary>
-public sealed class AppConfigABTests
-{
-    /// <summary>"ALL", or country codes separated by ";"; empty means the global switch is on.</summary>
-    public string enabled_countries = "";
-    public List<AppConfigABTest> tests = [];
-}

@@ -1,9 +1,0 @@
-namespace Korvalind.Sdk.Core;
-
-/// <summary>One ad placement of the configuration.</summary>
-public sealed class AppConfigLocation
-{
-    public string keyword = "";
-    public int location_id;
-    public List<AppConfigAd> ad = [];
-}

@@ -1,8 +1,0 @@
-namespace Korvalind.Sdk.Core;
-
-/// <summary>One key/value pair of the saved-data file.</summary>
-public sealed class SavedDataParserPair
-{
-    public string k = "";
-    public string v = "";
-}
