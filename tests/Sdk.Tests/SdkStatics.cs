@@ -35,7 +35,7 @@ public sealed class SdkStatics
         FileWrapper.Reset();
         Korvalind.Sdk.Ads.AdServices.Reset();
         Korvalind.Sdk.Ads.AdServiceRegistry.Reset();
-        Korvalind.Sdk.Ads.TestAdsController.Reset();
+        Korvalind.Sdk.Ads.TestAds.TestAdsController.Reset();
         TimeUtils.unscaled_delta_time_cap = TimeUtils.DEFAULT_UNSCALED_DELTA_TIME_CAP;
         SDKDebug.Reset();
         ContentSDKDebugging.Reset();

@@ -7,6 +7,7 @@ using Korvalind.Game.Content.Ads;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.UI.Panels;
 using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Ads.TestAds;
 
 namespace Korvalind.Game.SceneBuilders;
 

@@ -1,3 +1,4 @@
+using Korvalind.Sdk.Ads.Networks;
 using Korvalind.Sdk.Ads.StandIns;
 
 namespace Korvalind.Sdk.Ads;

@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Ads.Networks;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Config;
 using KorvAdsFront = Korvalind.Sdk.Ads.KorvAds.KorvAds;

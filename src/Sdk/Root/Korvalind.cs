@@ -4,6 +4,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Ads.StandIns;
+using Korvalind.Sdk.Ads.TestAds;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Analytics;
 using Korvalind.Sdk.Core.Config;

@@ -129,8 +129,8 @@ public sealed class CheatsTests : IDisposable
         Assert.False(GameManager.showInterstitials);
         Assert.True(GameManager.showRewarded);
         // In debug mode the test network's card follows the switches.
-        Assert.False(Sdk.Ads.TestAdsWrapper.allows(Sdk.Ads.AdData.TYPE_INTERSTITIAL));
-        Assert.True(Sdk.Ads.TestAdsWrapper.allows(Sdk.Ads.AdData.TYPE_VIDEO));
+        Assert.False(Sdk.Ads.TestAds.TestAdsWrapper.allows(Sdk.Ads.AdData.TYPE_INTERSTITIAL));
+        Assert.True(Sdk.Ads.TestAds.TestAdsWrapper.allows(Sdk.Ads.AdData.TYPE_VIDEO));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class ShellGame : IDisposable
         Korvalind.Sdk.DebugTools.ContentSDKDebugging.Reset();
         Korvalind.Sdk.Core.Logging.Log.Reset();
         Korvalind.Sdk.Ads.AdServices.Reset();
-        Korvalind.Sdk.Ads.TestAdsController.Reset();
+        Korvalind.Sdk.Ads.TestAds.TestAdsController.Reset();
         Korvalind.Sdk.Root.Korvalind.test_ads_card = null;
         SavedData.Reset();
         SavedData.total_play_time = 0;

@@ -1,4 +1,5 @@
 using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Ads.TestAds;
 
 namespace Korvalind.Sdk.Tests.Ads;
 

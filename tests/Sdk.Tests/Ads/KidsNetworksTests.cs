@@ -1,4 +1,5 @@
 using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Ads.Networks;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Config;

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.KorvAds;
+using Korvalind.Sdk.Ads.Networks;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Logging;

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Ads.TestAds;
 
 namespace Korvalind.Sdk.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Ads.Networks;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Config;

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Ads;
+using Korvalind.Sdk.Ads.TestAds;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Config;
 using Korvalind.Sdk.DebugTools.IntegrationTests;

@@ -59,7 +59,7 @@ public sealed partial class GameManager : ManagerSingleton<GameManager>
         showInterstitials = SavedStats.GetStat(HIDE_INTERSTITIALS, 0) == 0;
         showRewarded = SavedStats.GetStat(HIDE_REWARDED, 0) == 0;
         // The test network, up only in debug mode, puts its card up only where the testers' switches allow it.
-        Korvalind.Sdk.Ads.TestAdsWrapper.allows = type => type == Korvalind.Sdk.Ads.AdData.TYPE_VIDEO ? showRewarded : showInterstitials;
+        Korvalind.Sdk.Ads.TestAds.TestAdsWrapper.allows = type => type == Korvalind.Sdk.Ads.AdData.TYPE_VIDEO ? showRewarded : showInterstitials;
         // The analytics facade tags every event with the stored test and variant.
         Korvalind.Sdk.Core.Analytics.GoogleEventsManager.abTestSource = this;
         initialized = true;

@@ -1,3 +1,4 @@
+using Korvalind.Sdk.Ads.Networks;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Logging;
 

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Sdk.Ads.TestAds;
 
 namespace Korvalind.Sdk.Ads.StandIns;
 

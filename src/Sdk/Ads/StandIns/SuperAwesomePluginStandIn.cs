@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvalind.Sdk.Ads.Networks;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Logging;
 

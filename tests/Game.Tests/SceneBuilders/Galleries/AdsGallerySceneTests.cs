@@ -5,6 +5,7 @@ using Korvalind.Game.SceneBuilders.Galleries;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.StandIns;
+using Korvalind.Sdk.Ads.TestAds;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Storage;
 

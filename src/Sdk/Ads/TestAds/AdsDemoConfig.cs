@@ -1,4 +1,4 @@
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.TestAds;
 
 /// <summary>The demo configuration built into the SDK: ads on, the test network serving "between_scenes" and "watch_ad_button".</summary>
 public static class AdsDemoConfig

@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.TestAds;
 
 /// <summary>
 /// Puts up the test network's card and closes it by one of its buttons. One per process: a second controller removes

@@ -1,7 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.TestAds;
 
 /// <summary>The card's two labels: the placement and the ad type.</summary>
 public sealed class TestAdsReferences : Component

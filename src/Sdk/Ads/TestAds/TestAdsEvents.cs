@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.TestAds;
 
 /// <summary>The handlers of the card's two buttons.</summary>
 public sealed class TestAdsEvents : Component

@@ -1,4 +1,4 @@
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.Networks;
 
 /// <summary>What the Kidoz adapter calls and hears of its plugin. Events arrive on the main thread.</summary>
 public interface IKidozPlugin

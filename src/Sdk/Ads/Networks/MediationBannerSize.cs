@@ -1,4 +1,4 @@
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.Networks;
 
 public enum MediationBannerSize
 {

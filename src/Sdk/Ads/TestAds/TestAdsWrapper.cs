@@ -2,7 +2,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Config;
 
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.TestAds;
 
 /// <summary>
 /// The test network (id 100): its ads are always ready and show as <see cref="TestAdsController"/>'s card. The

@@ -8,7 +8,7 @@ using Korvalind.Sdk.Core.Logging;
 using Korvalind.Sdk.Core.Storage;
 using FrontEnd = Korvalind.Sdk.Ads.KorvAds.KorvAds;
 
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.Networks;
 
 /// <summary>
 /// The adapter of the maker's own ad SDK (network 17), talking to it only through the <see cref="FrontEnd"/> front

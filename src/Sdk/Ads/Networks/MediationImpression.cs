@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.Networks;
 
 /// <summary>The plugin's record of one impression.</summary>
 public sealed class MediationImpression

@@ -5,7 +5,7 @@ using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Config;
 using Korvalind.Sdk.Core.Logging;
 
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.Networks;
 
 /// <summary>
 /// The adapter of the SuperAwesome kids' network (network 3). A unit key lists whole-number placement ids separated

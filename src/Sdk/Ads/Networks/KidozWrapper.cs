@@ -4,7 +4,7 @@ using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Config;
 using Korvalind.Sdk.Core.Logging;
 
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.Networks;
 
 /// <summary>
 /// The adapter of the Kidoz kids' network (network 4). Child privacy reaches it through the keys: the plain ones

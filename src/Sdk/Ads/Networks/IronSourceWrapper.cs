@@ -6,7 +6,7 @@ using Korvalind.Sdk.Core.Config;
 using Korvalind.Sdk.Core.Logging;
 using Korvalind.Sdk.Core.Storage;
 
-namespace Korvalind.Sdk.Ads;
+namespace Korvalind.Sdk.Ads.Networks;
 
 /// <summary>
 /// The adapter of the mediation network (network 7): starts its plugin with the key of the user's age group and
