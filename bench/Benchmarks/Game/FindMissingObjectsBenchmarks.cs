@@ -35,6 +35,11 @@ public class FindMissingObjectsBenchmarks
         Korvalind.Sdk.Root.Korvalind.Reset();
         _h = new EngineHarness(seed: 3);
         SceneCatalog.RegisterAll(_h.Host.Scenes);
+        Play();
+    }
+
+    private void Play()
+    {
         _h.Host.Scenes.LoadScene(nameof(Scenes.FindMissingObjects));
         _h.Step(5);
         StartScreenController.instance!.UnpauseGame();
@@ -52,11 +57,17 @@ public class FindMissingObjectsBenchmarks
     [Benchmark]
     public void SteadyFrameInTheBox() => _h.Step();
 
+    [GlobalSetup(Target = nameof(RowIntoTheJuicer))]
+    public void SetupGame() => Open();
+
+    /// <summary>
+    /// Each row is a new round of the game in the same process, as a child plays one after another: what the
+    /// engine pools (tweens) is as warm as after the first round.
+    /// </summary>
     [IterationSetup(Target = nameof(RowIntoTheJuicer))]
     public void SetupRow()
     {
-        _h?.Dispose();
-        Open();
+        Play();
         _h!.StepUntil(() => Manager.itemsLeftToMoveInStartPos == 0 && RacoonController.instance!.itemsReady, maxFrames: 1200);
         // The racoon stays in its box; the row is sent on near the belt's end so that all five drop together.
         var racoon = RacoonController.instance!;
@@ -69,6 +80,7 @@ public class FindMissingObjectsBenchmarks
             row[i].Layer = 0;
             row[i].Transform.Position = new System.Numerics.Vector3(Manager.conveyorEdgePosX - 0.05f - 0.08f * i, -0.95f, 0f);
         }
+        Manager.itemsLeftToPlaceInJuicer = row.Count;
         Manager.isLevelComplete = true;
         Manager.juicerSequenceStarted = true;
         TransitionController.instance!.juicerAnimControl!.SetAnimation("mixing", 0).SetLoop(true);

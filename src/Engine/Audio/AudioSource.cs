@@ -36,7 +36,8 @@ public sealed class AudioSource : Component
     private double _seekFrames;
     private bool _hasSeek;
     private Voice _main;
-    private Voice[] _oneShots = new Voice[4];
+    // Room for a row of overlapping one-shots (five fruits dropping together) before the array grows.
+    private Voice[] _oneShots = new Voice[8];
     private int _oneShotCount;
     private AudioMixer? _mixer;
 

@@ -36,6 +36,7 @@ public sealed partial class LevelManager
     public int conveyorSoundStarts;
 
     private readonly List<Ride> _rides = new(16);
+    private readonly Stack<JuicerDrop> _freeDrops = new();
     private float _conveyorStartedAt;
 
     /// <summary>An item riding along the conveyor to <see cref="TargetX"/>.</summary>
@@ -92,42 +93,81 @@ public sealed partial class LevelManager
         shouldRotateGears = true;
         foreach (var go in items.ToArray())
         {
-            var item = go;
-            StartRide(item.Transform, conveyorEdgePosX, () => DropIntoJuicer(item));
+            var drop = _freeDrops.Count > 0 ? _freeDrops.Pop() : new JuicerDrop(this);
+            drop.item = go;
+            StartRide(go.Transform, conveyorEdgePosX, drop.arrived);
         }
     }
 
-    private void DropIntoJuicer(GameObject item)
+    private void DropIntoJuicer(JuicerDrop drop)
     {
+        var item = drop.item!;
         item.GetComponent<IItem>()?.DisableShadow();
         var t = item.Transform;
         t.TweenLocalRotation(new Vector3(0f, 0f, 330f), 0.5f, RotateMode.FastBeyond360).SetTarget(t);
         t.TweenScale(t.LocalScale * 0.4f, 0.5f).SetTarget(t);
-        var start = t.Position;
-        var end = new Vector3(juicerInsidePos, 0f);
-        bool sounded = false;
-        Tweens.Value(0f, 1f, 0.5f, v =>
-        {
-            var p = start + (end - start) * Math.Clamp(v, 0f, 1f);
-            p.X += dropToJuicerCurve.Evaluate(v);
-            t.Position = new Vector3(p.X, p.Y, 0f);
-            if (!sounded && v >= 0.5f)
-            {
-                sounded = true;
-                PlayDropSound();
-            }
-        }).SetTarget(t).OnComplete(() =>
-        {
-            itemsLeftToPlaceInJuicer--;
-            Debug.Log("items left for juicer : " + itemsLeftToPlaceInJuicer.ToString(CultureInfo.InvariantCulture));
-            item.SetActive(false);
-            if (itemsLeftToPlaceInJuicer == 0) shouldRotateGears = false;
-            CheckLevelComplete();
-        });
+        drop.start = t.Position;
+        drop.end = new Vector3(juicerInsidePos, 0f);
+        drop.sounded = false;
+        Tweens.Value(0f, 1f, 0.5f, drop.moved).SetTarget(t).OnComplete(drop.landed);
     }
 
+    private void MoveIntoJuicer(JuicerDrop drop, float v)
+    {
+        var p = drop.start + (drop.end - drop.start) * Math.Clamp(v, 0f, 1f);
+        p.X += dropToJuicerCurve.Evaluate(v);
+        drop.item!.Transform.Position = new Vector3(p.X, p.Y, 0f);
+        if (!drop.sounded && v >= 0.5f)
+        {
+            drop.sounded = true;
+            PlayDropSound();
+        }
+    }
+
+    private void LandInJuicer(JuicerDrop drop)
+    {
+        var item = drop.item!;
+        drop.item = null;
+        _freeDrops.Push(drop);
+        itemsLeftToPlaceInJuicer--;
+        Debug.Log(ItemsLeftForJuicer(itemsLeftToPlaceInJuicer));
+        item.SetActive(false);
+        if (itemsLeftToPlaceInJuicer == 0) shouldRotateGears = false;
+        CheckLevelComplete();
+    }
+
+    // A level holds a handful of items: their log lines are made once, not on every drop.
+    private static readonly string[] ItemsLeftLines = [.. Enumerable.Range(0, 16).Select(n => "items left for juicer : " + n.ToString(CultureInfo.InvariantCulture))];
+
+    private static string ItemsLeftForJuicer(int n) =>
+        (uint)n < (uint)ItemsLeftLines.Length ? ItemsLeftLines[n] : "items left for juicer : " + n.ToString(CultureInfo.InvariantCulture);
+
+    private static readonly string[] FruitDropSounds = [FRUIT_DROP_SOUND + "1", FRUIT_DROP_SOUND + "2", FRUIT_DROP_SOUND + "3"];
+
     private static void PlayDropSound() =>
-        SoundsController.instance?.PlayOneShot(FRUIT_DROP_SOUND + GameRandom.Shared.Range(1, 4).ToString(CultureInfo.InvariantCulture));
+        SoundsController.instance?.PlayOneShot(FruitDropSounds[GameRandom.Shared.Range(1, 4) - 1]);
+
+    /// <summary>
+    /// One item's way from the belt's end into the juicer. Its callbacks are made once and the drop goes back to a
+    /// pool when the item lands, so a row of drops allocates nothing once the first level has made them.
+    /// </summary>
+    private sealed class JuicerDrop
+    {
+        public GameObject? item;
+        public Vector3 start;
+        public Vector3 end;
+        public bool sounded;
+        public readonly Action arrived;
+        public readonly Action<float> moved;
+        public readonly Action landed;
+
+        public JuicerDrop(LevelManager manager)
+        {
+            arrived = () => manager.DropIntoJuicer(this);
+            moved = v => manager.MoveIntoJuicer(this, v);
+            landed = () => manager.LandInJuicer(this);
+        }
+    }
 
     private void StartRide(Transform item, float targetX, Action arrived) => _rides.Add(new Ride(item, targetX, arrived));
 
