@@ -5,6 +5,7 @@ using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 
 var options = AppOptions.Parse(args, out var error);
+var timeline = LaunchTimeline.StartIf(options?.Debug == true);
 if (options is null)
 {
     Console.Error.WriteLine($"Korvalind.App: {error}");
@@ -75,6 +76,9 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Not
     return 2;
 }
 
+// The start scene's pictures and sounds are made on worker threads while the window opens.
+var warmup = Korvalind.Game.Content.ContentWarmup.Start(settings.PersistentDataPath, start, options.Height);
+timeline?.Mark("settings");
 
 Korvalind.Engine.Platform.PlatformServices platform;
 using (var probe = DisplayProbe.Open())
@@ -95,6 +99,8 @@ using (var probe = DisplayProbe.Open())
     }
 }
 
+timeline?.Mark("window");
+
 if (options.Taps.Count > 0 || options.Drags.Count > 0 || options.Typing.Count > 0)
     platform = platform with { Input = new ScriptedTaps(platform.Input, options.Taps, options.Drags, options.Typing) };
 
@@ -102,15 +108,23 @@ using (platform)
 {
     using var host = new GameHost(platform, settings);
     SceneCatalog.RegisterAll(host.Scenes);
+    host.GetSystem<Korvalind.Game.Content.ContentRegistry>().Warmup = warmup;
+    timeline?.Mark("host");
     // Pages the SDK shows in its in-app browser open in the system's browser.
     Korvalind.Sdk.Core.IABrowser.KorvInAppBrowser.browser_factory = listener => new Korvalind.Sdk.Core.IABrowser.KorvInAppBrowserDesktop(listener);
     // The web analytics endpoint comes from the environment; unset, no hits are sent.
     Korvalind.Sdk.Core.SdkSettings.measurement_host = Environment.GetEnvironmentVariable("KORVALIND_MEASUREMENT_HOST") ?? "";
     // So does the endpoint of the saved data's error reports; unset, none are sent.
     Korvalind.Sdk.Core.SdkSettings.events_host = Environment.GetEnvironmentVariable("KORVALIND_EVENTS_HOST") ?? "";
-    // Started straight in a scene, the intro has built no SDK root and with it no debug console: build the console.
-    if (options.Scene is not null) host.Scenes.SceneLoaded += _ => Korvalind.Sdk.DebugTools.DebugConsole.EnsureConsole();
+    // Started straight in a scene, the intro has built no SDK root and with it no debug console: build the console,
+    // once the first frame is drawn (it shows nothing until it is opened) and on every later load.
+    bool firstDrawn = false;
+    if (options.Scene is not null) host.Scenes.SceneLoaded += _ =>
+    {
+        if (firstDrawn) Korvalind.Sdk.DebugTools.DebugConsole.EnsureConsole();
+    };
     host.Scenes.LoadScene(start);
+    timeline?.Mark("scene");
 
     // Ctrl+C and a polite kill end the game like closing its window: OnApplicationQuit runs and everything is saved.
     // The signals arrive on another thread, so they only raise a flag that the loop reads.
@@ -145,6 +159,12 @@ using (platform)
         foreach (int at in options.FullscreenToggles)
             if (at == frame) platform.Window.ToggleFullscreen();
         host.Step(dt);
+        if (!firstDrawn)
+        {
+            firstDrawn = true;
+            timeline?.FirstFrame();
+            if (options.Scene is not null) Korvalind.Sdk.DebugTools.DebugConsole.EnsureConsole();
+        }
         if (Volatile.Read(ref stopAsked) == 1) host.RequestQuit();
     }
     host.Quit();

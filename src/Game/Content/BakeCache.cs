@@ -61,13 +61,17 @@ public sealed class BakeCache(string folder, string version)
         }
     }
 
+    /// <summary>The list of the sounds a scene asked for (<see cref="LoadNames"/>); the default list is its sprites.</summary>
+    public const string SoundList = "sounds";
+
     /// <summary>
-    /// The sprite names a scene asked for when it was last shown, kept for any bake version (a name a newer build
-    /// no longer has is passed over); empty when none are kept or the file cannot be read.
+    /// The sprite names (or, by <paramref name="list"/>, sound names) a scene asked for when it was last shown, kept
+    /// for any bake version (a name a newer build no longer has is passed over); empty when none are kept or the
+    /// file cannot be read.
     /// </summary>
-    public IReadOnlyList<string> LoadNames(string scene)
+    public IReadOnlyList<string> LoadNames(string scene, string list = "names")
     {
-        string path = NamesPath(scene);
+        string path = NamesPath(scene, list);
         try
         {
             if (!File.Exists(path)) return [];
@@ -80,9 +84,9 @@ public sealed class BakeCache(string folder, string version)
         }
     }
 
-    public void SaveNames(string scene, IEnumerable<string> names)
+    public void SaveNames(string scene, IEnumerable<string> names, string list = "names")
     {
-        string path = NamesPath(scene);
+        string path = NamesPath(scene, list);
         string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
@@ -97,7 +101,7 @@ public sealed class BakeCache(string folder, string version)
         }
     }
 
-    private string NamesPath(string scene) => Path.Combine(Folder, Safe(scene) + ".names");
+    private string NamesPath(string scene, string list) => Path.Combine(Folder, Safe(scene) + "." + Safe(list));
 
     private static string Safe(string name) => string.Create(name.Length, name, static (span, n) =>
     {

@@ -32,13 +32,14 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _made = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new();
     private float _density = 1f;
-    private readonly Dictionary<string, HashSet<string>> _seen = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _seenKept = new(StringComparer.Ordinal);
-    private Scene? _seenScene;
-    private HashSet<string>? _seenNow;
+    private readonly SceneNames _seen = new("names");
+    private readonly SceneNames _heard = new(BakeCache.SoundList);
 
     /// <summary>Where baked pixels are kept between launches; null keeps nothing (each launch draws again).</summary>
     public BakeCache? Cache { get; set; }
+
+    /// <summary>Pieces a launch began making before the registry existed; each is taken from it when first asked for.</summary>
+    public ContentWarmup? Warmup { get; set; }
 
     /// <summary>The density sprites are drawn at; see <see cref="ArtStyle.DensityFor"/>.</summary>
     public float Density
@@ -112,32 +113,15 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     /// <summary>The last guessed prebake of a scene never recorded (see <see cref="PrebakeScene"/>); null before one.</summary>
     public PrebakeJob? GuessJob { get; private set; }
 
-    private HashSet<string> Seen(string scene)
-    {
-        if (_seen.TryGetValue(scene, out var set)) return set;
-        set = new HashSet<string>(Cache?.LoadNames(scene) ?? [], StringComparer.Ordinal);
-        _seen[scene] = set;
-        _seenKept[scene] = set.Count;
-        return set;
-    }
+    private HashSet<string> Seen(string scene) => _seen.Of(scene, Cache);
 
-    private void Note(string name)
-    {
-        var scene = Host.Scenes.ActiveScene;
-        if (!ReferenceEquals(scene, _seenScene))
-        {
-            _seenScene = scene;
-            _seenNow = Seen(scene.Name);
-        }
-        _seenNow!.Add(name);
-    }
+    private void Note(string name) => _seen.Note(Host.Scenes.ActiveScene, name, Cache);
 
-    /// <summary>Writes the scene's list of sprites when it has grown since it was last written.</summary>
+    /// <summary>Writes the scene's lists of sprites and sounds when they have grown since they were last written.</summary>
     private void KeepSeen(Scene scene)
     {
-        if (Cache is null || !_seen.TryGetValue(scene.Name, out var set) || set.Count == _seenKept[scene.Name]) return;
-        _seenKept[scene.Name] = set.Count;
-        Cache.SaveNames(scene.Name, set);
+        _seen.Keep(scene.Name, Cache);
+        _heard.Keep(scene.Name, Cache);
     }
 
     /// <summary>
@@ -180,8 +164,8 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
 
     private static bool TryRecipe(string name, out SpriteRecipe recipe) => ContentCatalog.Sprites.TryGetValue(name, out recipe!);
 
-    /// <summary>The recipe's pixels: from the cache when it holds them whole, else drawn and kept.</summary>
-    private static BakedPixels Raster(BakeCache? cache, string name, SpriteRecipe recipe, float density)
+    /// <summary>The recipe's pixels: from the cache when it holds them whole, else drawn and kept. Any thread.</summary>
+    internal static BakedPixels Raster(BakeCache? cache, string name, SpriteRecipe recipe, float density)
     {
         if (cache is not null && cache.TryLoad(name, density, out var cached)) return cached;
         var baked = SpriteBaker.Raster(recipe, density);
@@ -232,13 +216,19 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
 
     public AudioClip? Sound(string name)
     {
-        if (_sounds.TryGetValue(name, out var clip)) return clip;
+        if (_sounds.TryGetValue(name, out var clip))
+        {
+            _heard.Note(Host.Scenes.ActiveScene, name, Cache);
+            return clip;
+        }
         if (!ContentCatalog.Sounds.TryGetValue(name, out var recipe))
         {
             Warn("sound", name);
             return null;
         }
         BuildCount++;
+        _heard.Note(Host.Scenes.ActiveScene, name, Cache);
+        if (Warmup is not null && Warmup.TryTakeSound(name, out var made) && made is not null) return _sounds[name] = made;
         return _sounds[name] = recipe(name);
     }
 
@@ -254,6 +244,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         BakedPixels baked;
         _made[name] = 0;
         if (_ready.TryRemove(name, out var ready) && ready.Density == _density) baked = ready.Pixels;
+        else if (Warmup is not null && !ReferenceEquals(recipe, Missing) && Warmup.TryTakePixels(name, _density, out var warm)) baked = warm;
         else
         {
             BakedOnMainThread++;
@@ -274,6 +265,41 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         s.Stroke(s.Path(p => p.MoveTo(44, 44).QuadTo(44, 26, 60, 26).QuadTo(78, 26, 78, 44).QuadTo(78, 58, 60, 62).LineTo(60, 72)), Palette.Outline, 10);
         s.Fill(s.Circle(60, 92, 7), Palette.Outline);
     });
+
+    /// <summary>The names of one kind of piece each scene asked for, this launch and (from the cache's list) earlier ones.</summary>
+    private sealed class SceneNames(string list)
+    {
+        private readonly Dictionary<string, HashSet<string>> _byScene = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, int> _kept = new(StringComparer.Ordinal);
+        private Scene? _scene;
+        private HashSet<string>? _now;
+
+        public HashSet<string> Of(string scene, BakeCache? cache)
+        {
+            if (_byScene.TryGetValue(scene, out var set)) return set;
+            set = new HashSet<string>(cache?.LoadNames(scene, list) ?? [], StringComparer.Ordinal);
+            _byScene[scene] = set;
+            _kept[scene] = set.Count;
+            return set;
+        }
+
+        public void Note(Scene scene, string name, BakeCache? cache)
+        {
+            if (!ReferenceEquals(scene, _scene))
+            {
+                _scene = scene;
+                _now = Of(scene.Name, cache);
+            }
+            _now!.Add(name);
+        }
+
+        public void Keep(string scene, BakeCache? cache)
+        {
+            if (cache is null || !_byScene.TryGetValue(scene, out var set) || set.Count == _kept[scene]) return;
+            _kept[scene] = set.Count;
+            cache.SaveNames(scene, set, list);
+        }
+    }
 
     private sealed class Library(ContentRegistry registry, string[] names) : ISoundClipLibrary
     {

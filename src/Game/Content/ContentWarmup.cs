@@ -1,0 +1,88 @@
+using System.Collections.Concurrent;
+using Korvalind.Engine.Audio;
+
+namespace Korvalind.Game.Content;
+
+/// <summary>
+/// What a launch can make on worker threads while its window is still opening: the content catalogue's tables, the
+/// start scene's pictures (from the bake cache, or drawn and kept there) and its sounds, by the lists the scene left
+/// on its last launch (the first-launch guess for the pictures when there are none). A registry given the warm-up
+/// (<see cref="ContentRegistry.Warmup"/>) takes each piece from it when the scene asks; a piece not started yet is
+/// made there and then, one in progress is waited for, so nothing is made twice and every piece is the one its
+/// recipe makes.
+/// </summary>
+public sealed class ContentWarmup
+{
+    private readonly ConcurrentDictionary<string, Lazy<BakedPixels>> _pixels = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<AudioClip?>> _sounds = new(StringComparer.Ordinal);
+    // Names the registry asked for: the worker leaves them alone from then on.
+    private readonly ConcurrentDictionary<string, byte> _asked = new(StringComparer.Ordinal);
+
+    private ContentWarmup(float density) => Density = density;
+
+    /// <summary>The density the pictures are drawn at; a registry at another density takes none of them.</summary>
+    public float Density { get; }
+
+    /// <summary>The worker's run over every piece; done when each is made (or has failed and is left to the registry).</summary>
+    public Task Work { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Starts the work for <paramref name="scene"/> on a screen <paramref name="screenHeight"/> pixels high.</summary>
+    /// <param name="persistentDataPath">The data folder whose "baked" folder the registry keeps its cache in.</param>
+    public static ContentWarmup Start(string persistentDataPath, string scene, int screenHeight)
+    {
+        var warmup = new ContentWarmup(ArtStyle.DensityFor(screenHeight));
+        var cache = new BakeCache(Path.Combine(persistentDataPath, "baked"), BakeCache.BuildVersion);
+        warmup.Work = Task.Run(() => warmup.Run(cache, scene));
+        return warmup;
+    }
+
+    private void Run(BakeCache cache, string scene)
+    {
+        // Sounds first: one music loop takes longer than most pictures together.
+        foreach (var name in cache.LoadNames(scene, BakeCache.SoundList))
+            if (ContentCatalog.Sounds.TryGetValue(name, out var recipe))
+                _sounds.TryAdd(name, new Lazy<AudioClip?>(() => recipe(name)));
+        var pictures = cache.LoadNames(scene);
+        foreach (var name in pictures.Count > 0 ? pictures : FirstLaunchGuess.For(scene))
+            if (ContentCatalog.Sprites.TryGetValue(name, out var recipe))
+                _pixels.TryAdd(name, new Lazy<BakedPixels>(() => ContentRegistry.Raster(cache, name, recipe, Density)));
+        var work = new List<(string Name, Action Make)>(_sounds.Count + _pixels.Count);
+        foreach (var (name, lazy) in _sounds) work.Add((name, () => _ = lazy.Value));
+        foreach (var (name, lazy) in _pixels) work.Add(("px:" + name, () => _ = lazy.Value));
+        Parallel.ForEach(work, item =>
+        {
+            if (_asked.ContainsKey(item.Name)) return;
+            try
+            {
+                item.Make();
+            }
+            catch (Exception)
+            {
+                // Lazy keeps the exception: the registry makes the piece again and reports the fault in the scene's context.
+            }
+        });
+    }
+
+    /// <summary>The picture's pixels at <paramref name="density"/>, made here; false when the warm-up has none for it.</summary>
+    internal bool TryTakePixels(string name, float density, out BakedPixels pixels) =>
+        TryTake(_pixels, "px:" + name, name, density == Density, out pixels);
+
+    /// <summary>The sound's clip, made here; false when the warm-up has none for it.</summary>
+    internal bool TryTakeSound(string name, out AudioClip? clip) => TryTake(_sounds, name, name, true, out clip);
+
+    private bool TryTake<T>(ConcurrentDictionary<string, Lazy<T>> pieces, string key, string name, bool fits, out T piece)
+    {
+        piece = default!;
+        _asked[key] = 0;
+        if (!pieces.TryRemove(name, out var lazy) || !fits) return false;
+        try
+        {
+            piece = lazy.Value;
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+}
