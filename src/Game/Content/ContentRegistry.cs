@@ -41,6 +41,18 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     /// <summary>Pieces a launch began making before the registry existed; each is taken from it when first asked for.</summary>
     public ContentWarmup? Warmup { get; set; }
 
+    /// <summary>
+    /// Pictures and clips made once for every host of the process (pictures are looked for in <see cref="Cache"/>
+    /// first); null makes this host's own. Starts as <see cref="SharedByDefault"/>.
+    /// </summary>
+    public SharedContent? Shared { get; set; } = SharedByDefault;
+
+    /// <summary>
+    /// What every registry made from now on takes as its <see cref="Shared"/>: set once at the start of a process
+    /// that makes many hosts (a test run), null in the App.
+    /// </summary>
+    public static SharedContent? SharedByDefault { get; set; }
+
     /// <summary>The density sprites are drawn at; see <see cref="ArtStyle.DensityFor"/>.</summary>
     public float Density
     {
@@ -141,13 +153,14 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         var job = new PrebakeJob(todo.Count);
         if (todo.Count == 0) return job.Finish(Task.CompletedTask);
         var cache = Cache;
+        var shared = Shared;
         return job.Finish(Task.Run(() => Parallel.ForEach(todo, item =>
         {
             try
             {
                 // A closed host or a picture the main thread made meanwhile needs no pixels.
                 if (_stop.IsCancellationRequested || _made.ContainsKey(item.Name)) return;
-                _ready[item.Name] = (density, Raster(cache, item.Name, item.Recipe, density));
+                _ready[item.Name] = (density, Raster(cache, item.Name, item.Recipe, density, shared));
                 if (_made.ContainsKey(item.Name)) _ready.TryRemove(item.Name, out _);
             }
             catch (Exception e)
@@ -164,11 +177,14 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
 
     private static bool TryRecipe(string name, out SpriteRecipe recipe) => ContentCatalog.Sprites.TryGetValue(name, out recipe!);
 
-    /// <summary>The recipe's pixels: from the cache when it holds them whole, else drawn and kept. Any thread.</summary>
-    internal static BakedPixels Raster(BakeCache? cache, string name, SpriteRecipe recipe, float density)
+    /// <summary>
+    /// The recipe's pixels: from the cache when it holds them whole, else drawn (or taken from the shared ones)
+    /// and kept. Any thread.
+    /// </summary>
+    internal static BakedPixels Raster(BakeCache? cache, string name, SpriteRecipe recipe, float density, SharedContent? shared = null)
     {
         if (cache is not null && cache.TryLoad(name, density, out var cached)) return cached;
-        var baked = SpriteBaker.Raster(recipe, density);
+        var baked = shared?.Raster(name, recipe, density) ?? SpriteBaker.Raster(recipe, density);
         cache?.Save(name, density, baked);
         return baked;
     }
@@ -229,7 +245,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         BuildCount++;
         _heard.Note(Host.Scenes.ActiveScene, name, Cache);
         if (Warmup is not null && Warmup.TryTakeSound(name, out var made) && made is not null) return _sounds[name] = made;
-        return _sounds[name] = recipe(name);
+        return _sounds[name] = Shared?.Sound(name, recipe) ?? recipe(name);
     }
 
     /// <summary>A clip library of just the named sounds for a scene's sound player; the clips are made when the player reads them.</summary>
@@ -248,7 +264,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         else
         {
             BakedOnMainThread++;
-            baked = Raster(ReferenceEquals(recipe, Missing) ? null : Cache, name, recipe, _density);
+            baked = Raster(ReferenceEquals(recipe, Missing) ? null : Cache, name, recipe, _density, Shared);
         }
         return SpriteBaker.ToSprite(name, recipe, _density, baked);
     }

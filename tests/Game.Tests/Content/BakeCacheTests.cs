@@ -133,6 +133,7 @@ public sealed class BakeCacheTests : IDisposable
         {
             var content = plain.Host.GetSystem<ContentRegistry>();
             content.Cache = null;
+            content.Shared = null;
             direct = names.ToDictionary(n => n, n => ((Texture2D)content.Sprite(n).Texture).Pixels.ToArray());
         }
 

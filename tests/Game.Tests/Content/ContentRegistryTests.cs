@@ -41,9 +41,16 @@ public class ContentRegistryTests
     [InlineData(ContentNames.LoadingBarFill)]
     public void TheSameNameDrawsTheSamePictureInEveryGame(string name)
     {
+        // Each game draws its own: the test process's shared pictures would hand both the same drawing.
+        static Color32[] Drawn(EngineHarness h, string name)
+        {
+            var content = h.Host.GetSystem<ContentRegistry>();
+            content.Shared = null;
+            return Pixels(content.Sprite(name));
+        }
         Color32[] first, second;
-        using (var a = new EngineHarness(height: 1536)) first = Pixels(a.Host.GetSystem<ContentRegistry>().Sprite(name));
-        using (var b = new EngineHarness(height: 1536)) second = Pixels(b.Host.GetSystem<ContentRegistry>().Sprite(name));
+        using (var a = new EngineHarness(height: 1536)) first = Drawn(a, name);
+        using (var b = new EngineHarness(height: 1536)) second = Drawn(b, name);
         Assert.Equal(first, second);
         Assert.Contains(first, p => p.A == 255);
     }
@@ -53,7 +60,9 @@ public class ContentRegistryTests
     {
         float[] Samples(EngineHarness h)
         {
-            var clip = h.Host.GetSystem<ContentRegistry>().Sound("JV-coins-collected")!;
+            var content = h.Host.GetSystem<ContentRegistry>();
+            content.Shared = null;
+            var clip = content.Sound("JV-coins-collected")!;
             var data = new float[clip.Samples * clip.Channels];
             clip.GetData(data, 0);
             return data;
