@@ -47,6 +47,9 @@ public sealed record AppOptions
     /// <summary>Read a pass phrase from standard input, print the console key setting made from it and exit.</summary>
     public bool MakeConsoleKey { get; init; }
 
+    /// <summary>Frames follow one another at once instead of 60 a second; with <c>--screenshot</c> the fixed step keeps the picture the same.</summary>
+    public bool Unpaced { get; init; }
+
     public const string Usage = """
         Usage: Korvalind.App [options]
           --scene <Name>           start in this scene instead of the intro
@@ -54,6 +57,7 @@ public sealed record AppOptions
           --size <W>x<H>           window size in pixels (default 1280x720)
           --screenshot <file.png>  save a PNG of frame <n> (see --frames) and exit
           --frames <n>             run n frames and exit (default 30 with --screenshot)
+          --unpaced                draw each frame as soon as the last is done, not 60 a second (for scripted runs)
           --seed <n>               seed the game's random numbers
           --debug                  debug mode (debug tools and log echo)
           --tap <n>:<x>,<y>        tap the window at pixel x,y on frame n (repeatable; for scripted runs)
@@ -107,6 +111,7 @@ public sealed record AppOptions
         Flag(["--debug"], o => o with { Debug = true }),
         Flag(["--make-console-key"], o => o with { MakeConsoleKey = true }),
         Flag(["--test-ads"], o => o with { TestAds = true }),
+        Flag(["--unpaced"], o => o with { Unpaced = true }),
         Valued("--scene", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { Scene = v },
             (_, _) => "--scene needs a scene name"),
         Valued("--data-dir", (o, v) => string.IsNullOrWhiteSpace(v) ? null : o with { DataDir = Path.GetFullPath(v) },

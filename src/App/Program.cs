@@ -142,6 +142,8 @@ using (platform)
             Volatile.Write(ref stopAsked, 1);
         });
 
+    // A scripted run that waits on nothing outside the game need not wait out 60 frames a second.
+    if (options.Unpaced) platform.Window.TargetFrameRate = 0;
     int frameLimit = options.Frames ?? (options.Screenshot is not null ? 30 : int.MaxValue);
     bool? captured = null;
     var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -14,11 +14,11 @@ public sealed class AppOptionsTests
             "--fullscreen", "7", "--screenshot", "shot.png", "--frames", "12", "--seed", "-3", "--deeplink", "korv://pets/room?x=1",
             "--tap", "2:10.5,20", "--tap", "3:1,2", "--drag", "4:1,2:3,4:6", "--type", "9:a:b", "--make-console-key",
             "--config-host", "https://a.example", "--config-host-secondary", "http://b.example", "--test-ads",
-            "--write-level-table", "levels.json", "-h",
+            "--write-level-table", "levels.json", "--unpaced", "-h",
         ], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.True(o.Debug && o.Help && o.MakeConsoleKey && o.TestAds);
+        Assert.True(o.Debug && o.Help && o.MakeConsoleKey && o.TestAds && o.Unpaced);
         Assert.Equal("DogRoom", o.Scene);
         Assert.Equal(Path.GetFullPath("saves"), o.DataDir);
         Assert.Equal((800, 600), (o.Width, o.Height));

@@ -58,13 +58,18 @@ public sealed class AppRunner(DisplayFixture display)
     }
 
     /// <summary>Runs <paramref name="scene"/> for <paramref name="frames"/> frames and returns its last frame.</summary>
+    /// <remarks>
+    /// Unpaced: a scene started directly waits on no worker, server or clock outside its fixed 1/60 s steps, so
+    /// frame n shows the same at any speed. A run that does wait on real time (the intro's prebaking, a server)
+    /// builds its own command line without <c>--unpaced</c>.
+    /// </remarks>
     public Png Screenshot(string scene, int frames = 30, string size = "1280x720", string? dataDir = null, params string[] extra)
     {
         var file = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-{Guid.NewGuid():N}.png");
         var dir = dataDir ?? Path.Combine(Path.GetTempPath(), $"korvalind-e2e-data-{Guid.NewGuid():N}");
         try
         {
-            var args = new List<string> { "--scene", scene, "--size", size, "--data-dir", dir, "--seed", "1", "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+            var args = new List<string> { "--scene", scene, "--size", size, "--data-dir", dir, "--seed", "1", "--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--unpaced" };
             args.AddRange(extra);
             var r = Run(args.ToArray());
             Assert.True(r.ExitCode == 0, $"App exited {r.ExitCode}.\n{r.Output}\n{r.Errors}");

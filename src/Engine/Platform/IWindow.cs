@@ -26,7 +26,7 @@ public interface IWindow : IDisposable
     {
     }
 
-    /// <summary>Frames per second the loop aims at (the window waits out the rest of each frame).</summary>
+    /// <summary>Frames per second the loop aims at (the window waits out the rest of each frame); 0 waits for nothing.</summary>
     int TargetFrameRate { get; set; }
 
     /// <summary>

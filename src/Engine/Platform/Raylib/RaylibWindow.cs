@@ -41,7 +41,8 @@ public sealed class RaylibWindow : IWindow
         get => _targetFrameRate;
         set
         {
-            _targetFrameRate = Math.Max(1, value);
+            // 0 waits for nothing between frames (raylib's own meaning of it).
+            _targetFrameRate = Math.Max(0, value);
             RaylibApi.SetTargetFPS(_targetFrameRate);
         }
     }
