@@ -36,7 +36,15 @@ public sealed class AppRunner(DisplayFixture display)
             if (value is null) psi.Environment.Remove(name);
             else psi.Environment[name] = value;
         }
+        if (ScreenshotDataDir(args) is { } dataDir) SharedBakes.LendTo(dataDir);
         return Process.Start(psi)!;
+    }
+
+    /// <summary>The data folder of a screenshot run, whose pictures are shared with the run's other launches; else null.</summary>
+    private static string? ScreenshotDataDir(string[] args)
+    {
+        int at = Array.IndexOf(args, "--data-dir");
+        return Array.IndexOf(args, "--screenshot") >= 0 && at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     /// <summary>Runs the App with <paramref name="args"/> and waits for it (5 minutes at most, then it is killed).</summary>
@@ -54,6 +62,7 @@ public sealed class AppRunner(DisplayFixture display)
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
         }
+        if (ScreenshotDataDir(args) is { } dataDir) SharedBakes.TakeFrom(dataDir);
         return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }
 
