@@ -11,6 +11,18 @@ public static class KillRunner
 {
     public static readonly TimeSpan LineTimeout = TimeSpan.FromSeconds(60);
 
+    /// <summary>What a worker prints once its first round of saves is written, for the kills that wait for it.</summary>
+    public const string FirstRoundSaved = "SAVED";
+
+    /// <summary>Called by a worker after each round of saves: prints <see cref="FirstRoundSaved"/> after its first.</summary>
+    public static void SaySaved(ref bool said)
+    {
+        if (said) return;
+        said = true;
+        Console.WriteLine(FirstRoundSaved);
+        Console.Out.Flush();
+    }
+
     private static Process Start(string mode, string dataDir, bool verifyOnly)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Korvalind.SaveWorker.dll");
@@ -49,6 +61,9 @@ public static class KillRunner
             else
             {
                 await line.WaitAsync(LineTimeout);
+                // Every other one waits for the first round on disk too: on a busy machine a fresh child's first
+                // save can outlast every delay below, and the store would never get past round 0.
+                if (random.Range(0, 2) == 0) await worker.StandardOutput.ReadLineAsync().WaitAsync(LineTimeout);
                 await Task.Delay(random.Range(0, 40));
             }
             worker.Kill();

@@ -29,6 +29,7 @@ public static class SdkSavedDataMode
         if (problem is not null) return 1;
         if (verifyOnly) return SavedData.WaitForPendingSaves(TimeSpan.FromSeconds(30)) ? 0 : 1;
 
+        bool said = false;
         while (true)
         {
             round++;
@@ -36,6 +37,7 @@ public static class SdkSavedDataMode
             for (int k = 0; k < KeyCount; k++) SavedData.SetString("k" + k, ValueOf(round, k));
             SavedData.Save();
             SavedData.WaitForPendingSaves(TimeSpan.FromSeconds(30));
+            KillRunner.SaySaved(ref said);
         }
     }
 

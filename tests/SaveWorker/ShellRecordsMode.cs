@@ -9,7 +9,7 @@ namespace Korvalind.SaveWorker;
 /// <summary>
 /// Loads the shell's records (the stat store and the player record with its nested rooms), checks that each is
 /// whole and no older than what the last start found, prints "LOADED …" or "BROKEN …", then saves round after round
-/// until killed.
+/// until killed (printing "SAVED" once the first is written).
 /// </summary>
 public static class ShellRecordsMode
 {
@@ -31,6 +31,7 @@ public static class ShellRecordsMode
         if (problem is not null) return 1;
         if (verifyOnly) return 0;
 
+        bool said = false;
         while (true)
         {
             round++;
@@ -44,6 +45,7 @@ public static class ShellRecordsMode
             stats.ReadDictionaryToKeyValue();
             if (!DataManager.SaveData(SavedStats.KEY, stats)) return 3;
             if (!DataManager.SaveData(Player.KEY, PlayerOf(round))) return 3;
+            KillRunner.SaySaved(ref said);
         }
     }
 
