@@ -7,6 +7,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Systems;
 
 namespace Korvalind.Benchmarks.Animation;
 

@@ -4,6 +4,7 @@ using Korvalind.Engine.Platform.Headless;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Testing;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Systems;
 using Korvalind.Game.Cheats;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;

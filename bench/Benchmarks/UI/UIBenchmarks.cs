@@ -5,6 +5,9 @@ using Korvalind.Engine.Platform.Headless;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Testing;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
+using Korvalind.Engine.UI.Layout;
+using Korvalind.Engine.UI.Systems;
 
 namespace Korvalind.Benchmarks.UI;
 

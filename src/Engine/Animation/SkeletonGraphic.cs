@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Systems;
 
 namespace Korvalind.Engine.Animation;
 

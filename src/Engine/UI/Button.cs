@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
+using Korvalind.Engine.UI.Controls;
 
 namespace Korvalind.Engine.UI;
 

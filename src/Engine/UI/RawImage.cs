@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI.Systems;
 
 namespace Korvalind.Engine.UI;
 

@@ -1,6 +1,9 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI.Fonts;
+using Korvalind.Engine.UI.Layout;
+using Korvalind.Engine.UI.Systems;
+using Korvalind.Engine.UI.Typography;
 
 namespace Korvalind.Engine.UI;
 

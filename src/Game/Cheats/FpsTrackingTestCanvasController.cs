@@ -1,6 +1,8 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
+using Korvalind.Engine.UI.Systems;
 
 namespace Korvalind.Game.Cheats;
 

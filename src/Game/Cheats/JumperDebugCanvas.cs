@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.MiniGames.Jumper;
 

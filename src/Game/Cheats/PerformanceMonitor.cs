@@ -4,6 +4,7 @@ using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Systems;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Game.Cheats;

@@ -7,6 +7,8 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Layout;
+using Korvalind.Engine.UI.Typography;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.FindMissingObjects;
 using Korvalind.Game.MiniGames.FindMissingObjects;

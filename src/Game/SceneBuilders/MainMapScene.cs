@@ -8,6 +8,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Typography;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Map;
 using Korvalind.Game.Content.Pets;

@@ -4,6 +4,8 @@ using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
+using Korvalind.Engine.UI.Typography;
 using Korvalind.Game.Content;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.SceneBuilders.SceneFlow;

@@ -7,6 +7,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.Runner;
 using Korvalind.Game.MiniGames.Frame;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Typography;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Ads;
 using Korvalind.Game.SceneBuilders.SceneFlow;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 
 namespace Korvalind.Sdk.Ads;
 

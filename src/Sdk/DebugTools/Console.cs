@@ -2,6 +2,8 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
+using Korvalind.Engine.UI.Layout;
 
 namespace Korvalind.Sdk.DebugTools;
 

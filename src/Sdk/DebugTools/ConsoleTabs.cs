@@ -2,6 +2,8 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Layout;
+using Korvalind.Engine.UI.Typography;
 
 namespace Korvalind.Sdk.DebugTools;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
+using Korvalind.Engine.UI.Layout;
+using Korvalind.Engine.UI.Typography;
 
 namespace Korvalind.Sdk.DebugTools;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Config;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.Networks;
 using Korvalind.Sdk.Core;

@@ -2,6 +2,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
+using Korvalind.Engine.UI.Layout;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Config;

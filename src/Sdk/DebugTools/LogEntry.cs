@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Typography;
 using Korvalind.Sdk.Core;
 
 namespace Korvalind.Sdk.DebugTools;

@@ -7,6 +7,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tests.UI;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Systems;
 using static Korvalind.Engine.Tests.Rendering.RenderFixtures;
 
 namespace Korvalind.Engine.Tests.Animation;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Platform.Headless;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Systems;
 
 namespace Korvalind.Engine.Tests.UI;
 

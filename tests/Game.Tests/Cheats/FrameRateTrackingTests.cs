@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Systems;
 using Korvalind.Game.Cheats;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Tests.SceneBuilders;

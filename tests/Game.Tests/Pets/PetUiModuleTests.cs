@@ -4,6 +4,7 @@ using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Pets.Data;

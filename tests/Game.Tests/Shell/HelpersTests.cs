@@ -4,6 +4,7 @@ using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using ShellMath = Korvalind.Game.Shell.MathUtils.Math;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Game.Shell.Behaviours;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Sdk.Ads;
 
 namespace Korvalind.Sdk.Tests.Ads;

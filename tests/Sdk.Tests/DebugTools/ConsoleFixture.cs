@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Storage;
 using Korvalind.Sdk.DebugTools;

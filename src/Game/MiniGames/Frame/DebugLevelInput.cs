@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 
 namespace Korvalind.Game.MiniGames.Frame;
 

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Game.MiniGames.Frame;
 
 namespace Korvalind.Game.MiniGames.Jumper;

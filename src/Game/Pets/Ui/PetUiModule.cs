@@ -6,6 +6,7 @@ using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Game.Pets.Data;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;

@@ -6,6 +6,7 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Typography;
 using Korvalind.Game.Content;
 using Animator = Korvalind.Engine.Animation.Keyframes.Animator;
 using AnimatedProperty = Korvalind.Engine.Animation.Keyframes.AnimatedProperty;

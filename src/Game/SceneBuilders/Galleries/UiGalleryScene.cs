@@ -4,7 +4,10 @@ using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Engine.UI.Fonts;
+using Korvalind.Engine.UI.Layout;
+using Korvalind.Engine.UI.Typography;
 
 namespace Korvalind.Game.SceneBuilders.Galleries;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Typography;
 using Korvalind.Game.Content;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;

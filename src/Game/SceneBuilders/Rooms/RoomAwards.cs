@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.MiniGames.Frame;

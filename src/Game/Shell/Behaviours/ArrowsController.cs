@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 
 namespace Korvalind.Game.Shell.Behaviours;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Typography;
 using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Sdk.Core.Analytics;

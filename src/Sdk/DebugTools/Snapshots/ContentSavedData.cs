@@ -3,6 +3,7 @@ using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Message = Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.Message;
 
 namespace Korvalind.Sdk.DebugTools.Snapshots;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Logging;
 using Message = Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.Message;

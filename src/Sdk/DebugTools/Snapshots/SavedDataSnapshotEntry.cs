@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Layout;
 
 namespace Korvalind.Sdk.DebugTools.Snapshots;
 

@@ -190,7 +190,7 @@ public sealed class LevelSpawnButtonTests
     {
         using var g = new Frame.MiniGameHarness(Korvalind.Game.Shell.Core.Scenes.FindMissingObjects, debugMode: true);
         SavedStats.SetStat(LevelManager.LEVEL, 7);
-        var field = g.Find("DebugLevel").GetComponent<Engine.UI.InputField>()!;
+        var field = g.Find("DebugLevel").GetComponent<Engine.UI.Controls.InputField>()!;
         field.Text = typed;
         GameObject.FindObjectOfType<LevelSpawnButton>()!.SpawnLevel();
         Assert.Equal(level, Frame.MiniGameHarness.Stat(LevelManager.LEVEL));

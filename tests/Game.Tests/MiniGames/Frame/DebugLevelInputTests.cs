@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Game.MiniGames.Frame;
 
 namespace Korvalind.Game.Tests.MiniGames.Frame;

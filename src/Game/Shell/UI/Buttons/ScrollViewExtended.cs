@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 
 namespace Korvalind.Game.Shell.UI.Buttons;
 

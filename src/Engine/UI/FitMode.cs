@@ -1,8 +1,0 @@
-namespace Korvalind.Engine.UI;
-
-public enum FitMode
-{
-    Unconstrained,
-    MinSize,
-    PreferredSize,
-}

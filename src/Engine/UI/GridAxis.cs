@@ -1,7 +1,0 @@
-namespace Korvalind.Engine.UI;
-
-public enum GridAxis
-{
-    Horizontal,
-    Vertical,
-}

@@ -1,9 +1,0 @@
-namespace Korvalind.Engine.UI;
-
-public enum GridCorner
-{
-    UpperLeft,
-    UpperRight,
-    LowerLeft,
-    LowerRight,
-}

@@ -1,7 +1,0 @@
-namespace Korvalind.Engine.UI;
-
-/// <summary>Lays its children out left to right.</summary>
-public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
-{
-    protected override int MainAxis => 0;
-}

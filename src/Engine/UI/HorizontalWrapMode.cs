@@ -1,8 +1,0 @@
-namespace Korvalind.Engine.UI;
-
-public enum HorizontalWrapMode
-{
-    /// <summary>Lines break at spaces (or inside a word that is wider than the rectangle).</summary>
-    Wrap,
-    Overflow,
-}

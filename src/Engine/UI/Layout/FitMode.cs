@@ -1,0 +1,8 @@
+namespace Korvalind.Engine.UI.Layout;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

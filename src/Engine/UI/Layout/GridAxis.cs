@@ -1,0 +1,7 @@
+namespace Korvalind.Engine.UI.Layout;
+
+public enum GridAxis
+{
+    Horizontal,
+    Vertical,
+}

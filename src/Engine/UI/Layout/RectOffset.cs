@@ -1,0 +1,9 @@
+namespace Korvalind.Engine.UI.Layout;
+
+/// <summary>Insets in canvas units.</summary>
+public record struct RectOffset(float Left, float Right, float Top, float Bottom)
+{
+    public readonly float Horizontal => Left + Right;
+
+    public readonly float Vertical => Top + Bottom;
+}

@@ -1,9 +1,0 @@
-namespace Korvalind.Engine.UI;
-
-/// <summary>Insets in canvas units.</summary>
-public record struct RectOffset(float Left, float Right, float Top, float Bottom)
-{
-    public readonly float Horizontal => Left + Right;
-
-    public readonly float Vertical => Top + Bottom;
-}

@@ -1,7 +1,0 @@
-namespace Korvalind.Engine.UI;
-
-/// <summary>Lays its children out top to bottom.</summary>
-public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
-{
-    protected override int MainAxis => 1;
-}

@@ -1,8 +1,0 @@
-namespace Korvalind.Engine.UI;
-
-public enum VerticalWrapMode
-{
-    /// <summary>Lines below the rectangle are not shown.</summary>
-    Truncate,
-    Overflow,
-}
