@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
+using Korvalind.Engine.Animation.Timelines;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Testing;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform.Headless;
 using Korvalind.Engine.Primitives;

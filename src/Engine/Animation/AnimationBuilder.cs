@@ -1,3 +1,4 @@
+using Korvalind.Engine.Animation.Timelines;
 using Korvalind.Engine.Core;
 
 namespace Korvalind.Engine.Animation;

@@ -1,3 +1,5 @@
+using Korvalind.Engine.Animation.Timelines;
+
 namespace Korvalind.Engine.Animation;
 
 /// <summary>A named animation of a <see cref="SkeletonData"/>: its timelines, events and length in seconds.</summary>

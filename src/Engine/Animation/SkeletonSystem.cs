@@ -1,3 +1,5 @@
+using Korvalind.Engine.Animation.Constraints;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 
 namespace Korvalind.Engine.Animation;

@@ -20,7 +20,7 @@ public abstract partial class PetBehaviour
     private static DateTime? dressUpSessionStart;
 
     /// <summary>The dress-up podium's skeleton: the pet on it follows its bone "placeholder".</summary>
-    public Engine.Animation.SkeletonComponent? podiumRenderer;
+    public Engine.Animation.Renderers.SkeletonComponent? podiumRenderer;
     public AnimationsController? podiumAnimationsController;
 
     private const float PODIUM_WALK_SECONDS = 1.5f;

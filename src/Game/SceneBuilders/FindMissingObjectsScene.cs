@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Constraints;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics2D;

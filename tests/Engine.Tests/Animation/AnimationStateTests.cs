@@ -1,4 +1,5 @@
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Timelines;
 using static Korvalind.Engine.Tests.Animation.SkeletonFixtures;
 
 namespace Korvalind.Engine.Tests.Animation;

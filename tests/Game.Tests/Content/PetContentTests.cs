@@ -1,5 +1,6 @@
 using System.Reflection;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Timelines;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;

@@ -1,4 +1,6 @@
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
+using Korvalind.Engine.Animation.Timelines;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;

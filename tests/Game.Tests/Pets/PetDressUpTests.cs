@@ -75,7 +75,7 @@ public sealed class PetDressUpTests
         dressUp.calls = game.Calls;
         var podium = PetGame.ObjectSkeleton("dressup-podium");
         var go = podium.GameObject;
-        var skeleton = go.GetComponent<Korvalind.Engine.Animation.WorldSkeleton>()!;
+        var skeleton = go.GetComponent<Korvalind.Engine.Animation.Renderers.WorldSkeleton>()!;
         go.Transform.Position = new System.Numerics.Vector3(4f, 0f, 2f);
         var dog = game.HatchedDog(game.BuildPets());
         dog.podiumRenderer = skeleton;

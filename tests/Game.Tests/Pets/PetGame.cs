@@ -129,7 +129,7 @@ public sealed class PetGame : IDisposable
     {
         var go = new GameObject(skeleton, parent);
         go.SetActive(false);
-        go.AddComponent<Korvalind.Engine.Animation.WorldSkeleton>().SkeletonData = Korvalind.Game.Content.GameContent.Skeleton(skeleton);
+        go.AddComponent<Korvalind.Engine.Animation.Renderers.WorldSkeleton>().SkeletonData = Korvalind.Game.Content.GameContent.Skeleton(skeleton);
         var controller = go.AddComponent<AnimationsController>();
         go.SetActive(true);
         return controller;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
+using Korvalind.Engine.Animation.Timelines;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets.Services;

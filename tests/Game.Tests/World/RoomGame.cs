@@ -87,11 +87,11 @@ public sealed class RoomGame : IDisposable
         MovableObjects.Create(Rig, Layout, name, new Vector2(x, z), spec ?? new Footprint(new Vector2(1.4f, 1f), 1.2f));
 
     /// <summary>The content's device skeleton of that name with its animation wrapper, drawn by the movable object.</summary>
-    public static Korvalind.Engine.Animation.WorldSkeleton DeviceSkeleton(ObjectDragController drag, string skeletonName)
+    public static Korvalind.Engine.Animation.Renderers.WorldSkeleton DeviceSkeleton(ObjectDragController drag, string skeletonName)
     {
         var go = new GameObject(skeletonName, drag.rendererTransform);
         go.SetActive(false);
-        var skeleton = go.AddComponent<Korvalind.Engine.Animation.WorldSkeleton>();
+        var skeleton = go.AddComponent<Korvalind.Engine.Animation.Renderers.WorldSkeleton>();
         skeleton.SkeletonData = GameContent.Skeleton(skeletonName);
         go.AddComponent<AnimationsController>();
         go.SetActive(true);

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Timelines;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Audio.Synthesis;
 using Korvalind.Engine.Rendering;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Timelines;
 
 namespace Korvalind.Game.Content.Pets;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Timelines;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets;
 

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Timelines;
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Data;

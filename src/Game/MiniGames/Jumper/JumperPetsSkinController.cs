@@ -1,4 +1,5 @@
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Game.Pets.Skins;
 
 namespace Korvalind.Game.MiniGames.Jumper;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Services;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 
 namespace Korvalind.Game.Pets.Animations;
 

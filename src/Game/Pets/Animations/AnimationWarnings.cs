@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 
 namespace Korvalind.Game.Pets.Animations;

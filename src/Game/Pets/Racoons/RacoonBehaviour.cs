@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Constraints;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;

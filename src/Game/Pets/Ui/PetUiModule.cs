@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Primitives;
@@ -219,7 +220,7 @@ public static class RoomPetsBuilder
         foreach (var pet in pets)
         {
             pet.bathAnimationsController = tub?.GetComponentInChildren<AnimationsController>(true);
-            pet.bathRenderer = tub?.GetComponentInChildren<Engine.Animation.SkeletonComponent>(true);
+            pet.bathRenderer = tub?.GetComponentInChildren<Engine.Animation.Renderers.SkeletonComponent>(true);
             pet.bathClickCollider = tub?.GetComponentInChildren<World.Objects.NeedObjectOnClick>(true);
             pet.bathAudioSource = tub?.GetComponentInChildren<Engine.Audio.AudioSource>(true);
         }
@@ -283,7 +284,7 @@ public static class RoomPetsBuilder
         pet.adultCol = BodyCollider(pet, "AdultCol", new Vector3(1.8f, 1.9f, 0.5f));
         pet.childActionCol = ActionTrigger(pet, "ChildActionCol", new Vector3(1f, 1f, 0.8f));
         pet.adultActionCol = ActionTrigger(pet, "AdultActionCol", new Vector3(1.4f, 1f, 1f));
-        pet.boneFollower = pet.GameObject.AddComponent<Engine.Animation.BoneFollower>();
+        pet.boneFollower = pet.GameObject.AddComponent<Engine.Animation.Constraints.BoneFollower>();
         pet.boneFollower.Enabled = false;
         var audio = pet.GameObject.AddComponent<Engine.Audio.AudioSource>();
         audio.PlayOnAwake = false;
@@ -358,7 +359,7 @@ public static class RoomPetsBuilder
         controller.soundsPrefix = species + "-";
         controller.petBehaviour = pet;
         pet.petAnimationsController = controller;
-        var eyes = go.AddComponent<Engine.Animation.EyeConstraint>();
+        var eyes = go.AddComponent<Engine.Animation.Constraints.EyeConstraint>();
         eyes.EyeBoneNames.AddRange([PetSkeletons.EyeLeftBone, PetSkeletons.EyeRightBone]);
         eyes.Radius = 0.06f;
         eyes.Speed = 0.5f;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using AsyncOperation = Korvalind.Engine.Core.AsyncOperation;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Tweening;

@@ -26,7 +26,7 @@ public sealed class DressUpGame : IDisposable
         Podium.Transform.Position = new Vector3(0f, 0f, 1f);
         foreach (var pet in All)
         {
-            pet.podiumRenderer = Podium.GetComponent<Korvalind.Engine.Animation.WorldSkeleton>();
+            pet.podiumRenderer = Podium.GetComponent<Korvalind.Engine.Animation.Renderers.WorldSkeleton>();
             pet.podiumAnimationsController = Podium;
         }
         var go = new GameObject(nameof(DressupController));

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Timelines;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;

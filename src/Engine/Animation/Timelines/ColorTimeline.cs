@@ -1,7 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Timelines;
 
 /// <summary>A slot's colour: each key is the whole RGBA colour.</summary>
 public sealed class ColorTimeline : CurveTimeline

@@ -3,7 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Renderers;
 
 /// <summary>
 /// The textured quads a skeleton shows, walked in draw order, for the renderers that write them into their own

@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Timelines;
 
 /// <summary>A bone's position: each key is an (x, y) offset from the setup position, in the parent's space.</summary>
 public sealed class TranslateTimeline : CurveTimeline

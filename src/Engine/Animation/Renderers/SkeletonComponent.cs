@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Renderers;
 
 /// <summary>
 /// The base of the components that own a <see cref="Animation.Skeleton"/> and its <see cref="Animation.AnimationState"/>

@@ -1,7 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Renderers;
 
 /// <summary>
 /// While enabled, every renderer of the world skeleton on this object (all its split parts) draws with

@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Timelines;
 
 /// <summary>Which attachment a slot shows: each key names one from the skeleton's skin (null: none), held until the next key.</summary>
 public sealed class AttachmentTimeline : Timeline

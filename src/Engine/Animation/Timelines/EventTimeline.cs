@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Timelines;
 
 /// <summary>Events fired as an animation's time passes their keys.</summary>
 public sealed class EventTimeline

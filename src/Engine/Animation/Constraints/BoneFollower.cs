@@ -1,7 +1,8 @@
 using System.Numerics;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Constraints;
 
 /// <summary>
 /// Puts its object on a bone of a skeleton every frame, after the animations and constraints: position, and

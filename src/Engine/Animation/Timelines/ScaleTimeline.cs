@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Timelines;
 
 /// <summary>A bone's scale: each key is an (x, y) factor of the setup scale.</summary>
 public sealed class ScaleTimeline : CurveTimeline

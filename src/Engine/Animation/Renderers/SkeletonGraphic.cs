@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.UI;
 using Korvalind.Engine.UI.Systems;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Renderers;
 
 /// <summary>
 /// Draws the skeleton on its object as a UI graphic: its region attachments become the graphic's mesh in the rect

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Constraints;
 
 /// <summary>
 /// Makes eyes look at a target: each named eye bone is moved from where the animation put it toward the target,

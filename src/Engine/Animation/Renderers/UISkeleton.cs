@@ -1,6 +1,6 @@
 using Korvalind.Engine.UI;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Renderers;
 
 /// <summary>
 /// A skeleton drawn on a canvas by the <see cref="SkeletonGraphic"/> on its object, run by the same animation step

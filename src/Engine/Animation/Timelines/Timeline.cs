@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Timelines;
 
 /// <summary>Keys of one property of one bone or slot over an animation's time.</summary>
 public abstract class Timeline

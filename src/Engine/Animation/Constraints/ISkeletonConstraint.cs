@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Constraints;
 
 /// <summary>Something that poses bones after the animations were applied, before bone followers move.</summary>
 internal interface ISkeletonConstraint

@@ -3,7 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Renderers;
 
 /// <summary>
 /// Draws the region attachments of a skeleton's slots (all of them, or the range of one split part) as textured

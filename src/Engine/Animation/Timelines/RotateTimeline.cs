@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Timelines;
 
 /// <summary>A bone's rotation: each key is degrees added to the setup rotation.</summary>
 public sealed class RotateTimeline : CurveTimeline

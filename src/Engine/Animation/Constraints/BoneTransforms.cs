@@ -1,6 +1,7 @@
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Constraints;
 
 /// <summary>
 /// Gives bones of the skeleton on this object transforms of their own: a child object per bone, named after

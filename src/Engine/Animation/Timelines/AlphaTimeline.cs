@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Timelines;
 
 /// <summary>A slot's alpha alone; its red, green and blue are left to other timelines and code.</summary>
 public sealed class AlphaTimeline : CurveTimeline

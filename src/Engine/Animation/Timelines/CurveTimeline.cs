@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Timelines;
 
 /// <summary>Keys of one or more floats, eased between keys by each key's <see cref="Curve"/>.</summary>
 public abstract class CurveTimeline : Timeline

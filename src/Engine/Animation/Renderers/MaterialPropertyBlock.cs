@@ -2,7 +2,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Renderers;
 
 /// <summary>
 /// Colour properties shared by many skeleton renderers: <see cref="SkeletonRenderer.SetPropertyBlock"/> writes

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Constraints;
 
 /// <summary>
 /// Lets a scene point drive a bone: after the animations are applied, the bone's origin is pulled onto

@@ -1,7 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 
-namespace Korvalind.Engine.Animation;
+namespace Korvalind.Engine.Animation.Renderers;
 
 /// <summary>
 /// A skeleton in the world: drawn by the <see cref="SkeletonRenderer"/> on its object, or, when
