@@ -1,5 +1,6 @@
 using Korvalind.App;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Persistence;
 using Korvalind.Engine.Platform.Raylib;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;

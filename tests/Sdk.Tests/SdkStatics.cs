@@ -42,7 +42,7 @@ public sealed class SdkStatics
         DebugConsole.Reset();
         Korvalind.Sdk.DebugTools.Snapshots.GameSnapshotController.Reset();
         Korvalind.Sdk.DebugTools.IntegrationTests.BuildPackages.Reset();
-        Korvalind.Engine.Core.Resources.Unregister(Korvalind.Sdk.DebugTools.IntegrationTests.IntegrationTestDataRoot.RESOURCE_NAME);
+        Korvalind.Engine.Core.SceneLoading.Resources.Unregister(Korvalind.Sdk.DebugTools.IntegrationTests.IntegrationTestDataRoot.RESOURCE_NAME);
         Korvalind.Engine.Platform.Clipboard.Backend = new Korvalind.Engine.Platform.MemoryClipboard();
         Korvalind.Sdk.Core.Tools.KorvTools.Reset();
         Korvalind.Sdk.Core.DeepLinks.DeepLinkingManager.Reset();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Persistence;
 using Korvalind.Engine.Platform.Raylib;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvalind.Engine.Core.Scheduling;
 
 namespace Korvalind.Engine.Core;
 

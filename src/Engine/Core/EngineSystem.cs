@@ -1,3 +1,4 @@
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Platform;
 
 namespace Korvalind.Engine.Core;

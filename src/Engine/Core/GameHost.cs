@@ -1,3 +1,6 @@
+using Korvalind.Engine.Core.Persistence;
+using Korvalind.Engine.Core.SceneLoading;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Platform;
 
 namespace Korvalind.Engine.Core;

@@ -1,3 +1,5 @@
+using Korvalind.Engine.Core.SceneLoading;
+
 namespace Korvalind.Engine.Core;
 
 /// <summary>A scene object: a name, a tag, a layer, an active flag, a <see cref="Transform"/> and components.</summary>

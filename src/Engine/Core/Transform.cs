@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Engine.Core.Maths;
 
 namespace Korvalind.Engine.Core;
 

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Persistence;
 using Korvalind.Engine.Platform;
 using Korvalind.Engine.Platform.Headless;
 

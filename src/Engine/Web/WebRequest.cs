@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
 
 namespace Korvalind.Engine.Web;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Persistence;
 using Korvalind.Engine.UI;
 using Korvalind.Engine.UI.Controls;
 using Korvalind.Engine.UI.Systems;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;

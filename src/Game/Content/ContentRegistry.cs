@@ -1,6 +1,7 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Sdk.Core;

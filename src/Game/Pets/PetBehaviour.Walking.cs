@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Collections;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders.Rooms;

@@ -3,6 +3,8 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;

@@ -4,6 +4,7 @@ using Korvalind.Engine.Animation.Constraints;
 using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;

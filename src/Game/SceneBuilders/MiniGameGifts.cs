@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Animation.Keyframes;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Primitives;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Sdk.Ads;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.UI;
 using Korvalind.Engine.UI.Controls;
 

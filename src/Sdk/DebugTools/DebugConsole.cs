@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Engine.UI.Controls;

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Persistence;
 using Korvalind.Engine.Platform;
 using Korvalind.Engine.Platform.Headless;
 using static Korvalind.Engine.Tests.Audio.AudioFixture;

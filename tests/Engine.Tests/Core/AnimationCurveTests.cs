@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
 
 namespace Korvalind.Engine.Tests.Core;
 

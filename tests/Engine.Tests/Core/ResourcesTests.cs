@@ -1,5 +1,6 @@
 using System.Collections;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Testing;
 
 namespace Korvalind.Engine.Tests.Core;

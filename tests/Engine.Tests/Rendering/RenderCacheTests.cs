@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Platform.Headless;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;

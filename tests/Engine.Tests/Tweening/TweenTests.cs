@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Testing;
 using Korvalind.Engine.Tweening;

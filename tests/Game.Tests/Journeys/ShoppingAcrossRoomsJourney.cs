@@ -1,5 +1,6 @@
 using System.Collections.Specialized;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.Core;

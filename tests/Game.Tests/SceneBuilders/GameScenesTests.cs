@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;

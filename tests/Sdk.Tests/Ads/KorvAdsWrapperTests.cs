@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Ads.Networks;

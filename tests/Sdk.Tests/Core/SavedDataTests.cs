@@ -1,5 +1,6 @@
 using System.Text;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Persistence;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Storage;
 

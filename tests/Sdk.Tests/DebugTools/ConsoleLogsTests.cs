@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Platform;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Logging;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
 
 namespace Korvalind.Engine.Animation.Constraints;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
 
 namespace Korvalind.Engine.Animation.Renderers;
 

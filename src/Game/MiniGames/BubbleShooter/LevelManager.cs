@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Rendering;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;

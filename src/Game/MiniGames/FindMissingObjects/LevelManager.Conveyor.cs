@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Shell.Sound;
 

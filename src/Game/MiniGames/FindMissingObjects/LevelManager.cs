@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;

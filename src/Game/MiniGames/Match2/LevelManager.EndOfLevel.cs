@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.MiniGames.Frame;

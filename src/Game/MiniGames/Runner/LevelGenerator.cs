@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.UI;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.Shell.Core;

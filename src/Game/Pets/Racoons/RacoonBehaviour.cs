@@ -4,6 +4,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Animation.Constraints;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Tweening;

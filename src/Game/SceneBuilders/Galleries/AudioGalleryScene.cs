@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Audio.Synthesis;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Game.SceneBuilders.Galleries;

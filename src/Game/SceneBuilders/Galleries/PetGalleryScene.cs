@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;

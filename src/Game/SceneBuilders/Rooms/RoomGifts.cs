@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 
 namespace Korvalind.Game.Shell.Core;
 

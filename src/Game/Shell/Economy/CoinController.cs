@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvalind.Engine.Animation.Keyframes;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;

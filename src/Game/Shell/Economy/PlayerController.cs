@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Korvalind.Engine.Animation.Keyframes;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Interaction;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;

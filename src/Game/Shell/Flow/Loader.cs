@@ -3,7 +3,8 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
-using AsyncOperation = Korvalind.Engine.Core.AsyncOperation;
+using Korvalind.Engine.Core.SceneLoading;
+using AsyncOperation = Korvalind.Engine.Core.SceneLoading.AsyncOperation;
 
 namespace Korvalind.Game.Shell.Flow;
 
@@ -88,8 +89,8 @@ public sealed class Loader : Component
         yield return null;
         Debug.Log("Loader: loading " + (string.IsNullOrEmpty(sceneToLoad) ? "the scene with build index 1" : sceneToLoad) + " behind the intro.");
         asyncOperation = string.IsNullOrEmpty(sceneToLoad)
-            ? Engine.Core.SceneManager.LoadSceneAsync(1)
-            : Engine.Core.SceneManager.LoadSceneAsync(sceneToLoad);
+            ? Engine.Core.SceneLoading.SceneManager.LoadSceneAsync(1)
+            : Engine.Core.SceneLoading.SceneManager.LoadSceneAsync(sceneToLoad);
         asyncOperation.AllowSceneActivation = false;
         // The pictures the scene showed last time bake behind the bar, so building it only makes their textures.
         prebake = prebaker?.PrebakeScene(asyncOperation.SceneName);

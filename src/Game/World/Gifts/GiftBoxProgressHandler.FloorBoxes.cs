@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Shell.Purchases;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Navigation;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Effects;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Physics3D;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Sdk.Ads.KorvAds;
 using Korvalind.Sdk.Ads.StandIns;
 using Korvalind.Sdk.Core;

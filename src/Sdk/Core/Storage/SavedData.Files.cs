@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Persistence;
 
 namespace Korvalind.Sdk.Core.Storage;
 

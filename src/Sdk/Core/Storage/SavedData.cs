@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Persistence;
 using Korvalind.Sdk.Core.Analytics;
 
 namespace Korvalind.Sdk.Core.Storage;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Sdk.Core;
 using R = Korvalind.Sdk.DebugTools.IntegrationTests.IntegrationTestResult.Result;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
 using Korvalind.Engine.UI.Controls;

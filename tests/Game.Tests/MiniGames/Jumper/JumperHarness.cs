@@ -20,7 +20,7 @@ public sealed class JumperHarness : IDisposable
             // The stats are read when the scene is made: store the level, then load the scene again.
             SavedStats.SetStat(LevelManager.LEVEL_KEY, level);
             var sounds = Korvalind.Game.Shell.Sound.SoundsController.instance;
-            Korvalind.Engine.Core.SceneManager.LoadScene(nameof(Scenes.Jumper));
+            Korvalind.Engine.Core.SceneLoading.SceneManager.LoadScene(nameof(Scenes.Jumper));
             G.Step(3);
             if (Korvalind.Game.Shell.Sound.SoundsController.instance is { } now && now != sounds) now.ClipRequested += G.Sounds.Add;
         }

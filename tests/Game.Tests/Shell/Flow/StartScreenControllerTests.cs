@@ -1,5 +1,6 @@
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
@@ -260,7 +261,7 @@ public sealed class UiElementTests : IDisposable
         _game.StepSeconds(0.5f);
 
         Assert.Equal(new Vector3(2f), rt.LocalScale);
-        Assert.InRange(MathF.Abs(Korvalind.Engine.Core.Angles.Normalize(rt.LocalEulerAngles.Z + 180f) - 180f), 40f, 50f);
+        Assert.InRange(MathF.Abs(Korvalind.Engine.Core.Maths.Angles.Normalize(rt.LocalEulerAngles.Z + 180f) - 180f), 40f, 50f);
         _game.StepSeconds(0.9f);
         Assert.False(rt.GameObject.IsAlive);
     }

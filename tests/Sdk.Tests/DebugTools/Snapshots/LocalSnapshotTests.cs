@@ -1,4 +1,5 @@
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Persistence;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Storage;
 using Korvalind.Sdk.DebugTools.Snapshots;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Persistence;
 using Korvalind.Engine.UI;
 using Korvalind.Sdk.DebugTools.Snapshots;
 using Reply = Korvalind.Sdk.Tests.DebugTools.Snapshots.QaServer.Reply;

@@ -3,6 +3,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;

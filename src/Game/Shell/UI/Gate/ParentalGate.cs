@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
+using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.UI;
 
 namespace Korvalind.Game.Shell.UI.Gate;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Interaction;
 using Animator = Korvalind.Engine.Animation.Keyframes.Animator;
 using Korvalind.Game.Shell.Sound;

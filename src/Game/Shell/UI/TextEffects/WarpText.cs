@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.UI;
 
 namespace Korvalind.Game.Shell.UI.TextEffects;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Maths;
 using Korvalind.Game.Shell.Sound;
 
 namespace Korvalind.Game.World.Objects.Toys;

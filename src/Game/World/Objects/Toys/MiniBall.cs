@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.Scheduling;
 
 /// <summary>Looks up parameterless methods by name for <see cref="Component.Invoke(string, float)"/>.</summary>
 internal static class NamedMethods

@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.SceneLoading;
 
 /// <summary>A text carried by the build.</summary>
 public sealed class TextAsset(string name, string text)

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.Scheduling;
 
 /// <summary>Handle of a running routine; yield it from another routine to wait for it to finish.</summary>
 public sealed class Coroutine : YieldInstruction

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.Maths;
 
 /// <summary>Degree/quaternion conversions for the engine's z-then-x-then-y rotation order.</summary>
 public static class Angles

@@ -1,4 +1,6 @@
-namespace Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
+
+namespace Korvalind.Engine.Core.SceneLoading;
 
 /// <summary>
 /// A scene load in progress. <see cref="Progress"/> climbs to 0.9 and holds there while

@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.SceneLoading;
 
 /// <summary>What a <see cref="SceneWalk"/> looks for; true stops the walk.</summary>
 internal interface ISceneVisitor

@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.Persistence;
 
 /// <summary>The current host's preference store (see <see cref="PreferenceStore"/>); saved on quit and on <see cref="Save"/>.</summary>
 public static class Preferences

@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.Maths;
 
 /// <summary>
 /// One key of an <see cref="AnimationCurve"/>: a value at a time, with the slopes (value per unit of time) with

@@ -1,4 +1,6 @@
-namespace Korvalind.Engine.Core;
+using Korvalind.Engine.Core.Scheduling;
+
+namespace Korvalind.Engine.Core.SceneLoading;
 
 /// <summary>A resource lookup in progress; yield it from a coroutine or poll <see cref="IsDone"/> once a frame.</summary>
 public sealed class ResourceRequest : YieldInstruction

@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.Persistence;
 
 /// <summary>Where the application keeps its files and what it calls itself; given to the host at start.</summary>
 public sealed class AppSettings

@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.Scheduling;
 
 /// <summary>Something a coroutine can yield to wait on. An instance may be yielded again; each yield re-arms it.</summary>
 public abstract class YieldInstruction

@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.SceneLoading;
 
 /// <summary>
 /// Scenes of one host: builders registered by name and build index, synchronous and asynchronous loads.

@@ -1,6 +1,6 @@
 using Korvalind.Engine.Primitives;
 
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.SceneLoading;
 
 /// <summary>A loaded scene: its name, build index and root objects.</summary>
 public sealed class Scene

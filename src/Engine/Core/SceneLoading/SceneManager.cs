@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.SceneLoading;
 
 /// <summary>The current host's scenes; see <see cref="SceneService"/>.</summary>
 public static class SceneManager

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.Persistence;
 
 /// <summary>
 /// The device's key/value preferences: typed ints, floats and strings in one JSON file, loaded on first use

@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.Maths;
 
 /// <summary>
 /// A curve through keys joined by cubic Hermite segments. Before its first key it holds the first value,

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.Scheduling;
 
 /// <summary>Runs coroutines and delayed calls on the main thread, each owned by a component.</summary>
 public sealed class Scheduler

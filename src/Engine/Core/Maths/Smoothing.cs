@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.Maths;
 
 /// <summary>Critically damped springs: a value moves toward a target and settles on it without overshoot.</summary>
 public static class Smoothing

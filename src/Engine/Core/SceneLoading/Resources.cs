@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Korvalind.Engine.Core;
+namespace Korvalind.Engine.Core.SceneLoading;
 
 /// <summary>
 /// Named resources a build carries: templates (prefab factories) and texts, looked up by a path-like name such as
