@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics2D;
+using Korvalind.Engine.Physics2D.Colliders;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Testing;
 

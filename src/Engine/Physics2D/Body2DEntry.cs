@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics;
+using Korvalind.Engine.Physics2D.Colliders;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Korvalind.Engine.Physics2D;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Physics;
+using Korvalind.Engine.Physics2D.Colliders;
 
 namespace Korvalind.Engine.Physics2D;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Engine.Physics2D.Colliders;
 
 namespace Korvalind.Engine.Physics2D;
 

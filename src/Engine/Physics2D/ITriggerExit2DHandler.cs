@@ -1,3 +1,5 @@
+using Korvalind.Engine.Physics2D.Colliders;
+
 namespace Korvalind.Engine.Physics2D;
 
 /// <summary>

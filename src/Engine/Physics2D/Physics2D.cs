@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Physics2D.Colliders;
 
 namespace Korvalind.Engine.Physics2D;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics;
+using Korvalind.Engine.Physics2D.Colliders;
 using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Engine.Physics2D;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Engine.Physics2D.Colliders;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform;
 using Korvalind.Engine.Primitives;
+using Korvalind.Engine.Rendering.Shaders;
 
 namespace Korvalind.Engine.Rendering;
 

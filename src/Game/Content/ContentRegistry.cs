@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Engine.Rendering.Vector;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;

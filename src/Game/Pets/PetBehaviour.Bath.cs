@@ -4,6 +4,7 @@ using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Pets.Animations;

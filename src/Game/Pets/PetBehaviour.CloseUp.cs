@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.UI.Motion;

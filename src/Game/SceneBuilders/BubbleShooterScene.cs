@@ -5,6 +5,7 @@ using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Physics2D;
+using Korvalind.Engine.Physics2D.Colliders;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Tweening;

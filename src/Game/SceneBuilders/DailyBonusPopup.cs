@@ -4,6 +4,7 @@ using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;

@@ -84,7 +84,7 @@ public static class MiniGameGifts
         giftImage.Sprite = GameContent.Sprite(GiftSprites.WinGift);
         var giftButton = gift.GameObject.AddComponent<Button>();
         var loop = ParticleBursts.Burst("GiftLoop", GiftSprites.SparkleSprite, 0, (60f, 140f), (0.6f, 1f), (24f, 44f), 0f).Create(gift);
-        var loopPs = loop.GetComponent<Engine.Rendering.ParticleSystem>()!;
+        var loopPs = loop.GetComponent<Engine.Rendering.Particles.ParticleSystem>()!;
         loopPs.Looping = true;
         loopPs.RateOverTime = 10f;
         var icon = FlowUi.Picture(frame, GiftSprites.CollectedIcon, new Vector2(1f, 1f), new Vector2(-110f, -170f), 0.8f);

@@ -6,6 +6,7 @@ using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Lines;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 
 namespace Korvalind.Sdk.Core;
 

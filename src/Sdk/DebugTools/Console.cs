@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Engine.UI;
 using Korvalind.Engine.UI.Controls;
 using Korvalind.Engine.UI.Layout;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Physics2D;
+using Korvalind.Engine.Physics2D.Colliders;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Lines;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Engine.Testing;
 
 namespace Korvalind.Engine.Tests.Rendering;

@@ -4,6 +4,7 @@ using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Platform.Headless;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Shaders;
 using Korvalind.Engine.Testing;
 using static Korvalind.Engine.Tests.Rendering.RenderFixtures;
 

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Engine.Testing;
 
 namespace Korvalind.Engine.Tests.Rendering;

@@ -3,6 +3,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Game.Content;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Animals;

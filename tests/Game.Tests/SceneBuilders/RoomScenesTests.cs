@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Pets.Animations;

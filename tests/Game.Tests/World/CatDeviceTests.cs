@@ -105,7 +105,7 @@ public sealed class CatDeviceTests : IDisposable
         machine.StartSequence();
         _game.StepSeconds(2.5f);
         Assert.True(machine.isSpawningBubbles);
-        Assert.NotEmpty(machine.bubbleSpawnTransform!.GetComponentsInChildren<Korvalind.Engine.Rendering.ParticleSystem>());
+        Assert.NotEmpty(machine.bubbleSpawnTransform!.GetComponentsInChildren<Korvalind.Engine.Rendering.Particles.ParticleSystem>());
 
         machine.ShootSequenceBubble(2);
         Assert.Equal("direction2", machine.animationsController!.GetCurrentAnimationName(1));

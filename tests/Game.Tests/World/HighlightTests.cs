@@ -5,6 +5,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Shaders;
 using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;

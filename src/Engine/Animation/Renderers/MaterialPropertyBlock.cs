@@ -1,6 +1,7 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Shaders;
 
 namespace Korvalind.Engine.Animation.Renderers;
 

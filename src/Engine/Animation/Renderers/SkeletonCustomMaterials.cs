@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Shaders;
 
 namespace Korvalind.Engine.Animation.Renderers;
 

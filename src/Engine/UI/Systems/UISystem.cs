@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Engine.UI.Layout;
 
 namespace Korvalind.Engine.UI.Systems;

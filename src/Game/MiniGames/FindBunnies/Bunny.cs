@@ -5,6 +5,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Shell.Sound;
 

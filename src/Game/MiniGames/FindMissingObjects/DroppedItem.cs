@@ -4,6 +4,7 @@ using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Engine.Tweening;
 
 namespace Korvalind.Game.MiniGames.FindMissingObjects;

@@ -5,6 +5,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Pets;

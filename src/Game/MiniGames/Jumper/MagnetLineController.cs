@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Lines;
 
 namespace Korvalind.Game.MiniGames.Jumper;
 

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics2D;
+using Korvalind.Engine.Physics2D.Colliders;
 using Korvalind.Game.Shell.Sound;
 
 namespace Korvalind.Game.MiniGames.Jumper;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics2D;
+using Korvalind.Engine.Physics2D.Colliders;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.MiniGames.Match2.Levels;
 using Korvalind.Game.Shell.Core;

@@ -4,6 +4,7 @@ using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics2D;
+using Korvalind.Engine.Physics2D.Colliders;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Pets;

@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Flow;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Game.Shell.Core;
 
 namespace Korvalind.Game.Pets.Effects;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Shell.Core;
 

@@ -1,6 +1,7 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Shaders;
 
 namespace Korvalind.Game.Pets.Skins;
 

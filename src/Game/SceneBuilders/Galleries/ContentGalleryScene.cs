@@ -6,6 +6,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Game.Content;
 
 namespace Korvalind.Game.SceneBuilders.Galleries;

@@ -6,6 +6,7 @@ using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;

@@ -4,6 +4,7 @@ using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Physics2D;
+using Korvalind.Engine.Physics2D.Colliders;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;

@@ -3,6 +3,9 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Lines;
+using Korvalind.Engine.Rendering.Particles;
+using Korvalind.Engine.Rendering.Shaders;
 using Korvalind.Engine.Rendering.Vector;
 
 namespace Korvalind.Game.SceneBuilders.Galleries;

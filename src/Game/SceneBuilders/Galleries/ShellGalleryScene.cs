@@ -5,6 +5,7 @@ using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Engine.Rendering.Vector;
 using Korvalind.Engine.UI;
 using Korvalind.Engine.UI.Typography;

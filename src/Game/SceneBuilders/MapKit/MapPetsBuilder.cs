@@ -96,7 +96,7 @@ public static class MapPetsBuilder
         drag.minZ = MainMapScene.FrontZ;
         drag.maxZ = MainMapScene.BackZ;
         // The finger's height follows the lawn: the band of the screen where the near and far edges show.
-        float aspect = Engine.Rendering.Screen.Height / (float)Math.Max(1, Engine.Rendering.Screen.Width);
+        float aspect = Engine.Rendering.Screens.Screen.Height / (float)Math.Max(1, Engine.Rendering.Screens.Screen.Width);
         drag.yRemap = new Vector2(Band(MainMapScene.FrontZ), Band(MainMapScene.BackZ)) * aspect;
         drag.activeRaycastLayersOnClick = new LayerMask(1 << MapPetLayer);
         go.Layer = MapPetLayer;

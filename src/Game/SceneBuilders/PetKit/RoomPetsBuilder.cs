@@ -5,6 +5,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;

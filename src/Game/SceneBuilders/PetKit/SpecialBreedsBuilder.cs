@@ -4,6 +4,7 @@ using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;

@@ -4,6 +4,7 @@ using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;

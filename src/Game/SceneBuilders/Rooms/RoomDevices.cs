@@ -6,6 +6,8 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
+using Korvalind.Engine.Rendering.Shaders;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Pets;

@@ -6,6 +6,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Engine.UI;
 using Korvalind.Engine.UI.Controls;
 using Korvalind.Game.Content;

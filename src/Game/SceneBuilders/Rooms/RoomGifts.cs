@@ -5,6 +5,8 @@ using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Lines;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Rooms;

@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Lines;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Shell.Behaviours;
 using Korvalind.Game.Shell.Core;

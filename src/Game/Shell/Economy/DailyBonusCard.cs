@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Engine.UI;
 
 namespace Korvalind.Game.Shell.Economy;

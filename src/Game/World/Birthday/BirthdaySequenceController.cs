@@ -3,6 +3,7 @@ using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Animations;

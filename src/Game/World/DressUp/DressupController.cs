@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Shaders;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Animations;

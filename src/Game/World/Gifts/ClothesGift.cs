@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Lines;
+using Korvalind.Engine.Rendering.Particles;
 
 namespace Korvalind.Game.World.Gifts;
 

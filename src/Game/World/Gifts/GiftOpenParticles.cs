@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 
 namespace Korvalind.Game.World.Gifts;
 

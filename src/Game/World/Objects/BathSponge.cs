@@ -33,7 +33,7 @@ public sealed class BathSponge : Component, IPointerDownHandler, IPointerUpHandl
     public AudioSource? spongeAudioSource;
 
     /// <summary>The bubbles that stream from the sponge while it is held.</summary>
-    public Engine.Rendering.ParticleSystem? bubbles;
+    public Engine.Rendering.Particles.ParticleSystem? bubbles;
     public TweenAnimator? spongeAnimator;
     public Transform? cTransform;
     public Vector3 initialPos;

@@ -6,6 +6,7 @@ using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Game.Pets.Dragging;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;

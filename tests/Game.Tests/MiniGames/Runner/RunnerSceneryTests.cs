@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Physics2D;
+using Korvalind.Engine.Physics2D.Colliders;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.MiniGames.Runner;
 using Korvalind.Game.MiniGames.Runner.Scenery;

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Particles;
 using Korvalind.Game.Shell.Behaviours;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Lines;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Core;

@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Logging;

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 
 namespace Korvalind.Game.Shell.UI.ScreenFit;
 

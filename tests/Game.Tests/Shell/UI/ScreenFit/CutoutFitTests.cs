@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.Behaviours;
 using Korvalind.Game.Shell.Core;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.ScreenFit;
 using Korvalind.Game.Tests.Shell;

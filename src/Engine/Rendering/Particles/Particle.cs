@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 
-namespace Korvalind.Engine.Rendering;
+namespace Korvalind.Engine.Rendering.Particles;
 
 /// <summary>One live particle of a <see cref="ParticleSystem"/>; positions are in the system's simulation space.</summary>
 public struct Particle

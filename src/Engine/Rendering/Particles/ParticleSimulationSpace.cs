@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Rendering;
+namespace Korvalind.Engine.Rendering.Particles;
 
 public enum ParticleSimulationSpace
 {

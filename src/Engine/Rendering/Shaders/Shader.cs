@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Korvalind.Engine.Platform;
 using Korvalind.Engine.Primitives;
 
-namespace Korvalind.Engine.Rendering;
+namespace Korvalind.Engine.Rendering.Shaders;
 
 /// <summary>
 /// A fragment program (GLSL 330, see <see cref="IGraphicsBackend.CreateShader"/>) compiled lazily by the

@@ -5,7 +5,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Korvalind.Engine.Physics2D;
+namespace Korvalind.Engine.Physics2D.Colliders;
 
 /// <summary>A rectangle of <see cref="Size"/> (local units) around the offset.</summary>
 public sealed class BoxCollider2D : Collider2D

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
+using Korvalind.Engine.Rendering.Shaders;
 
-namespace Korvalind.Engine.Rendering;
+namespace Korvalind.Engine.Rendering.Lines;
 
 /// <summary>Turns a polyline into camera-facing quads, width and colour running from the first point to the last.</summary>
 internal static class StripBuilder

@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Engine.Rendering;
+namespace Korvalind.Engine.Rendering.Screens;
 
 /// <summary>The current host's screen (see <see cref="ScreenState"/>). Pixels, origin bottom left.</summary>
 public static class Screen

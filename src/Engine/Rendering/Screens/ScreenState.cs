@@ -1,6 +1,6 @@
 using Korvalind.Engine.Core;
 
-namespace Korvalind.Engine.Rendering;
+namespace Korvalind.Engine.Rendering.Screens;
 
 /// <summary>The host's screen: size, orientation from the window's shape, safe area, and a resize notice at frame step 1.</summary>
 public sealed class ScreenState : EngineSystem

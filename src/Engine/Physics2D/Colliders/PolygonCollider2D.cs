@@ -4,7 +4,7 @@ using nkast.Aether.Physics2D.Common.Decomposition;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Korvalind.Engine.Physics2D;
+namespace Korvalind.Engine.Physics2D.Colliders;
 
 /// <summary>A simple polygon through <see cref="Points"/> (local units, either winding); concave ones are split into convex parts.</summary>
 public sealed class PolygonCollider2D : Collider2D

@@ -3,7 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Platform;
 using Korvalind.Engine.Primitives;
 
-namespace Korvalind.Engine.Rendering;
+namespace Korvalind.Engine.Rendering.Shaders;
 
 /// <summary>
 /// A shader with its property values and a blend mode. Renderers without a material draw with the default

@@ -5,7 +5,7 @@ using Korvalind.Engine.Rendering;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace Korvalind.Engine.Physics2D;
+namespace Korvalind.Engine.Physics2D.Colliders;
 
 /// <summary>
 /// A 2D shape in the x-y plane. It belongs to the nearest enabled <see cref="Rigidbody2D"/> on its object or its

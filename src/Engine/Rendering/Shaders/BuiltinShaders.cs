@@ -1,4 +1,4 @@
-namespace Korvalind.Engine.Rendering;
+namespace Korvalind.Engine.Rendering.Shaders;
 
 /// <summary>GLSL sources of the engine's shaders. Texels and tints arrive premultiplied; output stays premultiplied.</summary>
 internal static class BuiltinShaders

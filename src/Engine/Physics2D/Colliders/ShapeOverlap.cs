@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 
-namespace Korvalind.Engine.Physics2D;
+namespace Korvalind.Engine.Physics2D.Colliders;
 
 /// <summary>Whether two shape children touch or overlap, within the shapes' skins as the general overlap test counts them.</summary>
 internal static class ShapeOverlap

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
+using Korvalind.Engine.Rendering.Shaders;
 
-namespace Korvalind.Engine.Rendering;
+namespace Korvalind.Engine.Rendering.Lines;
 
 /// <summary>A polyline drawn as a camera-facing strip; width and colour run from the first point to the last.</summary>
 public sealed class LineRenderer : Renderer

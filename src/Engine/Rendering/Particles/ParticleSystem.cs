@@ -2,8 +2,9 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Primitives;
+using Korvalind.Engine.Rendering.Shaders;
 
-namespace Korvalind.Engine.Rendering;
+namespace Korvalind.Engine.Rendering.Particles;
 
 /// <summary>
 /// A CPU particle system drawn as camera-facing quads. It emits <see cref="RateOverTime"/> particles a second

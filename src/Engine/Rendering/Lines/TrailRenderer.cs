@@ -1,8 +1,9 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
+using Korvalind.Engine.Rendering.Shaders;
 
-namespace Korvalind.Engine.Rendering;
+namespace Korvalind.Engine.Rendering.Lines;
 
 /// <summary>
 /// A strip left behind by the moving object: a point is added each frame the object has moved at least

@@ -2,7 +2,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Korvalind.Engine.Physics2D;
+namespace Korvalind.Engine.Physics2D.Colliders;
 
 /// <summary>Rewrites the shapes of existing fixtures, so a collider that changes size or moves on its body keeps them.</summary>
 internal static class ShapeRefit

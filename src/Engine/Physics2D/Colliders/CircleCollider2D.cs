@@ -2,7 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
-namespace Korvalind.Engine.Physics2D;
+namespace Korvalind.Engine.Physics2D.Colliders;
 
 /// <summary>A circle of <see cref="Radius"/> (local units, scaled by the larger axis scale).</summary>
 public sealed class CircleCollider2D : Collider2D

@@ -1,7 +1,7 @@
 using System.Numerics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Korvalind.Engine.Physics2D;
+namespace Korvalind.Engine.Physics2D.Colliders;
 
 /// <summary>Maps a collider's local points into the space of the body it is attached to (scale included).</summary>
 internal readonly struct ShapeFrame(Matrix4x4 colliderWorld, Vector2 bodyPosition, float bodyAngle)
