@@ -8,6 +8,7 @@ using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.Tests.Pets;
+using Korvalind.Game.Tests.Pets.Animations;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.Content;

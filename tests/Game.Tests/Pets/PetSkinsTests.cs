@@ -11,7 +11,7 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.Flow;
 using Korvalind.Game.Tests.Shell;
-using static Korvalind.Game.Tests.Pets.AnimationFixture;
+using static Korvalind.Game.Tests.Pets.Animations.AnimationFixture;
 
 namespace Korvalind.Game.Tests.Pets;
 

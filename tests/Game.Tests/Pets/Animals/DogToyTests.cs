@@ -6,7 +6,7 @@ using Korvalind.Game.SceneBuilders.Galleries;
 using Korvalind.Game.Tests.Shell;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 
-namespace Korvalind.Game.Tests.Pets;
+namespace Korvalind.Game.Tests.Pets.Animals;
 
 [Collection(ShellStaticsCollection.Name)]
 public sealed class DogToyTests

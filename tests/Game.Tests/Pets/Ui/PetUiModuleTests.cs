@@ -13,7 +13,7 @@ using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Tests.Shell;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 
-namespace Korvalind.Game.Tests.Pets;
+namespace Korvalind.Game.Tests.Pets.Ui;
 
 [Collection(ShellStaticsCollection.Name)]
 public sealed class PetUiModuleTests

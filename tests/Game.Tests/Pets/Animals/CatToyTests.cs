@@ -8,7 +8,7 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 
-namespace Korvalind.Game.Tests.Pets;
+namespace Korvalind.Game.Tests.Pets.Animals;
 
 [Collection(ShellStaticsCollection.Name)]
 public sealed class CatToyTests

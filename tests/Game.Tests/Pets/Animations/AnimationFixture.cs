@@ -9,7 +9,7 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Tests.Shell;
 
-namespace Korvalind.Game.Tests.Pets;
+namespace Korvalind.Game.Tests.Pets.Animations;
 
 /// <summary>A small skeleton with known lengths and events, figures on it, and a sound player that knows a few clips.</summary>
 public static class AnimationFixture

@@ -6,7 +6,7 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 
-namespace Korvalind.Game.Tests.Pets;
+namespace Korvalind.Game.Tests.Pets.Animals;
 
 /// <summary>A bunny's plays on one toy follow each other: each takes its own side, jumps and lands as the first did.</summary>
 [Collection(ShellStaticsCollection.Name)]

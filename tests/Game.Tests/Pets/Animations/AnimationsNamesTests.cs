@@ -3,9 +3,9 @@ using Korvalind.Engine.Animation;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Tests.Shell;
-using static Korvalind.Game.Tests.Pets.AnimationFixture;
+using static Korvalind.Game.Tests.Pets.Animations.AnimationFixture;
 
-namespace Korvalind.Game.Tests.Pets;
+namespace Korvalind.Game.Tests.Pets.Animations;
 
 [Collection(ShellStaticsCollection.Name)]
 public sealed class AnimationsNamesTests : IDisposable

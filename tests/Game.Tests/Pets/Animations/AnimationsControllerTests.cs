@@ -7,9 +7,9 @@ using Korvalind.Game.Pets.Services.Toys;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Logging;
-using static Korvalind.Game.Tests.Pets.AnimationFixture;
+using static Korvalind.Game.Tests.Pets.Animations.AnimationFixture;
 
-namespace Korvalind.Game.Tests.Pets;
+namespace Korvalind.Game.Tests.Pets.Animations;
 
 [Collection(ShellStaticsCollection.Name)]
 public sealed class AnimationsControllerTests : IDisposable

@@ -8,7 +8,7 @@ using Korvalind.Game.World.Objects.Toys;
 using Place = Korvalind.Game.Pets.Services.Toys.ScratcherAction;
 using State = Korvalind.Game.Pets.PetBehaviour.State;
 
-namespace Korvalind.Game.Tests.Pets;
+namespace Korvalind.Game.Tests.Pets.Animals;
 
 [Collection(ShellStaticsCollection.Name)]
 public sealed class CatBoxAndScratcherTests
