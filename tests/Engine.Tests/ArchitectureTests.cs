@@ -31,6 +31,25 @@ public class ArchitectureTests
         Assert.True(File.Exists(baseline), "the bunnymark baseline moved; update its exemption above");
     }
 
+    // A folder past this many loose files nests by concern (namespace = folder), as the engine's folders do.
+    private const int MaxLooseFiles = 25;
+
+    [Fact]
+    public void NoFolderHoldsTooManyLooseSourceFiles()
+    {
+        var root = RepoRoot();
+        var crowded = new[] { "src", "tests", "bench" }
+            .Select(d => Path.Combine(root, d))
+            .Where(Directory.Exists)
+            .SelectMany(d => Directory.EnumerateDirectories(d, "*", SearchOption.AllDirectories).Prepend(d))
+            .Where(d => !Path.GetRelativePath(root, d).Split(Path.DirectorySeparatorChar).Any(p => p is "bin" or "obj"))
+            .Select(d => (Folder: Path.GetRelativePath(root, d), Count: Directory.EnumerateFiles(d, "*.cs").Count()))
+            .Where(f => f.Count > MaxLooseFiles)
+            .Select(f => $"{f.Folder} ({f.Count})")
+            .ToList();
+        Assert.True(crowded.Count == 0, $"folders with more than {MaxLooseFiles} loose .cs files: " + string.Join(", ", crowded));
+    }
+
     [Fact]
     public void ReferencesOnlyPointDown()
     {
