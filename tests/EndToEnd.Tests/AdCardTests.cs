@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvalind.EndToEnd.Tests.Harness;
 
 namespace Korvalind.EndToEnd.Tests;
 

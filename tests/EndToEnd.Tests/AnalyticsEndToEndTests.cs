@@ -1,4 +1,5 @@
 using System.Web;
+using Korvalind.EndToEnd.Tests.Harness;
 using Korvalind.Engine.Testing;
 
 namespace Korvalind.EndToEnd.Tests;

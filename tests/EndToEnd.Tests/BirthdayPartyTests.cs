@@ -1,3 +1,4 @@
+using Korvalind.EndToEnd.Tests.Harness;
 using Korvalind.Game.Shell.Records;
 
 namespace Korvalind.EndToEnd.Tests;

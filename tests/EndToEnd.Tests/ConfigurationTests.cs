@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvalind.EndToEnd.Tests.Harness;
 using Korvalind.Engine.Testing;
 
 namespace Korvalind.EndToEnd.Tests;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Korvalind.EndToEnd.Tests.Harness;
 
 namespace Korvalind.EndToEnd.Tests;
 

@@ -1,3 +1,5 @@
+using Korvalind.EndToEnd.Tests.Harness;
+
 namespace Korvalind.EndToEnd.Tests;
 
 /// <summary>The rooms' devices in the real App: the launcher's shot and the grass bag kept open over a restart.</summary>

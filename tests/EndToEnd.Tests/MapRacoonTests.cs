@@ -1,3 +1,5 @@
+using Korvalind.EndToEnd.Tests.Harness;
+
 namespace Korvalind.EndToEnd.Tests;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using Korvalind.EndToEnd.Tests.Harness;
 
 namespace Korvalind.EndToEnd.Tests;
 

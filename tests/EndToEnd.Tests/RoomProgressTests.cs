@@ -1,4 +1,6 @@
 using System.Text;
+using Korvalind.EndToEnd.Tests.Harness;
+using Korvalind.EndToEnd.Tests.MiniGames;
 
 namespace Korvalind.EndToEnd.Tests;
 

@@ -1,4 +1,6 @@
 
+using Korvalind.EndToEnd.Tests.Harness;
+
 namespace Korvalind.EndToEnd.Tests;
 
 /// <summary>The three rooms in the real App after play, in a wide and a tall window, and an object saved on the shelf.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Korvalind.EndToEnd.Tests.Harness;
 
 namespace Korvalind.EndToEnd.Tests;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.Harness;
 
 /// <summary>A decoded 8-bit RGB or RGBA PNG, enough to check the App's screenshots.</summary>
 public sealed class Png

@@ -1,6 +1,7 @@
+using Korvalind.EndToEnd.Tests.Harness;
 using Korvalind.Game.Content;
 
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.Galleries;
 
 public class ContentGalleryTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {

@@ -1,8 +1,9 @@
+using Korvalind.EndToEnd.Tests.Harness;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders.Galleries;
 
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.Galleries;
 
 public class PetGalleryTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {

@@ -2,7 +2,7 @@ using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Records;
 
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.Harness;
 
 /// <summary>
 /// Stored stats and gift records of a player who has every daily bonus card and every room at its top level with

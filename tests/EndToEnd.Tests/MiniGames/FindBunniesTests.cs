@@ -1,4 +1,6 @@
-namespace Korvalind.EndToEnd.Tests;
+using Korvalind.EndToEnd.Tests.Harness;
+
+namespace Korvalind.EndToEnd.Tests.MiniGames;
 
 /// <summary>
 /// FindBunnies in the real App, played with scripted taps and drags: the picture scrolled while a found bunny

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Korvalind.EndToEnd.Tests.Harness;
 
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.MiniGames;
 
 /// <summary>
 /// The Runner in the real App with scripted taps: mid-ride (the track, the bones and the distance bar) and the

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.Harness;
 
 /// <summary>Starts the real App (built beside this test assembly) in a window on the fixture's display.</summary>
 public sealed class AppRunner(DisplayFixture display)

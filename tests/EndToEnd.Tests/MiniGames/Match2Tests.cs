@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Korvalind.EndToEnd.Tests.Harness;
 
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.MiniGames;
 
 /// <summary>
 /// Match2 in the real App, played with scripted taps: a move on the first board (the board, the goal, the dog

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.Harness;
 
 /// <summary>
 /// A display for the App's windows: an Xvfb server of its own (with Mesa's software GL), else the session's DISPLAY.

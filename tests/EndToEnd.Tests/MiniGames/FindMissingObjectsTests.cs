@@ -1,4 +1,6 @@
-namespace Korvalind.EndToEnd.Tests;
+using Korvalind.EndToEnd.Tests.Harness;
+
+namespace Korvalind.EndToEnd.Tests.MiniGames;
 
 /// <summary>
 /// The kitchen game in the real App with scripted taps: play, then the stolen lemon tapped inside the bread box

@@ -1,7 +1,8 @@
+using Korvalind.EndToEnd.Tests.Harness;
 using Korvalind.Game.Content;
 using Korvalind.Game.SceneBuilders.Galleries;
 
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.Galleries;
 
 public class ShellGalleryTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {

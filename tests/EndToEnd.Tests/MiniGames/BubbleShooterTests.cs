@@ -1,4 +1,6 @@
-namespace Korvalind.EndToEnd.Tests;
+using Korvalind.EndToEnd.Tests.Harness;
+
+namespace Korvalind.EndToEnd.Tests.MiniGames;
 
 /// <summary>
 /// The ball throw in the real App, played with scripted drags and taps: an aim with the dotted flight drawn, and

@@ -1,4 +1,4 @@
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.Harness;
 
 /// <summary>
 /// A fresh player is offered the daily bonus over the room; tests that look at the room behind it start from

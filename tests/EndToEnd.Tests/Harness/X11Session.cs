@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.Harness;
 
 /// <summary>
 /// A second client on the App's display that acts as the player and the window manager would: finds the App's

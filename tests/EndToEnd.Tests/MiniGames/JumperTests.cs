@@ -1,4 +1,6 @@
-namespace Korvalind.EndToEnd.Tests;
+using Korvalind.EndToEnd.Tests.Harness;
+
+namespace Korvalind.EndToEnd.Tests.MiniGames;
 
 /// <summary>
 /// The Jumper in the real App with scripted taps: the climb under way (the world's band behind, platforms, a coin

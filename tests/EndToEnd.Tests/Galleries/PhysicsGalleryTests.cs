@@ -1,6 +1,7 @@
+using Korvalind.EndToEnd.Tests.Harness;
 using Korvalind.Game.SceneBuilders.Galleries;
 
-namespace Korvalind.EndToEnd.Tests;
+namespace Korvalind.EndToEnd.Tests.Galleries;
 
 public class PhysicsGalleryTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
