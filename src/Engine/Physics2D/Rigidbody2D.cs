@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Physics;
 
 namespace Korvalind.Engine.Physics2D;

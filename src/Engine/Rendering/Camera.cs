@@ -2,7 +2,6 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.Maths;
 using Korvalind.Engine.Primitives;
-using Korvalind.Engine.Rendering.Screens;
 
 namespace Korvalind.Engine.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Core.Scheduling;
 using Korvalind.Engine.Primitives;
 
 namespace Korvalind.Engine.Tweening;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
-using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Engine.UI.Layout;
 
 namespace Korvalind.Engine.UI;

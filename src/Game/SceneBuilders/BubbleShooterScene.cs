@@ -16,7 +16,6 @@ using Korvalind.Game.Content.MiniGames.Match2;
 using Korvalind.Game.MiniGames.BubbleShooter;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.Pets;
-using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.SceneBuilders.SceneFlow;

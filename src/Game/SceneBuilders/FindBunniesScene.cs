@@ -18,7 +18,6 @@ using Korvalind.Game.Content.MiniGames.Match2;
 using Korvalind.Game.MiniGames.FindBunnies;
 using Korvalind.Game.Pets;
 using Bunny = Korvalind.Game.MiniGames.FindBunnies.Bunny;
-using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;

@@ -4,7 +4,6 @@ using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Physics2D;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
-using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Engine.UI;
 using Korvalind.Engine.UI.Controls;
 using Korvalind.Engine.UI.Typography;

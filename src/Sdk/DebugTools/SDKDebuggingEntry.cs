@@ -2,7 +2,6 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.UI;
-using Korvalind.Engine.UI.Controls;
 using Korvalind.Engine.UI.Typography;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Logging;

@@ -8,7 +8,6 @@ using Korvalind.Game.Pets.Animations;
 using Korvalind.Game.Pets.Data;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Services.Toys;
-using Korvalind.Game.Tests.Pets.Animals;
 using Korvalind.Game.Tests.Shell;
 using static Korvalind.Game.Pets.PetBehaviour;
 

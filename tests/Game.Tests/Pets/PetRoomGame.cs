@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korvalind.Game.Pets;
-using Korvalind.Game.Pets.Animals;
 using Korvalind.Game.Pets.Ui;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.PetKit;

@@ -3,7 +3,6 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Animation.Timelines;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Pets.Skins;

@@ -6,7 +6,6 @@ using Korvalind.Game.Shell.Records;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Analytics;
 using Korvalind.Sdk.Core.Config;
-using Korvalind.Sdk.Core.Logging;
 using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Game.Tests.Shell;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
-using Korvalind.Engine.Rendering.Shaders;
 
 namespace Korvalind.Engine.Rendering.Lines;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvalind.Game.MiniGames.Runner.Scenery;
 
 namespace Korvalind.Game.MiniGames.Runner;
 

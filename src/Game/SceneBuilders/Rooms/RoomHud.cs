@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;

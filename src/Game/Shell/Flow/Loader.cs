@@ -3,7 +3,6 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Core.SceneLoading;
 using AsyncOperation = Korvalind.Engine.Core.SceneLoading.AsyncOperation;
 
 namespace Korvalind.Game.Shell.Flow;

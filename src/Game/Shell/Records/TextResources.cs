@@ -1,5 +1,4 @@
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Core.SceneLoading;
 
 namespace Korvalind.Game.Shell.Records;
 

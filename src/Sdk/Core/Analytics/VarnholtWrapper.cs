@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Korvalind.Engine.Core;
 using Korvalind.Sdk.Core.Config;
-using Korvalind.Sdk.Core.Logging;
 using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Sdk.Core.Analytics;

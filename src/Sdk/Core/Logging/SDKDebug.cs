@@ -1,5 +1,4 @@
 using Korvalind.Engine.Core;
-using Korvalind.Sdk.Core.Analytics;
 using Korvalind.Sdk.Core.Storage;
 
 namespace Korvalind.Sdk.Core.Logging;

@@ -12,7 +12,6 @@ using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Analytics;
-using Korvalind.Sdk.Core.Logging;
 
 namespace Korvalind.Game.Tests.MiniGames.Frame;
 

@@ -3,7 +3,6 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Navigation;
 using Korvalind.Engine.Rendering;
-using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Animals;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;

@@ -4,7 +4,6 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
-using Korvalind.Game.Pets.Animals;
 using N = Korvalind.Game.Content.MiniGames.FindMissingObjects.FindMissingObjectsNames;
 
 namespace Korvalind.Game.Content.MiniGames.FindMissingObjects;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
-using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Game.Shell.Core;
 
 namespace Korvalind.Game.Shell.UI.Buttons;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.Maths;
-using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.UI;
 
 namespace Korvalind.Game.Shell.UI.Gate;

@@ -1,5 +1,4 @@
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.UI.Tweening;
 
