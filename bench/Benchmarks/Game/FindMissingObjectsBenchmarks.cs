@@ -12,8 +12,10 @@ namespace Korvalind.Benchmarks.Game;
 
 /// <summary>
 /// The kitchen game headless. <see cref="RowIntoTheJuicer"/>: five fruits ride off the belt's end, turn, shrink and
-/// drop into the juicer while the gears turn and the juicer mixes, over <see cref="RowFrames"/> frames; goal: a
-/// median of 0.5 ms or less a frame (the reported time is for all of them). <see cref="SteadyFrameInTheBox"/>: the
+/// drop into the juicer while the gears turn and the juicer mixes, over <see cref="RowFrames"/> frames, in a later
+/// round of the game (what the engine pools is warm); goal: a median of 0.5 ms or less a frame (the reported time is
+/// for all of them) and 0 B. <see cref="RowIntoTheJuicerInAFreshProcess"/>: the same row in the first round of a new
+/// host, whose pools start empty. <see cref="SteadyFrameInTheBox"/>: the
 /// search in the box, waiting for a tap (the racoon and the cat idle there); goal: 0 B.
 /// </summary>
 [MemoryDiagnoser]
@@ -61,14 +63,27 @@ public class FindMissingObjectsBenchmarks
     public void SetupGame() => Open();
 
     /// <summary>
-    /// Each row is a new round of the game in the same process, as a child plays one after another: what the
-    /// engine pools (tweens) is as warm as after the first round.
+    /// Each row is a new round of the game in the same host, as a child plays one after another: what the engine
+    /// pools (tweens) is as warm as after the first round.
     /// </summary>
     [IterationSetup(Target = nameof(RowIntoTheJuicer))]
     public void SetupRow()
     {
         Play();
-        _h!.StepUntil(() => Manager.itemsLeftToMoveInStartPos == 0 && RacoonController.instance!.itemsReady, maxFrames: 1200);
+        SendRow();
+    }
+
+    [IterationSetup(Target = nameof(RowIntoTheJuicerInAFreshProcess))]
+    public void SetupFreshRow()
+    {
+        _h?.Dispose();
+        Open();
+        SendRow();
+    }
+
+    private void SendRow()
+    {
+        _h.StepUntil(() => Manager.itemsLeftToMoveInStartPos == 0 && RacoonController.instance!.itemsReady, maxFrames: 1200);
         // The racoon stays in its box; the row is sent on near the belt's end so that all five drop together.
         var racoon = RacoonController.instance!;
         racoon.CancelInvoke();
@@ -92,7 +107,11 @@ public class FindMissingObjectsBenchmarks
     [InvocationCount(1)]
     public void RowIntoTheJuicer() => _h.Step(RowFrames);
 
-    [IterationCleanup(Target = nameof(RowIntoTheJuicer))]
+    [Benchmark]
+    [InvocationCount(1)]
+    public void RowIntoTheJuicerInAFreshProcess() => _h.Step(RowFrames);
+
+    [IterationCleanup(Targets = [nameof(RowIntoTheJuicer), nameof(RowIntoTheJuicerInAFreshProcess)])]
     public void CleanupRow() => Tweens.KillAll();
 
     [GlobalCleanup]
