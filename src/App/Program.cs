@@ -166,6 +166,8 @@ using (platform)
         {
             firstDrawn = true;
             timeline?.FirstFrame();
+            host.GetSystem<Korvalind.Game.Content.ContentRegistry>().Warmup = null;
+            warmup.Finish();
             if (options.Scene is not null) Korvalind.Sdk.DebugTools.DebugConsole.EnsureConsole();
         }
         if (Volatile.Read(ref stopAsked) == 1) host.RequestQuit();

@@ -17,6 +17,7 @@ public sealed class ContentWarmup
     private readonly ConcurrentDictionary<string, Lazy<AudioClip?>> _sounds = new(StringComparer.Ordinal);
     // Names the registry asked for: the worker leaves them alone from then on.
     private readonly ConcurrentDictionary<string, byte> _asked = new(StringComparer.Ordinal);
+    private volatile bool _finished;
 
     private ContentWarmup(float density) => Density = density;
 
@@ -49,9 +50,14 @@ public sealed class ContentWarmup
         var work = new List<(string Name, Action Make)>(_sounds.Count + _pixels.Count);
         foreach (var (name, lazy) in _sounds) work.Add((name, () => _ = lazy.Value));
         foreach (var (name, lazy) in _pixels) work.Add(("px:" + name, () => _ = lazy.Value));
+        if (_finished)
+        {
+            Finish();
+            return;
+        }
         Parallel.ForEach(work, item =>
         {
-            if (_asked.ContainsKey(item.Name)) return;
+            if (_finished || _asked.ContainsKey(item.Name)) return;
             try
             {
                 item.Make();
@@ -61,6 +67,17 @@ public sealed class ContentWarmup
                 // Lazy keeps the exception: the registry makes the piece again and reports the fault in the scene's context.
             }
         });
+    }
+
+    /// <summary>
+    /// Ends the warm-up once its scene is shown: work not begun is dropped and pieces the scene did not ask for are let
+    /// go (the first-launch guess may hold many), so they take no memory. Later requests find nothing here.
+    /// </summary>
+    public void Finish()
+    {
+        _finished = true;
+        _pixels.Clear();
+        _sounds.Clear();
     }
 
     /// <summary>The picture's pixels at <paramref name="density"/>, made here; false when the warm-up has none for it.</summary>
@@ -73,6 +90,7 @@ public sealed class ContentWarmup
     private bool TryTake<T>(ConcurrentDictionary<string, Lazy<T>> pieces, string key, string name, bool fits, out T piece)
     {
         piece = default!;
+        if (_finished) return false;
         _asked[key] = 0;
         if (!pieces.TryRemove(name, out var lazy) || !fits) return false;
         try

@@ -88,4 +88,17 @@ public sealed class ContentWarmupTests : IDisposable
         Assert.False(warmup.TryTakeSound(Music, out _));
         Assert.False(warmup.TryTakeSound("gone-in-this-build", out _));
     }
+
+    [Fact]
+    public async Task AFinishedWarmupLetsGoOfWhatItsSceneDidNotAskFor()
+    {
+        new BakeCache(Path.Combine(_dir, "baked"), BakeCache.BuildVersion).SaveNames("Room", [Music], BakeCache.SoundList);
+        var warmup = ContentWarmup.Start(_dir, "Room", 1536);
+        await warmup.Work.WaitAsync(TimeSpan.FromMinutes(2));
+
+        warmup.Finish();
+
+        Assert.False(warmup.TryTakeSound(Music, out _));
+        Assert.False(warmup.TryTakePixels(ContentNames.Coin, warmup.Density, out _));
+    }
 }
