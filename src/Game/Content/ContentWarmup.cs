@@ -6,7 +6,7 @@ namespace Korvalind.Game.Content;
 /// <summary>
 /// What a launch can make on worker threads while its window is still opening: the content catalogue's tables, the
 /// start scene's pictures (from the bake cache, or drawn and kept there) and its sounds, by the lists the scene left
-/// on its last launch (the first-launch guess for the pictures when there are none). A registry given the warm-up
+/// on its last launch (none on a first launch). A registry given the warm-up
 /// (<see cref="ContentRegistry.Warmup"/>) takes each piece from it when the scene asks; a piece not started yet is
 /// made there and then, one in progress is waited for, so nothing is made twice and every piece is the one its
 /// recipe makes.
@@ -39,12 +39,15 @@ public sealed class ContentWarmup
 
     private void Run(BakeCache cache, string scene)
     {
+        // The catalogue's tables are built once per process, by whichever thread reads them first.
+        _ = ContentCatalog.Sprites.Count;
         // Sounds first: one music loop takes longer than most pictures together.
         foreach (var name in cache.LoadNames(scene, BakeCache.SoundList))
             if (ContentCatalog.Sounds.TryGetValue(name, out var recipe))
                 _sounds.TryAdd(name, new Lazy<AudioClip?>(() => recipe(name)));
-        var pictures = cache.LoadNames(scene);
-        foreach (var name in pictures.Count > 0 ? pictures : FirstLaunchGuess.For(scene))
+        // Only what the scene really asked for: the first-launch guess holds far more than one screen shows, and
+        // drawing it all here would raise the launch's peak memory past what the scene needs.
+        foreach (var name in cache.LoadNames(scene))
             if (ContentCatalog.Sprites.TryGetValue(name, out var recipe))
                 _pixels.TryAdd(name, new Lazy<BakedPixels>(() => ContentRegistry.Raster(cache, name, recipe, Density)));
         var work = new List<(string Name, Action Make)>(_sounds.Count + _pixels.Count);
@@ -71,7 +74,7 @@ public sealed class ContentWarmup
 
     /// <summary>
     /// Ends the warm-up once its scene is shown: work not begun is dropped and pieces the scene did not ask for are let
-    /// go (the first-launch guess may hold many), so they take no memory. Later requests find nothing here.
+    /// go (a list may name pictures the scene no longer shows), so they take no memory. Later requests find nothing here.
     /// </summary>
     public void Finish()
     {
