@@ -53,12 +53,12 @@ public static class BubbleShooterScene
         layoutParent.Position = new Vector3(0f, -0.6f, 0f);
         var balls = new GameObject("Balls").Transform;
         var (thrower, hand, aimBone) = Thrower();
+        MiniGameScene.AddWinFigure(f, thrower.GetComponent<WorldSkeleton>()!, "adult00minigameIdle", Names.Prize);
 
         var dots = new GameObject("TrajectoryDots").Transform;
         var trajectory = new GameObject(nameof(Trajectory)).AddComponent<Trajectory>();
         trajectory.pointsParent = dots;
-        // The dots begin past the dog's head and end below the level label.
-        trajectory.startTime = 0.09f;
+        // The dots end below the level label; where they begin follows where the dog holds the ball.
         trajectory.ceilingBelowTop = 0.16f;
         trajectory.pointTemplate = new Prefab("Dot", parent =>
         {
@@ -76,7 +76,8 @@ public static class BubbleShooterScene
         spawner.debugKey = debug;
 
         var tapHand = HintHand(Names.TapHand, new Vector3(2.1f, -3.6f, 0f), sway: false);
-        var dragHand = HintHand(Names.DragHand, new Vector3(0f, -1.5f, 0f), sway: true);
+        // Right of the ball held up on the crown and of the dots' first stretch, over open sky at every shape.
+        var dragHand = HintHand(Names.DragHand, new Vector3(2f, -0.4f, 0f), sway: true);
 
         var aim = thrower.GameObject.AddComponent<AimController>();
         aim.aimBone = aimBone;
@@ -96,7 +97,9 @@ public static class BubbleShooterScene
         m.ballsParent = balls;
         m.animationsController = thrower.GetComponent<AnimationsController>();
         m.ballTemplate = BallTemplate();
-        m.ballSpawnPos = new Vector2(0f, 0.62f);
+        var held = HeldBall(f.Camera.Aspect, m.ballScaleModifier);
+        m.ballSpawnPos = held.At;
+        trajectory.startTime = held.DotsStart;
         m.ballsLeftText = ballsLeft;
         m.outOfMovesScreen = f.Continue.Root;
         m.timer = f.ContinueTimer;
@@ -172,6 +175,20 @@ public static class BubbleShooterScene
         return (go.Transform, hand, aimBone);
     }
 
+    /// <summary>
+    /// Where the dog holds the ball, on the throwing hand (up the arm, in the hand's units), and the seconds of flight
+    /// before the first dot: in its mouth while the ball is small enough to leave the eyes clear, the dots starting
+    /// past the crown; else on its crown, the dots starting past the ball. The ball's size follows the screen's
+    /// aspect, so at 16:9 and wider a ball in the mouth would cover the face.
+    /// </summary>
+    public static (Vector2 At, float DotsStart) HeldBall(float aspect, float ballScaleModifier)
+    {
+        const float mouth = 0.62f, mouthToEyes = 0.28f, crown = 1.9f;
+        // The ball's picture and collider are one unit across before the manager's scale.
+        float radius = 0.5f * ballScaleModifier * aspect;
+        return radius <= mouthToEyes ? (new Vector2(0f, mouth), 0.16f) : (new Vector2(0f, crown + radius), 0.09f);
+    }
+
     private const string Match2PetSkin = nameof(PetBehaviour.Breed.retriever) + nameof(PetBehaviour.Stage.Adult);
 
     private static Prefab BallTemplate() => new("Ball", parent =>
@@ -220,7 +237,7 @@ public static class BubbleShooterScene
         r.Sprite = GameContent.Sprite(sprite);
         r.SortingOrder = 40;
         r.Transform.Position = at;
-        if (sway) r.Transform.TweenPosition(at + new Vector3(1.4f, 0f, 0f), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        if (sway) r.Transform.TweenPosition(at + new Vector3(0.7f, 0f, 0f), 0.8f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         else r.Transform.TweenScale(new Vector3(0.85f, 0.85f, 1f), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         return r.GameObject;
     }

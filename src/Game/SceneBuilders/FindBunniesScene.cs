@@ -71,6 +71,9 @@ public static class FindBunniesScene
         foreach (var spec in FindBunniesPicture.Levels) bunnies.Add([.. spec.Bunnies.Select((b, i) => HiddenBunny(picture, b, bunnies.Count, i, ring))]);
 
         var (magician, hat, target) = Magician();
+        // The magician, happy, with the hat the bunnies found went into.
+        MiniGameScene.AddWinFigure(f, magician.GetComponentInChildren<WorldSkeleton>(true)!, FindBunniesSkeletons.AnimationsPrefix + "Happy1", Names.Hat,
+            0.6f, unitsPerSkeletonUnit: 110f);
 
         var cameraController = f.Camera.GameObject.AddComponent<CameraMovementController>();
         var (left, right) = Arrows(f.GameArea, cameraController);

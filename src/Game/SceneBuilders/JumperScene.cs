@@ -64,6 +64,8 @@ public static class JumperScene
         f.LevelLabel.FontSize *= 0.62f;
 
         var bunny = BuildBunny(out var skin);
+        // The bunny in the world's hat, with a carrot.
+        MiniGameScene.AddWinFigure(f, bunny.GetComponentInChildren<WorldSkeleton>(true)!, "adult00minigameJumperIdle", JumperNames.Prize);
         var follow = f.Rig.GameObject.AddComponent<CameraFollow>();
         follow.cameraContainer = f.Rig;
         follow.followTarget = bunny.Transform;

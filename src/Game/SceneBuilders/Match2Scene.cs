@@ -203,21 +203,8 @@ public static class Match2Scene
 
     /// <summary>The pet's corner: bowl, thought bubble and the food that flies into the bowl.</summary>
     /// <summary>The board's dog on a canvas, resting.</summary>
-    private static UISkeleton Dog(RectTransform parent, string name, Vector2 at, float unitsPerSkeletonUnit = 150f)
-    {
-        var go = GameObject.Create<RectTransform>(name, parent);
-        ((RectTransform)go.Transform).AnchoredPosition = at;
-        go.SetActive(false);
-        var figure = go.AddComponent<UISkeleton>();
-        figure.SkeletonData = GameContent.Skeleton(Match2DogSkeleton.Name);
-        figure.InitialSkinName = PetController.DEFAULT_PET_SKIN;
-        figure.StartingAnimation = PetController.DEFAULT_ANIM;
-        figure.UnitsPerSkeletonUnit = unitsPerSkeletonUnit;
-        figure.Graphic.RaycastTarget = false;
-        figure.Initialize();
-        go.SetActive(true);
-        return figure;
-    }
+    private static UISkeleton Dog(RectTransform parent, string name, Vector2 at, float unitsPerSkeletonUnit = 150f) =>
+        MiniGameScene.UiFigure(parent, name, GameContent.Skeleton(Match2DogSkeleton.Name), PetController.DEFAULT_PET_SKIN, PetController.DEFAULT_ANIM, at, unitsPerSkeletonUnit);
 
     private static CanvasGroup Pet(RectTransform area, AspectLayout layout, RectTransform winScreenFrame)
     {

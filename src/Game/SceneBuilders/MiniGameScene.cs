@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.SceneLoading;
 using Korvalind.Engine.Physics2D;
@@ -130,6 +132,49 @@ public static class MiniGameScene
         field.TextComponent = Label(rect, "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
         field.OnEndEdit.AddListener(_ => spawn());
         return field;
+    }
+
+    /// <summary>A figure of <paramref name="skeleton"/> on a screen canvas, playing <paramref name="animation"/>; its feet at <paramref name="at"/>.</summary>
+    public static UISkeleton UiFigure(RectTransform parent, string name, SkeletonData? skeleton, string skin, string animation, Vector2 at, float unitsPerSkeletonUnit = 150f)
+    {
+        var go = GameObject.Create<RectTransform>(name, parent);
+        ((RectTransform)go.Transform).AnchoredPosition = at;
+        go.SetActive(false);
+        var figure = go.AddComponent<UISkeleton>();
+        figure.SkeletonData = skeleton;
+        figure.InitialSkinName = skin;
+        figure.StartingAnimation = animation;
+        figure.UnitsPerSkeletonUnit = unitsPerSkeletonUnit;
+        figure.Graphic.RaycastTarget = false;
+        figure.Initialize();
+        go.SetActive(true);
+        return figure;
+    }
+
+    /// <summary>Where the win screen's figure stands, on the frame's left: the gift stands at its upper right, the coins right of its feet.</summary>
+    public static readonly Vector2 WinFigureAt = new(-235f, -165f);
+
+    /// <summary>Where the win screen's prize stands: the frame's upper left, over the figure's back.</summary>
+    public static readonly Vector2 WinPrizeAt = new(-400f, 225f);
+
+    /// <summary>
+    /// The game's character on the win screen's left, happy, dressed as <paramref name="character"/> is when the
+    /// screen opens, with <paramref name="prize"/> (a picture of what the level won) over its back.
+    /// </summary>
+    /// <param name="lift">Skeleton units the figure stands above its feet' spot: a board under the paws.</param>
+    public static UISkeleton AddWinFigure(Parts f, SkeletonComponent character, string animation, string prize, float prizeScale = 1f,
+        float lift = 0f, float unitsPerSkeletonUnit = 130f)
+    {
+        var frame = (RectTransform)f.Win.Goals.Parent!;
+        var picture = FlowUi.Picture(frame, prize, Centre, WinPrizeAt, prizeScale);
+        picture.RaycastTarget = false;
+        picture.GameObject.Name = "WinPrize";
+        var figure = UiFigure(frame, "WinFigure", character.SkeletonData, character.InitialSkinName ?? "", animation,
+            WinFigureAt + new Vector2(0f, lift * unitsPerSkeletonUnit), unitsPerSkeletonUnit);
+        // The pets face left unturned: this one faces the coins and the gift.
+        figure.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        figure.GameObject.AddComponent<SkinMirror>().source = character;
+        return figure;
     }
 
     /// <summary>Back to the room the player last left; from a direct start, the dogs' room.</summary>

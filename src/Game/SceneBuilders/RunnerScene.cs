@@ -73,6 +73,9 @@ public static class RunnerScene
 
         var countdown = new GameObject(nameof(CountdownController)).AddComponent<CountdownController>();
         var rider = Rider(f.Effects);
+        // The rider on its board, with a golden bone.
+        MiniGameScene.AddWinFigure(f, rider.GetComponentInChildren<WorldSkeleton>(true)!, "00ride01", RunnerNames.ExtraBone, 1.1f,
+            lift: RunnerDogSkeleton.DeckHeight, unitsPerSkeletonUnit: 105f);
         var m = rider.GetComponent<MovementController>()!;
 
         var follower = f.Rig.GameObject.AddComponent<ObjectFollower>();

@@ -24,11 +24,11 @@ public class BubbleShooterTests(DisplayFixture display) : IClassFixture<DisplayF
         return _app.Screenshot("BubbleShooter", frames, "1280x720", _data, ["--tap", Play, .. extra]);
     }
 
-    /// <summary>The preview's white dots in the sky to the right of the dog.</summary>
+    /// <summary>The preview's white dots in the sky to the right of the dog, above the aim hint a new player is shown there.</summary>
     private static int DotsOnTheRight(Png shot)
     {
         int white = 0;
-        for (int y = 200; y < 520; y += 2)
+        for (int y = 120; y < 320; y += 2)
             for (int x = 720; x < 1240; x += 2)
                 if (Png.Near(shot[x, y], (255, 255, 255), 12)) white++;
         return white;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
 using Korvalind.Engine.UI.Controls;
@@ -41,6 +43,72 @@ public sealed class MiniGameLayoutTests
             CheckControls(width, height, "on " + screen, root.Transform);
             root.SetActive(false);
         }
+    }
+
+    [Theory]
+    [InlineData(Scenes.BubbleShooter, 1280, 720)]
+    [InlineData(Scenes.FindBunnies, 720, 1280)]
+    [InlineData(Scenes.Jumper, 2376, 1080)]
+    [InlineData(Scenes.Runner, 720, 1280)]
+    [InlineData(Scenes.Runner, 2376, 1080)]
+    public void TheWinScreenShowsTheCharacterAndItsPrizeClearOfTheGiftAndTheButtons(Scenes scene, int width, int height)
+    {
+        using var g = new MiniGameHarness(scene, width: width, height: height);
+        g.Step(30);
+        var win = GameObject.FindObjectsOfType<Transform>(true).Single(t => t.GameObject.Name == "WinScreen").GameObject;
+        win.SetActive(true);
+        g.StepSeconds(1f);   // the popup springs in
+        var frame = Find<RectTransform>(win, "Frame");
+        var figure = GameObject.FindObjectsOfType<UISkeleton>().Single(s => s.GameObject.Name == "WinFigure" && s.Transform.IsChildOf(win.Transform));
+        var figureBox = FigureBox(figure);
+        var prize = ScreenRect(Find<RectTransform>(win, "WinPrize"));
+        string where = $"{scene} in {width}x{height}";
+        Assert.True(figureBox.Max.X - figureBox.Min.X > 40f, $"the win screen's figure shows nothing in {where}");
+        foreach (var (what, box) in new[] { ("figure", figureBox), ("prize", prize) })
+        {
+            Assert.True(Inside(box, ScreenRect(frame)), $"the {what} at {box.Min}..{box.Max} leaves the frame in {where}");
+            // Pictures carry transparent margins for their outline and shadow: a fifth of each side may touch.
+            foreach (var name in new[] { "Gift", "WinHome", "NextLevel" })
+                Assert.False(Covers(Shrunk(ScreenRect(Find<RectTransform>(win, name)), 0.2f), box), $"{name} covers the {what} in {where}");
+        }
+        Assert.False(Covers(Shrunk(prize, 0.2f), Shrunk(figureBox, 0.2f)), $"the prize at {prize.Min}..{prize.Max} stands over the figure at {figureBox.Min}..{figureBox.Max} in {where}");
+    }
+
+    private static T Find<T>(GameObject root, string name) where T : Component =>
+        root.GetComponentsInChildren<T>(true).First(c => c.GameObject.Name == name);
+
+    /// <summary>The screen box of the figure's pictures as posed now.</summary>
+    private static (Vector2 Min, Vector2 Max) FigureBox(UISkeleton figure)
+    {
+        var sk = figure.Skeleton!;
+        sk.UpdateWorldTransform();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var slot in sk.Slots)
+        {
+            if (slot.Attachment is not RegionAttachment region || slot.Color.A <= 0f) continue;
+            region.ComputeWorldVertices(slot.Bone, corners);
+            foreach (var c in corners)
+            {
+                var p = figure.SkeletonToWorld(c);
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+        }
+        return (min, max);
+    }
+
+    private static bool Inside((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X >= b.Min.X && a.Min.Y >= b.Min.Y && a.Max.X <= b.Max.X && a.Max.Y <= b.Max.Y;
+
+    private static bool Covers((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static (Vector2 Min, Vector2 Max) Shrunk((Vector2 Min, Vector2 Max) r, float share)
+    {
+        var d = (r.Max - r.Min) * share;
+        return (r.Min + d, r.Max - d);
     }
 
     /// <summary>The pressable controls: buttons and the Runner's held action pads, on screen canvases.</summary>

@@ -8,6 +8,8 @@ public static class BubbleShooterNames
     /// <summary>The fruit of target type <paramref name="type"/> (0 watermelon … 7 pomegranate).</summary>
     public static string Fruit(int type) => "bubble-fruit-" + type;
 
+    /// <summary>The win screen's prize: a heap of the fruit the dog hit.</summary>
+    public const string Prize = "bubble-prize";
     public const string FruitShadow = "bubble-fruit-shadow";
     public const string Ball = "bubble-ball";
     public const string BigBallPowerUp = "bubble-big-ball";

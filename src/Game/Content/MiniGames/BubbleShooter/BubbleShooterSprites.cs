@@ -29,6 +29,13 @@ public static class BubbleShooterSprites
             var draw = Fruits[i];
             into[BubbleShooterNames.Fruit(i)] = new SpriteRecipe(FruitSize, FruitSize, s => draw(s.Within(Vector2.Zero, FruitSize)));
         }
+        // Baked at the win screen's size: three fruits, the back one drawn first.
+        into[BubbleShooterNames.Prize] = new SpriteRecipe(240, 200, s =>
+        {
+            Peach(s.Within(new Vector2(63f, 0f), 114f));
+            Apple(s.Within(new Vector2(0f, 76f), 120f));
+            Orange(s.Within(new Vector2(120f, 76f), 120f));
+        });
         into[BubbleShooterNames.FruitShadow] = new SpriteRecipe(100, 40, s => s.Fill(s.Ellipse(50, 20, 44, 14), s.Radial(50, 20, 44, Palette.Outline.WithAlpha(0.4f), Palette.Outline.WithAlpha(0f))), Shadow: false);
         into[BubbleShooterNames.Ball] = new SpriteRecipe(BallSize, BallSize, s => BallPicture(s.Within(Vector2.Zero, BallSize)));
         into[BubbleShooterNames.BigBallPowerUp] = new SpriteRecipe(120, 120, s => PowerUp(s.Within(Vector2.Zero, 120)));

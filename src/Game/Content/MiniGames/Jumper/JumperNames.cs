@@ -23,6 +23,8 @@ public static class JumperNames
 
     public static string Hat(string world) => "jumper-hat-" + world.ToLowerInvariant();
 
+    /// <summary>The win screen's prize: a carrot.</summary>
+    public const string Prize = "jumper-prize";
     public const string Parachute = "jumper-parachute";
     public const string Smoke = "jumper-smoke";
     public const string Bubble = "jumper-bubble";

@@ -70,6 +70,7 @@ public static class JumperSprites
         into[JumperNames.TimerFill] = new SpriteRecipe(120, 120, s => s.Fill(s.Circle(60, 60, 42), s.Face(Palette.Red, 18, 102)), Shadow: false);
         into[JumperNames.Cloud] = new SpriteRecipe(260, 140, Cloud);
         into[JumperNames.FishPicture] = new SpriteRecipe(140, 90, s => Fish(s, Palette.Orange));
+        into[JumperNames.Prize] = new SpriteRecipe(170, 215, Carrot);
         into[JumperNames.Balloon] = new SpriteRecipe(120, 190, Balloon);
         into[JumperNames.Butterfly] = new SpriteRecipe(110, 90, Butterfly);
         into[JumperNames.Snowflake] = new SpriteRecipe(48, 48, s =>
@@ -428,4 +429,14 @@ public static class JumperSprites
     internal static VectorPath HeartPath(Sketch s, float x, float y, float r) =>
         s.Path(p => p.MoveTo(x, y + r).CubicTo(x - r * 1.6f, y - r * 0.2f, x - r * 0.6f, y - r * 1.3f, x, y - r * 0.4f)
             .CubicTo(x + r * 0.6f, y - r * 1.3f, x + r * 1.6f, y - r * 0.2f, x, y + r).Close());
+
+    /// <summary>A carrot with three leaves, drawn in 100 units across 200 px.</summary>
+    private static void Carrot(Sketch s0)
+    {
+        var s = s0.Within(new Vector2(-15f, 8f), 200f);
+        s.Sticker(s.Ellipse(50, 12, 7, 13), Palette.Green, 0).Sticker(s.Ellipse(39, 18, 6, 12), Palette.Green, 0).Sticker(s.Ellipse(61, 18, 6, 12), Palette.Green, 0);
+        s.Sticker(s.Polygon(new(32, 28), new(68, 28), new(50, 94)), s.Face(Palette.Orange, 28, 94), 8);
+        foreach (var (y, w) in new[] { (44f, 9f), (60f, 7f), (76f, 4f) })
+            s.Stroke(s.Path(p => p.MoveTo(50 - w, y).LineTo(50 + w * 0.2f, y + 3)), Palette.Deep(Palette.Orange, 0.3f), 2.5f);
+    }
 }
