@@ -10,7 +10,7 @@ using Korvalind.Game.Pets.Tutorial;
 namespace Korvalind.Game.SceneBuilders.PetKit;
 
 /// <summary>
-/// The rooms' first pets as their tutorial breeds: the tutorial dog with its four hands on its interface canvas,
+/// The rooms' first pets as their tutorial breeds: the tutorial dog with its four hands on its interface canvas (the cradle's on the hatch button),
 /// and the tutorial cat and bunny; each with the short need sequence a new player meets first.
 /// </summary>
 public static class TutorialPetsBuilder
@@ -36,7 +36,9 @@ public static class TutorialPetsBuilder
                 // A new player's cradle stands where the room's camera first looks, beside the arcade.
                 dog.Transform.Position = new Vector3(3.1f, 0f, 3f);
                 var ui = dog.petUiModule!.Transform;
-                dog.cradleTapTutorialHand = Hand(ui, "CradleTapHand", TutorialSprites.Hand, new Vector2(60f, -250f), TutorialHand.Pose.Tap);
+                // On the hatch button, so it goes with the cradle: hiding the others leaves it alone, and a pup
+                // that has hatched points with one hand only.
+                dog.cradleTapTutorialHand = Hand(dog.petUiModule.hatchButton!.Transform, "CradleTapHand", TutorialSprites.Hand, new Vector2(60f, 0f), TutorialHand.Pose.Tap);
                 dog.tapTutorialHand = Hand(ui, "TapHand", TutorialSprites.Hand, new Vector2(80f, 20f), TutorialHand.Pose.Tap);
                 dog.dragTutorialHand = Hand(ui, "DragHand", TutorialSprites.Hand, new Vector2(-90f, -270f), TutorialHand.Pose.Drag);
                 dog.petTutorialHand = Hand(ui, "PetHand", TutorialSprites.HandOpen, new Vector2(0f, -110f), TutorialHand.Pose.Pet);
