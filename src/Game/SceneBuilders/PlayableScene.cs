@@ -85,8 +85,9 @@ public static class PlayableScene
             if (ScenesManagement.Rooms.Contains(id)) MiniGamesPopup.AddButton(ui, new Vector2(1f, 0f), new Vector2(-170f, 170f));
         }
         hud?.Invoke(ui, effects);
-        FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 1f,
+        var pause = FlowUi.RoundButton(ui, "Pause", "orange", ContentNames.IconPause, new Vector2(1f, 1f), new Vector2(-150f, -150f), 1f,
             () => StartScreenController.instance?.PauseGame());
+        ui.GameObject.GetComponent<Shell.UI.Hud.HudZones>()?.zones.Add((RectTransform)pause.Transform);
         TransitionLayer.Add();
         // Unmuting after play obeys only the sounds switch, so the music is not among the sources it mutes.
         AddStartScreen(camera, effects);

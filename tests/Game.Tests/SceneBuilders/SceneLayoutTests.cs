@@ -1,4 +1,8 @@
+using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Pets;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
@@ -147,6 +151,72 @@ public sealed class SceneLayoutTests
         game.Play(scene);
         game.Step(60);
         Check(width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void APetsBubbleStaysInTheWindowAndOffTheHeadsUpDisplayWhereverThePetStands(Scenes room, int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        SeedGrown();
+        game.Play(room);
+        game.Step(60);
+        var camera = Camera.Main!;
+        var pet = GameObject.FindObjectsOfType<PetBehaviour>().First(p => p.GameObject.ActiveInHierarchy);
+        // It stands where it is put and leaves its interface as the test sets it.
+        pet.Enabled = false;
+        var ui = pet.petUiModule!;
+        var holder = ui.Transform.Parent!;
+        var hud = HeadsUpRects();
+        Assert.Contains("LevelBar", hud.Keys);
+        foreach (var piece in new[] { ui.needTagHolder!, ui.transitionButton! })
+        {
+            ui.needTagHolder!.SetActive(piece == ui.needTagHolder);
+            ui.transitionButton!.SetActive(piece == ui.transitionButton);
+            foreach (float fx in new[] { 0.06f, 0.3f, 0.5f, 0.7f, 0.94f })
+                foreach (float fy in new[] { 0.06f, 0.3f, 0.5f, 0.7f, 0.94f })
+                {
+                    // Put the pet where its piece, unshifted, would stand at that point of the window.
+                    var offset = piece.Transform.Position - holder.Position;
+                    var ray = camera.ScreenPointToRay(new Vector2(fx * width, fy * height));
+                    float along = (piece.Transform.Position.Z - ray.Origin.Z) / ray.Direction.Z;
+                    pet.Transform.Position = ray.Origin + ray.Direction * along - offset;
+                    game.Step();
+                    var seen = SeenRect(camera, (RectTransform)piece.Transform);
+                    string what = $"{piece.Name} aimed at ({fx * width:0},{fy * height:0}) shows at ({seen.XMin:0},{seen.YMin:0})..({seen.XMax:0},{seen.YMax:0})";
+                    Assert.True(seen.XMin > -1f && seen.YMin > -1f && seen.XMax < width + 1f && seen.YMax < height + 1f, what + ", past the window");
+                    foreach (var (name, rect) in hud)
+                        Assert.False(rect.Overlaps(seen), $"{what}, over '{name}'");
+                }
+        }
+    }
+
+    /// <summary>The shown buttons, bars and counters of the screen canvases, by name, in window pixels.</summary>
+    private static Dictionary<string, Rect> HeadsUpRects()
+    {
+        var rects = new Dictionary<string, Rect>();
+        foreach (var control in GameObject.FindObjectsOfType<Selectable>())
+            if (control.GameObject.ActiveInHierarchy && control.GetComponentInParent<Canvas>()?.RenderMode != RenderMode.WorldSpace)
+                rects.TryAdd(control.Name, TapTargets.ScreenRect((RectTransform)control.Transform));
+        foreach (var name in new[] { "LevelBar", "Coin Counter" })
+            if (GameObject.Find(name) is { ActiveInHierarchy: true } bar) rects[name] = TapTargets.ScreenRect((RectTransform)bar.Transform);
+        return rects;
+    }
+
+    /// <summary>A world-space piece's rect in window pixels, through the camera.</summary>
+    private static Rect SeenRect(Camera camera, RectTransform piece)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        piece.GetWorldCorners(corners);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in corners)
+        {
+            var p = camera.WorldToScreenPoint(c);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return Rect.FromMinMax(min, max);
     }
 
     /// <summary>

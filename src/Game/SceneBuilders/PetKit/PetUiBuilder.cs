@@ -13,6 +13,7 @@ using Korvalind.Game.Content.Pets;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Ui;
 using Korvalind.Game.SceneBuilders.SceneFlow;
+using Korvalind.Game.Shell.UI.Hud;
 
 namespace Korvalind.Game.SceneBuilders.PetKit;
 
@@ -27,7 +28,10 @@ public static class PetUiBuilder
 
     public static PetUiModule Build(PetBehaviour pet, Camera? camera)
     {
-        var go = GameObject.Create<RectTransform>("PetUI", pet.Transform);
+        // The holder keeps the bubbles on the screen and off the heads-up display; the interface's own position
+        // tweens (sleepers' offsets) move the canvas inside it.
+        var holder = new GameObject("PetUIHolder", pet.Transform);
+        var go = GameObject.Create<RectTransform>("PetUI", holder.Transform);
         var rt = (RectTransform)go.Transform;
         rt.SizeDelta = new Vector2(600f, 700f);
         rt.LocalPosition = new Vector3(0f, 2.6f, -0.1f);
@@ -35,6 +39,9 @@ public static class PetUiBuilder
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         canvas.WorldCamera = camera;
+        var clear = holder.AddComponent<KeepClearOfHud>();
+        clear.worldCamera = camera;
+        clear.content = rt;
         var ui = go.AddComponent<PetUiModule>();
         ui.petBehaviour = pet;
 

@@ -45,8 +45,21 @@ public static class RoomScene
                 }
                 RoomGifts.AddHud(ui);
                 RoomDressUp.AddScreen(ui, plan.Species, RoomControls(ui));
+                AddHudZones(ui, coins!);
             },
             [RoomSounds.ItemPlaced, RoomSounds.ItemOnShelf, .. RoomGifts.Sounds, .. plan.RacoonWindow is null ? [] : RoomRacoon.Sounds]);
+    }
+
+    /// <summary>What the pets' bubbles keep clear of: the room's buttons and bars, the coin counter and the hint arrows (the pause joins later).</summary>
+    private static void AddHudZones(RectTransform ui, CoinController coins)
+    {
+        var zones = ui.GameObject.AddComponent<Shell.UI.Hud.HudZones>().zones;
+        var tutorial = GameObject.FindObjectOfType<World.CameraRig.CameraPositionHints>(includeInactive: true);
+        var gifts = GameObject.FindObjectOfType<World.CameraRig.GiftPositionHints>(includeInactive: true);
+        GameObject?[] arrows = [tutorial?.leftArrow, tutorial?.rightArrow, gifts?.leftArrow, gifts?.rightArrow];
+        foreach (var piece in RoomControls(ui).Concat(arrows.OfType<GameObject>()))
+            zones.Add((RectTransform)piece.Transform);
+        if (coins.coinUI?.Parent is RectTransform counter) zones.Add(counter);
     }
 
     /// <summary>
