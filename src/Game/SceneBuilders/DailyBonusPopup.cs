@@ -15,7 +15,8 @@ namespace Korvalind.Game.SceneBuilders;
 
 /// <summary>
 /// The daily bonus popup over the room's whole interface: seven cards in two rows with
-/// their coins, the collect button and a sparkle per card. A claimable card also claims when pressed.
+/// their coins, the collect button and a sparkle per card, and the "done" tick that replaces the collect button once
+/// today's card is claimed. A claimable card also claims when pressed.
 /// </summary>
 public static class DailyBonusPopup
 {
@@ -40,6 +41,12 @@ public static class DailyBonusPopup
         var collect = FlowUi.RoundButton(frame, "Collect", "green", ContentNames.IconCheck, new Vector2(0.5f, 0f), new Vector2(0f, 120f), 0.9f, controller.CollectDailyBonus);
         collect.Transform.TweenScale(1.08f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         controller.collectButtonCanvas = collect.GameObject;
+        // Once today's card is claimed the collect button goes; a "done" tick in its place closes the popup.
+        var done = FlowUi.RoundButton(frame, "Done", "blue", ContentNames.IconCheck, new Vector2(0.5f, 0f), new Vector2(0f, 120f), 0.9f, () => controller.popup?.SetActive(false));
+        done.GameObject.SetActive(false);
+        var sign = frame.GameObject.AddComponent<DailyBonusDoneSign>();
+        sign.collectButton = collect.GameObject;
+        sign.sign = done.GameObject;
         go.SetActive(true);
         return controller;
     }

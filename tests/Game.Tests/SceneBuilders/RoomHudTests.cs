@@ -71,6 +71,29 @@ public sealed class RoomHudTests : IDisposable
     }
 
     [Fact]
+    public void OnceTodaysCardIsClaimedADoneTickStandsInTheCollectButtonsPlaceAndClosesThePopup()
+    {
+        Play(Scenes.DogRoom);
+        var bonus = DailyBonusController.instance!;
+        var frame = bonus.popup!.Transform.Find("Fit")!.Find("Frame")!;
+        var collect = frame.Find("Collect")!.GameObject;
+        var done = frame.Find("Done")!.GameObject;
+        Assert.True(collect.ActiveInHierarchy);
+        Assert.False(done.ActiveInHierarchy);
+
+        Tap(collect);
+        _h.Step(30);
+        Assert.False(collect.ActiveInHierarchy);
+        Assert.True(done.ActiveInHierarchy);
+        Assert.Equal(RoomSceneGame.ScreenOf(collect), RoomSceneGame.ScreenOf(done));
+        Assert.Equal(DailyBonusPopup.Coins[0], PlayerController.player.money);
+
+        Tap(done);
+        Assert.False(bonus.popup.ActiveSelf);
+        Assert.Equal(DailyBonusPopup.Coins[0], PlayerController.player.money);
+    }
+
+    [Fact]
     public void TheShopSellsAPetThatThenJoinsTheRoom()
     {
         Play(Scenes.DogRoom);

@@ -36,7 +36,7 @@ public sealed class SceneLayoutTests
 
     public static TheoryData<Scenes, int, int> Rooms => Each(Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom);
 
-    public static TheoryData<string, int, int> RoomPopups => Each("DailyBonus", "Shop", "MiniGames", "MiniGamesAwards", "DressUpIntroduction");
+    public static TheoryData<string, int, int> RoomPopups => Each("DailyBonus", "DailyBonusDone", "Shop", "MiniGames", "MiniGamesAwards", "DressUpIntroduction");
 
     public static TheoryData<Scenes, int, int> MiniGames => Each(Scenes.Match2, Scenes.Runner, Scenes.BubbleShooter, Scenes.FindMissingObjects, Scenes.Jumper, Scenes.FindBunnies);
 
@@ -96,7 +96,7 @@ public sealed class SceneLayoutTests
     public void AnOpenPopupLiesOverTheWholeDisplayAndFitsEveryShape(string which, int width, int height)
     {
         using var game = new SceneHarness(width: width, height: height);
-        SeedGrown(newPlayer: which == "DressUpIntroduction", bonusClaimed: which != "DailyBonus");
+        SeedGrown(newPlayer: which == "DressUpIntroduction", bonusClaimed: !which.StartsWith("DailyBonus", StringComparison.Ordinal));
         game.Play(Scenes.DogRoom);
         var popup = Open(game, which);
         Assert.True(popup.ActiveInHierarchy, which + " did not open");
@@ -109,6 +109,10 @@ public sealed class SceneLayoutTests
         switch (which)
         {
             case "DailyBonus":
+                return DailyBonusController.instance!.popup!;
+            case "DailyBonusDone":
+                DailyBonusController.instance!.CollectDailyBonus();
+                game.Step(60);
                 return DailyBonusController.instance!.popup!;
             case "Shop":
                 game.Tap(buttons.shopButton!);
