@@ -195,6 +195,31 @@ public sealed class SceneLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheAwardsTabOpensOnItsFirstCardWithEveryCardItShowsInsideTheFrame(int width, int height)
+    {
+        using var game = new RoomSceneGame(width: width, height: height);
+        SeedGrown();
+        game.Play(Scenes.DogRoom);
+        var popup = GameObject.FindObjectOfType<MiniGamesPopUpController>(true)!;
+        var boxes = Korvalind.Game.World.Gifts.GiftBoxController.instance!;
+        foreach (var item in boxes.giftBoxes[0].rewardObjects) item.Unbox();
+        var first = popup.awardsTab!.GetComponentsInChildren<Korvalind.Game.World.Gifts.Award>(true).Single(c => c.Name == "Award1");
+        game.Tap(GameObject.Find("Awards")!);
+        game.Harness.Step(30);
+
+        var frame = TapTargets.ScreenRect((RectTransform)popup.Transform.Find("Frame")!);
+        var window = TapTargets.ScreenRect((RectTransform)first.Transform.Parent!.Parent!);
+        Assert.True(Inside(window, frame), $"the cards' window {window} runs past the frame {frame}");
+        Assert.True(Inside(TapTargets.ScreenRect((RectTransform)first.Transform), window), "the first card is not wholly in view");
+        // Seen whole, an opened card is stored as seen opened.
+        Assert.Equal(2, SavedStats.GetStat(first.savedStatKey, 0));
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.XMin >= outer.XMin - 0.5f && inner.YMin >= outer.YMin - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
     /// <summary>The shown buttons, bars and counters of the screen canvases, by name, in window pixels.</summary>
     private static Dictionary<string, Rect> HeadsUpRects()
     {

@@ -19,8 +19,11 @@ namespace Korvalind.Game.SceneBuilders.Rooms;
 /// </summary>
 public static class RoomAwards
 {
-    // Five cards fit the window; more scroll.
+    // Five cards fit the wide window, three the narrow one; more scroll.
     private const float CardWidth = 230f, CardHeight = 320f, Gap = 30f;
+
+    /// <summary>Reference pixels between the window and the frame's sides.</summary>
+    private const float WindowInset = 30f;
 
     /// <summary>Fills the awards tab of the room's mini-games popup with the cards of <paramref name="controller"/>'s boxes.</summary>
     /// <returns>The watcher of the cards; null when the room has no mini-games popup.</returns>
@@ -32,7 +35,12 @@ public static class RoomAwards
             Debug.LogWarning("RoomAwards: the room has no mini-games popup, so no awards tab to fill");
             return null;
         }
-        var window = FlowUi.Rect((RectTransform)tab.Transform, "Window", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(1340f, 420f));
+        // As wide as the frame leaves, in the narrow frame of a tall screen too: a card outside the frame is never seen.
+        var window = FlowUi.Rect((RectTransform)tab.Transform, "Window", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(100f, 420f));
+        window.AnchorMin = new Vector2(0f, 0.5f);
+        window.AnchorMax = new Vector2(1f, 0.5f);
+        window.OffsetMin = window.OffsetMin with { X = WindowInset };
+        window.OffsetMax = window.OffsetMax with { X = -WindowInset };
         window.GameObject.AddComponent<RectMask>();
         window.GameObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
         var row = FlowUi.Rect(window, "Cards", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(100f, CardHeight));
@@ -42,7 +50,8 @@ public static class RoomAwards
         scroll.Content = row;
         scroll.Vertical = false;
         scroll.MovementType = MovementType.Clamped;
-        var hint = FlowUi.Picture((RectTransform)tab.Transform, ContentNames.IconPlay, new Vector2(1f, 0.5f), new Vector2(-60f, -30f), 0.6f).GameObject;
+        // Under the row's right end, pointing on: the cards beyond the window are a swipe away.
+        var hint = FlowUi.Picture((RectTransform)tab.Transform, ContentNames.IconPlay, new Vector2(1f, 0.5f), new Vector2(-80f, -290f), 0.6f).GameObject;
         hint.GetComponent<Image>()!.RaycastTarget = false;
         HudKit.Pulse(hint).autoStart = true;
 
@@ -51,8 +60,9 @@ public static class RoomAwards
         watcher.itemsMaskRect = window;
         void Opened()
         {
-            // The row opens at its first cards, the lowest levels.
-            scroll.HorizontalNormalizedPosition = 0f;
+            // The row opens at its first cards, the lowest levels: set on the row itself, since the popup opens
+            // from nothing (scale 0), where a normalised position reads the row's bounds wrong.
+            row.AnchoredPosition = Vector2.Zero;
             watcher.OnItemPanelOpen();
         }
         popup.awardsButton?.OnClick.AddListener(Opened);
