@@ -199,7 +199,7 @@ public sealed class SceneLayoutTests
     [MemberData(nameof(Shapes))]
     public void TheAwardsTabOpensOnItsFirstCardWithEveryCardItShowsInsideTheFrame(int width, int height)
     {
-        using var game = new RoomSceneGame(width: width, height: height);
+        using var game = new SceneHarness(width: width, height: height);
         SeedGrown();
         game.Play(Scenes.DogRoom);
         var popup = GameObject.FindObjectOfType<MiniGamesPopUpController>(true)!;
@@ -207,7 +207,7 @@ public sealed class SceneLayoutTests
         foreach (var item in boxes.giftBoxes[0].rewardObjects) item.Unbox();
         var first = popup.awardsTab!.GetComponentsInChildren<Korvalind.Game.World.Gifts.Award>(true).Single(c => c.Name == "Award1");
         game.Tap(GameObject.Find("Awards")!);
-        game.Harness.Step(30);
+        game.Step(30);
 
         var frame = TapTargets.ScreenRect((RectTransform)popup.Transform.Find("Frame")!);
         var window = TapTargets.ScreenRect((RectTransform)first.Transform.Parent!.Parent!);
