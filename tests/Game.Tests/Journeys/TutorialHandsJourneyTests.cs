@@ -1,5 +1,6 @@
 using Korvalind.Engine.Core;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Tutorial;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Motion;
 using Korvalind.Game.Tests.Shell;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
+using Korvalind.Engine.UI.Controls;
 using Korvalind.Game.Pets;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.SceneBuilders;
@@ -205,7 +206,7 @@ public sealed class SceneLayoutTests
         var popup = GameObject.FindObjectOfType<MiniGamesPopUpController>(true)!;
         var boxes = Korvalind.Game.World.Gifts.GiftBoxController.instance!;
         foreach (var item in boxes.giftBoxes[0].rewardObjects) item.Unbox();
-        var first = popup.awardsTab!.GetComponentsInChildren<Korvalind.Game.World.Gifts.Award>(true).Single(c => c.Name == "Award1");
+        var first = popup.awardsTab!.GetComponentsInChildren<Korvalind.Game.World.Gifts.Awards.Award>(true).Single(c => c.Name == "Award1");
         game.Tap(GameObject.Find("Awards")!);
         game.Step(30);
 
