@@ -198,6 +198,13 @@ public sealed class CameraMovementController : ManagerSingleton<CameraMovementCo
 
     public float GetMaxMovementSize() => initMaxX - HalfViewWidth();
 
+    /// <summary>
+    /// The camera's right x limit once movement is allowed: during a room's tutorial the tutorial's, which the frame
+    /// step puts in place only while no panel is open.
+    /// </summary>
+    public float SettledMaxX() =>
+        (usedInRoom && SavedStats.GetStat(TUTORIAL_PROGRESS_STAT, 0) < 5 ? tutorialMaxX : initMaxX) - HalfViewWidth();
+
     public void SetMaxClamp(float clamp) => initMaxX = clamp;
 
     public void IncreaseXClamps()

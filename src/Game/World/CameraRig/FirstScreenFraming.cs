@@ -2,6 +2,7 @@ using System.Collections;
 using System.Linq;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Tutorial;
 
@@ -35,6 +36,10 @@ public sealed class FirstScreenFraming : Component
         if (cameraController is not { } camera) yield break;
         float half = camera.HalfViewWidth();
         if (Target(half) is not { } x) yield break;
+        // The egg the tutorial's hand points at outranks the pans to the pets a new game shows (the last shown would win).
+        if (_tutorialSubject) Tweens.Kill(camera);
+        // Within the limits the camera settles into once the daily bonus closes, so the view does not jump then.
+        x = Math.Clamp(x, camera.initMinX + half, MathF.Max(camera.initMinX + half, camera.SettledMaxX()));
         // What the screen already shows clear of its sides stays as it is: only a subject out of view moves the camera.
         float now = camera.GetCurrentPosition().X;
         if (leftEdge is null && Subjects().All(at => MathF.Abs(at - now) < Comfortable(half))) yield break;
@@ -53,6 +58,7 @@ public sealed class FirstScreenFraming : Component
 
     private float _subject;
     private bool _withBowls;
+    private bool _tutorialSubject;
 
     /// <summary>The camera x that frames the first screen's subject; null when no pet is in the room.</summary>
     public float? Target(float halfViewWidth)
@@ -64,7 +70,7 @@ public sealed class FirstScreenFraming : Component
             if (pet is null || !pet.GameObject.ActiveInHierarchy) continue;
             if (PetBehaviour.tutorialProgress < PetBehaviour.MAX_TUTORIAL_STEP && pet is TutorialDog)
             {
-                (_subject, _withBowls) = (pet.Transform.Position.X, false);
+                (_subject, _withBowls, _tutorialSubject) = (pet.Transform.Position.X, false, true);
                 return _subject;
             }
             if (nearest is null || MathF.Abs(pet.Transform.Position.X - bowls.X) < MathF.Abs(nearest.Transform.Position.X - bowls.X)) nearest = pet;
@@ -73,7 +79,7 @@ public sealed class FirstScreenFraming : Component
         float petX = nearest.Transform.Position.X;
         // Both in view with a margin of a pet's width: frame them together, else the pet alone. The view is measured
         // at the back wall; where the pets stand, nearer the camera, it is narrower.
-        _subject = petX;
+        (_subject, _tutorialSubject) = (petX, false);
         _withBowls = MathF.Abs(petX - bowls.X) < 2f * Comfortable(halfViewWidth);
         return _withBowls ? (petX + bowls.X) / 2f : petX;
     }
