@@ -14,6 +14,16 @@ public static class RoomArt
     /// <summary>Shadows lie under everything standing in the room.</summary>
     public const int ShadowOrder = -5;
 
+    /// <summary>
+    /// Leans a picture standing on the back wall back by the camera's pitch, so it faces the camera square: upright,
+    /// its sides would converge toward the edges of a wide screen, skewing windows and frames.
+    /// </summary>
+    public static T FacingTheCamera<T>(T picture) where T : Component
+    {
+        picture.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
+        return picture;
+    }
+
     public static Sprite BlobShadow() => GameContent.Sprite(RoomSprites.BlobShadow);
 
     /// <summary>A picture under <paramref name="parent"/>, its pivot at <paramref name="local"/>, shown at its drawn size.</summary>

@@ -41,7 +41,7 @@ public static class RoomRacoonSpots
         var glass = new GameObject("Racoon Window Glass", root);
         glass.Transform.Position = new Vector3(windowX, RoomScene.WindowY, layout.WallZ - 0.05f);
         glass.Transform.LocalScale = new Vector3(RoomSprites.WorldScale);
-        var mask = glass.AddComponent<SpriteMask>();
+        var mask = RoomArt.FacingTheCamera(glass.AddComponent<SpriteMask>());
         mask.Sprite = GameContent.Sprite(RoomSprites.WindowGlass);
         return new Spots(
             Point(root, "LeftSide1", new Vector3(left, 0f, front)),

@@ -115,7 +115,7 @@ public static class RoomScene
         for (int i = 0; i < panels; i++)
         {
             float x = layout.MinX - 4f + panel * (i + 0.5f);
-            RoomArt.Picture(room, theme.WallSprite, new Vector3(x, 0f, layout.WallZ), WallOrder, RoomLayers.WallsSortingLayer);
+            RoomArt.FacingTheCamera(RoomArt.Picture(room, theme.WallSprite, new Vector3(x, 0f, layout.WallZ), WallOrder, RoomLayers.WallsSortingLayer));
         }
         // The floor: pieces lying flat from the wall to beyond the screen's bottom edge.
         float piece = RoomSprites.FloorPieceWidth;
@@ -129,13 +129,13 @@ public static class RoomScene
         }
         foreach (float x in plan.Windows) Window(room, layout, x);
         // Frames hang at the windows' height, under the coin counter's corner of the screen.
-        foreach (float x in plan.Frames) RoomArt.Picture(room, theme.FrameSprite, new Vector3(x, WindowY, layout.WallZ - 0.05f), 2, RoomLayers.WallsSortingLayer);
+        foreach (float x in plan.Frames) RoomArt.FacingTheCamera(RoomArt.Picture(room, theme.FrameSprite, new Vector3(x, WindowY, layout.WallZ - 0.05f), 2, RoomLayers.WallsSortingLayer));
         foreach (var at in plan.Rugs)
         {
             var rug = RoomArt.Picture(room, theme.RugSprite, new Vector3(at.X, 0.01f, at.Y), -8, RoomLayers.WallsSortingLayer);
             rug.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         }
-        var board = RoomArt.Picture(rig.Shelf.Transform, RoomSprites.ShelfBoard, Vector3.Zero, 3, RoomLayers.WallsSortingLayer);
+        var board = RoomArt.FacingTheCamera(RoomArt.Picture(rig.Shelf.Transform, RoomSprites.ShelfBoard, Vector3.Zero, 3, RoomLayers.WallsSortingLayer));
         board.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * (plan.Layout.ShelfSlots * RoomKit.ShelfSlotWidth + 0.6f) / RoomSprites.ShelfWidth, RoomSprites.WorldScale, 1f);
     }
 
@@ -151,13 +151,13 @@ public static class RoomScene
     private static void Window(Transform room, RoomLayout layout, float x)
     {
         const float y = WindowY;
-        RoomArt.Picture(room, RoomSprites.Window, new Vector3(x, y, layout.WallZ - 0.05f), WindowViewOrder, RoomLayers.WallsSortingLayer);
-        RoomArt.Picture(room, RoomSprites.WindowBars, new Vector3(x, y, layout.WallZ - 0.07f), WindowBarsOrder, RoomLayers.WallsSortingLayer);
+        RoomArt.FacingTheCamera(RoomArt.Picture(room, RoomSprites.Window, new Vector3(x, y, layout.WallZ - 0.05f), WindowViewOrder, RoomLayers.WallsSortingLayer));
+        RoomArt.FacingTheCamera(RoomArt.Picture(room, RoomSprites.WindowBars, new Vector3(x, y, layout.WallZ - 0.07f), WindowBarsOrder, RoomLayers.WallsSortingLayer));
         foreach (bool right in new[] { false, true })
         {
             float side = right ? 1f : -1f;
-            var curtain = RoomArt.Picture(room, right ? RoomSprites.CurtainRight : RoomSprites.CurtainLeft,
-                new Vector3(x + side * (RoomSprites.WindowWidth / 2f + 0.15f), y + RoomSprites.WindowHeight / 2f + 0.25f, layout.WallZ - 0.1f), 4, RoomLayers.WallsSortingLayer);
+            var curtain = RoomArt.FacingTheCamera(RoomArt.Picture(room, right ? RoomSprites.CurtainRight : RoomSprites.CurtainLeft,
+                new Vector3(x + side * (RoomSprites.WindowWidth / 2f + 0.15f), y + RoomSprites.WindowHeight / 2f + 0.25f, layout.WallZ - 0.1f), 4, RoomLayers.WallsSortingLayer));
             // The curtains breathe: a slow sway of their width.
             var t = curtain.Transform;
             t.TweenScale(new Vector3(t.LocalScale.X * 1.06f, t.LocalScale.Y, 1f), 2.4f + (right ? 0.3f : 0f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
