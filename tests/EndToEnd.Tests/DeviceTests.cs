@@ -58,11 +58,12 @@ public class DeviceTests(DisplayFixture display) : IClassFixture<DisplayFixture>
     {
         _app.RequireDisplay();
         var bare = Shot("DogRoom", 140, "40:640,495");
-        var shot = Shot("DogRoom", 140, "40:640,495", "120:135,245");
+        // The first screen frames the tutorial's egg, with the launcher left of the bowls and its button at (405, 245).
+        var shot = Shot("DogRoom", 140, "40:640,495", "120:405,245");
 
         Assert.True(shot.DistinctColours() > 300, "the dogs' room looks blank");
         // Right of the machine, where only the ball can have come from.
-        int changed = Changed(bare, shot, 170, 120, 700, 330);
+        int changed = Changed(bare, shot, 440, 120, 970, 330);
         Assert.True(changed > 150, $"no ball in flight: {changed} pixels changed right of the launcher");
     }
 

@@ -31,15 +31,26 @@ public class EconomyTests(DisplayFixture display) : IClassFixture<DisplayFixture
     }
 
     /// <summary>Pixels of the popup's sky-blue frame in the middle of the window.</summary>
+    /// <summary>
+    /// The popup frame's blue in the middle of the window, counted only down columns where it runs a third of the
+    /// window tall: the frame's sides do, a blue rug or toy box on the floor does not.
+    /// </summary>
     private static int Frame(Png png)
     {
         int n = 0;
-        for (int y = png.Height / 4; y < png.Height * 3 / 4; y += 2)
-            for (int x = png.Width / 4; x < png.Width * 3 / 4; x += 2)
+        for (int x = png.Width / 4; x < png.Width * 3 / 4; x += 2)
+        {
+            int column = 0, run = 0, longest = 0;
+            for (int y = png.Height / 8; y < png.Height * 7 / 8; y++)
             {
                 var p = png[x, y];
-                if (p.B > 200 && p.G > 150 && p.R < 140) n++;
+                bool blue = p.B > 200 && p.G > 150 && p.R < 140;
+                run = blue ? run + 1 : 0;
+                longest = Math.Max(longest, run);
+                if (blue && y >= png.Height / 4 && y < png.Height * 3 / 4 && y % 2 == 0) column++;
             }
+            if (longest > png.Height / 3) n += column;
+        }
         return n;
     }
 
@@ -49,7 +60,7 @@ public class EconomyTests(DisplayFixture display) : IClassFixture<DisplayFixture
         _app.RequireDisplay();
 
         var offered = _app.Screenshot("DogRoom", 110, dataDir: _data, extra: ["--tap", Play]);
-        Assert.True(Frame(offered) > 2000, "no daily bonus popup over the fresh room");
+        Assert.True(Frame(offered) > 1000, "no daily bonus popup over the fresh room");
         Directory.Delete(_data, true);
 
         var claimed = _app.Screenshot("DogRoom", 240, dataDir: _data, extra: ["--tap", Play, "--tap", FirstCard]);
