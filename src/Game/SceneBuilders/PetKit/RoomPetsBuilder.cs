@@ -199,7 +199,7 @@ public static class RoomPetsBuilder
             Engine.Physics3D.Physics.IgnoreLayerCollision(MouthLayer, layer, layer != Rooms.RoomDevices.MiniBalls);
         var go = new GameObject("MiniBallInteraction", grab) { Layer = MouthLayer };
         var mouth = go.AddComponent<Engine.Physics3D.SphereCollider>();
-        // In the body's units (scaled 0.62): about a quarter unit in the room.
+        // In the body's units: about a quarter unit in the room.
         mouth.Radius = 0.4f;
         return mouth;
     }
@@ -282,8 +282,8 @@ public static class RoomPetsBuilder
     {
         LayerMask.DefineLayer(BodyLayer, "Pets");
         for (int layer = 0; layer < 32; layer++) Engine.Physics3D.Physics.IgnoreLayerCollision(BodyLayer, layer);
-        pet.childCol = BodyCollider(pet, "ChildCol", new Vector3(1.3f, 1.4f, 0.5f));
-        pet.adultCol = BodyCollider(pet, "AdultCol", new Vector3(1.8f, 1.9f, 0.5f));
+        pet.childCol = BodyCollider(pet, "ChildCol", Touch(1.3f, 1.4f, 0.5f));
+        pet.adultCol = BodyCollider(pet, "AdultCol", Touch(1.8f, 1.9f, 0.5f));
         pet.childActionCol = ActionTrigger(pet, "ChildActionCol", new Vector3(1f, 1f, 0.8f));
         pet.adultActionCol = ActionTrigger(pet, "AdultActionCol", new Vector3(1.4f, 1f, 1f));
         pet.boneFollower = pet.GameObject.AddComponent<Engine.Animation.Constraints.BoneFollower>();
@@ -291,7 +291,7 @@ public static class RoomPetsBuilder
         var audio = pet.GameObject.AddComponent<Engine.Audio.AudioSource>();
         audio.PlayOnAwake = false;
         pet.petAudioSource = audio;
-        pet.closeUpCol = BodyCollider(pet, "CloseUpCol", new Vector3(2f, 2.4f, 0.5f));
+        pet.closeUpCol = BodyCollider(pet, "CloseUpCol", Touch(2f, 2.4f, 0.5f));
         var drag = pet.GameObject.AddComponent<PetDragController>();
         pet.petDragController = drag;
         drag.holdThreshold = 0.12f;
@@ -345,8 +345,13 @@ public static class RoomPetsBuilder
         return go;
     }
 
-    /// <summary>World units per skeleton unit: a child stands about one and a half units tall.</summary>
-    private const float BodyScale = 0.62f;
+    /// <summary>World units per skeleton unit: a child stands about 1.8 units tall, the room's star beside its bowls.</summary>
+    private const float BodyScale = 0.74f;
+
+    /// <summary>The touch boxes grow with the body; their sizes are given for a body of scale 0.62.</summary>
+    private const float TouchGrowth = BodyScale / 0.62f;
+
+    private static Vector3 Touch(float width, float height, float depth) => new(width * TouchGrowth, height * TouchGrowth, depth);
 
     /// <summary>The species' skeleton in the breed's child skin, driven through the animation wrapper.</summary>
     private static GameObject Body(PetBehaviour pet, PetBehaviour.Species species, PetBehaviour.Breed breed, Camera? camera)
