@@ -13,7 +13,12 @@ public static class DrawnLarger
     /// <summary>How much larger each is drawn: the most it is shown enlarged on a first screen, at its nearest.</summary>
     public static readonly IReadOnlyDictionary<string, float> Factors = new Dictionary<string, float>
     {
-        [Rooms.RoomSprites.ToyBox] = 1.5f,
+        [Rooms.RoomTheme.Dogs.ToyBoxSprite] = 1.5f,
+        [Rooms.RoomTheme.Cats.ToyBoxSprite] = 1.5f,
+        [Rooms.RoomTheme.Bunnies.ToyBoxSprite] = 1.5f,
+        [Rooms.RoomTheme.Dogs.FloorToysSprite] = 1.7f,
+        [Rooms.RoomTheme.Cats.FloorToysSprite] = 1.7f,
+        [Rooms.RoomTheme.Bunnies.FloorToysSprite] = 1.7f,
         [Rooms.DeviceSprites.RoomBall] = 1.4f,
         [Rooms.RoomTheme.Dogs.BedSprite] = 1.35f,
         [Rooms.RoomTheme.Cats.BedSprite] = 1.35f,

@@ -37,11 +37,12 @@ public static class BunnyRoomScene
         Plant("Plant", 26.5f, 2.9f),
         Plant("PlantWindow", -16.5f, 3f),
         Lamp(17.5f, 3f),
-        ToyBox(3f, -1.8f),
+        ToyBox(RoomTheme.Bunnies, 3f, -1.8f),
     ])
     {
         Windows = [-7f, 24f],
         Frames = [-21f, 11f],
+        FloorToys = LooseToys(-27.2f),
         Rugs = [new(0f, -0.6f), new(21f, 0.8f)],
     };
 

@@ -36,11 +36,12 @@ public static class CatRoomScene
         Plant("Plant", 16.5f, 3f),
         Plant("PlantCorner", -27.5f, 2.9f),
         Lamp(-18.5f, 3f),
-        ToyBox(-2.5f, -1.8f),
+        ToyBox(RoomTheme.Cats, -2.5f, -1.8f),
     ])
     {
         Windows = [6.5f, -22f],
         Frames = [-11f, 16f, 25f],
+        FloorToys = LooseToys(-25.6f),
         Rugs = [new(0f, -0.6f), new(-24f, 1f)],
     };
 

@@ -39,13 +39,14 @@ public static class DogRoomScene
         Armchair(-27.5f, 1.8f),
         Plant("Plant", -17.5f, 2.9f),
         Lamp(16.5f, 3f),
-        ToyBox(2.5f, -1.8f),
+        ToyBox(RoomTheme.Dogs, 2.5f, -1.8f),
     ])
     {
         Windows = [-6.5f, 21f],
         RacoonWindow = -6.5f,
         RacoonPeekSpan = new(0.2f, 0.8f),   // right of the balloons under the window
         Frames = [-15f, 10.5f, -23f],
+        FloorToys = LooseToys(-26.4f),
         Rugs = [new(0f, -0.6f), new(23f, 1f)],
         Balloons = [new(-7.6f, 0.4f, 3.8f), new(-7f, 0.9f, 3.9f), new(-6.4f, 0.5f, 3.8f)],
     };

@@ -34,7 +34,11 @@ public sealed class PictureBakeSizeTests
     [InlineData(Scenes.DogRoom, 1280, 720)]
     [InlineData(Scenes.DogRoom, 2560, 1080)]
     [InlineData(Scenes.CatRoom, 1280, 720)]
+    [InlineData(Scenes.CatRoom, 800, 1280)]
+    [InlineData(Scenes.CatRoom, 2560, 1080)]
     [InlineData(Scenes.BunnyRoom, 2560, 1080)]
+    [InlineData(Scenes.BunnyRoom, 800, 1280)]
+    [InlineData(Scenes.BunnyRoom, 1280, 720)]
     public void NoPictureIsShownLargerThanItWasBaked(Scenes scene, int width, int height)
     {
         using var game = SceneHarness.Load(scene, width: width, height: height, frames: 40);

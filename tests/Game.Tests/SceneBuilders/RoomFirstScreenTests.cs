@@ -3,10 +3,12 @@ using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
+using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Tutorial;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
+using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.SceneBuilders;
@@ -39,7 +41,49 @@ public sealed class RoomFirstScreenTests
         AssertInWindow(egg, width, height, "after the daily bonus closed");
     }
 
+    /// <summary>
+    /// Past the tutorial, each room's first screen shows its own species' toys: its toy box's contents and the loose
+    /// toys on its floor, pictures no other room uses, wholly inside the window.
+    /// </summary>
+    [Theory]
+    [InlineData(Scenes.DogRoom, 800, 1280)]
+    [InlineData(Scenes.CatRoom, 800, 1280)]
+    [InlineData(Scenes.BunnyRoom, 800, 1280)]
+    [InlineData(Scenes.CatRoom, 1280, 720)]
+    [InlineData(Scenes.BunnyRoom, 2560, 1080)]
+    public void EachRoomsFirstScreenShowsItsOwnSpeciesToys(Scenes room, int width, int height)
+    {
+        var theme = room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
+        using var game = new RoomSceneGame(width: width, height: height);
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat("tutorial_progress", 8);
+        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
+        game.Play(room);
+        game.Harness.Step(60);
+
+        var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
+        var floorToys = shown.Where(r => r.Sprite!.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal)).ToList();
+        Assert.Contains(floorToys, r => InWindow(r, width, height));
+        Assert.Contains(shown, r => r.Sprite!.Name.StartsWith(theme.ToyBoxSprite, StringComparison.Ordinal));
+        foreach (var other in RoomTheme.All.Where(t => t != theme))
+            Assert.DoesNotContain(shown, r => r.Sprite!.Name.StartsWith(other.FloorToysSprite, StringComparison.Ordinal) || r.Sprite.Name.StartsWith(other.ToyBoxSprite, StringComparison.Ordinal));
+    }
+
     private static void AssertInWindow(Renderer renderer, int width, int height, string when)
+    {
+        var (left, right, bottom, top) = ScreenRect(renderer);
+        Assert.True(left >= 0f && right <= width && bottom >= 0f && top <= height,
+            $"{width}x{height} {when}: the egg spans x {left:0}..{right:0}, y {bottom:0}..{top:0} of the window");
+    }
+
+    private static bool InWindow(Renderer renderer, int width, int height)
+    {
+        var (left, right, bottom, top) = ScreenRect(renderer);
+        return left >= 0f && right <= width && bottom >= 0f && top <= height;
+    }
+
+    /// <summary>The window rectangle around a renderer's world bounds.</summary>
+    private static (float Left, float Right, float Bottom, float Top) ScreenRect(Renderer renderer)
     {
         var b = renderer.Bounds;
         var camera = Camera.Main!;
@@ -51,7 +95,6 @@ public sealed class RoomFirstScreenTests
                     var p = camera.WorldToScreenPoint(new Vector3(x, y, z));
                     (left, right, bottom, top) = (MathF.Min(left, p.X), MathF.Max(right, p.X), MathF.Min(bottom, p.Y), MathF.Max(top, p.Y));
                 }
-        Assert.True(left >= 0f && right <= width && bottom >= 0f && top <= height,
-            $"{width}x{height} {when}: the egg spans x {left:0}..{right:0}, y {bottom:0}..{top:0} of the window");
+        return (left, right, bottom, top);
     }
 }

@@ -19,7 +19,6 @@ public static partial class RoomSprites
     public const string Plant = "room-plant";
     public const string Lamp = "room-lamp";
     public const string LampGlow = "room-lamp-glow";
-    public const string ToyBox = "room-toy-box";
     public const string Armchair = "room-armchair";
     public const string Mat = "room-mat";
     public const string HintArrow = "room-hint-arrow";
@@ -32,7 +31,6 @@ public static partial class RoomSprites
         into[Plant] = new SpriteRecipe(1.2f * P, 2f * P, DrawPlant, Pivot: new Vector2(0.5f, 0.03f));
         into[Lamp] = new SpriteRecipe(1.1f * P, 3f * P, DrawLamp, Pivot: new Vector2(0.5f, 0.02f));
         into[LampGlow] = new SpriteRecipe(2.4f * P, 2.4f * P, DrawGlow, Shadow: false, Pivot: new Vector2(0.5f, 0.5f));
-        into[ToyBox] = new SpriteRecipe(1.7f * P, 1.4f * P, DrawToyBox, Pivot: new Vector2(0.5f, 0.05f));
         into[Armchair] = new SpriteRecipe(2.6f * P, 2f * P, DrawArmchair, Pivot: new Vector2(0.5f, 0.04f));
         into[Mat] = new SpriteRecipe(2.6f * P, 1.5f * P, DrawMat, Shadow: false);
         into[HintArrow] = new SpriteRecipe(200, 200, DrawHintArrow);
@@ -119,17 +117,6 @@ public static partial class RoomSprites
     {
         float w = 2.4f * P;
         s.Fill(s.Circle(w / 2, w / 2, w / 2 - 2), s.Radial(w / 2, w / 2, w / 2, Color.FromBytes(255, 240, 170, 150), Color.FromBytes(255, 240, 170, 0)));
-    }
-
-    private static void DrawToyBox(Sketch s)
-    {
-        float w = 1.7f * P, h = 1.4f * P;
-        s.Fill(s.Circle(w * 0.3f, 36, 24), Palette.Red).Stroke(s.Circle(w * 0.3f, 36, 24), Palette.Outline, ArtStyle.DetailOutlineWidth);
-        s.Outlined(s.Star(w * 0.66f, 34, 30, 14), s.Face(Palette.Yellow, 4, 64), ArtStyle.DetailOutlineWidth);
-        var box = s.RoundRect(10, 52, w - 20, h - 62, 18);
-        s.Outlined(box, s.Face(Palette.Blue, 52, h));
-        s.Outlined(s.RoundRect(0, 44, w, 30, 12), s.Face(Palette.Light(Palette.Blue, 0.3f), 44, 74), ArtStyle.DetailOutlineWidth);
-        s.Fill(s.Star(w / 2, h * 0.66f, 22, 10), Color.White.WithAlpha(0.85f));
     }
 
     private static void DrawArmchair(Sketch s)

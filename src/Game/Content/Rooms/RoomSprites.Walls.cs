@@ -52,6 +52,7 @@ public static partial class RoomSprites
         into[CurtainRight] = new SpriteRecipe(CurtainWidth * P, CurtainHeight * P, s => Curtain(s, true), Pivot: new Vector2(0.5f, 1f));
         into[WindowLight] = new SpriteRecipe(4.4f * P, 3.2f * P, DrawWindowLight, Shadow: false);
         RegisterFurniture(into);
+        RegisterToys(into);
     }
 
     private static void Wall(Sketch s, RoomTheme t)

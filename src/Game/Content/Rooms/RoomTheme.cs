@@ -29,4 +29,6 @@ public sealed record RoomTheme(string Key, Color Wall, Color Pattern, Color Floo
     public string BedSprite => "room-bed-" + Key;
     public string RugSprite => "room-rug-" + Key;
     public string FrameSprite => "room-frame-" + Key;
+    public string ToyBoxSprite => "room-toy-box-" + Key;
+    public string FloorToysSprite => "room-floor-toys-" + Key;
 }

@@ -37,7 +37,15 @@ public static class RoomPieces
     public static RoomPiece Lamp(float x, float z) =>
         new("FloorLamp", new(x, z), new Footprint(new Vector2(0.9f, 0.8f), 2.9f) { ShelfScale = 0.4f }, Skeleton: DecorSkeletons.Lamp) { Device = RoomDevice.Decor };
 
-    public static RoomPiece ToyBox(float x, float z) => new("ToyBox", new(x, z), new Footprint(new Vector2(1.6f, 0.9f), 1.3f), RoomSprites.ToyBox);
+    /// <summary>The toy box, holding the room's species' toys.</summary>
+    public static RoomPiece ToyBox(RoomTheme theme, float x, float z) => new("ToyBox", new(x, z), new Footprint(new Vector2(1.6f, 0.9f), 1.3f), theme.ToyBoxSprite);
+
+    /// <summary>
+    /// Loose toys along the front of the floor, one group every <paramref name="step"/> units from <paramref name="first"/>,
+    /// a little nearer and farther in turn, so some lie on every first screen, whatever its shape.
+    /// </summary>
+    public static IReadOnlyList<Vector2> LooseToys(float first, float step = 5.2f) =>
+        [.. Enumerable.Range(0, (int)(52f / step) + 1).Select(i => new Vector2(first + i * step, i % 2 == 0 ? -2.6f : -3.1f))];
 
     /// <summary>Six bed slots around the bed area: three behind, three in front, facing inward.</summary>
     public static IReadOnlyList<(Vector2 At, Rotation Facing)> Beds(Vector2 area) =>

@@ -28,6 +28,9 @@ public sealed record RoomPlan(RoomTheme Theme, RoomLayout Layout, PetBehaviour.S
     /// <summary>Balloons standing on the floor (x, height of the knot, z).</summary>
     public IReadOnlyList<Vector3> Balloons { get; init; } = [];
 
+    /// <summary>The species' toys lying loose on the front of the floor (x, z): dressing, with no behaviour.</summary>
+    public IReadOnlyList<Vector2> FloorToys { get; init; } = [];
+
     /// <summary>Flat rugs on the floor (x, z).</summary>
     public IReadOnlyList<Vector2> Rugs { get; init; } = [];
 

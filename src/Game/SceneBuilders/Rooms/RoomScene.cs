@@ -135,6 +135,11 @@ public static class RoomScene
             var rug = RoomArt.Picture(room, theme.RugSprite, new Vector3(at.X, 0.01f, at.Y), -8, RoomLayers.WallsSortingLayer);
             rug.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         }
+        for (int i = 0; i < plan.FloorToys.Count; i++)
+        {
+            var toys = RoomArt.FacingTheCamera(RoomArt.Picture(room, theme.FloorToysSprite, new Vector3(plan.FloorToys[i].X, 0f, plan.FloorToys[i].Y)));
+            toys.FlipX = i % 2 == 1;
+        }
         var board = RoomArt.FacingTheCamera(RoomArt.Picture(rig.Shelf.Transform, RoomSprites.ShelfBoard, Vector3.Zero, 3, RoomLayers.WallsSortingLayer));
         board.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * (plan.Layout.ShelfSlots * RoomKit.ShelfSlotWidth + 0.6f) / RoomSprites.ShelfWidth, RoomSprites.WorldScale, 1f);
     }
