@@ -42,9 +42,10 @@ public static class RoomPieces
 
     /// <summary>
     /// Loose toys along the front of the floor, one group every <paramref name="step"/> units from <paramref name="first"/>,
-    /// a little nearer and farther in turn, so some lie on every first screen, whatever its shape.
+    /// a little nearer and farther in turn: closer than the front of a portrait view is wide, so every first screen
+    /// shows one, whatever its shape.
     /// </summary>
-    public static IReadOnlyList<Vector2> LooseToys(float first, float step = 5.2f) =>
+    public static IReadOnlyList<Vector2> LooseToys(float first, float step = 3.4f) =>
         [.. Enumerable.Range(0, (int)(52f / step) + 1).Select(i => new Vector2(first + i * step, i % 2 == 0 ? -2.6f : -3.1f))];
 
     /// <summary>Six bed slots around the bed area: three behind, three in front, facing inward.</summary>
