@@ -23,6 +23,7 @@ public static class DrawnLarger
         [Rooms.RoomTheme.Dogs.BedSprite] = 1.35f,
         [Rooms.RoomTheme.Cats.BedSprite] = 1.35f,
         [Rooms.RoomTheme.Bunnies.BedSprite] = 1.35f,
+        [Rooms.RoomSprites.Armchair] = 1.2f,
         [Map.MapSprites.BuildButton] = 1.2f,
     };
 
