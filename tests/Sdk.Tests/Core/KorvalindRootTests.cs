@@ -55,7 +55,8 @@ public sealed class KorvalindRootTests : IDisposable
         Assert.Equal(host.PersistentScene, first.GameObject.Scene);
         Assert.Single(_hits.Pageviews);
         Assert.Equal(1, SavedData.session_num);
-        Assert.Null(host.Scenes.ActiveScene.RootObjects.FirstOrDefault(o => o.Name == nameof(KorvalindRoot) && o.IsAlive));
+        // Found by its component in every scene, the persistent one too: the copy the second load built is gone.
+        Assert.Same(first, Assert.Single(GameObject.FindObjectsOfType<KorvalindRoot>(includeInactive: true)));
     }
 
     [Fact]
