@@ -27,6 +27,23 @@ public abstract class PhysicsBody<TCollider, TRigidbody>
     internal int SyncedVersion = -1;
 }
 
+/// <summary>A body of one world: the world that keeps it and the physics library's body it stands for.</summary>
+/// <remarks>Public only as a base of the worlds' entries; its members are the engine's own.</remarks>
+public abstract class PhysicsBody<TCollider, TRigidbody, TWorld, TNative> : PhysicsBody<TCollider, TRigidbody>
+    where TRigidbody : Component
+{
+    private protected PhysicsBody(TWorld system, TNative body, Transform owner, TRigidbody? component)
+        : base(owner, component)
+    {
+        System = system;
+        Body = body;
+    }
+
+    internal TWorld System { get; }
+
+    internal TNative Body { get; }
+}
+
 /// <summary>A rigidbody component that the world simulates once it has a body entry.</summary>
 internal interface ISimulatedRigidbody
 {

@@ -7,18 +7,12 @@ namespace Korvalind.Engine.Physics3D;
 
 /// <summary>One simulated body: a <see cref="Rigidbody"/>'s, or the static body of a collider that has none.</summary>
 /// <remarks>Public only as a type argument of the world's base; nothing outside the engine can make or read one.</remarks>
-public sealed class BodyEntry : PhysicsBody<Collider, Rigidbody>
+public sealed class BodyEntry : PhysicsBody<Collider, Rigidbody, PhysicsSystem, RigidBody>
 {
     internal BodyEntry(PhysicsSystem system, RigidBody body, Transform owner, Rigidbody? component)
-        : base(owner, component)
+        : base(system, body, owner, component)
     {
-        System = system;
-        Body = body;
     }
-
-    internal PhysicsSystem System { get; }
-
-    internal RigidBody Body { get; }
 
     /// <summary>Velocity to restore after a kinematic move by <see cref="Rigidbody.MovePosition"/>.</summary>
     internal Vector3? RestoreVelocity;
