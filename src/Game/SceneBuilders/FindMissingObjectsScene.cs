@@ -195,16 +195,7 @@ public static class FindMissingObjectsScene
         }
         FlowUi.Picture(f.Continue.Goals, N.Heart, new Vector2(0.5f, 0.5f), Vector2.Zero, 1.6f).RaycastTarget = false;
         WinGlass(f.Win.Goals, transitions);
-        foreach (var screen in new[] { f.Win, f.Lose })
-        {
-            if (screen.Coin is null || screen.Coins is null) continue;
-            var coins = screen.Root.AddComponent<CoinGainAnimation>();
-            coins.coinVisual = screen.Coin;
-            coins.coinGainText = screen.Coins;
-            coins.useDefaultRewardValue = screen == f.Lose;
-            coins.reward = m.GetReward;
-            screen.Root.GetComponentInChildren<Popup>(true)?.onFinishScale.AddListener(coins.AnimateCoinGain);
-        }
+        MiniGameScene.CoinCounters(f, m.GetReward);
 
         _ = racoon;
         _ = boxCat;

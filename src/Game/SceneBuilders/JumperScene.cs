@@ -125,10 +125,9 @@ public static class JumperScene
         m.gameOverLevelText = f.Lose.Title;
         m.gameWonLevelText = f.Win.Title;
         m.currentLevelText = f.LevelLabel;
-        m.winRewardText = f.Win.Coins;
-        m.loseRewardText = f.Lose.Coins;
         m.levelGenerator = g;
         m.doubleCoinsController = f.CoinBar;
+        MiniGameScene.CoinCounters(f, m.GetReward);
 
         f.PauseButton.OnClick.AddListener(m.Pause);
         f.ResumeButton.OnClick.AddListener(m.Resume);

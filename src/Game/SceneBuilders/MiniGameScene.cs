@@ -61,6 +61,24 @@ public static class MiniGameScene
         public required DoubleCoinsController CoinBar { get; init; }
     }
 
+    /// <summary>
+    /// A coin counter on the win and lose screens, started once each screen has sprung open: the win screen shows
+    /// <paramref name="reward"/>, the lose screen the consolation.
+    /// </summary>
+    public static void CoinCounters(Parts f, Func<int> reward)
+    {
+        foreach (var screen in new[] { f.Win, f.Lose })
+        {
+            if (screen.Coin is null || screen.Coins is null) continue;
+            var coins = screen.Root.AddComponent<CoinGainAnimation>();
+            coins.coinVisual = screen.Coin;
+            coins.coinGainText = screen.Coins;
+            coins.useDefaultRewardValue = screen == f.Lose;
+            coins.reward = reward;
+            screen.Root.GetComponentInChildren<Popup>(true)?.onFinishScale.AddListener(coins.AnimateCoinGain);
+        }
+    }
+
     /// <summary>One end screen: its root, title, coin icon and amount, and the row where goals left are shown.</summary>
     public sealed record Screen(GameObject Root, Text Title, GameObject? Coin, Text? Coins, RectTransform Goals);
 

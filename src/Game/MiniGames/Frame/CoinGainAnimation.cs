@@ -29,11 +29,19 @@ public sealed class CoinGainAnimation : Component
             SetText();
             return;
         }
-        var t = coinVisual.Transform;
+        Swell(coinVisual.Transform, SetText);
+    }
+
+    /// <summary>
+    /// Swells <paramref name="t"/> to 1.5 times its scale over 0.275 s and back over 0.275 s, on scaled time;
+    /// <paramref name="atPeak"/> runs at the largest size.
+    /// </summary>
+    public static void Swell(Transform t, Action? atPeak = null)
+    {
         var rest = t.LocalScale;
         t.TweenScale(rest * 1.5f, 0.275f).SetTarget(t).OnComplete(() =>
         {
-            SetText();
+            atPeak?.Invoke();
             t.TweenScale(rest, 0.275f).SetTarget(t);
         });
     }

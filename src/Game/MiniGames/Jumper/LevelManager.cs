@@ -56,8 +56,6 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
     public Text? gameWonLevelText;
     public Text? currentLevelText;
     public Text? moneyText;
-    public Text? winRewardText;
-    public Text? loseRewardText;
     public LevelGenerator? levelGenerator;
     public DoubleCoinsController? doubleCoinsController;
 
@@ -191,7 +189,6 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
             MiniGameRewards.Send(GAME_NAME, "session_time_lost", (int)playTime);
         }
         SetText(gameOverLevelText, LEVEL_LABEL + Number(currentLevel + 1));
-        SetText(loseRewardText, Number(LOSS_REWARD));
         gameOverPopup?.SetActive(true);
     }
 
@@ -211,7 +208,6 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
     {
         SoundsController.instance?.PlayOneShot(WIN_SOUND);
         SetText(gameWonLevelText, LEVEL_LABEL + Number(currentLevel));
-        SetText(winRewardText, Number(rewardAmount));
         doubleCoinsController?.Initialize();
         gameWonPopup?.SetActive(true);
         if (SendsLevelCompleted(currentLevel)) MiniGameRewards.Send(GAME_NAME, string.Format(CultureInfo.InvariantCulture, "{0}_level_completed", currentLevel));

@@ -234,10 +234,8 @@ public sealed partial class LevelManager
     public void PulsateCoinOnce(GameObject? icon)
     {
         if (icon is null) return;
-        var t = icon.Transform;
-        var rest = t.LocalScale;
-        Tweens.Kill(t);
-        Tweens.Sequence().Append(t.TweenScale(rest * 1.5f, 0.275f)).Append(t.TweenScale(rest, 0.275f)).SetTarget(t);
+        Tweens.Kill(icon.Transform);
+        CoinGainAnimation.Swell(icon.Transform);
     }
 
     public void AnimateCoinGainWin()

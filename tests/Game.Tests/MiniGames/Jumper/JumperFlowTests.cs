@@ -72,9 +72,15 @@ public sealed class JumperFlowTests
         j.Manager.EnableLoseScreen();
         j.Manager.EnableLoseScreen();
         Assert.Equal(paid, j.G.Money);
+        j.G.StepSeconds(1.5f);
+        Assert.Equal("5", ShownCoins(j.Manager.gameOverPopup!));
         Assert.Equal(1, j.G.Events.Count("session_time_lost"));
         Assert.Empty(j.Room.Paid);
     }
+
+    /// <summary>The amount an end screen's coin counter shows once it has sprung open.</summary>
+    private static string ShownCoins(Korvalind.Engine.Core.GameObject screen) =>
+        screen.GetComponentsInChildren<Korvalind.Engine.UI.Text>(true).Single(t => t.Name == "Coins").Value;
 
     [Fact]
     public void AWinAfterAContinuePaysFiveAndTwoContactsWinOnce()
@@ -92,6 +98,8 @@ public sealed class JumperFlowTests
         Assert.Equal([(5, true)], j.Room.Paid.Where(p => p.CoinGift));
         Assert.Equal(2, MiniGameHarness.Stat(LevelManager.LEVEL_KEY));
         Assert.Equal(5, j.Manager.doubleCoinsController!.currentReward);
+        j.G.StepSeconds(1.5f);
+        Assert.Equal("5", ShownCoins(j.Manager.gameWonPopup!));
         // Pause and resume after the win leave input off.
         j.Manager.Pause();
         j.Manager.Resume();
