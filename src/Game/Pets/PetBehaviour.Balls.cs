@@ -164,10 +164,7 @@ public abstract partial class PetBehaviour : IMiniBallPlayer
     /// <summary>The player drags a room object away: a pet on its way to or at the machine goes back to idling.</summary>
     public void CancelBallsMachineSequenceOnDrag()
     {
-        if (currentState != State.BallsMachine) return;
-        ResetState(true);
-        SetState(State.Idling);
-        ExecuteState();
+        if (currentState == State.BallsMachine) BackToIdling();
     }
 
     private IRoomObjectDrag? MachineDrag(IBallsMachineController machine) =>

@@ -92,6 +92,36 @@ public abstract partial class PetBehaviour
         if (collider is not null && collider.Enabled != enabled) collider.Enabled = enabled;
     }
 
+    /// <summary>A cancelled toy's own animation stops and its skeleton goes back to its setup pose.</summary>
+    protected static void StopToy(AnimationsController? toy)
+    {
+        toy?.StopAnimationOnTrack(0);
+        toy?.SetToSetupPose();
+    }
+
+    /// <summary>
+    /// The cancel of a state without a toy case of the species' own: at the arcade the pet steps off it and may be
+    /// dragged again; in any other state only the mini ball's traces go.
+    /// </summary>
+    protected void CancelArcadeOrMiniBall()
+    {
+        if (currentState != State.Arcade)
+        {
+            ResetMiniBallAfterCancel();
+            return;
+        }
+        canDrag = true;
+        LeaveToyOnCancel();
+    }
+
+    /// <summary>Drops whatever the pet was doing and idles from this frame on.</summary>
+    protected void BackToIdling()
+    {
+        ResetState(true);
+        SetState(State.Idling);
+        ExecuteState();
+    }
+
     /// <summary>The common end of a cancelled toy: off the toy, interface back, idling as an obstacle.</summary>
     protected void LeaveToyOnCancel()
     {

@@ -205,8 +205,7 @@ public partial class Bunny
         {
             case State.Wc:
                 ResetParent();
-                wcAnimationsController?.StopAnimationOnTrack(0);
-                wcAnimationsController?.SetToSetupPose();
+                StopToy(wcAnimationsController);
                 break;
             case State.ObstacleCourse:
                 obstacleCourseAnimControl?.SetEmptyAnimation(0);
@@ -222,15 +221,11 @@ public partial class Bunny
                 break;
             case State.Xylophone:
                 xylophoneDragController?.EnableDrag();
-                xylophoneAnimController?.StopAnimationOnTrack(0);
-                xylophoneAnimController?.SetToSetupPose();
-                canDrag = true;
-                break;
-            case State.Arcade:
+                StopToy(xylophoneAnimController);
                 canDrag = true;
                 break;
             default:
-                ResetMiniBallAfterCancel();
+                CancelArcadeOrMiniBall();
                 return;
         }
         LeaveToyOnCancel();
@@ -252,11 +247,6 @@ public partial class Bunny
 
     public override void CancelActionsOnObjectDrag(State actionState)
     {
-        if (actionState is State.GrassBag or State.Trampoline or State.Xylophone && currentState == actionState)
-        {
-            ResetState(true);
-            SetState(State.Idling);
-            ExecuteState();
-        }
+        if (actionState is State.GrassBag or State.Trampoline or State.Xylophone && currentState == actionState) BackToIdling();
     }
 }

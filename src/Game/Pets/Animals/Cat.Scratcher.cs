@@ -163,8 +163,7 @@ public partial class Cat
     {
         Tweens.Kill(scratcherTweenId);
         DisableBoneFollower();
-        scratcherAnimationsController?.StopAnimationOnTrack(0);
-        scratcherAnimationsController?.SetToSetupPose();
+        StopToy(scratcherAnimationsController);
         RoomServices.Find<IScratcherController>()?.OnScratcherActionFinished(Transform);
         isIdlingOnScratcher = scratcherSequenceStarted = false;
     }

@@ -207,8 +207,7 @@ public partial class Cat : IBubbleMachineCat
                     source.Stop();
                     source.Clip = null;
                 }
-                massagerAnimationsController?.StopAnimationOnTrack(0);
-                massagerAnimationsController?.SetToSetupPose();
+                StopToy(massagerAnimationsController);
                 canDrag = true;
                 massagerDragController?.EnableDrag();
                 RoomServices.Find<IMassagerController>()?.OnMassagerActionFinished(Transform);
@@ -229,14 +228,10 @@ public partial class Cat : IBubbleMachineCat
             case State.Wc:
                 ResetParent();
                 DisableBoneFollower();
-                wcAnimationsController?.StopAnimationOnTrack(0);
-                wcAnimationsController?.SetToSetupPose();
-                break;
-            case State.Arcade:
-                canDrag = true;
+                StopToy(wcAnimationsController);
                 break;
             default:
-                ResetMiniBallAfterCancel();
+                CancelArcadeOrMiniBall();
                 return;
         }
         LeaveToyOnCancel();
@@ -276,12 +271,5 @@ public partial class Cat : IBubbleMachineCat
                 else RoomServices.Find<IBubbleMachineController>()?.TryToFinishSequence();
                 break;
         }
-    }
-
-    private void BackToIdling()
-    {
-        ResetState(true);
-        SetState(State.Idling);
-        ExecuteState();
     }
 }

@@ -198,8 +198,7 @@ public partial class Dog
                 break;
             case State.WaterToy:
                 waterToyDragController?.EnableDrag();
-                waterToyAnimationsController?.StopAnimationOnTrack(0);
-                waterToyAnimationsController?.SetToSetupPose();
+                StopToy(waterToyAnimationsController);
                 Tweens.Kill(boneFollowerTweenId);
                 break;
             case State.LavaLamp:
@@ -221,11 +220,6 @@ public partial class Dog
 
     public override void CancelActionsOnObjectDrag(State actionState)
     {
-        if (actionState is State.WaterToy or State.LavaLamp && currentState == actionState)
-        {
-            ResetState(true);
-            SetState(State.Idling);
-            ExecuteState();
-        }
+        if (actionState is State.WaterToy or State.LavaLamp && currentState == actionState) BackToIdling();
     }
 }
