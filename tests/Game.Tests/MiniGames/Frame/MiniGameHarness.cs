@@ -24,16 +24,12 @@ public sealed class MiniGameHarness : IDisposable
 {
     public MiniGameHarness(Scenes scene, int seed = 1, int width = 1280, int height = 720, bool pressPlay = true, Action<MiniGameHarness>? beforeLoad = null, bool debugMode = false)
     {
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Root.Korvalind.Reset();
-        H = new EngineHarness(seed: seed, width: width, height: height, debugMode: debugMode);
-        H.Host.MessageLogged += Log.Add;
+        _game = new SceneHarness(seed, width, height, debugMode);
+        H = _game.H;
+        Log = _game.Log;
         GoogleAnalytics.client = Events;
-        SceneCatalog.RegisterAll(H.Host.Scenes);
         beforeLoad?.Invoke(this);
-        H.Host.Scenes.LoadScene(scene.ToString());
-        H.Step(3);
+        _game.LoadScene(scene.ToString(), 3);
         _room = RoomRecorder.Add();
         if (SoundsController.instance is { } sounds) sounds.ClipRequested += Sounds.Add;
         if (!pressPlay) return;
@@ -50,12 +46,13 @@ public sealed class MiniGameHarness : IDisposable
     public MiniGameHarness(EngineHarness running)
     {
         H = running;
-        _attached = true;
+        Log = [];
         H.Host.MessageLogged += Log.Add;
         if (SoundsController.instance is { } sounds) sounds.ClipRequested += Sounds.Add;
     }
 
-    private readonly bool _attached;
+    /// <summary>The harness this one made; none when attached to a running game.</summary>
+    private readonly SceneHarness? _game;
 
     private readonly RoomRecorder? _room;
 
@@ -82,7 +79,7 @@ public sealed class MiniGameHarness : IDisposable
 
     public EngineHarness H { get; }
 
-    public List<LogEntry> Log { get; } = [];
+    public List<LogEntry> Log { get; }
 
     public EventRecorder Events { get; } = new();
 
@@ -111,36 +108,14 @@ public sealed class MiniGameHarness : IDisposable
 
     public void Tap(GameObject target)
     {
-        H.Input.Tap(ScreenPoint(target));
+        H.Input.Tap(SceneHarness.ScreenOf(target));
         H.Step(2);
-    }
-
-    /// <summary>Where <paramref name="target"/> is on the screen, from the bottom left.</summary>
-    public static Vector2 ScreenPoint(GameObject target)
-    {
-        if (target.Transform is RectTransform rt)
-        {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            rt.GetWorldCorners(corners);
-            var mid = (corners[0] + corners[2]) / 2f;
-            return new Vector2(mid.X, mid.Y);
-        }
-        var cam = Camera.Main ?? throw new InvalidOperationException("no main camera");
-        var p = cam.WorldToScreenPoint(target.Transform.Position);
-        return new Vector2(p.X, p.Y);
     }
 
     public void Dispose()
     {
-        if (_attached)
-        {
-            H.Host.MessageLogged -= Log.Add;
-            return;
-        }
-        H.Dispose();
-        ShellGame.ResetStatics();
-        ScenesManagement.ResetStatics();
-        Korvalind.Sdk.Root.Korvalind.Reset();
+        if (_game is null) H.Host.MessageLogged -= Log.Add;
+        else _game.Dispose();
     }
 }
 

@@ -168,7 +168,7 @@ public sealed class RunnerSceneryTests
         Assert.True(M.gamePaused);   // it waits for the press
 
         var button = r.G.Find("CrouchButton");
-        var at = Frame.MiniGameHarness.ScreenPoint(button);
+        var at = SceneHarness.ScreenOf(button);
         r.G.H.Input.Press(at);
         r.G.Step();
         Assert.True(M.crouching);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.Galleries;
+using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Sdk.Ads;
 using Korvalind.Sdk.Ads.StandIns;
@@ -14,26 +14,21 @@ namespace Korvalind.Game.Tests.SceneBuilders.Galleries;
 [Collection(ShellStaticsCollection.Name)]
 public sealed class AdsGallerySceneTests : IDisposable
 {
-    private readonly ShellGame _game = new();
+    private readonly SceneHarness _game = new();
 
     public AdsGallerySceneTests()
     {
-        SceneCatalog.RegisterAll(_game.Harness.Host.Scenes);
-        _game.Harness.Host.Scenes.LoadScene("AdsGallery");
-        _game.Harness.Step();
+        new SavedStats().InitializeStats();
+        _game.LoadScene("AdsGallery");
     }
 
-    public void Dispose()
-    {
-        Korvalind.Sdk.Root.Korvalind.Reset();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private void Tap(string path)
     {
         var at = GameObject.Find(path)!.Transform.Position;
-        _game.Harness.Input.Tap(new Vector2(at.X, at.Y));
-        _game.Harness.Step(30);
+        _game.H.Input.Tap(new Vector2(at.X, at.Y));
+        _game.H.Step(30);
     }
 
     private static int Shows => AdServices.total_shown;
@@ -41,8 +36,8 @@ public sealed class AdsGallerySceneTests : IDisposable
     [Fact]
     public void TheCardComesUpThroughTheMakersSdkOnceBetweenScenesHasLoaded()
     {
-        using var log = new LogLines(_game.Harness.Host);
-        int shownAt = _game.Harness.StepUntil(() => StandInAdCard.IsShowing, maxFrames: 180);
+        using var log = new LogLines(_game.H.Host);
+        int shownAt = _game.H.StepUntil(() => StandInAdCard.IsShowing, maxFrames: 180);
         Assert.True(shownAt <= 180);   // within 3 s of 60 frames
         Assert.Equal(AdServices.STATE_SHOWING_AD, AdServices.state);
         Assert.Equal(AdService.SERVICE_KORVADS, AdServices.active_service!.service_id);
@@ -58,8 +53,8 @@ public sealed class AdsGallerySceneTests : IDisposable
     [Fact]
     public void TapsReachNothingBeneathTheCardAndTheButtonsDecideTheVideosReward()
     {
-        _game.Harness.StepUntil(() => StandInAdCard.IsShowing, maxFrames: 240);
-        _game.Harness.StepSeconds(1f);   // the card has sprung in
+        _game.H.StepUntil(() => StandInAdCard.IsShowing, maxFrames: 240);
+        _game.H.StepSeconds(1f);   // the card has sprung in
         int shows = Shows;
         Tap("Canvas/Show watch_ad_button");     // under the card's dim
         Assert.Equal(shows, Shows);
@@ -74,7 +69,7 @@ public sealed class AdsGallerySceneTests : IDisposable
 
         Tap("Canvas/Show watch_ad_button");
         Assert.True(StandInAdCard.IsShowing);
-        _game.Harness.StepSeconds(1f);
+        _game.H.StepSeconds(1f);
         Tap("TestAdCard/Card/Close");
         Assert.False(StandInAdCard.IsShowing);
         Assert.Equal("Last show: watch_ad_button, closed without the reward", gallery.Result!.Value);

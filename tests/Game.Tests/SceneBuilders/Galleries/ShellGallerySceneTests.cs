@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.UI;
-using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.SceneBuilders.Galleries;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.Shell.UI.Gate;
@@ -14,14 +13,9 @@ namespace Korvalind.Game.Tests.SceneBuilders.Galleries;
 [Collection(ShellStaticsCollection.Name)]
 public sealed class ShellGallerySceneTests : IDisposable
 {
-    private readonly ShellGame _game = new(loadStats: false);
+    private readonly SceneHarness _game = new();
 
-    public ShellGallerySceneTests()
-    {
-        SceneCatalog.RegisterAll(_game.Host.Scenes);
-        _game.Host.Scenes.LoadScene("ShellGallery");
-        _game.Step(3);
-    }
+    public ShellGallerySceneTests() => _game.LoadScene("ShellGallery", 3);
 
     public void Dispose() => _game.Dispose();
 
@@ -31,8 +25,8 @@ public sealed class ShellGallerySceneTests : IDisposable
     private void Tap(Transform target, bool world = false)
     {
         var at = world ? Korvalind.Engine.Rendering.Camera.Main!.WorldToScreenPoint(target.Position) : target.Position;
-        _game.Harness.Input.Tap(new Vector2(at.X, at.Y));
-        _game.Harness.StepUntil(() => _game.Harness.Input.PendingFrames == 0, 60);
+        _game.H.Input.Tap(new Vector2(at.X, at.Y));
+        _game.H.StepUntil(() => _game.H.Input.PendingFrames == 0, 60);
         _game.Step(2);
     }
 
