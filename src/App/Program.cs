@@ -117,13 +117,11 @@ using (platform)
     Korvalind.Sdk.Core.SdkSettings.measurement_host = Environment.GetEnvironmentVariable("KORVALIND_MEASUREMENT_HOST") ?? "";
     // So does the endpoint of the saved data's error reports; unset, none are sent.
     Korvalind.Sdk.Core.SdkSettings.events_host = Environment.GetEnvironmentVariable("KORVALIND_EVENTS_HOST") ?? "";
-    // Started straight in a scene, the intro has built no SDK root and with it no debug console: build the console,
-    // once the first frame is drawn (it shows nothing until it is opened) and on every later load.
+    // Started straight in a scene, the intro has built no SDK root and with it no debug console: build the console
+    // with each load. Built after the first frame instead, a seeded run no longer showed what it showed before (the
+    // map's racoon on its path, a pet's grow-up button at half age).
     bool firstDrawn = false;
-    if (options.Scene is not null) host.Scenes.SceneLoaded += _ =>
-    {
-        if (firstDrawn) Korvalind.Sdk.DebugTools.DebugConsole.EnsureConsole();
-    };
+    if (options.Scene is not null) host.Scenes.SceneLoaded += _ => Korvalind.Sdk.DebugTools.DebugConsole.EnsureConsole();
     host.Scenes.LoadScene(start);
     timeline?.Mark("scene");
 
@@ -168,7 +166,6 @@ using (platform)
             timeline?.FirstFrame();
             host.GetSystem<Korvalind.Game.Content.ContentRegistry>().Warmup = null;
             warmup.Finish();
-            if (options.Scene is not null) Korvalind.Sdk.DebugTools.DebugConsole.EnsureConsole();
         }
         if (Volatile.Read(ref stopAsked) == 1) host.RequestQuit();
     }
