@@ -79,12 +79,13 @@ public class SceneFlowTests(DisplayFixture display) : IClassFixture<DisplayFixtu
         _app.RequireDisplay();
         DailyBonusSeed.AllClaimed(_data);
         var (room, _) = Launch(440, Play, DogRoomButtonOnTheMap);
-        Assert.True(Png.Near(room[5, 460], DogRoomFloor, 14), $"the dogs' room's floor was {room[5, 460]}");
+        // Below the loose toys along the front of the floor.
+        Assert.True(Png.Near(room[5, 560], DogRoomFloor, 14), $"the dogs' room's floor was {room[5, 560]}");
         Assert.Contains("\"k\":\"last_scene\",\"v\":\"DogRoom\"", StoredStats());
 
         var (resumed, log) = Launch(280, Play);
 
         Assert.Contains("loading DogRoom", log);
-        Assert.True(Png.Near(resumed[5, 460], DogRoomFloor, 14), $"the resumed scene's floor was {resumed[5, 460]}");
+        Assert.True(Png.Near(resumed[5, 560], DogRoomFloor, 14), $"the resumed scene's floor was {resumed[5, 560]}");
     }
 }
