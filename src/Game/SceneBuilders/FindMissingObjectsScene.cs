@@ -193,7 +193,7 @@ public static class FindMissingObjectsScene
             var spawner = f.Hud.GameObject.AddComponent<LevelSpawnButton>();
             spawner.levelInput = MiniGameScene.DebugLevelField(f.Hud, spawner.SpawnLevel, N.HintSlot, -200f);
         }
-        FlowUi.Picture(f.Continue.Goals, N.Heart, new Vector2(0.5f, 0.5f), Vector2.Zero, 1.6f).RaycastTarget = false;
+        FlowUi.Picture(f.Continue.Goals, N.BigHeart, new Vector2(0.5f, 0.5f), Vector2.Zero).RaycastTarget = false;
         WinGlass(f.Win.Goals, transitions);
         MiniGameScene.CoinCounters(f, m.GetReward);
 

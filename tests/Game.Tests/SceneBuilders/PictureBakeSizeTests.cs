@@ -42,9 +42,37 @@ public sealed class PictureBakeSizeTests
     public void NoPictureIsShownLargerThanItWasBaked(Scenes scene, int width, int height)
     {
         using var game = SceneHarness.Load(scene, width: width, height: height, frames: 40);
-        float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
         var checkedNames = new List<string>();
         var faults = new List<string>();
+        Measure(width, height, checkedNames, faults);
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        Assert.Contains(ContentNames.LargeRoundButton("green"), checkedNames);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 1280)]
+    [InlineData(2560, 1080)]
+    public void TheKitchenContinueOffersHeartIsShownAtItsBakedSize(int width, int height)
+    {
+        using var g = new MiniGames.Frame.MiniGameHarness(Scenes.FindMissingObjects, width: width, height: height);
+        g.Step(30);
+        var offer = GameObject.FindObjectsOfType<Transform>(true).Single(t => t.GameObject.Name == "ContinueScreen").GameObject;
+        offer.SetActive(true);
+        g.StepSeconds(1f);   // the popup springs in
+        var checkedNames = new List<string>();
+        var faults = new List<string>();
+        Measure(width, height, checkedNames, faults, "on the continue offer", _ => false);
+        Assert.Contains(Game.Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.BigHeart, checkedNames);
+        var hearts = faults.Where(f => f.Contains("'fmo-heart", StringComparison.Ordinal)).ToList();
+        Assert.True(hearts.Count == 0, $"{width}x{height}:\n" + string.Join("\n", hearts.Distinct()));
+    }
+
+    /// <summary>Adds every baked picture shown now to <paramref name="checkedNames"/> and each one shown above <see cref="MostEnlarged"/> to <paramref name="faults"/>.</summary>
+    /// <param name="world">Which world pictures to measure, by sprite name; all when null.</param>
+    private static void Measure(int width, int height, List<string> checkedNames, List<string> faults, string? when = null, Func<string, bool>? world = null)
+    {
+        float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
         Span<Vector3> corners = stackalloc Vector3[4];
         foreach (var image in GameObject.FindObjectsOfType<Image>())
         {
@@ -56,12 +84,13 @@ public sealed class PictureBakeSizeTests
             var ratio = shown / Baked(sprite);
             float enlarged = image.PreserveAspect ? MathF.Min(ratio.X, ratio.Y) : MathF.Max(ratio.X, ratio.Y);
             checkedNames.Add(sprite.Name);
-            if (enlarged > MostEnlarged) faults.Add($"{image.Name} shows '{sprite.Name}' at {enlarged:0.00} times its baked size");
+            if (enlarged > MostEnlarged) faults.Add($"{image.Name} {when} shows '{sprite.Name}' at {enlarged:0.00} times its baked size");
         }
         var camera = Camera.Main;
         foreach (var renderer in GameObject.FindObjectsOfType<SpriteRenderer>())
         {
             if (!renderer.GameObject.ActiveInHierarchy || !renderer.Enabled || renderer.Sprite is not { } sprite || !IsBaked(sprite) || camera is null) continue;
+            if (world is not null && !world(sprite.Name)) continue;
             Vector2 ratio;
             if (camera.Orthographic)
             {
@@ -78,10 +107,8 @@ public sealed class PictureBakeSizeTests
             else if (Enlargement(camera, renderer, sprite, width, height, referencePerPixel) is { } enlargement) ratio = enlargement;
             else continue;
             checkedNames.Add(sprite.Name);
-            if (MathF.Max(ratio.X, ratio.Y) > MostEnlarged) faults.Add($"{renderer.Name} shows '{sprite.Name}' at {MathF.Max(ratio.X, ratio.Y):0.00} times its baked size");
+            if (MathF.Max(ratio.X, ratio.Y) > MostEnlarged) faults.Add($"{renderer.Name} {when} shows '{sprite.Name}' at {MathF.Max(ratio.X, ratio.Y):0.00} times its baked size");
         }
-        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
-        Assert.Contains(ContentNames.LargeRoundButton("green"), checkedNames);
     }
 
     [Fact]

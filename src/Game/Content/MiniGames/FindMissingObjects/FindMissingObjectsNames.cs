@@ -37,6 +37,9 @@ public static class FindMissingObjectsNames
     public const string Glass = "fmo-glass";
     public const string GlassFill = "fmo-glass-fill";
     public const string Heart = "fmo-heart";
+
+    /// <summary>The heart the continue offer gives back, baked at the size that offer shows it.</summary>
+    public const string BigHeart = "fmo-heart-big";
     public const string HeartBroken = "fmo-heart-broken";
     public const string HintSlot = "fmo-hint-slot";
     public const string HintUnknown = "fmo-hint-unknown";

@@ -68,6 +68,7 @@ public static class FindMissingObjectsSprites
         into[N.Glass] = new SpriteRecipe(150, 200, GlassPicture);
         into[N.GlassFill] = new SpriteRecipe(150, 200, s => s.Fill(s.Path(p => p.MoveTo(30, 80).LineTo(120, 80).LineTo(110, 176).QuadTo(75, 186, 40, 176).Close()), Color.White).Fill(s.RoundRect(42, 90, 16, 70, 8), Color.White.WithAlpha(0.6f)), Shadow: false);
         into[N.Heart] = new SpriteRecipe(110, 100, s => HeartPicture(s, broken: false));
+        into[N.BigHeart] = new SpriteRecipe(176, 160, s => HeartPicture(s.Within(Vector2.Zero, 176f, 110f), broken: false));
         into[N.HeartBroken] = new SpriteRecipe(110, 100, s => HeartPicture(s, broken: true));
         into[N.HintSlot] = new SpriteRecipe(170, 170, s => s.Sticker(s.RoundRect(12, 12, 146, 146, 40), s.Face(Palette.Paper, 12, 158), 4).Stroke(s.RoundRect(26, 26, 118, 118, 30), Palette.CreamDeep, 6));
         into[N.HintUnknown] = new SpriteRecipe(120, 120, HintUnknown);
