@@ -107,7 +107,10 @@ public sealed class ShoppingAcrossRoomsJourney : IDisposable
         Assert.Equal(GoogleAnalytics.STATE_ENABLED, GoogleAnalytics.state);
     }
 
-    /// <summary>The labels of the events of <paramref name="action"/> that reached the measurement host, in order.</summary>
+    /// <summary>
+    /// The labels of the events of <paramref name="action"/> that reached the measurement host, sorted: the hits go out
+    /// side by side without waiting for each other, so they may arrive in any order.
+    /// </summary>
     private async Task<string[]> Labels(string action)
     {
         await HitSender.DrainAsync(TimeSpan.FromSeconds(20));
@@ -115,7 +118,7 @@ public sealed class ShoppingAcrossRoomsJourney : IDisposable
         // caller makes it current again.
         _launches.Game?.Harness.Host.MakeCurrent();
         HitSender.Update();
-        return [.. _measurement.Requests.Select(r => Query(r.PathAndQuery)).Where(q => q["t"] == "event" && q["ea"] == action).Select(q => q["el"] ?? "")];
+        return [.. _measurement.Requests.Select(r => Query(r.PathAndQuery)).Where(q => q["t"] == "event" && q["ea"] == action).Select(q => q["el"] ?? "").Order(StringComparer.Ordinal)];
     }
 
     private static NameValueCollection Query(string pathAndQuery) =>
