@@ -6,7 +6,7 @@ using Korvalind.Engine.UI;
 namespace Korvalind.Game.Shell.UI.Hud;
 
 /// <summary>
-/// The parts of a scene's heads-up display that a floating interface must not cover: its buttons, bars and
+/// The pieces of a scene's heads-up display that a floating interface must not cover: its buttons, bars and
 /// counters. Only the shown ones count.
 /// </summary>
 public sealed class HudZones : Component
