@@ -34,13 +34,14 @@ using Korvalind.Game.World.Placement;
 namespace Korvalind.Game.SceneBuilders;
 
 /// <summary>
-/// The map: one diorama about three screens wide, with the three houses on a lawn between trees and a pond, the
-/// player's pets walking on it, clouds drifting and the sun glowing. The camera is swiped sideways.
+/// The map: one diorama about two screens wide, with the three houses in a row on a lawn between trees and a pond,
+/// the player's pets walking on it, clouds drifting and the sun glowing. The camera is swiped sideways; signs at the
+/// screen's sides point at the houses out of view.
 /// </summary>
 public static class MainMapScene
 {
     public const float MinX = -36f;
-    public const float MaxX = 36f;
+    public const float MaxX = 22f;
     public const float FrontZ = -3.6f;
     public const float BackZ = 4.6f;
     public const float HouseZ = 6.4f;
@@ -48,18 +49,30 @@ public static class MainMapScene
     public const float CameraHeight = 4.4f;
     public const float CameraPitch = 15f;
 
-    /// <summary>Where each house stands, in room order.</summary>
+    /// <summary>
+    /// Where each house stands, in room order, from left to right. Close enough that a 16:9 screen shows the dogs' and
+    /// the cats' houses whole and a 2.2:1 one all three; the racoon's corner keeps the gap after the dogs' house.
+    /// </summary>
     public static readonly (RoomsEnum Room, Scenes Scene, string Name, float X)[] Houses =
     [
         (RoomsEnum.DogsRoom, Scenes.DogRoom, "dogs", -20f),
-        (RoomsEnum.CatsRoom, Scenes.CatRoom, "cats", 0f),
-        (RoomsEnum.BunniesRoom, Scenes.BunnyRoom, "bunnies", 20f),
+        (RoomsEnum.CatsRoom, Scenes.CatRoom, "cats", -7f),
+        (RoomsEnum.BunniesRoom, Scenes.BunnyRoom, "bunnies", 4.5f),
     ];
 
-    public static void Build(Scene scene) =>
-        PlayableScene.Build(scene, Scenes.MainMap, BuildWorld, (_, _) => { }, [.. MapContent.Sounds, MapContent.EnterTransitionSound, .. MapRacoonBuilder.Sounds]);
+    /// <summary>The pond's middle on the lawn, right of the last house.</summary>
+    public const float PondX = 14.5f;
 
-    private static void BuildWorld()
+    public static void Build(Scene scene)
+    {
+        (MapManager Manager, CameraMovementController Camera)? world = null;
+        PlayableScene.Build(scene, Scenes.MainMap, () => world = BuildWorld(), (ui, _) =>
+        {
+            if (world is { } w) HouseSignsBuilder.Add(ui, w.Manager, w.Camera);
+        }, [.. MapContent.Sounds, MapContent.EnterTransitionSound, .. MapRacoonBuilder.Sounds]);
+    }
+
+    private static (MapManager, CameraMovementController) BuildWorld()
     {
         RoomLayers.Define();
         var camera = BuildCamera();
@@ -78,6 +91,7 @@ public static class MainMapScene
         actions.walkBounds = new PetsActionManager.WalkBounds { from = Corner("Walk From", MinX + 3f, FrontZ + 0.6f), to = Corner("Walk To", MaxX - 3f, BackZ - 0.4f) };
         manager.pets.AddRange(MapPetsBuilder.Build(camera));
         MapPopups.Build(manager);
+        return (manager, camera.GetComponent<CameraMovementController>()!);
     }
 
     private static Transform Corner(string name, float x, float z)
@@ -169,23 +183,24 @@ public static class MainMapScene
     private static void BuildDecor()
     {
         var decor = new GameObject("Decor").Transform;
+        // Trees and bushes behind and between the houses (the racoon brings its own corner right of the dogs' house),
+        // flowers at their feet, fences at both ends and a row along the near edge.
         (string Sprite, float X, float Z)[] pieces =
         [
-            (MapSprites.TreePine, -33f, 8.5f), (MapSprites.TreeRound, -27f, 7.8f), (MapSprites.Bush, -24.5f, 6.2f),
-            (MapSprites.TreePine, -10.8f, 9.4f), (MapSprites.Flowers, -15.5f, 5.6f),
-            (MapSprites.Bush, -5.5f, 6f), (MapSprites.TreeRound, 6.8f, 8.4f), (MapSprites.Flowers, 4.8f, 5.4f),
-            (MapSprites.TreePine, 10.5f, 9f), (MapSprites.Bush, 14f, 6.3f), (MapSprites.TreeRound, 26.5f, 8f),
-            (MapSprites.TreePine, 31f, 9.2f), (MapSprites.Flowers, 24.8f, 5.6f), (MapSprites.Bush, 34f, 6.4f),
-            (MapSprites.Fence, -30f, 5.6f), (MapSprites.Fence, 29.5f, 5.8f),
-            (MapSprites.Flowers, -26f, -4.4f), (MapSprites.Flowers, -12.5f, -4.8f), (MapSprites.Flowers, 3f, -4.5f),
-            (MapSprites.Flowers, 17.5f, -4.7f), (MapSprites.Flowers, 31f, -4.4f), (MapSprites.Bush, -34.5f, -3.8f), (MapSprites.Bush, 36f, -3.6f),
+            (MapSprites.TreePine, -33f, 8.5f), (MapSprites.TreeRound, -27f, 7.8f), (MapSprites.Bush, -24.5f, 6.2f), (MapSprites.Fence, -30f, 5.6f),
+            (MapSprites.Flowers, -15.5f, 5.6f),
+            (MapSprites.TreeRound, -1.3f, 8.6f), (MapSprites.Bush, -0.2f, 6.1f), (MapSprites.Flowers, -2.9f, 5.5f),
+            (MapSprites.TreePine, 9.6f, 9f), (MapSprites.Bush, 10.2f, 6.3f), (MapSprites.Flowers, 13.6f, 5.6f), (MapSprites.TreeRound, 16.5f, 8f),
+            (MapSprites.TreePine, 20.5f, 9.2f), (MapSprites.Fence, 18.5f, 5.8f), (MapSprites.Bush, 22.5f, 6.4f),
+            (MapSprites.Flowers, -26f, -4.4f), (MapSprites.Flowers, -12.5f, -4.8f), (MapSprites.Flowers, 0f, -4.5f),
+            (MapSprites.Flowers, 11.5f, -4.7f), (MapSprites.Flowers, 19f, -4.4f), (MapSprites.Bush, -34.5f, -3.8f), (MapSprites.Bush, 24f, -3.6f),
         ];
         foreach (var (sprite, x, z) in pieces) LawnPiece(decor, sprite, new Vector3(x, 0f, z));
         MapLawn.Add(decor);
-        var pond = RoomArt.Picture(decor, MapSprites.Pond, new Vector3(10f, 0.02f, 1.8f), -26, RoomLayers.WallsSortingLayer);
+        var pond = RoomArt.Picture(decor, MapSprites.Pond, new Vector3(PondX, 0.02f, 1.8f), -26, RoomLayers.WallsSortingLayer);
         pond.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var blocked = new GameObject("Pond Block", decor);
-        blocked.Transform.Position = new Vector3(10f, 0f, 1.8f);
+        blocked.Transform.Position = new Vector3(PondX, 0f, 1.8f);
         blocked.AddComponent<NavMeshObstacle>().Size = new Vector3(4.8f, 1f, 2.6f);
     }
 
@@ -249,6 +264,8 @@ public static class MainMapScene
 
         RoomArt.Picture(root.Transform, MapSprites.HouseShadow, new Vector3(0f, 0.02f, 0.2f), -20).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var house = new GameObject("House", root.Transform);
+        // Square to the camera's view, so the walls stand upright at the sides of the widest screens.
+        house.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         // Below the pets, which always walk in front of the houses.
         RoomArt.Picture(house.Transform, MapSprites.House(name), Vector3.Zero, -4);
         var wall = RoomArt.Picture(house.Transform, MapSprites.HouseWall(name), new Vector3(0f, 0f, -0.05f), -3);
@@ -271,7 +288,8 @@ public static class MainMapScene
         sparkles.SetActive(false);
         handler.sparkleParticles = sparkles;
 
-        var hatch = RoomArt.Picture(root.Transform, MapSprites.BadgeHatch, new Vector3(-2.3f, 4.9f, -0.6f), 9);
+        // On the roof's left slope, below the sky's band where the far sun passes as the camera pans.
+        var hatch = RoomArt.Picture(root.Transform, MapSprites.BadgeHatch, new Vector3(-1.8f, 3.75f, -0.6f), 9);
         hatch.Transform.LocalScale *= 0.7f;
         hatch.Transform.TweenPosition(hatch.Transform.Position + new Vector3(0f, 0.25f, 0f), 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var badge = hatch.GameObject.AddComponent<PetHatchedEventNotification>();
@@ -307,6 +325,7 @@ public static class MainMapScene
         var skeleton = site.AddComponent<WorldSkeleton>();
         skeleton.SkeletonData = GameContent.Skeleton(MapContent.Construction);
         site.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * RoomSprites.PixelsPerWorldUnit / 100f);
+        site.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         var anim = site.AddComponent<AnimationsController>();
         anim.soundsPrefix = MapContent.ConstructionSoundPrefix;
         var source = site.AddComponent<AudioSource>();
@@ -323,7 +342,7 @@ public static class MainMapScene
         handler.lockedRoomButton = site;
 
         var ready = new GameObject("Build Button", root.Transform);
-        ready.Transform.LocalPosition = new Vector3(0f, 4.8f, -0.6f);
+        ready.Transform.LocalPosition = new Vector3(0f, 3.9f, -0.6f);
         var glow = RoomArt.Picture(ready.Transform, MapSprites.ReadyGlow, new Vector3(0f, -2.4f, 0.4f), 4);
         glow.TweenAlpha(0.45f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var button = RoomArt.Picture(ready.Transform, MapSprites.BuildButton, Vector3.Zero, 8);

@@ -13,6 +13,12 @@ internal static class MapLawn
 {
     private const float PathStep = 5.8f;
 
+    /// <summary>The pieces beside a door's path: sideways from the house's middle, depth, and whether a bush.</summary>
+    private static readonly (float Dx, float Z, bool Bush)[] DoorGarden =
+    [
+        (-1.6f, 3.4f, false), (1.7f, 2.9f, true), (-1.9f, 0.6f, true), (1.6f, 0.1f, false), (-1.5f, -2.1f, false), (1.7f, -2.6f, false), (1.4f, -4.5f, false),
+    ];
+
     public static void Add(Transform decor)
     {
         foreach (var house in MainMapScene.Houses)
@@ -21,6 +27,13 @@ internal static class MapLawn
                 var path = RoomArt.Picture(decor, MapSprites.Path, new Vector3(house.X, 0.005f, z), -29, RoomLayers.WallsSortingLayer);
                 path.Transform.LocalEulerAngles = new Vector3(90f, 90f, 0f);
                 path.Transform.LocalScale *= new Vector3(1f, 0.8f, 1f);
+            }
+        // Each door's path runs between flowers and bushes, so the lawn below a house is a garden on a narrow screen too.
+        foreach (var house in MainMapScene.Houses)
+            for (int k = 0; k < DoorGarden.Length; k++)
+            {
+                var (dx, z, bush) = DoorGarden[k];
+                MainMapScene.LawnPiece(decor, bush ? MapSprites.Bush : MapSprites.Flowers, new Vector3(house.X + dx, 0f, z));
             }
         // The near edge's pieces the scene already placed: the row steps aside for them and for the doors' paths.
         var taken = new List<float>();
@@ -43,7 +56,7 @@ internal static class MapLawn
             foreach (float z in (float[])[-1.6f, 1.4f])
             {
                 float at = x + (z > 0f ? 2.1f : 0f) + (i % 3 - 1) * 0.6f;
-                if (Array.Exists(MainMapScene.Houses, h => MathF.Abs(h.X - at) < 2.2f) || (MathF.Abs(at - 10f) < 4f && z > 0f)) continue;
+                if (Array.Exists(MainMapScene.Houses, h => MathF.Abs(h.X - at) < 2.9f) || (MathF.Abs(at - MainMapScene.PondX) < 4f && z > 0f)) continue;
                 MainMapScene.LawnPiece(decor, (i + (z > 0f ? 1 : 0)) % 4 == 0 ? MapSprites.Bush : MapSprites.Flowers, new Vector3(at, 0f, z));
             }
     }

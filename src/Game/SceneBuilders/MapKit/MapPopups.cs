@@ -33,7 +33,8 @@ public static class MapPopups
         }
     }
 
-    private static string Head(RoomsEnum room) => room switch
+    /// <summary>The room's pet head, the picture that stands for its house.</summary>
+    internal static string Head(RoomsEnum room) => room switch
     {
         RoomsEnum.CatsRoom => ContentNames.HeadCat,
         RoomsEnum.BunniesRoom => ContentNames.HeadBunny,
