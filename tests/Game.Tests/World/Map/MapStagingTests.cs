@@ -106,6 +106,43 @@ public sealed class MapStagingTests
         Assert.True(OnScreen(dogs.rect).X < width / 2f);
     }
 
+    /// <summary>The window rect of a world picture's bounds, grown by <paramref name="grow"/> world units.</summary>
+    private static Rect Projected(Bounds bounds, Camera camera, float grow = 0f)
+    {
+        var a = camera.WorldToScreenPoint(bounds.Min - new Vector3(grow, grow, 0f));
+        var b = camera.WorldToScreenPoint(bounds.Max + new Vector3(grow, grow, 0f));
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    // The sun stands far behind the houses, so it slides past them as the camera pans: no badge a house can show
+    // (shown now or not) may cross the sun's face anywhere along the pan.
+    [Theory]
+    [InlineData(800, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void NoBadgeCrossesTheSunsFaceAnywhereAlongThePan(int width, int height)
+    {
+        using var game = Play(width, height);
+        var camera = Camera.Main!;
+        var controller = camera.GetComponent<CameraMovementController>()!;
+        var sun = GameObject.FindObjectsOfType<SpriteRenderer>(true).Single(r => r.Sprite?.Name == MapSprites.Sun);
+        string[] badges = [MapSprites.BadgeHatch, MapSprites.BadgeBuild, MapSprites.BadgeNew];
+        var marks = GameObject.FindObjectsOfType<SpriteRenderer>(true).Where(r => badges.Contains(r.Sprite?.Name)).ToList();
+        Assert.NotEmpty(marks);
+        float half = controller.HalfViewWidth();
+
+        for (float x = controller.initMinX + half; x <= controller.initMaxX - half; x += 0.25f)
+        {
+            camera.Transform.Position = camera.Transform.Position with { X = x };
+            // The face is the middle 60 % of the picture, its rays around it.
+            var face = Projected(sun.Bounds with { Extents = sun.Bounds.Extents * 0.6f }, camera);
+            if (!Overlap(face, new Rect(0f, 0f, width, height))) continue;
+            foreach (var mark in marks)
+                // Badges bob up and down by a quarter unit.
+                Assert.False(Overlap(face, Projected(mark.Bounds, camera, 0.25f)), $"{mark.Name} over the sun's face with the camera at x {x:0.00}");
+        }
+    }
+
     [Fact]
     public void ASignShowsThePadlockWhileItsHouseIsNotBought()
     {
