@@ -289,7 +289,7 @@ public static class MainMapScene
         handler.sparkleParticles = sparkles;
 
         // On the roof's left slope, below the sky's band where the far sun passes as the camera pans.
-        var hatch = RoomArt.Picture(root.Transform, MapSprites.BadgeHatch, new Vector3(-1.8f, 3.75f, -0.6f), 9);
+        var hatch = RoomArt.Picture(root.Transform, MapSprites.BadgeHatch, new Vector3(-1.45f, 3.6f, -0.6f), 9);
         hatch.Transform.LocalScale *= 0.7f;
         hatch.Transform.TweenPosition(hatch.Transform.Position + new Vector3(0f, 0.25f, 0f), 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         var badge = hatch.GameObject.AddComponent<PetHatchedEventNotification>();
