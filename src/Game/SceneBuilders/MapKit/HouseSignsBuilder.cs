@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.Map;
@@ -30,6 +31,8 @@ internal static class HouseSignsBuilder
             var rect = (RectTransform)button.Transform;
             var arrow = FlowUi.Picture(rect, ContentNames.NavArrow, HudKit.Centre, new Vector2(95f, 0f), 0.75f);
             arrow.RaycastTarget = false;
+            // The arrow breathes, so a child sees there is more to find that way.
+            arrow.Transform.TweenScale(arrow.Transform.LocalScale * 1.2f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
             var locked = FlowUi.Picture(rect, ContentNames.IconLock, new Vector2(0f, 1f), new Vector2(22f, -22f), 0.7f);
             locked.RaycastTarget = false;
             var ready = FlowUi.Picture(rect, MapSprites.BadgeBuild, new Vector2(0f, 1f), new Vector2(22f, -22f), 0.7f);
