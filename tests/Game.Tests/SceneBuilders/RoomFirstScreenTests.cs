@@ -5,6 +5,7 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
+using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Pets.Tutorial;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
@@ -67,6 +68,57 @@ public sealed class RoomFirstScreenTests
         Assert.Contains(shown, r => r.Sprite!.Name.StartsWith(theme.ToyBoxSprite, StringComparison.Ordinal));
         foreach (var other in RoomTheme.All.Where(t => t != theme))
             Assert.DoesNotContain(shown, r => r.Sprite!.Name.StartsWith(other.FloorToysSprite, StringComparison.Ordinal) || r.Sprite.Name.StartsWith(other.ToyBoxSprite, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A wide first screen shows its loose toys varied, not stamped: neighbours never lie alike (which toys, which way
+    /// round, how tilted), and each room lays the same floor every time. Nothing standing forward on the floor has a
+    /// toy running through it, and the curtains' rods stay below the window's top edge.
+    /// </summary>
+    [Theory]
+    [InlineData(Scenes.DogRoom)]
+    [InlineData(Scenes.CatRoom)]
+    [InlineData(Scenes.BunnyRoom)]
+    public void AWideFirstScreenShowsItsLooseToysVariedAndItsCurtainsWhole(Scenes room)
+    {
+        const int width = 2560, height = 1080;
+        var plan = room switch { Scenes.DogRoom => DogRoomScene.Plan, Scenes.CatRoom => CatRoomScene.Plan, _ => BunnyRoomScene.Plan };
+        var (looks, curtainTops) = Lay(room, width, height);
+        Assert.Equal(looks, Lay(room, width, height).Toys);
+
+        var toys = looks.Where(t => t.InView).ToList();
+        Assert.True(toys.Count >= 4, $"only {toys.Count} loose toys in view");
+        for (int i = 1; i < toys.Count; i++)
+            Assert.True(toys[i].Look != toys[i - 1].Look, $"two neighbouring loose toys lie alike at x {toys[i - 1].X:0.0} and {toys[i].X:0.0}");
+        Assert.Contains(toys, t => t.Look.Part == "alone");
+        Assert.Contains(toys, t => t.Look.Part == "pair");
+        foreach (var piece in plan.Pieces.Where(p => p.At.Y < 0.5f))
+            Assert.DoesNotContain(looks, t => MathF.Abs(t.X - piece.At.X) < piece.Footprint.Size.X / 2f + RoomSprites.FloorToysWidth / 2f - 0.01f);
+        Assert.NotEmpty(curtainTops);
+        Assert.All(curtainTops, top => Assert.True(top < height, $"a curtain reaches {top:0} of the window's {height}"));
+    }
+
+    /// <summary>
+    /// The room's loose toys, left to right (where each lies, whether it is in view, how it lies), and the screen
+    /// height of the top of each curtain in view.
+    /// </summary>
+    private static (List<(float X, bool InView, (string Part, bool Flip, int Tilt) Look)> Toys, List<float> CurtainTops) Lay(Scenes room, int width, int height)
+    {
+        var theme = room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
+        using var game = new RoomSceneGame(width: width, height: height);
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat("tutorial_progress", 8);
+        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
+        game.Play(room);
+        game.Harness.Step(30);
+        var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
+        var toys = shown.Where(r => r.Sprite!.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal))
+            .Select(r => (r.Transform.Position.X, MiddleInWindow(r, width, height),
+                (r.Sprite!.Rect.Width < Game.Content.GameContent.Sprite(r.Sprite.Name).Rect.Width ? "alone" : "pair",
+                 r.FlipX, (int)MathF.Round(r.Transform.LocalEulerAngles.Z))))
+            .OrderBy(t => t.X).ToList();
+        var curtains = shown.Where(r => r.Sprite!.Name is RoomSprites.CurtainLeft or RoomSprites.CurtainRight && MiddleInWindow(r, width, height));
+        return (toys, [.. curtains.Select(r => ScreenRect(r).Top)]);
     }
 
     private static void AssertInWindow(Renderer renderer, int width, int height, string when)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvalind.Engine.Primitives;
+using Korvalind.Engine.Rendering;
 
 namespace Korvalind.Game.Content.Rooms;
 
@@ -83,6 +84,20 @@ public static partial class RoomSprites
                 Carrot(s, w * 0.74f, h * 0.3f, 1.2f);
                 break;
         }
+    }
+
+    /// <summary>
+    /// One toy of the room's floor toys on its own: the left or right part of <paramref name="pair"/>'s texture, cut
+    /// where the two toys meet, so a lone toy costs no texture of its own.
+    /// </summary>
+    public static Sprite FloorToyAlone(Sprite pair, RoomTheme.Motif kind, bool left)
+    {
+        // Where the first toy ends and the second begins, across the picture.
+        float cut = kind switch { RoomTheme.Motif.Paws => 0.52f, RoomTheme.Motif.YarnDots => 0.62f, _ => 0.68f };
+        var r = pair.Rect;
+        float w = MathF.Round(r.Width * cut);
+        var rect = left ? new Rect(r.X, r.Y, w, r.Height) : new Rect(r.X + w, r.Y, r.Width - w, r.Height);
+        return Sprite.Create(pair.Texture, rect, new Vector2(0.5f, pair.Pivot.Y), pair.PixelsPerUnit, pair.Name);
     }
 
     private static void Bone(Sketch s, float x, float y, float length, float tilt)

@@ -135,17 +135,38 @@ public static class RoomScene
             var rug = RoomArt.Picture(room, theme.RugSprite, new Vector3(at.X, 0.01f, at.Y), -8, RoomLayers.WallsSortingLayer);
             rug.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         }
-        for (int i = 0; i < plan.FloorToys.Count; i++)
-        {
-            var toys = RoomArt.FacingTheCamera(RoomArt.Picture(room, theme.FloorToysSprite, new Vector3(plan.FloorToys[i].X, 0f, plan.FloorToys[i].Y)));
-            toys.FlipX = i % 2 == 1;
-        }
+        LayLooseToys(plan, room);
         var board = RoomArt.FacingTheCamera(RoomArt.Picture(rig.Shelf.Transform, RoomSprites.ShelfBoard, Vector3.Zero, 3, RoomLayers.WallsSortingLayer));
         board.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * (plan.Layout.ShelfSlots * RoomKit.ShelfSlotWidth + 0.6f) / RoomSprites.ShelfWidth, RoomSprites.WorldScale, 1f);
     }
 
+    /// <summary>
+    /// The loose toys along the front, each spot varied by its number so no two neighbours match: both toys of the
+    /// picture or one of them, either way round, tilted, a little smaller or larger and off the even spacing. A spot in
+    /// front of a piece standing forward on the floor moves aside, so no toy runs through it.
+    /// </summary>
+    private static void LayLooseToys(RoomPlan plan, Transform room)
+    {
+        for (int i = 0; i < plan.FloorToys.Count; i++)
+        {
+            var look = LooseToyLook.Of(i);
+            var at = plan.FloorToys[i] + look.Offset;
+            // A spot before a piece standing forward moves aside to clear it, keeping the even cover the spacing gives.
+            foreach (var piece in plan.Pieces)
+            {
+                float clear = piece.Footprint.Size.X / 2f + RoomSprites.FloorToysWidth / 2f;
+                if (piece.At.Y < 0.5f && MathF.Abs(piece.At.X - at.X) < clear) at.X = piece.At.X + (at.X < piece.At.X ? -clear : clear);
+            }
+            var toys = RoomArt.FacingTheCamera(RoomArt.Picture(room, plan.Theme.FloorToysSprite, new Vector3(at.X, 0f, at.Y)));
+            toys.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, look.Tilt);
+            toys.Transform.LocalScale *= look.Scale;
+            toys.FlipX = look.Flip;
+            if (look.Part != 0) toys.Sprite = RoomSprites.FloorToyAlone(toys.Sprite!, plan.Theme.Kind, look.Part < 0);
+        }
+    }
+
     /// <summary>Height of the windows' centres: low enough that the first screen shows their tops and the curtains' rods.</summary>
-    public const float WindowY = 2.9f;
+    public const float WindowY = 2.6f;
 
     // Draw order on the walls' layer, back to front: the wall, the view through a window, whatever peeks in from
     // outside (RoomRacoonSpots.PeekOrder), the window's bars and sill, then frames, shelf and curtains.
