@@ -11,7 +11,8 @@ public static class CoinSprites
 
     internal static void Register(IDictionary<string, SpriteRecipe> into)
     {
-        into[ContentNames.Coin] = new SpriteRecipe(CoinSize, CoinSize, s => DrawCoin(s, 0, 0, CoinSize));
+        // The end screens swell the coin to 1.5 times as they count the reward up.
+        into[ContentNames.Coin] = new SpriteRecipe(CoinSize, CoinSize, s => DrawCoin(s, 0, 0, CoinSize)) { ShownLarger = 1.5f };
         into[ContentNames.CoinSparkle] = new SpriteRecipe(80, 80, s =>
         {
             var star = s.Path(p => p.MoveTo(40, 2).QuadTo(44, 36, 78, 40).QuadTo(44, 44, 40, 78).QuadTo(36, 44, 2, 40).QuadTo(36, 36, 40, 2).Close());

@@ -11,7 +11,7 @@ namespace Korvalind.Game.Content;
 /// <summary>A baked picture: <see cref="Width"/> × <see cref="Height"/> pixels, top row first, straight alpha.</summary>
 public readonly record struct BakedPixels(int Width, int Height, Color32[] Pixels);
 
-/// <summary>Turns a <see cref="SpriteRecipe"/> into a sprite at a density, with its soft drop shadow.</summary>
+/// <summary>Turns a <see cref="SpriteRecipe"/> into a sprite at a screen density (times the recipe's <see cref="SpriteRecipe.ShownLarger"/>), with its soft drop shadow.</summary>
 public static class SpriteBaker
 {
     /// <summary>Reference pixels of room kept around a picture with a shadow, on the sides and top.</summary>
@@ -25,6 +25,7 @@ public static class SpriteBaker
     /// </summary>
     public static BakedPixels Raster(SpriteRecipe recipe, float density)
     {
+        density *= recipe.ShownLarger;
         var (side, below) = Margins(recipe);
         int w = Math.Max(1, (int)MathF.Ceiling((recipe.Width + 2f * side) * density));
         int h = Math.Max(1, (int)MathF.Ceiling((recipe.Height + side + below) * density));
@@ -43,6 +44,7 @@ public static class SpriteBaker
     /// <summary>Makes the sprite from baked pixels; creates the texture, so it belongs on the main thread.</summary>
     public static Sprite ToSprite(string name, SpriteRecipe recipe, float density, BakedPixels baked)
     {
+        density *= recipe.ShownLarger;
         var (side, below) = Margins(recipe);
         int w = baked.Width, h = baked.Height;
         var texture = new Texture2D(w, h, baked.Pixels);
@@ -59,6 +61,7 @@ public static class SpriteBaker
     /// <summary>The recipe's nine-slice border measured from the baked texture's edges, in its pixels at <paramref name="density"/>.</summary>
     public static Vector4 TextureBorder(SpriteRecipe recipe, float density)
     {
+        density *= recipe.ShownLarger;
         var (side, below) = Margins(recipe);
         return (recipe.Border + new Vector4(side, below, side, side)) * density;
     }

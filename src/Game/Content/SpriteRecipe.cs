@@ -13,4 +13,11 @@ public sealed record SpriteRecipe(float Width, float Height, Action<Sketch> Draw
 {
     /// <summary>Lettering drawn over the picture (and shadowed with it).</summary>
     public IReadOnlyList<SpriteText> Texts { get; init; } = [];
+
+    /// <summary>
+    /// The most the game shows the picture enlarged, as a factor of its box (a world piece under a close camera,
+    /// a button that swells): it is baked that many times denser than the screen, at the same size in the world,
+    /// so it is as sharp there as a picture shown at its own size. 1 for a picture never shown larger.
+    /// </summary>
+    public float ShownLarger { get; init; } = 1f;
 }

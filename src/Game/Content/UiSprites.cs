@@ -27,7 +27,8 @@ public static class UiSprites
         into[ContentNames.PanelCats] = Panel(Palette.Cats, 420, 320);
         into[ContentNames.PanelBunnies] = Panel(Palette.Bunnies, 420, 320);
         into[ContentNames.PopupFrame] = PopupFrame();
-        into[ContentNames.PopupRibbon] = Ribbon(Palette.Pink, 520, 130);
+        // The mini-games' screens show the ribbon at 1.25.
+        into[ContentNames.PopupRibbon] = Ribbon(Palette.Pink, 520, 130) with { ShownLarger = 1.25f };
         into[ContentNames.Card] = Card();
         into[ContentNames.CardGlow] = CardGlow();
         into[ContentNames.FadeScreen] = new SpriteRecipe(8, 8, s => s.Fill(s.RoundRect(-2, -2, 12, 12, 0), Color.White), Shadow: false);

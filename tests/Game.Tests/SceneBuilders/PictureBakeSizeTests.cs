@@ -11,15 +11,25 @@ namespace Korvalind.Game.Tests.SceneBuilders;
 
 /// <summary>
 /// No picture of the content is shown larger than it was baked: scaled up, it blurs and its outline thickens.
-/// Sizes are compared in reference pixels, so the screen's density (never above the bake's) plays no part.
+/// Sizes are compared in reference pixels, the texture's pixels counted at the screen's density.
 /// </summary>
 [Collection(ShellStaticsCollection.Name)]
 public sealed class PictureBakeSizeTests
 {
     private const float MostEnlarged = 1.1f;
 
-    // Stretched by design: a flat colour has nothing to blur.
-    private static readonly string[] Stretched = [ContentNames.FadeScreen, Game.Content.Map.MapSprites.Sky];
+    // Stretched by design: a flat colour or a plain gradient has nothing to blur.
+    private static readonly string[] Stretched =
+    [
+        ContentNames.FadeScreen, Game.Content.Map.MapSprites.Sky,
+        Game.Content.MiniGames.FindBunnies.FindBunniesNames.Mask,
+        Game.Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.Overlay,
+        Game.Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.Floor,
+        Game.Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.Wall,
+        Game.Content.MiniGames.Runner.RunnerNames.Sky, Game.Content.MiniGames.Runner.RunnerNames.SkyGameOver,
+        // The kitchen claw's rod, drawn longer as the claw reaches: a plain bar along its length.
+        Game.Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.Rod,
+    ];
 
     [Theory]
     [InlineData(Scenes.SceneSelection, 800, 1280)]
@@ -47,6 +57,42 @@ public sealed class PictureBakeSizeTests
         Measure(width, height, checkedNames, faults);
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
         Assert.Contains(ContentNames.LargeRoundButton("green"), checkedNames);
+    }
+
+    /// <summary>
+    /// Each mini-game's play screen, then its pause, continue, win and lose screens over it: every picture drawn on each, the
+    /// world's and the interface's, is measured. One row per game and shape.
+    /// </summary>
+    [Theory]
+    [InlineData(Scenes.BubbleShooter, 1280, 720)]
+    [InlineData(Scenes.BubbleShooter, 800, 1280)]
+    [InlineData(Scenes.BubbleShooter, 2560, 1080)]
+    [InlineData(Scenes.FindMissingObjects, 1280, 720)]
+    [InlineData(Scenes.FindMissingObjects, 800, 1280)]
+    [InlineData(Scenes.FindMissingObjects, 2560, 1080)]
+    [InlineData(Scenes.Runner, 1280, 720)]
+    [InlineData(Scenes.Runner, 800, 1280)]
+    [InlineData(Scenes.Runner, 2560, 1080)]
+    public void EveryMiniGameScreenShowsItsPicturesAtTheirBakedSize(Scenes scene, int width, int height)
+    {
+        using var g = new MiniGames.Frame.MiniGameHarness(scene, width: width, height: height);
+        g.Step(30);
+        var checkedNames = new List<string>();
+        var faults = new List<string>();
+        Measure(width, height, checkedNames, faults, "in play");
+        int inPlay = checkedNames.Count;
+        foreach (var screen in new[] { "PauseScreen", "ContinueScreen", "WinScreen", "LoseScreen" })
+        {
+            var root = GameObject.FindObjectsOfType<Transform>(true).Single(t => t.GameObject.Name == screen).GameObject;
+            root.SetActive(true);
+            g.StepSeconds(1f);   // the popup springs in
+            Measure(width, height, checkedNames, faults, "on " + screen);
+            root.SetActive(false);
+        }
+        Assert.True(faults.Count == 0, $"{scene} at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        // Something was measured in play and on the screens: a row that finds no picture proves nothing.
+        Assert.True(inPlay > 0 && checkedNames.Count > inPlay, $"{scene} at {width}x{height}: {inPlay} pictures in play, {checkedNames.Count - inPlay} on the screens");
+        Assert.Contains(ContentNames.PopupRibbon, checkedNames);
     }
 
     [Theory]
@@ -154,10 +200,9 @@ public sealed class PictureBakeSizeTests
 
     private static bool IsBaked(Sprite sprite) => ContentRegistry.HasSprite(sprite.Name) && !Stretched.Contains(sprite.Name);
 
-    /// <summary>The baked texture's size in reference pixels: its pixels at the density it was drawn at.</summary>
-    private static Vector2 Baked(Sprite sprite)
-    {
-        float density = sprite.PixelsPerUnit / ArtStyle.PixelsPerUnit;
-        return new Vector2(sprite.Rect.Width, sprite.Rect.Height) / density;
-    }
+    /// <summary>
+    /// The baked texture's size in reference pixels at the screen's density: a picture baked denser than the screen
+    /// (<see cref="SpriteRecipe.ShownLarger"/>) counts its extra pixels.
+    /// </summary>
+    private static Vector2 Baked(Sprite sprite) => new Vector2(sprite.Rect.Width, sprite.Rect.Height) / GameContent.Registry.Density;
 }

@@ -67,8 +67,9 @@ public static class FlowUi
     public static Button RoundButton(Transform parent, string name, string colour, string icon, Vector2 anchor, Vector2 offset,
         float scale = 1f, Action? onClick = null, Scenes? scene = null)
     {
-        // A button shown at 1.5 times its size or more takes the face and icon baked at that size, not blurred ones.
-        bool large = scale >= UiSprites.LargeRoundButtonSize / UiSprites.RoundButtonSize;
+        // A button shown larger than its face was baked (the shadow's room around it included) takes the face and
+        // icon baked at 1.5 times, not blurred ones.
+        bool large = scale * UiSprites.RoundButtonSize > 1.1f * (UiSprites.RoundButtonSize + 2f * SpriteBaker.ShadowMargin);
         string face = large ? ContentNames.LargeRoundButton(colour) : ContentNames.RoundButton(colour);
         string mark = large && ContentRegistry.HasSprite(ContentNames.LargeIcon(icon)) ? ContentNames.LargeIcon(icon) : icon;
         var rt = Rect(parent, name, anchor, offset, ReferenceSize(ContentNames.RoundButton(colour)) * scale);

@@ -37,7 +37,8 @@ public static class BubbleShooterSprites
             Orange(s.Within(new Vector2(120f, 76f), 120f));
         });
         into[BubbleShooterNames.FruitShadow] = new SpriteRecipe(100, 40, s => s.Fill(s.Ellipse(50, 20, 44, 14), s.Radial(50, 20, 44, Palette.Outline.WithAlpha(0.4f), Palette.Outline.WithAlpha(0f))), Shadow: false);
-        into[BubbleShooterNames.Ball] = new SpriteRecipe(BallSize, BallSize, s => BallPicture(s.Within(Vector2.Zero, BallSize)));
+        // The ball grows with the screen's width: at 2.4:1 it is shown 3.4 times its box.
+        into[BubbleShooterNames.Ball] = new SpriteRecipe(BallSize, BallSize, s => BallPicture(s.Within(Vector2.Zero, BallSize))) { ShownLarger = 3.4f };
         into[BubbleShooterNames.BigBallPowerUp] = new SpriteRecipe(120, 120, s => PowerUp(s.Within(Vector2.Zero, 120)));
         into[BubbleShooterNames.Dot] = new SpriteRecipe(28, 28, s => s.Fill(s.Circle(14, 14, 12), Palette.Outline.WithAlpha(0.5f)).Fill(s.Circle(14, 14, 9), Color.White), Shadow: false);
         into[BubbleShooterNames.Spark] = new SpriteRecipe(64, 64, s => s.Fill(s.Star(32, 32, 30, 11, 4), s.Radial(32, 32, 30, Color.White, Palette.GoldLight)), Shadow: false);
@@ -52,8 +53,16 @@ public static class BubbleShooterSprites
         for (int i = 0; i < BubbleShooterNames.BackgroundCount; i++)
         {
             int look = i;
-            into[BubbleShooterNames.Background(i)] = new SpriteRecipe(1690, 768, s => Garden(s, look), Shadow: false);
+            // Shown at least twice its box, and more to cover a screen wider than 2.2:1.
+            into[BubbleShooterNames.Background(i)] = new SpriteRecipe(1690, 768, s => Garden(s, look), Shadow: false) { ShownLarger = 2.2f };
         }
+        string[] level =
+        [
+            .. Enumerable.Range(0, Fruits.Length).Select(BubbleShooterNames.Fruit), BubbleShooterNames.FruitShadow, BubbleShooterNames.Branch,
+            BubbleShooterNames.Shelf, BubbleShooterNames.Stump, BubbleShooterNames.Flower, BubbleShooterNames.Bird, BubbleShooterNames.Bell,
+        ];
+        // The levels' pieces follow the screen's width too, 1.15 times their box at 2.4:1.
+        foreach (var name in level) into[name] = into[name] with { ShownLarger = 1.2f };
     }
 
     private static void Shine(Sketch s, float x, float y, float rx, float ry) =>

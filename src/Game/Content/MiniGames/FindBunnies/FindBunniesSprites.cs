@@ -26,12 +26,15 @@ public static class FindBunniesSprites
         (270, 120, Log), (190, 120, Rock), (90, 210, Lantern), (170, 120, Cards), (300, 180, Table), (160, 140, TopHat),
     ];
 
+    /// <summary>How large the camera shows the props on a landscape screen, where it is nearest the picture.</summary>
+    public const float PropsShownLarger = 1.65f;
+
     internal static void Register(IDictionary<string, SpriteRecipe> into)
     {
         for (int i = 0; i < PropArt.Length; i++)
         {
             var (w, h, draw) = PropArt[i];
-            into[FindBunniesNames.Props[i]] = new SpriteRecipe(w, h, draw);
+            into[FindBunniesNames.Props[i]] = new SpriteRecipe(w, h, draw) { ShownLarger = PropsShownLarger };
         }
         into[FindBunniesNames.Backdrop] = new SpriteRecipe(1500, 560, Backdrop, Shadow: false);
         into[FindBunniesNames.Mask] = new SpriteRecipe(100, 100, s => s.Fill(VectorPath.Rectangle(new Engine.Rendering.Rect(0, 0, s.Scale * 100, s.Scale * 100)), Color.White), Shadow: false);
@@ -39,7 +42,7 @@ public static class FindBunniesSprites
         into[FindBunniesNames.WandIcon] = new SpriteRecipe(100, 100, Wand, Shadow: false);
         into[FindBunniesNames.Ring] = new SpriteRecipe(180, 180, s => s.Stroke(s.Circle(90, 90, 76), Palette.GoldLight, 12).Stroke(s.Circle(90, 90, 76), Color.White.WithAlpha(0.8f), 5), Shadow: false);
         into[FindBunniesNames.Sparkle] = new SpriteRecipe(64, 64, s => s.Fill(s.Star(32, 32, 30, 10, 4), s.Radial(32, 32, 30, Color.White, Palette.GoldLight)), Shadow: false);
-        into[FindBunniesNames.Hat] = new SpriteRecipe(300, 260, MagicHat);
+        into[FindBunniesNames.Hat] = new SpriteRecipe(300, 260, MagicHat) { ShownLarger = 1.25f };
         into[FindBunniesNames.OutfitHat] = new SpriteRecipe(120, 110, s => OutfitHat(s.Within(Vector2.Zero, 120)));
         into[FindBunniesNames.OutfitBow] = new SpriteRecipe(90, 50, Bow);
         into[FindBunniesNames.Hand] = new SpriteRecipe(140, 160, Hand);

@@ -49,7 +49,7 @@ public static class FindMissingObjectsSprites
         into[N.Floor] = new SpriteRecipe(256, 256, s => s.Fill(s.RoundRect(0, 0, 256, 256, 0), s.Vertical(0, Color.FromBytes(200, 130, 96), 256, Color.FromBytes(170, 104, 84))), Shadow: false);
         into[N.Belt] = new SpriteRecipe(400, 70, Belt, Shadow: false);
         into[N.Gear] = new SpriteRecipe(110, 110, Gear);
-        into[N.ItemShadow] = new SpriteRecipe(110, 40, s => s.Fill(s.Ellipse(55, 20, 50, 15), Palette.Outline.WithAlpha(0.28f)), Shadow: false);
+        into[N.ItemShadow] = new SpriteRecipe(110, 40, s => s.Fill(s.Ellipse(55, 20, 50, 15), Palette.Outline.WithAlpha(0.28f)), Shadow: false) { ShownLarger = ItemShownLarger };
         into[N.BoxInside] = new SpriteRecipe(1600, 1000, BoxInside, Shadow: false);
         into[N.BoxDark] = new SpriteRecipe(128, 128, s => s.Fill(s.RoundRect(0, 0, 128, 128, 0), Color.FromBytes(120, 70, 56)), Shadow: false);
         into[N.Crumb] = new SpriteRecipe(60, 50, s => s.Sticker(s.Ellipse(30, 26, 20, 14), s.Face(Color.FromBytes(236, 180, 110), 12, 40), 2, ArtStyle.DetailOutlineWidth));
@@ -79,9 +79,22 @@ public static class FindMissingObjectsSprites
         into[N.Spark] = new SpriteRecipe(64, 64, s => s.Fill(s.Star(32, 32, 30, 11, 4), s.Radial(32, 32, 30, Color.White, Palette.GoldLight)), Shadow: false);
         into[N.Dust] = new SpriteRecipe(64, 64, s => s.Fill(s.Circle(32, 32, 28), s.Radial(32, 32, 28, Color.FromBytes(255, 240, 220, 200), Color.FromBytes(255, 240, 220, 0))), Shadow: false);
         into[N.Overlay] = new SpriteRecipe(64, 64, s => s.Fill(s.RoundRect(0, 0, 64, 64, 0), Color.FromBytes(60, 34, 40)), Shadow: false);
+        foreach (var name in KitchenPieces) into[name] = into[name] with { ShownLarger = KitchenShownLarger };
     }
 
-    private static SpriteRecipe Item(Action<Sketch> draw) => new(ItemSize, ItemSize, s => draw(s.Within(Vector2.Zero, ItemSize, U)));
+    /// <summary>How large the kitchen's camera shows its pieces; the items stand 1.25 times larger again in the box.</summary>
+    public const float KitchenShownLarger = 1.3f;
+
+    private const float ItemShownLarger = 1.65f;
+
+    // The kitchen's own pictures under its camera (its flat colours stretch as they are).
+    private static readonly string[] KitchenPieces =
+    [
+        N.Tiles, N.Window, N.Shelf, N.Counter, N.Belt, N.Gear, N.BoxInside, N.Crumb, N.BreadBox, N.BreadBoxLid, N.BreadBoxBack,
+        N.Rod, N.Claw, N.ChefHat, N.JuicerBody, N.JuicerJar, N.JuicerJuice, N.JuicerDrop, N.JuicerStream, N.JuicerLight,
+    ];
+
+    private static SpriteRecipe Item(Action<Sketch> draw) => new(ItemSize, ItemSize, s => draw(s.Within(Vector2.Zero, ItemSize, U))) { ShownLarger = ItemShownLarger };
 
     private static void Leafy(Sketch s, float x, float y, float angle)
     {

@@ -55,7 +55,16 @@ public static class Match2Sprites
         into[Match2Names.Bowl] = new SpriteRecipe(320, 150, Bowl);
         into[Match2Names.ThoughtBubble] = new SpriteRecipe(230, 210, Bubble);
         into[Match2Names.Heart] = new SpriteRecipe(80, 80, s => Heart(s.Within(Vector2.Zero, 80, TileSize), Palette.Red), Shadow: false);
+        string[] board =
+        [
+            .. Enumerable.Range(1, Treats.Length).Select(Match2Names.Tile), .. Enumerable.Range(0, Match2Names.IceShardCount).Select(Match2Names.IceShard),
+            Match2Names.Bomb, Match2Names.RocketVertical, Match2Names.RocketHorizontal, Match2Names.Ice, Match2Names.Cell, Match2Names.HintHand,
+        ];
+        foreach (var name in board) into[name] = into[name] with { ShownLarger = BoardShownLarger };
     }
+
+    /// <summary>How large the camera shows the board's pieces at most: the first levels' small boards, on a landscape screen.</summary>
+    public const float BoardShownLarger = 1.85f;
 
     private static SpriteRecipe Box(float size, Action<Sketch> draw) => new(size, size, s => draw(s.Within(Vector2.Zero, size, TileSize)));
 

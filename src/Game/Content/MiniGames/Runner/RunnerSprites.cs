@@ -117,7 +117,8 @@ public static class RunnerSprites
         }
     }
 
-    private static SpriteRecipe Tile(float width, Action<Sketch> draw) => new(width, TileHeight, draw, Shadow: false);
+    // A portrait screen keeps the camera's size, so it shows the track 1.4 times its box.
+    private static SpriteRecipe Tile(float width, Action<Sketch> draw) => new(width, TileHeight, draw, Shadow: false) { ShownLarger = 1.4f };
 
     private static void GroundTile(Sketch s, Look l, float w, int variant)
     {
