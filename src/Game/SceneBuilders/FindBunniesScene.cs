@@ -60,6 +60,7 @@ public static class FindBunniesScene
         grass.SortingOrder = -101;
         grass.Transform.LocalPosition = new Vector3(0f, -5.2f, 0f);
         grass.Transform.LocalScale = new Vector3(20f, 5f, 1f);
+        Scenery(backdrop.Transform);
 
         var mask = new GameObject("PictureMask").AddComponent<SpriteMask>();
         mask.Sprite = GameContent.Sprite(Names.Mask);
@@ -115,6 +116,32 @@ public static class FindBunniesScene
         });
         _ = magician;
         _ = hat;
+    }
+
+    /// <summary>
+    /// The hills, flowers and clouds over the sky, under the backdrop (4 times larger than the world) so they move
+    /// with it, each at its own size in the world: the camera shows them close, and they are baked for that.
+    /// </summary>
+    private static void Scenery(Transform backdrop)
+    {
+        const float inBackdrop = 0.25f, tile = FindBunniesSprites.SceneryTile / 100f;
+        foreach (int i in new[] { -1, 0, 1 })
+        {
+            // The tiles meet edge to edge across the backdrop's 60 units: world x −30 to 30.
+            SceneryPiece(backdrop, "Hills", Names.Hills, new Vector2(i * tile, 1.6f - FindBunniesSprites.HillsHeight / 200f), 1f, -99);
+            SceneryPiece(backdrop, "Flowers", Names.Flowers, new Vector2(i * tile, -6.8f - FindBunniesSprites.FlowersHeight / 200f), 1f, -98);
+        }
+        foreach (var (x, y, r) in new[] { (-24f, 7.6f, 34f), (-9.2f, 8.8f, 30f), (6f, 7.2f, 36f), (22f, 8.4f, 30f) })
+            SceneryPiece(backdrop, "Cloud", Names.Cloud, new Vector2(x, y), r * 4f / FindBunniesSprites.CloudRadius, -99);
+
+        static void SceneryPiece(Transform parent, string name, string sprite, Vector2 world, float scale, int order)
+        {
+            var r = new GameObject(name, parent).AddComponent<SpriteRenderer>();
+            r.Sprite = GameContent.Sprite(sprite);
+            r.SortingOrder = order;
+            r.Transform.LocalPosition = new Vector3(world * inBackdrop, 0f);
+            r.Transform.LocalScale = new Vector3(scale * inBackdrop, scale * inBackdrop, 1f);
+        }
     }
 
     /// <summary>The garden's props under one root that sets up their depth, names, outlines and taps.</summary>

@@ -55,6 +55,15 @@ public static class Match2Scene
         var background = new GameObject(nameof(Background)).AddComponent<Background>();
         background.gameCam = f.Camera;
         background.gameRend = backdrop;
+        // The confetti over the gradient keep their proportions: on the camera, covering its view.
+        var pattern = new GameObject("BackgroundPattern", f.Camera.Transform).AddComponent<SpriteRenderer>();
+        pattern.Sprite = GameContent.Sprite(Match2Names.BackgroundPattern);
+        pattern.SortingOrder = -99;
+        pattern.Transform.LocalPosition = new Vector3(0f, 0f, 15f);
+        var cover = pattern.GameObject.AddComponent<Shell.UI.ScreenFit.CoverCameraView>();
+        cover.view = f.Camera;
+        cover.size = pattern.Sprite.Size;
+        cover.minScale = 0f;
 
         var hints = new GameObject(nameof(HintController)).AddComponent<HintController>();
         hints.handObject = Hand();

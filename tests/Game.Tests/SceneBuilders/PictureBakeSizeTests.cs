@@ -21,8 +21,8 @@ public sealed class PictureBakeSizeTests
     // Stretched by design: a flat colour or a plain gradient has nothing to blur.
     private static readonly string[] Stretched =
     [
-        ContentNames.FadeScreen, Game.Content.Map.MapSprites.Sky,
-        Game.Content.MiniGames.FindBunnies.FindBunniesNames.Mask,
+        ContentNames.FadeScreen, Game.Content.Map.MapSprites.Sky, Game.Content.MiniGames.Match2.Match2Names.Background,
+        Game.Content.MiniGames.FindBunnies.FindBunniesNames.Mask, Game.Content.MiniGames.FindBunnies.FindBunniesNames.Backdrop,
         Game.Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.Overlay,
         Game.Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.Floor,
         Game.Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.Wall,
@@ -64,6 +64,12 @@ public sealed class PictureBakeSizeTests
     /// world's and the interface's, is measured. One row per game and shape.
     /// </summary>
     [Theory]
+    [InlineData(Scenes.FindBunnies, 1280, 720)]
+    [InlineData(Scenes.FindBunnies, 800, 1280)]
+    [InlineData(Scenes.FindBunnies, 2560, 1080)]
+    [InlineData(Scenes.Match2, 1280, 720)]
+    [InlineData(Scenes.Match2, 800, 1280)]
+    [InlineData(Scenes.Match2, 2560, 1080)]
     [InlineData(Scenes.BubbleShooter, 1280, 720)]
     [InlineData(Scenes.BubbleShooter, 800, 1280)]
     [InlineData(Scenes.BubbleShooter, 2560, 1080)]

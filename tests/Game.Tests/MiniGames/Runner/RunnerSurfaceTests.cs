@@ -33,8 +33,9 @@ public sealed class RunnerSurfaceTests
         RunnerGame.SkipTutorial();
         r.Reload();
         var (left, right) = ViewSpan();
-        float tile = RunnerSprites.TileWidth / 100f;
-        var spans = RunnerGame.Generator.groundParent!.Children.Select(t => (From: t.Position.X - tile / 2f, To: t.Position.X + tile / 2f)).ToList();
+        // Where each tile is drawn: the generator lays them edge to edge by their pictures' bounds.
+        var spans = RunnerGame.Generator.groundParent!.Children.Select(t => t.GetComponent<SpriteRenderer>()!.Bounds)
+            .Select(b => (From: b.Min.X, To: b.Max.X)).ToList();
         foreach (float x in new[] { left + 0.05f, (left + right) / 2f, right - 0.05f })
             Assert.True(spans.Any(s => s.From <= x && x <= s.To), $"no road under x {x:0.00} of the view {left:0.00}..{right:0.00} at {width}x{height}");
     }

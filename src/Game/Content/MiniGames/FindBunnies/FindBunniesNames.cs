@@ -11,7 +11,16 @@ public static class FindBunniesNames
         "findbunnies-log", "findbunnies-rock", "findbunnies-lantern", "findbunnies-cards", "findbunnies-table", "findbunnies-tophat",
     ];
 
+    /// <summary>The sky behind the picture, and the meadow's flat green below its hills: plain colours, stretched.</summary>
     public const string Backdrop = "findbunnies-backdrop";
+
+    /// <summary>The two rolling hills, a tile that repeats across the picture.</summary>
+    public const string Hills = "findbunnies-hills";
+
+    /// <summary>The meadow's flowers, a tile as wide as the hills'.</summary>
+    public const string Flowers = "findbunnies-flowers";
+
+    public const string Cloud = "findbunnies-cloud";
     public const string Mask = "findbunnies-mask";
     public const string Arrow = "findbunnies-arrow";
     public const string WandIcon = "findbunnies-wand";

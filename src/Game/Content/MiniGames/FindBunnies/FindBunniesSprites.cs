@@ -37,6 +37,10 @@ public static class FindBunniesSprites
             into[FindBunniesNames.Props[i]] = new SpriteRecipe(w, h, draw) { ShownLarger = PropsShownLarger };
         }
         into[FindBunniesNames.Backdrop] = new SpriteRecipe(1500, 560, Backdrop, Shadow: false);
+        into[FindBunniesNames.Hills] = new SpriteRecipe(SceneryTile, HillsHeight, Hills, Shadow: false) { ShownLarger = PropsShownLarger };
+        into[FindBunniesNames.Flowers] = new SpriteRecipe(SceneryTile, FlowersHeight, Flowers, Shadow: false) { ShownLarger = PropsShownLarger };
+        into[FindBunniesNames.Cloud] = new SpriteRecipe(CloudRadius * 4.2f, CloudRadius * 2.2f, Cloud, Shadow: false,
+            Pivot: new Vector2(2f / 4.2f, 1f / 2.2f)) { ShownLarger = PropsShownLarger };
         into[FindBunniesNames.Mask] = new SpriteRecipe(100, 100, s => s.Fill(VectorPath.Rectangle(new Engine.Rendering.Rect(0, 0, s.Scale * 100, s.Scale * 100)), Color.White), Shadow: false);
         into[FindBunniesNames.Arrow] = new SpriteRecipe(96, 96, s => s.StickerLine(s.Path(p => p.MoveTo(36, 20).LineTo(66, 48).LineTo(36, 76)), Color.White, 16, ArtStyle.DetailOutlineWidth), Shadow: false);
         into[FindBunniesNames.WandIcon] = new SpriteRecipe(100, 100, Wand, Shadow: false);
@@ -232,17 +236,60 @@ public static class FindBunniesSprites
         s.Fill(s.RoundRect(48, 130, 56, 14, 7), Palette.Purple);
     }
 
+    /// <summary>Width of the hills' and flowers' tiles in reference pixels (20 world units); their pictures repeat at it.</summary>
+    public const float SceneryTile = 2000f;
+
+    public const float HillsHeight = 760f, FlowersHeight = 300f;
+
+    /// <summary>The cloud's puff radius in reference pixels, its size at scale 1.</summary>
+    public const float CloudRadius = 144f;
+
+    /// <summary>Where the backdrop turns from sky to the meadow's flat green, in its own box: behind the hills' foot.</summary>
+    public const float MeadowTop = 425f;
+
+    public static readonly Color Meadow = Color.FromBytes(134, 208, 120);
+
     private static void Backdrop(Sketch s)
     {
-        s.Fill(VectorPath.Rectangle(new Engine.Rendering.Rect(0, 0, s.Scale * 1500, s.Scale * 560)), s.Vertical(0, Color.FromBytes(170, 214, 255), 560, Color.FromBytes(236, 248, 226)));
-        foreach (var (x, y, r) in new[] { (150f, 90f, 34f), (520f, 60f, 30f), (900f, 100f, 36f), (1300f, 70f, 30f) })
-            s.Fill(s.Ellipse(x, y, r * 2f, r), Color.White.WithAlpha(0.85f)).Fill(s.Ellipse(x + r, y - r * 0.4f, r * 1.2f, r * 0.8f), Color.White.WithAlpha(0.85f));
-        s.Fill(s.Path(p => p.MoveTo(0, 330).QuadTo(380, 250, 750, 320).QuadTo(1120, 390, 1500, 300).LineTo(1500, 560).LineTo(0, 560).Close()), Color.FromBytes(170, 226, 150));
-        s.Fill(s.Path(p => p.MoveTo(0, 400).QuadTo(500, 350, 900, 410).QuadTo(1250, 450, 1500, 400).LineTo(1500, 560).LineTo(0, 560).Close()), Color.FromBytes(134, 208, 120));
-        for (int i = 0; i < 30; i++)
+        // The margins are painted too: the scene stretches the whole picture.
+        s.Fill(s.Polygon(new(-4, -4), new(1504, -4), new(1504, MeadowTop), new(-4, MeadowTop)), s.Vertical(0, Color.FromBytes(170, 214, 255), 560, Color.FromBytes(236, 248, 226)));
+        s.Fill(s.Polygon(new(-4, MeadowTop - 1), new(1504, MeadowTop - 1), new(1504, 564), new(-4, 564)), Meadow);
+    }
+
+    private static void Hills(Sketch s)
+    {
+        s.Fill(Hill(s, 320f, 200f), Color.FromBytes(170, 226, 150));
+        s.Fill(Hill(s, 640f, -160f), Meadow);
+    }
+
+    /// <summary>
+    /// A hill over the tile's width: two half waves about <paramref name="y"/>, <paramref name="rise"/> high at their
+    /// control points, closed along the bottom. It starts and ends at the same height and slope, and runs on straight
+    /// through the painted margins, so tiles side by side join without a seam.
+    /// </summary>
+    private static VectorPath Hill(Sketch s, float y, float rise)
+    {
+        const float w = SceneryTile, margin = 4f;
+        float slope = rise / (w / 4f);
+        return s.Path(p => p.MoveTo(-margin, y + slope * margin)
+            .LineTo(0, y).QuadTo(w / 4f, y - rise, w / 2f, y).QuadTo(3f * w / 4f, y + rise, w, y).LineTo(w + margin, y - slope * margin)
+            .LineTo(w + margin, HillsHeight + margin).LineTo(-margin, HillsHeight + margin).Close());
+    }
+
+    private static void Flowers(Sketch s)
+    {
+        for (int i = 0; i < 10; i++)
         {
-            float x = 25 + i * 50, y = 460 + (i % 4) * 22;
-            s.Fill(s.Circle(x, y, 5), i % 3 == 0 ? Palette.Pink : i % 3 == 1 ? Palette.Yellow : Color.White);
+            float x = 100 + i * 200, y = 40 + (i % 4) * 88;
+            if (y > FlowersHeight - 20) y -= 176;
+            s.Fill(s.Circle(x, y, 20), i % 3 == 0 ? Palette.Pink : i % 3 == 1 ? Palette.Yellow : Color.White);
         }
+    }
+
+    private static void Cloud(Sketch s)
+    {
+        const float r = CloudRadius, x = 2f * r, y = 1.2f * r;
+        var puff = Color.White.WithAlpha(0.85f);
+        s.Fill(s.Ellipse(x, y, r * 2f, r), puff).Fill(s.Ellipse(x + r, y - r * 0.4f, r * 1.2f, r * 0.8f), puff);
     }
 }

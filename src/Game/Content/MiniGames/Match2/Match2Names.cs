@@ -17,7 +17,11 @@ public static class Match2Names
     public static string IceShard(int index) => "match2-ice-shard-" + index;
 
     public const string Cell = "match2-cell";
+    /// <summary>The plain gradient the camera's fit stretches over the whole view.</summary>
     public const string Background = "match2-background";
+
+    /// <summary>The confetti and waves over it, at their own proportions, as wide as a 2.2:1 screen.</summary>
+    public const string BackgroundPattern = "match2-background-pattern";
     public const string Spark = "match2-spark";
     public const string Star = "match2-star";
     public const string Ring = "match2-ring";

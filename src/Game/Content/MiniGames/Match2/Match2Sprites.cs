@@ -43,7 +43,11 @@ public static class Match2Sprites
             into[Match2Names.IceShard(k)] = new SpriteRecipe(48, 48, s => IceShard(s, shard), Shadow: false);
         }
         into[Match2Names.Cell] = new SpriteRecipe(CellSize, CellSize, Cell, Shadow: false);
-        into[Match2Names.Background] = new SpriteRecipe(1024, 1024, BackgroundPicture, Shadow: false);
+        // A plain gradient stretches cleanly, so it is small; the pattern over it keeps its proportions.
+        // Its margins are painted too: the fit stretches the whole texture over the view.
+        into[Match2Names.Background] = new SpriteRecipe(64, 1024, s => s.Fill(s.Polygon(new(-4, -4), new(68, -4), new(68, 1028), new(-4, 1028)),
+            s.Vertical(0, Color.FromBytes(255, 214, 236), 1024, Color.FromBytes(196, 176, 255))), Shadow: false);
+        into[Match2Names.BackgroundPattern] = new SpriteRecipe(PatternWidth, PatternHeight, s => BackgroundPattern(s.Within(Vector2.Zero, 150f)), Shadow: false);
         into[Match2Names.Spark] = new SpriteRecipe(64, 64, s => s.Fill(s.Star(32, 32, 30, 11, 4), s.Radial(32, 32, 30, Color.White, Palette.GoldLight)), Shadow: false);
         into[Match2Names.Star] = new SpriteRecipe(64, 64, s => s.Sticker(s.Star(32, 33, 24, 11), s.Face(Palette.Gold, 8, 58), 3, ArtStyle.DetailOutlineWidth), Shadow: false);
         into[Match2Names.Ring] = new SpriteRecipe(96, 96, s => s.Stroke(s.Circle(48, 48, 38), Color.White.WithAlpha(0.85f), 10), Shadow: false);
@@ -229,15 +233,18 @@ public static class Match2Sprites
         s.Fill(s.RoundRect(14, 90, 100, 26, 13), Color.FromBytes(214, 170, 220, 60));
     }
 
-    private static void BackgroundPicture(Sketch s)
+    /// <summary>The pattern's box: the reference height, as wide as a 2.2:1 screen.</summary>
+    public const float PatternWidth = 3380f, PatternHeight = 1536f;
+
+    /// <summary>Confetti and soft waves on a 2253 × 1024 field, drawn at 1.5 times to fill the pattern's box.</summary>
+    private static void BackgroundPattern(Sketch s)
     {
-        s.Fill(VectorPath.Rectangle(new Engine.Rendering.Rect(0, 0, s.Scale * 1024, s.Scale * 1024)),
-            s.Vertical(0, Color.FromBytes(255, 214, 236), 1024, Color.FromBytes(196, 176, 255)));
+        const float w = PatternWidth / 1.5f, h = PatternHeight / 1.5f;
         var random = new Engine.Core.GameRandom(11);
         Color[] dots = [Palette.Yellow, Palette.Blue, Palette.Green, Palette.Pink, Color.White];
-        for (int i = 0; i < 70; i++)
+        for (int i = 0; i < 154; i++)
         {
-            float x = random.Range(0f, 1024f), y = random.Range(0f, 1024f), r = random.Range(10f, 26f);
+            float x = random.Range(0f, w), y = random.Range(0f, h), r = random.Range(10f, 26f);
             var c = dots[i % dots.Length].WithAlpha(0.28f);
             if (i % 3 == 0) s.Fill(s.Star(x, y, r, r * 0.45f), c);
             else s.Fill(s.Circle(x, y, r * 0.6f), c);
@@ -245,7 +252,11 @@ public static class Match2Sprites
         for (int i = 0; i < 7; i++)
         {
             float y = 80 + i * 150;
-            s.Stroke(s.Path(p => p.MoveTo(-20, y).QuadTo(256, y - 60, 512, y).QuadTo(768, y + 60, 1044, y)), Color.White.WithAlpha(0.18f), 26);
+            s.Stroke(s.Path(p =>
+            {
+                p.MoveTo(-20, y);
+                for (float x = 0f; x < w; x += 1024f) p.QuadTo(x + 256, y - 60, x + 512, y).QuadTo(x + 768, y + 60, x + 1024, y);
+            }), Color.White.WithAlpha(0.18f), 26);
         }
     }
 
