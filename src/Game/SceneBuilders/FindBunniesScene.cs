@@ -125,22 +125,23 @@ public static class FindBunniesScene
     private static void Scenery(Transform backdrop)
     {
         const float inBackdrop = 0.25f, tile = FindBunniesSprites.SceneryTile / 100f;
+        // The tiles meet edge to edge across the backdrop's 60 units: world x −30 to 30.
         foreach (int i in new[] { -1, 0, 1 })
-        {
-            // The tiles meet edge to edge across the backdrop's 60 units: world x −30 to 30.
             SceneryPiece(backdrop, "Hills", Names.Hills, new Vector2(i * tile, 1.6f - FindBunniesSprites.HillsHeight / 200f), 1f, -99);
-            SceneryPiece(backdrop, "Flowers", Names.Flowers, new Vector2(i * tile, -6.8f - FindBunniesSprites.FlowersHeight / 200f), 1f, -98);
-        }
         foreach (var (x, y, r) in new[] { (-24f, 7.6f, 34f), (-9.2f, 8.8f, 30f), (6f, 7.2f, 36f), (22f, 8.4f, 30f) })
             SceneryPiece(backdrop, "Cloud", Names.Cloud, new Vector2(x, y), r * 4f / FindBunniesSprites.CloudRadius, -99);
+        Color[] colours = [Palette.Pink, Palette.Yellow, Color.White];
+        for (int i = 0; i < 30; i++)
+            SceneryPiece(backdrop, "Flower", Names.Flower, new Vector2(-29f + i * 2f, -7.2f - (i % 4) * 0.88f), 1f, -98).Color = colours[i % 3];
 
-        static void SceneryPiece(Transform parent, string name, string sprite, Vector2 world, float scale, int order)
+        static SpriteRenderer SceneryPiece(Transform parent, string name, string sprite, Vector2 world, float scale, int order)
         {
             var r = new GameObject(name, parent).AddComponent<SpriteRenderer>();
             r.Sprite = GameContent.Sprite(sprite);
             r.SortingOrder = order;
             r.Transform.LocalPosition = new Vector3(world * inBackdrop, 0f);
             r.Transform.LocalScale = new Vector3(scale * inBackdrop, scale * inBackdrop, 1f);
+            return r;
         }
     }
 

@@ -17,8 +17,8 @@ public static class FindBunniesNames
     /// <summary>The two rolling hills, a tile that repeats across the picture.</summary>
     public const string Hills = "findbunnies-hills";
 
-    /// <summary>The meadow's flowers, a tile as wide as the hills'.</summary>
-    public const string Flowers = "findbunnies-flowers";
+    /// <summary>One of the meadow's dotted flowers, white for the scene to tint.</summary>
+    public const string Flower = "findbunnies-flower";
 
     public const string Cloud = "findbunnies-cloud";
     public const string Mask = "findbunnies-mask";

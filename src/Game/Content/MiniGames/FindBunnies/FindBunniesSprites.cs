@@ -38,7 +38,7 @@ public static class FindBunniesSprites
         }
         into[FindBunniesNames.Backdrop] = new SpriteRecipe(1500, 560, Backdrop, Shadow: false);
         into[FindBunniesNames.Hills] = new SpriteRecipe(SceneryTile, HillsHeight, Hills, Shadow: false) { ShownLarger = PropsShownLarger };
-        into[FindBunniesNames.Flowers] = new SpriteRecipe(SceneryTile, FlowersHeight, Flowers, Shadow: false) { ShownLarger = PropsShownLarger };
+        into[FindBunniesNames.Flower] = new SpriteRecipe(40, 40, s => s.Fill(s.Circle(20, 20, 20), Color.White), Shadow: false) { ShownLarger = PropsShownLarger };
         into[FindBunniesNames.Cloud] = new SpriteRecipe(CloudRadius * 4.2f, CloudRadius * 2.2f, Cloud, Shadow: false,
             Pivot: new Vector2(2f / 4.2f, 1f / 2.2f)) { ShownLarger = PropsShownLarger };
         into[FindBunniesNames.Mask] = new SpriteRecipe(100, 100, s => s.Fill(VectorPath.Rectangle(new Engine.Rendering.Rect(0, 0, s.Scale * 100, s.Scale * 100)), Color.White), Shadow: false);
@@ -239,7 +239,7 @@ public static class FindBunniesSprites
     /// <summary>Width of the hills' and flowers' tiles in reference pixels (20 world units); their pictures repeat at it.</summary>
     public const float SceneryTile = 2000f;
 
-    public const float HillsHeight = 760f, FlowersHeight = 300f;
+    public const float HillsHeight = 760f;
 
     /// <summary>The cloud's puff radius in reference pixels, its size at scale 1.</summary>
     public const float CloudRadius = 144f;
@@ -274,16 +274,6 @@ public static class FindBunniesSprites
         return s.Path(p => p.MoveTo(-margin, y + slope * margin)
             .LineTo(0, y).QuadTo(w / 4f, y - rise, w / 2f, y).QuadTo(3f * w / 4f, y + rise, w, y).LineTo(w + margin, y - slope * margin)
             .LineTo(w + margin, HillsHeight + margin).LineTo(-margin, HillsHeight + margin).Close());
-    }
-
-    private static void Flowers(Sketch s)
-    {
-        for (int i = 0; i < 10; i++)
-        {
-            float x = 100 + i * 200, y = 40 + (i % 4) * 88;
-            if (y > FlowersHeight - 20) y -= 176;
-            s.Fill(s.Circle(x, y, 20), i % 3 == 0 ? Palette.Pink : i % 3 == 1 ? Palette.Yellow : Color.White);
-        }
     }
 
     private static void Cloud(Sketch s)
