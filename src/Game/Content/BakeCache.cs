@@ -50,7 +50,9 @@ public sealed class BakeCache(string folder, string version)
         try
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(temp, Write(name, density, baked));
+            // Streamed to the file: a copy of a large picture's pixels in memory would raise the launch's peak.
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+                Write(file, name, density, baked);
             // A reader sees the old file or the whole new one, never half of it.
             File.Move(temp, path, overwrite: true);
         }
@@ -108,22 +110,18 @@ public sealed class BakeCache(string folder, string version)
         for (int i = 0; i < n.Length; i++) span[i] = char.IsAsciiLetterOrDigit(n[i]) || n[i] is '-' or '_' ? n[i] : '_';
     });
 
-    private byte[] Write(string name, float density, BakedPixels baked)
+    private void Write(Stream stream, string name, float density, BakedPixels baked)
     {
         var pixels = MemoryMarshal.AsBytes(baked.Pixels.AsSpan());
-        using var stream = new MemoryStream(64 + name.Length * 3 + version.Length + pixels.Length);
-        using (var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
-        {
-            w.Write(Magic);
-            w.Write(version);
-            w.Write(name);
-            w.Write(density);
-            w.Write(baked.Width);
-            w.Write(baked.Height);
-            w.Write(Checksum(pixels));
-            w.Write(pixels);
-        }
-        return stream.ToArray();
+        using var w = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
+        w.Write(Magic);
+        w.Write(version);
+        w.Write(name);
+        w.Write(density);
+        w.Write(baked.Width);
+        w.Write(baked.Height);
+        w.Write(Checksum(pixels));
+        w.Write(pixels);
     }
 
     /// <summary>Null when the file holds this picture at this density and version, whole; otherwise what is wrong.</summary>

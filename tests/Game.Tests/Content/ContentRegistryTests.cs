@@ -96,6 +96,43 @@ public class ContentRegistryTests
     }
 
     [Fact]
+    public void APictureShownLargerIsBakedDenserAtItsSizeInTheWorldAndReadBackSoFromTheDisk()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "korvalind-denser-" + Guid.NewGuid().ToString("N"));
+        var recipe = ContentCatalog.Sprites[ContentNames.Coin];
+        Assert.True(recipe.ShownLarger > 1.1f, "the coin is no longer baked denser: pick another picture");
+        try
+        {
+            Color32[]? first = null;
+            foreach (int launch in new[] { 1, 2 })
+            {
+                using var h = new EngineHarness(height: 768);
+                var content = h.Host.GetSystem<ContentRegistry>();
+                content.Cache = new BakeCache(dir, "v1");
+                content.Shared = null;
+                var plain = SpriteBaker.Bake("plain", recipe with { ShownLarger = 1f }, content.Density);
+                var coin = content.Sprite(ContentNames.Coin);
+                Assert.Equal(plain.Size.X, coin.Size.X, 0.02f);
+                Assert.Equal(plain.Size.Y, coin.Size.Y, 0.02f);
+                Assert.InRange(coin.Texture.Width, plain.Texture.Width * recipe.ShownLarger - 2f, plain.Texture.Width * recipe.ShownLarger + 2f);
+                var pixels = Pixels(coin);
+                if (first is null)
+                {
+                    first = pixels;
+                    // The disk holds the denser pixels under the screen's density, for the next launch to read.
+                    Assert.True(new BakeCache(dir, "v1").TryLoad(ContentNames.Coin, content.Density, out var kept));
+                    Assert.Equal((coin.Texture.Width, coin.Texture.Height), (kept.Width, kept.Height));
+                }
+                else Assert.Equal(first, pixels);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void ChangingTheDensityRedrawsSpritesAtTheNewOne()
     {
         using var h = new EngineHarness(height: 1536);
