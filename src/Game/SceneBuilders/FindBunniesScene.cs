@@ -127,7 +127,7 @@ public static class FindBunniesScene
         const float inBackdrop = 0.25f, tile = FindBunniesSprites.SceneryTile / 100f;
         // The tiles meet edge to edge across the backdrop's 60 units: world x −30 to 30.
         foreach (int i in new[] { -1, 0, 1 })
-            SceneryPiece(backdrop, "Hills", Names.Hills, new Vector2(i * tile, 1.6f - FindBunniesSprites.HillsHeight / 200f), 1f, -99);
+            SceneryPiece(backdrop, "Hills", Names.Hills, new Vector2(i * tile, -0.5f - FindBunniesSprites.HillsHeight / 200f), 1f, -99);
         foreach (var (x, y, r) in new[] { (-24f, 7.6f, 34f), (-9.2f, 8.8f, 30f), (6f, 7.2f, 36f), (22f, 8.4f, 30f) })
             SceneryPiece(backdrop, "Cloud", Names.Cloud, new Vector2(x, y), r * 4f / FindBunniesSprites.CloudRadius, -99);
         Color[] colours = [Palette.Pink, Palette.Yellow, Color.White];

@@ -239,7 +239,8 @@ public static class FindBunniesSprites
     /// <summary>Width of the hills' and flowers' tiles in reference pixels (20 world units); their pictures repeat at it.</summary>
     public const float SceneryTile = 2000f;
 
-    public const float HillsHeight = 760f;
+    /// <summary>The hills' tile height in reference pixels, from just above the far hill's crest to below the near one's foot.</summary>
+    public const float HillsHeight = 550f;
 
     /// <summary>The cloud's puff radius in reference pixels, its size at scale 1.</summary>
     public const float CloudRadius = 144f;
@@ -258,8 +259,8 @@ public static class FindBunniesSprites
 
     private static void Hills(Sketch s)
     {
-        s.Fill(Hill(s, 320f, 200f), Color.FromBytes(170, 226, 150));
-        s.Fill(Hill(s, 640f, -160f), Meadow);
+        s.Fill(Hill(s, 110f, 200f), Color.FromBytes(170, 226, 150));
+        s.Fill(Hill(s, 430f, -160f), Meadow);
     }
 
     /// <summary>
