@@ -95,6 +95,23 @@ public class ScrollRectTests
         Assert.Equal(normalized, list.Scroll.VerticalNormalizedPosition, 3);
     }
 
+    [Theory]
+    [InlineData(0f)]     // a popup that springs in from nothing: its world matrix has no inverse
+    [InlineData(0.5f)]
+    public void NormalizedPositionHoldsWhileAParentIsScaled(float scale)
+    {
+        using var list = new List();
+        var popup = list.World.Rect("Popup", list.World.Canvas.Transform, Vector2.Zero, new Vector2(300, 300));
+        list.Scroll.Transform.SetParent(popup, false);
+        popup.LocalScale = new Vector3(scale, scale, 1f);
+        list.Content.AnchoredPosition = new Vector2(0f, 350f);
+        Assert.Equal(0.5f, list.Scroll.VerticalNormalizedPosition, 3);
+        list.Scroll.VerticalNormalizedPosition = 0f;
+        Assert.Equal(700f, list.Content.AnchoredPosition.Y, 2);
+        list.Scroll.VerticalNormalizedPosition = 1f;
+        Assert.Equal(0f, list.Content.AnchoredPosition.Y, 2);
+    }
+
     [Fact]
     public void CardsScrolledOutOfTheMaskCannotBePressed()
     {

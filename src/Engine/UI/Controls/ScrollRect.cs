@@ -86,12 +86,13 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         var vr = view.Rect;
         if (Content is null) return (vr.Min, vr.Max, vr.Min, vr.Max);
         Span<Vector3> corners = stackalloc Vector3[4];
-        Content.GetWorldCorners(corners);
+        Content.GetLocalCorners(corners);
+        var toView = ContentToView(view);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var c in corners)
         {
-            var p = view.InverseTransformPoint(c);
+            var p = Vector3.Transform(c, toView);
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }
@@ -109,6 +110,21 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
             max[axis] += excess * (1f - pivot[axis]);
         }
         return (min, max, vr.Min, vr.Max);
+    }
+
+    /// <summary>
+    /// The content's space to the view's. Through the local matrices between them when the content lies inside the
+    /// view: an ancestor at scale 0 (a popup springing in) leaves the world matrices without an inverse.
+    /// </summary>
+    private Matrix4x4 ContentToView(RectTransform view)
+    {
+        var m = Matrix4x4.Identity;
+        for (Transform? t = Content; t is not null; t = t.Parent)
+        {
+            if (t == view) return m;
+            m *= t.LocalMatrix;
+        }
+        return Content!.LocalToWorldMatrix * view.WorldToLocalMatrix;
     }
 
     private Vector2 CalculateOffset(Vector2 delta)

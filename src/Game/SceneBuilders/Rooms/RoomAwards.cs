@@ -60,9 +60,8 @@ public static class RoomAwards
         watcher.itemsMaskRect = window;
         void Opened()
         {
-            // The row opens at its first cards, the lowest levels: set on the row itself, since the popup opens
-            // from nothing (scale 0), where a normalised position reads the row's bounds wrong.
-            row.AnchoredPosition = Vector2.Zero;
+            // The row opens at its first cards, the lowest levels.
+            scroll.HorizontalNormalizedPosition = 0f;
             watcher.OnItemPanelOpen();
         }
         popup.awardsButton?.OnClick.AddListener(Opened);
