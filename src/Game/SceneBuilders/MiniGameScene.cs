@@ -173,7 +173,7 @@ public static class MiniGameScene
     public static readonly Vector2 WinFigureAt = new(-235f, -165f);
 
     /// <summary>Where the win screen's prize stands: the frame's upper left, over the figure's back.</summary>
-    public static readonly Vector2 WinPrizeAt = new(-400f, 225f);
+    public static readonly Vector2 WinPrizeAt = new(-320f, 225f);
 
     /// <summary>
     /// The game's character on the win screen's left, happy, dressed as <paramref name="character"/> is when the

@@ -85,34 +85,41 @@ public static class MiniGamesPopup
         for (int i = 0; i < order.Length; i++)
         {
             var game = order[i];
-            var at = new Vector2((i % 3 - 1) * 400f, i < 3 ? 130f : -300f);
-            var narrow = new Vector2((i % 2 - 0.5f) * 420f, 290f - i / 2 * 390f);
+            var at = new Vector2((i % 3 - 1) * 400f, i < 3 ? 200f : -240f);
+            var narrow = new Vector2((i % 2 - 0.5f) * 420f, NarrowTopRow - i / 2 * NarrowRowPitch);
             var card = FlowUi.Picture(games, MiniGamesSprites.Icon(game.ToString()), new Vector2(0.5f, 0.5f), at);
             card.RaycastTarget = false;
-            Place(layout, card.Transform, at, narrow);
+            Place(layout, card.Transform, at, narrow, NarrowCardScale);
             var (locks, play) = CatsGames.Contains(game) ? cats : BunniesGames.Contains(game) ? bunnies : (Locks: (RectTransform?)null, Play: open);
             var below = new Vector2(0f, -150f);
+            var narrowBelow = new Vector2(0f, -150f * NarrowCardScale);
             var button = FlowUi.RoundButton(play, "Play " + game, "green", ContentNames.IconPlay, new Vector2(0.5f, 0.5f), at + below, ButtonScale, scene: game);
-            Place(layout, button.Transform, at + below, narrow + below);
+            Place(layout, button.Transform, at + below, narrow + narrowBelow);
             if (locks is not null)
             {
                 var lockIcon = FlowUi.Picture(locks, ContentNames.IconLock, new Vector2(0.5f, 0.5f), at + below, 1.2f);
                 lockIcon.RaycastTarget = false;
-                Place(layout, lockIcon.Transform, at + below, narrow + below);
+                Place(layout, lockIcon.Transform, at + below, narrow + narrowBelow);
             }
         }
         root.GameObject.SetActive(false);
         return controller;
     }
 
-    private static readonly Vector2 WideFrame = new(1400f, 1140f);
+    private static readonly Vector2 WideFrame = new(1400f, 1180f);
     private static readonly Vector2 NarrowFrame = new(860f, 1340f);
+
+    // Three rows of cards with their Play buttons fill the tall frame between its title and its rim: the cards
+    // shrink a little there, the buttons keep their size.
+    private const float NarrowCardScale = 0.8f;
+    private const float NarrowTopRow = 335f;
+    private const float NarrowRowPitch = 340f;
 
     /// <summary>Its buttons' faces are 160 reference pixels across, above what a child needs.</summary>
     private const float ButtonScale = 0.85f;
 
-    private static void Place(NarrowLayout layout, Transform piece, Vector2 wide, Vector2 narrow) =>
-        layout.entries.Add(new NarrowLayout.Entry { target = (RectTransform)piece, wide = wide, narrow = narrow });
+    private static void Place(NarrowLayout layout, Transform piece, Vector2 wide, Vector2 narrow, float narrowScale = 1f) =>
+        layout.entries.Add(new NarrowLayout.Entry { target = (RectTransform)piece, wide = wide, narrow = narrow, narrowScale = narrowScale });
 
     private static RectTransform Group(RectTransform parent, string name) => FlowUi.Stretched(parent, name);
 

@@ -17,6 +17,9 @@ public sealed class NarrowLayout : Component
         public RectTransform? target;
         public Vector2 wide;
         public Vector2 narrow;
+
+        /// <summary>The piece's scale in the narrow arrangement (1 in the wide one); left alone while 1.</summary>
+        public float narrowScale = 1f;
     }
 
     public float narrowBelow;
@@ -40,6 +43,15 @@ public sealed class NarrowLayout : Component
         IsNarrow = parent.Size.X < narrowBelow;
         ((RectTransform)Transform).SizeDelta = IsNarrow ? narrowSize : wideSize;
         foreach (var entry in entries)
-            if (entry.target is { } t) t.AnchoredPosition = IsNarrow ? entry.narrow : entry.wide;
+        {
+            if (entry.target is not { } t) continue;
+            t.AnchoredPosition = IsNarrow ? entry.narrow : entry.wide;
+            // A pressed button springs its own scale: only a piece given a narrow scale has it set here.
+            if (entry.narrowScale != 1f)
+            {
+                float s = IsNarrow ? entry.narrowScale : 1f;
+                t.LocalScale = new Vector3(s, s, 1f);
+            }
+        }
     }
 }
