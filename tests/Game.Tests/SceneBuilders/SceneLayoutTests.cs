@@ -148,6 +148,63 @@ public sealed class SceneLayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryDressUpCardInViewShowsWholeWithItsPriceInsideItAndBesideTheCoin(int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        SeedGrown();
+        game.Play(Scenes.DogRoom);
+        var dressUp = DressupController.instance!;
+        game.Tap(ButtonsController.instance!.dressUpButton!);
+        game.StepUntil(() => !dressUp.GetBlockInput() && dressUp.IsDressUpActive(), 900);
+        game.Step(150);
+        var screen = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
+        int priced = 0;
+        foreach (var view in dressUp.scrollViews)
+        {
+            var row = TapTargets.ScreenRect((RectTransform)view.Transform);
+            Assert.True(Inside(row, screen), $"the row {view.Name} at {row} is cut by the window's edge");
+            foreach (var item in view.GetComponentsInChildren<ClothesItem>())
+            {
+                var card = TapTargets.ScreenRect(item.rectTransform!);
+                if (!Overlap(card, row) || item.listPriceTag is not { ActiveInHierarchy: true } tag) continue;
+                priced++;
+                var tagRect = TapTargets.ScreenRect((RectTransform)tag.Transform);
+                Assert.True(Inside(tagRect, card), $"{item.Name}'s price at {tagRect} hangs out of its card {card}");
+                // The tag's coin fills its left 64 of 170 pixels; the digits start right of it.
+                var label = item.listPriceText!;
+                var labelRect = TapTargets.ScreenRect((RectTransform)label.Transform);
+                float perUnit = labelRect.Width / ((RectTransform)label.Transform).Size.X;
+                float digitsLeft = labelRect.Center.X - label.PreferredWidth * perUnit / 2f;
+                float coinRight = tagRect.XMin + tagRect.Width * 64f / 170f;
+                Assert.True(digitsLeft >= coinRight, $"{item.Name}'s digits start at {digitsLeft:0}, over the coin that ends at {coinRight:0}");
+            }
+        }
+        Assert.True(priced > 0, "no priced card in view");
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheDressUpIntroductionStillShowsClothesAfterItsButtonFliesOff(int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        SeedGrown(newPlayer: true);
+        game.Play(Scenes.DogRoom);
+        var panel = Open(game, "DressUpIntroduction");
+        var buttons = ButtonsController.instance!;
+        var frame = TapTargets.ScreenRect((RectTransform)buttons.dressUpClosePanelButton!.Transform.Parent!);
+        var copy = TapTargets.ScreenRect((RectTransform)buttons.dressUpIntroductionButton!.Transform);
+        Assert.False(Overlap(copy, frame) && buttons.dressUpIntroductionButton.ActiveInHierarchy, "the button's copy has not flown off yet");
+        // What still stands in the card: pictures inside it other than its frame, its ribbon and its close button.
+        var shown = panel.GetComponentsInChildren<Image>()
+            .Where(i => i.Sprite is not null && !i.Transform.IsChildOf(buttons.dressUpClosePanelButton.Transform)
+                && !i.Transform.IsChildOf(buttons.dressUpIntroductionButton.Transform) && i.Transform.Parent is { } p && p.GameObject.Name == "Frame"
+                && Inside(TapTargets.ScreenRect((RectTransform)i.Transform), frame))
+            .ToList();
+        Assert.True(shown.Count >= 1, "the introduction card stands empty");
+    }
+
+    [Theory]
     [MemberData(nameof(MiniGames))]
     public void AMiniGamesHeadsUpDisplayFitsEveryShape(Scenes scene, int width, int height)
     {
@@ -217,6 +274,66 @@ public sealed class SceneLayoutTests
         // Seen whole, an opened card is stored as seen opened.
         Assert.Equal(2, SavedStats.GetStat(first.savedStatKey, 0));
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheGamesTabsCardsAndPlayButtonsStandInsideTheFrameClearOfEachOther(int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        SeedGrown();
+        game.Play(Scenes.DogRoom);
+        var popup = Open(game, "MiniGames");
+        var tab = popup.GetComponent<MiniGamesPopUpController>()!.miniGamesTab!;
+        var inner = InsideRim((RectTransform)popup.Transform.Find("Frame")!);
+        Assert.True(Inside(inner, Rect.FromMinMax(Vector2.Zero, new Vector2(width, height))), $"the frame {inner} runs past the window");
+        var cards = new List<(string Game, Rect Rect)>();
+        var buttons = new List<(string Game, Rect Rect)>();
+        foreach (var piece in tab.GetComponentsInChildren<RectTransform>())
+        {
+            string name = piece.GameObject.Name;
+            if (name.StartsWith("minigames-icon-", StringComparison.Ordinal)) cards.Add((name["minigames-icon-".Length..], TapTargets.ScreenRect(piece)));
+            else if (name.StartsWith("Play ", StringComparison.Ordinal)) buttons.Add((name["Play ".Length..].ToLowerInvariant(), TapTargets.ScreenRect(piece)));
+        }
+        Assert.Equal(6, cards.Count);
+        Assert.Equal(6, buttons.Count);
+        foreach (var (what, rect) in cards.Select(c => ("card " + c.Game, c.Rect)).Concat(buttons.Select(b => ("Play " + b.Game, b.Rect))))
+            Assert.True(Inside(rect, inner), $"the {what} at {rect} runs past the frame's rim {inner}");
+        // A Play button stands on its own card's lower edge, never on another card.
+        foreach (var (a, rect) in cards)
+        {
+            foreach (var (b, other) in cards)
+                Assert.False(a != b && Overlap(rect, other), $"the cards {a} and {b} overlap");
+            foreach (var (b, button) in buttons)
+                Assert.False(a != b && Overlap(rect, button), $"the Play button of {b} stands on the card {a}");
+        }
+    }
+
+    public static TheoryData<Scenes, int, int> GamesWithAWinFigure => Each(Scenes.BubbleShooter, Scenes.FindBunnies, Scenes.Jumper, Scenes.Runner);
+
+    [Theory]
+    [MemberData(nameof(GamesWithAWinFigure))]
+    public void TheWinScreensPrizeStandsInsideTheFramesRim(Scenes scene, int width, int height)
+    {
+        using var game = new Korvalind.Game.Tests.MiniGames.Frame.MiniGameHarness(scene, width: width, height: height);
+        game.Step(30);
+        var win = GameObject.FindObjectsOfType<Transform>(true).Single(t => t.GameObject.Name == "WinScreen").GameObject;
+        win.SetActive(true);
+        game.StepSeconds(1f);   // the popup springs in
+        RectTransform Piece(string name) => win.GetComponentsInChildren<RectTransform>(true).First(t => t.GameObject.Name == name);
+        var inner = InsideRim(Piece("Frame"));
+        var prize = TapTargets.ScreenRect(Piece("WinPrize"));
+        Assert.True(Inside(prize, inner), $"the prize at {prize} crosses the frame's rim {inner}");
+    }
+
+    /// <summary>A popup frame's inside, in window pixels: its rim is 30 reference pixels wide at the frame's scale.</summary>
+    private static Rect InsideRim(RectTransform frame)
+    {
+        var rect = TapTargets.ScreenRect(frame);
+        float rim = 30f * rect.Width / frame.Size.X;
+        return Rect.FromMinMax(rect.Min + new Vector2(rim), rect.Max - new Vector2(rim));
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax - 0.5f && b.XMin < a.XMax - 0.5f && a.YMin < b.YMax - 0.5f && b.YMin < a.YMax - 0.5f;
 
     private static bool Inside(Rect inner, Rect outer) =>
         inner.XMin >= outer.XMin - 0.5f && inner.YMin >= outer.YMin - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;

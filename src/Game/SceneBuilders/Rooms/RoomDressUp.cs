@@ -307,16 +307,16 @@ public static class RoomDressUp
         rt.GameObject.AddComponent<Button>().OnClick.AddListener(item.PreparePreview);
         item.previewButton = rt.GameObject;
         item.rectTransform = rt;
-        var visual = FlowUi.Picture(rt, entry.Sprite, HudKit.Centre, new Vector2(0f, 10f), 1f);
+        // A priced item stands above its tag, and the tag inside the card's lower edge: nothing hangs below the card.
+        bool priced = entry.Price > 0 && !entry.Free;
+        var visual = FlowUi.Picture(rt, entry.Sprite, HudKit.Centre, new Vector2(0f, priced ? 24f : 6f), priced ? 0.75f : 0.9f);
         visual.PreserveAspect = true;
         visual.RaycastTarget = false;
         item.visual = visual.GameObject;
-        var tag = FlowUi.Picture(rt, DressUpSprites.PriceTag, new Vector2(0.5f, 0f), new Vector2(0f, 16f), 0.8f);
+        var tag = FlowUi.Picture(rt, DressUpSprites.PriceTag, new Vector2(0.5f, 0f), new Vector2(0f, 42f), 0.7f);
         tag.RaycastTarget = false;
         item.listPriceTag = tag.GameObject;
-        // The digits stand right of the tag's coin, not over it.
-        item.listPriceText = MiniGameScene.Label(FlowUi.Rect(tag.RectTransform, "Price", HudKit.Centre, new Vector2(28f, 0f), new Vector2(76f, 56f)),
-            "Text", entry.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), ArtStyle.SmallTextSize, Palette.Outline);
+        item.listPriceText = PriceLabel(tag.RectTransform, entry.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), ListPriceTextSize);
         if (entry.Daily)
         {
             var cover = FlowUi.Picture(slot, DressUpSprites.DailyCover, HudKit.Centre, Vector2.Zero, 1f);
@@ -330,6 +330,21 @@ public static class RoomDressUp
         item.dressupNotification = badge;
         go.SetActive(true);
         return item;
+    }
+
+    /// <summary>The list's digits: on a tag at 0.7 of its size they fill its right part at this size without touching its ends.</summary>
+    private const float ListPriceTextSize = 36f;
+
+    /// <summary>
+    /// The digits of a price tag, over the part right of its coin (the coin fills the tag's left third), so no
+    /// digit stands on the coin at any tag size.
+    /// </summary>
+    private static Text PriceLabel(RectTransform tag, string text, float size)
+    {
+        var rect = FlowUi.Stretched(tag, "Price");
+        rect.AnchorMin = new Vector2(0.38f, 0f);
+        rect.AnchorMax = new Vector2(0.95f, 1f);
+        return MiniGameScene.Label(rect, "Text", text, size, Palette.Outline);
     }
 
     /// <summary>One price pointer per row, on world canvases behind the pet on the podium (it faces left), each with its buy button.</summary>
@@ -358,7 +373,7 @@ public static class RoomDressUp
             pointer.posX = px;
             pointer.boneName = bones[i];
             pointer.buyButton = tag.GameObject.AddComponent<Button>();
-            pointer.priceLabel = MiniGameScene.Label(FlowUi.Rect(tag.RectTransform, "Price", HudKit.Centre, new Vector2(24f, 0f), new Vector2(120f, 70f)), "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
+            pointer.priceLabel = PriceLabel(tag.RectTransform, "", ArtStyle.SmallTextSize);
             tag.GameObject.SetActive(false);
             dressUp.pricePointers.Add(go);
             ui.dressUpPointers.Add(pointer);
@@ -383,7 +398,7 @@ public static class RoomDressUp
         var tag = FlowUi.Picture(frame, DressUpSprites.PriceTag, HudKit.Centre, new Vector2(0f, -110f), 1.3f);
         tag.RaycastTarget = false;
         controller.priceTag = tag.GameObject;
-        controller.tagPriceText = MiniGameScene.Label(FlowUi.Rect(tag.RectTransform, "Price", HudKit.Centre, new Vector2(24f, 0f), new Vector2(120f, 70f)), "Text", "", ArtStyle.SmallTextSize, Palette.Outline);
+        controller.tagPriceText = PriceLabel(tag.RectTransform, "", ArtStyle.SmallTextSize);
         var buy = FlowUi.RoundButton(frame, "Buy", "green", ContentNames.IconShop, new Vector2(0.5f, 0f), new Vector2(140f, 60f), 0.9f, controller.OnPurchaseButtonPressed);
         controller.buyButton = buy.GameObject;
         controller.priceText = MiniGameScene.Label(FlowUi.Rect(buy.Transform, "Price", new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(160f, 60f)), "Text", "", ArtStyle.SmallTextSize, Palette.Outline);

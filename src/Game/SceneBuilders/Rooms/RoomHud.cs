@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.Content.DressUp;
 using Korvalind.Game.Content.MiniGames.Match2;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;
@@ -134,6 +135,16 @@ public static class RoomHud
     {
         var (panel, frame) = HudKit.Popup(ui, "DressUp Introduction", new Vector2(760f, 700f), close: null);
         HudKit.Ribbon(frame, ContentNames.BadgeNew);
+        // Two of the wardrobe's clothes flank the button and stay when its copy flies off: the card never stands empty.
+        string[] shown = [ClothesCatalog.Rows[0][0].Sprite, ClothesCatalog.Rows[2][1].Sprite];
+        for (int i = 0; i < shown.Length; i++)
+        {
+            var item = FlowUi.Picture(frame, shown[i], HudKit.Centre, new Vector2((i * 2 - 1) * 245f, -10f), 0.9f);
+            item.RaycastTarget = false;
+            item.PreserveAspect = true;
+            item.GameObject.Name = "DressUp Shown " + i;
+            item.RectTransform.TweenAnchoredPosition(item.RectTransform.AnchoredPosition + new Vector2(0f, 20f), 0.7f + 0.15f * i).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
         var copy = FlowUi.RoundButton(frame, "DressUp Copy", "purple", ContentNames.IconDressUp, HudKit.Centre, new Vector2(0f, -30f), 1.5f);
         copy.Interactable = false;
         var close = FlowUi.RoundButton(frame, "Close Introduction", "green", ContentNames.IconCheck, new Vector2(0.5f, 0f), new Vector2(0f, 40f), 0.9f, () =>
