@@ -85,7 +85,7 @@ public static class MiniGamesPopup
         for (int i = 0; i < order.Length; i++)
         {
             var game = order[i];
-            var at = new Vector2((i % 3 - 1) * 400f, i < 3 ? 200f : -240f);
+            var at = new Vector2((i % 3 - 1) * 400f, i < 3 ? 220f : -200f);
             var narrow = new Vector2((i % 2 - 0.5f) * 420f, NarrowTopRow - i / 2 * NarrowRowPitch);
             var card = FlowUi.Picture(games, MiniGamesSprites.Icon(game.ToString()), new Vector2(0.5f, 0.5f), at);
             card.RaycastTarget = false;
@@ -112,8 +112,8 @@ public static class MiniGamesPopup
     // Three rows of cards with their Play buttons fill the tall frame between its title and its rim: the cards
     // shrink a little there, the buttons keep their size.
     private const float NarrowCardScale = 0.8f;
-    private const float NarrowTopRow = 335f;
-    private const float NarrowRowPitch = 340f;
+    private const float NarrowTopRow = 345f;
+    private const float NarrowRowPitch = 335f;
 
     /// <summary>Its buttons' faces are 160 reference pixels across, above what a child needs.</summary>
     private const float ButtonScale = 0.85f;
