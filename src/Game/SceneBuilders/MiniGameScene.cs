@@ -172,8 +172,11 @@ public static class MiniGameScene
     /// <summary>Where the win screen's figure stands, on the frame's left: the gift stands at its upper right, the coins right of its feet.</summary>
     public static readonly Vector2 WinFigureAt = new(-235f, -165f);
 
-    /// <summary>Where the win screen's prize stands: the frame's upper left, over the figure's back.</summary>
-    public static readonly Vector2 WinPrizeAt = new(-320f, 225f);
+    /// <summary>
+    /// Where the win screen's prize stands: its left edge just inside the frame's 30-pixel rim at the upper left, so a
+    /// narrow prize keeps clear of a tall figure (the bunny's ears) and a wide one of the rim.
+    /// </summary>
+    public static readonly Vector2 WinPrizeAt = new(-PanelWidth / 2f + 45f, 225f);
 
     /// <summary>
     /// The game's character on the win screen's left, happy, dressed as <paramref name="character"/> is when the
@@ -185,6 +188,7 @@ public static class MiniGameScene
     {
         var frame = (RectTransform)f.Win.Goals.Parent!;
         var picture = FlowUi.Picture(frame, prize, Centre, WinPrizeAt, prizeScale);
+        picture.RectTransform.Pivot = new Vector2(0f, 0.5f);
         picture.RaycastTarget = false;
         picture.GameObject.Name = "WinPrize";
         var figure = UiFigure(frame, "WinFigure", character.SkeletonData, character.InitialSkinName ?? "", animation,

@@ -137,14 +137,21 @@ public sealed class SceneLayoutTests
     public void TheDressUpScreenFitsEveryShape(int width, int height)
     {
         using var game = new SceneHarness(width: width, height: height);
+        OpenDressUp(game);
+        Assert.Contains("Finish", TapTargets.Pressable());
+        Check(width, height);
+    }
+
+    /// <summary>A grown player's dogs' room with the dress-up screen open and settled.</summary>
+    private static DressupController OpenDressUp(SceneHarness game)
+    {
         SeedGrown();
         game.Play(Scenes.DogRoom);
         var dressUp = DressupController.instance!;
         game.Tap(ButtonsController.instance!.dressUpButton!);
         game.StepUntil(() => !dressUp.GetBlockInput() && dressUp.IsDressUpActive(), 900);
         game.Step(150);
-        Assert.Contains("Finish", TapTargets.Pressable());
-        Check(width, height);
+        return dressUp;
     }
 
     [Theory]
@@ -152,12 +159,7 @@ public sealed class SceneLayoutTests
     public void EveryDressUpCardInViewShowsWholeWithItsPriceInsideItAndBesideTheCoin(int width, int height)
     {
         using var game = new SceneHarness(width: width, height: height);
-        SeedGrown();
-        game.Play(Scenes.DogRoom);
-        var dressUp = DressupController.instance!;
-        game.Tap(ButtonsController.instance!.dressUpButton!);
-        game.StepUntil(() => !dressUp.GetBlockInput() && dressUp.IsDressUpActive(), 900);
-        game.Step(150);
+        var dressUp = OpenDressUp(game);
         var screen = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
         int priced = 0;
         foreach (var view in dressUp.scrollViews)
