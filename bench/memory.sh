@@ -9,6 +9,9 @@
 #   llvm      Mesa's shader compiler (libLLVM), paged in by the software rasteriser
 #   files     every other mapped file: the runtime's and the game's assemblies, Mesa, raylib, X
 #   shm       shared memory with the X server (the presented picture)
+# Below each row, the App's own count at its end (KORVALIND_MEMORY_REPORT): the managed heap and what it holds (the
+# sprites' and glyph atlases' pixels, the sound clips' samples, pixels prebaked but not asked for), the texels the
+# driver holds for textures and render targets, and the C heap in use and freed but kept for the next frame.
 #   xvfb-run -a -s "-screen 0 1400x900x24" bench/memory.sh [scene ...]     (SECONDS_PER_SCENE=20; ARGS for more App switches)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -26,7 +29,7 @@ trap 'rm -rf "$data"' EXIT
 printf "%-20s %7s %7s %7s %7s %7s %7s %7s %7s\n" scene peak rss c-heap anon jit llvm files shm
 for scene in "${scenes[@]}"; do
   # shellcheck disable=SC2086
-  "$app" --scene "$scene" --seed 1 --data-dir "$data/$scene" --size 1280x720 ${ARGS:-} >/dev/null 2>&1 &
+  KORVALIND_MEMORY_REPORT=1 "$app" --scene "$scene" --seed 1 --data-dir "$data/$scene" --size 1280x720 ${ARGS:-} >/dev/null 2>"$data/$scene.err" &
   pid=$!
   sleep "$wait_s"
   if ! kill -0 "$pid" 2>/dev/null; then
@@ -49,4 +52,5 @@ for scene in "${scenes[@]}"; do
   ' "/proc/$pid/smaps"
   kill -TERM "$pid"
   wait "$pid" 2>/dev/null || true
+  grep -a '^Memory (MiB):' "$data/$scene.err" | sed 's/^Memory (MiB):/  game (MiB):/' || true
 done

@@ -122,6 +122,14 @@ using (platform)
     // map's racoon on its path, a pet's grow-up button at half age).
     bool firstDrawn = false;
     if (options.Scene is not null) host.Scenes.SceneLoaded += _ => Korvalind.Sdk.DebugTools.DebugConsole.EnsureConsole();
+    // A scene's build leaves most of what it allocated behind, and a steady frame allocates nothing, so no collection
+    // would come to take it back: collect once here, before the first frame adds the driver's copies of the pictures
+    // (bench/memory.sh: a room's managed heap about 45 MiB instead of 50-67, for some 20 ms of the load).
+    host.Scenes.SceneLoaded += _ =>
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    };
     host.Scenes.LoadScene(start);
     timeline?.Mark("scene");
 
@@ -169,6 +177,7 @@ using (platform)
         }
         if (Volatile.Read(ref stopAsked) == 1) host.RequestQuit();
     }
+    if (MemoryReport.Wanted(options.Debug)) Console.Error.WriteLine(MemoryReport.Line(host, platform.Graphics));
     host.Quit();
 
     if (options.Screenshot is not null)

@@ -17,6 +17,9 @@ public interface IGraphicsBackend
     /// <summary>What draws the frames, for testers' device information.</summary>
     string DeviceName => "Graphics: unknown";
 
+    /// <summary>Bytes of texel storage the live textures and render targets hold on the device side (4 a texel), for memory reports.</summary>
+    (long Textures, long RenderTargets) DeviceBytes => (0, 0);
+
     FrameScope BeginFrame(Color clear);
 
     /// <summary>Presents the frame; called by <see cref="FrameScope.Dispose"/>, never directly.</summary>

@@ -78,9 +78,16 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     public int BakedOnMainThread { get; private set; }
 
     /// <summary>Bytes the cached pictures and clips hold (texture pixels and samples), for the debug console.</summary>
-    public long CachedBytes =>
-        _sprites.Values.Select(s => s.Texture).Distinct().Sum(t => (long)t.Width * t.Height * 4)
-        + _sounds.Values.Sum(c => (long)c.Samples * c.Channels * sizeof(float));
+    public long CachedBytes => SpriteBytes + SoundBytes;
+
+    /// <summary>Bytes the cached sprites' texture pixels hold.</summary>
+    public long SpriteBytes => _sprites.Values.Select(s => s.Texture).Distinct().Sum(t => (long)t.Width * t.Height * 4);
+
+    /// <summary>Bytes the cached sound clips' samples hold.</summary>
+    public long SoundBytes => _sounds.Values.Sum(c => (long)c.Samples * c.Channels * sizeof(float));
+
+    /// <summary>Bytes of pixels prebaked for sprites nobody has asked for yet (a guessed prebake may hold more than a scene shows).</summary>
+    public long PendingBytes => _ready.Values.Sum(r => (long)r.Pixels.Pixels.Length * 4);
 
     public static IEnumerable<string> SpriteNames => ContentCatalog.Sprites.Keys;
 

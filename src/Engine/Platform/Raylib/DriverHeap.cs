@@ -30,6 +30,30 @@ internal static partial class DriverHeap
         }
     }
 
+    /// <summary>The C heap's bytes in use and free but kept (glibc's count); zeros where it cannot be read.</summary>
+    public static (long InUse, long FreeKept) Usage()
+    {
+        if (!OperatingSystem.IsLinux()) return (0, 0);
+        try
+        {
+            var info = MallInfo2();
+            return ((long)(info.InUseSmall + info.InUseMapped), (long)info.Free);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return (0, 0);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallocInfo
+    {
+        public nuint Arena, OrdinaryBlocks, SmallBlocks, MappedBlocks, InUseMapped, MaxTotal, FreeSmall, InUseSmall, Free, KeepCost;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallocInfo MallInfo2();
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int MallOpt(int parameter, int value);
 }

@@ -51,6 +51,17 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     private const int GlUnsignedInt = 0x1405;
 
+    public (long Textures, long RenderTargets) DeviceBytes
+    {
+        get
+        {
+            long textures = 0, targets = 0;
+            foreach (var (w, h) in _textureSizes.Values) textures += (long)w * h * 4;
+            foreach (var rt in _targets.Values) targets += (long)rt.Texture.Width * rt.Texture.Height * 4;
+            return (textures, targets);
+        }
+    }
+
     private uint _vao;
     private uint _vbo;
     private int _vboCapacity;
@@ -66,7 +77,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     private readonly Dictionary<uint, RenderTexture2D> _targets = new();
     private readonly Dictionary<uint, Shader> _shaders = new();
     private readonly Dictionary<uint, (int Width, int Height)> _textureSizes = new();
-    private Color32[] _scratch = new Color32[256];
+    private readonly Color32[] _band = new Color32[16 * 1024];
     private RenderTargetHandle _passTarget;
     private bool _inPass;
     private Color32 _lastColor;
@@ -103,10 +114,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     public TextureHandle CreateTexture(int width, int height, ReadOnlySpan<Color32> pixels, FilterMode filter, TextureWrapMode wrap)
     {
-        var data = Premultiplied(pixels, width * height);
-        uint id;
-        fixed (Color32* p = data) id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0) return default;
+        UploadInBands(id, width, height, pixels);
         int f = filter == FilterMode.Point ? GlNearest : GlLinear;
         int w = wrap == TextureWrapMode.Repeat ? GlRepeat : GlClampToEdge;
         Rlgl.TextureParameters(id, GlMinFilter, f);
@@ -120,9 +130,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
     public void UpdateTexture(TextureHandle texture, int width, int height, ReadOnlySpan<Color32> pixels)
     {
         if (!texture.IsValid) return;
-        var data = Premultiplied(pixels, width * height);
         Rlgl.DrawRenderBatchActive();
-        fixed (Color32* p = data) Rlgl.UpdateTexture(texture.Id, 0, 0, width, height, PixelFormat.UncompressedR8G8B8A8, p);
+        UploadInBands(texture.Id, width, height, pixels);
     }
 
     public void DestroyTexture(TextureHandle texture)
@@ -441,18 +450,26 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         Rlgl.Vertex3f(v.Position.X, v.Position.Y, v.Position.Z);
     }
 
-    private ReadOnlySpan<Color32> Premultiplied(ReadOnlySpan<Color32> pixels, int count)
+    // Texels go up premultiplied a band of rows at a time through one small buffer: a buffer as large as the largest
+    // texture (megabytes for a backdrop) stayed for the life of the process, and each larger one left the last behind.
+    private void UploadInBands(uint id, int width, int height, ReadOnlySpan<Color32> pixels)
     {
-        if (_scratch.Length < count) _scratch = new Color32[count];
-        var dst = _scratch.AsSpan(0, count);
-        int n = Math.Min(count, pixels.Length);
-        for (int i = 0; i < n; i++)
+        int rows = Math.Max(1, _band.Length / width);
+        for (int y = 0; y < height; y += rows)
         {
-            var c = pixels[i];
-            int a = c.A;
-            dst[i] = a == 255 ? c : new Color32((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), c.A);
+            int h = Math.Min(rows, height - y);
+            int count = width * h;
+            var band = count <= _band.Length ? _band.AsSpan(0, count) : new Color32[count];
+            int start = Math.Min(y * width, pixels.Length);
+            var src = pixels[start..Math.Min(start + count, pixels.Length)];
+            for (int i = 0; i < src.Length; i++)
+            {
+                var c = src[i];
+                int a = c.A;
+                band[i] = a == 255 ? c : new Color32((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), c.A);
+            }
+            band[src.Length..].Clear();
+            fixed (Color32* p = band) Rlgl.UpdateTexture(id, 0, y, width, h, PixelFormat.UncompressedR8G8B8A8, p);
         }
-        dst[n..].Clear();
-        return dst;
     }
 }

@@ -10,4 +10,7 @@ public static class RaylibPlatform
         Clipboard.Backend = new RaylibClipboard();
         return new PlatformServices(window, new RaylibGraphics(), RaylibAudio.OpenOrNull(), new RaylibInput());
     }
+
+    /// <summary>The C heap's bytes in use and freed but kept for the next frame (see the C library's own count); zeros where unknown.</summary>
+    public static (long InUse, long FreeKept) NativeHeap() => DriverHeap.Usage();
 }
