@@ -21,6 +21,7 @@ namespace Korvalind.Benchmarks.Game;
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 5, iterationCount: 25)]
 [MedianColumn]
+[PromptTierUp]
 public class FindMissingObjectsBenchmarks
 {
     public const int RowFrames = 40;

@@ -19,6 +19,7 @@ namespace Korvalind.Benchmarks.Game;
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 5, iterationCount: 25)]
 [MedianColumn]
+[PromptTierUp]
 public class Match2Benchmarks
 {
     public const int ChainFrames = 60;

@@ -19,6 +19,7 @@ namespace Korvalind.Benchmarks.Game;
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 15)]
 [MedianColumn]
+[PromptTierUp]
 public class RunnerBenchmarks
 {
     public const int RideFrames = 300;

@@ -21,6 +21,7 @@ namespace Korvalind.Benchmarks.Game;
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 15)]
 [MedianColumn]
+[PromptTierUp]
 public class TapGamesBenchmarks
 {
     public const int BusyFrames = 30;
