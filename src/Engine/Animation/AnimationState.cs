@@ -17,9 +17,10 @@ public sealed partial class AnimationState
     private const float AttachmentMixThreshold = 0.5f;
 
     private readonly TrackEntry?[] _tracks = new TrackEntry?[TrackCount];
-    private readonly List<(EntryEventKind Kind, TrackEntry Entry, AnimationEvent? Event)> _queue = new();
-    private readonly Stack<TrackEntry> _pool = new();
-    private readonly List<TrackEntry> _endedThisDrain = new();
+    // Sized up front: the first animation to end on each skeleton of a new scene grew them mid-frame.
+    private readonly List<(EntryEventKind Kind, TrackEntry Entry, AnimationEvent? Event)> _queue = new(8);
+    private readonly Stack<TrackEntry> _pool = new(4);
+    private readonly List<TrackEntry> _endedThisDrain = new(4);
     private bool _draining;
 
     public AnimationState(SkeletonData data)

@@ -37,7 +37,8 @@ public sealed partial class LevelManager
     public int conveyorSoundStarts;
 
     private readonly List<Ride> _rides = new(16);
-    private readonly Stack<JuicerDrop> _freeDrops = new();
+    // Sized for a level's largest row up front: grown by the first row that landed, it allocated in every round.
+    private readonly Stack<JuicerDrop> _freeDrops = new(16);
     private float _conveyorStartedAt;
 
     /// <summary>An item riding along the conveyor to <see cref="TargetX"/>.</summary>
