@@ -3,12 +3,13 @@ using Korvalind.Game.Content.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper.Platforms;
 using Korvalind.Game.Tests.MiniGames.Frame;
+using Korvalind.Game.Tests.Shell;
 using Environment = Korvalind.Game.MiniGames.Jumper.Environment;
 
 namespace Korvalind.Game.Tests.MiniGames.Jumper;
 
 /// <summary>The bunny on the level's own physics: the start base under it and the row above held still where a case needs it.</summary>
-[Collection(nameof(MiniGameHarness))]
+[Collection(ShellStaticsCollection.Name)]
 public sealed class JumperBunnyTests
 {
     private static PlatformBase Row(JumperHarness j, int row) => j.Generator.platformRows[row].platforms[0];

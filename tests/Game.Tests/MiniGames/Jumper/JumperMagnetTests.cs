@@ -3,10 +3,11 @@ using Korvalind.Engine.Core;
 using Korvalind.Game.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper.Platforms;
 using Korvalind.Game.Tests.MiniGames.Frame;
+using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.MiniGames.Jumper;
 
-[Collection(nameof(MiniGameHarness))]
+[Collection(ShellStaticsCollection.Name)]
 public sealed class JumperMagnetTests
 {
     /// <summary>A magnet taken by the standing bunny, working from <paramref name="row"/>.</summary>

@@ -4,11 +4,12 @@ using Korvalind.Game.Content.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper.Scenery;
 using Korvalind.Game.Tests.MiniGames.Frame;
+using Korvalind.Game.Tests.Shell;
 using Environment = Korvalind.Game.MiniGames.Jumper.Environment;
 
 namespace Korvalind.Game.Tests.MiniGames.Jumper;
 
-[Collection(nameof(MiniGameHarness))]
+[Collection(ShellStaticsCollection.Name)]
 public sealed class JumperParallaxTests
 {
     private const float ScreenHeight = 12f;

@@ -2,10 +2,11 @@ using System.Numerics;
 using Korvalind.Game.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper.Platforms;
 using Korvalind.Game.Tests.MiniGames.Frame;
+using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.MiniGames.Jumper;
 
-[Collection(nameof(MiniGameHarness))]
+[Collection(ShellStaticsCollection.Name)]
 public sealed class JumperPlatformTests
 {
     private static T First<T>(JumperHarness j, int skip = 0) where T : PlatformBase =>
