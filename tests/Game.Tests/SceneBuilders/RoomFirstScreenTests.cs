@@ -54,12 +54,8 @@ public sealed class RoomFirstScreenTests
     [InlineData(Scenes.BunnyRoom, 2560, 1080)]
     public void EachRoomsFirstScreenShowsItsOwnSpeciesToys(Scenes room, int width, int height)
     {
-        var theme = room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
-        using var game = new RoomSceneGame(width: width, height: height);
-        new SavedStats().InitializeStats();
-        SavedStats.SetStat("tutorial_progress", 8);
-        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
-        game.Play(room);
+        var theme = ThemeOf(room);
+        using var game = PastTheTutorial(room, width, height);
         game.Harness.Step(60);
 
         var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
@@ -104,12 +100,8 @@ public sealed class RoomFirstScreenTests
     /// </summary>
     private static (List<(float X, bool InView, (string Part, bool Flip, int Tilt) Look)> Toys, List<float> CurtainTops) Lay(Scenes room, int width, int height)
     {
-        var theme = room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
-        using var game = new RoomSceneGame(width: width, height: height);
-        new SavedStats().InitializeStats();
-        SavedStats.SetStat("tutorial_progress", 8);
-        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
-        game.Play(room);
+        var theme = ThemeOf(room);
+        using var game = PastTheTutorial(room, width, height);
         game.Harness.Step(30);
         var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
         var toys = shown.Where(r => r.Sprite!.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal))
@@ -119,6 +111,19 @@ public sealed class RoomFirstScreenTests
             .OrderBy(t => t.X).ToList();
         var curtains = shown.Where(r => r.Sprite!.Name is RoomSprites.CurtainLeft or RoomSprites.CurtainRight && MiddleInWindow(r, width, height));
         return (toys, [.. curtains.Select(r => ScreenRect(r).Top)]);
+    }
+
+    private static RoomTheme ThemeOf(Scenes room) => room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
+
+    /// <summary>The room on the real scene catalogue for a player past the tutorial with every daily card claimed.</summary>
+    private static RoomSceneGame PastTheTutorial(Scenes room, int width, int height)
+    {
+        var game = new RoomSceneGame(width: width, height: height);
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat("tutorial_progress", 8);
+        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
+        game.Play(room);
+        return game;
     }
 
     private static void AssertInWindow(Renderer renderer, int width, int height, string when)
