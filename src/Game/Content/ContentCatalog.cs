@@ -24,6 +24,7 @@ public static class ContentCatalog
         MiniGames.BubbleShooter.BubbleShooterSprites.Register(d);
         MiniGames.FindBunnies.FindBunniesSprites.Register(d);
         MiniGames.Jumper.JumperSprites.Register(d);
+        MiniGames.Jumper.JumperScenery.Register(d);
         MiniGames.Runner.RunnerSprites.Register(d);
         MiniGames.FindMissingObjects.FindMissingObjectsSprites.Register(d);
         MiniGames.MiniGamesSprites.Register(d);

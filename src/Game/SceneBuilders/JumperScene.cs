@@ -37,7 +37,8 @@ namespace Korvalind.Game.SceneBuilders;
 public static class JumperScene
 {
     public const int PlatformLayer = 24;
-    public const float CameraSize = 6f;
+    /// <summary>Six units above and below the middle: the scenery's pictures are drawn for this view.</summary>
+    public const float CameraSize = ArtStyle.ReferenceHeight / JumperScenery.ReferencePerUnit / 2f;
 
     /// <summary>The camera looks a little above the bunny, so the platforms to come are in view.</summary>
     public const float CameraLead = 1.6f;
@@ -96,6 +97,8 @@ public static class JumperScene
         tutorial.bunnyTransform = bunny.Transform;
         tutorial.hintParticlePrefab = Sparkles("HintSparkles", JumperNames.Sparkle, 6f, 0.9f, 12);
         tutorial.fadeSr = Dim(f.Camera);
+        // A light dim: the worlds stay bright and the hand and the bunny still stand out.
+        tutorial.fadeAlpha = 0.2f;
         tutorial.hintHand = Hand(f.Camera);
 
         var area = f.GameArea;
@@ -304,6 +307,7 @@ public static class JumperScene
         var visual = new GameObject("Visual", go.Transform).AddComponent<SpriteRenderer>();
         visual.Sprite = GameContent.Sprite(JumperNames.Magnet);
         visual.SortingOrder = 8;
+        visual.Transform.LocalScale = new Vector3(1f / JumperSprites.MagnetScale, 1f / JumperSprites.MagnetScale, 1f);
         visual.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         visual.Transform.TweenLocalPositionY(0.78f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(visual.Transform);
         var trigger = go.AddComponent<CircleCollider2D>();
@@ -391,10 +395,11 @@ public static class JumperScene
     private static GameObject Hand(Camera camera)
     {
         var hand = new GameObject("TutorialHand", camera.Transform).AddComponent<SpriteRenderer>();
-        hand.Sprite = GameContent.Sprite(Match2Names.HintHand);
+        hand.Sprite = GameContent.Sprite(JumperNames.Hand);
         hand.SortingOrder = 40;
         hand.Transform.LocalPosition = new Vector3(1.6f, -CameraSize * 0.55f - CameraLead * 0.3f, 10f);
-        hand.Transform.TweenScale(1.15f, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(hand.Transform);
+        hand.Transform.LocalScale = new Vector3(1f / JumperSprites.HandScale, 1f / JumperSprites.HandScale, 1f);
+        hand.Transform.TweenScale(1.15f / JumperSprites.HandScale, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(hand.Transform);
         return hand.GameObject;
     }
 
@@ -416,12 +421,14 @@ public static class JumperScene
     private static LevelBackground Background(int index, Environment[] worlds)
     {
         var bg = new GameObject("Background " + index).AddComponent<LevelBackground>();
-        bg.backgroundScale = 2f;
+        // The sky is a small gradient; the band's scale stretches it over the whole band.
+        bg.backgroundScale = JumperScenery.SkyScale;
         foreach (var w in worlds)
         {
             var p = new LevelBackground.BackgroundParams
             {
-                sprite = GameContent.Sprite(JumperNames.Band(w.ToString())),
+                sprite = GameContent.Sprite(JumperNames.Sky(w.ToString())),
+                scenery = Scenery(w),
                 environment = w,
                 environmentExtendHeight = 0f,
                 sortingOrderAddition = -100,
@@ -432,6 +439,29 @@ public static class JumperScene
         }
         return bg;
     }
+
+    /// <summary>A world's sharp pieces, back to front, each drawn at the size the camera shows it; tiles stand side by side.</summary>
+    private static Prefab Scenery(Environment world) => new("Scenery " + world, parent =>
+    {
+        var go = new GameObject("Scenery " + world, parent);
+        // A piece's picture is drawn at the screen's reference pixels per unit, so it is shown at that scale.
+        float scale = ArtStyle.PixelsPerUnit / JumperScenery.ReferencePerUnit;
+        int depth = 0;
+        foreach (var piece in JumperScenery.Pieces(world.ToString()))
+        {
+            var sprite = GameContent.Sprite(piece.Sprite);
+            depth++;
+            foreach (var at in piece.At)
+            {
+                var r = new GameObject(piece.Sprite, go.Transform).AddComponent<SpriteRenderer>();
+                r.Sprite = sprite;
+                // Nearer the camera piece by piece: the band's order is shared, so depth sets which covers which.
+                r.Transform.LocalPosition = new Vector3(at, -0.01f * depth);
+                r.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            }
+        }
+        return go;
+    });
 
     private static IEnumerable<ParallaxLayer.AdditionalObject> Decorations(Environment world) => world switch
     {
@@ -452,7 +482,8 @@ public static class JumperScene
         r.Sprite = GameContent.Sprite(sprite);
         var o = go.AddComponent<T>();
         o.spriteRenderer = r;
-        o.sizeRange = new Vector2(min, max);
+        // Drawn larger than first designed, so shown at their baked size.
+        o.sizeRange = new Vector2(min, max) / JumperSprites.DecorationScale;
         go.SetActive(true);
         return go;
     });

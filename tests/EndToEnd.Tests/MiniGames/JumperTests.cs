@@ -3,7 +3,7 @@ using Korvalind.EndToEnd.Tests.Harness;
 namespace Korvalind.EndToEnd.Tests.MiniGames;
 
 /// <summary>
-/// The Jumper in the real App with scripted taps: the climb under way (the world's band behind, platforms, a coin
+/// The Jumper in the real App with scripted taps: the climb under way (the world's hills and sun behind, platforms, a coin
 /// flying to the counter that has come in) and a won first level's screen.
 /// </summary>
 public class JumperTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
@@ -32,8 +32,9 @@ public class JumperTests(DisplayFixture display) : IClassFixture<DisplayFixture>
         var shot = Shot(370, Play, Hops[0]);
         // The counter plate has come in under the level label while the coin flies.
         Assert.True(Png.Near(shot[690, 126], (255, 250, 240), 30), $"the counter plate was {shot[690, 126]}");
-        // The band behind is the dirt world's warm sky, not the camera's plain blue.
-        Assert.True(Png.Near(shot[200, 360], (245, 190, 140), 45), $"the band was {shot[200, 360]}");
+        // Behind the climb stand the dirt world's layers, not the camera's plain blue: its far green hills and its sun.
+        Assert.True(Png.Near(shot[300, 540], (172, 224, 155), 30), $"the far hills were {shot[300, 540]}");
+        Assert.True(Png.Near(shot[364, 266], (255, 221, 96), 40), $"the sun was {shot[364, 266]}");
         Assert.True(shot.DistinctColours() > 500, "the climb is not drawn");
     }
 

@@ -151,6 +151,8 @@ public sealed class LevelGenerator : ManagerSingleton<LevelGenerator>
         levelBackground = data.levelBackground;
         levelBackground?.SpawnParallaxLayers(parallax, parallaxIncrement, screenHeight, leftMaxBound, rightMaxBound);
         GeneratePlatforms(data.levelParams);
+        // The camera never climbs more than a screen above the win platform: worlds beyond that stay undressed.
+        levelBackground?.DressBands(levelStartHeight + heightDistance * platforms.Count + screenHeight);
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "<color=green>Spawning level: {0} | Params: {1} | Background: {2} | Start height: {3}</color>",
             _levelIndex + 1, data.levelParams.name, levelBackground?.GameObject.Name ?? "none", levelStartHeight));
     }

@@ -338,6 +338,8 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
         flyModeEnabled = true;
         if (cameraFollow is not null) cameraFollow.useLateUpdate = true;
         foreach (var layer in GameObject.FindObjectsOfType<ParallaxLayer>()) layer.SetToLateUpdate();
+        // Flying has no top: every world may come into view.
+        levelGenerator?.levelBackground?.DressBands(float.PositiveInfinity);
     }
 
     public bool IsFlyModeEnabled() => flyModeEnabled;

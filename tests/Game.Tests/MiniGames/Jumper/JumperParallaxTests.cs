@@ -17,12 +17,13 @@ public sealed class JumperParallaxTests
     private static LevelBackground Bands(int count, bool decorated = false, bool noParallax = false)
     {
         var bg = new GameObject("TestBackground").AddComponent<LevelBackground>();
-        bg.backgroundScale = 1f;
+        // Bands as tall as the scene's: the stretched sky is a small picture.
+        bg.backgroundScale = JumperScenery.SkyScale;
         bg.spawnWithNoParallax = noParallax;
         var worlds = Enum.GetValues<Environment>();
         for (int i = 0; i < count; i++)
         {
-            var p = new LevelBackground.BackgroundParams { sprite = GameContent.Sprite(JumperNames.Band(worlds[i].ToString())), environment = worlds[i], environmentExtendHeight = 1.5f };
+            var p = new LevelBackground.BackgroundParams { sprite = GameContent.Sprite(JumperNames.Sky(worlds[i].ToString())), environment = worlds[i], environmentExtendHeight = 1.5f };
             if (decorated) p.objects.Add(new ParallaxLayer.AdditionalObject(new Prefab("Dot", parent => new GameObject("Dot", parent)), 3));
             bg.backgroundLayers.Add(p);
         }

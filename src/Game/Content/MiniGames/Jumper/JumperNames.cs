@@ -36,7 +36,8 @@ public static class JumperNames
     public const string TimerFace = "jumper-timer-face";
     public const string TimerFill = "jumper-timer-fill";
 
-    public static string Band(string world) => "jumper-band-" + world.ToLowerInvariant();
+    /// <summary>A world's band picture: its sky, a gradient stretched over the band (the sharp pieces are in <see cref="JumperScenery"/>).</summary>
+    public static string Sky(string world) => "jumper-sky-" + world.ToLowerInvariant();
 
     public const string Cloud = "jumper-cloud";
     public const string FishPicture = "jumper-fish";

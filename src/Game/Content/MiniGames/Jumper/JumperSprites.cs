@@ -6,7 +6,7 @@ using Korvalind.Engine.Rendering.Vector;
 namespace Korvalind.Game.Content.MiniGames.Jumper;
 
 /// <summary>
-/// The Jumper's pictures: a platform of each kind for each world, the seven tall background bands, the hats, the
+/// The Jumper's pictures: a platform of each kind for each world, the hats, the
 /// magnet and its lines, the puffs, bubbles and sparkles, the timer, and the band decorations.
 /// </summary>
 public static class JumperSprites
@@ -15,19 +15,26 @@ public static class JumperSprites
     public const float PlatformHeight = 74f;
     public const float WinWidth = 340f;
     public const float ShipHeight = 96f;
-    public const float BandWidth = 1500f;
-    public const float BandHeight = 1200f;
 
-    /// <summary>Per world: the platform's top, its body, the band's sky top and bottom, and its ground.</summary>
-    private static readonly (Color Top, Color Body, Color SkyTop, Color SkyBottom, Color Ground)[] Worlds =
+    /// <summary>
+    /// How much larger than their first drawings the band decorations are drawn: the Jumper's camera shows a world
+    /// unit at 1.28 times the pixels it was baked at, and the scene scales decorations up to 1.4.
+    /// </summary>
+    public const float DecorationScale = 1.8f;
+
+    /// <summary>The same for the magnet (shown at scale 1) and the tutorial's hand (which pulses to 1.15).</summary>
+    public const float MagnetScale = 1.3f, HandScale = 1.5f;
+
+    /// <summary>Per world: the platform's top and its body.</summary>
+    private static readonly (Color Top, Color Body)[] Worlds =
     [
-        (Color.FromBytes(120, 210, 90), Color.FromBytes(176, 118, 72), Color.FromBytes(255, 214, 168), Color.FromBytes(224, 160, 110), Color.FromBytes(160, 100, 62)),
-        (Color.FromBytes(255, 226, 150), Color.FromBytes(240, 186, 110), Color.FromBytes(90, 210, 230), Color.FromBytes(40, 150, 200), Color.FromBytes(255, 214, 140)),
-        (Color.FromBytes(110, 220, 90), Color.FromBytes(80, 170, 80), Color.FromBytes(140, 215, 255), Color.FromBytes(200, 240, 255), Color.FromBytes(110, 206, 96)),
-        (Color.FromBytes(255, 180, 210), Color.FromBytes(200, 150, 120), Color.FromBytes(255, 200, 220), Color.FromBytes(255, 232, 200), Color.FromBytes(150, 200, 110)),
-        (Color.FromBytes(250, 252, 255), Color.FromBytes(150, 200, 240), Color.FromBytes(170, 210, 250), Color.FromBytes(225, 240, 255), Color.FromBytes(245, 250, 255)),
-        (Color.FromBytes(255, 150, 220), Color.FromBytes(170, 130, 255), Color.FromBytes(200, 160, 255), Color.FromBytes(255, 190, 230), Color.FromBytes(255, 220, 250)),
-        (Color.FromBytes(190, 200, 230), Color.FromBytes(110, 120, 170), Color.FromBytes(20, 24, 70), Color.FromBytes(60, 40, 120), Color.FromBytes(80, 70, 140)),
+        (Color.FromBytes(120, 210, 90), Color.FromBytes(176, 118, 72)),
+        (Color.FromBytes(255, 226, 150), Color.FromBytes(240, 186, 110)),
+        (Color.FromBytes(110, 220, 90), Color.FromBytes(80, 170, 80)),
+        (Color.FromBytes(255, 180, 210), Color.FromBytes(200, 150, 120)),
+        (Color.FromBytes(250, 252, 255), Color.FromBytes(150, 200, 240)),
+        (Color.FromBytes(255, 150, 220), Color.FromBytes(170, 130, 255)),
+        (Color.FromBytes(190, 200, 230), Color.FromBytes(110, 120, 170)),
     ];
 
     internal static void Register(IDictionary<string, SpriteRecipe> into)
@@ -42,10 +49,9 @@ public static class JumperSprites
             into[JumperNames.PlatformSprite("tutorial", world)] = new SpriteRecipe(PlatformWidth, PlatformHeight, s => Tutorial(s, look.Top, look.Body));
             into[JumperNames.PlatformSprite("spaceship", world)] = new SpriteRecipe(PlatformWidth, ShipHeight, s => Ship(s, index));
             into[JumperNames.PlatformSprite("win", world)] = new SpriteRecipe(WinWidth, 150f, Win);
-            into[JumperNames.Band(world)] = new SpriteRecipe(BandWidth, BandHeight, s => Band(s, index), Shadow: false);
             into[JumperNames.Hat(world)] = new SpriteRecipe(140, 120, s => Hat(s, index));
         }
-        into[JumperNames.Magnet] = new SpriteRecipe(110, 110, Magnet);
+        into[JumperNames.Magnet] = DrawnLarger.Enlarged(new SpriteRecipe(110, 110, Magnet), MagnetScale);
         into[JumperNames.Parachute] = new SpriteRecipe(240, 200, Parachute);
         for (int f = 0; f < JumperNames.LineFrames; f++)
         {
@@ -68,11 +74,11 @@ public static class JumperSprites
             s.Fill(s.RoundRect(52, 0, 16, 18, 6), Palette.Outline);
         });
         into[JumperNames.TimerFill] = new SpriteRecipe(120, 120, s => s.Fill(s.Circle(60, 60, 42), s.Face(Palette.Red, 18, 102)), Shadow: false);
-        into[JumperNames.Cloud] = new SpriteRecipe(260, 140, Cloud);
-        into[JumperNames.FishPicture] = new SpriteRecipe(140, 90, s => Fish(s, Palette.Orange));
+        into[JumperNames.Cloud] = DrawnLarger.Enlarged(new SpriteRecipe(260, 140, Cloud), DecorationScale);
+        into[JumperNames.FishPicture] = DrawnLarger.Enlarged(new SpriteRecipe(140, 90, s => Fish(s, Palette.Orange)), DecorationScale);
         into[JumperNames.Prize] = new SpriteRecipe(170, 215, Carrot);
-        into[JumperNames.Balloon] = new SpriteRecipe(120, 190, Balloon);
-        into[JumperNames.Butterfly] = new SpriteRecipe(110, 90, Butterfly);
+        into[JumperNames.Balloon] = DrawnLarger.Enlarged(new SpriteRecipe(120, 190, Balloon), DecorationScale);
+        into[JumperNames.Butterfly] = DrawnLarger.Enlarged(new SpriteRecipe(110, 90, Butterfly), DecorationScale);
         into[JumperNames.Snowflake] = new SpriteRecipe(48, 48, s =>
         {
             for (int i = 0; i < 3; i++)
@@ -82,8 +88,9 @@ public static class JumperSprites
                 s.Stroke(s.Path(p => p.MoveTo(24 - d.X, 24 - d.Y).LineTo(24 + d.X, 24 + d.Y)), Color.White, 5);
             }
         }, Shadow: false);
-        into[JumperNames.Rocket] = new SpriteRecipe(170, 90, Rocket);
-        into[JumperNames.Planet] = new SpriteRecipe(200, 160, Planet);
+        into[JumperNames.Rocket] = DrawnLarger.Enlarged(new SpriteRecipe(170, 90, Rocket), DecorationScale);
+        into[JumperNames.Planet] = DrawnLarger.Enlarged(new SpriteRecipe(200, 160, Planet), DecorationScale);
+        if (into.TryGetValue(Match2.Match2Names.HintHand, out var hand)) into[JumperNames.Hand] = DrawnLarger.Enlarged(hand, HandScale);
         into[JumperNames.Heart] = new SpriteRecipe(48, 48, s => s.Fill(HeartPath(s, 24, 26, 18), Palette.Pink.WithAlpha(0.85f)), Shadow: false);
     }
 
@@ -113,7 +120,7 @@ public static class JumperSprites
     /// <summary>A round saucer with a glass dome and blinking lights, in the world's colours.</summary>
     private static void Ship(Sketch s, int world)
     {
-        var (top, body, _, _, _) = Worlds[world];
+        var (top, body) = Worlds[world];
         var hull = world == 6 ? Palette.Purple : Palette.Blue;
         s.Outlined(s.Ellipse(130, 30, 46, 30), s.Radial(116, 18, 46, Color.White, Color.FromBytes(170, 230, 255)));
         s.Outlined(s.Ellipse(130, 58, 118, 26), s.Face(hull, 34, 84));
@@ -137,159 +144,6 @@ public static class JumperSprites
         s.Stroke(s.RoundRect(WinWidth - 66, 12, 56, 42, 4), Palette.Outline, 4);
         s.Sticker(s.Star(60, 46, 24, 11), s.Face(Palette.Yellow, 20, 70), 2, ArtStyle.DetailOutlineWidth);
         s.Sticker(s.Star(130, 56, 16, 7), s.Face(Palette.Pink, 40, 72), 2, ArtStyle.DetailOutlineWidth);
-    }
-
-    /// <summary>A tall band of one world: its sky, a ground at the bottom and the world's motifs.</summary>
-    private static void Band(Sketch s, int world)
-    {
-        var (_, _, skyTop, skyBottom, ground) = Worlds[world];
-        s.Fill(s.RoundRect(0, 0, BandWidth, BandHeight, 0), s.Vertical(0, skyTop, BandHeight, skyBottom));
-        var rnd = new GameRandom(11 + world);
-        Scenery(s, world, skyBottom, ground, rnd);
-        switch (world)
-        {
-            case 0:
-                for (int i = 0; i < 3; i++)
-                    s.Fill(s.Path(p => p.MoveTo(0, 980 - i * 60).QuadTo(BandWidth * (0.3f + i * 0.2f), 820 - i * 40, BandWidth, 960 - i * 50).LineTo(BandWidth, BandHeight).LineTo(0, BandHeight).Close()),
-                        Palette.Deep(ground, 0.08f * i));
-                for (int i = 0; i < 26; i++) s.Fill(s.Ellipse(rnd.Range(0f, BandWidth), rnd.Range(1020f, 1180f), rnd.Range(10f, 22f), rnd.Range(7f, 14f)), Palette.Deep(ground, 0.3f));
-                break;
-            case 1:
-                for (int i = 0; i < 9; i++)
-                {
-                    float x = 80 + i * 170;
-                    s.StickerLine(s.Path(p => p.MoveTo(x, BandHeight).QuadTo(x + 40, 1000, x - 10, 880).QuadTo(x - 40, 800, x + 10, 720)), Color.FromBytes(80, 200, 120), 18, ArtStyle.DetailOutlineWidth);
-                }
-                s.Fill(s.Path(p => p.MoveTo(0, 1060).QuadTo(BandWidth * 0.5f, 990, BandWidth, 1070).LineTo(BandWidth, BandHeight).LineTo(0, BandHeight).Close()), ground);
-                for (int i = 0; i < 40; i++) s.Fill(s.Circle(rnd.Range(0f, BandWidth), rnd.Range(0f, 1000f), rnd.Range(4f, 12f)), Color.White.WithAlpha(0.35f));
-                for (int i = 0; i < 5; i++) s.Sticker(s.Star(rnd.Range(50f, BandWidth - 50f), rnd.Range(1100f, 1170f), 20, 9), Palette.Pink, 2, ArtStyle.DetailOutlineWidth);
-                break;
-            case 2:
-                s.Fill(s.Path(p => p.MoveTo(0, 980).QuadTo(BandWidth * 0.25f, 860, BandWidth * 0.5f, 960).QuadTo(BandWidth * 0.75f, 1060, BandWidth, 920).LineTo(BandWidth, BandHeight).LineTo(0, BandHeight).Close()), ground);
-                s.Fill(s.Path(p => p.MoveTo(0, 1060).QuadTo(BandWidth * 0.5f, 990, BandWidth, 1080).LineTo(BandWidth, BandHeight).LineTo(0, BandHeight).Close()), Palette.Deep(ground, 0.12f));
-                Color[] petals = [Palette.Pink, Palette.Yellow, Palette.Purple, Palette.Orange];
-                for (int i = 0; i < 18; i++)
-                {
-                    float x = rnd.Range(30f, BandWidth - 30f), y = rnd.Range(1080f, 1170f);
-                    s.Fill(s.Circle(x, y, 13), petals[i % petals.Length]);
-                    s.Fill(s.Circle(x, y, 5), Palette.Yellow);
-                }
-                Sun(s, 1250, 160);
-                break;
-            case 3:
-                s.Fill(s.Path(p => p.MoveTo(0, 1040).QuadTo(BandWidth * 0.5f, 960, BandWidth, 1040).LineTo(BandWidth, BandHeight).LineTo(0, BandHeight).Close()), ground);
-                for (int i = 0; i < 6; i++)
-                {
-                    float x = 120 + i * 250;
-                    s.Fill(s.RoundRect(x - 10, 900, 20, 140, 8), Color.FromBytes(150, 100, 70));
-                    s.Outlined(s.Circle(x, 880, 70), s.Face(Color.FromBytes(120, 210, 110), 810, 950), ArtStyle.DetailOutlineWidth);
-                }
-                for (int i = 0; i < 12; i++) s.Fill(s.RoundRect(i * 130, 1090, 14, 70, 6), Color.White);
-                s.Fill(s.RoundRect(0, 1110, BandWidth, 12, 6), Color.White);
-                break;
-            case 4:
-                for (int i = 0; i < 4; i++)
-                {
-                    float x = i * 420 - 60;
-                    s.Fill(s.Polygon(new Vector2(x, 1100), new Vector2(x + 260, 700 + i % 2 * 80), new Vector2(x + 520, 1100)), Color.FromBytes(160, 190, 235));
-                    s.Fill(s.Polygon(new Vector2(x + 180, 800 + i % 2 * 80), new Vector2(x + 260, 700 + i % 2 * 80), new Vector2(x + 340, 800 + i % 2 * 80)), Color.White);
-                }
-                s.Fill(s.Path(p => p.MoveTo(0, 1060).QuadTo(BandWidth * 0.5f, 1000, BandWidth, 1060).LineTo(BandWidth, BandHeight).LineTo(0, BandHeight).Close()), ground);
-                break;
-            case 5:
-                Color[] bands = [Palette.Red, Palette.Orange, Palette.Yellow, Palette.Green, Palette.Blue, Palette.Purple];
-                for (int i = 0; i < bands.Length; i++) s.Stroke(s.Path(p => p.MoveTo(150, 1100).QuadTo(BandWidth / 2f, 250 + i * 40, BandWidth - 150, 1100)), bands[i].WithAlpha(0.8f), 38);
-                s.Fill(s.Path(p => p.MoveTo(0, 1080).QuadTo(BandWidth * 0.5f, 1020, BandWidth, 1080).LineTo(BandWidth, BandHeight).LineTo(0, BandHeight).Close()), ground);
-                break;
-            default:
-                for (int i = 0; i < 70; i++) s.Fill(s.Star(rnd.Range(0f, BandWidth), rnd.Range(0f, BandHeight), rnd.Range(4f, 10f), rnd.Range(1.5f, 3f), 4), Color.White.WithAlpha(rnd.Range(0.5f, 1f)));
-                s.Outlined(s.Circle(260, 300, 90), s.Face(Color.FromBytes(255, 170, 120), 210, 390), ArtStyle.DetailOutlineWidth);
-                s.Outlined(s.Circle(1240, 700, 60), s.Face(Color.FromBytes(130, 220, 200), 640, 760), ArtStyle.DetailOutlineWidth);
-                break;
-        }
-        // A soft cloud rim at the top hides the seam to the band above.
-        for (int i = 0; i < 9; i++) s.Fill(s.Circle(i * 190f, 10, 90), Color.White.WithAlpha(world == 6 ? 0.08f : 0.35f));
-    }
-
-    /// <summary>
-    /// The band's far layers, painted before its ground: ranges of hills or reefs that fade toward the sky the farther
-    /// they stand, and soft clouds up the band, so every height of the climb has something to pass.
-    /// </summary>
-    private static void Scenery(Sketch s, int world, Color skyBottom, Color ground, GameRandom rnd)
-    {
-        if (world != 1 && world != 6)
-            for (int i = 0; i < 7; i++)
-            {
-                float x = rnd.Range(60f, BandWidth - 60f), y = 90f + i * 120f + rnd.Range(-30f, 30f), w = rnd.Range(70f, 120f);
-                var puff = Color.White.WithAlpha(world == 4 ? 0.55f : 0.42f);
-                s.Fill(s.Ellipse(x, y, w, w * 0.42f), puff);
-                s.Fill(s.Circle(x - w * 0.35f, y - w * 0.18f, w * 0.38f), puff);
-                s.Fill(s.Circle(x + w * 0.25f, y - w * 0.28f, w * 0.46f), puff);
-            }
-        switch (world)
-        {
-            case 0 or 2 or 3:
-                // Three ranges of rounded hills, the farthest the palest.
-                for (int r = 0; r < 3; r++)
-                {
-                    float baseY = 600f + r * 130f, amp = 70f - r * 12f, phase = r * 1.7f + world;
-                    var body = world == 0 ? Color.FromBytes(238, 150, 96) : world == 3 ? Color.FromBytes(150, 200, 130) : Palette.GrassDeep;
-                    var tint = Color.Lerp(skyBottom, body, 0.3f + 0.22f * r);
-                    // Gently rolling: a sum of two slow waves, sampled finely enough to read as one curve.
-                    s.Fill(s.Path(p =>
-                    {
-                        p.MoveTo(0, BandHeight);
-                        for (int k = 0; k <= 48; k++)
-                        {
-                            float x = k * BandWidth / 48f, u = x / BandWidth * MathF.Tau;
-                            p.LineTo(x, baseY - amp * (MathF.Sin(u * 2f + phase) * 0.7f + MathF.Sin(u * 3f + phase * 2f) * 0.3f));
-                        }
-                        p.LineTo(BandWidth, BandHeight).Close();
-                    }), tint);
-                }
-                if (world == 0)
-                    for (int i = 0; i < 5; i++)
-                    {
-                        // Little trees on the nearest range.
-                        float x = 140f + i * 300f + rnd.Range(-40f, 40f), y = 870f + rnd.Range(-20f, 20f);
-                        s.Fill(s.RoundRect(x - 7, y - 10, 14, 60, 6), Palette.Deep(ground, 0.1f));
-                        s.Outlined(s.Circle(x, y - 30, 38), s.Face(Color.FromBytes(150, 196, 90), y - 68, y + 8), ArtStyle.DetailOutlineWidth);
-                    }
-                break;
-            case 1:
-                // Light falling through the water, and a far reef.
-                for (int i = 0; i < 6; i++)
-                {
-                    float x = 100f + i * 260f;
-                    s.Fill(s.Polygon(new Vector2(x, 0), new Vector2(x + 70, 0), new Vector2(x + 220, 900), new Vector2(x + 90, 900)), Color.White.WithAlpha(0.1f));
-                }
-                s.Fill(s.Path(p => p.MoveTo(0, 920).QuadTo(BandWidth * 0.2f, 820, BandWidth * 0.4f, 900).QuadTo(BandWidth * 0.65f, 780, BandWidth, 880).LineTo(BandWidth, BandHeight).LineTo(0, BandHeight).Close()),
-                    Color.Lerp(skyBottom, Color.FromBytes(20, 90, 150), 0.35f));
-                break;
-            case 4:
-                // Far white peaks behind the near mountains.
-                for (int i = 0; i < 5; i++)
-                {
-                    float x = i * 340f - 100f;
-                    s.Fill(s.Polygon(new Vector2(x, 1000), new Vector2(x + 200, 560 + i % 2 * 90), new Vector2(x + 400, 1000)), Color.Lerp(skyBottom, Color.FromBytes(140, 170, 220), 0.4f));
-                }
-                break;
-            case 5:
-                for (int i = 0; i < 30; i++) s.Fill(s.Star(rnd.Range(0f, BandWidth), rnd.Range(40f, 900f), rnd.Range(8f, 16f), rnd.Range(3f, 6f), 4), Color.White.WithAlpha(0.6f));
-                break;
-            default:
-                // A far galaxy swirl and a ringed planet.
-                s.Fill(s.Ellipse(900, 420, 420, 150), s.Radial(900, 420, 420, Color.FromBytes(180, 120, 255, 90), Color.FromBytes(60, 40, 120, 0)));
-                s.Outlined(s.Circle(520, 900, 70), s.Face(Color.FromBytes(255, 210, 120), 830, 970), ArtStyle.DetailOutlineWidth);
-                s.Stroke(s.Ellipse(520, 900, 120, 30), Color.FromBytes(255, 240, 200, 200), 10);
-                break;
-        }
-    }
-
-    private static void Sun(Sketch s, float x, float y)
-    {
-        s.Fill(s.Circle(x, y, 110), Palette.GoldLight.WithAlpha(0.4f));
-        s.Outlined(s.Circle(x, y, 70), s.Face(Palette.Yellow, y - 70, y + 70), ArtStyle.DetailOutlineWidth);
     }
 
     /// <summary>The hat of each world: a miner's helmet, a diving mask, a sun hat, a ranger's hat, a bobble hat, a crown, a space helmet.</summary>

@@ -31,6 +31,12 @@ public sealed class LevelBackground : Component
         public bool randomizeSortingToBackAndFront;
         public List<ParallaxLayer.AdditionalObject> objects = [];
 
+        /// <summary>
+        /// The band's sharp pieces over its picture (hills, ground, a landmark), in world units about the band's
+        /// middle; built only when the band is dressed (<see cref="DressBands"/>), so a level bakes only the worlds it can show.
+        /// </summary>
+        public Prefab? scenery;
+
         public float GetTopOffsetCof() => topOffset;
 
         public float GetBotOffsetCof() => botOffset;
@@ -89,6 +95,16 @@ public sealed class LevelBackground : Component
             layer.Finish(i, s, _leftMaxBound, _rightMaxBound);
             if (i > 0 && prm.renderAbovePreviousLayer) layer.SetSortingOrder(parallaxLayers[i - 1].sortingOrder + 1);
         }
+    }
+
+    /// <summary>
+    /// Builds the sharp pieces of every band whose bottom edge comes down into the screen while the camera is at or
+    /// below <paramref name="highestCamera"/> (the band's B height); bands the climb never reaches keep only their picture.
+    /// </summary>
+    public void DressBands(float highestCamera)
+    {
+        foreach (var layer in parallaxLayers)
+            if (layer.GetBottomCameraPosition() <= highestCamera) layer.Dress();
     }
 
     /// <summary>The world of the first band whose reach (its top at mid-screen, plus its extension) is at or above y; else dirt.</summary>

@@ -30,6 +30,11 @@ public sealed class ParallaxLayer : FollowingLayer
     public LevelBackground.BackgroundParams? bgParams;
     public AdditionalParallaxLayer? additionalParallax;
 
+    /// <summary>The band's sharp pieces once dressed; null before (see <see cref="Dress"/>).</summary>
+    public Transform? sceneryLayer;
+
+    private readonly List<Renderer> _sceneryRenderers = [];
+
     public void Initialize(LevelBackground.BackgroundParams p)
     {
         bgParams = p;
@@ -67,8 +72,29 @@ public sealed class ParallaxLayer : FollowingLayer
     {
         sortingOrder = order;
         if (spriteRenderer is not null) spriteRenderer.SortingOrder = order;
+        // The pieces share the band's order and stand nearer the camera, so they draw over its picture.
+        foreach (var r in _sceneryRenderers) r.SortingOrder = order;
         additionalParallax?.SetOrder(bgParams?.renderAboveAll == true ? 0 : order + 1);
     }
+
+    /// <summary>
+    /// Builds the band's sharp pieces from its scenery template, once: they follow the band, undo its scale (the
+    /// template is laid out in world units about the band's middle) and take its drawing order.
+    /// </summary>
+    public void Dress()
+    {
+        if (sceneryLayer is not null || bgParams?.scenery is not { } scenery || visualLayer is null) return;
+        var go = GameObject.Instantiate(scenery, Transform);
+        sceneryLayer = go.Transform;
+        var s = Transform.LocalScale;
+        sceneryLayer.LocalScale = new Vector3(1f / MathF.Max(1e-6f, s.X), 1f / MathF.Max(1e-6f, s.Y), 1f);
+        sceneryLayer.LocalPosition = visualLayer.LocalPosition;
+        _sceneryRenderers.AddRange(go.GetComponentsInChildren<Renderer>(true));
+        foreach (var r in _sceneryRenderers) r.SortingOrder = sortingOrder;
+    }
+
+    /// <summary>B: the camera height at which the band's bottom edge passes the top of the screen.</summary>
+    public float GetBottomCameraPosition() => (startPos.Y - GetHeightWithOffset() / 2f - screenOffset) / (1f - multiplier);
 
     private void SpawnAdditionalLayer()
     {
@@ -80,7 +106,7 @@ public sealed class ParallaxLayer : FollowingLayer
         additionalParallax.multiplier = ma;
         float h = GetHeightWithOffset();
         float y = startPos.Y;
-        float bottomCam = (y - h / 2f - screenOffset) / (1f - multiplier);
+        float bottomCam = GetBottomCameraPosition();
         float top = (1f - ma) * topPosition - screenOffset - p.topPadding;
         float bottom = (1f - ma) * bottomCam + screenOffset + p.botPadding;
         float height = MathF.Abs(top - bottom);

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
+using Korvalind.Game.Content;
+using Korvalind.Game.Content.MiniGames.Jumper;
+using Korvalind.Game.MiniGames.Jumper;
+using Korvalind.Game.MiniGames.Jumper.Scenery;
+using Korvalind.Game.Tests.MiniGames.Frame;
+
+namespace Korvalind.Game.Tests.MiniGames.Jumper;
+
+/// <summary>
+/// The Jumper's play screen as a child sees it: every picture sharp (never shown above 1.1 times the size it was
+/// baked at, except flat colours and gradients, which have nothing to blur), and the worlds' backdrop filling the
+/// window edge to edge all the way up a climb, at every shape.
+/// </summary>
+[Collection(nameof(MiniGameHarness))]
+public sealed class JumperBackdropTests
+{
+    private const float MostEnlarged = 1.1f;
+
+    // Stretched on purpose: the tutorial's dim is one flat colour, each world's sky one smooth gradient.
+    private static readonly string[] Stretched = [ContentNames.FadeScreen, .. JumperNames.Worlds.Select(JumperNames.Sky)];
+
+    [Theory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(0, 800, 1280)]
+    [InlineData(0, 2560, 1080)]
+    [InlineData(9, 1280, 720)]     // ships, cracked platforms and the magnet, in the second background's worlds
+    [InlineData(12, 2560, 1080)]   // the endless levels climb before all seven worlds
+    public void NoPictureOfThePlayScreenIsShownLargerThanItWasBaked(int level, int width, int height)
+    {
+        using var j = new JumperHarness(level: level, width: width, height: height);
+        if (level == 0) j.G.StepUntil(() => j.Manager.InputAllowed, maxFrames: 900);   // the tutorial's hand and dim are up
+        j.G.Step(20);
+        var faults = new List<string>();
+        var seen = new HashSet<string>();
+        float referencePerUnit = CanvasScaler.GameReferenceHeight / (2f * Camera.Main!.OrthographicSize);
+        foreach (var r in GameObject.FindObjectsOfType<SpriteRenderer>())
+        {
+            if (!r.GameObject.ActiveInHierarchy || !r.Enabled || r.Sprite is not { } sprite || !IsBaked(sprite)) continue;
+            var scale = r.Transform.LossyScale;
+            var ratio = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * referencePerUnit / Baked(sprite);
+            Check(r.Name, sprite, MathF.Max(ratio.X, ratio.Y), seen, faults);
+        }
+        float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var image in GameObject.FindObjectsOfType<Image>())
+        {
+            if (!image.GameObject.ActiveInHierarchy || image.Sprite is not { } sprite || !IsBaked(sprite) || image.Type == ImageType.Sliced) continue;
+            if (image.GetComponentInParent<Canvas>()?.RenderMode == RenderMode.WorldSpace) continue;
+            ((RectTransform)image.Transform).GetWorldCorners(corners);
+            var shown = new Vector2(Vector3.Distance(corners[0], corners[3]), Vector3.Distance(corners[0], corners[1])) * referencePerPixel;
+            var ratio = shown / Baked(sprite);
+            Check(image.Name, sprite, image.PreserveAspect ? MathF.Min(ratio.X, ratio.Y) : MathF.Max(ratio.X, ratio.Y), seen, faults);
+        }
+        Assert.True(faults.Count == 0, $"level {level + 1} at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        // The worlds' own pieces were measured, not only the interface.
+        Assert.Contains(seen, n => n.StartsWith("jumper-scenery-", StringComparison.Ordinal));
+        Assert.Contains(JumperNames.Cloud, seen);
+    }
+
+    [Theory]
+    [InlineData(0, 800, 1280)]
+    [InlineData(0, 2560, 1080)]
+    [InlineData(11, 800, 1280)]
+    [InlineData(11, 2560, 1080)]
+    [InlineData(14, 2560, 1080)]   // an endless level, before all seven worlds
+    public void TheWorldsFillTheWindowEdgeToEdgeAllTheWayUp(int level, int width, int height)
+    {
+        using var j = new JumperHarness(level: level, width: width, height: height);
+        var camera = Camera.Main!;
+        var follow = GameObject.FindObjectsOfType<CameraFollow>().Single();
+        var target = new GameObject("ClimbTarget").Transform;
+        follow.followTarget = target;
+        var skies = GameObject.FindObjectsOfType<ParallaxLayer>().Select(l => l.spriteRenderer!).ToList();
+        Assert.NotEmpty(skies);
+        float top = j.Generator.platforms[^1].Transform.Position.Y;
+        float halfHeight = camera.OrthographicSize, halfWidth = halfHeight * width / height;
+        for (float y = 0f; y <= top; y += 1.5f)
+        {
+            target.Position = new Vector3(0f, y, 0f);
+            j.G.Step(2);
+            var c = camera.Transform.Position;
+            // Every point of the window, its corners and edges included, lies on some world's band.
+            for (int ix = 0; ix <= 8; ix++)
+                for (int iy = 0; iy <= 8; iy++)
+                {
+                    var p = new Vector2(c.X - halfWidth + 2f * halfWidth * ix / 8f, c.Y - halfHeight + 2f * halfHeight * iy / 8f);
+                    Assert.True(skies.Exists(s => s.Bounds.Contains(new Vector3(p, s.Transform.Position.Z))),
+                        $"level {level + 1} at {width}x{height}: nothing behind ({p.X:0.0}, {p.Y:0.0}) with the camera at {c.Y:0.0}");
+                }
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(14)]   // an endless level: seven worlds stacked, of which the climb reaches two
+    public void OnlyTheWorldsAClimbCanReachAreDressedUntilFlyModeLiftsTheTop(int level)
+    {
+        using var j = new JumperHarness(level: level);
+        var layers = j.Generator.levelBackground!.parallaxLayers;
+        float top = j.Generator.platforms[^1].Transform.Position.Y;
+        Assert.NotNull(layers[0].sceneryLayer);
+        Assert.Null(layers[^1].sceneryLayer);
+        foreach (var layer in layers)
+        {
+            // A band the camera can meet has its hills and ground; one beyond the reach has only its sky.
+            bool reachable = layer.GetBottomCameraPosition() <= top + 2f * Camera.Main!.OrthographicSize;
+            Assert.Equal(reachable, layer.sceneryLayer is not null);
+        }
+        var dressed = layers[0].sceneryLayer!.GetComponentsInChildren<SpriteRenderer>();
+        Assert.All(dressed, r => Assert.Equal(layers[0].sortingOrder, r.SortingOrder));
+
+        j.Manager.EnableFlyMode();
+        Assert.All(layers, l => Assert.NotNull(l.sceneryLayer));
+    }
+
+    private static void Check(string name, Sprite sprite, float enlarged, HashSet<string> seen, List<string> faults)
+    {
+        seen.Add(sprite.Name);
+        if (enlarged > MostEnlarged) faults.Add($"{name} shows '{sprite.Name}' at {enlarged:0.00} times its baked size");
+    }
+
+    private static bool IsBaked(Sprite sprite) => ContentRegistry.HasSprite(sprite.Name) && !Stretched.Contains(sprite.Name);
+
+    /// <summary>The baked texture's size in reference pixels: its pixels at the density it was drawn at.</summary>
+    private static Vector2 Baked(Sprite sprite) => new Vector2(sprite.Rect.Width, sprite.Rect.Height) * ArtStyle.PixelsPerUnit / sprite.PixelsPerUnit;
+}
