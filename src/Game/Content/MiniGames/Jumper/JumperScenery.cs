@@ -146,9 +146,10 @@ public static class JumperScenery
         s.Stroke(edge, Palette.Outline.WithAlpha(0.35f), ArtStyle.DetailOutlineWidth);
         if (peaks)
             // Snow caps on the far peaks, where the folded wave tops out.
-            for (int n = 1; n <= 4; n++)
+            for (int n = 0; n <= 6; n++)
             {
                 float x = (n * MathF.PI - world * 0.9f) / 2f / MathF.Tau * w, top = h * 0.36f - h * 0.26f;
+                if (x < -60f || x > w + 60f) continue;
                 s.Fill(s.Polygon(new Vector2(x, top), new Vector2(x + 60, top + 70), new Vector2(x + 20, top + 56), new Vector2(x - 14, top + 80), new Vector2(x - 60, top + 70)), Color.White);
             }
         if (world == 1)
