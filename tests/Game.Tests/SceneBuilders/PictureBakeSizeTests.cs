@@ -122,8 +122,10 @@ public sealed class PictureBakeSizeTests
 
     /// <summary>Adds every baked picture shown now to <paramref name="checkedNames"/> and each one shown above <see cref="MostEnlarged"/> to <paramref name="faults"/>.</summary>
     /// <param name="world">Which world pictures to measure, by sprite name; all when null.</param>
-    private static void Measure(int width, int height, List<string> checkedNames, List<string> faults, string? when = null, Func<string, bool>? world = null)
+    /// <param name="stretched">A scene's own flat colours and gradients, stretched on purpose besides the shared ones.</param>
+    internal static void Measure(int width, int height, List<string> checkedNames, List<string> faults, string? when = null, Func<string, bool>? world = null, IReadOnlyCollection<string>? stretched = null)
     {
+        bool IsBaked(Sprite sprite) => PictureBakeSizeTests.IsBaked(sprite) && stretched?.Contains(sprite.Name) != true;
         float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
         Span<Vector3> corners = stackalloc Vector3[4];
         foreach (var image in GameObject.FindObjectsOfType<Image>())

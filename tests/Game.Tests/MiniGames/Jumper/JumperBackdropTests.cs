@@ -1,12 +1,11 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
-using Korvalind.Engine.UI;
-using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper.Scenery;
 using Korvalind.Game.Tests.MiniGames.Frame;
+using Korvalind.Game.Tests.SceneBuilders;
 
 namespace Korvalind.Game.Tests.MiniGames.Jumper;
 
@@ -18,10 +17,8 @@ namespace Korvalind.Game.Tests.MiniGames.Jumper;
 [Collection(nameof(MiniGameHarness))]
 public sealed class JumperBackdropTests
 {
-    private const float MostEnlarged = 1.1f;
-
-    // Stretched on purpose: the tutorial's dim is one flat colour, each world's sky one smooth gradient.
-    private static readonly string[] Stretched = [ContentNames.FadeScreen, .. JumperNames.Worlds.Select(JumperNames.Sky)];
+    // Stretched on purpose besides the shared flat colours (the tutorial's dim among them): each world's sky, one smooth gradient.
+    private static readonly string[] Stretched = [.. JumperNames.Worlds.Select(JumperNames.Sky)];
 
     [Theory]
     [InlineData(0, 1280, 720)]
@@ -35,26 +32,8 @@ public sealed class JumperBackdropTests
         if (level == 0) j.G.StepUntil(() => j.Manager.InputAllowed, maxFrames: 900);   // the tutorial's hand and dim are up
         j.G.Step(20);
         var faults = new List<string>();
-        var seen = new HashSet<string>();
-        float referencePerUnit = CanvasScaler.GameReferenceHeight / (2f * Camera.Main!.OrthographicSize);
-        foreach (var r in GameObject.FindObjectsOfType<SpriteRenderer>())
-        {
-            if (!r.GameObject.ActiveInHierarchy || !r.Enabled || r.Sprite is not { } sprite || !IsBaked(sprite)) continue;
-            var scale = r.Transform.LossyScale;
-            var ratio = sprite.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * referencePerUnit / Baked(sprite);
-            Check(r.Name, sprite, MathF.Max(ratio.X, ratio.Y), seen, faults);
-        }
-        float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        foreach (var image in GameObject.FindObjectsOfType<Image>())
-        {
-            if (!image.GameObject.ActiveInHierarchy || image.Sprite is not { } sprite || !IsBaked(sprite) || image.Type == ImageType.Sliced) continue;
-            if (image.GetComponentInParent<Canvas>()?.RenderMode == RenderMode.WorldSpace) continue;
-            ((RectTransform)image.Transform).GetWorldCorners(corners);
-            var shown = new Vector2(Vector3.Distance(corners[0], corners[3]), Vector3.Distance(corners[0], corners[1])) * referencePerPixel;
-            var ratio = shown / Baked(sprite);
-            Check(image.Name, sprite, image.PreserveAspect ? MathF.Min(ratio.X, ratio.Y) : MathF.Max(ratio.X, ratio.Y), seen, faults);
-        }
+        var seen = new List<string>();
+        PictureBakeSizeTests.Measure(width, height, seen, faults, stretched: Stretched);
         Assert.True(faults.Count == 0, $"level {level + 1} at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
         // The worlds' own pieces were measured, not only the interface.
         Assert.Contains(seen, n => n.StartsWith("jumper-scenery-", StringComparison.Ordinal));
@@ -116,15 +95,4 @@ public sealed class JumperBackdropTests
         j.Manager.EnableFlyMode();
         Assert.All(layers, l => Assert.NotNull(l.sceneryLayer));
     }
-
-    private static void Check(string name, Sprite sprite, float enlarged, HashSet<string> seen, List<string> faults)
-    {
-        seen.Add(sprite.Name);
-        if (enlarged > MostEnlarged) faults.Add($"{name} shows '{sprite.Name}' at {enlarged:0.00} times its baked size");
-    }
-
-    private static bool IsBaked(Sprite sprite) => ContentRegistry.HasSprite(sprite.Name) && !Stretched.Contains(sprite.Name);
-
-    /// <summary>The baked texture's size in reference pixels: its pixels at the density it was drawn at.</summary>
-    private static Vector2 Baked(Sprite sprite) => new Vector2(sprite.Rect.Width, sprite.Rect.Height) * ArtStyle.PixelsPerUnit / sprite.PixelsPerUnit;
 }
