@@ -307,7 +307,6 @@ public static class JumperScene
         var visual = new GameObject("Visual", go.Transform).AddComponent<SpriteRenderer>();
         visual.Sprite = GameContent.Sprite(JumperNames.Magnet);
         visual.SortingOrder = 8;
-        visual.Transform.LocalScale = new Vector3(1f / JumperSprites.MagnetScale, 1f / JumperSprites.MagnetScale, 1f);
         visual.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         visual.Transform.TweenLocalPositionY(0.78f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(visual.Transform);
         var trigger = go.AddComponent<CircleCollider2D>();
@@ -398,8 +397,7 @@ public static class JumperScene
         hand.Sprite = GameContent.Sprite(JumperNames.Hand);
         hand.SortingOrder = 40;
         hand.Transform.LocalPosition = new Vector3(1.6f, -CameraSize * 0.55f - CameraLead * 0.3f, 10f);
-        hand.Transform.LocalScale = new Vector3(1f / JumperSprites.HandScale, 1f / JumperSprites.HandScale, 1f);
-        hand.Transform.TweenScale(1.15f / JumperSprites.HandScale, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(hand.Transform);
+        hand.Transform.TweenScale(1.15f, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(hand.Transform);
         return hand.GameObject;
     }
 
@@ -444,8 +442,6 @@ public static class JumperScene
     private static Prefab Scenery(Environment world) => new("Scenery " + world, parent =>
     {
         var go = new GameObject("Scenery " + world, parent);
-        // A piece's picture is drawn at the screen's reference pixels per unit, so it is shown at that scale.
-        float scale = ArtStyle.PixelsPerUnit / JumperScenery.ReferencePerUnit;
         int depth = 0;
         foreach (var piece in JumperScenery.Pieces(world.ToString()))
         {
@@ -457,7 +453,6 @@ public static class JumperScene
                 r.Sprite = sprite;
                 // Nearer the camera piece by piece: the band's order is shared, so depth sets which covers which.
                 r.Transform.LocalPosition = new Vector3(at, -0.01f * depth);
-                r.Transform.LocalScale = new Vector3(scale, scale, 1f);
             }
         }
         return go;
@@ -482,8 +477,7 @@ public static class JumperScene
         r.Sprite = GameContent.Sprite(sprite);
         var o = go.AddComponent<T>();
         o.spriteRenderer = r;
-        // Drawn larger than first designed, so shown at their baked size.
-        o.sizeRange = new Vector2(min, max) / JumperSprites.DecorationScale;
+        o.sizeRange = new Vector2(min, max);
         go.SetActive(true);
         return go;
     });

@@ -7,7 +7,7 @@ namespace Korvalind.Game.Content.MiniGames.Jumper;
 
 /// <summary>
 /// Each world's backdrop as layers: a small sky gradient stretched over the whole band, and sharp pieces over it
-/// (far and near hills, the ground, a landmark, a fringe of clouds along the band's top edge) drawn at the size the
+/// (far and near hills, the ground, a landmark, a fringe of clouds along the band's top edge) baked as dense as the
 /// Jumper's camera shows them. The hills and the ground are tiles that repeat across the band, so a world costs a
 /// few small textures instead of one band-sized picture.
 /// </summary>
@@ -91,9 +91,17 @@ public static class JumperScenery
                     "ground" => s => Ground(s, world, look, pw, ph),
                     _ => s => Fringe(s, world, pw, ph),
                 };
-                into[piece.Sprite] = new SpriteRecipe(pw, ph, draw, Shadow: false);
+                // Drawn in the camera's reference pixels, then boxed at the world size: scale 1 shows it at its bake.
+                into[piece.Sprite] = Boxed(new SpriteRecipe(pw, ph, draw, Shadow: false));
             }
         }
+    }
+
+    /// <summary>A recipe drawn at <see cref="ReferencePerUnit"/> as one in world units, baked that much denser.</summary>
+    private static SpriteRecipe Boxed(SpriteRecipe r)
+    {
+        const float f = ReferencePerUnit / ArtStyle.PixelsPerUnit;
+        return r with { Width = r.Width / f, Height = r.Height / f, Draw = s => r.Draw(s.Within(Vector2.Zero, 100f / f)), ShownLarger = f };
     }
 
     /// <summary>Band-local height (units, +12 at the top) to the sky recipe's y, margins included.</summary>

@@ -17,13 +17,13 @@ public static class JumperSprites
     public const float ShipHeight = 96f;
 
     /// <summary>
-    /// How much larger than their first drawings the band decorations are drawn: the Jumper's camera shows a world
-    /// unit at 1.28 times the pixels it was baked at, and the scene scales decorations up to 1.4.
+    /// How much larger than their boxes the band decorations are shown at most: the Jumper's camera shows a world
+    /// unit 1.28 times larger than the reference, and the scene scales decorations up to 1.4.
     /// </summary>
-    public const float DecorationScale = 1.8f;
+    public const float DecorationShownLarger = 1.8f;
 
     /// <summary>The same for the magnet (shown at scale 1) and the tutorial's hand (which pulses to 1.15).</summary>
-    public const float MagnetScale = 1.3f, HandScale = 1.5f;
+    public const float MagnetShownLarger = 1.3f, HandShownLarger = 1.5f;
 
     /// <summary>Per world: the platform's top and its body.</summary>
     private static readonly (Color Top, Color Body)[] Worlds =
@@ -51,7 +51,7 @@ public static class JumperSprites
             into[JumperNames.PlatformSprite("win", world)] = new SpriteRecipe(WinWidth, 150f, Win);
             into[JumperNames.Hat(world)] = new SpriteRecipe(140, 120, s => Hat(s, index));
         }
-        into[JumperNames.Magnet] = DrawnLarger.Enlarged(new SpriteRecipe(110, 110, Magnet), MagnetScale);
+        into[JumperNames.Magnet] = new SpriteRecipe(110, 110, Magnet) { ShownLarger = MagnetShownLarger };
         into[JumperNames.Parachute] = new SpriteRecipe(240, 200, Parachute);
         for (int f = 0; f < JumperNames.LineFrames; f++)
         {
@@ -74,11 +74,11 @@ public static class JumperSprites
             s.Fill(s.RoundRect(52, 0, 16, 18, 6), Palette.Outline);
         });
         into[JumperNames.TimerFill] = new SpriteRecipe(120, 120, s => s.Fill(s.Circle(60, 60, 42), s.Face(Palette.Red, 18, 102)), Shadow: false);
-        into[JumperNames.Cloud] = DrawnLarger.Enlarged(new SpriteRecipe(260, 140, Cloud), DecorationScale);
-        into[JumperNames.FishPicture] = DrawnLarger.Enlarged(new SpriteRecipe(140, 90, s => Fish(s, Palette.Orange)), DecorationScale);
+        into[JumperNames.Cloud] = new SpriteRecipe(260, 140, Cloud) { ShownLarger = DecorationShownLarger };
+        into[JumperNames.FishPicture] = new SpriteRecipe(140, 90, s => Fish(s, Palette.Orange)) { ShownLarger = DecorationShownLarger };
         into[JumperNames.Prize] = new SpriteRecipe(170, 215, Carrot);
-        into[JumperNames.Balloon] = DrawnLarger.Enlarged(new SpriteRecipe(120, 190, Balloon), DecorationScale);
-        into[JumperNames.Butterfly] = DrawnLarger.Enlarged(new SpriteRecipe(110, 90, Butterfly), DecorationScale);
+        into[JumperNames.Balloon] = new SpriteRecipe(120, 190, Balloon) { ShownLarger = DecorationShownLarger };
+        into[JumperNames.Butterfly] = new SpriteRecipe(110, 90, Butterfly) { ShownLarger = DecorationShownLarger };
         into[JumperNames.Snowflake] = new SpriteRecipe(48, 48, s =>
         {
             for (int i = 0; i < 3; i++)
@@ -88,9 +88,9 @@ public static class JumperSprites
                 s.Stroke(s.Path(p => p.MoveTo(24 - d.X, 24 - d.Y).LineTo(24 + d.X, 24 + d.Y)), Color.White, 5);
             }
         }, Shadow: false);
-        into[JumperNames.Rocket] = DrawnLarger.Enlarged(new SpriteRecipe(170, 90, Rocket), DecorationScale);
-        into[JumperNames.Planet] = DrawnLarger.Enlarged(new SpriteRecipe(200, 160, Planet), DecorationScale);
-        if (into.TryGetValue(Match2.Match2Names.HintHand, out var hand)) into[JumperNames.Hand] = DrawnLarger.Enlarged(hand, HandScale);
+        into[JumperNames.Rocket] = new SpriteRecipe(170, 90, Rocket) { ShownLarger = DecorationShownLarger };
+        into[JumperNames.Planet] = new SpriteRecipe(200, 160, Planet) { ShownLarger = DecorationShownLarger };
+        if (into.TryGetValue(Match2.Match2Names.HintHand, out var hand)) into[JumperNames.Hand] = hand with { ShownLarger = HandShownLarger };
         into[JumperNames.Heart] = new SpriteRecipe(48, 48, s => s.Fill(HeartPath(s, 24, 26, 18), Palette.Pink.WithAlpha(0.85f)), Shadow: false);
     }
 
