@@ -4,8 +4,8 @@ using Korvalind.Engine.Rendering;
 using Korvalind.Game.Content.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper;
 using Korvalind.Game.MiniGames.Jumper.Scenery;
-using Korvalind.Game.Tests.MiniGames.Frame;
 using Korvalind.Game.Tests.SceneBuilders;
+using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.MiniGames.Jumper;
 
@@ -14,7 +14,7 @@ namespace Korvalind.Game.Tests.MiniGames.Jumper;
 /// baked at, except flat colours and gradients, which have nothing to blur), and the worlds' backdrop filling the
 /// window edge to edge all the way up a climb, at every shape.
 /// </summary>
-[Collection(nameof(MiniGameHarness))]
+[Collection(ShellStaticsCollection.Name)]
 public sealed class JumperBackdropTests
 {
     // Stretched on purpose besides the shared flat colours (the tutorial's dim among them): each world's sky, one smooth gradient.
