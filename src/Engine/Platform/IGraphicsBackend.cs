@@ -36,6 +36,12 @@ public interface IGraphicsBackend
 
     void DestroyTexture(TextureHandle texture);
 
+    /// <summary>Whether <see cref="ReadTexture"/> gives back a texture's pixels, so a texture may let go of its own copy once uploaded.</summary>
+    bool ReadsTexturesBack => false;
+
+    /// <summary>Copies a texture's pixels (width × height, rows top first) into <paramref name="into"/>; false when it cannot.</summary>
+    bool ReadTexture(TextureHandle texture, int width, int height, Span<Color32> into) => false;
+
     /// <summary>Makes an off-screen target; <paramref name="colour"/> is its texture, owned by the target.</summary>
     RenderTargetHandle CreateRenderTarget(int width, int height, out TextureHandle colour);
 

@@ -7,10 +7,13 @@ namespace Korvalind.Engine.Rendering;
 /// <summary>
 /// A texture over a CPU pixel buffer (rows top first, straight alpha), so it exists and can be read headless.
 /// Change pixels, then call <see cref="Apply"/>; the backend uploads lazily on the next draw that uses it.
+/// With <see cref="DropsPixelsOnceUploaded"/> the CPU copy goes once the driver holds one, and any read fetches it
+/// back (and keeps it from then on), so pictures nobody reads are not held twice.
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    private readonly Color32[] _pixels;
+    private Color32[]? _pixels;
+    private bool _readBack;
     private IGraphicsBackend? _backend;
     private TextureHandle _handle;
     private int _version;
@@ -62,8 +65,17 @@ public sealed class Texture2D : Texture
         }
     }
 
+    /// <summary>
+    /// Let go of the CPU pixels after an upload to a backend that can read them back. Only for textures that are
+    /// rarely read: the first read brings the pixels back for good.
+    /// </summary>
+    public bool DropsPixelsOnceUploaded { get; set; }
+
+    /// <summary>Whether the CPU copy of the pixels is held now (false once dropped after an upload).</summary>
+    public bool HoldsPixels => _pixels is not null;
+
     /// <summary>The pixels themselves; call <see cref="Apply"/> after changing them.</summary>
-    public Span<Color32> Pixels => _pixels;
+    public Span<Color32> Pixels => CpuPixels();
 
     /// <summary>Grows on every <see cref="Apply"/>.</summary>
     public int Version => _version;
@@ -73,12 +85,12 @@ public sealed class Texture2D : Texture
     {
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
-        return _pixels[y * Width + x];
+        return CpuPixels()[y * Width + x];
     }
 
     public void SetPixel(int x, int y, Color32 color)
     {
-        if ((uint)x < (uint)Width && (uint)y < (uint)Height) _pixels[y * Width + x] = color;
+        if ((uint)x < (uint)Width && (uint)y < (uint)Height) CpuPixels()[y * Width + x] = color;
     }
 
     /// <summary>Bilinear sample at texture coordinates (u right, v down, both 0..1), clamped.</summary>
@@ -91,9 +103,13 @@ public sealed class Texture2D : Texture
         return Color.LerpUnclamped(Color.LerpUnclamped(a, b, tx), Color.LerpUnclamped(c, d, tx), ty);
     }
 
-    public void Fill(Color32 color) => Array.Fill(_pixels, color);
+    public void Fill(Color32 color) => Array.Fill(CpuPixels(), color);
 
-    public void SetPixels(ReadOnlySpan<Color32> pixels) => pixels[..Math.Min(pixels.Length, _pixels.Length)].CopyTo(_pixels);
+    public void SetPixels(ReadOnlySpan<Color32> pixels)
+    {
+        var own = CpuPixels();
+        pixels[..Math.Min(pixels.Length, own.Length)].CopyTo(own);
+    }
 
     /// <summary>Marks the pixels changed; the next draw uploads them.</summary>
     public void Apply() => _version++;
@@ -103,18 +119,38 @@ public sealed class Texture2D : Texture
         if (!IsAlive) return default;
         if (!ReferenceEquals(_backend, graphics) || !_handle.IsValid || _samplingChanged)
         {
+            var pixels = CpuPixels();
             if (_handle.IsValid) _backend?.DestroyTexture(_handle);
             _backend = graphics;
-            _handle = graphics.CreateTexture(Width, Height, _pixels, _filter, _wrap);
+            _handle = graphics.CreateTexture(Width, Height, pixels, _filter, _wrap);
             _uploaded = _version;
             _samplingChanged = false;
+            DropIfUploaded();
         }
         else if (_uploaded != _version)
         {
-            graphics.UpdateTexture(_handle, Width, Height, _pixels);
+            graphics.UpdateTexture(_handle, Width, Height, CpuPixels());
             _uploaded = _version;
+            DropIfUploaded();
         }
         return _handle;
+    }
+
+    private void DropIfUploaded()
+    {
+        if (DropsPixelsOnceUploaded && !_readBack && _handle.IsValid && _backend is { ReadsTexturesBack: true }) _pixels = null;
+    }
+
+    /// <summary>The CPU pixels, fetched back from the driver if they were dropped; kept from then on, as something reads them.</summary>
+    private Color32[] CpuPixels()
+    {
+        if (_pixels is not null) return _pixels;
+        var pixels = new Color32[Width * Height];
+        if (_backend is null || !_handle.IsValid || !_backend.ReadTexture(_handle, Width, Height, pixels))
+            Debug.LogError($"Texture2D: the driver gave back no pixels for a {Width}x{Height} texture; it reads as clear from now on.");
+        _pixels = pixels;
+        _readBack = true;
+        return pixels;
     }
 
     protected override void Release()

@@ -47,7 +47,8 @@ public static class SpriteBaker
         density *= recipe.ShownLarger;
         var (side, below) = Margins(recipe);
         int w = baked.Width, h = baked.Height;
-        var texture = new Texture2D(w, h, baked.Pixels);
+        // Few sprites are read on the CPU (hit tests, masks); the driver's copy serves those reads.
+        var texture = new Texture2D(w, h, baked.Pixels) { DropsPixelsOnceUploaded = true };
         texture.Apply();
         var pivotInBox = recipe.Pivot ?? new Vector2(0.5f, 0.5f);
         var pivot = new Vector2((side + pivotInBox.X * recipe.Width) * density / w, (below + pivotInBox.Y * recipe.Height) * density / h);

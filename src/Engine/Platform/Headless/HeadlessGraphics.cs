@@ -13,6 +13,7 @@ public sealed class HeadlessGraphics : IGraphicsBackend
     public string DeviceName => "Graphics: headless";
 
     private readonly Dictionary<uint, (int Width, int Height)> _textures = new();
+    private readonly Dictionary<uint, Color32[]> _texels = new();
     private readonly HashSet<uint> _targets = new();
     private readonly Dictionary<uint, string> _shaders = new();
     private readonly List<DrawRecord> _draws = new();
@@ -28,6 +29,22 @@ public sealed class HeadlessGraphics : IGraphicsBackend
     public Color LastClear { get; private set; }
 
     public int TextureCount => _textures.Count;
+
+    /// <summary>Keeps a copy of every texture's pixels and gives them back, like a GPU driver does; off by default.</summary>
+    public bool KeepsTexels { get; init; }
+
+    public bool ReadsTexturesBack => KeepsTexels;
+
+    /// <summary>How many times a texture's pixels were read back.</summary>
+    public int TextureReads { get; private set; }
+
+    public bool ReadTexture(TextureHandle texture, int width, int height, Span<Color32> into)
+    {
+        if (!_texels.TryGetValue(texture.Id, out var texels) || texels.Length != width * height || into.Length < texels.Length) return false;
+        texels.CopyTo(into);
+        TextureReads++;
+        return true;
+    }
 
     public int RenderTargetCount => _targets.Count;
 
@@ -60,6 +77,7 @@ public sealed class HeadlessGraphics : IGraphicsBackend
     {
         uint id = _nextId++;
         _textures[id] = (width, height);
+        if (KeepsTexels && pixels.Length == width * height) _texels[id] = pixels.ToArray();
         TextureUploads++;
         return new TextureHandle(id);
     }
@@ -67,10 +85,15 @@ public sealed class HeadlessGraphics : IGraphicsBackend
     public void UpdateTexture(TextureHandle texture, int width, int height, ReadOnlySpan<Color32> pixels)
     {
         if (!_textures.ContainsKey(texture.Id)) throw new InvalidOperationException($"Texture {texture.Id} does not exist; create it first.");
+        if (KeepsTexels && pixels.Length == width * height) _texels[texture.Id] = pixels.ToArray();
         TextureUploads++;
     }
 
-    public void DestroyTexture(TextureHandle texture) => _textures.Remove(texture.Id);
+    public void DestroyTexture(TextureHandle texture)
+    {
+        _textures.Remove(texture.Id);
+        _texels.Remove(texture.Id);
+    }
 
     public RenderTargetHandle CreateRenderTarget(int width, int height, out TextureHandle colour)
     {

@@ -140,6 +140,33 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         Rlgl.UnloadTexture(texture.Id);
     }
 
+    public bool ReadsTexturesBack => true;
+
+    public bool ReadTexture(TextureHandle texture, int width, int height, Span<Color32> into)
+    {
+        if (!texture.IsValid || !_textureSizes.TryGetValue(texture.Id, out var size) || size != (width, height) || into.Length < width * height) return false;
+        Rlgl.DrawRenderBatchActive();
+        var read = (Color32*)Rlgl.ReadTexturePixels(texture.Id, width, height, PixelFormat.UncompressedR8G8B8A8);
+        if (read == null) return false;
+        try
+        {
+            // The driver holds them premultiplied (see UploadInBands); hand them back straight.
+            for (int i = 0; i < width * height; i++)
+            {
+                var c = read[i];
+                int a = c.A;
+                into[i] = a is 255 or 0 ? c : new Color32(Unpremultiply(c.R, a), Unpremultiply(c.G, a), Unpremultiply(c.B, a), c.A);
+            }
+        }
+        finally
+        {
+            RaylibApi.MemFree(read);
+        }
+        return true;
+    }
+
+    private static byte Unpremultiply(byte channel, int alpha) => (byte)Math.Min(255, (channel * 255 + alpha / 2) / alpha);
+
     public RenderTargetHandle CreateRenderTarget(int width, int height, out TextureHandle colour)
     {
         var rt = RaylibApi.LoadRenderTexture(width, height);
