@@ -125,10 +125,14 @@ using (platform)
     // A scene's build leaves most of what it allocated behind, and a steady frame allocates nothing, so no collection
     // would come to take it back: collect once here, before the first frame adds the driver's copies of the pictures
     // (bench/memory.sh: a room's managed heap about 45 MiB instead of 50-67, for some 20 ms of the load).
+    // Its first frame hands the pictures to the driver and the sprites let go of their own copies: collect once more
+    // after it, or those copies stay in the heap for as long as the scene runs.
+    bool pixelsHandedOver = true;
     host.Scenes.SceneLoaded += _ =>
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        pixelsHandedOver = false;
     };
     host.Scenes.LoadScene(start);
     timeline?.Mark("scene");
@@ -168,6 +172,12 @@ using (platform)
         foreach (int at in options.FullscreenToggles)
             if (at == frame) platform.Window.ToggleFullscreen();
         host.Step(dt);
+        if (!pixelsHandedOver)
+        {
+            pixelsHandedOver = true;
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        }
         if (!firstDrawn)
         {
             firstDrawn = true;
