@@ -146,6 +146,11 @@ public sealed class LoopbackHttpServer : IDisposable
         catch (ObjectDisposedException)
         {
         }
+        catch (HttpListenerException)
+        {
+            // On Linux, Close looks its port up again after Stop let it go, and fails when another server has bound it
+            // since; this listener holds nothing by then.
+        }
         _stop.Dispose();
     }
 }
