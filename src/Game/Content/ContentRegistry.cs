@@ -80,8 +80,9 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     /// <summary>Bytes the cached pictures and clips hold (texture pixels and samples), for the debug console.</summary>
     public long CachedBytes => SpriteBytes + SoundBytes;
 
-    /// <summary>Bytes the cached sprites' texture pixels hold.</summary>
-    public long SpriteBytes => _sprites.Values.Select(s => s.Texture).Distinct().Sum(t => (long)t.Width * t.Height * 4);
+    /// <summary>Bytes the cached sprites' texture pixels hold on the CPU; a texture that handed its pixels to the driver holds none.</summary>
+    public long SpriteBytes => _sprites.Values.Select(s => s.Texture).Distinct()
+        .Where(t => t is not Texture2D { HoldsPixels: false }).Sum(t => (long)t.Width * t.Height * 4);
 
     /// <summary>Bytes the cached sound clips' samples hold.</summary>
     public long SoundBytes => _sounds.Values.Sum(c => (long)c.Samples * c.Channels * sizeof(float));
