@@ -159,6 +159,9 @@ public abstract class Component : EngineObject
 
     public bool IsInvoking(string methodName) => Host.Scheduler.IsInvoking(this, methodName);
 
+    /// <summary>Reads as gone without a callback: its host is being disposed.</summary>
+    internal void Abandon() => IsAlive = false;
+
     internal void MarkDestroyedSilently()
     {
         if (!IsAlive) return;

@@ -285,6 +285,12 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    private static void AbandonAll(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++) roots[i].Abandon();
+    }
+
     internal void UnloadScene(Scene scene)
     {
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnSceneUnloading(scene);
@@ -298,6 +304,10 @@ public sealed class GameHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // Nothing steps a disposed host's objects again, so none of them answers as alive: a static that kept one
+        // (a manager's instance) reads as empty in the next host instead of answering for a world that is gone.
+        AbandonAll(Scenes.ActiveScene);
+        AbandonAll(PersistentScene);
         for (int i = 0; i < _systems.Count; i++)
         {
             try

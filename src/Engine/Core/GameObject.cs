@@ -250,6 +250,15 @@ public sealed class GameObject : EngineObject
         for (int i = 0; i < children.Count; i++) children[i].GameObject.SetSceneRecursive(scene);
     }
 
+    /// <summary>Reads as gone with its components and children, and runs nothing: its host is being disposed.</summary>
+    internal void Abandon()
+    {
+        IsAlive = false;
+        for (int i = 0; i < _components.Count; i++) _components[i].Abandon();
+        var children = _transform.ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.Abandon();
+    }
+
     internal override void MarkDestroyed()
     {
         if (!IsAlive) return;

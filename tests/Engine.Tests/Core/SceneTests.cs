@@ -58,6 +58,32 @@ public class SceneTests
     }
 
     [Fact]
+    public void ADisposedHostsObjectsReadAsGoneWithoutACallback()
+    {
+        var h = WithScenes();
+        h.Host.Scenes.LoadScene("A");
+        var inScene = GameObject.Find("inA")!;
+        var child = new GameObject("child", inScene.Transform).AddComponent<Recorder>();
+        var kept = new GameObject("kept").AddComponent<Recorder>();
+        EngineObject.DontDestroyOnLoad(kept);
+        h.Step();
+        kept.Journal.Clear();
+        child.Journal.Clear();
+
+        h.Dispose();
+
+        // A static that kept one of them (a manager's instance) must not answer for it in the next host.
+        Assert.False(inScene.IsAlive);
+        Assert.False(child.IsAlive);
+        Assert.False(child.GameObject.IsAlive);
+        Assert.False(kept.IsAlive);
+        Assert.True(kept == null);
+        // The game has quit; disposing runs none of its code.
+        Assert.Empty(child.Journal);
+        Assert.Empty(kept!.Journal);
+    }
+
+    [Fact]
     public void LoadDuringAFrameHappensAtItsEnd()
     {
         using var h = WithScenes();

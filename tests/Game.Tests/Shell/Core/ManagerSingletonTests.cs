@@ -241,3 +241,43 @@ public sealed class GameManagerTests : IDisposable
         public void ResetProperlyPlaced() => resets++;
     }
 }
+
+/// <summary>
+/// Test hosts that build a manager by hand and reset no statics: the next host's manager of that class must be the
+/// one in charge, whatever ran before it (the Runner's flow and the ball-throw's level tests left theirs answering).
+/// </summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class ManagerOfADisposedHostTests
+{
+    [Theory]
+    [InlineData("runner generator")]
+    [InlineData("ball-throw manager")]
+    public void AManagerLeftInADisposedHostAnswersForNoneAndTheNextHostsTakesCharge(string manager)
+    {
+        ManagerSingletons.ResetAll();
+        Component Add() => manager == "runner generator"
+            ? new GameObject("Generator").AddComponent<Korvalind.Game.MiniGames.Runner.LevelGenerator>()
+            : new GameObject("Manager").AddComponent<Korvalind.Game.MiniGames.BubbleShooter.LevelManager>();
+        Component? Instance() => manager == "runner generator"
+            ? Korvalind.Game.MiniGames.Runner.LevelGenerator.instance
+            : Korvalind.Game.MiniGames.BubbleShooter.LevelManager.instance;
+        try
+        {
+            using (var earlier = new Korvalind.Engine.Testing.EngineHarness())
+            {
+                Assert.Same(Add(), Instance());
+            }
+            Assert.Null(Instance());
+
+            using var next = new Korvalind.Engine.Testing.EngineHarness();
+            var mine = Add();
+            next.Step();
+            Assert.Same(mine, Instance());
+            Assert.True(mine.GameObject.IsAlive);   // not taken for a copy of the earlier one and destroyed
+        }
+        finally
+        {
+            ManagerSingletons.ResetAll();
+        }
+    }
+}
