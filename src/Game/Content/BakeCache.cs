@@ -31,7 +31,8 @@ public sealed class BakeCache(string folder, string version)
         string? fault;
         try
         {
-            fault = Read(File.ReadAllBytes(path), name, density, out baked);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
+            fault = Read(file, name, density, out baked);
         }
         catch (IOException e)
         {
@@ -60,6 +61,87 @@ public sealed class BakeCache(string folder, string version)
         {
             Korvalind.Engine.Core.Debug.LogWarning($"Content: could not keep baked '{name}' in '{path}': {e.Message}");
             TryDelete(temp);
+        }
+    }
+
+    private const uint SoundMagic = 0x4B424B53; // "KBKS"
+
+    public string SoundPathOf(string name) => Path.Combine(Folder, Safe(name) + ".snd");
+
+    /// <summary>
+    /// The clip kept for <paramref name="name"/> at this version, whole; false (the file logged and deleted when it
+    /// is there but does not match) otherwise. Synthesising a launch's sounds again costs more than its pictures' reads.
+    /// </summary>
+    public bool TryLoadSound(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Korvalind.Engine.Audio.AudioClip? clip)
+    {
+        clip = null;
+        string path = SoundPathOf(name);
+        if (!File.Exists(path)) return false;
+        string? fault;
+        try
+        {
+            fault = ReadSound(File.ReadAllBytes(path), name, out clip);
+        }
+        catch (IOException e)
+        {
+            fault = e.Message;
+        }
+        if (fault is null && clip is not null) return true;
+        Korvalind.Engine.Core.Debug.LogWarning($"Content: kept sound file '{path}' is {fault}; making '{name}' again.");
+        TryDelete(path);
+        return false;
+    }
+
+    public void SaveSound(Korvalind.Engine.Audio.AudioClip clip)
+    {
+        string path = SoundPathOf(clip.Name);
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var samples = new float[clip.Samples * clip.Channels];
+            clip.GetData(samples, 0);
+            var bytes = MemoryMarshal.AsBytes(samples.AsSpan());
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var w = new BinaryWriter(file, System.Text.Encoding.UTF8))
+            {
+                w.Write(SoundMagic);
+                w.Write(version);
+                w.Write(clip.Name);
+                w.Write(clip.Channels);
+                w.Write(clip.Frequency);
+                w.Write(Checksum(bytes));
+                w.Write(bytes);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Korvalind.Engine.Core.Debug.LogWarning($"Content: could not keep sound '{clip.Name}' in '{path}': {e.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    private string? ReadSound(byte[] file, string name, out Korvalind.Engine.Audio.AudioClip? clip)
+    {
+        clip = null;
+        try
+        {
+            using var r = new BinaryReader(new MemoryStream(file, writable: false));
+            if (r.ReadUInt32() != SoundMagic) return "not a kept sound";
+            if (r.ReadString() != version) return "stale (another bake version)";
+            if (r.ReadString() != name) return "for another sound";
+            int channels = r.ReadInt32(), frequency = r.ReadInt32();
+            ulong sum = r.ReadUInt64();
+            var span = file.AsSpan((int)r.BaseStream.Position);
+            if (channels is not (1 or 2) || frequency <= 0 || span.Length % (4 * channels) != 0) return "cut short or too long";
+            if (Checksum(span) != sum) return "damaged (checksum differs)";
+            clip = Korvalind.Engine.Audio.AudioClip.Create(name, MemoryMarshal.Cast<byte, float>(span), channels, frequency);
+            return null;
+        }
+        catch (EndOfStreamException)
+        {
+            return "cut short";
         }
     }
 
@@ -125,12 +207,14 @@ public sealed class BakeCache(string folder, string version)
     }
 
     /// <summary>Null when the file holds this picture at this density and version, whole; otherwise what is wrong.</summary>
-    private string? Read(byte[] file, string name, float density, out BakedPixels baked)
+    private string? Read(FileStream file, string name, float density, out BakedPixels baked)
     {
         baked = default;
         try
         {
-            using var r = new BinaryReader(new MemoryStream(file, writable: false));
+            // The pixels are read straight into the picture's own array: a copy of the whole file first doubled what
+            // a launch allocated for its pictures, and with it the collections that allocation sets off.
+            using var r = new BinaryReader(file, System.Text.Encoding.UTF8, leaveOpen: true);
             if (r.ReadUInt32() != Magic) return "not a baked picture";
             if (r.ReadString() != version) return "stale (another bake version)";
             if (r.ReadString() != name) return "for another picture";
@@ -138,11 +222,11 @@ public sealed class BakeCache(string folder, string version)
             int width = r.ReadInt32(), height = r.ReadInt32();
             ulong sum = r.ReadUInt64();
             long bytes = (long)width * height * 4;
-            if (width <= 0 || height <= 0 || bytes != file.Length - r.BaseStream.Position) return "cut short or too long";
-            var span = file.AsSpan((int)r.BaseStream.Position);
-            if (Checksum(span) != sum) return "damaged (checksum differs)";
+            if (width <= 0 || height <= 0 || bytes != file.Length - file.Position) return "cut short or too long";
             var pixels = new Color32[width * height];
-            span.CopyTo(MemoryMarshal.AsBytes(pixels.AsSpan()));
+            var span = MemoryMarshal.AsBytes(pixels.AsSpan());
+            file.ReadExactly(span);
+            if (Checksum(span) != sum) return "damaged (checksum differs)";
             baked = new BakedPixels(width, height, pixels);
             return null;
         }

@@ -255,7 +255,16 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         BuildCount++;
         _heard.Note(Host.Scenes.ActiveScene, name, Cache);
         if (Warmup is not null && Warmup.TryTakeSound(name, out var made) && made is not null) return _sounds[name] = made;
-        return _sounds[name] = Shared?.Sound(name, recipe) ?? recipe(name);
+        return _sounds[name] = Synthesise(Cache, name, recipe, Shared);
+    }
+
+    /// <summary>The recipe's clip: from the cache when it holds it whole, else made (or taken from the shared ones) and kept. Any thread.</summary>
+    internal static AudioClip Synthesise(BakeCache? cache, string name, Func<string, AudioClip> recipe, SharedContent? shared = null)
+    {
+        if (cache is not null && cache.TryLoadSound(name, out var kept)) return kept;
+        var clip = shared?.Sound(name, recipe) ?? recipe(name);
+        cache?.SaveSound(clip);
+        return clip;
     }
 
     /// <summary>A clip library of just the named sounds for a scene's sound player; the clips are made when the player reads them.</summary>

@@ -44,7 +44,7 @@ public sealed class ContentWarmup
         // Sounds first: one music loop takes longer than most pictures together.
         foreach (var name in cache.LoadNames(scene, BakeCache.SoundList))
             if (ContentCatalog.Sounds.TryGetValue(name, out var recipe))
-                _sounds.TryAdd(name, new Lazy<AudioClip?>(() => recipe(name)));
+                _sounds.TryAdd(name, new Lazy<AudioClip?>(() => ContentRegistry.Synthesise(cache, name, recipe)));
         // Only what the scene really asked for: the first-launch guess holds far more than one screen shows, and
         // drawing it all here would raise the launch's peak memory past what the scene needs.
         foreach (var name in cache.LoadNames(scene))

@@ -204,4 +204,89 @@ public sealed class BakeCacheTests : IDisposable
         bytes[at] ^= 0x5A;
         return bytes;
     }
+
+    private static float[] SamplesOf(Korvalind.Engine.Audio.AudioClip clip)
+    {
+        var samples = new float[clip.Samples * clip.Channels];
+        clip.GetData(samples, 0);
+        return samples;
+    }
+
+    [Theory]
+    [InlineData("JV-ui-purchase")]
+    [InlineData(ContentNames.MusicRoom)]
+    public void AKeptSoundComesBackAsItWasMadeAndASecondLaunchReadsItInsteadOfMakingIt(string name)
+    {
+        var fresh = ContentCatalog.Sounds[name](name);
+        int made = 0;
+        Korvalind.Engine.Audio.AudioClip Counted(string n)
+        {
+            made++;
+            return ContentCatalog.Sounds[n](n);
+        }
+
+        var first = ContentRegistry.Synthesise(new BakeCache(_dir, "v1"), name, Counted);
+        var second = ContentRegistry.Synthesise(new BakeCache(_dir, "v1"), name, Counted);
+
+        Assert.Equal(1, made);
+        Assert.Equal((fresh.Channels, fresh.Frequency, fresh.Samples), (second.Channels, second.Frequency, second.Samples));
+        Assert.Equal(SamplesOf(fresh), SamplesOf(first));
+        Assert.Equal(SamplesOf(fresh), SamplesOf(second));
+        Assert.Equal(name, second.Name);
+        // Another build's recipes may sound otherwise: its files are made again.
+        Assert.False(new BakeCache(_dir, "v2").TryLoadSound(name, out _));
+    }
+
+    [Theory]
+    [InlineData(Fault.FlippedPixelByte)]
+    [InlineData(Fault.CutShort)]
+    [InlineData(Fault.Garbage)]
+    [InlineData(Fault.Empty)]
+    [InlineData(Fault.OtherName)]
+    public void ABrokenSoundFileIsLoggedDeletedAndMadeAgain(Fault fault)
+    {
+        const string name = "JV-ui-purchase";
+        var cache = new BakeCache(_dir, "v1");
+        string path = cache.SoundPathOf(name);
+        if (fault == Fault.OtherName)
+        {
+            // Another sound's samples under this sound's file name.
+            cache.SaveSound(ContentCatalog.Sounds["JV-ui-not-enough-money"]("JV-ui-not-enough-money"));
+            File.Move(cache.SoundPathOf("JV-ui-not-enough-money"), path);
+        }
+        else
+        {
+            cache.SaveSound(ContentCatalog.Sounds[name](name));
+            var bytes = File.ReadAllBytes(path);
+            File.WriteAllBytes(path, fault switch
+            {
+                Fault.FlippedPixelByte => Flip(bytes, bytes.Length - 3),
+                Fault.CutShort => bytes[..(bytes.Length - 6)],
+                Fault.Garbage => [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 37))],
+                _ => [],
+            });
+        }
+
+        var warnings = new List<string>();
+        void Listen(LogEntry e)
+        {
+            if (e.Kind == LogKind.Warning) lock (warnings) warnings.Add(e.Message);
+        }
+        Debug.MessageLogged += Listen;
+        try
+        {
+            Assert.False(cache.TryLoadSound(name, out _));
+        }
+        finally
+        {
+            Debug.MessageLogged -= Listen;
+        }
+        Assert.Contains(warnings, w => w.Contains(path) && w.Contains(name));
+        Assert.False(File.Exists(path));
+
+        var again = ContentRegistry.Synthesise(cache, name, n => ContentCatalog.Sounds[n](n));
+        Assert.Equal(SamplesOf(ContentCatalog.Sounds[name](name)), SamplesOf(again));
+        Assert.True(cache.TryLoadSound(name, out var kept));
+        Assert.Equal(SamplesOf(again), SamplesOf(kept));
+    }
 }
