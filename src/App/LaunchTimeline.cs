@@ -8,6 +8,7 @@ namespace Korvalind.App;
 /// Start-up stages in milliseconds since the process was started (exec), printed as one line on standard error
 /// once the first frame is drawn: with --debug, or where KORVALIND_LAUNCH_TIMELINE is set (bench/launch.sh reads it).
 /// The start is the system's record of the process, good to about 10 ms; the stages after it come from one stopwatch.
+/// The line ends with the collections of generations 0/1/2 so far, their total pause in milliseconds and the MiB allocated.
 /// </summary>
 internal sealed class LaunchTimeline
 {
@@ -41,6 +42,10 @@ internal sealed class LaunchTimeline
     {
         if (_done) return;
         Mark("first-frame");
+        // The collections so far and the time the game stood still for them (the forced ones after the scene's load among them).
+        _line.Append(" gc ").Append(GC.CollectionCount(0)).Append('/').Append(GC.CollectionCount(1)).Append('/').Append(GC.CollectionCount(2))
+            .Append(" gc-pause ").Append(GC.GetTotalPauseDuration().TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture))
+            .Append(" allocated-mib ").Append((GC.GetTotalAllocatedBytes() / 1048576.0).ToString("0", CultureInfo.InvariantCulture));
         _done = true;
         Console.Error.WriteLine(_line.ToString());
     }
