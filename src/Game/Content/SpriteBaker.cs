@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
@@ -138,14 +137,14 @@ public static class SpriteBaker
     /// <summary>Puts a blurred, lowered copy of the picture's own silhouette under it.</summary>
     private static void AddShadow(Color32[] art, int w, int h, float offset, float blur)
     {
-        var alpha = ArrayPool<float>.Shared.Rent(w * h);
+        var alpha = BakeScratch.Rent(w * h);
         Array.Clear(alpha, 0, w * h);
         int dy = (int)MathF.Round(offset);
         for (int y = 0; y + dy < h; y++)
             for (int x = 0; x < w; x++) alpha[(y + dy) * w + x] = art[y * w + x].A / 255f;
         // Three box passes each way come close to a Gaussian.
         int radius = Math.Max(1, (int)MathF.Round(blur / 1.7f));
-        var scratch = ArrayPool<float>.Shared.Rent(Math.Max(w, h));
+        var scratch = BakeScratch.Rent(Math.Max(w, h));
         for (int pass = 0; pass < 3; pass++)
         {
             BoxBlur(alpha, w, h, radius, horizontal: true, scratch);
@@ -169,8 +168,8 @@ public static class SpriteBaker
                 Byte((c.B / 255f * a + shadow.B * s) / outA),
                 Byte(outA));
         }
-        ArrayPool<float>.Shared.Return(alpha);
-        ArrayPool<float>.Shared.Return(scratch);
+        BakeScratch.Return(alpha);
+        BakeScratch.Return(scratch);
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

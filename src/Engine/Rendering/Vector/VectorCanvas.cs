@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
@@ -117,7 +116,7 @@ public sealed class VectorCanvas
         int n = _stride * Height;
         if (_accumulator.Length < n)
         {
-            _accumulator = ArrayPool<float>.Shared.Rent(n);
+            _accumulator = BakeScratch.Rent(n);
             Array.Clear(_accumulator, 0, n);
         }
     }
@@ -125,7 +124,7 @@ public sealed class VectorCanvas
     private void EndShape()
     {
         if (_accumulator.Length == 0) return;
-        ArrayPool<float>.Shared.Return(_accumulator);
+        BakeScratch.Return(_accumulator);
         _accumulator = [];
     }
 
