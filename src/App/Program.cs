@@ -127,11 +127,17 @@ using (platform)
     // (bench/memory.sh: a room's managed heap about 45 MiB instead of 50-67, for some 20 ms of the load).
     // Its first frame hands the pictures to the driver and the sprites let go of their own copies: collect once more
     // after it, or those copies stay in the heap for as long as the scene runs.
+    // Aggressive, so the collector hands the freed space back to the system: a forced collection kept it committed
+    // (a portrait room's heap 45 MiB in 120 committed).
+    static void CollectAndGiveBack()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
     bool pixelsHandedOver = true;
     host.Scenes.SceneLoaded += _ =>
     {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        CollectAndGiveBack();
         pixelsHandedOver = false;
     };
     host.Scenes.LoadScene(start);
@@ -175,8 +181,7 @@ using (platform)
         if (!pixelsHandedOver)
         {
             pixelsHandedOver = true;
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            CollectAndGiveBack();
         }
         if (!firstDrawn)
         {
