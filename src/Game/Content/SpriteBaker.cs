@@ -31,10 +31,8 @@ public static class SpriteBaker
         var canvas = new VectorCanvas(w, h);
         recipe.Draw(new Sketch(canvas, density, new Vector2(side, side) * density));
 
-        // The texture keeps this array, so it is not pooled; the scratch buffers below are.
-        var pixels = new Color32[w * h];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++) pixels[y * w + x] = canvas.GetPixel(x, y);
+        // The texture keeps the canvas's own array, so it is not pooled; the scratch buffers below are.
+        var pixels = canvas.TakePixels();
         foreach (var text in recipe.Texts) Letter(pixels, w, h, text, density, new Vector2(side, side) * density);
         if (recipe.Shadow) AddShadow(pixels, w, h, ArtStyle.ShadowOffset * density, ArtStyle.ShadowBlur * density);
         return new BakedPixels(w, h, pixels);

@@ -12,9 +12,12 @@ namespace Korvalind.Engine.Rendering.Vector;
 /// </summary>
 public sealed class VectorCanvas
 {
-    // Premultiplied 8-bit pixels; the coverage accumulator is borrowed for each shape and handed back cleared.
-    private readonly Color32[] _pixels;
+    // Premultiplied 8-bit pixels; the coverage accumulator is borrowed for each shape and handed back cleared. It
+    // spans only the rows the shape can touch (from _bandTop), so a small shape on a big backdrop borrows little.
+    private Color32[] _pixels;
     private float[] _accumulator = [];
+    private int _bandTop;
+    private int _bandRows;
     private readonly int _stride;
     private int _minY;
     private int _maxY;
@@ -37,7 +40,7 @@ public sealed class VectorCanvas
 
     public VectorCanvas Fill(VectorPath path, Paint paint)
     {
-        BeginShape();
+        BeginShape(path.Points, 0f);
         foreach (var (start, count, _) in path.Contours) AddPolygon(path.Points, start, count);
         Composite(paint);
         return this;
@@ -48,7 +51,7 @@ public sealed class VectorCanvas
     {
         float r = width * 0.5f;
         if (r <= 0f) return this;
-        BeginShape();
+        BeginShape(path.Points, r);
         Span<Vector2> quad = stackalloc Vector2[4];
         var pts = path.Points;
         foreach (var (start, count, closed) in path.Contours)
@@ -95,6 +98,21 @@ public sealed class VectorCanvas
         return tex;
     }
 
+    /// <summary>
+    /// Hands the picture's own array over, turned to straight alpha in place (rows top first): a big picture is
+    /// not copied. The canvas is spent after this; draw on a new one.
+    /// </summary>
+    public Color32[] TakePixels()
+    {
+        var pixels = Spent();
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = ToColor32(pixels[i]);
+        _pixels = [];
+        return pixels;
+    }
+
+    private Color32[] Spent() => _pixels.Length > 0 ? _pixels
+        : throw new InvalidOperationException($"This canvas handed its pixels over ({nameof(TakePixels)}); draw on a new canvas.");
+
     /// <summary>The picture as a sprite; <paramref name="pivot"/> in 0..1 from the bottom left.</summary>
     public Sprite ToSprite(float pixelsPerUnit = 100f, Vector2? pivot = null, string name = "") =>
         Sprite.Create(ToTexture(), new Rect(0, 0, Width, Height), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit, name);
@@ -111,9 +129,21 @@ public sealed class VectorCanvas
 
     private static byte Byte255(float v) => (byte)Math.Clamp((int)(v + 0.5f), 0, 255);
 
-    private void BeginShape()
+    /// <summary>Borrows the accumulator for the rows that <paramref name="points"/>, grown by <paramref name="grow"/>, can cover.</summary>
+    private void BeginShape(List<Vector2> points, float grow)
     {
-        int n = _stride * Height;
+        Spent();
+        float top = float.MaxValue, bottom = float.MinValue;
+        foreach (var p in points)
+        {
+            // A NaN point adds no edge, so it widens nothing.
+            if (p.Y < top) top = p.Y;
+            if (p.Y > bottom) bottom = p.Y;
+        }
+        _bandTop = top > bottom ? 0 : Math.Clamp((int)MathF.Floor(top - grow) - 1, 0, Height);
+        int end = top > bottom ? 0 : Math.Clamp((int)MathF.Ceiling(bottom + grow) + 1, _bandTop, Height);
+        _bandRows = end - _bandTop;
+        int n = _stride * Math.Max(1, _bandRows);
         if (_accumulator.Length < n)
         {
             _accumulator = BakeScratch.Rent(n);
@@ -180,7 +210,8 @@ public sealed class VectorCanvas
             (p0, p1) = (p1, p0);
             dir = -1f;
         }
-        if (p1.Y <= 0f || p0.Y >= Height) return;
+        float bandTop = _bandTop, bandEnd = _bandTop + _bandRows;
+        if (p1.Y <= bandTop || p0.Y >= bandEnd) return;
         // Clamping x to the canvas keeps the winding of every pixel inside it.
         float w = Width;
         p0.X = Math.Clamp(p0.X, 0f, w);
@@ -188,13 +219,13 @@ public sealed class VectorCanvas
         float dxdy = (p1.X - p0.X) / (p1.Y - p0.Y);
         float x = p0.X;
         float yStart = p0.Y;
-        if (yStart < 0f)
+        if (yStart < bandTop)
         {
-            x -= yStart * dxdy;
-            yStart = 0f;
+            x += (bandTop - yStart) * dxdy;
+            yStart = bandTop;
         }
         int y0 = (int)yStart;
-        int yEnd = Math.Min(Height, (int)MathF.Ceiling(p1.Y));
+        int yEnd = Math.Min(_bandTop + _bandRows, (int)MathF.Ceiling(p1.Y));
         _minY = Math.Min(_minY, y0);
         _maxY = Math.Max(_maxY, yEnd - 1);
         _minX = MathF.Min(_minX, MathF.Min(p0.X, p1.X));
@@ -202,7 +233,7 @@ public sealed class VectorCanvas
         var acc = _accumulator;
         for (int y = y0; y < yEnd; y++)
         {
-            int row = y * _stride;
+            int row = (y - _bandTop) * _stride;
             float dy = MathF.Min(y + 1f, p1.Y) - MathF.Max(y, yStart);
             float xNext = x + dxdy * dy;
             float d = dy * dir;
@@ -256,9 +287,9 @@ public sealed class VectorCanvas
         var acc = _accumulator;
         bool solid = paint.Kind == PaintKind.Solid;
         var sc = paint.From;
-        for (int y = Math.Max(0, _minY); y <= Math.Min(Height - 1, _maxY); y++)
+        for (int y = Math.Max(_bandTop, _minY); y <= Math.Min(_bandTop + _bandRows - 1, _maxY); y++)
         {
-            int row = y * _stride;
+            int row = (y - _bandTop) * _stride;
             int pix = y * Width;
             float sum = 0f;
             for (int x = x0; x <= x1; x++)

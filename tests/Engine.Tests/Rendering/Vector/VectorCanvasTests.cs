@@ -93,4 +93,41 @@ public class VectorCanvasTests
         Assert.Equal(centre, tex.GetPixel(16, 16));
         Assert.Equal(new Vector2(1, 1), sprite.Size);
     }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(false, -6f)]   // cut by the top edge
+    [InlineData(true, 57f)]    // a stroke reaching past the bottom edge
+    public void AShapeCoversTheSamePixelsWhereverItSitsOnATallCanvas(bool stroke, float shift)
+    {
+        // Lower down a tall canvas the shape borrows only its own rows of coverage: its pixels stay the same.
+        var small = Draw(new VectorCanvas(64, 64), stroke, shift);
+        var tall = Draw(new VectorCanvas(64, 700), stroke, shift + 500f);
+        int covered = 0;
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                if (small.GetPixel(x, y).A > 0) covered++;
+                // Within one step: the lower points round differently in floats.
+                if (y + 500 < 700) Assert.InRange(tall.GetPixel(x, y + 500).A - small.GetPixel(x, y).A, -1, 1);
+            }
+        Assert.True(covered > 40, $"only {covered} pixels covered");
+    }
+
+    private static VectorCanvas Draw(VectorCanvas canvas, bool stroke, float dy)
+    {
+        var star = VectorPath.Star(new Vector2(32.3f, 20.7f + dy), 18f, 8f);
+        return stroke ? canvas.Stroke(star, Color.Red, 5f) : canvas.Fill(star, Color.Red);
+    }
+
+    [Fact]
+    public void TakenPixelsAreTheStraightPictureAndTheCanvasIsSpent()
+    {
+        var canvas = new VectorCanvas(16, 16).FillCircle(new Vector2(8, 8), 5.3f, Color.FromBytes(200, 100, 50, 128));
+        var expected = new Color32[16 * 16];
+        for (int i = 0; i < expected.Length; i++) expected[i] = canvas.GetPixel(i % 16, i / 16);
+        Assert.Equal(expected, canvas.TakePixels());
+        Assert.Throws<InvalidOperationException>(() => canvas.FillCircle(new Vector2(8, 8), 2f, Color.White));
+    }
 }
