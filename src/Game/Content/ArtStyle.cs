@@ -55,8 +55,12 @@ public static class ArtStyle
     /// <summary>The counter's number.</summary>
     public const float CounterTextSize = 72f;
 
-    /// <summary>The densities sprites are drawn at; a screen uses the smallest that is not below its own.</summary>
-    public static readonly IReadOnlyList<float> Densities = [0.5f, 0.75f, 1f, 1.5f, 2f];
+    /// <summary>
+    /// The densities sprites are drawn at; a screen uses the smallest that is not below its own. The two common
+    /// heights between the round steps, 1080 and 1280, have their own exact step: drawn at the next round one
+    /// instead, a picture takes a seventh (1080) to nearly half (1280) more pixels than the screen shows.
+    /// </summary>
+    public static readonly IReadOnlyList<float> Densities = [0.5f, 1080f / ReferenceHeight, 0.75f, 1280f / ReferenceHeight, 1f, 1.5f, 2f];
 
     /// <summary>The drawing density for a screen <paramref name="screenHeight"/> pixels high.</summary>
     public static float DensityFor(int screenHeight)

@@ -75,12 +75,43 @@ public class ContentRegistryTests
     [Theory]
     [InlineData(480, 0.5f)]
     [InlineData(768, 0.5f)]
-    [InlineData(769, 0.75f)]      // just above half: the next density up, never a blurry stretch
-    [InlineData(1080, 0.75f)]
+    [InlineData(769, 0.703125f)]  // just above half: the next density up, never a blurry stretch
+    [InlineData(1080, 0.703125f)] // a common height gets its own step, not the next round one
+    [InlineData(1081, 0.75f)]
+    [InlineData(1280, 1280f / 1536f)]
+    [InlineData(1281, 1f)]
     [InlineData(1536, 1f)]
     [InlineData(2048, 1.5f)]
     [InlineData(4000, 2f)]        // beyond the largest density: the largest
     public void DensityFollowsTheScreenHeight(int height, float density) => Assert.Equal(density, ArtStyle.DensityFor(height));
+
+    [Fact]
+    public void AMadeSpriteIsWithTheDriverAtOnceAndHoldsNoPixelsOfItsOwn()
+    {
+        // Held until the first frame, a scene's pictures sat in the heap beside the driver's copies: the launch's peak.
+        var platform = Korvalind.Engine.Platform.Headless.HeadlessPlatform.Create() with
+        {
+            Graphics = new Korvalind.Engine.Platform.Headless.HeadlessGraphics { KeepsTexels = true },
+        };
+        string dir = Path.Combine(Path.GetTempPath(), "korvalind-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = new GameHost(platform, new AppSettings { PersistentDataPath = dir }))
+            {
+                var texture = (Texture2D)host.GetSystem<ContentRegistry>().Sprite(ContentNames.Coin).Texture;
+                Assert.False(texture.HoldsPixels);
+                // A read still sees the picture: the driver gives it back.
+                var plain = SpriteBaker.Raster(ContentCatalog.Sprites[ContentNames.Coin], host.GetSystem<ContentRegistry>().Density);
+                int x = plain.Width / 2, y = plain.Height / 2;
+                Assert.Equal(plain.Pixels[y * plain.Width + x], texture.GetPixel(x, y));
+            }
+            platform.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 
     [Fact]
     public void ASpriteKeepsItsSizeAcrossDensitiesWhileItsPixelsScale()
