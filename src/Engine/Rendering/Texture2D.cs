@@ -114,6 +114,13 @@ public sealed class Texture2D : Texture
     /// <summary>Marks the pixels changed; the next draw uploads them.</summary>
     public void Apply() => _version++;
 
+    /// <summary>
+    /// Hands the pixels to <paramref name="graphics"/> now rather than at the first draw, on the thread that draws. A
+    /// texture that <see cref="DropsPixelsOnceUploaded"/> lets go of its CPU copy here, so a scene's build need not
+    /// hold every picture twice until its first frame.
+    /// </summary>
+    public void Upload(IGraphicsBackend graphics) => Bind(graphics);
+
     internal override TextureHandle Bind(IGraphicsBackend graphics)
     {
         if (!IsAlive) return default;

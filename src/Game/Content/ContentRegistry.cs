@@ -285,7 +285,11 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             BakedOnMainThread++;
             baked = Raster(ReferenceEquals(recipe, Missing) ? null : Cache, name, recipe, _density, Shared);
         }
-        return SpriteBaker.ToSprite(name, recipe, _density, baked);
+        var sprite = SpriteBaker.ToSprite(name, recipe, _density, baked);
+        // To the driver at once: held until the first frame, every picture of a scene sat in the heap beside the
+        // driver's copy, the launch's peak. A picture never shown costs the driver what it cost the heap.
+        if (sprite.Texture is Texture2D texture) texture.Upload(Host.Platform.Graphics);
+        return sprite;
     }
 
     private void Warn(string kind, string name)
