@@ -96,7 +96,7 @@ public class ContentRegistryTests
         string dir = Path.Combine(Path.GetTempPath(), "korvalind-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var host = new GameHost(platform, new AppSettings { PersistentDataPath = dir }))
+            using (var host = new GameHost(platform, new Korvalind.Engine.Core.Persistence.AppSettings { PersistentDataPath = dir }))
             {
                 var texture = (Texture2D)host.GetSystem<ContentRegistry>().Sprite(ContentNames.Coin).Texture;
                 Assert.False(texture.HoldsPixels);
