@@ -18,6 +18,7 @@ public sealed class VectorCanvas
     private float[] _accumulator = [];
     private int _bandTop;
     private int _bandRows;
+    private int _shapeEnd;
     private readonly int _stride;
     private int _minY;
     private int _maxY;
@@ -40,9 +41,11 @@ public sealed class VectorCanvas
 
     public VectorCanvas Fill(VectorPath path, Paint paint)
     {
-        BeginShape(path.Points, 0f);
-        foreach (var (start, count, _) in path.Contours) AddPolygon(path.Points, start, count);
-        Composite(paint);
+        for (bool more = BeginShape(path.Points, 0f); more; more = NextBand())
+        {
+            foreach (var (start, count, _) in path.Contours) AddPolygon(path.Points, start, count);
+            Composite(paint);
+        }
         return this;
     }
 
@@ -51,7 +54,16 @@ public sealed class VectorCanvas
     {
         float r = width * 0.5f;
         if (r <= 0f) return this;
-        BeginShape(path.Points, r);
+        for (bool more = BeginShape(path.Points, r); more; more = NextBand())
+        {
+            StrokeEdges(path, r);
+            Composite(paint);
+        }
+        return this;
+    }
+
+    private void StrokeEdges(VectorPath path, float r)
+    {
         Span<Vector2> quad = stackalloc Vector2[4];
         var pts = path.Points;
         foreach (var (start, count, closed) in path.Contours)
@@ -73,8 +85,6 @@ public sealed class VectorCanvas
             }
             for (int i = 0; i < count; i++) AddDisc(pts[start + i], r);
         }
-        Composite(paint);
-        return this;
     }
 
     public VectorCanvas FillCircle(Vector2 centre, float radius, Paint paint) => Fill(VectorPath.Circle(centre, radius), paint);
@@ -129,8 +139,13 @@ public sealed class VectorCanvas
 
     private static byte Byte255(float v) => (byte)Math.Clamp((int)(v + 0.5f), 0, 255);
 
-    /// <summary>Borrows the accumulator for the rows that <paramref name="points"/>, grown by <paramref name="grow"/>, can cover.</summary>
-    private void BeginShape(List<Vector2> points, float grow)
+    /// <summary>
+    /// Borrows the accumulator for the first band of the rows that <paramref name="points"/>, grown by
+    /// <paramref name="grow"/>, can cover; false when they cover none. A shape taller than a band is drawn band by
+    /// band (<see cref="NextBand"/>), its edges added again for each: a full-screen backdrop borrowed a buffer as
+    /// large as itself.
+    /// </summary>
+    private bool BeginShape(List<Vector2> points, float grow)
     {
         Spent();
         float top = float.MaxValue, bottom = float.MinValue;
@@ -141,15 +156,33 @@ public sealed class VectorCanvas
             if (p.Y > bottom) bottom = p.Y;
         }
         _bandTop = top > bottom ? 0 : Math.Clamp((int)MathF.Floor(top - grow) - 1, 0, Height);
-        int end = top > bottom ? 0 : Math.Clamp((int)MathF.Ceiling(bottom + grow) + 1, _bandTop, Height);
-        _bandRows = end - _bandTop;
-        int n = _stride * Math.Max(1, _bandRows);
+        _shapeEnd = top > bottom ? 0 : Math.Clamp((int)MathF.Ceiling(bottom + grow) + 1, _bandTop, Height);
+        if (_shapeEnd <= _bandTop) return false;
+        _bandRows = Math.Min(_shapeEnd - _bandTop, BandRows);
+        int n = _stride * _bandRows;
         if (_accumulator.Length < n)
         {
             _accumulator = BakeScratch.Rent(n);
             Array.Clear(_accumulator, 0, n);
         }
+        return true;
     }
+
+    /// <summary>Moves to the shape's next band; false (and the accumulator handed back) after its last.</summary>
+    private bool NextBand()
+    {
+        _bandTop += _bandRows;
+        if (_bandTop >= _shapeEnd)
+        {
+            EndShape();
+            return false;
+        }
+        _bandRows = Math.Min(_shapeEnd - _bandTop, BandRows);
+        return true;
+    }
+
+    // About a mebibyte of coverage per band, and never fewer than 32 rows.
+    private int BandRows => Math.Max(32, (1 << 18) / _stride);
 
     private void EndShape()
     {
@@ -219,23 +252,26 @@ public sealed class VectorCanvas
         float dxdy = (p1.X - p0.X) / (p1.Y - p0.Y);
         float x = p0.X;
         float yStart = p0.Y;
+        // A nearly flat edge has a huge slope, and its x where a band cuts it, or a row later, can land past its
+        // ends by rounding and past the accumulator's row: x stays between the ends.
+        float xLow = MathF.Min(p0.X, p1.X), xHigh = MathF.Max(p0.X, p1.X);
         if (yStart < bandTop)
         {
-            x += (bandTop - yStart) * dxdy;
+            x = Math.Clamp(p0.X + (p1.X - p0.X) * ((bandTop - yStart) / (p1.Y - p0.Y)), xLow, xHigh);
             yStart = bandTop;
         }
         int y0 = (int)yStart;
         int yEnd = Math.Min(_bandTop + _bandRows, (int)MathF.Ceiling(p1.Y));
         _minY = Math.Min(_minY, y0);
         _maxY = Math.Max(_maxY, yEnd - 1);
-        _minX = MathF.Min(_minX, MathF.Min(p0.X, p1.X));
-        _maxX = MathF.Max(_maxX, MathF.Max(p0.X, p1.X));
+        _minX = MathF.Min(_minX, xLow);
+        _maxX = MathF.Max(_maxX, xHigh);
         var acc = _accumulator;
         for (int y = y0; y < yEnd; y++)
         {
             int row = (y - _bandTop) * _stride;
             float dy = MathF.Min(y + 1f, p1.Y) - MathF.Max(y, yStart);
-            float xNext = x + dxdy * dy;
+            float xNext = Math.Clamp(x + dxdy * dy, xLow, xHigh);
             float d = dy * dir;
             float xa = x < xNext ? x : xNext, xb = x < xNext ? xNext : x;
             float xaFloor = MathF.Floor(xa);
@@ -274,13 +310,12 @@ public sealed class VectorCanvas
         }
     }
 
-    /// <summary>Turns the accumulated coverage into paint over the picture, then clears the accumulator.</summary>
+    /// <summary>Turns the band's accumulated coverage into paint over the picture, then clears the accumulator.</summary>
     private void Composite(Paint paint)
     {
         if (_minY > _maxY)
         {
             ResetBox();
-            EndShape();
             return;
         }
         int x0 = Math.Max(0, (int)_minX - 1), x1 = Math.Min(_stride - 1, (int)MathF.Ceiling(_maxX) + 2);
@@ -307,6 +342,5 @@ public sealed class VectorCanvas
             }
         }
         ResetBox();
-        EndShape();
     }
 }

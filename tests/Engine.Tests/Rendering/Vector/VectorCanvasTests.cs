@@ -115,6 +115,42 @@ public class VectorCanvasTests
         Assert.True(covered > 40, $"only {covered} pixels covered");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AShapeTallerThanABandIsDrawnWithoutSeams(bool stroke)
+    {
+        // On a canvas this wide a band is some sixty rows, so the circle spans several; on the narrow one it is
+        // drawn in one. Both must agree, and mirrored rows too.
+        var wide = Ring(new VectorCanvas(4100, 400), 2050f, stroke);
+        var narrow = Ring(new VectorCanvas(400, 400), 200f, stroke);
+        for (int y = 40; y < 360; y++)
+            for (int x = -160; x < 160; x++)
+            {
+                int a = wide.GetPixel(2050 + x, y).A;
+                Assert.InRange(a - narrow.GetPixel(200 + x, y).A, -1, 1);
+                Assert.InRange(a - wide.GetPixel(2050 + x, 399 - y).A, -1, 1);
+            }
+        Assert.Equal(255, wide.GetPixel(2050, stroke ? 50 : 200).A);
+    }
+
+    [Fact]
+    public void AnEdgeCutByABandAtTheCanvasEdgeStaysInsideIt()
+    {
+        // A band of a canvas this wide is 261 rows; the shape's top puts one at row 1746, which this steep edge
+        // crosses a pixel from the left: its x a row below the cut once rounded below zero, out of the buffer.
+        var canvas = new VectorCanvas(1000, 1800);
+        canvas.Fill(VectorPath.Polygon(new Vector2(3.6436713f, 1745.6334f), new Vector2(-0.07189435f, 1746.2229f), new Vector2(20f, 181.5f)), Color.White);
+        Assert.True(canvas.GetPixel(10, 1000).A > 100);
+        Assert.Equal(0, canvas.GetPixel(500, 1000).A);
+    }
+
+    private static VectorCanvas Ring(VectorCanvas canvas, float cx, bool stroke)
+    {
+        var circle = VectorPath.Circle(new Vector2(cx, 200f), 150f);
+        return stroke ? canvas.Stroke(circle, Color.White, 9f) : canvas.Fill(circle, Color.White);
+    }
+
     private static VectorCanvas Draw(VectorCanvas canvas, bool stroke, float dy)
     {
         var star = VectorPath.Star(new Vector2(32.3f, 20.7f + dy), 18f, 8f);
