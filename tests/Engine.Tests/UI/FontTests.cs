@@ -76,6 +76,17 @@ public class FontTests
         Assert.Equal(before, atlas.Texture.GetPixel(first.X + first.Width / 2, first.Y + first.Height / 2));
     }
 
+    [Theory]
+    [InlineData(120, 512 * 512)]
+    [InlineData(40, 256 * 256)]
+    public void AnAtlasOfAFewGlyphsStaysSmall(int pixelsPerEm, int mostPixels)
+    {
+        // A counter's digits: the atlas is held twice (here and by the driver), so it starts small and grows.
+        var atlas = new GlyphAtlas(RoundFont.Instance, pixelsPerEm, bold: true);
+        for (char c = '0'; c <= '9'; c++) Assert.False(atlas.Get(c).IsEmpty);
+        Assert.InRange(atlas.Texture.Width * atlas.Texture.Height, 1, mostPixels);
+    }
+
     [Fact]
     public void LabelQuadsSitOnTheBaselineAndCanBeBentAndKept()
     {

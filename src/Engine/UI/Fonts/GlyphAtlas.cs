@@ -21,7 +21,9 @@ public sealed class GlyphAtlas
         Font = font;
         PixelsPerEm = Math.Max(1, pixelsPerEm);
         Bold = bold;
-        int size = PixelsPerEm > 64 ? 1024 : 512;
+        // Room for a row of four glyphs to begin with: many sizes show only a few (a counter's digits), and the
+        // atlas is held twice (here and by the driver). It grows as glyphs come.
+        int size = (int)Math.Min(MaxSize, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(4 * (PixelsPerEm + 2 * Padding))));
         Texture = new Texture2D(size, size);
     }
 
@@ -96,22 +98,25 @@ public sealed class GlyphAtlas
                 _penY += _rowHeight + Padding;
                 _rowHeight = 0;
             }
-            if (_penY + h + Padding <= Texture.Height && w + 2 * Padding <= Texture.Width)
+            bool wideEnough = w + 2 * Padding <= Texture.Width;
+            if (_penY + h + Padding <= Texture.Height && wideEnough)
             {
                 var at = (_penX, _penY);
                 _penX += w + Padding;
                 _rowHeight = Math.Max(_rowHeight, h);
                 return at;
             }
-            if (Texture.Width >= MaxSize) throw new InvalidOperationException($"The glyph atlas of {Font.Name} at {PixelsPerEm} px is full; use fewer sizes.");
-            Grow();
+            // Taller first, up to twice the width, then wider: each step doubles the pixels instead of quadrupling them.
+            bool taller = wideEnough && Texture.Height < 2 * Texture.Width && Texture.Height < MaxSize;
+            if (!taller && Texture.Width >= MaxSize) throw new InvalidOperationException($"The glyph atlas of {Font.Name} at {PixelsPerEm} px is full; use fewer sizes.");
+            Grow(taller);
         }
     }
 
-    private void Grow()
+    private void Grow(bool taller)
     {
         var old = Texture;
-        var next = new Texture2D(old.Width * 2, old.Height * 2);
+        var next = taller ? new Texture2D(old.Width, old.Height * 2) : new Texture2D(old.Width * 2, old.Height);
         var src = old.Pixels;
         var dst = next.Pixels;
         for (int y = 0; y < old.Height; y++) src.Slice(y * old.Width, old.Width).CopyTo(dst.Slice(y * next.Width, old.Width));
