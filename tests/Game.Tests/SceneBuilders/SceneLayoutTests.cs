@@ -142,6 +142,30 @@ public sealed class SceneLayoutTests
         Check(width, height);
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void NoButtonOfTheDressUpScreenStandsOnAPet(int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        var dressUp = OpenDressUp(game);
+        Assert.True(dressUp.availablePets.Count >= 2, "one pet to dress: no choice buttons to check");
+        Assert.Contains("Next Pet", TapTargets.Pressable());
+        var camera = Camera.Main!;
+        var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
+        // Every control a child presses: the dress-up screen's and the room's that stay.
+        var hud = HeadsUpRects().Where(h => h.Key is not ("LevelBar" or "Coin Counter")).ToList();
+        int seen = 0;
+        foreach (var pet in dressUp.availablePets)
+        {
+            if (FigureQuads.Covered(pet.GameObject, camera) is not { } figure || !Overlap(figure, window)) continue;
+            seen++;
+            foreach (var (name, rect) in hud)
+                Assert.False(Overlap(rect, figure), $"'{name}' at {Show(rect)} stands on {pet.Name} at {Show(figure)}");
+        }
+        // The one on the podium at least; a wide screen shows the next one waiting its turn too.
+        Assert.True(seen >= (width > height ? 2 : 1), $"{seen} pets in view");
+    }
+
     /// <summary>A grown player's dogs' room with the dress-up screen open and settled.</summary>
     private static DressupController OpenDressUp(SceneHarness game)
     {
@@ -334,6 +358,8 @@ public sealed class SceneLayoutTests
         float rim = 30f * rect.Width / frame.Size.X;
         return Rect.FromMinMax(rect.Min + new Vector2(rim), rect.Max - new Vector2(rim));
     }
+
+    private static string Show(Rect r) => $"({r.XMin:0},{r.YMin:0})..({r.XMax:0},{r.YMax:0})";
 
     private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax - 0.5f && b.XMin < a.XMax - 0.5f && a.YMin < b.YMax - 0.5f && b.YMin < a.YMax - 0.5f;
 

@@ -35,6 +35,7 @@ public static class RoomDressUp
     private const float WardrobeScale = 0.6f;
     private const float PodiumDepth = 0.4f;
     private const float LineUpOffset = 7f;
+    private const float LineUpDepth = 1.8f;
 
     /// <summary>The slot of a row on screen, in reference pixels: three item cards show at a time.</summary>
     private const float Slot = 200f;
@@ -92,8 +93,9 @@ public static class RoomDressUp
         framing.tallOffset = new Vector3(-1.6f, 0.2f, -2.2f);
         dressUp.roomCamPos = new Vector3(0f, RoomKit.CameraHeight, RoomKit.CameraZ);
         dressUp.enterPodiumPosLeft = dressUp.enterPodiumPosRight = podiumAt;
-        dressUp.exitPodiumPosLeft = podiumAt + new Vector3(-LineUpOffset, 0f, 0f);
-        dressUp.exitPodiumPosRight = podiumAt + new Vector3(LineUpOffset, 0f, 0f);
+        // The pets waiting their turn stand farther back, so a wide screen shows them whole above the rows of clothes.
+        dressUp.exitPodiumPosLeft = podiumAt + new Vector3(-LineUpOffset, 0f, LineUpDepth);
+        dressUp.exitPodiumPosRight = podiumAt + new Vector3(LineUpOffset, 0f, LineUpDepth);
         go.SetActive(true);
         AddParty(plan, rig, pieces, dressUp);
         return dressUp;
@@ -220,9 +222,19 @@ public static class RoomDressUp
         var finish = FlowUi.RoundButton(screen, "Finish", "green", ContentNames.IconCheck, new Vector2(0f, 1f), new Vector2(150f, -330f), 0.9f, dressUp.FinishDressUp);
         _ = finish;
         dressUp.choiceButtons.Add(FlowUi.RoundButton(screen, "Previous Pet", "blue", ContentNames.IconBack, new Vector2(0f, 1f), new Vector2(150f, -560f), 0.8f, dressUp.ChoosePreviousPet).GameObject);
-        var next = FlowUi.RoundButton(screen, "Next Pet", "blue", ContentNames.IconBack, new Vector2(1f, 1f), new Vector2(-150f, -560f), 0.8f, dressUp.ChooseNextPet);
+        // The pets wait their turn at the right of a wide screen, where a button at the right edge would stand on
+        // them: there the two arrows stand side by side at the left; a tall screen shows the podium alone, between them.
+        var choice = FlowUi.Stretched(screen, "Pet Choice");
+        var next = FlowUi.RoundButton(choice, "Next Pet", "blue", ContentNames.IconBack, new Vector2(1f, 1f), new Vector2(-150f, -560f), 0.8f, dressUp.ChooseNextPet);
         next.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         dressUp.choiceButtons.Add(next.GameObject);
+        var layout = choice.GameObject.AddComponent<Shell.UI.ScreenFit.NarrowLayout>();
+        layout.narrowBelow = CanvasScaler.GameReferenceHeight;
+        layout.entries.Add(new Shell.UI.ScreenFit.NarrowLayout.Entry
+        {
+            target = (RectTransform)next.Transform, wide = new Vector2(360f, -560f), wideAnchor = new Vector2(0f, 1f),
+            narrow = new Vector2(-150f, -560f), narrowAnchor = new Vector2(1f, 1f),
+        });
 
         var pointers = WorldPointers(dressUp);
         var shop = ShopController.instance ?? GameObject.FindObjectOfType<ShopController>(includeInactive: true);

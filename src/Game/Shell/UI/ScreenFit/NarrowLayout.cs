@@ -20,6 +20,13 @@ public sealed class NarrowLayout : Component
 
         /// <summary>The piece's scale in the narrow arrangement (1 in the wide one); left alone while 1.</summary>
         public float narrowScale = 1f;
+
+        /// <summary>
+        /// Where the piece is anchored in each arrangement (its anchors' min and max both), for a piece that moves to
+        /// another edge; left alone while null.
+        /// </summary>
+        public Vector2? wideAnchor;
+        public Vector2? narrowAnchor;
     }
 
     public float narrowBelow;
@@ -45,6 +52,7 @@ public sealed class NarrowLayout : Component
         foreach (var entry in entries)
         {
             if (entry.target is not { } t) continue;
+            if ((IsNarrow ? entry.narrowAnchor : entry.wideAnchor) is { } anchor) t.AnchorMin = t.AnchorMax = anchor;
             t.AnchoredPosition = IsNarrow ? entry.narrow : entry.wide;
             // A pressed button springs its own scale: only a piece given a narrow scale has it set here.
             if (entry.narrowScale != 1f)
