@@ -402,11 +402,24 @@ public static class JumperScene
     }
 
     /// <summary>The coin counter that comes in while coins fly: a plate with the coin and the wallet's amount.</summary>
+    /// <summary>Right of the level label, level with it and the corner buttons; the top row of platforms stands 175 reference pixels down.</summary>
+    private static readonly Vector2 MoneyPanelWide = new(330f, -88f);
+    private const float MoneyPanelScale = 0.9f;
+
+    /// <summary>The width, in reference pixels, from which the plate fits between the level label and the pause button.</summary>
+    private const float MoneyPanelBesideLabelFrom = 1600f;
+
     private static (GameObject Panel, GameObject Icon, Text Amount) MoneyPanel(RectTransform area)
     {
-        var plate = FlowUi.Picture(area, ContentNames.CoinCounter, new Vector2(0.5f, 1f), new Vector2(0f, -270f), 1f);
+        // The plate stands in the top band, above the climb, never over the top row of platforms: beside the level
+        // label where the screen is wide enough, over it on a narrower one for the moment the coins fly in.
+        var place = FlowUi.Stretched(area, "MoneyPanel Place");
+        var plate = FlowUi.Picture(place, ContentNames.CoinCounter, new Vector2(0.5f, 1f), MoneyPanelWide, MoneyPanelScale);
         plate.RaycastTarget = false;
         plate.GameObject.Name = "MoneyPanel";
+        var layout = place.GameObject.AddComponent<Shell.UI.ScreenFit.NarrowLayout>();
+        layout.narrowBelow = MoneyPanelBesideLabelFrom;
+        layout.entries.Add(new Shell.UI.ScreenFit.NarrowLayout.Entry { target = plate.RectTransform, wide = MoneyPanelWide, narrow = new Vector2(0f, MoneyPanelWide.Y) });
         var icon = FlowUi.Picture(plate.RectTransform, ContentNames.Coin, new Vector2(0f, 0.5f), new Vector2(80f, 0f), 1f);
         icon.RaycastTarget = false;
         icon.GameObject.Name = "CoinIcon";

@@ -56,16 +56,16 @@ public static class FigureQuads
 
     /// <summary>
     /// The window rect a world figure covers: every quad of every renderer under <paramref name="figure"/> but its
-    /// contact shadow, which lies on the floor around its feet.
+    /// contact shadow, which lies on the floor around its feet; with <paramref name="only"/>, only the pictures it takes.
     /// </summary>
-    public static Rect? Covered(GameObject figure, Camera camera)
+    public static Rect? Covered(GameObject figure, Camera camera, Func<Sprite, bool>? only = null)
     {
         Rect? all = null;
         foreach (var renderer in figure.GetComponentsInChildren<SkeletonRenderer>())
         {
             if (!renderer.Enabled || !renderer.GameObject.ActiveInHierarchy) continue;
             foreach (var q in Of(renderer, camera))
-                if (q.Sprite.Name != Game.Content.Pets.PetFaceSprites.Shadow)
+                if (q.Sprite.Name != Game.Content.Pets.PetFaceSprites.Shadow && only?.Invoke(q.Sprite) != false)
                     all = all is { } a ? Rect.FromMinMax(Vector2.Min(a.Min, q.Bounds.Min), Vector2.Max(a.Max, q.Bounds.Max)) : q.Bounds;
         }
         return all;

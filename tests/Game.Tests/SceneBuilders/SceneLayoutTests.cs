@@ -334,6 +334,35 @@ public sealed class SceneLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheJumpersCoinPlateStandsAboveTheClimbWhileACoinFliesToIt(int width, int height)
+    {
+        using var j = new Korvalind.Game.Tests.MiniGames.Jumper.JumperHarness(level: 1, width: width, height: height);
+        var camera = Camera.Main!;
+        for (int hop = 0; hop < 3; hop++)
+        {
+            if (hop > 0) j.HopWell();
+            j.WaitStanding();
+            j.G.StepSeconds(1.5f);   // the camera settles on the row the bunny stands on
+            j.Manager.CollectableStartFly(0.5f);
+            j.G.StepSeconds(0.3f);   // the plate has sprung in
+            var plate = TapTargets.ScreenRect((RectTransform)j.Manager.moneyPanel!.Transform);
+            Assert.True(j.Manager.moneyPanel.ActiveInHierarchy && Inside(plate, Rect.FromMinMax(Vector2.Zero, new Vector2(width, height))), $"the plate at {Show(plate)} is not shown whole");
+            int platforms = 0;
+            foreach (var platform in GameObject.FindObjectsOfType<Korvalind.Game.MiniGames.Jumper.Platforms.PlatformBase>())
+            {
+                // A platform is a skeleton (its ground and grass) that carries its coins; the base the bunny starts on may be a plain picture.
+                var seen = FigureQuads.Covered(platform.GameObject, camera, s => s.Name.StartsWith("jumper-platform", StringComparison.Ordinal))
+                    ?? SpriteRect(camera, platform.GameObject);
+                if (seen is not { } rect || !Overlap(rect, Rect.FromMinMax(Vector2.Zero, new Vector2(width, height)))) continue;
+                platforms++;
+                Assert.False(Overlap(plate, rect), $"after {hop} hops the coin plate at {Show(plate)} stands on '{platform.Name}' at {Show(rect)}");
+            }
+            Assert.True(platforms >= 2, $"{platforms} platforms in view");
+        }
+    }
+
     public static TheoryData<Scenes, int, int> GamesWithAWinFigure => Each(Scenes.BubbleShooter, Scenes.FindBunnies, Scenes.Jumper, Scenes.Runner);
 
     [Theory]
@@ -349,6 +378,21 @@ public sealed class SceneLayoutTests
         var inner = InsideRim(Piece("Frame"));
         var prize = TapTargets.ScreenRect(Piece("WinPrize"));
         Assert.True(Inside(prize, inner), $"the prize at {prize} crosses the frame's rim {inner}");
+    }
+
+    /// <summary>The window rect the sprites under <paramref name="piece"/> cover through an orthographic camera; null without any.</summary>
+    private static Rect? SpriteRect(Camera camera, GameObject piece)
+    {
+        Rect? all = null;
+        foreach (var r in piece.GetComponentsInChildren<SpriteRenderer>())
+        {
+            if (!r.Enabled || !r.GameObject.ActiveInHierarchy) continue;
+            var lo = camera.WorldToScreenPoint(r.Bounds.Min);
+            var hi = camera.WorldToScreenPoint(r.Bounds.Max);
+            var rect = Rect.FromMinMax(Vector2.Min(new Vector2(lo.X, lo.Y), new Vector2(hi.X, hi.Y)), Vector2.Max(new Vector2(lo.X, lo.Y), new Vector2(hi.X, hi.Y)));
+            all = all is { } a ? Rect.FromMinMax(Vector2.Min(a.Min, rect.Min), Vector2.Max(a.Max, rect.Max)) : rect;
+        }
+        return all;
     }
 
     /// <summary>A popup frame's inside, in window pixels: its rim is 30 reference pixels wide at the frame's scale.</summary>
