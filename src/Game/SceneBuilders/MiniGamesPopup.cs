@@ -45,7 +45,7 @@ public static class MiniGamesPopup
         var controller = root.GameObject.AddComponent<MiniGamesPopUpController>();
 
         var frame = FlowUi.Rect(root, "Frame", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), WideFrame);
-        // A tall screen has no room for three cards abreast at a size a child can press: two columns, three rows.
+        // A tall screen shows the same two rows of three, smaller.
         var layout = frame.GameObject.AddComponent<NarrowLayout>();
         layout.narrowBelow = WideFrame.X + 100f;
         layout.wideSize = WideFrame;
@@ -85,35 +85,50 @@ public static class MiniGamesPopup
         for (int i = 0; i < order.Length; i++)
         {
             var game = order[i];
-            var at = new Vector2((i % 3 - 1) * 400f, i < 3 ? 220f : -200f);
-            var narrow = new Vector2((i % 2 - 0.5f) * 420f, NarrowTopRow - i / 2 * NarrowRowPitch);
-            var card = FlowUi.Picture(games, MiniGamesSprites.Icon(game.ToString()), new Vector2(0.5f, 0.5f), at);
+            var (at, below) = Spot(i, WideCardScale, WidePitch, WideTop, WideRowGap);
+            var (narrow, narrowBelow) = Spot(i, NarrowCardScale, NarrowPitch, NarrowTop, NarrowRowGap);
+            var card = FlowUi.Picture(games, MiniGamesSprites.Icon(game.ToString()), new Vector2(0.5f, 0.5f), at, WideCardScale);
             card.RaycastTarget = false;
-            Place(layout, card.Transform, at, narrow, NarrowCardScale);
+            Place(layout, card.Transform, at, narrow, NarrowCardScale / WideCardScale);
             var (locks, play) = CatsGames.Contains(game) ? cats : BunniesGames.Contains(game) ? bunnies : (Locks: (RectTransform?)null, Play: open);
-            var below = new Vector2(0f, -150f);
-            var narrowBelow = new Vector2(0f, -150f * NarrowCardScale);
-            var button = FlowUi.RoundButton(play, "Play " + game, "green", ContentNames.IconPlay, new Vector2(0.5f, 0.5f), at + below, ButtonScale, scene: game);
-            Place(layout, button.Transform, at + below, narrow + narrowBelow);
+            var button = FlowUi.RoundButton(play, "Play " + game, "green", ContentNames.IconPlay, new Vector2(0.5f, 0.5f), below, ButtonScale, scene: game);
+            Place(layout, button.Transform, below, narrowBelow);
             if (locks is not null)
             {
-                var lockIcon = FlowUi.Picture(locks, ContentNames.IconLock, new Vector2(0.5f, 0.5f), at + below, 1.2f);
+                var lockIcon = FlowUi.Picture(locks, ContentNames.IconLock, new Vector2(0.5f, 0.5f), below, 1.2f);
                 lockIcon.RaycastTarget = false;
-                Place(layout, lockIcon.Transform, at + below, narrow + narrowBelow);
+                Place(layout, lockIcon.Transform, below, narrowBelow);
             }
         }
         root.GameObject.SetActive(false);
         return controller;
     }
 
-    private static readonly Vector2 WideFrame = new(1400f, 1180f);
+    private static readonly Vector2 WideFrame = new(1400f, 1340f);
     private static readonly Vector2 NarrowFrame = new(860f, 1340f);
 
-    // Three rows of cards with their Play buttons fill the tall frame between its title and its rim: the cards
-    // shrink a little there, the buttons keep their size.
-    private const float NarrowCardScale = 0.8f;
-    private const float NarrowTopRow = 345f;
-    private const float NarrowRowPitch = 335f;
+    // Two rows of three cards, each with its Play button just below it (never tucked under it), between the title and
+    // the bottom stitching; the tall frame has the width for three small cards abreast, and a child's buttons keep their size.
+    private const float WideCardScale = 0.9f, NarrowCardScale = 0.8f;
+    private const float WidePitch = 400f, NarrowPitch = 270f;
+    private const float WideTop = 430f, NarrowTop = 400f;
+    private const float WideRowGap = 24f, NarrowRowGap = 70f;
+    private const float CardToButton = 16f;
+
+    /// <summary>
+    /// Where the <paramref name="index"/>th card and its Play button stand, from the frame's middle: three to a row,
+    /// the first row's cards <paramref name="top"/> from the middle at their top edge.
+    /// </summary>
+    private static (Vector2 Card, Vector2 Button) Spot(int index, float cardScale, float pitch, float top, float rowGap)
+    {
+        float card = CardSide * cardScale, button = FlowUi.ReferenceSize(ContentNames.RoundButton("green")).Y * ButtonScale;
+        float rowHeight = card + CardToButton + button;
+        float cardTop = top - index / 3 * (rowHeight + rowGap);
+        float x = (index % 3 - 1) * pitch;
+        return (new Vector2(x, cardTop - card / 2f), new Vector2(x, cardTop - card - CardToButton - button / 2f));
+    }
+
+    private static float CardSide => FlowUi.ReferenceSize(MiniGamesSprites.Icon(nameof(Scenes.Match2))).Y;
 
     /// <summary>Its buttons' faces are 160 reference pixels across, above what a child needs.</summary>
     private const float ButtonScale = 0.85f;

@@ -324,13 +324,18 @@ public sealed class SceneLayoutTests
         Assert.Equal(6, buttons.Count);
         foreach (var (what, rect) in cards.Select(c => ("card " + c.Game, c.Rect)).Concat(buttons.Select(b => ("Play " + b.Game, b.Rect))))
             Assert.True(Inside(rect, inner), $"the {what} at {rect} runs past the frame's rim {inner}");
-        // A Play button stands on its own card's lower edge, never on another card.
+        // A Play button stands just below its own card, never tucked under it nor on another card.
+        float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
         foreach (var (a, rect) in cards)
         {
             foreach (var (b, other) in cards)
                 Assert.False(a != b && Overlap(rect, other), $"the cards {a} and {b} overlap");
             foreach (var (b, button) in buttons)
-                Assert.False(a != b && Overlap(rect, button), $"the Play button of {b} stands on the card {a}");
+                Assert.False(Overlap(rect, button), $"the Play button of {b} at {Show(button)} stands on the card {a} at {Show(rect)}");
+            var own = buttons.Single(b => b.Game == a).Rect;
+            float gap = (rect.YMin - own.YMax) * referencePerPixel;
+            Assert.True(gap is >= 0f and <= 60f && own.Center.X >= rect.XMin && own.Center.X <= rect.XMax,
+                $"the Play button of {a} at {Show(own)} does not stand just below its card at {Show(rect)}");
         }
     }
 
