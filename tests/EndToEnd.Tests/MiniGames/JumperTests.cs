@@ -30,8 +30,8 @@ public class JumperTests(DisplayFixture display) : IClassFixture<DisplayFixture>
     {
         _app.RequireDisplay();
         var shot = Shot(370, Play, Hops[0]);
-        // The counter plate has come in under the level label while the coin flies.
-        Assert.True(Png.Near(shot[690, 126], (255, 250, 240), 30), $"the counter plate was {shot[690, 126]}");
+        // The counter plate has come in beside the level label, above the climb, while the coin flies.
+        Assert.True(Png.Near(shot[800, 41], (255, 250, 240), 30), $"the counter plate was {shot[800, 41]}");
         // Behind the climb stand the dirt world's layers, not the camera's plain blue: its far green hills and its sun.
         Assert.True(Png.Near(shot[300, 540], (172, 224, 155), 30), $"the far hills were {shot[300, 540]}");
         Assert.True(Png.Near(shot[364, 266], (255, 221, 96), 40), $"the sun was {shot[364, 266]}");
