@@ -199,6 +199,21 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         return baked;
     }
 
+    /// <summary>
+    /// Pixels drawn outside the catalogue at a fixed size of their own (the transition's windows), kept in
+    /// <see cref="Cache"/> under <paramref name="name"/> as a recipe's are, so a later launch reads them instead of
+    /// drawing; the name must be no recipe's. Main thread.
+    /// </summary>
+    public BakedPixels Drawn(string name, Func<BakedPixels> draw)
+    {
+        // Their size does not follow the screen: one density stands for all.
+        const float fixedSize = 1f;
+        if (Cache is not null && Cache.TryLoad(name, fixedSize, out var kept)) return kept;
+        var baked = Shared?.Raster(name, -fixedSize, draw) ?? draw();
+        Cache?.Save(name, fixedSize, baked);
+        return baked;
+    }
+
     public static bool HasSprite(string name) => ContentCatalog.Sprites.ContainsKey(name);
 
     public static bool HasSkeleton(string name) => ContentCatalog.Skeletons.ContainsKey(name);

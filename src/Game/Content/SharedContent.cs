@@ -26,9 +26,12 @@ public sealed class SharedContent
     public int ClipCount => _clips.Count;
 
     /// <summary>The recipe's pixels at the density, drawn the first time any host asks; a copy the caller may keep.</summary>
-    public BakedPixels Raster(string name, SpriteRecipe recipe, float density)
+    public BakedPixels Raster(string name, SpriteRecipe recipe, float density) => Raster(name, density, () => SpriteBaker.Raster(recipe, density));
+
+    /// <summary>Pixels <paramref name="draw"/> makes for the name and density, drawn the first time any host asks; a copy the caller may keep.</summary>
+    public BakedPixels Raster(string name, float density, Func<BakedPixels> draw)
     {
-        var shared = Once(_pixels, (name, density), () => SpriteBaker.Raster(recipe, density));
+        var shared = Once(_pixels, (name, density), draw);
         return shared with { Pixels = (Color32[])shared.Pixels.Clone() };
     }
 

@@ -289,4 +289,30 @@ public sealed class BakeCacheTests : IDisposable
         Assert.True(cache.TryLoadSound(name, out var kept));
         Assert.Equal(SamplesOf(again), SamplesOf(kept));
     }
+
+    [Fact]
+    public void APictureDrawnOutsideTheCatalogueIsKeptAndTheNextLaunchReadsIt()
+    {
+        int draws = 0;
+        BakedPixels Draw()
+        {
+            draws++;
+            return new BakedPixels(3, 2, [.. Enumerable.Range(0, 6).Select(i => new Color32((byte)(i * 40), 7, 9, (byte)(255 - i)))]);
+        }
+        Color32[] Launch()
+        {
+            using var h = new EngineHarness(dataDir: _dir);
+            var content = h.Host.GetSystem<ContentRegistry>();
+            content.Cache = new BakeCache(_dir, "v1");
+            content.Shared = null;
+            return content.Drawn("transition test window", Draw).Pixels;
+        }
+
+        var first = Launch();
+        var second = Launch();
+
+        Assert.Equal(1, draws);
+        Assert.Equal(Draw().Pixels, first);
+        Assert.Equal(first, second);
+    }
 }

@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Vector;
+using Korvalind.Game.Content;
 
 namespace Korvalind.Game.SceneBuilders.SceneFlow;
 
@@ -38,12 +39,17 @@ public static class FlowArt
     public static Sprite Window(string name, Func<VectorPath> shape)
     {
         const int n = WindowSize;
-        var cut = new VectorCanvas(n, n).Fill(shape(), Color.White);
-        var pixels = new Color32[n * n];
-        var cover = CoverPurple;
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-                pixels[y * n + x] = new Color32(cover.R8, cover.G8, cover.B8, (byte)(255 - cut.GetPixel(x, y).A));
+        // Drawn once and kept with the baked pictures: the three windows took a launch some 40 ms to draw.
+        var pixels = GameContent.Registry.Drawn("transition " + name, () =>
+        {
+            var cut = new VectorCanvas(n, n).Fill(shape(), Color.White);
+            var drawn = new Color32[n * n];
+            var cover = CoverPurple;
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                    drawn[y * n + x] = new Color32(cover.R8, cover.G8, cover.B8, (byte)(255 - cut.GetPixel(x, y).A));
+            return new BakedPixels(n, n, drawn);
+        }).Pixels;
         var texture = new Texture2D(n, n, pixels);
         texture.Apply();
         return Sprite.Create(texture, new Rect(0, 0, n, n), new Vector2(0.5f, 0.5f), PixelsPerUnit, name);
