@@ -80,7 +80,8 @@ public sealed class BakeCache(string folder, string version)
         string? fault;
         try
         {
-            fault = ReadSound(File.ReadAllBytes(path), name, out clip);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
+            fault = ReadSound(file, name, out clip);
         }
         catch (IOException e)
         {
@@ -122,21 +123,24 @@ public sealed class BakeCache(string folder, string version)
         }
     }
 
-    private string? ReadSound(byte[] file, string name, out Korvalind.Engine.Audio.AudioClip? clip)
+    private string? ReadSound(FileStream file, string name, out Korvalind.Engine.Audio.AudioClip? clip)
     {
         clip = null;
         try
         {
-            using var r = new BinaryReader(new MemoryStream(file, writable: false));
+            using var r = new BinaryReader(file, System.Text.Encoding.UTF8, leaveOpen: true);
             if (r.ReadUInt32() != SoundMagic) return "not a kept sound";
             if (r.ReadString() != version) return "stale (another bake version)";
             if (r.ReadString() != name) return "for another sound";
             int channels = r.ReadInt32(), frequency = r.ReadInt32();
             ulong sum = r.ReadUInt64();
-            var span = file.AsSpan((int)r.BaseStream.Position);
-            if (channels is not (1 or 2) || frequency <= 0 || span.Length % (4 * channels) != 0) return "cut short or too long";
+            long bytes = file.Length - file.Position;
+            if (channels is not (1 or 2) || frequency <= 0 || bytes % (4 * channels) != 0 || bytes > int.MaxValue) return "cut short or too long";
+            var samples = new float[bytes / 4];
+            var span = MemoryMarshal.AsBytes(samples.AsSpan());
+            file.ReadExactly(span);
             if (Checksum(span) != sum) return "damaged (checksum differs)";
-            clip = Korvalind.Engine.Audio.AudioClip.Create(name, MemoryMarshal.Cast<byte, float>(span), channels, frequency);
+            clip = Korvalind.Engine.Audio.AudioClip.Create(name, samples, channels, frequency);
             return null;
         }
         catch (EndOfStreamException)
