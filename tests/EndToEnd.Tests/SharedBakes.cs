@@ -1,9 +1,9 @@
 namespace Korvalind.EndToEnd.Tests;
 
 /// <summary>
-/// The pictures this test run's Apps have baked, shared between their data folders: a screenshot run's folder
-/// starts with links to the pictures baked so far and hands back the ones it baked, so each picture is drawn once
-/// a run instead of once a launch. The App checks every file it reads (bake version, size, checksum) and bakes
+/// The pictures (and sounds) this test run's Apps have baked, shared between their data folders: a screenshot run's
+/// folder starts with links to the pictures baked so far and hands back the ones it baked, so each picture is drawn
+/// once a run instead of once a launch. The App checks every file it reads (bake version, size, checksum) and bakes
 /// again, in its own folder, what does not match; the pictures are the same either way.
 /// </summary>
 internal static class SharedBakes
@@ -13,6 +13,9 @@ internal static class SharedBakes
 
     // The folder the App keeps its baked pictures in, under its data folder.
     private const string Baked = "baked";
+
+    // Pictures, and the sounds kept beside them.
+    private static readonly string[] Kinds = ["*.px", "*.snd"];
 
     static SharedBakes()
     {
@@ -27,7 +30,7 @@ internal static class SharedBakes
         {
             string baked = Path.Combine(dataDir, Baked);
             Directory.CreateDirectory(baked);
-            foreach (var kept in Directory.EnumerateFiles(Folder, "*.px"))
+            foreach (var kept in Kinds.SelectMany(k => Directory.EnumerateFiles(Folder, k)))
             {
                 string link = Path.Combine(baked, Path.GetFileName(kept));
                 if (!File.Exists(link)) File.CreateSymbolicLink(link, kept);
@@ -44,7 +47,7 @@ internal static class SharedBakes
     {
         string baked = Path.Combine(dataDir, Baked);
         if (!Directory.Exists(baked)) return;
-        foreach (var file in Directory.EnumerateFiles(baked, "*.px"))
+        foreach (var file in Kinds.SelectMany(k => Directory.EnumerateFiles(baked, k)))
         {
             string kept = Path.Combine(Folder, Path.GetFileName(file));
             if (new FileInfo(file).LinkTarget is not null || File.Exists(kept)) continue;
