@@ -34,6 +34,12 @@ public sealed record AppOptions
     /// <summary>Scripted taps: at each frame, the pointer presses at a window position and lets go on the next frame.</summary>
     public IReadOnlyList<(int Frame, float X, float Y)> Taps { get; init; } = [];
 
+    /// <summary>
+    /// Scripted taps on scene objects (<c>--tap FRAME:@NAME</c>, <c>+LIFT</c> world units above its position): at each
+    /// frame the pointer presses where the player sees the active object of that name, so a script follows the camera.
+    /// </summary>
+    public IReadOnlyList<NamedTap> NamedTaps { get; init; } = [];
+
     /// <summary>Scripted drags: a press moved over the frames, then let go.</summary>
     public IReadOnlyList<ScriptedDrag> Drags { get; init; } = [];
 
@@ -61,6 +67,7 @@ public sealed record AppOptions
           --seed <n>               seed the game's random numbers
           --debug                  debug mode (debug tools and log echo)
           --tap <n>:<x>,<y>        tap the window at pixel x,y on frame n (repeatable; for scripted runs)
+          --tap <n>:@<name>[+<lift>] tap where the scene shows the active object of that name, lift world units up
           --drag <n>:<x>,<y>:<x>,<y>:<frames>  press at the first pixel on frame n, move to the second over
                                    <frames> frames, let go on the next (repeatable; for scripted runs)
           --type <n>:<text>        type the text on frame n and press Enter on frame n+1 (repeatable)
@@ -130,8 +137,9 @@ public sealed record AppOptions
             (_, v) => $"--seed needs a whole number, got '{v}'"),
         Valued("--deeplink", (o, v) => Uri.TryCreate(v, UriKind.Absolute, out _) ? o with { DeepLink = v } : null,
             (_, v) => $"--deeplink needs an absolute link, got '{v}'"),
-        Valued("--tap", (o, v) => TryParseTap(v, out var tap) ? o with { Taps = [.. o.Taps, tap] } : null,
-            (_, v) => $"--tap needs FRAME:X,Y with a frame of at least 1, got '{v}'"),
+        Valued("--tap", (o, v) => TryParseTap(v, out var tap) ? o with { Taps = [.. o.Taps, tap] }
+                : TryParseNamedTap(v, out var named) ? o with { NamedTaps = [.. o.NamedTaps, named] } : null,
+            (_, v) => $"--tap needs FRAME:X,Y or FRAME:@NAME[+LIFT] with a frame of at least 1, got '{v}'"),
         Valued("--drag", (o, v) => TryParseDrag(v, out var drag) ? o with { Drags = [.. o.Drags, drag] } : null,
             (_, v) => $"--drag needs FRAME:X,Y:X,Y:FRAMES with a frame and a length of at least 1, got '{v}'"),
         Valued("--type", (o, v) => TryParseFramed(v, out int frame, out string text) ? o with { Typing = [.. o.Typing, (frame, text)] } : null,
@@ -193,6 +201,23 @@ public sealed record AppOptions
             || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
             return false;
         tap = (frame, x, y);
+        return true;
+    }
+
+    private static bool TryParseNamedTap(string? text, out NamedTap tap)
+    {
+        tap = null!;
+        if (!TryParseFramed(text, out int frame, out string rest) || !rest.StartsWith('@')) return false;
+        string name = rest[1..];
+        float lift = 0f;
+        int plus = name.LastIndexOf('+');
+        if (plus >= 0)
+        {
+            if (!float.TryParse(name[(plus + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out lift)) return false;
+            name = name[..plus];
+        }
+        if (name.Length == 0) return false;
+        tap = new NamedTap(frame, name, lift);
         return true;
     }
 

@@ -102,8 +102,8 @@ using (var probe = DisplayProbe.Open())
 
 timeline?.Mark("window");
 
-if (options.Taps.Count > 0 || options.Drags.Count > 0 || options.Typing.Count > 0)
-    platform = platform with { Input = new ScriptedTaps(platform.Input, options.Taps, options.Drags, options.Typing) };
+if (options.Taps.Count > 0 || options.Drags.Count > 0 || options.Typing.Count > 0 || options.NamedTaps.Count > 0)
+    platform = platform with { Input = new ScriptedTaps(platform.Input, options.Taps, options.Drags, options.Typing, options.NamedTaps, SceneObjectPixel) };
 
 using (platform)
 {
@@ -214,4 +214,19 @@ static string WhyNotAFolder(string path, Exception e)
     for (var p = path; !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
         if (File.Exists(p)) return $"'{p}' is a file, not a folder.";
     return e.Message;
+}
+
+// Where the current scene shows the active object named so, as a window pixel from the top left; null when it has none.
+static System.Numerics.Vector2? SceneObjectPixel(string name, float lift)
+{
+    if (Korvalind.Engine.Core.GameObject.Find(name) is not { } go) return null;
+    try
+    {
+        var p = Korvalind.Engine.UI.ScreenPoints.Of(go, lift);
+        return new System.Numerics.Vector2(p.X, Korvalind.Engine.Rendering.Screens.Screen.Height - p.Y);
+    }
+    catch (InvalidOperationException)
+    {
+        return null;
+    }
 }

@@ -12,7 +12,7 @@ public sealed class AppOptionsTests
         [
             "--debug", "--scene", "DogRoom", "--data-dir", "saves", "--size", "800x600", "--resize", "5:640X480",
             "--fullscreen", "7", "--screenshot", "shot.png", "--frames", "12", "--seed", "-3", "--deeplink", "korv://pets/room?x=1",
-            "--tap", "2:10.5,20", "--tap", "3:1,2", "--drag", "4:1,2:3,4:6", "--type", "9:a:b", "--make-console-key",
+            "--tap", "2:10.5,20", "--tap", "3:1,2", "--tap", "4:@Play", "--tap", "5:@CoinGiftBox+0.45", "--drag", "4:1,2:3,4:6", "--type", "9:a:b", "--make-console-key",
             "--config-host", "https://a.example", "--config-host-secondary", "http://b.example", "--test-ads",
             "--write-level-table", "levels.json", "--unpaced", "-h",
         ], out var error);
@@ -29,6 +29,7 @@ public sealed class AppOptionsTests
         Assert.Equal(-3, o.Seed);
         Assert.Equal("korv://pets/room?x=1", o.DeepLink);
         Assert.Equal([(2, 10.5f, 20f), (3, 1f, 2f)], o.Taps);
+        Assert.Equal([new NamedTap(4, "Play", 0f), new NamedTap(5, "CoinGiftBox", 0.45f)], o.NamedTaps);
         Assert.Equal([new ScriptedDrag(4, new(1, 2), new(3, 4), 6)], o.Drags);
         Assert.Equal([(9, "a:b")], o.Typing);
         Assert.Equal("https://a.example", o.ConfigHost);
@@ -58,7 +59,9 @@ public sealed class AppOptionsTests
     [InlineData("--frames 0", "--frames needs a whole number of at least 1, got '0'")]
     [InlineData("--seed 1.5", "--seed needs a whole number, got '1.5'")]
     [InlineData("--deeplink relative/link", "--deeplink needs an absolute link, got 'relative/link'")]
-    [InlineData("--tap 1:2", "--tap needs FRAME:X,Y with a frame of at least 1, got '1:2'")]
+    [InlineData("--tap 1:2", "--tap needs FRAME:X,Y or FRAME:@NAME[+LIFT] with a frame of at least 1, got '1:2'")]
+    [InlineData("--tap 1:@", "--tap needs FRAME:X,Y or FRAME:@NAME[+LIFT] with a frame of at least 1, got '1:@'")]
+    [InlineData("--tap 1:@Box+up", "--tap needs FRAME:X,Y or FRAME:@NAME[+LIFT] with a frame of at least 1, got '1:@Box+up'")]
     [InlineData("--drag 1:1,2:3,4:0", "--drag needs FRAME:X,Y:X,Y:FRAMES with a frame and a length of at least 1, got '1:1,2:3,4:0'")]
     [InlineData("--type :text", "--type needs FRAME:TEXT with a frame of at least 1, got ':text'")]
     [InlineData("--config-host ftp://a.example", "--config-host needs an http:// or https:// address, got 'ftp://a.example'")]

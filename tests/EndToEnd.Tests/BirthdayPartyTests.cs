@@ -11,8 +11,8 @@ public class BirthdayPartyTests(DisplayFixture display) : IClassFixture<DisplayF
 {
     private const string Play = "40:640,495";
 
-    /// <summary>With this seed the retriever stands in view once the camera is swiped to the left.</summary>
-    private static readonly string[] SwipeLeft = ["--seed", "3", "--drag", "60:300,560:1200,560:20"];
+    /// <summary>A tap where the room's camera shows the grow-up button, pressed on the first shot's last frame.</summary>
+    private static readonly string[] GrowUp = ["--seed", "3", "--tap", "150:@GrowUpButton"];
 
     private readonly AppRunner _app = new(display);
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-party-{Guid.NewGuid():N}");
@@ -45,29 +45,11 @@ public class BirthdayPartyTests(DisplayFixture display) : IClassFixture<DisplayF
         Store("PetData", "rainbowCorgi_Data", Pet(0.2f, "1-hat"));
     }
 
-    /// <summary>The centre of the grow-up button's purple face above the pets (right of the wardrobe's purple door), or null.</summary>
-    private static (int X, int Y)? GrowUpButton(Png shot)
-    {
-        long sx = 0, sy = 0, n = 0;
-        for (int y = 40; y < shot.Height / 2; y += 2)
-            for (int x = shot.Width / 4; x < shot.Width * 3 / 4; x += 2)
-            {
-                var p = shot[x, y];
-                if (p.B > 200 && p.R is > 130 and < 200 && p.G < 150)
-                {
-                    sx += x;
-                    sy += y;
-                    n++;
-                }
-            }
-        return n < 60 ? null : ((int)(sx / n), (int)(sy / n));
-    }
-
     private static int Count(Png png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> match)
     {
         int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
+        for (int y = Math.Max(0, y0); y < Math.Min(png.Height, y1); y += 2)
+            for (int x = Math.Max(0, x0); x < Math.Min(png.Width, x1); x += 2)
                 if (match(png[x, y])) n++;
         return n;
     }
@@ -77,15 +59,16 @@ public class BirthdayPartyTests(DisplayFixture display) : IClassFixture<DisplayF
     {
         _app.RequireDisplay();
         Seed();
-        var room = _app.Screenshot("DogRoom", 150, dataDir: _data, extra: ["--tap", Play, .. SwipeLeft]);
-        var button = GrowUpButton(room);
-        Assert.True(button is not null, "No grow-up button over the retriever at half age.");
+        var room = _app.Screenshot("DogRoom", 150, dataDir: _data, extra: ["--tap", Play, .. GrowUp]);
+        var (x, y) = _app.Last!.TappedAt(150);
+        // The first screen shows the pet's grow-up button, its purple face round the point tapped.
+        Assert.True(x is >= 0 and < 1280 && y is >= 0 and < 720, $"the grow-up button is out of view, at ({x}, {y})");
+        Assert.True(Count(room, x - 40, y - 40, x + 40, y + 40, p => p.B > 200 && p.R is > 130 and < 200 && p.G < 150) > 60, $"No grow-up button over the retriever at half age, at ({x}, {y}).");
         Assert.True(Count(room, room.Width - 160, room.Height / 2, room.Width, room.Height * 5 / 8, p => p.R > 230 && p.G > 180 && p.B < 110) > 100, "no shop button in the room");
 
         Directory.Delete(_data, true);
         Seed();
-        var (x, y) = button!.Value;
-        var party = _app.Screenshot("DogRoom", 420, dataDir: _data, extra: ["--tap", Play, .. SwipeLeft, "--tap", $"150:{x},{y}"]);
+        var party = _app.Screenshot("DogRoom", 420, dataDir: _data, extra: ["--tap", Play, .. GrowUp]);
 
         Assert.True(party.DistinctColours() > 300, "the party looks blank");
         // The cake's pink layer in the middle of the screen, the room's shop button gone.

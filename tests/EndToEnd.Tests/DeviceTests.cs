@@ -58,13 +58,14 @@ public class DeviceTests(DisplayFixture display) : IClassFixture<DisplayFixture>
     {
         _app.RequireDisplay();
         var bare = Shot("DogRoom", 140, "40:640,495");
-        // The first screen frames the tutorial's egg, with the launcher left of the bowls and its button at (405, 245).
-        var shot = Shot("DogRoom", 140, "40:640,495", "120:405,245");
+        // The tap goes where the room's camera shows the launcher's button, whatever the camera's framing.
+        var shot = Shot("DogRoom", 140, "40:640,495", "120:@BallsMachineButton");
+        var (x, y) = _app.Last!.TappedAt(120);
 
         Assert.True(shot.DistinctColours() > 300, "the dogs' room looks blank");
         // Right of the machine, where only the ball can have come from.
-        int changed = Changed(bare, shot, 440, 120, 970, 330);
-        Assert.True(changed > 150, $"no ball in flight: {changed} pixels changed right of the launcher");
+        int changed = Changed(bare, shot, Math.Max(0, x + 35), Math.Max(0, y - 125), Math.Min(shot.Width, x + 565), Math.Min(shot.Height, y + 85));
+        Assert.True(changed > 150, $"no ball in flight: {changed} pixels changed right of the launcher's button at ({x}, {y})");
     }
 
     [SkippableFact]
@@ -73,7 +74,7 @@ public class DeviceTests(DisplayFixture display) : IClassFixture<DisplayFixture>
         _app.RequireDisplay();
         var closed = Shot("BunnyRoom", 200, "40:640,495");
 
-        var tapped = Shot("BunnyRoom", 200, keep: true, "40:640,495", "120:815,340");
+        var tapped = Shot("BunnyRoom", 200, keep: true, "40:640,495", "120:@GrassBag+1");
         var relaunched = Shot("BunnyRoom", 200, "40:640,495");
 
         Assert.True(relaunched.DistinctColours() > 300, "the bunnies' room looks blank");

@@ -125,15 +125,15 @@ public class PetRoomTests(DisplayFixture display) : IClassFixture<DisplayFixture
     public void AThirstyDogCarriedOntoThePlaygroundsWaterBowlDrinksWhileTheBowlEmpties()
     {
         _app.RequireDisplay();
-        // With this seed the thirsty cockapoo stands at (805, 335) on frame 40, beside the room ball; the dogs' room's
-        // water bowl is at (140, 310). The finger holds the pet before moving (a moving finger would swipe the room)
+        // With this seed the thirsty cockapoo stands at (1100, 390) on frame 40, right of the room ball; the dogs' room's
+        // water bowl is at (230, 340). The finger holds the pet before moving (a moving finger would swipe the room)
         // and waits over the bowl while the pet catches up; the camera may follow the pet a little to the left.
         string[] seed = ["--seed", "1"];
-        string[] carry = ["--drag", "40:805,335:805,335:30", "--drag", "55:805,335:175,290:40", "--drag", "95:175,290:175,290:30"];
+        string[] carry = ["--drag", "40:1100,390:1100,390:30", "--drag", "55:1100,390:230,330:40", "--drag", "95:230,330:230,330:30"];
         var left = _app.Screenshot("PetPlayground", 400, extra: seed);
         var drunk = _app.Screenshot("PetPlayground", 400, extra: [.. seed, .. carry]);
-        int before = Water(left, 40, 270, 260, 312);
-        int after = Water(drunk, 40, 270, 260, 312);
+        int before = Water(left, 150, 300, 320, 345);
+        int after = Water(drunk, 150, 300, 320, 345);
         Assert.True(before > 60, $"The untouched bowl shows only {before} water pixels.");
         Assert.True(after < before / 2, $"The bowl still shows {after} of {before} water pixels after the dog drank.");
     }

@@ -12,8 +12,8 @@ public class RoomProgressTests(DisplayFixture display) : IClassFixture<DisplayFi
 {
     private const string Play = "40:640,495";
 
-    /// <summary>Where the first floor box lands in the player's first view at 1280x720.</summary>
-    private const string FloorBox = "150:550,430";
+    /// <summary>A tap on the middle of the first floor box, wherever the room's camera shows it.</summary>
+    private const string FloorBox = "150:@CoinGiftBox+0.45";
 
     private readonly AppRunner _app = new(display);
     private readonly string _data = Path.Combine(Path.GetTempPath(), $"korvalind-e2e-progress-{Guid.NewGuid():N}");
@@ -51,15 +51,19 @@ public class RoomProgressTests(DisplayFixture display) : IClassFixture<DisplayFi
         Seed(0, coinBox: false);
         var empty = _app.Screenshot("DogRoom", 140, dataDir: _data, extra: ["--tap", Play]);
         Seed(4, coinBox: true);
-        var gifts = _app.Screenshot("DogRoom", 140, dataDir: _data, extra: ["--tap", Play]);
+        // The box is looked for where the App reports it on screen, through a tap on it in the screenshot's own frame
+        // (pressed, not yet let go).
+        var gifts = _app.Screenshot("DogRoom", 140, dataDir: _data, extra: ["--tap", Play, "--tap", "140:@CoinGiftBox+0.45"]);
+        var (bx, by) = _app.Last!.TappedAt(140);
+        Assert.True(bx is >= 40 and < 1240 && by is >= 40 and < 680, $"the floor box is out of the first view, at ({bx}, {by})");
 
         Assert.True(gifts.DistinctColours() > 300, "the room looks blank");
         int changed = 0, box = 0;
         for (int y = 150; y < 560; y += 6)
             for (int x = 340; x < 1140; x += 6)
                 if (!Png.Near(empty[x, y], (gifts[x, y].R, gifts[x, y].G, gifts[x, y].B), 12)) changed++;
-        for (int y = 390; y < 470; y += 3)
-            for (int x = 510; x < 590; x += 3)
+        for (int y = by - 40; y < by + 40; y += 3)
+            for (int x = bx - 40; x < bx + 40; x += 3)
                 if (!Png.Near(empty[x, y], (gifts[x, y].R, gifts[x, y].G, gifts[x, y].B), 12)) box++;
         Assert.True(changed > 400, $"only {changed} sampled points show wrapped gifts");
         Assert.True(box > 200, $"only {box} sampled points show the floor box");

@@ -13,17 +13,20 @@ public static class DrawnLarger
     /// <summary>How much larger each is drawn: the most it is shown enlarged on a first screen, at its nearest.</summary>
     public static readonly IReadOnlyDictionary<string, float> Factors = new Dictionary<string, float>
     {
-        [Rooms.RoomTheme.Dogs.ToyBoxSprite] = 1.5f,
-        [Rooms.RoomTheme.Cats.ToyBoxSprite] = 1.5f,
-        [Rooms.RoomTheme.Bunnies.ToyBoxSprite] = 1.5f,
-        [Rooms.RoomTheme.Dogs.FloorToysSprite] = 1.7f,
-        [Rooms.RoomTheme.Cats.FloorToysSprite] = 1.7f,
-        [Rooms.RoomTheme.Bunnies.FloorToysSprite] = 1.7f,
+        [Rooms.RoomTheme.Dogs.ToyBoxSprite] = 2f,
+        [Rooms.RoomTheme.Cats.ToyBoxSprite] = 2f,
+        [Rooms.RoomTheme.Bunnies.ToyBoxSprite] = 2f,
+        [Rooms.RoomTheme.Dogs.FloorToysSprite] = 2f,
+        [Rooms.RoomTheme.Cats.FloorToysSprite] = 2f,
+        [Rooms.RoomTheme.Bunnies.FloorToysSprite] = 2f,
         [Rooms.DeviceSprites.RoomBall] = 1.4f,
-        [Rooms.RoomTheme.Dogs.BedSprite] = 1.35f,
-        [Rooms.RoomTheme.Cats.BedSprite] = 1.35f,
-        [Rooms.RoomTheme.Bunnies.BedSprite] = 1.35f,
+        [Rooms.RoomTheme.Dogs.BedSprite] = 1.7f,
+        [Rooms.RoomTheme.Cats.BedSprite] = 1.7f,
+        [Rooms.RoomTheme.Bunnies.BedSprite] = 1.7f,
         [Rooms.RoomSprites.Armchair] = 1.2f,
+        [Rooms.DeviceSprites.Balloon(1)] = 1.35f,
+        [Rooms.DeviceSprites.Balloon(2)] = 1.35f,
+        [Rooms.DeviceSprites.Balloon(3)] = 1.35f,
         [Map.MapSprites.BuildButton] = 1.2f,
     };
 

@@ -19,7 +19,7 @@ public static class BunnyRoomScene
     {
         Beds = Beds(BedArea),
         BedArea = BedArea,
-        Shelf = new Vector2(0f, 3.4f),
+        Shelf = new Vector2(0f, 2.9f),
         TutorialMaxX = 16f,
     }, Species.bunny,
     [

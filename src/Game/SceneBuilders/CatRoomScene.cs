@@ -19,7 +19,7 @@ public static class CatRoomScene
     {
         Beds = Beds(BedArea),
         BedArea = BedArea,
-        Shelf = new Vector2(-0.5f, 3.4f),
+        Shelf = new Vector2(-0.5f, 2.9f),
         TutorialMaxX = 16f,
     }, Species.cat,
     [

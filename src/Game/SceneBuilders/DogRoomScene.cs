@@ -20,7 +20,7 @@ public static class DogRoomScene
     {
         Beds = Beds(BedArea),
         BedArea = BedArea,
-        Shelf = new Vector2(0.5f, 3.4f),
+        Shelf = new Vector2(0.5f, 2.9f),
         TutorialMaxX = 16f,
     }, Species.dog,
     [

@@ -48,6 +48,7 @@ public static class MainMapScene
     public const float CameraStartX = -20f;
     public const float CameraHeight = 4.4f;
     public const float CameraPitch = 15f;
+    public const float CameraZ = -11f;
 
     /// <summary>
     /// Where each house stands, in room order, from left to right. Close enough that a 16:9 screen shows the dogs' and
@@ -104,7 +105,7 @@ public static class MainMapScene
     private static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        go.Transform.Position = new Vector3(CameraStartX, CameraHeight, RoomKit.CameraZ);
+        go.Transform.Position = new Vector3(CameraStartX, CameraHeight, CameraZ);
         go.Transform.LocalEulerAngles = new Vector3(CameraPitch, 0f, 0f);
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = RoomKit.FieldOfView;
@@ -116,7 +117,7 @@ public static class MainMapScene
         controller.usedInRoom = false;
         controller.initMinX = MinX;
         controller.initMaxX = MaxX;
-        controller.minZ = HouseZ - RoomKit.CameraZ;
+        controller.minZ = HouseZ - CameraZ;
         // The dogs' house at the left of the first screen, and beside it as much of the next houses as the screen holds.
         var framing = go.AddComponent<FirstScreenFraming>();
         framing.cameraController = controller;
@@ -214,7 +215,7 @@ public static class MainMapScene
     internal static SpriteRenderer LawnPiece(Transform decor, string sprite, Vector3 at)
     {
         float pitch = CameraPitch * MathF.PI / 180f;
-        float depth = (at.Z - RoomKit.CameraZ) * MathF.Cos(pitch) + (CameraHeight - at.Y) * MathF.Sin(pitch);
+        float depth = (at.Z - CameraZ) * MathF.Cos(pitch) + (CameraHeight - at.Y) * MathF.Sin(pitch);
         float needed = DrawnDepth / MathF.Max(depth, 1f);
         float factor = 1f;
         if (sprite is MapSprites.Bush or MapSprites.Flowers)

@@ -5,7 +5,19 @@ namespace Korvalind.EndToEnd.Tests.Harness;
 /// <summary>Starts the real App (built beside this test assembly) in a window on the fixture's display.</summary>
 public sealed class AppRunner(DisplayFixture display)
 {
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        /// <summary>The window pixel a tap on a named object went to on <paramref name="frame"/> (<c>--tap FRAME:@NAME</c>), as the App reports it.</summary>
+        public (int X, int Y) TappedAt(int frame)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(Output, $@"^tap {frame}: '[^']*' at (-?\d+),(-?\d+)$", System.Text.RegularExpressions.RegexOptions.Multiline);
+            Assert.True(m.Success, $"The App tapped no named object on frame {frame}.\n{Output}\n{Errors}");
+            return (int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The last finished run of this runner (<see cref="Run(string[])"/>, <see cref="Screenshot"/>).</summary>
+    public Result? Last { get; private set; }
 
     /// <summary>Skips the calling test with the reason when no display can be had.</summary>
     /// <remarks>On CI (CI=true) a missing display is a failure: CI installs Xvfb, so a skip there hides a breakage.</remarks>
@@ -63,7 +75,8 @@ public sealed class AppRunner(DisplayFixture display)
             p.WaitForExit();
         }
         if (ScreenshotDataDir(args) is { } dataDir) SharedBakes.TakeFrom(dataDir);
-        return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+        Last = new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+        return Last;
     }
 
     /// <summary>Runs <paramref name="scene"/> for <paramref name="frames"/> frames and returns its last frame.</summary>

@@ -101,22 +101,7 @@ public sealed class Journey : IDisposable
     /// The window point of <paramref name="go"/>: the middle of an interface element (seen through the main camera
     /// when its canvas stands in the world), else its position under the main camera, raised by <paramref name="lift"/>.
     /// </summary>
-    public static Vector2 ScreenOf(GameObject go, float lift = 0f)
-    {
-        var camera = Camera.Main ?? throw new InvalidOperationException("no main camera");
-        if (go.Transform is RectTransform rt)
-        {
-            Span<Vector3> corners = stackalloc Vector3[4];
-            rt.GetWorldCorners(corners);
-            var mid = (corners[0] + corners[2]) / 2f;
-            var canvases = go.GetComponentsInParent<Canvas>();
-            if (canvases.Count == 0 || canvases[^1].RenderMode != RenderMode.WorldSpace) return new Vector2(mid.X, mid.Y);
-            var seen = camera.WorldToScreenPoint(mid);
-            return new Vector2(seen.X, seen.Y);
-        }
-        var p = camera.WorldToScreenPoint(go.Transform.Position + new Vector3(0f, lift, 0f));
-        return new Vector2(p.X, p.Y);
-    }
+    public static Vector2 ScreenOf(GameObject go, float lift = 0f) => ScreenPoints.Of(go, lift);
 
     /// <summary>Taps <paramref name="go"/> where the player sees it and lets half a second pass.</summary>
     public void Tap(GameObject go, float lift = 0f)

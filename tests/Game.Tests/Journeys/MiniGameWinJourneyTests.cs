@@ -89,7 +89,9 @@ public sealed class MiniGameWinJourneyTests : IDisposable
         Assert.Equal(reward, ((CoinGiftBox)box.giftBox!).coinAmount);
 
         int money = Journey.Money;
-        _j.G.Tap(box.GameObject);
+        // The box may lie beside the first view: the player looks round to it and taps its middle.
+        _j.LookAt(box.GameObject, 0.45f);
+        _j.Tap(box.GameObject, 0.45f);
         _j.H.StepSeconds(3f);
         Assert.Equal(money + reward, Journey.Money);
         Assert.Empty(GiftBoxProgressHandler.instance!.coinGiftBoxes.giftBoxes);

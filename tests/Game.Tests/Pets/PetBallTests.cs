@@ -88,7 +88,8 @@ public sealed class PetBallTests : IDisposable
     [Fact]
     public void TheDogGivesUpWhenThePlayerPicksTheBallUpAndABallInHandIsNeverChosen()
     {
-        var ball = RoomBall(5f, 2.5f);
+        // The ball lies in view of the camera at the room's left end, so the finger can reach it.
+        var ball = RoomBall(3f, 2.5f);
         var dog = Adult(-4f, 2.5f);
         Assert.True(dog.StartInteractingWithBall());
         _game.Step(10);

@@ -236,21 +236,23 @@ public sealed class PetDropTests : IDisposable
     [Fact]
     public void AHungryDogDroppedOnTheFoodBowlWalksUpEatsWhileTheBowlEmptiesOverItsRefillTimeAndAsksForCoins()
     {
-        var bowl = _game.Room.Movable("FoodBowl", 4f, 1f, new Korvalind.Game.SceneBuilders.Rooms.Footprint(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating, NeedTap = true });
+        // The bowl stands where the camera at the room's left end shows it, clear of the screen's side.
+        var bowl = _game.Room.Movable("FoodBowl", 2f, 1f, new Korvalind.Game.SceneBuilders.Rooms.Footprint(new Vector2(1.2f, 0.8f), 0.8f) { Action = State.Eating, NeedTap = true });
         var bowlAnimation = PetGame.ObjectSkeleton("bowl-food", bowl.rendererTransform);
         Korvalind.Game.SceneBuilders.PetKit.RoomPetsBuilder.SetBowls(_game.Pets, null, bowl);
         var tap = bowl.GetComponentInChildren<Korvalind.Game.World.Objects.NeedObjectOnClick>()!;
-        var dog = _game.Dog(-3f, 0f, before: d => d.GetAction(State.Eating)!.position = new Vector3(4f, 0f, 0.1f));
+        var dog = _game.Dog(-3f, 0f, before: d => d.GetAction(State.Eating)!.position = new Vector3(2f, 0f, 0.1f));
         var need = dog.GetNeed(State.Eating)!;
         need.locked = false;
         need.value = 0.05f;
         _game.StepUntil(() => dog.GetCurrentNeed() == need, 120);
 
-        _game.Input.Press(_game.Screen(dog)).Wait(12).MoveTo(_game.Room.Screen(new Vector3(4f, 0.6f, 1f)), 20).Wait(5).Release();
+        _game.Input.Press(_game.Screen(dog)).Wait(12).MoveTo(_game.Room.Screen(new Vector3(2f, 0.6f, 1f)), 20).Wait(5).Release();
         int frames = _game.StepUntil(() => dog.currentState == State.Eating, 120);
         Assert.True(frames < 120, $"still {dog.currentState}");
-        _game.StepUntil(() => !dog.IsPetWalking() && dog.Transform.Position.X > 3.5f, 600);
-        Assert.Equal(4f, dog.Transform.Position.X, 0.1f);
+        // Dropped behind the bowl, it walks up to the bowl's front.
+        _game.StepUntil(() => !dog.IsPetWalking() && dog.Transform.Position.Z < 0.5f, 600);
+        Assert.Equal(2f, dog.Transform.Position.X, 0.1f);
         Assert.True(_game.StepUntil(() => !tap.Enabled, 300) < 300);
         Assert.Equal(bowl.rendererTransform!.GetChild(0), dog.Transform.Parent);
         _game.StepUntil(() => bowlAnimation.IsAnimationPlaying(0, "foodBowlDepletion"), 120);

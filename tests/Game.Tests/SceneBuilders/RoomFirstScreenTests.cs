@@ -54,8 +54,12 @@ public sealed class RoomFirstScreenTests
     [InlineData(Scenes.BunnyRoom, 2560, 1080)]
     public void EachRoomsFirstScreenShowsItsOwnSpeciesToys(Scenes room, int width, int height)
     {
-        var theme = ThemeOf(room);
-        using var game = PastTheTutorial(room, width, height);
+        var theme = room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
+        using var game = new RoomSceneGame(width: width, height: height);
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat("tutorial_progress", 8);
+        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
+        game.Play(room);
         game.Harness.Step(60);
 
         var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
@@ -69,7 +73,7 @@ public sealed class RoomFirstScreenTests
     /// <summary>
     /// A wide first screen shows its loose toys varied, not stamped: neighbours never lie alike (which toys, which way
     /// round, how tilted), and each room lays the same floor every time. Nothing standing forward on the floor has a
-    /// toy running through it, and the curtains' rods stay below the window's top edge.
+    /// toy running through it, and every window's curtain rods stay below the screen's top edge.
     /// </summary>
     [Theory]
     [InlineData(Scenes.DogRoom)]
@@ -96,12 +100,16 @@ public sealed class RoomFirstScreenTests
 
     /// <summary>
     /// The room's loose toys, left to right (where each lies, whether it is in view, how it lies), and the screen
-    /// height of the top of each curtain in view.
+    /// height of the top of each window's curtains, seen with the camera turned to the window.
     /// </summary>
     private static (List<(float X, bool InView, (string Part, bool Flip, int Tilt) Look)> Toys, List<float> CurtainTops) Lay(Scenes room, int width, int height)
     {
-        var theme = ThemeOf(room);
-        using var game = PastTheTutorial(room, width, height);
+        var theme = room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
+        using var game = new RoomSceneGame(width: width, height: height);
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat("tutorial_progress", 8);
+        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
+        game.Play(room);
         game.Harness.Step(30);
         var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
         var toys = shown.Where(r => r.Sprite!.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal))
@@ -109,21 +117,16 @@ public sealed class RoomFirstScreenTests
                 (r.Sprite!.Rect.Width < Game.Content.GameContent.Sprite(r.Sprite.Name).Rect.Width ? "alone" : "pair",
                  r.FlipX, (int)MathF.Round(r.Transform.LocalEulerAngles.Z))))
             .OrderBy(t => t.X).ToList();
-        var curtains = shown.Where(r => r.Sprite!.Name is RoomSprites.CurtainLeft or RoomSprites.CurtainRight && MiddleInWindow(r, width, height));
-        return (toys, [.. curtains.Select(r => ScreenRect(r).Top)]);
-    }
-
-    private static RoomTheme ThemeOf(Scenes room) => room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
-
-    /// <summary>The room on the real scene catalogue for a player past the tutorial with every daily card claimed.</summary>
-    private static RoomSceneGame PastTheTutorial(Scenes room, int width, int height)
-    {
-        var game = new RoomSceneGame(width: width, height: height);
-        new SavedStats().InitializeStats();
-        SavedStats.SetStat("tutorial_progress", 8);
-        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
-        game.Play(room);
-        return game;
+        // The curtains of each window, with the camera turned to it.
+        var tops = new List<float>();
+        var plan = room switch { Scenes.DogRoom => DogRoomScene.Plan, Scenes.CatRoom => CatRoomScene.Plan, _ => BunnyRoomScene.Plan };
+        foreach (float x in plan.Windows)
+        {
+            Game.World.CameraRig.CameraMovementController.instance!.UpdateHorizontalPosition(x);
+            game.Harness.Step();
+            tops.AddRange(shown.Where(r => r.Sprite!.Name is RoomSprites.CurtainLeft or RoomSprites.CurtainRight && MiddleInWindow(r, width, height)).Select(r => ScreenRect(r).Top));
+        }
+        return (toys, tops);
     }
 
     private static void AssertInWindow(Renderer renderer, int width, int height, string when)

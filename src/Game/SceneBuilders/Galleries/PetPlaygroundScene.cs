@@ -45,6 +45,12 @@ public static class PetPlaygroundScene
         }
         // The fifth pet is thirsty once it has settled (its first frame locks every need but its first), so a drop on
         // the water bowl can be tried at once.
+        // The view opens on the bowls with the pets beside them, in place of the pans to each new pet.
+        Engine.Tweening.Tweens.DelayedCall(0.1f, () =>
+        {
+            Engine.Tweening.Tweens.Kill(rig.CameraController);
+            rig.CameraController.UpdateHorizontalPosition(spots.WaterBowl.X + 5f);
+        });
         var thirst = pets[4].GetNeed(PetBehaviour.State.Drinking)!;
         Engine.Tweening.Tweens.DelayedCall(0.1f, () =>
         {

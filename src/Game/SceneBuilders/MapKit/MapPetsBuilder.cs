@@ -111,7 +111,7 @@ public static class MapPetsBuilder
     private static float Band(float z)
     {
         float tanHalf = MathF.Tan(Rooms.RoomKit.FieldOfView * MathF.PI / 360f);
-        float below = MathF.Atan2(MainMapScene.CameraHeight, z - Rooms.RoomKit.CameraZ);
+        float below = MathF.Atan2(MainMapScene.CameraHeight, z - MainMapScene.CameraZ);
         return (MathF.Tan(MainMapScene.CameraPitch * MathF.PI / 180f - below) / tanHalf + 1f) / 2f;
     }
 

@@ -23,8 +23,11 @@ namespace Korvalind.Game.SceneBuilders.PetKit;
 /// </summary>
 public static class PetUiBuilder
 {
-    /// <summary>World units per canvas pixel: a 200-pixel button is 1.1 units, big enough for a child's finger.</summary>
-    private const float CanvasScale = 0.0055f;
+    /// <summary>
+    /// World units per canvas pixel: a 200-pixel button is 0.84 units, which the room camera shows at about 200
+    /// reference pixels where the pets stand, big enough for a child's finger.
+    /// </summary>
+    private const float CanvasScale = 0.0042f;
 
     public static PetUiModule Build(PetBehaviour pet, Camera? camera)
     {

@@ -300,6 +300,9 @@ public static class RoomPetsBuilder
         SetDragArea(drag, DefaultDragArea, camera);
     }
 
+    /// <summary>Height above the floor, in world units, at which a finger holds a carried pet.</summary>
+    public const float HoldHeight = 0.6f;
+
     /// <summary>
     /// The carried pet's x range and depth range (<paramref name="area"/>: minX, maxX, minZ, maxZ), with the band
     /// of finger heights taken from where <paramref name="camera"/> shows that depth range, so the pet stays under
@@ -311,7 +314,9 @@ public static class RoomPetsBuilder
         if (camera is not null)
         {
             float x = camera.Transform.Position.X;
-            heightBand = new Vector2(camera.WorldToViewportPoint(new Vector3(x, 0f, area.Z)).Y, camera.WorldToViewportPoint(new Vector3(x, 0f, area.W)).Y);
+            // Measured at the height a finger holds a pet by, its middle: taken at its feet, the band sits low and the
+            // pet lags the finger in depth, the more the nearer the camera.
+            heightBand = new Vector2(camera.WorldToViewportPoint(new Vector3(x, HoldHeight, area.Z)).Y, camera.WorldToViewportPoint(new Vector3(x, HoldHeight, area.W)).Y);
         }
         drag.minX = area.X;
         drag.maxX = area.Y;

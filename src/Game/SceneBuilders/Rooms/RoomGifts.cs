@@ -135,8 +135,9 @@ public static class RoomGifts
         var handler = go.AddComponent<GiftBoxProgressHandler>();
         handler.room = room;
         handler.xpNeededForLevel = [.. XpNeededForLevel];
-        float x = layout?.CameraStartX ?? 0f, z = (layout?.FrontZ ?? -4f) + 1.4f;
-        // In front of the bowls and the room's first pets, where the player's first view usually rests.
+        float x = layout?.CameraStartX ?? 0f, z = (layout?.FrontZ ?? -4f) + 2.4f;
+        // In front of the bowls and the room's first pets, where the player's first view usually rests; deep enough
+        // that the room camera shows a box whole above the bottom bar.
         handler.spawnPosStart = Point(go.Transform, "FloorLineStart", new Vector3(x + 1f, 0f, z));
         handler.spawnPosEnd = Point(go.Transform, "FloorLineEnd", new Vector3(x + 11f, 0f, z));
         // A gentle wave in depth, so a row of boxes does not stand in a ruler-straight line.

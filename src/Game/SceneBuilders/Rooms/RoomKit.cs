@@ -18,8 +18,8 @@ public static class RoomKit
 {
     /// <summary>The camera looks down at the room's tilt.</summary>
     public const float CameraPitch = Shelf.DEFAULT_ROOM_ROTATION;
-    public const float CameraHeight = 5.4f;
-    public const float CameraZ = -11f;
+    public const float CameraHeight = 4.8f;
+    public const float CameraZ = -8.4f;
     public const float FieldOfView = 44f;
 
     /// <summary>The room's managers, as a room builder and the tests reach them.</summary>

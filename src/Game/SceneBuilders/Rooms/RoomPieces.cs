@@ -45,8 +45,8 @@ public static class RoomPieces
     /// a little nearer and farther in turn: closer than the front of a portrait view is wide, so every first screen
     /// shows one, whatever its shape.
     /// </summary>
-    public static IReadOnlyList<Vector2> LooseToys(float first, float step = 3.4f) =>
-        [.. Enumerable.Range(0, (int)(52f / step) + 1).Select(i => new Vector2(first + i * step, i % 2 == 0 ? -2.6f : -3.1f))];
+    public static IReadOnlyList<Vector2> LooseToys(float first, float step = 2.8f) =>
+        [.. Enumerable.Range(0, (int)(52f / step) + 1).Select(i => new Vector2(first + i * step, i % 2 == 0 ? -1.7f : -2.1f))];
 
     /// <summary>Six bed slots around the bed area: three behind, three in front, facing inward.</summary>
     public static IReadOnlyList<(Vector2 At, Rotation Facing)> Beds(Vector2 area) =>

@@ -166,7 +166,7 @@ public static class RoomScene
     }
 
     /// <summary>Height of the windows' centres: low enough that the first screen shows their tops and the curtains' rods.</summary>
-    public const float WindowY = 2.6f;
+    public const float WindowY = 2.1f;
 
     // Draw order on the walls' layer, back to front: the wall, the view through a window, whatever peeks in from
     // outside (RoomRacoonSpots.PeekOrder), the window's bars and sill, then frames, shelf and curtains.
