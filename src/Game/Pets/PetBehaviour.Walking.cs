@@ -381,11 +381,13 @@ public abstract partial class PetBehaviour
     public void RandomizeWalkTarget(Vector2 xRange, Vector2 zRange)
     {
         if (currentState is State.Sleeping or State.Hatching) return;
-        if (xRange.LengthSquared() < 1e-10f) xRange = xClampsWalk;
+        bool defaultX = xRange.LengthSquared() < 1e-10f;
+        if (defaultX) xRange = xClampsWalk;
         if (zRange.LengthSquared() < 1e-10f) zRange = zClampsWalk;
         var random = Host.Random;
         float x = random.Range(xRange.X, xRange.Y);
         float z = random.Range(zRange.X, zRange.Y);
+        if (defaultX) x = InClearView(x, xRange, z);
         if (currentFeeling == Feeling.Sad)
         {
             canSetEmotion = true;
@@ -405,6 +407,39 @@ public abstract partial class PetBehaviour
         SetState(State.Walking);
         WalkToTarget(target, AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE);
     }
+
+    /// <summary>
+    /// The room's floor is wider than the view: a wander drawn from the room's whole walk range takes the pet off the
+    /// screen or under the buttons at its sides, where the child loses it. The draw is laid over the part of the range
+    /// the view shows the pet whole in, clear of the side buttons (still uniform there); left as it is when the view
+    /// shows no part of the range or there is no room camera.
+    /// </summary>
+    private float InClearView(float x, Vector2 range, float z)
+    {
+        if (RoomServices.Find<IRoomCamera>() is not { } camera || !camera.TryClearFloorX(z, DrawnHalfWidth(), DrawnHeight(), out var seen)) return x;
+        // The walk stops short of its target by up to its stopping distance: that much further in.
+        float lo = MathF.Max(range.X, seen.X + AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE), hi = MathF.Min(range.Y, seen.Y - AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE);
+        if (seen.Y - seen.X < 2f * AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE) lo = hi = MathF.Min(range.Y, MathF.Max(range.X, (seen.X + seen.Y) / 2f));
+        if (lo > hi) return x;
+        float t = range.Y > range.X ? (x - range.X) / (range.Y - range.X) : 0.5f;
+        return lo + t * (hi - lo);
+    }
+
+    /// <summary>
+    /// How far the pet's figure reaches to either side of its position, in world units, as its skeleton draws it now:
+    /// the longer side, as a turn swaps them, and a tenth more for the idle animations' sway (1 without a skeleton).
+    /// </summary>
+    public float DrawnHalfWidth()
+    {
+        if (petAnimationsController?.skeletonAnimation?.GetComponent<Renderer>() is not { } r) return 1f;
+        var b = r.Bounds;
+        float x = Transform.Position.X;
+        return 1.1f * MathF.Max(x - b.Min.X, b.Max.X - x);
+    }
+
+    /// <summary>How high the pet's figure reaches above its feet, in world units, as its skeleton draws it now (1 without one).</summary>
+    public float DrawnHeight() =>
+        petAnimationsController?.skeletonAnimation?.GetComponent<Renderer>() is { } r ? MathF.Max(0f, r.Bounds.Max.Y - Transform.Position.Y) : 1f;
 
     /// <summary>The corgi teleports by chance, and only while it stands well inside the screen.</summary>
     private bool WantsToTeleport(GameRandom random)

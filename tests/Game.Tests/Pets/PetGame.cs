@@ -222,6 +222,12 @@ public sealed class FakeCamera : FakeService, IRoomCamera
     public void UpdateHorizontalPosition(float x) => Record($"Camera.UpdateHorizontalPosition({x:0.##})");
 
     public void UpdateHorizontalPosition(float x, float duration) => Record($"Camera.UpdateHorizontalPosition({x:0.##}, {duration})");
+
+    public bool TryClearFloorX(float z, float halfWidth, float height, out Vector2 range)
+    {
+        range = default;
+        return false;
+    }
 }
 
 public sealed class FakeParty : FakeService, IBirthdayParty

@@ -43,6 +43,62 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>
+    /// A player's grown retriever is the first screen's subject, shown whole, wherever it took its place on the floor:
+    /// the special pet's egg waiting in its cradle by the bowls (kept from an earlier launch, so no pan shows it as new)
+    /// does not draw the view away from it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1280, 720, 2)]
+    [InlineData(1280, 720, 3)]
+    [InlineData(800, 1280, 2)]
+    [InlineData(2560, 1080, 3)]
+    public void AGrownPetIsFramedWholeOnTheFirstScreenBeforeAnEgg(int width, int height, int seed)
+    {
+        string dir = GrownPets([("retriever", 1f)], eggs: ["rainbowCorgi"]);
+        try
+        {
+            using (var game = new RoomSceneGame(dataDir: dir, width: width, height: height, seed: seed))
+            {
+                game.Play(Scenes.DogRoom);
+                game.Harness.Step(60);
+                var pets = GameObject.FindObjectsOfType<PetBehaviour>();
+                Assert.Contains(pets, p => p.currentStage == PetBehaviour.Stage.Baby);
+                var dog = pets.Single(p => p.breed == PetBehaviour.Breed.retriever);
+                AssertInWindow(dog.GetComponentsInChildren<SkeletonRenderer>().Single(r => r.GameObject.Name == "Pet"), width, height, $"seed {seed}", $"the retriever at x {dog.Transform.Position.X:0.0}");
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// A data folder of a player past the tutorial, every daily card claimed, with these hatched pets at these ages
+    /// and the records of these pets still in their eggs.
+    /// </summary>
+    internal static string GrownPets((string Breed, float AgeAlpha)[] pets, string[]? eggs = null)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "korvalind-grown-" + Guid.NewGuid().ToString("N"));
+        void Store(string type, string key, string json)
+        {
+            var file = Path.Combine(dir, "Data", type, key + ".data");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, NrbfString.Encode(json));
+        }
+        var stats = new List<string> { "{\"k\":\"daily_rewards_claimed\",\"v\":7}", "{\"k\":\"tutorial_progress\",\"v\":8}", "{\"k\":\"dressup_panel_shown\",\"v\":1}" };
+        stats.AddRange(pets.Select(p => "{\"k\":\"" + p.Breed + "_previously_hatched\",\"v\":1}"));
+        Store("SavedStats", "Saved_Stats", "{\"stringData\":[{\"k\":\"last_daily_bonus_date\",\"v\":\"01/01/2026 10:00:00\"}],\"intData\":[" + string.Join(",", stats) + "],"
+            + "\"statNames\":[],\"statOccurrences\":[],\"stringStatNames\":[],\"stringStatOccurrences\":[]}");
+        foreach (var (breed, age) in pets.Concat((eggs ?? []).Select(e => (e, 0f))))
+            Store("PetData", breed + "_Data", "{\"needs\":[{\"typeIndex\":3,\"value\":1},{\"typeIndex\":4,\"value\":1},{\"typeIndex\":5,\"value\":1},{\"typeIndex\":6,\"value\":1},{\"typeIndex\":7,\"value\":1}],"
+                + "\"hatchTime\":0,\"sleepTime\":0,\"timeSinceLastCloseUp\":0,\"currentNeedIndex\":0,\"bedPositionIndex\":-1,\"age\":0,"
+                + "\"attachments\":[],\"ageAlpha\":" + age.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"totalHatchTime\":30}");
+        return dir;
+    }
+
+    /// <summary>
     /// Past the tutorial, each room's first screen shows its own species' toys: its toy box's contents and the loose
     /// toys on its floor (a group with its middle inside the window), pictures no other room uses.
     /// </summary>
@@ -54,12 +110,8 @@ public sealed class RoomFirstScreenTests
     [InlineData(Scenes.BunnyRoom, 2560, 1080)]
     public void EachRoomsFirstScreenShowsItsOwnSpeciesToys(Scenes room, int width, int height)
     {
-        var theme = room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
-        using var game = new RoomSceneGame(width: width, height: height);
-        new SavedStats().InitializeStats();
-        SavedStats.SetStat("tutorial_progress", 8);
-        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
-        game.Play(room);
+        var theme = ThemeOf(room);
+        using var game = PastTheTutorial(room, width, height);
         game.Harness.Step(60);
 
         var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
@@ -104,12 +156,8 @@ public sealed class RoomFirstScreenTests
     /// </summary>
     private static (List<(float X, bool InView, (string Part, bool Flip, int Tilt) Look)> Toys, List<float> CurtainTops) Lay(Scenes room, int width, int height)
     {
-        var theme = room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
-        using var game = new RoomSceneGame(width: width, height: height);
-        new SavedStats().InitializeStats();
-        SavedStats.SetStat("tutorial_progress", 8);
-        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
-        game.Play(room);
+        var theme = ThemeOf(room);
+        using var game = PastTheTutorial(room, width, height);
         game.Harness.Step(30);
         var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
         var toys = shown.Where(r => r.Sprite!.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal))
@@ -129,11 +177,24 @@ public sealed class RoomFirstScreenTests
         return (toys, tops);
     }
 
-    private static void AssertInWindow(Renderer renderer, int width, int height, string when)
+    private static RoomTheme ThemeOf(Scenes room) => room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
+
+    /// <summary>The room on the real scene catalogue for a player past the tutorial with every daily card claimed.</summary>
+    private static RoomSceneGame PastTheTutorial(Scenes room, int width, int height)
+    {
+        var game = new RoomSceneGame(width: width, height: height);
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat("tutorial_progress", 8);
+        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
+        game.Play(room);
+        return game;
+    }
+
+    private static void AssertInWindow(Renderer renderer, int width, int height, string when, string what = "the egg")
     {
         var (left, right, bottom, top) = ScreenRect(renderer);
         Assert.True(left >= 0f && right <= width && bottom >= 0f && top <= height,
-            $"{width}x{height} {when}: the egg spans x {left:0}..{right:0}, y {bottom:0}..{top:0} of the window");
+            $"{width}x{height} {when}: {what} spans x {left:0}..{right:0}, y {bottom:0}..{top:0} of the window");
     }
 
     private static bool MiddleInWindow(Renderer renderer, int width, int height)
@@ -144,7 +205,7 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>The window rectangle around a renderer's world bounds.</summary>
-    private static (float Left, float Right, float Bottom, float Top) ScreenRect(Renderer renderer)
+    internal static (float Left, float Right, float Bottom, float Top) ScreenRect(Renderer renderer)
     {
         var b = renderer.Bounds;
         var camera = Camera.Main!;

@@ -11,9 +11,10 @@ public sealed class RoomSceneGame : IDisposable
     private readonly SceneHarness _game;
 
     /// <param name="dataDir">The game's data folder, kept when the game is disposed (a later launch reads it); none: a fresh one, deleted.</param>
-    public RoomSceneGame(string? dataDir = null, int width = 1280, int height = 720)
+    /// <param name="seed">The run's random seed: where the pets take their places.</param>
+    public RoomSceneGame(string? dataDir = null, int width = 1280, int height = 720, int seed = 1)
     {
-        _game = new SceneHarness(width: width, height: height, dataDir: dataDir);
+        _game = new SceneHarness(seed: seed, width: width, height: height, dataDir: dataDir);
     }
 
     public EngineHarness Harness => _game.H;

@@ -17,4 +17,11 @@ public interface IRoomCamera : ICameraMovement
 
     /// <summary>Unless dress-up is active, tweens the camera's x there over <paramref name="duration"/> seconds of game time.</summary>
     void UpdateHorizontalPosition(float x, float duration);
+
+    /// <summary>
+    /// The world x range (min, max) at floor depth <paramref name="z"/> where something <paramref name="halfWidth"/> to
+    /// each side and <paramref name="height"/> tall is shown whole by the view as it is now, clear of the interface's
+    /// side columns; a view too narrow for it gives its middle. False when the camera cannot tell.
+    /// </summary>
+    bool TryClearFloorX(float z, float halfWidth, float height, out Vector2 range);
 }

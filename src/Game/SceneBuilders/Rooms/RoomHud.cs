@@ -25,6 +25,9 @@ public static class RoomHud
     private const float Row0 = 420f;
     private const float RowStep = 230f;
 
+    /// <summary>Reference pixels the button columns take at each side: out to a button's far rim, and a finger's gap.</summary>
+    public const float SideColumnsWidth = ColumnX + 100f * ButtonScale + 20f;
+
     /// <summary>The room's accent, the pet's head and the scene of each place on the navigation bar.</summary>
     private static readonly (Scenes Scene, string Colour, string Icon)[] Places =
     [

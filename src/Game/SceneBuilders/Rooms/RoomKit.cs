@@ -61,6 +61,7 @@ public static class RoomKit
         controller.initMaxX = layout.CameraMaxX;
         controller.tutorialMaxX = layout.TutorialMaxX;
         controller.minZ = layout.WallZ - CameraZ;
+        controller.sideColumnsWidth = RoomHud.SideColumnsWidth;
         return camera;
     }
 

@@ -273,7 +273,8 @@ public static class RoomScene
         foreach (var pet in pets)
         {
             pet.xClampsWalk = new Vector2(layout.MinX + 2f, layout.MaxX - 2f);
-            pet.zClampsWalk = new Vector2(layout.FrontZ + 0.8f, layout.BackZ - 0.4f);
+            // The front of the walks keeps a pet's feet above the navigation bar under the room camera.
+            pet.zClampsWalk = new Vector2(layout.FrontZ + 1.6f, layout.BackZ - 0.4f);
             pet.zClampsSpawn = new Vector2(layout.FrontZ + 1.5f, layout.BackZ - 0.8f);
             RoomPetsBuilder.SetDragArea(pet.petDragController!, new Vector4(layout.MinX + 1f, layout.MaxX - 1f, layout.FrontZ + 0.3f, layout.BackZ - 0.3f), rig.Camera);
             pet.petDragController!.tutorialMaxX = layout.TutorialMaxX;

@@ -84,6 +84,32 @@ public sealed class CameraMovementController : ManagerSingleton<CameraMovementCo
         cam = GetComponent<Camera>();
     }
 
+    /// <summary>
+    /// Reference pixels (of the 1536-high canvas) that the interface's button columns take at each side of the screen;
+    /// pets keep their walks out of them.
+    /// </summary>
+    public float sideColumnsWidth;
+
+    private const float ReferenceHeight = 1536f;
+
+    public bool TryClearFloorX(float z, float halfWidth, float height, out Vector2 range)
+    {
+        range = default;
+        if (cam is null || cam.PixelRect.Width <= 0 || cam.PixelRect.Height <= 0) return false;
+        // At a fixed height and depth the screen's x is linear in the world's: two points give the whole line. The
+        // camera looks down, so the figure's top is its nearest part and the widest on the screen.
+        float x0 = cam.Transform.Position.X;
+        float at = cam.WorldToViewportPoint(new Vector3(x0, height, z)).X;
+        float perUnit = cam.WorldToViewportPoint(new Vector3(x0 + 1f, height, z)).X - at;
+        if (perUnit <= 1e-5f) return false;
+        float side = sideColumnsWidth * cam.PixelRect.Height / ReferenceHeight / cam.PixelRect.Width;
+        float left = x0 + (side - at) / perUnit + halfWidth;
+        float right = x0 + (1f - side - at) / perUnit - halfWidth;
+        if (left > right) left = right = (left + right) / 2f;
+        range = new Vector2(left, right);
+        return true;
+    }
+
     /// <summary>The world x from the view's centre to its left edge, at <see cref="minZ"/> from the camera.</summary>
     public float HalfViewWidth()
     {

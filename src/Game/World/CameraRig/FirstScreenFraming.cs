@@ -10,10 +10,10 @@ namespace Korvalind.Game.World.CameraRig;
 
 /// <summary>
 /// Points a room's first screen at what the child is asked to do, whatever the screen's shape: during the first-play
-/// tutorial the tutorial pet (its egg, which the hand points at), otherwise the pet nearest the bowls, with the bowls
-/// beside it when both fit. On the map it lays the view's left edge at <see cref="leftEdge"/>, so the first house
-/// stands at the left and the next ones show beside it as far as the screen is wide. It acts once, after the pets have
-/// taken their places; later pans are the player's.
+/// tutorial the tutorial pet (its egg, which the hand points at), otherwise the hatched pet nearest the bowls (an egg
+/// only when no pet has hatched), with the bowls beside it when both fit. On the map it lays the view's left edge at
+/// <see cref="leftEdge"/>, so the first house stands at the left and the next ones show beside it as far as the screen
+/// is wide. It acts once, after the pets have taken their places; later pans are the player's.
 /// </summary>
 public sealed class FirstScreenFraming : Component
 {
@@ -38,11 +38,20 @@ public sealed class FirstScreenFraming : Component
         if (Target(half) is not { } x) yield break;
         // The egg the tutorial's hand points at outranks the pans to the pets a new game shows (the last shown would win).
         if (_tutorialSubject) Tweens.Kill(camera);
+        float now = camera.GetCurrentPosition().X;
+        // A hatched pet is shown whole and clear of the side buttons, the bowls only as far as that leaves room: on a
+        // narrow screen a grown pet is most of the view's width.
+        bool petClear = true;
+        if (leftEdge is null && _subjectPet is { } pet && camera.TryClearFloorX(pet.Transform.Position.Z, pet.DrawnHalfWidth(), pet.DrawnHeight(), out var clear))
+        {
+            float petX = pet.Transform.Position.X;
+            petClear = petX >= clear.X && petX <= clear.Y;
+            x = Math.Clamp(x, petX - (clear.Y - now), petX - (clear.X - now));
+        }
         // Within the limits the camera settles into once the daily bonus closes, so the view does not jump then.
         x = Math.Clamp(x, camera.initMinX + half, MathF.Max(camera.initMinX + half, camera.SettledMaxX()));
         // What the screen already shows clear of its sides stays as it is: only a subject out of view moves the camera.
-        float now = camera.GetCurrentPosition().X;
-        if (leftEdge is null && Subjects().All(at => MathF.Abs(at - now) < Comfortable(half))) yield break;
+        if (leftEdge is null && petClear && Subjects().All(at => MathF.Abs(at - now) < Comfortable(half))) yield break;
         camera.UpdateHorizontalPosition(x);
     }
 
@@ -59,6 +68,18 @@ public sealed class FirstScreenFraming : Component
     private float _subject;
     private bool _withBowls;
     private bool _tutorialSubject;
+    private PetBehaviour? _subjectPet;
+
+    /// <summary>
+    /// Whether <paramref name="pet"/> is the better subject: a hatched pet before an egg in its cradle (a new egg lies by
+    /// the bowls, and framing it left a grown pet off the screen), then the one nearer the bowls.
+    /// </summary>
+    private bool Before(PetBehaviour pet, PetBehaviour other)
+    {
+        bool hatched = pet.currentStage != PetBehaviour.Stage.Baby, otherHatched = other.currentStage != PetBehaviour.Stage.Baby;
+        if (hatched != otherHatched) return hatched;
+        return MathF.Abs(pet.Transform.Position.X - bowls.X) < MathF.Abs(other.Transform.Position.X - bowls.X);
+    }
 
     /// <summary>The camera x that frames the first screen's subject; null when no pet is in the room.</summary>
     public float? Target(float halfViewWidth)
@@ -73,9 +94,10 @@ public sealed class FirstScreenFraming : Component
                 (_subject, _withBowls, _tutorialSubject) = (pet.Transform.Position.X, false, true);
                 return _subject;
             }
-            if (nearest is null || MathF.Abs(pet.Transform.Position.X - bowls.X) < MathF.Abs(nearest.Transform.Position.X - bowls.X)) nearest = pet;
+            if (nearest is null || Before(pet, nearest)) nearest = pet;
         }
         if (nearest is null) return null;
+        _subjectPet = nearest.currentStage != PetBehaviour.Stage.Baby ? nearest : null;
         float petX = nearest.Transform.Position.X;
         // Both in view with a margin of a pet's width: frame them together, else the pet alone. The view is measured
         // at the back wall; where the pets stand, nearer the camera, it is narrower.
