@@ -19,7 +19,7 @@ public static class DrawnLarger
         [Rooms.RoomTheme.Dogs.FloorToysSprite] = 2f,
         [Rooms.RoomTheme.Cats.FloorToysSprite] = 2f,
         [Rooms.RoomTheme.Bunnies.FloorToysSprite] = 2f,
-        [Rooms.DeviceSprites.RoomBall] = 1.4f,
+        [Rooms.DeviceSprites.RoomBall] = 1.65f,
         [Rooms.RoomTheme.Dogs.BedSprite] = 1.7f,
         [Rooms.RoomTheme.Cats.BedSprite] = 1.7f,
         [Rooms.RoomTheme.Bunnies.BedSprite] = 1.7f,
