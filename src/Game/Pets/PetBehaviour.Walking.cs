@@ -417,9 +417,10 @@ public abstract partial class PetBehaviour
     private float InClearView(float x, Vector2 range, float z)
     {
         if (RoomServices.Find<IRoomCamera>() is not { } camera || !camera.TryClearFloorX(z, DrawnHalfWidth(), DrawnHeight(), out var seen)) return x;
-        // The walk stops short of its target by up to its stopping distance: that much further in.
-        float lo = MathF.Max(range.X, seen.X + AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE), hi = MathF.Min(range.Y, seen.Y - AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE);
-        if (seen.Y - seen.X < 2f * AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE) lo = hi = MathF.Min(range.Y, MathF.Max(range.X, (seen.X + seen.Y) / 2f));
+        // The walk stops up to its stopping distance short of its target: that much further in, where the view has
+        // room for it; a view too narrow sends the pet to its middle.
+        float stop = MathF.Min(AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE, (seen.Y - seen.X) / 2f);
+        float lo = MathF.Max(range.X, seen.X + stop), hi = MathF.Min(range.Y, seen.Y - stop);
         if (lo > hi) return x;
         float t = range.Y > range.X ? (x - range.X) / (range.Y - range.X) : 0.5f;
         return lo + t * (hi - lo);
