@@ -75,6 +75,40 @@ public static class ContentCatalog
         DressUp.DressUpSounds.Register(d);
     });
 
+    /// <summary>Marks a picture's name as its copy baked denser for a figure shown enlarged; see <see cref="ShownLarger(Func{string, Sprite}, float)"/>.</summary>
+    private const string DenserMark = "@x";
+
+    /// <summary>
+    /// The sprite lookup of a skeleton shown <paramref name="factor"/> times the size its pictures are drawn at (a
+    /// mini-game's figure under its close camera, a win screen's figure): each picture comes as its own copy baked that
+    /// much denser (<see cref="SpriteRecipe.ShownLarger"/>), at the same size in the world, so the other figures that
+    /// share the pictures keep theirs at their own density.
+    /// </summary>
+    public static Func<string, Sprite> ShownLarger(Func<string, Sprite> sprite, float factor) =>
+        name => sprite(name + DenserMark + factor.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The name of the picture a denser copy was made from; a plain name as it is.</summary>
+    public static string PlainName(string name)
+    {
+        int mark = name.LastIndexOf(DenserMark, StringComparison.Ordinal);
+        return mark > 0 && Sprites.ContainsKey(name[..mark]) ? name[..mark] : name;
+    }
+
+    /// <summary>The recipe of a picture by name, the denser copies of <see cref="ShownLarger(Func{string, Sprite}, float)"/> included.</summary>
+    public static bool TryRecipe(string name, out SpriteRecipe recipe)
+    {
+        if (Sprites.TryGetValue(name, out recipe!)) return true;
+        int mark = name.LastIndexOf(DenserMark, StringComparison.Ordinal);
+        if (mark > 0 && Sprites.TryGetValue(name[..mark], out var plain)
+            && float.TryParse(name.AsSpan(mark + DenserMark.Length), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float factor)
+            && factor >= 1f)
+        {
+            recipe = plain with { ShownLarger = plain.ShownLarger * factor };
+            return true;
+        }
+        return false;
+    }
+
     private static IReadOnlyDictionary<string, T> Collect<T>(Action<Dictionary<string, T>> fill)
     {
         var d = new Dictionary<string, T>(StringComparer.Ordinal);

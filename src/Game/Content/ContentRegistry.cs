@@ -185,7 +185,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         })));
     }
 
-    private static bool TryRecipe(string name, out SpriteRecipe recipe) => ContentCatalog.Sprites.TryGetValue(name, out recipe!);
+    private static bool TryRecipe(string name, out SpriteRecipe recipe) => ContentCatalog.TryRecipe(name, out recipe);
 
     /// <summary>
     /// The recipe's pixels: from the cache when it holds them whole, else drawn (or taken from the shared ones)
@@ -214,7 +214,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         return baked;
     }
 
-    public static bool HasSprite(string name) => ContentCatalog.Sprites.ContainsKey(name);
+    public static bool HasSprite(string name) => ContentCatalog.TryRecipe(name, out _);
 
     public static bool HasSkeleton(string name) => ContentCatalog.Skeletons.ContainsKey(name);
 
@@ -225,7 +225,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     /// shadow included, as a sliced image wants it; zero when the picture does not stretch.
     /// </summary>
     public System.Numerics.Vector4 SliceBorder(string name) =>
-        ContentCatalog.Sprites.TryGetValue(name, out var r) && r.Border != default ? SpriteBaker.TextureBorder(r, _density) : default;
+        ContentCatalog.TryRecipe(name, out var r) && r.Border != default ? SpriteBaker.TextureBorder(r, _density) : default;
 
     public Sprite Sprite(string name)
     {

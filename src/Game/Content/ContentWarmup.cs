@@ -48,7 +48,7 @@ public sealed class ContentWarmup
         // Only what the scene really asked for: the first-launch guess holds far more than one screen shows, and
         // drawing it all here would raise the launch's peak memory past what the scene needs.
         foreach (var name in cache.LoadNames(scene))
-            if (ContentCatalog.Sprites.TryGetValue(name, out var recipe))
+            if (ContentCatalog.TryRecipe(name, out var recipe))
                 _pixels.TryAdd(name, new Lazy<BakedPixels>(() => ContentRegistry.Raster(cache, name, recipe, Density)));
         var work = new List<(string Name, Action Make)>(_sounds.Count + _pixels.Count);
         foreach (var (name, lazy) in _sounds) work.Add((name, () => _ = lazy.Value));

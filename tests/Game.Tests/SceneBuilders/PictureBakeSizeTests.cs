@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
@@ -54,7 +55,8 @@ public sealed class PictureBakeSizeTests
         using var game = SceneHarness.Load(scene, width: width, height: height, frames: 40);
         var checkedNames = new List<string>();
         var faults = new List<string>();
-        Measure(width, height, checkedNames, faults);
+        // Figures are measured on the mini-games' screens; the rooms' and the map's, under perspective cameras, are left out here.
+        Measure(width, height, checkedNames, faults, figures: false);
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
         Assert.Contains(ContentNames.LargeRoundButton("green"), checkedNames);
     }
@@ -99,6 +101,8 @@ public sealed class PictureBakeSizeTests
         // Something was measured in play and on the screens: a row that finds no picture proves nothing.
         Assert.True(inPlay > 0 && checkedNames.Count > inPlay, $"{scene} at {width}x{height}: {inPlay} pictures in play, {checkedNames.Count - inPlay} on the screens");
         Assert.Contains(ContentNames.PopupRibbon, checkedNames);
+        // The game's character, a skeleton, was measured too.
+        Assert.Contains(checkedNames, n => n.StartsWith("pet-", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -123,7 +127,9 @@ public sealed class PictureBakeSizeTests
     /// <summary>Adds every baked picture shown now to <paramref name="checkedNames"/> and each one shown above <see cref="MostEnlarged"/> to <paramref name="faults"/>.</summary>
     /// <param name="world">Which world pictures to measure, by sprite name; all when null.</param>
     /// <param name="stretched">A scene's own flat colours and gradients, stretched on purpose besides the shared ones.</param>
-    internal static void Measure(int width, int height, List<string> checkedNames, List<string> faults, string? when = null, Func<string, bool>? world = null, IReadOnlyCollection<string>? stretched = null)
+    /// <param name="figures">Whether the skeletons' pictures are measured too.</param>
+    internal static void Measure(int width, int height, List<string> checkedNames, List<string> faults, string? when = null, Func<string, bool>? world = null,
+        IReadOnlyCollection<string>? stretched = null, bool figures = true)
     {
         bool IsBaked(Sprite sprite) => PictureBakeSizeTests.IsBaked(sprite) && stretched?.Contains(sprite.Name) != true;
         float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
@@ -162,6 +168,29 @@ public sealed class PictureBakeSizeTests
             else continue;
             checkedNames.Add(sprite.Name);
             if (MathF.Max(ratio.X, ratio.Y) > MostEnlarged) faults.Add($"{renderer.Name} {when} shows '{sprite.Name}' at {MathF.Max(ratio.X, ratio.Y):0.00} times its baked size");
+        }
+        // Skeletons draw their attachments' sprites stretched over their quads, in the world and on the canvases.
+        var quads = new List<(string Figure, FigureQuads.Quad Quad)>();
+        if (!figures) return;
+        if (camera is not null)
+            foreach (var renderer in GameObject.FindObjectsOfType<SkeletonRenderer>())
+                if (renderer.GameObject.ActiveInHierarchy && renderer.Enabled)
+                    foreach (var q in FigureQuads.Of(renderer, camera))
+                        if (world?.Invoke(q.Sprite.Name) != false) quads.Add((renderer.Name, q));
+        foreach (var graphic in GameObject.FindObjectsOfType<SkeletonGraphic>())
+            if (graphic.GameObject.ActiveInHierarchy && graphic.Enabled && graphic.GetComponentInParent<Canvas>()?.RenderMode != RenderMode.WorldSpace)
+                foreach (var q in FigureQuads.Of(graphic)) quads.Add((graphic.Name, q));
+        foreach (var (figure, q) in quads)
+        {
+            if (!IsBaked(q.Sprite)) continue;
+            // Only what the window shows: a figure's quads behind the camera or off the window are left out.
+            var bounds = q.Bounds;
+            if (bounds.XMax < 0f || bounds.YMax < 0f || bounds.XMin > width || bounds.YMin > height) continue;
+            var baked = Baked(q.Sprite);
+            float across = Vector2.Distance(q.BottomLeft, q.BottomRight) * referencePerPixel / baked.X;
+            float up = Vector2.Distance(q.BottomLeft, q.TopLeft) * referencePerPixel / baked.Y;
+            checkedNames.Add(q.Sprite.Name);
+            if (MathF.Max(across, up) > MostEnlarged) faults.Add($"the figure {figure} {when} shows '{q.Sprite.Name}' at {MathF.Max(across, up):0.00} times its baked size");
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class CharacterFacesTests
         using var g = new MiniGameHarness(scene);
         g.Step(30);
         var figures = GameObject.FindObjectsOfType<SkeletonComponent>()
-            .Where(s => s.Skeleton?.FindSlot(hatSlot)?.Attachment is RegionAttachment { Sprite.Name: var n } && n == hat).ToList();
+            .Where(s => s.Skeleton?.FindSlot(hatSlot)?.Attachment is RegionAttachment { Sprite.Name: var n } && Korvalind.Game.Content.ContentCatalog.PlainName(n) == hat).ToList();
         Assert.NotEmpty(figures);
         foreach (var figure in figures)
         {

@@ -38,6 +38,8 @@ public sealed class JumperBackdropTests
         // The worlds' own pieces were measured, not only the interface.
         Assert.Contains(seen, n => n.StartsWith("jumper-scenery-", StringComparison.Ordinal));
         Assert.Contains(JumperNames.Cloud, seen);
+        // And the platforms, skeletons whose pictures are drawn over their bones.
+        Assert.Contains(seen, n => n.StartsWith("jumper-platform-", StringComparison.Ordinal));
     }
 
     [Theory]

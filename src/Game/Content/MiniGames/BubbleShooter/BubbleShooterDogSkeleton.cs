@@ -13,7 +13,10 @@ public static class BubbleShooterDogSkeleton
     public const string AimBone = "aim";
 
     internal static void Register(IDictionary<string, Func<Func<string, Engine.Rendering.Sprite>, SkeletonData>> into) =>
-        into[BubbleShooterNames.Thrower] = sprite => PetSkeletons.Build(PetBehaviour.Species.dog, sprite, AddAnimations);
+        into[BubbleShooterNames.Thrower] = sprite => PetSkeletons.Build(PetBehaviour.Species.dog, ContentCatalog.ShownLarger(sprite, ShownLarger), AddAnimations);
+
+    /// <summary>The camera shows the thrower at up to 1.75 times its pictures' size, the win screen's copy at 1.3.</summary>
+    public const float ShownLarger = 1.6f;
 
     private static void AddAnimations(SkeletonDataBuilder b)
     {

@@ -16,10 +16,17 @@ public static class FindBunniesSkeletons
     /// <summary>The magician's animations after the prefix.</summary>
     public static readonly string[] MagicianAnimations = ["Idle1", "Idle2", "Idle3", "Hint", "Magic", "Happy1"];
 
+    public const float MagicianShownLarger = 1.4f;
+
     internal static void Register(IDictionary<string, Func<Func<string, Sprite>, SkeletonData>> into)
     {
         into[FindBunniesNames.HiddenBunny] = sprite => PetSkeletons.Build(PetBehaviour.Species.bunny, sprite, Hidden);
-        into[FindBunniesNames.Magician] = sprite => PetSkeletons.Build(PetBehaviour.Species.bunny, sprite, b => Magician(b, sprite));
+        into[FindBunniesNames.Magician] = plain =>
+        {
+            // The picture's camera shows the magician at up to 1.5 times its pictures' size.
+            var sprite = ContentCatalog.ShownLarger(plain, MagicianShownLarger);
+            return PetSkeletons.Build(PetBehaviour.Species.bunny, sprite, b => Magician(b, sprite));
+        };
     }
 
     private static void Hidden(SkeletonDataBuilder b)

@@ -14,11 +14,18 @@ namespace Korvalind.Game.Content.MiniGames.FindMissingObjects;
 /// </summary>
 public static class FindMissingObjectsSkeletons
 {
+    public const float ChefShownLarger = 1.8f;
+
     internal static void Register(IDictionary<string, Func<Func<string, Sprite>, SkeletonData>> into)
     {
         into[N.BreadBoxSkeleton] = BreadBox;
         into[N.RacoonFigure] = sprite => ObjectSkeletons.RacoonSkeleton(sprite, N.RacoonFigure, FigureMoods);
-        into[N.ChefCat] = sprite => PetSkeletons.Build(PetBehaviour.Species.cat, sprite, b => Chef(b, sprite));
+        into[N.ChefCat] = plain =>
+        {
+            // The kitchen's camera shows the chef at up to twice its pictures' size.
+            var sprite = ContentCatalog.ShownLarger(plain, ChefShownLarger);
+            return PetSkeletons.Build(PetBehaviour.Species.cat, sprite, b => Chef(b, sprite));
+        };
         into[N.Juicer] = Juicer;
     }
 

@@ -31,7 +31,8 @@ public static class JumperSkeletons
         foreach (var kind in JumperNames.PlatformKinds)
         {
             string k = kind;
-            into[JumperNames.PlatformSkeleton(k)] = sprite => Platform(k, sprite);
+            // The camera shows 128 reference pixels a unit, the platforms' pictures are drawn at 100.
+            into[JumperNames.PlatformSkeleton(k)] = sprite => Platform(k, ContentCatalog.ShownLarger(sprite, JumperScenery.ReferencePerUnit / ArtStyle.PixelsPerUnit));
         }
         into[JumperNames.CoinSkeleton] = Coin;
         into[JumperNames.Bunny] = sprite => PetSkeletons.Build(PetBehaviour.Species.bunny, sprite, b => AddBunny(b, sprite));

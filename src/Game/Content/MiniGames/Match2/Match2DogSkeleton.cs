@@ -15,7 +15,10 @@ public static class Match2DogSkeleton
     public const string Name = "match2-dog";
 
     internal static void Register(IDictionary<string, Func<Func<string, Sprite>, SkeletonData>> into) =>
-        into[Name] = sprite => PetSkeletons.Build(PetBehaviour.Species.dog, sprite, AddAnimations);
+        into[Name] = sprite => PetSkeletons.Build(PetBehaviour.Species.dog, ContentCatalog.ShownLarger(sprite, ShownLarger), AddAnimations);
+
+    /// <summary>Beside the board the dog is shown at up to 1.55 times its pictures' size, on the win screen at 1.3.</summary>
+    public const float ShownLarger = 1.45f;
 
     private static void AddAnimations(SkeletonDataBuilder b)
     {

@@ -17,7 +17,14 @@ public static class RunnerDogSkeleton
     public const float DeckHeight = 0.6f;
 
     internal static void Register(IDictionary<string, Func<Func<string, Sprite>, SkeletonData>> into) =>
-        into[RunnerNames.Rider] = sprite => PetSkeletons.Build(PetBehaviour.Species.dog, sprite, b => Add(b, sprite));
+        into[RunnerNames.Rider] = plain =>
+        {
+            var sprite = ContentCatalog.ShownLarger(plain, ShownLarger);
+            return PetSkeletons.Build(PetBehaviour.Species.dog, sprite, b => Add(b, sprite));
+        };
+
+    /// <summary>The track's camera shows the rider at up to 1.25 times its pictures' size, the win screen's copy at 1.5.</summary>
+    public const float ShownLarger = 1.4f;
 
     private static void Add(SkeletonDataBuilder b, Func<string, Sprite> sprite)
     {
