@@ -303,8 +303,28 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         var sprite = SpriteBaker.ToSprite(name, recipe, _density, baked);
         // To the driver at once: held until the first frame, every picture of a scene sat in the heap beside the
         // driver's copy, the launch's peak. A picture never shown costs the driver what it cost the heap.
-        if (sprite.Texture is Texture2D texture) texture.Upload(Host.Platform.Graphics);
+        if (sprite.Texture is Texture2D texture)
+        {
+            texture.Upload(Host.Platform.Graphics);
+            if (!texture.HoldsPixels) LetGo((long)texture.Width * texture.Height * 4);
+        }
         return sprite;
+    }
+
+    // Pixels handed to the driver are garbage on the large object heap, which nothing in a scene's build collects
+    // soon: a warm launch reads its pictures from disk faster than anything else fills the heap, and they sat there
+    // dead beside the driver's copies until the load's own collection (a portrait room's peak near 260 MiB instead of
+    // 230). Collected every band, compacting: swept only, the freed space stayed committed as fragments (31 MiB).
+    private const long LetGoBand = 16L << 20;
+    private long _letGo;
+
+    private void LetGo(long bytes)
+    {
+        _letGo += bytes;
+        if (_letGo < LetGoBand) return;
+        _letGo = 0;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void Warn(string kind, string name)
