@@ -71,8 +71,17 @@ public sealed class AnimationBuilder
         return Add(new AlphaTimeline(_owner.SlotIndex(slot), times, values, curves));
     }
 
-    public AnimationBuilder Attachment(string slot, params AttachmentKey[] keys) =>
-        Add(new AttachmentTimeline(_owner.SlotIndex(slot), keys.Select(k => k.Time).ToArray(), keys.Select(k => k.Name).ToArray()));
+    public AnimationBuilder Attachment(string slot, params AttachmentKey[] keys)
+    {
+        var times = new float[keys.Length];
+        var names = new string?[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            times[i] = keys[i].Time;
+            names[i] = keys[i].Name;
+        }
+        return Add(new AttachmentTimeline(_owner.SlotIndex(slot), times, names));
+    }
 
     /// <summary>Fires the data's event <paramref name="name"/> at <paramref name="time"/>; values left out take the event's defaults.</summary>
     public AnimationBuilder Event(float time, string name, int? intValue = null, float? floatValue = null, string? stringValue = null)
@@ -96,17 +105,31 @@ public sealed class AnimationBuilder
         return this;
     }
 
+    // Plain loops: a species skeleton splits thousands of keys while a scene loads.
     private static void Split(FloatKey[] keys, out float[] times, out float[] values, out Curve[] curves)
     {
-        times = keys.Select(k => k.Time).ToArray();
-        values = keys.Select(k => k.Value).ToArray();
-        curves = keys.Select(k => k.Curve).ToArray();
+        times = new float[keys.Length];
+        values = new float[keys.Length];
+        curves = new Curve[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            times[i] = keys[i].Time;
+            values[i] = keys[i].Value;
+            curves[i] = keys[i].Curve;
+        }
     }
 
     private static void Split(VectorKey[] keys, out float[] times, out float[] values, out Curve[] curves)
     {
-        times = keys.Select(k => k.Time).ToArray();
-        values = keys.SelectMany(k => new[] { k.X, k.Y }).ToArray();
-        curves = keys.Select(k => k.Curve).ToArray();
+        times = new float[keys.Length];
+        values = new float[keys.Length * 2];
+        curves = new Curve[keys.Length];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            times[i] = keys[i].Time;
+            values[i * 2] = keys[i].X;
+            values[i * 2 + 1] = keys[i].Y;
+            curves[i] = keys[i].Curve;
+        }
     }
 }

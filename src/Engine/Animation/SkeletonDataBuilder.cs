@@ -24,6 +24,10 @@ public sealed class SkeletonDataBuilder
     private readonly List<Skin> _skins = new();
     private readonly List<EventData> _events = new();
     private readonly List<SkeletalAnimation> _animations = new();
+    // Indices by name: a species skeleton's animations look bones and slots up thousands of times.
+    private readonly Dictionary<string, int> _boneIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _slotIndex = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Skin> _skinByName = new(StringComparer.Ordinal);
 
     public SkeletonDataBuilder(string name)
     {
@@ -40,12 +44,13 @@ public sealed class SkeletonDataBuilder
     public SkeletonDataBuilder AddBone(string name, string? parent = null, float x = 0f, float y = 0f, float rotation = 0f,
         float scaleX = 1f, float scaleY = 1f, float length = 0f)
     {
-        CheckNew(name, _bones.Any(b => b.Name == name), "bone");
+        CheckNew(name, !string.IsNullOrEmpty(name) && _boneIndex.ContainsKey(name), "bone");
         BoneData? parentData = null;
         if (parent is not null)
-            parentData = _bones.Find(b => b.Name == parent) ?? throw new ArgumentException($"Bone '{name}': add its parent '{parent}' first.", nameof(parent));
+            parentData = FindBone(parent) ?? throw new ArgumentException($"Bone '{name}': add its parent '{parent}' first.", nameof(parent));
         else if (_bones.Count > 0)
             throw new ArgumentException($"Bone '{name}' needs a parent; only the first bone is the root.", nameof(parent));
+        _boneIndex.Add(name, _bones.Count);
         _bones.Add(new BoneData(_bones.Count, name, parentData, x, y, rotation, scaleX, scaleY, length));
         return this;
     }
@@ -53,8 +58,9 @@ public sealed class SkeletonDataBuilder
     /// <summary>Slots draw in the order they are added, back to front.</summary>
     public SkeletonDataBuilder AddSlot(string name, string bone, string? attachment = null, Color? color = null)
     {
-        CheckNew(name, _slots.Any(s => s.Name == name), "slot");
-        var boneData = _bones.Find(b => b.Name == bone) ?? throw new ArgumentException($"Slot '{name}': no bone '{bone}'.", nameof(bone));
+        CheckNew(name, !string.IsNullOrEmpty(name) && _slotIndex.ContainsKey(name), "slot");
+        var boneData = FindBone(bone) ?? throw new ArgumentException($"Slot '{name}': no bone '{bone}'.", nameof(bone));
+        _slotIndex.Add(name, _slots.Count);
         _slots.Add(new SlotData(_slots.Count, name, boneData, color ?? Color.White, attachment));
         return this;
     }
@@ -63,12 +69,12 @@ public sealed class SkeletonDataBuilder
     public SkeletonDataBuilder AddAttachment(string skin, string slot, Attachment attachment)
     {
         ArgumentNullException.ThrowIfNull(attachment);
-        var target = _skins.Find(s => s.Name == skin);
-        if (target is null)
+        if (skin is null || !_skinByName.TryGetValue(skin, out var target))
         {
             if (string.IsNullOrEmpty(skin)) throw new ArgumentException("Name the skin.", nameof(skin));
             target = new Skin(skin);
             _skins.Add(target);
+            _skinByName.Add(skin, target);
         }
         target.SetAttachment(SlotIndex(slot), attachment);
         return this;
@@ -77,8 +83,10 @@ public sealed class SkeletonDataBuilder
     /// <summary>Declares an empty skin, for skeletons whose skins differ only by what they leave out.</summary>
     public SkeletonDataBuilder AddSkin(string name)
     {
-        CheckNew(name, _skins.Any(s => s.Name == name), "skin");
-        _skins.Add(new Skin(name));
+        CheckNew(name, !string.IsNullOrEmpty(name) && _skinByName.ContainsKey(name), "skin");
+        var skin = new Skin(name);
+        _skins.Add(skin);
+        _skinByName.Add(name, skin);
         return this;
     }
 
@@ -105,15 +113,17 @@ public sealed class SkeletonDataBuilder
     }
 
     internal int BoneIndex(string name) =>
-        _bones.Find(b => b.Name == name)?.Index ?? throw new ArgumentException($"Skeleton '{Name}' has no bone '{name}'; add it before animating it.", nameof(name));
+        name is not null && _boneIndex.TryGetValue(name, out int i) ? i : throw new ArgumentException($"Skeleton '{Name}' has no bone '{name}'; add it before animating it.", nameof(name));
 
     internal int SlotIndex(string name) =>
-        _slots.Find(s => s.Name == name)?.Index ?? throw new ArgumentException($"Skeleton '{Name}' has no slot '{name}'; add it first.", nameof(name));
+        name is not null && _slotIndex.TryGetValue(name, out int i) ? i : throw new ArgumentException($"Skeleton '{Name}' has no slot '{name}'; add it first.", nameof(name));
+
+    private BoneData? FindBone(string name) => _boneIndex.TryGetValue(name, out int i) ? _bones[i] : null;
 
     internal EventData EventData(string name) =>
         _events.Find(e => e.Name == name) ?? throw new ArgumentException($"Skeleton '{Name}' has no event '{name}'; add it with {nameof(AddEvent)} first.", nameof(name));
 
-    private void CheckNew(string name, bool exists, string kind)
+    private void CheckNew([System.Diagnostics.CodeAnalysis.NotNull] string? name, bool exists, string kind)
     {
         if (string.IsNullOrEmpty(name)) throw new ArgumentException($"Every {kind} needs a name.", nameof(name));
         if (exists) throw new ArgumentException($"Skeleton '{Name}' already has a {kind} '{name}'.", nameof(name));

@@ -9,7 +9,11 @@ public abstract class CurveTimeline : Timeline
     private readonly float[] _values;
     private readonly CurveKind[] _kinds;
     private readonly Curve[] _curves;
-    private readonly float[] _bezier;
+    // Per key, the samples of its Bézier curve (null for other kinds). A skeleton's keys use a handful of curves,
+    // so each curve is sampled once and its table shared by every key and timeline that eases along it.
+    private readonly float[]?[] _bezier;
+
+    private static readonly Dictionary<Curve, float[]> SampledCurves = new();
 
     /// <param name="times">Ascending key times in seconds.</param>
     /// <param name="values"><paramref name="valueCount"/> values per key.</param>
@@ -26,11 +30,11 @@ public abstract class CurveTimeline : Timeline
         _values = values;
         _curves = (Curve[])curves.Clone();
         _kinds = new CurveKind[times.Length];
-        _bezier = new float[times.Length * BezierSamples * 2];
+        _bezier = new float[]?[times.Length];
         for (int i = 0; i < curves.Length; i++)
         {
             _kinds[i] = curves[i].Kind;
-            if (curves[i].Kind == CurveKind.Bezier) SampleBezier(i, curves[i]);
+            if (curves[i].Kind == CurveKind.Bezier) _bezier[i] = Samples(curves[i]);
         }
     }
 
@@ -80,11 +84,11 @@ public abstract class CurveTimeline : Timeline
             case CurveKind.Stepped:
                 return 0f;
             case CurveKind.Bezier:
-                int b = key * BezierSamples * 2;
+                var samples = _bezier[key]!;
                 float px = 0f, py = 0f;
                 for (int s = 0; s < BezierSamples; s++)
                 {
-                    float x = _bezier[b + s * 2], y = _bezier[b + s * 2 + 1];
+                    float x = samples[s * 2], y = samples[s * 2 + 1];
                     if (x >= f)
                     {
                         float span = x - px;
@@ -99,17 +103,30 @@ public abstract class CurveTimeline : Timeline
         }
     }
 
-    private void SampleBezier(int key, Curve c)
+    // Any thread: content is built on workers too. The tables are never written once made.
+    private static float[] Samples(Curve c)
+    {
+        lock (SampledCurves)
+        {
+            if (SampledCurves.TryGetValue(c, out var known)) return known;
+            var samples = SampleBezier(c);
+            SampledCurves.Add(c, samples);
+            return samples;
+        }
+    }
+
+    private static float[] SampleBezier(Curve c)
     {
         // Samples at equal steps of the curve parameter; x is monotonic when the control points' x stay in [0, 1].
         float cx1 = Math.Clamp(c.Cx1, 0f, 1f), cx2 = Math.Clamp(c.Cx2, 0f, 1f);
-        int b = key * BezierSamples * 2;
+        var samples = new float[BezierSamples * 2];
         for (int s = 1; s <= BezierSamples; s++)
         {
             float t = s / (float)BezierSamples, u = 1f - t;
             float w1 = 3f * u * u * t, w2 = 3f * u * t * t, w3 = t * t * t;
-            _bezier[b + (s - 1) * 2] = w1 * cx1 + w2 * cx2 + w3;
-            _bezier[b + (s - 1) * 2 + 1] = w1 * c.Cy1 + w2 * c.Cy2 + w3;
+            samples[(s - 1) * 2] = w1 * cx1 + w2 * cx2 + w3;
+            samples[(s - 1) * 2 + 1] = w1 * c.Cy1 + w2 * c.Cy2 + w3;
         }
+        return samples;
     }
 }

@@ -41,7 +41,7 @@ public sealed class Moves
     {
         if (to < 0f) to = Length;
         int n = Math.Max(1, cycles) * 4;
-        var keys = new List<FloatKey>();
+        var keys = new List<FloatKey>(n + 3);
         if (from > 0f) keys.Add(new FloatKey(0f, rest, Smooth));
         for (int i = 0; i <= n; i++)
         {
@@ -185,7 +185,18 @@ public sealed class Moves
 
     private Moves Swap(string slot, List<(float T, string? Name)> keys)
     {
-        Builder.Attachment(slot, [.. keys.OrderBy(k => k.T).Select(k => new AttachmentKey(Math.Clamp(k.T, 0f, Length), k.Name))]);
+        // In time order, keys at one moment in the order they were added (an insertion sort: a few keys each).
+        var order = keys.ToArray();
+        for (int i = 1; i < order.Length; i++)
+        {
+            var k = order[i];
+            int j = i;
+            for (; j > 0 && order[j - 1].T > k.T; j--) order[j] = order[j - 1];
+            order[j] = k;
+        }
+        var sorted = new AttachmentKey[order.Length];
+        for (int i = 0; i < order.Length; i++) sorted[i] = new AttachmentKey(Math.Clamp(order[i].T, 0f, Length), order[i].Name);
+        Builder.Attachment(slot, sorted);
         return this;
     }
 
@@ -196,23 +207,28 @@ public sealed class Moves
 
     private static T[] Dedupe<T>(List<T> keys) where T : struct
     {
-        // Keys at one moment: keep the last, so a hold that starts at 0 does not stack two keys.
-        var result = new List<T>();
-        foreach (var k in keys)
+        // Keys at one moment: keep the last, so a hold that starts at 0 does not stack two keys. Done in place.
+        int count = 0;
+        for (int i = 0; i < keys.Count; i++)
         {
-            float t = k switch { FloatKey f => f.Time, VectorKey v => v.Time, _ => 0f };
-            if (result.Count > 0)
+            var k = keys[i];
+            float t = Time(k);
+            if (count > 0)
             {
-                float last = result[^1] switch { FloatKey f => f.Time, VectorKey v => v.Time, _ => 0f };
+                float last = Time(keys[count - 1]);
                 if (MathF.Abs(last - t) < 1e-5f)
                 {
-                    result[^1] = k;
+                    keys[count - 1] = k;
                     continue;
                 }
                 if (t < last) continue;
             }
-            result.Add(k);
+            keys[count++] = k;
         }
-        return [.. result];
+        var result = new T[count];
+        keys.CopyTo(0, result, 0, count);
+        return result;
     }
+
+    private static float Time<T>(T key) where T : struct => key switch { FloatKey f => f.Time, VectorKey v => v.Time, _ => 0f };
 }
