@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RaylibApi = Raylib_cs.Raylib;
@@ -85,9 +86,33 @@ internal static class ElfSymbols
 {
     public static Dictionary<string, ulong> Read(string path, params string[] names)
     {
+        // Mapped, not read: the library is megabytes, and an array that large set off a full collection at start-up.
+        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+        var handle = view.SafeMemoryMappedViewHandle;
+        unsafe
+        {
+            byte* start = null;
+            handle.AcquirePointer(ref start);
+            try
+            {
+                long length = Math.Min((long)handle.ByteLength, new FileInfo(path).Length);
+                if (length > int.MaxValue) throw new InvalidDataException("the file is too large to be a library");
+                return Read(new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length), names);
+            }
+            finally
+            {
+                handle.ReleasePointer();
+            }
+        }
+    }
+
+    /// <summary>The named symbols' values found in the ELF64 image <paramref name="span"/>.</summary>
+    public static Dictionary<string, ulong> Read(ReadOnlySpan<byte> span, params string[] names)
+    {
         var found = new Dictionary<string, ulong>(names.Length);
-        var elf = File.ReadAllBytes(path);
-        var span = elf.AsSpan();
+        var wanted = new byte[names.Length][];
+        for (int i = 0; i < names.Length; i++) wanted[i] = System.Text.Encoding.ASCII.GetBytes(names[i]);
         if (span.Length < 64 || span[0] != 0x7F || span[1] != (byte)'E' || span[4] != 2 || span[5] != 1)
             throw new InvalidDataException("not a little-endian ELF64 file");
         long shoff = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
@@ -110,8 +135,10 @@ internal static class ElfSymbols
                 if (value == 0) continue;
                 int nameAt = checked((int)(strOffset + BinaryPrimitives.ReadUInt32LittleEndian(sym)));
                 int end = span[nameAt..].IndexOf((byte)0);
-                var name = System.Text.Encoding.ASCII.GetString(span.Slice(nameAt, end));
-                if (Array.IndexOf(names, name) >= 0) found.TryAdd(name, value);
+                var name = span.Slice(nameAt, end);
+                // Compared as bytes: a library holds thousands of symbols, and a string for each was garbage.
+                for (int w = 0; w < wanted.Length; w++)
+                    if (name.SequenceEqual(wanted[w])) found.TryAdd(names[w], value);
             }
         }
         return found;
