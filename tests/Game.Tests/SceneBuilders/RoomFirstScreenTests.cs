@@ -177,6 +177,61 @@ public sealed class RoomFirstScreenTests
         return (toys, tops);
     }
 
+    /// <summary>
+    /// Each room's first screen, on a new player's first day and with a grown pet, at the three shapes: no wall piece
+    /// (window, curtains, picture, shelf, balloons) lies under a button, bar or counter of the interface or runs past
+    /// the top edge, and no wall piece, loose toy or bed is cut by a side edge: each is whole in view or out of it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RoomsShapesAndDays))]
+    public void NoWallPieceSitsUnderTheInterfaceAndNothingIsCutByAnEdge(Scenes room, int width, int height, bool grown)
+    {
+        var theme = ThemeOf(room);
+        string? dir = grown ? GrownPets([(room switch { Scenes.DogRoom => "retriever", Scenes.CatRoom => "orangeCat", _ => "greyBunny" }, 1f)]) : null;
+        try
+        {
+            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
+            game.Play(room);
+            game.Harness.Step(60);
+            var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
+            string[] wallNames = [RoomSprites.Window, RoomSprites.WindowBars, RoomSprites.CurtainLeft, RoomSprites.CurtainRight, RoomSprites.ShelfBoard, theme.FrameSprite];
+            var wall = shown.Where(r => wallNames.Contains(r.Sprite!.Name) || r.Sprite!.Name.StartsWith("room-balloon-", StringComparison.Ordinal)).ToList();
+            var floor = shown.Where(r => r.Sprite!.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal) || r.Sprite.Name == theme.BedSprite).ToList();
+            Assert.NotEmpty(wall);
+            Assert.NotEmpty(floor);
+            var hud = GameObject.FindObjectOfType<Game.Shell.UI.Hud.HudZones>(includeInactive: true)!.zones
+                .Where(z => z.GameObject.ActiveInHierarchy).Select(z => (z.GameObject.Name, Rect: TapTargets.ScreenRect(z))).ToList();
+            Assert.NotEmpty(hud);
+            string shape = $"{room} {width}x{height} {(grown ? "grown" : "first day")}";
+            foreach (var piece in wall.Concat(floor))
+            {
+                var (left, right, bottom, top) = ScreenRect(piece);
+                if (right <= 0f || left >= width) continue;
+                string what = $"{shape}: {piece.Sprite!.Name} at x {piece.Transform.Position.X:0.0} spans x {left:0}..{right:0}, y {bottom:0}..{top:0}";
+                Assert.True(left >= -1f && right <= width + 1f, what + ", cut by a side edge");
+                if (!wall.Contains(piece)) continue;
+                Assert.True(top <= height + 1f, what + ", cut by the top edge");
+                var rect = Engine.Rendering.Rect.FromMinMax(new Vector2(left, bottom), new Vector2(right, top));
+                foreach (var (name, control) in hud)
+                    Assert.False(control.Overlaps(rect), $"{what}, under {name} at x {control.XMin:0}..{control.XMax:0}, y {control.YMin:0}..{control.YMax:0}");
+            }
+        }
+        finally
+        {
+            if (dir is not null) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    public static TheoryData<Scenes, int, int, bool> RoomsShapesAndDays()
+    {
+        var data = new TheoryData<Scenes, int, int, bool>();
+        foreach (var room in new[] { Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom })
+            foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) })
+                foreach (bool grown in new[] { false, true })
+                    data.Add(room, w, h, grown);
+        return data;
+    }
+
     private static RoomTheme ThemeOf(Scenes room) => room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
 
     /// <summary>The room on the real scene catalogue for a player past the tutorial with every daily card claimed.</summary>

@@ -501,9 +501,10 @@ public static class RoomDevices
         });
 
     /// <summary>Balloons tied near the wall, swaying; a tap pops one and it floats back a few seconds later.</summary>
-    public static void AddBalloons(IReadOnlyList<Vector3> spots)
+    /// <returns>The balloons' holder; none when the room has none.</returns>
+    public static Transform? AddBalloons(IReadOnlyList<Vector3> spots)
     {
-        if (spots.Count == 0) return;
+        if (spots.Count == 0) return null;
         var parent = new GameObject("Balloons").Transform;
         var pop = Burst("BalloonPop", DeviceSprites.SpongeBubble, 10, (2f, 3.5f), (0.3f, 0.6f), (0.2f, 0.4f), 0.3f);
         for (int i = 0; i < spots.Count; i++)
@@ -525,6 +526,7 @@ public static class RoomDevices
             tap.picture = picture.Transform;
             tap.burst = pop;
         }
+        return parent;
     }
 
     /// <summary>

@@ -80,12 +80,19 @@ public static class RoomScene
     public static (RoomKit.Rig Rig, Dictionary<string, ObjectDragController> Built) Furnish(RoomPlan plan)
     {
         var rig = RoomKit.Build(plan.Layout);
-        BuildShell(plan, rig);
-        BuildBeds(plan, rig);
+        var dressing = BuildShell(plan, rig);
+        BuildBeds(plan, rig, dressing);
         RoomDevices.BuildRoomWide();
         var built = new Dictionary<string, ObjectDragController>();
         foreach (var piece in plan.Pieces) built[piece.Name] = BuildPiece(plan, rig, piece);
-        RoomDevices.AddBalloons(plan.Balloons);
+        if (RoomDevices.AddBalloons(plan.Balloons) is { } balloons)
+            dressing.wall.Add(new("Balloons", [balloons], [.. balloons.GetComponentsInChildren<SpriteRenderer>()]));
+        // What stands forward on the floor keeps its place; the loose toys slide clear of it.
+        foreach (var piece in plan.Pieces.Where(p => p.At.Y < 0.5f))
+        {
+            float clear = piece.Footprint.Size.X / 2f + RoomSprites.FloorToysWidth / 2f;
+            dressing.keepOut.Add(new Vector2(piece.At.X - clear, piece.At.X + clear));
+        }
         return (rig, built);
     }
 
@@ -101,14 +108,28 @@ public static class RoomScene
         AddPets(plan, rig, built, wardrobe, boxes);
         coins = RoomEconomy.AddCoins(rig, built.Values);
         RoomHintArrows.Build(rig.Hints, rig.GiftHints);
-        if (plan.RacoonWindow is { } racoonWindow) RoomRacoon.Add(RoomRacoonSpots.Build(plan.Layout, racoonWindow, plan.RacoonPeekSpan));
+        if (plan.RacoonWindow is { } racoonWindow)
+        {
+            var spots = RoomRacoonSpots.Build(plan.Layout, racoonWindow, plan.RacoonPeekSpan);
+            RoomRacoon.Add(spots);
+            // Where the racoon peeks in goes with its window when the first screen slides it.
+            var dressing = GameObject.FindObjectOfType<FirstScreenDressing>(includeInactive: true)!;
+            int at = plan.Windows.ToList().IndexOf(racoonWindow);
+            if (at >= 0)
+            {
+                var window = dressing.wall.Where(p => p.name == "Window").ElementAt(at);
+                dressing.wall[dressing.wall.IndexOf(window)] = new(window.name, [.. window.roots, spots.WindowLeft, spots.WindowRight, spots.Glass.Transform], window.pictures);
+            }
+        }
     }
 
-    private static void BuildShell(RoomPlan plan, RoomKit.Rig rig)
+    private static FirstScreenDressing BuildShell(RoomPlan plan, RoomKit.Rig rig)
     {
         var layout = plan.Layout;
         var theme = plan.Theme;
         var room = new GameObject("Room Shell").Transform;
+        var dressing = room.GameObject.AddComponent<FirstScreenDressing>();
+        dressing.worldCamera = rig.Camera;
         // The back wall: a row of panels, standing upright at the wall's depth.
         float panel = RoomSprites.WallPanelWidth;
         int panels = (int)MathF.Ceiling((layout.MaxX - layout.MinX + 8f) / panel);
@@ -127,17 +148,27 @@ public static class RoomScene
             floor.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
             floor.Transform.LocalScale *= 1.005f;
         }
-        foreach (float x in plan.Windows) Window(room, layout, x);
-        // Frames hang at the windows' height, under the coin counter's corner of the screen.
-        foreach (float x in plan.Frames) RoomArt.FacingTheCamera(RoomArt.Picture(room, theme.FrameSprite, new Vector3(x, WindowY, layout.WallZ - 0.05f), 2, RoomLayers.WallsSortingLayer));
+        foreach (float x in plan.Windows)
+        {
+            var window = Window(room, layout, x);
+            dressing.wall.Add(new("Window", [window], window.GetComponentsInChildren<SpriteRenderer>().Where(r => r.Sprite!.Name != RoomSprites.WindowLight).ToArray()));
+        }
+        // Frames hang at the windows' height.
+        foreach (float x in plan.Frames)
+        {
+            var frame = RoomArt.FacingTheCamera(RoomArt.Picture(room, theme.FrameSprite, new Vector3(x, WindowY, layout.WallZ - 0.05f), 2, RoomLayers.WallsSortingLayer));
+            dressing.wall.Add(new("Frame", [frame.Transform], [frame]));
+        }
         foreach (var at in plan.Rugs)
         {
             var rug = RoomArt.Picture(room, theme.RugSprite, new Vector3(at.X, 0.01f, at.Y), -8, RoomLayers.WallsSortingLayer);
             rug.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         }
-        LayLooseToys(plan, room);
+        foreach (var toys in LayLooseToys(plan, room)) dressing.floor.Add(new("Toys", [toys.Transform], [toys]));
         var board = RoomArt.FacingTheCamera(RoomArt.Picture(rig.Shelf.Transform, RoomSprites.ShelfBoard, Vector3.Zero, 3, RoomLayers.WallsSortingLayer));
         board.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * (plan.Layout.ShelfSlots * RoomKit.ShelfSlotWidth + 0.6f) / RoomSprites.ShelfWidth, RoomSprites.WorldScale, 1f);
+        dressing.wall.Add(new("Shelf", [rig.Shelf.Transform], [board]));
+        return dressing;
     }
 
     /// <summary>
@@ -145,8 +176,9 @@ public static class RoomScene
     /// picture or one of them, either way round, tilted, a little smaller or larger and off the even spacing. A spot in
     /// front of a piece standing forward on the floor moves aside, so no toy runs through it.
     /// </summary>
-    private static void LayLooseToys(RoomPlan plan, Transform room)
+    private static IEnumerable<SpriteRenderer> LayLooseToys(RoomPlan plan, Transform room)
     {
+        var laid = new List<SpriteRenderer>();
         for (int i = 0; i < plan.FloorToys.Count; i++)
         {
             var look = LooseToyLook.Of(i);
@@ -162,7 +194,9 @@ public static class RoomScene
             toys.Transform.LocalScale *= look.Scale;
             toys.FlipX = look.Flip;
             if (look.Part != 0) toys.Sprite = RoomSprites.FloorToyAlone(toys.Sprite!, plan.Theme.Kind, look.Part < 0);
+            laid.Add(toys);
         }
+        return laid;
     }
 
     /// <summary>Height of the windows' centres: low enough that the first screen shows their tops and the curtains' rods.</summary>
@@ -174,9 +208,11 @@ public static class RoomScene
     private const int WindowViewOrder = -6;
     private const int WindowBarsOrder = -3;
 
-    private static void Window(Transform room, RoomLayout layout, float x)
+    /// <summary>A window with its curtains and the light it throws on the floor, all under one holder at the origin.</summary>
+    private static Transform Window(Transform parent, RoomLayout layout, float x)
     {
         const float y = WindowY;
+        var room = new GameObject("Window", parent).Transform;
         RoomArt.FacingTheCamera(RoomArt.Picture(room, RoomSprites.Window, new Vector3(x, y, layout.WallZ - 0.05f), WindowViewOrder, RoomLayers.WallsSortingLayer));
         RoomArt.FacingTheCamera(RoomArt.Picture(room, RoomSprites.WindowBars, new Vector3(x, y, layout.WallZ - 0.07f), WindowBarsOrder, RoomLayers.WallsSortingLayer));
         foreach (bool right in new[] { false, true })
@@ -191,19 +227,24 @@ public static class RoomScene
         var light = RoomArt.Picture(room, RoomSprites.WindowLight, new Vector3(x, 0.02f, layout.WallZ - 2f), -7, RoomLayers.WallsSortingLayer);
         light.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         light.TweenAlpha(0.7f, 3.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        return room;
     }
 
-    private static void BuildBeds(RoomPlan plan, RoomKit.Rig rig)
+    private static void BuildBeds(RoomPlan plan, RoomKit.Rig rig, FirstScreenDressing dressing)
     {
+        var pictures = new List<Renderer>();
         for (int i = 0; i < rig.Beds.bedSlots.Count; i++)
         {
             var slot = rig.Beds.bedSlots[i].GetSlot();
             var bed = RoomArt.Picture(slot, plan.Theme.BedSprite, new Vector3(0f, 0f, 0.05f), -1);
             bed.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
+            pictures.Add(bed);
         }
         var area = RoomArt.Picture(rig.BedArea.Transform, plan.Theme.RugSprite, new Vector3(0f, 0.01f, 0f), -8, RoomLayers.WallsSortingLayer);
         area.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         area.Transform.LocalScale *= 1.25f;
+        var beds = rig.Beds;
+        dressing.floor.Add(new("Beds", [beds.Transform, rig.BedArea.Transform], [.. pictures]) { canMove = () => !beds.bedSlots.Any(s => s.IsOccupied()) });
     }
 
     private static ObjectDragController BuildPiece(RoomPlan plan, RoomKit.Rig rig, RoomPiece piece)
@@ -249,6 +290,7 @@ public static class RoomScene
         framing.cameraController = rig.CameraController;
         framing.pets = pets;
         framing.bowls = (spots.WaterBowl + spots.FoodBowl) / 2f;
+        framing.dressing = GameObject.FindObjectOfType<FirstScreenDressing>(includeInactive: true);
     }
 
     /// <summary>The spots in front of the pets' need pieces.</summary>

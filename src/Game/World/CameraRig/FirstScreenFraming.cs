@@ -23,6 +23,9 @@ public sealed class FirstScreenFraming : Component
     /// <summary>The middle of the bowls, where the pets' first needs are met.</summary>
     public Vector3 bowls;
 
+    /// <summary>The room's dressing, laid for the first screen once the camera is framed.</summary>
+    public FirstScreenDressing? dressing;
+
     /// <summary>With it set, the world x the view's left edge is laid at, whatever the pets.</summary>
     public float? leftEdge;
 
@@ -33,9 +36,15 @@ public sealed class FirstScreenFraming : Component
         // The pets take their places and read the tutorial's step on their first frame; the camera its limits on its own.
         yield return null;
         yield return null;
-        if (cameraController is not { } camera) yield break;
+        Place();
+        dressing?.Lay();
+    }
+
+    private void Place()
+    {
+        if (cameraController is not { } camera) return;
         float half = camera.HalfViewWidth();
-        if (Target(half) is not { } x) yield break;
+        if (Target(half) is not { } x) return;
         // The egg the tutorial's hand points at outranks the pans to the pets a new game shows (the last shown would win).
         if (_tutorialSubject) Tweens.Kill(camera);
         float now = camera.GetCurrentPosition().X;
@@ -51,7 +60,7 @@ public sealed class FirstScreenFraming : Component
         // Within the limits the camera settles into once the daily bonus closes, so the view does not jump then.
         x = Math.Clamp(x, camera.initMinX + half, MathF.Max(camera.initMinX + half, camera.SettledMaxX()));
         // What the screen already shows clear of its sides stays as it is: only a subject out of view moves the camera.
-        if (leftEdge is null && petClear && Subjects().All(at => MathF.Abs(at - now) < Comfortable(half))) yield break;
+        if (leftEdge is null && petClear && Subjects().All(at => MathF.Abs(at - now) < Comfortable(half))) return;
         camera.UpdateHorizontalPosition(x);
     }
 

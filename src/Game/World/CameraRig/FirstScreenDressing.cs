@@ -1,0 +1,201 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Game.Shell.UI.Hud;
+
+namespace Korvalind.Game.World.CameraRig;
+
+/// <summary>
+/// Lays a room's dressing for the first screen once its camera is framed: a wall piece (window, picture, shelf,
+/// balloons) that sits under a button or bar of the interface, or is cut by the screen's edge, slides sideways along
+/// the wall to the nearest place where it shows whole and clear of them, or out of view; a floor piece (loose toys,
+/// the beds) cut by the side edge slides wholly in or out. Only the dressing moves: the pieces the player places keep
+/// their saved places, and the beds stay while a pet lies in one.
+/// </summary>
+public sealed class FirstScreenDressing : Component
+{
+    /// <summary>One piece of dressing: what moves together, and the pictures that show it.</summary>
+    public sealed class Piece(string name, Transform[] roots, Renderer[] pictures)
+    {
+        public readonly string name = name;
+        public readonly Transform[] roots = roots;
+        public readonly Renderer[] pictures = pictures;
+
+        /// <summary>Whether it may move now (the beds: while no pet lies in one).</summary>
+        public Func<bool>? canMove;
+
+        /// <summary>Where the room put each root, before the first screen moved it.</summary>
+        public Vector3[]? placed;
+    }
+
+    public Camera? worldCamera;
+    public List<Piece> wall = [];
+    public List<Piece> floor = [];
+
+    /// <summary>World x stretches (min, max) before what stands forward on the floor, where no floor piece's middle may slide.</summary>
+    public List<Vector2> keepOut = [];
+
+    /// <summary>Window pixels kept between a piece and what it slides clear of: and, on the wall, what the curtains breathe.</summary>
+    private const float Gap = 24f;
+
+    /// <summary>How much wider than laid a wall piece may grow as its curtains breathe, per its width.</summary>
+    private const float Breathing = 0.07f;
+
+    /// <summary>How long after the first lay a settling camera (the bonus closing, a clamp taking hold) lays it again.</summary>
+    private const float SettleTime = 4f;
+
+    /// <summary>Frames the camera holds still before the dressing follows it: a pan lays it once, where it ends.</summary>
+    private const int StillFrames = 6;
+
+    private bool _laid;
+    private float _laidAtX;
+    private float _lastX;
+    private int _still;
+    private float _elapsed;
+
+    protected override void LateUpdate()
+    {
+        if (!_laid || _elapsed > SettleTime || worldCamera is null) return;
+        _elapsed += Time.UnscaledDeltaTime;
+        // A swipe is the player's: what the first screen showed stays where it was laid.
+        if (CameraMovementController.cameraListening) { _elapsed = SettleTime + 1f; return; }
+        float x = worldCamera.Transform.Position.X;
+        if (x != _lastX) (_lastX, _still) = (x, 0);
+        else if (++_still == StillFrames && x != _laidAtX) Lay();
+    }
+
+    /// <summary>Lays the dressing for what the camera shows now, from the places the room gave it.</summary>
+    public void Lay()
+    {
+        if (worldCamera is null || worldCamera.PixelRect.Width <= 0) return;
+        foreach (var piece in wall.Concat(floor))
+        {
+            if (piece.placed is null) piece.placed = [.. piece.roots.Select(r => r.Position)];
+            else if (piece.canMove?.Invoke() != false)
+                for (int i = 0; i < piece.roots.Length; i++) piece.roots[i].Position = piece.placed[i];
+        }
+        _laid = true;
+        _laidAtX = _lastX = worldCamera.Transform.Position.X;
+        var pixels = worldCamera.PixelRect;
+        var window = new Rect(pixels.X, pixels.Y, pixels.Width, pixels.Height);
+        var zones = new Rect[32];
+        int n = GameObject.FindObjectOfType<HudZones>(includeInactive: true) is { } hud ? hud.ShownRects(zones, pixels.Height) : 0;
+        Slide(wall, window, zones.AsSpan(0, n).ToArray(), onWall: true);
+        Slide(floor, window, [], onWall: false);
+    }
+
+    private void Slide(List<Piece> pieces, Rect window, Rect[] zones, bool onWall)
+    {
+        var rects = new Rect?[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++)
+            rects[i] = ScreenRect(worldCamera!, pieces[i].pictures, out var r) ? r : null;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            if (rects[i] is null || pieces[i].canMove?.Invoke() == false) continue;
+            // Others count where they stand; a piece already clear of them is left where the room put it.
+            var others = new List<Rect>();
+            // Loose toys' pictures are mostly air around the toys: on the floor only their middles must not meet.
+            for (int j = 0; j < pieces.Count; j++)
+                if (j != i && rects[j] is { } other) others.Add(onWall ? other : new Rect(other.X + other.Width * 0.3f, other.Y, other.Width * 0.4f, other.Height));
+            // The screen is not flat at the wall's slant: the shift is measured again until the piece fits.
+            for (int pass = 0; pass < 4 && rects[i] is { } rect; pass++)
+            {
+                if (Fits(rect, window, zones, pass == 0 ? [] : others, onWall)) break;
+                var piece = pieces[i];
+                bool Clear(float dx) => onWall || !keepOut.Any(k => piece.roots[0].Position.X + WorldShift(piece, rect, dx) is var x && x > k.X && x < k.Y);
+                // A toy the screen shows may lie before a piece rather than leave a narrow screen's floor bare.
+                bool shown = !onWall && rect.Center.X >= window.XMin && rect.Center.X <= window.XMax;
+                float? best = BestShift(rect, window, zones, others, onWall, Clear);
+                bool InView(float dx) => !OutOfView(Shifted(rect, dx), window);
+                if (shown && (best is null || !InView(best.Value)))
+                    best = BestShift(rect, window, zones, [], onWall, dx => InView(dx) && Clear(dx)) ?? best;
+                // On a screen too narrow for the toys to clear the pieces, one lies before them.
+                if (shown && (best is null || !InView(best.Value)) && window.Width < window.Height)
+                    best = BestShift(rect, window, zones, [], onWall, InView) ?? best;
+                if (best is not { } dx) break;
+                Move(pieces[i], rect, dx);
+                rects[i] = ScreenRect(worldCamera!, pieces[i].pictures, out var moved) ? moved : null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The least sideways shift, in window pixels, after which the piece fits; none when no place does. A floor piece
+    /// stays in view where it can.
+    /// </summary>
+    private static float? BestShift(Rect rect, Rect window, Rect[] zones, List<Rect> others, bool onWall, Func<float, bool> clear)
+    {
+        var edges = new List<float> { window.XMin, window.XMax };
+        foreach (var z in zones) { edges.Add(z.XMin); edges.Add(z.XMax); }
+        foreach (var o in others) { edges.Add(o.XMin); edges.Add(o.XMax); }
+        float? best = null;
+        float bestCost = float.MaxValue;
+        float gap = Gap + (onWall ? Breathing * rect.Width : 0f);
+        foreach (float e in edges)
+            foreach (float dx in new[] { e + gap - rect.XMin, e - gap - rect.XMax })
+            {
+                var at = Shifted(rect, dx);
+                bool outOfView = OutOfView(at, window);
+                float cost = MathF.Abs(dx) + (!onWall && outOfView ? window.Width : 0f);
+                if (cost >= bestCost || !Fits(at, window, zones, others, onWall) || !clear(dx)) continue;
+                (best, bestCost) = (dx, cost);
+            }
+        return best;
+    }
+
+    private static Rect Shifted(Rect r, float dx) => new(r.X + dx, r.Y, r.Width, r.Height);
+
+    private static bool OutOfView(Rect r, Rect window) => r.XMax <= window.XMin || r.XMin >= window.XMax;
+
+    /// <summary>
+    /// Out of view, or whole in it and clear of the interface and of the other pieces; a wall piece also whole below
+    /// the top edge.
+    /// </summary>
+    private static bool Fits(Rect r, Rect window, Rect[] zones, List<Rect> others, bool onWall)
+    {
+        if (OutOfView(r, window)) return true;
+        if (r.XMin < window.XMin || r.XMax > window.XMax) return false;
+        if (onWall && r.YMax > window.YMax) return false;
+        foreach (var z in zones) if (z.Overlaps(r)) return false;
+        foreach (var o in others) if (o.Overlaps(r)) return false;
+        return true;
+    }
+
+    private void Move(Piece piece, Rect rect, float dx)
+    {
+        float worldDx = WorldShift(piece, rect, dx);
+        foreach (var root in piece.roots) root.Position += new Vector3(worldDx, 0f, 0f);
+    }
+
+    private float WorldShift(Piece piece, Rect rect, float dx)
+    {
+        // The world shift at the piece's depth that moves it dx pixels along the screen.
+        var camera = worldCamera!;
+        var middle = piece.pictures[0].Bounds.Center;
+        float depth = camera.WorldToScreenPoint(middle).Z;
+        var from = camera.ScreenToWorldPoint(new Vector3(rect.Center.X, rect.Center.Y, depth));
+        var to = camera.ScreenToWorldPoint(new Vector3(rect.Center.X + dx, rect.Center.Y, depth));
+        return to.X - from.X;
+    }
+
+    /// <summary>The window rect around the shown pictures' world bounds; false when none shows.</summary>
+    public static bool ScreenRect(Camera camera, IEnumerable<Renderer> pictures, out Rect rect)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var picture in pictures)
+        {
+            if (picture is null || !picture.IsAlive || !picture.GameObject.ActiveInHierarchy) continue;
+            var b = picture.Bounds;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var p = camera.WorldToScreenPoint(corner);
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+        }
+        rect = min.X <= max.X ? Rect.FromMinMax(min, max) : default;
+        return min.X <= max.X;
+    }
+}
