@@ -394,7 +394,11 @@ public sealed class RoomScenesTests : IDisposable
             cam.Transform.Position = c;
             Assert.True(atLeft ? x < 0f : x > Screen.Width, $"{name} at {p} is on the screen at x = {x}");
         }
-        float window = DogRoomScene.Plan.RacoonWindow!.Value;
+        // The first screen may slide the window along the wall: the racoon's spots go with it, so its glass stays a window's.
+        float planned = DogRoomScene.Plan.RacoonWindow!.Value;
+        float window = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.Sprite?.Name == RoomArtNames.RoomSprites.Window)
+            .Select(r => r.Transform.Position.X).MinBy(x => MathF.Abs(x - planned));
+        Assert.InRange(window, planned - 8f, planned + 8f);
         float sill = RoomScene.WindowY - RoomArtNames.RoomSprites.GlassHalfHeight;
         foreach (var name in new[] { "NearWindowLeft", "NearWindowRight" })
         {
