@@ -27,7 +27,9 @@ public class DataManager : Component
         ['/', '\\', ':', '*', '?', '"', '<', '>', '|', '\0'];
 
     private static readonly List<IJsonTypeInfoResolver> Resolvers = [ShellRecordsContext.Default];
-    private static JsonSerializerOptions _options = BuildOptions();
+    // Built when a record is first read or written after a registration: subsystems register as their types are
+    // first touched during a scene's load, and each options object made its record types' metadata anew.
+    private static JsonSerializerOptions? _options;
 
     /// <summary>
     /// Adds the record types of another subsystem (its source-generated JSON context). Their text follows the
@@ -37,7 +39,7 @@ public class DataManager : Component
     {
         if (Resolvers.Contains(resolver)) return;
         Resolvers.Add(resolver);
-        _options = BuildOptions();
+        _options = null;
     }
 
     private static JsonSerializerOptions BuildOptions() => new()
@@ -63,7 +65,7 @@ public class DataManager : Component
     {
         // A record type of a folder above this one makes its context known in its static constructor.
         RuntimeHelpers.RunClassConstructor(typeof(T).TypeHandle);
-        return _options.TryGetTypeInfo(typeof(T), out var info) && info is JsonTypeInfo<T> typed
+        return (_options ??= BuildOptions()).TryGetTypeInfo(typeof(T), out var info) && info is JsonTypeInfo<T> typed
             ? typed
             : throw new InvalidOperationException(
                 $"{typeof(T).Name} is not a known record type; add it to a JSON context and call {nameof(DataManager)}.{nameof(RegisterRecordTypes)}.");
