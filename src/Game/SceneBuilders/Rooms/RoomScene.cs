@@ -86,7 +86,14 @@ public static class RoomScene
         var built = new Dictionary<string, ObjectDragController>();
         foreach (var piece in plan.Pieces) built[piece.Name] = BuildPiece(plan, rig, piece);
         if (RoomDevices.AddBalloons(plan.Balloons) is { } balloons)
-            dressing.wall.Add(new("Balloons", [balloons], [.. balloons.GetComponentsInChildren<SpriteRenderer>()]));
+        {
+            // The balloons stand under the nearest window and slide with it.
+            float x = plan.Balloons.Average(b => b.X);
+            var window = dressing.wall.Where(p => p.name == "Window").MinBy(p => MathF.Abs(p.pictures[0].Transform.Position.X - x));
+            Renderer[] pictures = [.. balloons.GetComponentsInChildren<SpriteRenderer>()];
+            if (window is null) dressing.wall.Add(new("Balloons", [balloons], pictures));
+            else dressing.wall[dressing.wall.IndexOf(window)] = new(window.name, [.. window.roots, balloons], [.. window.pictures, .. pictures]);
+        }
         // What stands forward on the floor keeps its place; the loose toys slide clear of it.
         foreach (var piece in plan.Pieces.Where(p => p.At.Y < 0.5f))
         {
