@@ -55,8 +55,7 @@ public sealed class PictureBakeSizeTests
         using var game = SceneHarness.Load(scene, width: width, height: height, frames: 40);
         var checkedNames = new List<string>();
         var faults = new List<string>();
-        // Figures are measured on the mini-games' screens; the rooms' and the map's, under perspective cameras, are left out here.
-        Measure(width, height, checkedNames, faults, figures: false);
+        Measure(width, height, checkedNames, faults);
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
         Assert.Contains(ContentNames.LargeRoundButton("green"), checkedNames);
     }

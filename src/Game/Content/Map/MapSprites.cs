@@ -81,7 +81,8 @@ public static class MapSprites
         into[Fence] = new SpriteRecipe(3f * P, 1f * P, DrawFence, Pivot: new Vector2(0.5f, 0.04f));
         into[TrashCan] = new SpriteRecipe(1.2f * P, 1.5f * P, DrawTrashCan, Pivot: new Vector2(0.5f, 0.03f));
         into[ConstructionSite] = new SpriteRecipe(HouseWidth * P, 2.2f * P, DrawSite, Pivot: new Vector2(0.5f, 0.04f));
-        into[Scaffold] = new SpriteRecipe(HouseWidth * P, 4.2f * P, DrawScaffold, Pivot: new Vector2(0.5f, 0.02f));
+        // The construction site stands in the map's foreground, shown up to 1.11 times its size.
+        into[Scaffold] = new SpriteRecipe(HouseWidth * P, 4.2f * P, DrawScaffold, Pivot: new Vector2(0.5f, 0.02f)) { ShownLarger = 1.05f };
         into[Hammer] = new SpriteRecipe(1.1f * P, 1.1f * P, DrawHammer, Pivot: new Vector2(0.3f, 0.2f));
         into[Padlock] = new SpriteRecipe(1.6f * P, 1.9f * P, DrawPadlock);
         into[ReadyGlow] = new SpriteRecipe(6f * P, 6f * P, DrawReadyGlow, Shadow: false);

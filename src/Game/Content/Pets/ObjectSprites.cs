@@ -20,6 +20,9 @@ public static class ObjectSprites
     private static readonly Color RacoonGrey = Color.FromBytes(170, 168, 190);
     private static readonly Color RacoonDark = Color.FromBytes(92, 84, 110);
 
+    /// <summary>The rooms' closer camera shows the bowls at the front of the floor up to 1.74 times their size.</summary>
+    private const float BowlShownLarger = 1.6f;
+
     internal static void Register(IDictionary<string, SpriteRecipe> into)
     {
         void Add(string name, float w, float h, Action<Sketch> draw, Vector2? pivot = null) => into[name] = new SpriteRecipe(w, h, draw, Shadow: false, Pivot: pivot);
@@ -38,6 +41,7 @@ public static class ObjectSprites
             for (int i = 0; i < 9; i++)
                 s.Outlined(s.Circle(24 + i * 15, 30 - (i % 3) * 6 - MathF.Sin(i) * 4, 12), i % 2 == 0 ? Color.FromBytes(214, 140, 80) : Color.FromBytes(240, 178, 100), 3f);
         }, new Vector2(0.5f, 0.3f));
+        foreach (var bowl in new[] { "bowl", "bowl-water", "bowl-food" }) into[bowl] = into[bowl] with { ShownLarger = BowlShownLarger };
 
         Add("tub-back", 360, 200, s => s.Outlined(s.Ellipse(180, 60, 170, 40), s.Vertical(20, Palette.Light(Palette.Sky, 0.5f), 100, Palette.Sky)), bottom);
         Add("tub-water", 320, 80, s =>
