@@ -42,6 +42,26 @@ public sealed class JumperBackdropTests
         Assert.Contains(seen, n => n.StartsWith("jumper-platform-", StringComparison.Ordinal));
     }
 
+    /// <summary>The win screen over the climb, its bunny (a skeleton on the popup) and its prize measured with the rest.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 1280)]
+    [InlineData(2560, 1080)]
+    public void NoPictureOfTheWinScreenIsShownLargerThanItWasBaked(int width, int height)
+    {
+        using var j = new JumperHarness(level: 2, width: width, height: height);
+        j.G.Step(20);
+        j.Manager.GameWon();
+        j.G.StepUntil(() => j.Manager.gameWonPopup is { ActiveInHierarchy: true }, maxFrames: 600);
+        j.G.StepSeconds(1f);   // the popup springs in
+        var faults = new List<string>();
+        var seen = new List<string>();
+        PictureBakeSizeTests.Measure(width, height, seen, faults, "on the win screen", stretched: Stretched);
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        Assert.Contains(Korvalind.Game.Content.ContentNames.PopupRibbon, seen);
+        Assert.Contains(seen, n => n.StartsWith("pet-", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0, 800, 1280)]
     [InlineData(0, 2560, 1080)]

@@ -35,8 +35,15 @@ public static class JumperSkeletons
             into[JumperNames.PlatformSkeleton(k)] = sprite => Platform(k, ContentCatalog.ShownLarger(sprite, JumperScenery.ReferencePerUnit / ArtStyle.PixelsPerUnit));
         }
         into[JumperNames.CoinSkeleton] = Coin;
-        into[JumperNames.Bunny] = sprite => PetSkeletons.Build(PetBehaviour.Species.bunny, sprite, b => AddBunny(b, sprite));
+        into[JumperNames.Bunny] = plain =>
+        {
+            var sprite = ContentCatalog.ShownLarger(plain, BunnyShownLarger);
+            return PetSkeletons.Build(PetBehaviour.Species.bunny, sprite, b => AddBunny(b, sprite));
+        };
     }
+
+    /// <summary>The win screen shows the bunny at up to 1.3 times its pictures' size; the climb shows it smaller.</summary>
+    public const float BunnyShownLarger = 1.2f;
 
     /// <summary>Where the picture's centre sits above the pivot so its top edge is the walking surface.</summary>
     private static float CentreY(string kind) => kind switch
