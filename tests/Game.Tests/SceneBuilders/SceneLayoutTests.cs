@@ -166,6 +166,36 @@ public sealed class SceneLayoutTests
         Assert.True(seen >= (width > height ? 2 : 1), $"{seen} pets in view");
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EachPetOnThePodiumStandsWholeInTheWindowClearOfTheCountersAndTheClothes(int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        var dressUp = OpenDressUp(game);
+        var camera = Camera.Main!;
+        var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
+        var clear = HeadsUpRects().Where(h => h.Key is "LevelBar" or "Coin Counter").ToList();
+        Assert.Contains(clear, c => c.Key == "Coin Counter");
+        // Nor do the rows of clothes stand on it: it is shown beside or above them.
+        clear.AddRange(dressUp.scrollViews.Select(v => new KeyValuePair<string, Rect>(v.Name, TapTargets.ScreenRect((RectTransform)v.Transform))));
+        for (int turn = 0; turn < dressUp.availablePets.Count; turn++)
+        {
+            var pet = dressUp.selectedPet!;
+            // Over a second and a half of its idle: the ears bob.
+            for (int look = 0; look < 6; look++)
+            {
+                game.Step(15);
+                var figure = FigureQuads.Covered(pet.GameObject, camera) ?? throw new InvalidOperationException($"{pet.Name} draws nothing");
+                Assert.True(Inside(figure, window), $"{pet.Name} at {Show(figure)} is cut by the window's edge");
+                foreach (var (name, rect) in clear)
+                    Assert.False(Overlap(rect, figure), $"'{name}' at {Show(rect)} covers {pet.Name} at {Show(figure)}");
+            }
+            dressUp.ChooseNextPet();
+            game.StepUntil(() => !dressUp.GetBlockInput(), 900);
+            game.Step(60);
+        }
+    }
+
     /// <summary>A grown player's dogs' room with the dress-up screen open and settled.</summary>
     private static DressupController OpenDressUp(SceneHarness game)
     {

@@ -90,7 +90,7 @@ public static class RoomDressUp
         var framing = go.AddComponent<DressUpFraming>();
         framing.dressUp = dressUp;
         framing.widePosition = dressUp.dressUpCamPos;
-        framing.tallOffset = new Vector3(-1.6f, 0.2f, -2.2f);
+        framing.tallOffset = new Vector3(-1.6f, 0.9f, -2.2f);
         dressUp.roomCamPos = new Vector3(0f, RoomKit.CameraHeight, RoomKit.CameraZ);
         dressUp.enterPodiumPosLeft = dressUp.enterPodiumPosRight = podiumAt;
         // The pets waiting their turn stand farther back, so a wide screen shows them whole above the rows of clothes.
