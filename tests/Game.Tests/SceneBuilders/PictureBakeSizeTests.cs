@@ -60,6 +60,32 @@ public sealed class PictureBakeSizeTests
         Assert.Contains(ContentNames.LargeRoundButton("green"), checkedNames);
     }
 
+    // Shown larger than baked in a grown player's room and left for now: the pets (up to 1.6 times: their whole
+    // skeleton baked denser costs the rooms' tight memory) and the gift box on the floor (up to 3.2 times).
+    private static bool NotYetBakedAtShownSize(string name) =>
+        !name.StartsWith("pet-", StringComparison.Ordinal) && !name.StartsWith("gift-", StringComparison.Ordinal);
+
+    /// <summary>A grown player's room, its pets hatched long ago walking and playing among the pieces before the closer camera.</summary>
+    [Theory]
+    [MemberData(nameof(SceneLayoutTests.Rooms), MemberType = typeof(SceneLayoutTests))]
+    public void AGrownPlayersRoomShowsItsPiecesAtTheirBakedSize(Scenes room, int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        SceneLayoutTests.SeedGrown();
+        game.Play(room);
+        var checkedNames = new List<string>();
+        var faults = new List<string>();
+        // A few moments of the pets' wanders, wherever they stand.
+        for (int look = 0; look < 4; look++)
+        {
+            game.StepSeconds(2f);
+            Measure(width, height, checkedNames, faults, $"after {2 * (look + 1)} s", NotYetBakedAtShownSize);
+        }
+        Assert.True(faults.Count == 0, $"{room} at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        // The room's own pieces were measured, not only the display.
+        Assert.Contains(checkedNames, n => n.StartsWith("room-floor-toys-", StringComparison.Ordinal));
+    }
+
     /// <summary>
     /// Each mini-game's play screen, then its pause, continue, win and lose screens over it: every picture drawn on each, the
     /// world's and the interface's, is measured. One row per game and shape.

@@ -477,7 +477,7 @@ public sealed class SceneLayoutTests
     /// A player past the tutorial with every room at level 4 and built, the first pets hatched long ago, the new
     /// content seen; with <paramref name="bonusClaimed"/> every daily bonus is claimed.
     /// </summary>
-    private static void SeedGrown(bool newPlayer = false, bool bonusClaimed = true)
+    internal static void SeedGrown(bool newPlayer = false, bool bonusClaimed = true)
     {
         new SavedStats().InitializeStats();
         SavedStats.SetStat("tutorial_progress", 8);

@@ -28,8 +28,8 @@ public static partial class RoomSprites
     {
         into[ShelfBoard] = new SpriteRecipe(ShelfWidth * P, 1.1f * P, DrawShelf, Pivot: new Vector2(0.5f, 0.78f));
         into[Arcade] = new SpriteRecipe(1.7f * P, 2.7f * P, DrawArcade, Pivot: new Vector2(0.5f, 0.03f));
-        // The plant and the lamp stand near the wide rooms' front corners, where the camera shows them up to 1.3 times their size.
-        into[Plant] = new SpriteRecipe(1.2f * P, 2f * P, DrawPlant, Pivot: new Vector2(0.5f, 0.03f)) { ShownLarger = 1.2f };
+        // The plant and the lamp stand near the wide rooms' front corners, where the camera shows them up to 1.33 times their size.
+        into[Plant] = new SpriteRecipe(1.2f * P, 2f * P, DrawPlant, Pivot: new Vector2(0.5f, 0.03f)) { ShownLarger = 1.25f };
         into[Lamp] = new SpriteRecipe(1.1f * P, 3f * P, DrawLamp, Pivot: new Vector2(0.5f, 0.02f)) { ShownLarger = 1.2f };
         into[LampGlow] = new SpriteRecipe(2.4f * P, 2.4f * P, DrawGlow, Shadow: false, Pivot: new Vector2(0.5f, 0.5f)) { ShownLarger = 1.2f };
         into[Armchair] = new SpriteRecipe(2.6f * P, 2f * P, DrawArmchair, Pivot: new Vector2(0.5f, 0.04f));
