@@ -25,44 +25,59 @@ public sealed class BakeCache(string folder, string version)
 
     public bool TryLoad(string name, float density, out BakedPixels baked)
     {
-        baked = default;
-        string path = PathOf(name, density);
+        BakedPixels read = default;
+        bool found = TryReadKept(PathOf(name, density), "baked cache file", "baking", name, file => Read(file, name, density, out read));
+        baked = read;
+        return found;
+    }
+
+    /// <summary>
+    /// Reads a kept file through <paramref name="read"/> (null when whole and matching, else what is wrong); a file that
+    /// is there but does not match is logged and deleted, so it is made again.
+    /// </summary>
+    private static bool TryReadKept(string path, string what, string remake, string name, Func<FileStream, string?> read)
+    {
         if (!File.Exists(path)) return false;
         string? fault;
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
-            fault = Read(file, name, density, out baked);
+            fault = read(file);
         }
         catch (IOException e)
         {
             fault = e.Message;
         }
         if (fault is null) return true;
-        Korvalind.Engine.Core.Debug.LogWarning($"Content: baked cache file '{path}' is {fault}; baking '{name}' again.");
+        Korvalind.Engine.Core.Debug.LogWarning($"Content: {what} '{path}' is {fault}; {remake} '{name}' again.");
         TryDelete(path);
         return false;
     }
 
-    public void Save(string name, float density, BakedPixels baked)
+    /// <summary>
+    /// Writes a file to keep through a temporary one, so a reader sees the old file or the whole new one, never half
+    /// of it; a folder that cannot be written is logged and the file is made again next launch.
+    /// </summary>
+    private void Keep(string path, string kind, string name, Action<FileStream> write)
     {
-        string path = PathOf(name, density);
         string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
             Directory.CreateDirectory(Folder);
-            // Streamed to the file: a copy of a large picture's pixels in memory would raise the launch's peak.
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
-                Write(file, name, density, baked);
-            // A reader sees the old file or the whole new one, never half of it.
+                write(file);
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Korvalind.Engine.Core.Debug.LogWarning($"Content: could not keep baked '{name}' in '{path}': {e.Message}");
+            Korvalind.Engine.Core.Debug.LogWarning($"Content: could not keep {kind} '{name}' in '{path}': {e.Message}");
             TryDelete(temp);
         }
     }
+
+    public void Save(string name, float density, BakedPixels baked) =>
+        // Streamed to the file: a copy of a large picture's pixels in memory would raise the launch's peak.
+        Keep(PathOf(name, density), "baked", name, file => Write(file, name, density, baked));
 
     private const uint SoundMagic = 0x4B424B53; // "KBKS"
 
@@ -74,54 +89,26 @@ public sealed class BakeCache(string folder, string version)
     /// </summary>
     public bool TryLoadSound(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Korvalind.Engine.Audio.AudioClip? clip)
     {
-        clip = null;
-        string path = SoundPathOf(name);
-        if (!File.Exists(path)) return false;
-        string? fault;
-        try
-        {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
-            fault = ReadSound(file, name, out clip);
-        }
-        catch (IOException e)
-        {
-            fault = e.Message;
-        }
-        if (fault is null && clip is not null) return true;
-        Korvalind.Engine.Core.Debug.LogWarning($"Content: kept sound file '{path}' is {fault}; making '{name}' again.");
-        TryDelete(path);
-        return false;
+        Korvalind.Engine.Audio.AudioClip? read = null;
+        bool found = TryReadKept(SoundPathOf(name), "kept sound file", "making", name, file => ReadSound(file, name, out read));
+        clip = read;
+        return found && clip is not null;
     }
 
-    public void SaveSound(Korvalind.Engine.Audio.AudioClip clip)
+    public void SaveSound(Korvalind.Engine.Audio.AudioClip clip) => Keep(SoundPathOf(clip.Name), "sound", clip.Name, file =>
     {
-        string path = SoundPathOf(clip.Name);
-        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            var samples = new float[clip.Samples * clip.Channels];
-            clip.GetData(samples, 0);
-            var bytes = MemoryMarshal.AsBytes(samples.AsSpan());
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
-            using (var w = new BinaryWriter(file, System.Text.Encoding.UTF8))
-            {
-                w.Write(SoundMagic);
-                w.Write(version);
-                w.Write(clip.Name);
-                w.Write(clip.Channels);
-                w.Write(clip.Frequency);
-                w.Write(Checksum(bytes));
-                w.Write(bytes);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Korvalind.Engine.Core.Debug.LogWarning($"Content: could not keep sound '{clip.Name}' in '{path}': {e.Message}");
-            TryDelete(temp);
-        }
-    }
+        var samples = new float[clip.Samples * clip.Channels];
+        clip.GetData(samples, 0);
+        var bytes = MemoryMarshal.AsBytes(samples.AsSpan());
+        using var w = new BinaryWriter(file, System.Text.Encoding.UTF8, leaveOpen: true);
+        w.Write(SoundMagic);
+        w.Write(version);
+        w.Write(clip.Name);
+        w.Write(clip.Channels);
+        w.Write(clip.Frequency);
+        w.Write(Checksum(bytes));
+        w.Write(bytes);
+    });
 
     private string? ReadSound(FileStream file, string name, out Korvalind.Engine.Audio.AudioClip? clip)
     {
@@ -129,9 +116,7 @@ public sealed class BakeCache(string folder, string version)
         try
         {
             using var r = new BinaryReader(file, System.Text.Encoding.UTF8, leaveOpen: true);
-            if (r.ReadUInt32() != SoundMagic) return "not a kept sound";
-            if (r.ReadString() != version) return "stale (another bake version)";
-            if (r.ReadString() != name) return "for another sound";
+            if (Header(r, SoundMagic, "a kept sound", "sound", name) is { } fault) return fault;
             int channels = r.ReadInt32(), frequency = r.ReadInt32();
             ulong sum = r.ReadUInt64();
             long bytes = file.Length - file.Position;
@@ -219,9 +204,7 @@ public sealed class BakeCache(string folder, string version)
             // The pixels are read straight into the picture's own array: a copy of the whole file first doubled what
             // a launch allocated for its pictures, and with it the collections that allocation sets off.
             using var r = new BinaryReader(file, System.Text.Encoding.UTF8, leaveOpen: true);
-            if (r.ReadUInt32() != Magic) return "not a baked picture";
-            if (r.ReadString() != version) return "stale (another bake version)";
-            if (r.ReadString() != name) return "for another picture";
+            if (Header(r, Magic, "a baked picture", "picture", name) is { } fault) return fault;
             if (r.ReadSingle() != density) return "for another density";
             int width = r.ReadInt32(), height = r.ReadInt32();
             ulong sum = r.ReadUInt64();
@@ -238,6 +221,15 @@ public sealed class BakeCache(string folder, string version)
         {
             return "cut short";
         }
+    }
+
+    /// <summary>Null when a kept file's opening names this kind, this build's version and <paramref name="name"/>; otherwise what is wrong.</summary>
+    private string? Header(BinaryReader r, uint magic, string kind, string thing, string name)
+    {
+        if (r.ReadUInt32() != magic) return "not " + kind;
+        if (r.ReadString() != version) return "stale (another bake version)";
+        if (r.ReadString() != name) return "for another " + thing;
+        return null;
     }
 
     private static ulong Checksum(ReadOnlySpan<byte> bytes)
