@@ -43,29 +43,35 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>
-    /// A player's grown retriever is the first screen's subject, shown whole, wherever it took its place on the floor:
-    /// the special pet's egg waiting in its cradle by the bowls (kept from an earlier launch, so no pan shows it as new)
-    /// does not draw the view away from it.
+    /// A player's grown pet is the first screen's subject, shown whole, wherever it took its place on the floor: the
+    /// special pet's egg waiting in its cradle by the bowls, kept from an earlier launch or new in this one (which pans
+    /// the view to itself), does not draw the view away from it; where the screen is wide enough the egg shows beside it.
     /// </summary>
     [Theory]
-    [InlineData(1280, 720, 1)]
-    [InlineData(1280, 720, 2)]
-    [InlineData(1280, 720, 3)]
-    [InlineData(800, 1280, 2)]
-    [InlineData(2560, 1080, 3)]
-    public void AGrownPetIsFramedWholeOnTheFirstScreenBeforeAnEgg(int width, int height, int seed)
+    [MemberData(nameof(GrownPetsBeforeAnEgg))]
+    public void AGrownPetIsFramedWholeOnTheFirstScreenBeforeAnEgg(Scenes room, int width, int height, int seed, bool eggKept)
     {
-        string dir = GrownPets([("retriever", 1f)], eggs: ["rainbowCorgi"]);
+        var (breed, egg) = room switch { Scenes.DogRoom => ("retriever", "rainbowCorgi"), Scenes.CatRoom => ("orangeCat", "galaxyCat"), _ => ("greyBunny", "glitterBunny") };
+        string dir = GrownPets([(breed, 1f)], eggs: eggKept ? [egg] : [], bought: room == Scenes.DogRoom ? [] : [breed]);
         try
         {
             using (var game = new RoomSceneGame(dataDir: dir, width: width, height: height, seed: seed))
             {
-                game.Play(Scenes.DogRoom);
+                game.Play(room);
                 game.Harness.Step(60);
                 var pets = GameObject.FindObjectsOfType<PetBehaviour>();
-                Assert.Contains(pets, p => p.currentStage == PetBehaviour.Stage.Baby);
-                var dog = pets.Single(p => p.breed == PetBehaviour.Breed.retriever);
-                AssertInWindow(dog.GetComponentsInChildren<SkeletonRenderer>().Single(r => r.GameObject.Name == "Pet"), width, height, $"seed {seed}", $"the retriever at x {dog.Transform.Position.X:0.0}");
+                var cradle = pets.Single(p => p.currentStage == PetBehaviour.Stage.Baby);
+                var pet = pets.Single(p => p.breed.ToString() == breed);
+                string when = $"{room} seed {seed}, egg {(eggKept ? "kept" : "new")}";
+                var figure = FigureRect(pet.GetComponentsInChildren<SkeletonRenderer>().Single(r => r.GameObject.Name == "Pet"), pet.Transform.Position.Z);
+                string what = $"{width}x{height} {when}: the {breed} at x {pet.Transform.Position.X:0.0} spans x {figure.Left:0}..{figure.Right:0}, y {figure.Bottom:0}..{figure.Top:0} of the window";
+                // A portrait window is narrower than a grown pet's bounds (they hold its empty item slots): there it
+                // stands in the middle, where its drawing shows whole.
+                float feet = Camera.Main!.WorldToScreenPoint(pet.Transform.Position).X;
+                if (width > height) Assert.True(figure.Left >= 0f && figure.Right <= width && figure.Bottom >= 0f && figure.Top <= height, what);
+                else Assert.True(MathF.Abs(feet - width / 2f) < width * 0.2f && figure.Top <= height, $"{what}, its feet at x {feet:0}");
+                if (width > height)
+                    AssertInWindow(cradle.babyStage!.GetComponent<SkeletonRenderer>()!, width, height, when, $"the {cradle.breed} egg at x {cradle.Transform.Position.X:0.0} beside the {breed} at x {pet.Transform.Position.X:0.0}");
             }
         }
         finally
@@ -74,11 +80,28 @@ public sealed class RoomFirstScreenTests
         }
     }
 
+    public static TheoryData<Scenes, int, int, int, bool> GrownPetsBeforeAnEgg()
+    {
+        var data = new TheoryData<Scenes, int, int, int, bool>
+        {
+            // Where the retriever stands differs with the seed.
+            { Scenes.DogRoom, 1280, 720, 2, true },
+            { Scenes.DogRoom, 1280, 720, 3, true },
+            { Scenes.DogRoom, 800, 1280, 2, true },
+            { Scenes.DogRoom, 2560, 1080, 3, true },
+        };
+        foreach (var room in new[] { Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom })
+            foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) })
+                data.Add(room, w, h, 1, false);
+        data.Add(Scenes.DogRoom, 1280, 720, 1, true);
+        return data;
+    }
+
     /// <summary>
-    /// A data folder of a player past the tutorial, every daily card claimed, with these hatched pets at these ages
-    /// and the records of these pets still in their eggs.
+    /// A data folder of a player past the tutorial, every daily card claimed, with these hatched pets at these ages,
+    /// the records of these pets still in their eggs, and these pets bought in the shop.
     /// </summary>
-    internal static string GrownPets((string Breed, float AgeAlpha)[] pets, string[]? eggs = null)
+    internal static string GrownPets((string Breed, float AgeAlpha)[] pets, string[]? eggs = null, string[]? bought = null)
     {
         string dir = Path.Combine(Path.GetTempPath(), "korvalind-grown-" + Guid.NewGuid().ToString("N"));
         void Store(string type, string key, string json)
@@ -91,6 +114,8 @@ public sealed class RoomFirstScreenTests
         stats.AddRange(pets.Select(p => "{\"k\":\"" + p.Breed + "_previously_hatched\",\"v\":1}"));
         Store("SavedStats", "Saved_Stats", "{\"stringData\":[{\"k\":\"last_daily_bonus_date\",\"v\":\"01/01/2026 10:00:00\"}],\"intData\":[" + string.Join(",", stats) + "],"
             + "\"statNames\":[],\"statOccurrences\":[],\"stringStatNames\":[],\"stringStatOccurrences\":[]}");
+        if (bought is { Length: > 0 })
+            Store("Player", "player_data", "{\"money\":100,\"purchasedItems\":[" + string.Join(",", bought.Select(b => "\"" + b + "\"")) + "],\"newPlayer\":false}");
         foreach (var (breed, age) in pets.Concat((eggs ?? []).Select(e => (e, 0f))))
             Store("PetData", breed + "_Data", "{\"needs\":[{\"typeIndex\":3,\"value\":1},{\"typeIndex\":4,\"value\":1},{\"typeIndex\":5,\"value\":1},{\"typeIndex\":6,\"value\":1},{\"typeIndex\":7,\"value\":1}],"
                 + "\"hatchTime\":0,\"sleepTime\":0,\"timeSinceLastCloseUp\":0,\"currentNeedIndex\":0,\"bedPositionIndex\":-1,\"age\":0,"
@@ -151,6 +176,41 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>
+    /// A toy lying alone shows that toy whole and nothing of its pair: its picture's outer columns, left and right, are
+    /// clear (the pair's soft shadows join the two toys, so a picture cut from the pair shows a sliver at its cut).
+    /// </summary>
+    [Theory]
+    [InlineData(Scenes.DogRoom)]
+    [InlineData(Scenes.CatRoom)]
+    [InlineData(Scenes.BunnyRoom)]
+    public void ALoneFloorToyShowsNoSliverOfItsPair(Scenes room)
+    {
+        var theme = ThemeOf(room);
+        using var game = PastTheTutorial(room, 2560, 1080);
+        game.Harness.Step(30);
+        var lone = GameObject.FindObjectsOfType<SpriteRenderer>()
+            .Where(r => r.Sprite is not null && r.Sprite.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal) && IsLoneToy(r, theme))
+            .Select(r => r.Sprite!).DistinctBy(s => (s.Name, s.Rect.X, s.Rect.Width)).ToList();
+        Assert.True(lone.Count >= 2, $"only {lone.Count} kinds of lone toy laid");
+        foreach (var sprite in lone)
+        {
+            var texture = (Engine.Rendering.Texture2D)sprite.Texture;
+            var pixels = texture.Pixels;
+            int top = (int)sprite.Rect.Y, bottom = (int)(sprite.Rect.Y + sprite.Rect.Height);
+            foreach (int column in new[] { (int)sprite.Rect.X, (int)(sprite.Rect.X + sprite.Rect.Width) - 1 })
+            {
+                int most = 0;
+                for (int y = top; y < bottom; y++) most = Math.Max(most, pixels[y * texture.Width + column].A);
+                Assert.True(most <= 8, $"{sprite.Name} ({sprite.Rect.X:0}+{sprite.Rect.Width:0}) shows alpha {most} in its column {column}");
+            }
+        }
+    }
+
+    /// <summary>A loose toy lying alone: its own picture, or (as once) a cut of the pair's.</summary>
+    private static bool IsLoneToy(SpriteRenderer r, RoomTheme theme) =>
+        r.Sprite!.Name.StartsWith(theme.FloorToysSprite + "-", StringComparison.Ordinal) || r.Sprite.Rect.Width < r.Sprite.Texture.Width;
+
+    /// <summary>
     /// The room's loose toys, left to right (where each lies, whether it is in view, how it lies), and the screen
     /// height of the top of each window's curtains, seen with the camera turned to the window.
     /// </summary>
@@ -162,7 +222,7 @@ public sealed class RoomFirstScreenTests
         var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
         var toys = shown.Where(r => r.Sprite!.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal))
             .Select(r => (r.Transform.Position.X, MiddleInWindow(r, width, height),
-                (r.Sprite!.Rect.Width < Game.Content.GameContent.Sprite(r.Sprite.Name).Rect.Width ? "alone" : "pair",
+                (IsLoneToy(r, theme) ? "alone" : "pair",
                  r.FlipX, (int)MathF.Round(r.Transform.LocalEulerAngles.Z))))
             .OrderBy(t => t.X).ToList();
         // The curtains of each window, with the camera turned to it.
@@ -257,6 +317,24 @@ public sealed class RoomFirstScreenTests
         var (left, right, bottom, top) = ScreenRect(renderer);
         var (x, y) = ((left + right) / 2f, (bottom + top) / 2f);
         return x >= 0f && x <= width && y >= 0f && y <= height;
+    }
+
+    /// <summary>
+    /// The window rectangle of a standing figure, its world bounds measured upright at its feet' depth: the contact
+    /// shadow lies flat toward the camera, and its near corners would widen the box past what the figure covers.
+    /// </summary>
+    private static (float Left, float Right, float Bottom, float Top) FigureRect(Renderer renderer, float z)
+    {
+        var b = renderer.Bounds;
+        var camera = Camera.Main!;
+        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+        foreach (var x in new[] { b.Min.X, b.Max.X })
+            foreach (var y in new[] { b.Min.Y, b.Max.Y })
+            {
+                var p = camera.WorldToScreenPoint(new Vector3(x, y, z));
+                (left, right, bottom, top) = (MathF.Min(left, p.X), MathF.Max(right, p.X), MathF.Min(bottom, p.Y), MathF.Max(top, p.Y));
+            }
+        return (left, right, bottom, top);
     }
 
     /// <summary>The window rectangle around a renderer's world bounds.</summary>

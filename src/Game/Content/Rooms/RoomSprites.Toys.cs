@@ -21,9 +21,29 @@ public static partial class RoomSprites
         {
             var t = theme;
             into[t.ToyBoxSprite] = new SpriteRecipe(ToyBoxWidth * P, ToyBoxHeight * P, s => ToyBox(s, t.Kind), Pivot: new Vector2(0.5f, 0.05f));
-            into[t.FloorToysSprite] = new SpriteRecipe(FloorToysWidth * P, FloorToysHeight * P, s => FloorToys(s, t.Kind), Pivot: new Vector2(0.5f, 0.12f));
+            into[t.FloorToysSprite] = new SpriteRecipe(FloorToysWidth * P, FloorToysHeight * P, s => FloorToys(s, t.Kind, true, true), Pivot: new Vector2(0.5f, 0.12f));
+            foreach (bool left in new[] { true, false })
+            {
+                var (from, to) = LoneToySpan(t.Kind, left);
+                into[t.FloorToyAloneSprite(left)] = new SpriteRecipe(to - from, FloorToysHeight * P,
+                    s => FloorToys(s.Within(new Vector2(-from, 0f), 100f), t.Kind, left, !left), Pivot: new Vector2(0.5f, 0.12f));
+            }
         }
     }
+
+    /// <summary>
+    /// Where one toy of the floor toys lies across the pair's picture (reference pixels, outline included, with a little
+    /// air): the two overlap in x, so a lone toy is drawn on its own rather than cut from the pair.
+    /// </summary>
+    private static (float From, float To) LoneToySpan(RoomTheme.Motif kind, bool left) => (kind, left) switch
+    {
+        (RoomTheme.Motif.Paws, true) => (8f, 150f),
+        (RoomTheme.Motif.Paws, false) => (120f, 256f),
+        (RoomTheme.Motif.YarnDots, true) => (20f, 180f),
+        (RoomTheme.Motif.YarnDots, false) => (160f, 258f),
+        (_, true) => (26f, 186f),
+        _ => (172f, 290f),
+    };
 
     private static void ToyBox(Sketch s, RoomTheme.Motif kind)
     {
@@ -62,42 +82,34 @@ public static partial class RoomSprites
         s.Outlined(s.RoundRect(0, 44, w, 30, 12), s.Face(Palette.Light(c, 0.3f), 44, 74), ArtStyle.DetailOutlineWidth);
     }
 
-    private static void FloorToys(Sketch s, RoomTheme.Motif kind)
+    /// <summary>The room's two floor toys, or one of them: <paramref name="first"/> the left one, <paramref name="second"/> the right.</summary>
+    private static void FloorToys(Sketch s, RoomTheme.Motif kind, bool first, bool second)
     {
         float w = FloorToysWidth * P, h = FloorToysHeight * P;
         switch (kind)
         {
             case RoomTheme.Motif.Paws:
-                Bone(s, w * 0.3f, h * 0.6f, 92, 0.15f);
+                if (first) Bone(s, w * 0.3f, h * 0.6f, 92, 0.15f);
+                if (!second) break;
                 // A knotted rope toy.
                 s.Stroke(s.Path(p => p.MoveTo(w * 0.56f, h * 0.62f).QuadTo(w * 0.7f, h * 0.4f, w * 0.86f, h * 0.6f)), Palette.Outline, 26);
                 s.Stroke(s.Path(p => p.MoveTo(w * 0.56f, h * 0.62f).QuadTo(w * 0.7f, h * 0.4f, w * 0.86f, h * 0.6f)), Palette.Light(Palette.Red, 0.2f), 16);
                 foreach (float x in new[] { w * 0.56f, w * 0.86f }) s.Outlined(s.Circle(x, h * 0.62f, 17), s.Face(Palette.Yellow, h * 0.5f, h * 0.75f), ArtStyle.DetailOutlineWidth);
                 break;
             case RoomTheme.Motif.YarnDots:
-                s.Stroke(s.Path(p => p.MoveTo(w * 0.3f, h * 0.62f).CubicTo(w * 0.45f, h * 0.9f, w * 0.55f, h * 0.35f, w * 0.66f, h * 0.7f)), Palette.Deep(Palette.Pink, 0.1f), 5);
-                Yarn(s, w * 0.26f, h * 0.52f, 40, Palette.Pink);
-                Fish(s, w * 0.76f, h * 0.58f, 1f);
+                if (first)
+                {
+                    // The ball's loose end runs toward the fish.
+                    s.Stroke(s.Path(p => p.MoveTo(w * 0.3f, h * 0.62f).CubicTo(w * 0.45f, h * 0.9f, w * 0.55f, h * 0.35f, w * 0.66f, h * 0.7f)), Palette.Deep(Palette.Pink, 0.1f), 5);
+                    Yarn(s, w * 0.26f, h * 0.52f, 40, Palette.Pink);
+                }
+                if (second) Fish(s, w * 0.76f, h * 0.58f, 1f);
                 break;
             default:
-                HayTufts(s, w * 0.4f, h * 0.58f, w * 0.55f);
-                Carrot(s, w * 0.74f, h * 0.3f, 1.2f);
+                if (first) HayTufts(s, w * 0.4f, h * 0.58f, w * 0.55f);
+                if (second) Carrot(s, w * 0.74f, h * 0.3f, 1.2f);
                 break;
         }
-    }
-
-    /// <summary>
-    /// One toy of the room's floor toys on its own: the left or right part of <paramref name="pair"/>'s texture, cut
-    /// where the two toys meet, so a lone toy costs no texture of its own.
-    /// </summary>
-    public static Sprite FloorToyAlone(Sprite pair, RoomTheme.Motif kind, bool left)
-    {
-        // Where the first toy ends and the second begins, across the picture.
-        float cut = kind switch { RoomTheme.Motif.Paws => 0.52f, RoomTheme.Motif.YarnDots => 0.62f, _ => 0.68f };
-        var r = pair.Rect;
-        float w = MathF.Round(r.Width * cut);
-        var rect = left ? new Rect(r.X, r.Y, w, r.Height) : new Rect(r.X + w, r.Y, r.Width - w, r.Height);
-        return Sprite.Create(pair.Texture, rect, new Vector2(0.5f, pair.Pivot.Y), pair.PixelsPerUnit, pair.Name);
     }
 
     private static void Bone(Sketch s, float x, float y, float length, float tilt)

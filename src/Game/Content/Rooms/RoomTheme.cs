@@ -31,4 +31,7 @@ public sealed record RoomTheme(string Key, Color Wall, Color Pattern, Color Floo
     public string FrameSprite => "room-frame-" + Key;
     public string ToyBoxSprite => "room-toy-box-" + Key;
     public string FloorToysSprite => "room-floor-toys-" + Key;
+
+    /// <summary>One of the floor toys on its own: the pair's left toy, or its right one.</summary>
+    public string FloorToyAloneSprite(bool left) => FloorToysSprite + (left ? "-left" : "-right");
 }

@@ -196,11 +196,11 @@ public static class RoomScene
                 float clear = piece.Footprint.Size.X / 2f + RoomSprites.FloorToysWidth / 2f;
                 if (piece.At.Y < 0.5f && MathF.Abs(piece.At.X - at.X) < clear) at.X = piece.At.X + (at.X < piece.At.X ? -clear : clear);
             }
-            var toys = RoomArt.FacingTheCamera(RoomArt.Picture(room, plan.Theme.FloorToysSprite, new Vector3(at.X, 0f, at.Y)));
+            string picture = look.Part == 0 ? plan.Theme.FloorToysSprite : plan.Theme.FloorToyAloneSprite(look.Part < 0);
+            var toys = RoomArt.FacingTheCamera(RoomArt.Picture(room, picture, new Vector3(at.X, 0f, at.Y)));
             toys.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, look.Tilt);
             toys.Transform.LocalScale *= look.Scale;
             toys.FlipX = look.Flip;
-            if (look.Part != 0) toys.Sprite = RoomSprites.FloorToyAlone(toys.Sprite!, plan.Theme.Kind, look.Part < 0);
             laid.Add(toys);
         }
         return laid;
