@@ -11,7 +11,8 @@ namespace Korvalind.Game.World.CameraRig;
 /// <summary>
 /// Points a room's first screen at what the child is asked to do, whatever the screen's shape: during the first-play
 /// tutorial the tutorial pet (its egg, which the hand points at), otherwise the hatched pet nearest the bowls (an egg
-/// only when no pet has hatched), with the bowls beside it when both fit. On the map it lays the view's left edge at
+/// only when no pet has hatched), with the bowls beside it when both fit, else a waiting egg when they do. A grown pet
+/// outranks the pan to a new egg: the egg shows beside it, or the pet shows alone. On the map it lays the view's left edge at
 /// <see cref="leftEdge"/>, so the first house stands at the left and the next ones show beside it as far as the screen
 /// is wide. It acts once, after the pets have taken their places; later pans are the player's.
 /// </summary>
@@ -45,8 +46,9 @@ public sealed class FirstScreenFraming : Component
         if (cameraController is not { } camera) return;
         float half = camera.HalfViewWidth();
         if (Target(half) is not { } x) return;
-        // The egg the tutorial's hand points at outranks the pans to the pets a new game shows (the last shown would win).
-        if (_tutorialSubject) Tweens.Kill(camera);
+        // The egg the tutorial's hand points at outranks the pans to the pets a new game shows (the last shown would win);
+        // so does a hatched pet the pan to a new egg, which would leave it off a narrow screen.
+        if (_tutorialSubject || _subjectPet is not null) Tweens.Kill(camera);
         float now = camera.GetCurrentPosition().X;
         // A hatched pet is shown whole and clear of the side buttons, the bowls only as far as that leaves room: on a
         // narrow screen a grown pet is most of the view's width.
@@ -67,15 +69,15 @@ public sealed class FirstScreenFraming : Component
     /// <summary>Half the width, around the view's middle, where a subject is in view clear of the buttons at the sides.</summary>
     private static float Comfortable(float halfViewWidth) => 0.7f * halfViewWidth - 1.5f;
 
-    /// <summary>The x of each subject the framing shows: the pet, and the bowls when framed with it.</summary>
+    /// <summary>The x of each subject the framing shows: the pet, and the egg or the bowls when framed with it.</summary>
     private IEnumerable<float> Subjects()
     {
         yield return _subject;
-        if (_withBowls) yield return bowls.X;
+        if (_partner is { } partner) yield return partner;
     }
 
     private float _subject;
-    private bool _withBowls;
+    private float? _partner;
     private bool _tutorialSubject;
     private PetBehaviour? _subjectPet;
 
@@ -100,7 +102,7 @@ public sealed class FirstScreenFraming : Component
             if (pet is null || !pet.GameObject.ActiveInHierarchy) continue;
             if (PetBehaviour.tutorialProgress < PetBehaviour.MAX_TUTORIAL_STEP && pet is TutorialDog)
             {
-                (_subject, _withBowls, _tutorialSubject) = (pet.Transform.Position.X, false, true);
+                (_subject, _partner, _tutorialSubject) = (pet.Transform.Position.X, null, true);
                 return _subject;
             }
             if (nearest is null || Before(pet, nearest)) nearest = pet;
@@ -108,10 +110,24 @@ public sealed class FirstScreenFraming : Component
         if (nearest is null) return null;
         _subjectPet = nearest.currentStage != PetBehaviour.Stage.Baby ? nearest : null;
         float petX = nearest.Transform.Position.X;
+        (_subject, _tutorialSubject, _partner) = (petX, false, null);
         // Both in view with a margin of a pet's width: frame them together, else the pet alone. The view is measured
         // at the back wall; where the pets stand, nearer the camera, it is narrower.
-        (_subject, _tutorialSubject) = (petX, false);
-        _withBowls = MathF.Abs(petX - bowls.X) < 2f * Comfortable(halfViewWidth);
-        return _withBowls ? (petX + bowls.X) / 2f : petX;
+        bool Fits(float x) => MathF.Abs(petX - x) < 2f * Comfortable(halfViewWidth);
+        // A new egg lies by the bowls: framed with them it mostly shows too; else it is framed beside the pet itself.
+        if (Fits(bowls.X)) _partner = bowls.X;
+        else if (_subjectPet is not null && NearestEgg(petX) is { } egg && Fits(egg)) _partner = egg;
+        return _partner is { } partner ? (petX + partner) / 2f : petX;
+    }
+
+    /// <summary>The x of the egg waiting in its cradle nearest <paramref name="x"/>; null when none waits.</summary>
+    private float? NearestEgg(float x)
+    {
+        float? best = null;
+        foreach (var pet in pets)
+            if (pet is not null && pet.GameObject.ActiveInHierarchy && pet.currentStage == PetBehaviour.Stage.Baby
+                && (best is null || MathF.Abs(pet.Transform.Position.X - x) < MathF.Abs(best.Value - x)))
+                best = pet.Transform.Position.X;
+        return best;
     }
 }
