@@ -17,7 +17,7 @@ public interface IGraphicsBackend
     /// <summary>What draws the frames, for testers' device information.</summary>
     string DeviceName => "Graphics: unknown";
 
-    /// <summary>Bytes of texel storage the live textures and render targets hold on the device side (4 a texel), for memory reports.</summary>
+    /// <summary>Bytes of texel storage the live textures and render targets hold on the device side, for memory reports.</summary>
     (long Textures, long RenderTargets) DeviceBytes => (0, 0);
 
     FrameScope BeginFrame(Color clear);
@@ -42,8 +42,11 @@ public interface IGraphicsBackend
     /// <summary>Copies a texture's pixels (width × height, rows top first) into <paramref name="into"/>; false when it cannot.</summary>
     bool ReadTexture(TextureHandle texture, int width, int height, Span<Color32> into) => false;
 
-    /// <summary>Makes an off-screen target; <paramref name="colour"/> is its texture, owned by the target.</summary>
-    RenderTargetHandle CreateRenderTarget(int width, int height, out TextureHandle colour);
+    /// <summary>
+    /// Makes an off-screen target; <paramref name="colour"/> is its texture, owned by the target. A
+    /// <see cref="RenderTargetFormat.Coverage"/> target keeps one channel: what is drawn into it reads back in red.
+    /// </summary>
+    RenderTargetHandle CreateRenderTarget(int width, int height, out TextureHandle colour, RenderTargetFormat format = RenderTargetFormat.Colour);
 
     void DestroyRenderTarget(RenderTargetHandle target);
 

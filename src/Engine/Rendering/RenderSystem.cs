@@ -435,13 +435,13 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
 
     private void DrawMasks(IGraphicsBackend graphics, Camera cam, RectInt viewport, in Matrix4x4 vp)
     {
-        // One mask target per camera, the size of what the camera draws into.
+        // One mask target per camera, the size of what the camera draws into; coverage needs one channel, not colour and depth.
         int w = Math.Max(1, cam.TargetTexture?.Width ?? Host.Window.Width), h = Math.Max(1, cam.TargetTexture?.Height ?? Host.Window.Height);
         var maskTarget = cam.MaskTarget;
         if (maskTarget is null || maskTarget.Width != w || maskTarget.Height != h)
         {
             if (maskTarget is not null) EngineObject.Destroy(maskTarget);
-            maskTarget = cam.MaskTarget = new RenderTexture(w, h);
+            maskTarget = cam.MaskTarget = new RenderTexture(w, h, RenderTargetFormat.Coverage);
         }
         using (graphics.BeginPass(maskTarget.Target(graphics), viewport, vp, Color.Clear))
         {

@@ -10,12 +10,16 @@ public sealed class RenderTexture : Texture
     private RenderTargetHandle _target;
     private TextureHandle _colour;
 
-    public RenderTexture(int width, int height)
+    public RenderTexture(int width, int height, RenderTargetFormat format = RenderTargetFormat.Colour)
     {
+        Format = format;
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A render texture needs a positive size, not {width}x{height}.");
         Width = width;
         Height = height;
     }
+
+    /// <summary>What the target keeps a pixel: colour, or one channel of coverage (read from red).</summary>
+    public RenderTargetFormat Format { get; }
 
     public override int Width { get; }
 
@@ -30,7 +34,7 @@ public sealed class RenderTexture : Texture
         {
             Release();
             _backend = graphics;
-            _target = graphics.CreateRenderTarget(Width, Height, out _colour);
+            _target = graphics.CreateRenderTarget(Width, Height, out _colour, Format);
         }
         return _target;
     }

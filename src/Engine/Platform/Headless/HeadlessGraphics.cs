@@ -95,7 +95,7 @@ public sealed class HeadlessGraphics : IGraphicsBackend
         _texels.Remove(texture.Id);
     }
 
-    public RenderTargetHandle CreateRenderTarget(int width, int height, out TextureHandle colour)
+    public RenderTargetHandle CreateRenderTarget(int width, int height, out TextureHandle colour, RenderTargetFormat format = RenderTargetFormat.Colour)
     {
         colour = CreateTexture(width, height, default, FilterMode.Bilinear, TextureWrapMode.Clamp);
         uint id = _nextId++;

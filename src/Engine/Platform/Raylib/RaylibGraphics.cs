@@ -57,7 +57,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
         {
             long textures = 0, targets = 0;
             foreach (var (w, h) in _textureSizes.Values) textures += (long)w * h * 4;
-            foreach (var rt in _targets.Values) targets += (long)rt.Texture.Width * rt.Texture.Height * 4;
+            // A colour target carries a 4-byte depth buffer beside its texels; a coverage target one byte a pixel.
+            foreach (var rt in _targets.Values)
+                targets += (long)rt.Texture.Width * rt.Texture.Height * (rt.Texture.Format == PixelFormat.UncompressedGrayscale ? 1 : 8);
             return (textures, targets);
         }
     }
@@ -167,15 +169,42 @@ public sealed unsafe class RaylibGraphics : IGraphicsBackend
 
     private static byte Unpremultiply(byte channel, int alpha) => (byte)Math.Min(255, (channel * 255 + alpha / 2) / alpha);
 
-    public RenderTargetHandle CreateRenderTarget(int width, int height, out TextureHandle colour)
+    public RenderTargetHandle CreateRenderTarget(int width, int height, out TextureHandle colour, RenderTargetFormat format = RenderTargetFormat.Colour)
     {
-        var rt = RaylibApi.LoadRenderTexture(width, height);
+        var rt = format == RenderTargetFormat.Coverage ? LoadCoverageTarget(width, height) : RaylibApi.LoadRenderTexture(width, height);
         colour = new TextureHandle(rt.Texture.Id);
         if (rt.Id == 0) return default;
         Rlgl.TextureParameters(rt.Texture.Id, GlMinFilter, GlLinear);
         Rlgl.TextureParameters(rt.Texture.Id, GlMagFilter, GlLinear);
         _targets[rt.Id] = rt;
         return new RenderTargetHandle(rt.Id);
+    }
+
+    /// <summary>
+    /// A framebuffer over one 8-bit red texture and no depth (raylib's own targets are RGBA with a depth buffer): a
+    /// window-sized mask at 2560x1080 holds 2.6 MiB where a colour target holds 21.
+    /// </summary>
+    private static RenderTexture2D LoadCoverageTarget(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        uint tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedGrayscale, 1);
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Debug.LogWarning($"A {width}x{height} one-channel target is not complete here; masks use a colour target.");
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(tex);
+            return RaylibApi.LoadRenderTexture(width, height);
+        }
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = tex, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+        };
     }
 
     public void DestroyRenderTarget(RenderTargetHandle target)

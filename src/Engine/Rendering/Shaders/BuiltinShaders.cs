@@ -46,7 +46,8 @@ internal static class BuiltinShaders
         uniform vec4 _MaskParams;
         void main()
         {
-            float m = texture(_MaskTex, gl_FragCoord.xy * _MaskParams.xy).a;
+            // The mask target may keep one channel: coverage is written grey and read from red.
+            float m = texture(_MaskTex, gl_FragCoord.xy * _MaskParams.xy).r;
             m = mix(1.0 - m, m, _MaskParams.z);
             finalColor = texture(texture0, fragTexCoord) * fragColor * colDiffuse * m;
         }
