@@ -40,15 +40,30 @@ public sealed class AudioClip
     /// <summary>A clip holding a copy of <paramref name="interleaved"/> (frames × channels floats).</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency)
     {
+        if (channels is 1 or 2 && interleaved.Length % channels != 0)
+            throw new ArgumentException($"{interleaved.Length} samples do not split into whole frames of {channels} channels.", nameof(interleaved));
+        return Create(name, channels is 1 or 2 ? interleaved.Length / channels : 0, channels, frequency, interleaved, static (into, from) => from.CopyTo(into));
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="frames"/> frames whose samples <paramref name="fill"/> writes straight into the clip's
+    /// own array (frames × channels floats, interleaved, zeroed), so a clip made or read whole is not copied again.
+    /// </summary>
+    public static AudioClip Create<TState>(string name, int frames, int channels, int frequency, TState state, System.Buffers.SpanAction<float, TState> fill)
+        where TState : allows ref struct
+    {
         ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(fill);
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has 1 or 2 channels.");
         if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "The sample rate must be positive.");
-        if (interleaved.Length % channels != 0)
-            throw new ArgumentException($"{interleaved.Length} samples do not split into whole frames of {channels} channels.", nameof(interleaved));
-        var data = new float[interleaved.Length + channels];
-        interleaved.CopyTo(data);
-        return new AudioClip(name, data, channels, frequency, interleaved.Length / channels);
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        var data = new float[(frames + 1) * channels];
+        fill(data.AsSpan(0, frames * channels), state);
+        return new AudioClip(name, data, channels, frequency, frames);
     }
+
+    /// <summary>The clip's samples, frames × channels floats, interleaved (left first).</summary>
+    public ReadOnlySpan<float> Interleaved => _data.AsSpan(0, Samples * Channels);
 
     /// <summary>
     /// Decodes a RIFF wave file (PCM 8, 16, 24 or 32 bit, or 32-bit float; mono or stereo). Malformed or

@@ -97,9 +97,8 @@ public sealed class BakeCache(string folder, string version)
 
     public void SaveSound(Korvalind.Engine.Audio.AudioClip clip) => Keep(SoundPathOf(clip.Name), "sound", clip.Name, file =>
     {
-        var samples = new float[clip.Samples * clip.Channels];
-        clip.GetData(samples, 0);
-        var bytes = MemoryMarshal.AsBytes(samples.AsSpan());
+        // Straight from the clip's samples: a copy of a long tune first doubled what a first launch allocated for it.
+        var bytes = MemoryMarshal.AsBytes(clip.Interleaved);
         using var w = new BinaryWriter(file, System.Text.Encoding.UTF8, leaveOpen: true);
         w.Write(SoundMagic);
         w.Write(version);
@@ -121,11 +120,11 @@ public sealed class BakeCache(string folder, string version)
             ulong sum = r.ReadUInt64();
             long bytes = file.Length - file.Position;
             if (channels is not (1 or 2) || frequency <= 0 || bytes % (4 * channels) != 0 || bytes > int.MaxValue) return "cut short or too long";
-            var samples = new float[bytes / 4];
-            var span = MemoryMarshal.AsBytes(samples.AsSpan());
-            file.ReadExactly(span);
-            if (Checksum(span) != sum) return "damaged (checksum differs)";
-            clip = Korvalind.Engine.Audio.AudioClip.Create(name, samples, channels, frequency);
+            // Read straight into the clip's own samples, which are dropped again if the checksum differs.
+            var read = Korvalind.Engine.Audio.AudioClip.Create(name, (int)(bytes / 4 / channels), channels, frequency, file,
+                static (into, from) => from.ReadExactly(MemoryMarshal.AsBytes(into)));
+            if (Checksum(MemoryMarshal.AsBytes(read.Interleaved)) != sum) return "damaged (checksum differs)";
+            clip = read;
             return null;
         }
         catch (EndOfStreamException)

@@ -1,13 +1,18 @@
+using Korvalind.Engine.Rendering.Vector;
+
 namespace Korvalind.Engine.Audio.Synthesis;
 
 /// <summary>
 /// A mono workbench for making a clip: tones and other buffers are added at times, filters shape the whole,
 /// then <see cref="ToClip"/> freezes it. A <see cref="Looping"/> buffer wraps whatever runs past its end back to
-/// its start, so the clip loops without a seam. Everything is deterministic.
+/// its start, so the clip loops without a seam. Everything is deterministic. Its samples are borrowed scratch that
+/// <see cref="ToClip"/> hands back, so a launch that makes a hundred sounds leaves only the clips behind; the buffer
+/// is spent from then on.
 /// </summary>
 public sealed class SoundBuffer
 {
-    private readonly float[] _samples;
+    private float[] _samples;
+    private readonly int _frames;
 
     /// <param name="seconds">Length; rounded to whole samples.</param>
     public SoundBuffer(float seconds, int sampleRate = 44100, bool looping = false)
@@ -20,7 +25,9 @@ public sealed class SoundBuffer
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
         SampleRate = sampleRate;
         Looping = looping;
-        _samples = new float[frames];
+        _frames = frames;
+        _samples = frames == 0 ? [] : BakeScratch.Rent(frames);
+        Array.Clear(_samples, 0, frames);
     }
 
     /// <summary>A buffer of exactly <paramref name="frames"/> samples.</summary>
@@ -32,11 +39,11 @@ public sealed class SoundBuffer
     /// <summary>True: additions past the end wrap round to the start.</summary>
     public bool Looping { get; }
 
-    public int Frames => _samples.Length;
+    public int Frames => _frames;
 
-    public float Seconds => _samples.Length / (float)SampleRate;
+    public float Seconds => _frames / (float)SampleRate;
 
-    public Span<float> Samples => _samples;
+    public Span<float> Samples => Live().AsSpan(0, _frames);
 
     /// <summary>The largest absolute sample.</summary>
     public float Peak
@@ -44,7 +51,7 @@ public sealed class SoundBuffer
         get
         {
             float peak = 0f;
-            foreach (float s in _samples) peak = Math.Max(peak, Math.Abs(s));
+            foreach (float s in Samples) peak = Math.Max(peak, Math.Abs(s));
             return peak;
         }
     }
@@ -73,7 +80,7 @@ public sealed class SoundBuffer
         if (other.SampleRate != SampleRate)
             throw new ArgumentException($"Buffers at {other.SampleRate} Hz and {SampleRate} Hz cannot be mixed; make both at one rate.", nameof(other));
         int start = (int)MathF.Round(at * SampleRate);
-        var src = other._samples;
+        var src = other.Samples;
         for (int i = 0; i < src.Length; i++)
             if (!Accumulate(start + i, src[i] * gain)) break;
         return this;
@@ -82,12 +89,12 @@ public sealed class SoundBuffer
     private bool Accumulate(int index, float value)
     {
         if (index < 0) return true;
-        if (index >= _samples.Length)
+        if (index >= _frames)
         {
-            if (!Looping || _samples.Length == 0) return false;
-            index %= _samples.Length;
+            if (!Looping || _frames == 0) return false;
+            index %= _frames;
         }
-        _samples[index] += value;
+        Live()[index] += value;
         return true;
     }
 
@@ -101,13 +108,14 @@ public sealed class SoundBuffer
     {
         // A loop is filtered twice round and the second pass kept, so the filter enters the seam already settled.
         int passes = Looping ? 2 : 1;
+        var samples = Samples;
         for (int pass = 0; pass < passes; pass++)
         {
             bool keep = pass == passes - 1;
-            for (int i = 0; i < _samples.Length; i++)
+            for (int i = 0; i < samples.Length; i++)
             {
-                float y = filter.Process(_samples[i]);
-                if (keep) _samples[i] = y;
+                float y = filter.Process(samples[i]);
+                if (keep) samples[i] = y;
             }
         }
         return this;
@@ -115,7 +123,7 @@ public sealed class SoundBuffer
 
     public SoundBuffer Gain(float gain)
     {
-        for (int i = 0; i < _samples.Length; i++) _samples[i] *= gain;
+        foreach (ref float sample in Samples) sample *= gain;
         return this;
     }
 
@@ -126,11 +134,22 @@ public sealed class SoundBuffer
         return current > 0f ? Gain(peak / current) : this;
     }
 
-    /// <summary>A clip of the buffer as it is now, with every sample clamped to [-1, 1].</summary>
+    /// <summary>
+    /// A clip of the buffer as it is now, with every sample clamped to [-1, 1]. The buffer hands its scratch back and
+    /// is spent: any later use throws.
+    /// </summary>
     public AudioClip ToClip(string name)
     {
-        var copy = new float[_samples.Length];
-        for (int i = 0; i < copy.Length; i++) copy[i] = float.IsFinite(_samples[i]) ? Math.Clamp(_samples[i], -1f, 1f) : 0f;
-        return AudioClip.Create(name, copy, 1, SampleRate);
+        // Clamped straight into the clip's own array: the whole is copied once, not twice.
+        var clip = AudioClip.Create(name, _frames, 1, SampleRate, (ReadOnlySpan<float>)Samples, static (into, from) =>
+        {
+            for (int i = 0; i < from.Length; i++) into[i] = float.IsFinite(from[i]) ? Math.Clamp(from[i], -1f, 1f) : 0f;
+        });
+        var scratch = _samples;
+        _samples = null!;
+        BakeScratch.Return(scratch);
+        return clip;
     }
+
+    private float[] Live() => _samples ?? throw new InvalidOperationException("This sound buffer has been made into a clip and is spent; start a new SoundBuffer for another clip.");
 }

@@ -143,4 +143,32 @@ public class SynthesisTests
     [InlineData("C10")]
     [InlineData("x")]
     public void OtherWordsAreNoNotes(string name) => Assert.False(Note.TryParse(name, out _));
+
+    [Theory]
+    [InlineData(400)]
+    [InlineData(44100)]     // past the large-object threshold, where a borrowed buffer outlives young collections
+    public void ANewBufferIsSilentWhateverTheBufferBeforeItHeld(int frames)
+    {
+        for (int round = 0; round < 4; round++)
+        {
+            var buffer = SoundBuffer.OfFrames(frames, 8000);
+            Assert.Equal(0f, buffer.Peak);
+            buffer.Add(new Tone(Waveform.Square, 440f, 10f, 0.9f));
+            buffer.ToClip("JV-loud-" + round);
+        }
+    }
+
+    [Fact]
+    public void ABufferMadeIntoAClipIsSpent()
+    {
+        var buffer = new SoundBuffer(0.01f, 8000);
+        buffer.Samples[2] = 0.5f;
+        var clip = buffer.ToClip("JV-once");
+
+        var e = Assert.Throws<InvalidOperationException>(() => buffer.Gain(2f));
+        Assert.Contains("start a new SoundBuffer", e.Message);
+        var data = new float[clip.Samples];
+        clip.GetData(data, 0);
+        Assert.Equal(0.5f, data[2]);
+    }
 }
