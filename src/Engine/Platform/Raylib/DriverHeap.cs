@@ -30,6 +30,35 @@ internal static partial class DriverHeap
         }
     }
 
+    // Far above what the frames keep free (4-7 MiB): only scratch another thread freed in bulk is handed back.
+    private const long TrimAbove = 12L * 1024 * 1024;
+    private const int TrimWhileReleasing = 1024 * 1024;
+
+    /// <summary>
+    /// Runs <paramref name="release"/> (which frees another thread's scratch) and hands freed memory back to the
+    /// system when far more is free than the frames keep. The kept thresholds above hold every arena's freed top, and
+    /// an arena other than the main one shrinks only as something in it is freed: so the low threshold stands while
+    /// <paramref name="release"/> frees, then the kept one again. Any thread.
+    /// </summary>
+    public static void Release(Action release)
+    {
+        bool trim = OperatingSystem.IsLinux() && Usage().FreeKept >= TrimAbove;
+        try
+        {
+            if (trim) MallOpt(TrimThreshold, TrimWhileReleasing);
+            release();
+            if (trim) MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            trim = false;
+        }
+        finally
+        {
+            if (trim) MallOpt(TrimThreshold, KeptBytes);
+        }
+    }
+
     /// <summary>The C heap's bytes in use and free but kept (glibc's count); zeros where it cannot be read.</summary>
     public static (long InUse, long FreeKept) Usage()
     {
@@ -53,6 +82,9 @@ internal static partial class DriverHeap
 
     [LibraryImport("libc", EntryPoint = "mallinfo2")]
     private static partial MallocInfo MallInfo2();
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int MallOpt(int parameter, int value);

@@ -6,6 +6,7 @@ public static class RaylibPlatform
     public static PlatformServices Create(int width, int height, string title)
     {
         DriverHeap.KeepFreedPages();
+        JitScratch.KeepReleasing();
         var window = new RaylibWindow(width, height, title);
         Clipboard.Backend = new RaylibClipboard();
         return new PlatformServices(window, new RaylibGraphics(), RaylibAudio.OpenOrNull(), new RaylibInput());
