@@ -136,4 +136,39 @@ public class SkeletonRendererTests
         Assert.Same(sprite, clone.Sprite);
         Assert.Equal(3f, found.Width);
     }
+
+    [Fact]
+    public void DataFromASourceIsMadeOnceWhenTheFigureFirstWakesAndNeverUnderAnObjectNobodyActivates()
+    {
+        using var h = new EngineHarness();
+        int made = 0;
+        var holder = new GameObject("holder");
+        holder.SetActive(false);
+        var figure = new GameObject("figure", holder.Transform).AddComponent<WorldSkeleton>();
+        figure.SkeletonDataSource = () =>
+        {
+            made++;
+            return SkeletonFixtures.Arm();
+        };
+        figure.InitialSkinName = "red";
+        h.Step(3);
+        Assert.Equal(0, made);
+        Assert.False(figure.IsValid);
+
+        holder.SetActive(true);
+        Assert.Equal(1, made);
+        Assert.Equal("red", figure.Skeleton!.Skin!.Name);
+        Assert.Same(figure.SkeletonData, figure.Skeleton.Data);
+        Assert.Equal(1, made);
+
+        // Data set directly wins over a source not yet read.
+        var otherGo = new GameObject("other");
+        otherGo.SetActive(false);
+        var other = otherGo.AddComponent<WorldSkeleton>();
+        other.SkeletonDataSource = () => throw new InvalidOperationException("dropped source read");
+        var data = SkeletonFixtures.Arm();
+        other.SkeletonData = data;
+        otherGo.SetActive(true);
+        Assert.Same(data, other.Skeleton!.Data);
+    }
 }

@@ -35,7 +35,8 @@ public sealed class FirstLaunchBakeTests : IDisposable
         h.Step(5);
 
         int asked = content.SpritesSeenIn(nameof(Scenes.MainMap)).Count;
-        Assert.True(asked > 100, $"the map asked for {asked} pictures");
+        // A first day's map shows no pet, so it asks for no pet's pictures: still its houses, lawn, racoon and screens.
+        Assert.True(asked > 60, $"the map asked for {asked} pictures");
         // New pictures in families the guess does not name still bake when shown; they must stay the exception.
         Assert.True(content.BakedOnMainThread * 10 <= asked, $"{content.BakedOnMainThread} of {asked} baked on the main thread");
         // The guess is the map's families, not the whole catalogue.

@@ -12,8 +12,44 @@ namespace Korvalind.Engine.Animation.Renderers;
 /// </summary>
 public abstract class SkeletonComponent : Component
 {
-    /// <summary>The shared data; set it before the component wakes, or call <see cref="Initialize"/> after changing it.</summary>
-    public SkeletonData? SkeletonData { get; set; }
+    private SkeletonData? _skeletonData;
+    private Func<SkeletonData?>? _skeletonDataSource;
+
+    /// <summary>
+    /// The shared data; set it before the component wakes, or call <see cref="Initialize"/> after changing it. Read
+    /// while unset, it is made once by <see cref="SkeletonDataSource"/>.
+    /// </summary>
+    public SkeletonData? SkeletonData
+    {
+        get
+        {
+            if (_skeletonData is null && _skeletonDataSource is { } make)
+            {
+                _skeletonDataSource = null;
+                _skeletonData = make();
+            }
+            return _skeletonData;
+        }
+        set
+        {
+            _skeletonData = value;
+            _skeletonDataSource = null;
+        }
+    }
+
+    /// <summary>
+    /// Makes <see cref="SkeletonData"/> when it is first read (at the latest when the component wakes), so a figure
+    /// that never shows (under an object nobody activates) builds no data; setting the data directly drops it.
+    /// </summary>
+    public Func<SkeletonData?>? SkeletonDataSource
+    {
+        get => _skeletonDataSource;
+        set
+        {
+            _skeletonDataSource = value;
+            if (value is not null) _skeletonData = null;
+        }
+    }
 
     /// <summary>The skin set when the skeleton is built; null or empty leaves the default skin.</summary>
     public string? InitialSkinName { get; set; }

@@ -35,8 +35,7 @@ public static class MapPetsBuilder
         var pets = new List<MapPetBehaviour>();
         var container = new GameObject("Map Pets").Transform;
         // The map pets put on their saved clothes through the scene's dress-up controller.
-        var dressUp = new GameObject(nameof(DressupController)).AddComponent<DressupController>();
-        foreach (var species in RoomPetsBuilder.Breeds.Keys) dressUp.attachments.AddRange(Rooms.RoomDressUp.Outfits(species));
+        new GameObject(nameof(DressupController)).AddComponent<DressupController>();
         foreach (var (species, breeds) in RoomPetsBuilder.Breeds)
             foreach (var breed in breeds) pets.Add(BuildPet(container, species, breed, camera));
         return pets;
@@ -45,6 +44,19 @@ public static class MapPetsBuilder
     /// <summary>One breed's map pet as a template: the testers' stress test adds copies of it (its holder, the pet inside).</summary>
     public static Prefab Template(PetBehaviour.Species species, PetBehaviour.Breed breed) =>
         new(breed + " Template", parent => BuildPet(parent!, species, breed, null).Transform.Parent!.GameObject);
+
+    /// <summary>
+    /// The species' skeleton, made when a figure of it first shows: most map pets stay hidden (no egg of theirs, or
+    /// not hatched yet), and the three skeletons with every breed's pictures took a large share of the map's launch.
+    /// The species' clothes join the scene's dress-up controller with it, the first time, so a shown pet can wear its own.
+    /// </summary>
+    private static SkeletonData? SpeciesSkeleton(PetBehaviour.Species species)
+    {
+        var data = GameContent.Skeleton(PetSkeletons.SkeletonName(species));
+        if (data is not null && DressupController.instance is { } dressUp && !dressUp.attachments.Exists(a => ReferenceEquals(a.skeletonDataAsset, data)))
+            dressUp.attachments.AddRange(Rooms.RoomDressUp.Outfits(species));
+        return data;
+    }
 
     private static MapPetBehaviour BuildPet(Transform container, PetBehaviour.Species species, PetBehaviour.Breed breed, Camera? camera)
     {
@@ -65,7 +77,7 @@ public static class MapPetsBuilder
         figure.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
         figure.Transform.LocalScale = new Vector3(BodyScale, BodyScale, 1f);
         var skeleton = figure.AddComponent<WorldSkeleton>();
-        skeleton.SkeletonData = GameContent.Skeleton(PetSkeletons.SkeletonName(species));
+        skeleton.SkeletonDataSource = () => SpeciesSkeleton(species);
         skeleton.InitialSkinName = PetSkeletons.SkinName(breed, PetBehaviour.Stage.Adult);
         var anim = figure.AddComponent<AnimationsController>();
         anim.soundsPrefix = species + "-";

@@ -67,7 +67,8 @@ public static class SpecialBreedsBuilder
         go.Transform.LocalPosition = body.Transform.LocalPosition;
         var main = body.GetComponent<WorldSkeleton>()!;
         var duplicate = go.AddComponent<WorldSkeleton>();
-        duplicate.SkeletonData = main.SkeletonData;
+        // Read when the copy first shows: the pet's own data may not be made yet (a map pet's is made when it shows).
+        duplicate.SkeletonDataSource = () => main.SkeletonData;
         duplicate.InitialSkinName = main.InitialSkinName;
         // The pet's own figure fades right out while invisible; this copy is what the player still sees of it: a
         // pale, see-through bunny that keeps moving, with the pet's glitter still twinkling through it.

@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Testing;
 using Korvalind.Engine.Animation;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Physics3D;
 using Korvalind.Engine.Rendering;
 using Korvalind.Game.Pets.Data;
@@ -413,6 +414,39 @@ public sealed class MapPetTests() : MapHarness(seed: 3, freshStats: true)
         Assert.NotNull(Of(Breed.orangeCat).FindSlot("itemEyes")!.Attachment);
         Assert.Equal("orangeCatChild", Of(Breed.orangeCat).Skin!.Name);   // dressed over the child's skin
         Assert.Null(Of(Breed.dalmatian).FindSlot("itemHead")!.Attachment);
+    }
+
+    [Theory]
+    [InlineData(false)]   // no pet saved: a first day's map
+    [InlineData(true)]    // a hatched retriever, a cat still in its cradle
+    public void OnlyAShownPetsSpeciesIsBuiltAndItsPicturesAskedFor(bool retriever)
+    {
+        if (retriever)
+        {
+            SavePet(Breed.retriever, clothes: ["2-hat"]);
+            SavePet(Breed.orangeCat, hatched: false);
+        }
+        var map = Launch();
+        var seen = Korvalind.Game.Content.GameContent.Registry.SpritesSeenIn(nameof(Scenes.MainMap));
+
+        // The breeds' fills and the species' outlines: none for a species with no pet on the map.
+        Assert.DoesNotContain(seen, n => n.StartsWith("pet-cat-", StringComparison.Ordinal) || n.StartsWith("pet-bunny-", StringComparison.Ordinal)
+            || n.StartsWith("pet-orangeCat-", StringComparison.Ordinal) || n.StartsWith("pet-greyBunny-", StringComparison.Ordinal));
+        Assert.Equal(retriever, seen.Contains("pet-retriever-body"));
+        Assert.Equal(retriever, seen.Contains("pet-dog-body-line"));
+        // Hidden pets hold no skeleton data, shown ones their species' with their breed's skin and saved clothes.
+        foreach (var pet in map.pets)
+        {
+            var figure = pet.kidAdultStage!.GetComponent<WorldSkeleton>()!;
+            bool shown = retriever && pet.breed == Breed.retriever;
+            Assert.Equal(!shown, figure.SkeletonDataSource is not null);
+            Assert.Equal(shown, figure.IsValid);
+        }
+        if (!retriever) return;
+        var skeleton = Pet(map, Breed.retriever).petAnimationsController!.GetSkeletonAnimation()!.Skeleton!;
+        Assert.Equal("pet-dog", skeleton.Data.Name);
+        Assert.NotNull(skeleton.FindSlot("itemHead")!.Attachment);
+        Assert.Equal(Korvalind.Game.Content.GameContent.Sprite("pet-retriever-body"), ((RegionAttachment)skeleton.FindSlot("body")!.Attachment!).Sprite);
     }
 
     [Fact]
