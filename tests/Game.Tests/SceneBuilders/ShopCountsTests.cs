@@ -37,4 +37,27 @@ public sealed class ShopCountsTests : IDisposable
         // A room's own count and prices stay its own.
         Assert.Equal(scene == Scenes.MainMap ? 0 : 1, shop.GetPurchasedPetsAmount());
     }
+
+    [Theory]
+    [InlineData(Scenes.DogRoom)]
+    [InlineData(Scenes.BunnyRoom)]
+    [InlineData(Scenes.MainMap)]
+    public void EveryPetAndHouseOfTheShopIsPricedFromTheShippedBalance(Scenes scene)
+    {
+        _game.Play(scene);
+
+        var shipped = GameSettings.LoadDefault();
+        var shop = ShopController.instance!;
+        var items = shop.pets.Concat<Purchasable>(shop.rooms).Where(p => p.purchasableInfo is not null).ToList();
+        Assert.NotEmpty(items);
+        foreach (var item in items)
+        {
+            var info = item.purchasableInfo!;
+            var entry = info.useBreedAsName ? shipped.pets!.Last(e => e.breed == info.breed) : shipped.rooms!.Last(e => e.room == info.room);
+            Assert.Equal(entry.GetPrice(), info.GetPrice());
+        }
+        Assert.Contains(items, i => i.GetPrice() > 0);
+        // The game's balance is the shipped one, which the houses' and shop's prices are read from later too.
+        Assert.Equal(shipped.pets!.Select(e => e.GetPrice()), GameManager.instance!.defaultSettings.pets!.Select(e => e.GetPrice()));
+    }
 }

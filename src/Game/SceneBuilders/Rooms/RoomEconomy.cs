@@ -102,10 +102,20 @@ public static class RoomEconomy
     internal static GameSettings? LoadBalance()
     {
         GameSettings? loaded = null;
+        string? text = null;
+        bool read = false;
         foreach (var game in GameObject.FindObjectsOfType<GameManager>(includeInactive: true))
         {
-            if (game.defaultSettings.pets is not { Count: > 0 } && DataManager.TryLoadDefault(nameof(GameSettings), GameSettings.DEFAULT_KEY) is not null)
-                game.defaultSettings = loaded ??= GameSettings.LoadDefault();
+            if (game.defaultSettings.pets is not { Count: > 0 })
+            {
+                // The file is read once, when the first manager needs it; a build without it keeps the empty balance.
+                if (!read)
+                {
+                    read = true;
+                    text = DataManager.TryLoadDefault(nameof(GameSettings), GameSettings.DEFAULT_KEY);
+                }
+                if (text is not null) game.defaultSettings = loaded ??= GameSettings.FromText(text);
+            }
             loaded ??= game.defaultSettings;
         }
         return loaded;

@@ -43,9 +43,11 @@ public sealed class GameSettings : IJsonOnDeserialized
         (GameManager.instance?.GetBalanceVersion() ?? 0) == 0 ? 1.0f : otherVersions;
 
     /// <summary>The shipped balance asset, or an empty one (free items, no waiting) with a log line when it is missing or broken.</summary>
-    public static GameSettings LoadDefault()
+    public static GameSettings LoadDefault() => FromText(DataManager.TryLoadDefault(nameof(GameSettings), DEFAULT_KEY));
+
+    /// <summary>As <see cref="LoadDefault"/>, from the asset's text already read (null when there is none).</summary>
+    public static GameSettings FromText(string? text)
     {
-        string? text = DataManager.TryLoadDefault(nameof(GameSettings), DEFAULT_KEY);
         GameSettings settings;
         if (string.IsNullOrEmpty(text))
         {
