@@ -14,13 +14,26 @@ public sealed class SkeletonData
     private readonly Dictionary<string, EventData> _events;
     private readonly Dictionary<string, SkeletalAnimation> _animations;
 
-    internal SkeletonData(string name, float defaultMix, BoneData[] bones, SlotData[] slots, Skin[] skins, EventData[] events, SkeletalAnimation[] animations)
+    // Skins made when first asked for, by name, and their order after the others in the whole list.
+    private readonly Dictionary<string, Func<Skin>>? _later;
+    private readonly string[] _laterNames = [];
+    private readonly Skin[] _madeFirst;
+    private IReadOnlyList<Skin>? _allSkins;
+
+    internal SkeletonData(string name, float defaultMix, BoneData[] bones, SlotData[] slots, Skin[] skins, EventData[] events, SkeletalAnimation[] animations,
+        (string Name, Func<Skin> Make)[]? later = null)
     {
         Name = name;
         DefaultMix = defaultMix;
         Bones = bones;
         Slots = slots;
-        Skins = skins;
+        _madeFirst = skins;
+        if (later is { Length: > 0 })
+        {
+            _later = later.ToDictionary(l => l.Name, l => l.Make, StringComparer.Ordinal);
+            _laterNames = [.. later.Select(l => l.Name)];
+        }
+        else _allSkins = skins;
         Events = events;
         Animations = animations;
         _bones = bones.ToDictionary(b => b.Name, StringComparer.Ordinal);
@@ -43,7 +56,19 @@ public sealed class SkeletonData
     /// <summary>In setup draw order, back to front.</summary>
     public IReadOnlyList<SlotData> Slots { get; }
 
-    public IReadOnlyList<Skin> Skins { get; }
+    /// <summary>Every skin, in the order they were added (those made later after the others); reading it makes them all.</summary>
+    public IReadOnlyList<Skin> Skins
+    {
+        get
+        {
+            if (_allSkins is null)
+            {
+                foreach (var n in _laterNames) FindSkin(n);
+                _allSkins = [.. _madeFirst, .. _laterNames.Select(n => _skins[n])];
+            }
+            return _allSkins;
+        }
+    }
 
     /// <summary>The skin named "default": attachments every skin falls back to. Null when there is none.</summary>
     public Skin? DefaultSkin { get; }
@@ -56,7 +81,16 @@ public sealed class SkeletonData
 
     public SlotData? FindSlot(string name) => _slots.GetValueOrDefault(name);
 
-    public Skin? FindSkin(string name) => _skins.GetValueOrDefault(name);
+    /// <summary>The named skin, made now when it was declared to be made later; null when there is none.</summary>
+    public Skin? FindSkin(string name)
+    {
+        if (_skins.TryGetValue(name, out var skin)) return skin;
+        if (_later is null || !_later.Remove(name, out var make)) return null;
+        skin = make();
+        skin.Freeze();
+        _skins[name] = skin;
+        return skin;
+    }
 
     public EventData? FindEvent(string name) => _events.GetValueOrDefault(name);
 

@@ -28,6 +28,7 @@ public sealed class SkeletonDataBuilder
     private readonly Dictionary<string, int> _boneIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _slotIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Skin> _skinByName = new(StringComparer.Ordinal);
+    private readonly List<(string Name, Action<SkeletonDataBuilder> Fill)> _later = new();
 
     public SkeletonDataBuilder(string name)
     {
@@ -90,6 +91,20 @@ public sealed class SkeletonDataBuilder
         return this;
     }
 
+    /// <summary>
+    /// Declares a skin made the first time the built data is asked for it (<see cref="SkeletonData.FindSkin"/>, or
+    /// <see cref="SkeletonData.Skins"/> read whole): <paramref name="fill"/> then adds its attachments with
+    /// <see cref="AddAttachment"/> under <paramref name="name"/>. For skins few skeletons wear, whose pictures cost
+    /// to make; <paramref name="fill"/> must touch no other skin, which is shared by then.
+    /// </summary>
+    public SkeletonDataBuilder AddSkinLater(string name, Action<SkeletonDataBuilder> fill)
+    {
+        ArgumentNullException.ThrowIfNull(fill);
+        CheckNew(name, !string.IsNullOrEmpty(name) && (_skinByName.ContainsKey(name) || _later.Exists(l => l.Name == name)), "skin");
+        _later.Add((name, fill));
+        return this;
+    }
+
     public SkeletonDataBuilder AddEvent(string name, int intValue = 0, float floatValue = 0f, string? stringValue = null)
     {
         CheckNew(name, _events.Any(e => e.Name == name), "event");
@@ -109,7 +124,14 @@ public sealed class SkeletonDataBuilder
     public SkeletonData Build()
     {
         if (_bones.Count == 0) throw new InvalidOperationException($"Skeleton '{Name}' needs at least a root bone.");
-        return new SkeletonData(Name, DefaultMix, _bones.ToArray(), _slots.ToArray(), _skins.ToArray(), _events.ToArray(), _animations.ToArray());
+        var later = _later.Select(l => (l.Name, (Func<Skin>)(() => MakeLater(l.Name, l.Fill)))).ToArray();
+        return new SkeletonData(Name, DefaultMix, _bones.ToArray(), _slots.ToArray(), _skins.ToArray(), _events.ToArray(), _animations.ToArray(), later);
+    }
+
+    private Skin MakeLater(string name, Action<SkeletonDataBuilder> fill)
+    {
+        fill(this);
+        return _skinByName.Remove(name, out var skin) ? skin : new Skin(name);
     }
 
     internal int BoneIndex(string name) =>

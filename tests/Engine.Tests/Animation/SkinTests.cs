@@ -96,4 +96,56 @@ public class SkinTests
         skin.GetAttachments(0, slot0);
         Assert.Equal(new[] { "a", "c" }, slot0.Select(e => e.Name));
     }
+
+    /// <summary>The arm with a green skin declared to be made later; <paramref name="made"/> counts its makings.</summary>
+    private static SkeletonData ArmWithLaterSkins(List<string> made)
+    {
+        var b = new SkeletonDataBuilder("arm");
+        b.AddBone("root");
+        b.AddBone("arm", "root", x: 2f);
+        b.AddSlot("body", "root", "body");
+        b.AddSlot("hat", "arm", "hat");
+        b.AddAttachment("default", "body", new RegionAttachment("body", "body-plain"));
+        b.AddSkinLater("green", later =>
+        {
+            made.Add("green");
+            later.AddAttachment("green", "hat", new RegionAttachment("hat", "hat-green"));
+        });
+        b.AddAttachment("red", "hat", new RegionAttachment("hat", "hat-red"));
+        b.AddSkinLater("bare", _ => made.Add("bare"));
+        return b.Build();
+    }
+
+    [Fact]
+    public void ASkinDeclaredForLaterIsMadeOnceWhenFirstAskedForAndTheWholeListKeepsItsOrder()
+    {
+        var made = new List<string>();
+        var data = ArmWithLaterSkins(made);
+        var skeleton = new Skeleton(data);
+        skeleton.SetSkin("red");
+        Assert.Empty(made);
+
+        skeleton.SetSkin("green");
+        Assert.Equal(("body-plain", "hat-green"), (Shown(skeleton, "body"), Shown(skeleton, "hat")));
+        Assert.Same(data.FindSkin("green"), skeleton.Skin);
+        Assert.True(skeleton.Skin!.IsReadOnly);
+        Assert.Equal(["green"], made);
+        Assert.Null(data.FindSkin("blue"));
+
+        // The whole list makes the rest and keeps the order they were declared in, those made later last.
+        Assert.Equal(["default", "red", "green", "bare"], data.Skins.Select(k => k.Name));
+        Assert.Equal(0, data.FindSkin("bare")!.Count);
+        Assert.Equal(["green", "bare"], made);
+    }
+
+    [Fact]
+    public void ALaterSkinNamedLikeAnotherIsRefused()
+    {
+        var b = new SkeletonDataBuilder("arm");
+        b.AddBone("root");
+        b.AddSkin("red");
+        b.AddSkinLater("green", _ => { });
+        Assert.Throws<ArgumentException>(() => b.AddSkinLater("red", _ => { }));
+        Assert.Throws<ArgumentException>(() => b.AddSkinLater("green", _ => { }));
+    }
 }

@@ -13,6 +13,7 @@ using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
 using Korvalind.Game.World.CameraRig;
@@ -113,6 +114,46 @@ public sealed class RoomScenesTests : IDisposable
     }
 
     /// <summary>A pet taken to the arcade machine opens the room's mini-games popup, its locks read from the rooms' levels.</summary>
+    /// <summary>The breeds whose figures show now, each checked to wear its own breed's pictures.</summary>
+    private static HashSet<string> ShownBreedsWearingTheirOwnPictures(string skeleton)
+    {
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var figure in GameObject.FindObjectsOfType<Korvalind.Engine.Animation.Renderers.SkeletonComponent>())
+        {
+            if (figure.Skeleton is not { } s || s.Data.Name != skeleton || s.Skin is not { } skin) continue;
+            string breed = skin.Name.EndsWith("Child", StringComparison.Ordinal) ? skin.Name[..^5] : skin.Name.EndsWith("Adult", StringComparison.Ordinal) ? skin.Name[..^5] : "";
+            Assert.True(breed.Length > 0, $"{figure.GameObject.Name} wears '{skin.Name}'");
+            var body = Assert.IsType<Korvalind.Engine.Animation.RegionAttachment>(s.FindSlot("body")!.Attachment);
+            Assert.Same(Korvalind.Game.Content.GameContent.Sprite($"pet-{breed}-body"), body.Sprite);
+            shown.Add(breed);
+        }
+        return shown;
+    }
+
+    [Theory]
+    [InlineData(Scenes.DogRoom, "pet-dog", "dalmatian")]
+    [InlineData(Scenes.BunnyRoom, "pet-bunny", "pinkBunny")]
+    public void ARoomMakesThePicturesOfTheBreedsItShowsOnlyAndItsShopShowsEachPetInItsOwn(Scenes room, string skeleton, string nobodys)
+    {
+        SceneLayoutTests.SeedGrown();
+        Play(room);
+        var content = Korvalind.Game.Content.GameContent.Registry;
+
+        var shown = ShownBreedsWearingTheirOwnPictures(skeleton);
+        Assert.NotEmpty(shown);
+        var seen = content.SpritesSeenIn(room.ToString());
+        Assert.All(shown, b => Assert.Contains($"pet-{b}-body", seen));
+        // A breed nobody has: none of its pictures are made for the room.
+        Assert.DoesNotContain(seen, n => n.StartsWith($"pet-{nobodys}-", StringComparison.Ordinal));
+
+        ShopController.instance!.OpenShopPanel();
+        _game.H.Step(3);
+        Assert.True(ShopController.instance.petsShopPanel!.ActiveInHierarchy);
+        var inShop = ShownBreedsWearingTheirOwnPictures(skeleton);
+        Assert.True(inShop.IsSupersetOf(shown));
+        Assert.Contains(GameObject.FindObjectsOfType<Korvalind.Engine.Animation.Renderers.UISkeleton>(), f => f.Skeleton?.Data.Name == skeleton);
+    }
+
     [Fact]
     public void APetAtTheArcadeOpensTheMiniGamesPopupWithItsLocksRead()
     {

@@ -206,9 +206,14 @@ public static class PetSkeletons
         foreach (var item in ItemSlots) b.AddAttachment(TemplateSkin, item, new RegionAttachment(item, width: 0.6f, height: 0.6f));
         b.AddAttachment(TemplateSkin, MouthToySlot, new RegionAttachment(MouthBall, width: 0.45f, height: 0.45f, y: -0.06f));
 
+        // A breed's pictures are made when a figure first wears one of its skins: a room or the map shows a few of
+        // the species' six breeds, and the rest need none of theirs.
         foreach (var look in PetLook.OfSpecies(species))
             foreach (var stage in new[] { PetBehaviour.Stage.Child, PetBehaviour.Stage.Adult })
-                AddBreedSkin(b, species, look, stage, sprite, SkinName(look.Breed, stage));
+            {
+                var (l, st, name) = (look, stage, SkinName(look.Breed, stage));
+                b.AddSkinLater(name, later => AddBreedSkin(later, species, l, st, sprite, name));
+            }
     }
 
     /// <summary>The breed's parts at <paramref name="stage"/> as one skin named <paramref name="skin"/>; a mini-game's figure names its own.</summary>

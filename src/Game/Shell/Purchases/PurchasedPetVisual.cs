@@ -24,8 +24,10 @@ public sealed class PurchasedPetVisual : Component
         cradle?.SetActive(!hatched && (!isPremiumPet || owned));
         silhouette?.SetActive(isPremiumPet && !owned);
         if (pet is null) return;
-        pet.GameObject.SetActive(owned && hatched);
-        if (!pet.IsValid) pet.Initialize();
+        bool shown = owned && hatched;
+        pet.GameObject.SetActive(shown);
+        // A figure left hidden is built when it first shows: its breed's pictures are made then, not for every slot.
+        if (shown && !pet.IsValid) pet.Initialize();
         if (SavedStats.GetStat(breed + "_adult_transition_confirmed", 0) == 1 && pet.Skeleton is { } skeleton)
         {
             skeleton.SetSkin(breed + "Adult");
