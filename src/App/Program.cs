@@ -77,6 +77,12 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Not
     return 2;
 }
 
+// Until the start scene is built, collections find little to free: the warm-up's large picture and sound arrays
+// set off three or four full ones while they were all still in use. None runs during the first LoadBudget of
+// allocation (a map's launch allocates about 32 MiB); the collection after the load ends the quiet spell, as does
+// the registry's own after 16 MiB of pictures handed to the driver (a room's load).
+const long LoadBudget = 40L << 20;
+bool quietLoad = GC.TryStartNoGCRegion(LoadBudget);
 // The start scene's pictures and sounds are made on worker threads while the window opens.
 var warmup = Korvalind.Game.Content.ContentWarmup.Start(settings.PersistentDataPath, start, options.Height);
 timeline?.Mark("settings");
@@ -137,6 +143,9 @@ using (platform)
     bool pixelsHandedOver = true;
     host.Scenes.SceneLoaded += _ =>
     {
+        // A spell that ran out of budget (or met an induced collection) has ended by itself.
+        if (quietLoad && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        quietLoad = false;
         CollectAndGiveBack();
         pixelsHandedOver = false;
     };
