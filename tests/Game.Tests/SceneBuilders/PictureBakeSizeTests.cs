@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Tests.Shell;
@@ -60,11 +61,6 @@ public sealed class PictureBakeSizeTests
         Assert.Contains(ContentNames.LargeRoundButton("green"), checkedNames);
     }
 
-    // Shown larger than baked in a grown player's room and left for now: the pets (up to 1.6 times: their whole
-    // skeleton baked denser costs the rooms' tight memory) and the gift box on the floor (up to 3.2 times).
-    private static bool NotYetBakedAtShownSize(string name) =>
-        !name.StartsWith("pet-", StringComparison.Ordinal) && !name.StartsWith("gift-", StringComparison.Ordinal);
-
     /// <summary>A grown player's room, its pets hatched long ago walking and playing among the pieces before the closer camera.</summary>
     [Theory]
     [MemberData(nameof(SceneLayoutTests.Rooms), MemberType = typeof(SceneLayoutTests))]
@@ -79,11 +75,64 @@ public sealed class PictureBakeSizeTests
         for (int look = 0; look < 4; look++)
         {
             game.StepSeconds(2f);
-            Measure(width, height, checkedNames, faults, $"after {2 * (look + 1)} s", NotYetBakedAtShownSize);
+            Measure(width, height, checkedNames, faults, $"after {2 * (look + 1)} s");
         }
         Assert.True(faults.Count == 0, $"{room} at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
-        // The room's own pieces were measured, not only the display.
+        // The room's own pieces were measured, not only the display, and the grown pets and the floor's gift box among them.
         Assert.Contains(checkedNames, n => n.StartsWith("room-floor-toys-", StringComparison.Ordinal));
+        Assert.Contains(checkedNames, n => n.StartsWith(HeadLine(room), StringComparison.Ordinal));
+        Assert.Contains(checkedNames, n => n.StartsWith(Game.Content.Rooms.GiftSprites.BodyLine(""), StringComparison.Ordinal));
+    }
+
+    private static string HeadLine(Scenes room) => Game.Content.Pets.PetSkeletons.LineSprite(
+        room switch { Scenes.DogRoom => PetBehaviour.Species.dog, Scenes.CatRoom => PetBehaviour.Species.cat, _ => PetBehaviour.Species.bunny },
+        Game.Content.Pets.PetParts.Part.Head);
+
+    public static TheoryData<Scenes, string, int, int> PetScreens
+    {
+        get
+        {
+            var data = new TheoryData<Scenes, string, int, int>();
+            foreach (var room in new[] { Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom })
+                foreach (var screen in new[] { "DressUp", "Shop" })
+                    foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) }) data.Add(room, screen, w, h);
+            return data;
+        }
+    }
+
+    /// <summary>
+    /// The room's pet skeleton dresses the dress-up's podium and the shop's pet cards too, each nearer than the floor:
+    /// every pet on the podium in its turn, and the shop's pets, are measured.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PetScreens))]
+    public void TheDressUpAndTheShopShowTheirPetsAtTheirBakedSize(Scenes room, string screen, int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        var checkedNames = new List<string>();
+        var faults = new List<string>();
+        bool IsPet(string name) => name.StartsWith("pet-", StringComparison.Ordinal);
+        if (screen == "DressUp")
+        {
+            var dressUp = SceneLayoutTests.OpenDressUp(game, room);
+            for (int turn = 0; turn < dressUp.availablePets.Count; turn++)
+            {
+                Measure(width, height, checkedNames, faults, $"on the podium with {dressUp.selectedPet?.Name}", IsPet);
+                dressUp.ChooseNextPet();
+                game.StepUntil(() => !dressUp.GetBlockInput(), 900);
+                game.Step(60);
+            }
+        }
+        else
+        {
+            SceneLayoutTests.SeedGrown();
+            game.Play(room);
+            game.Tap(Game.Shell.UI.Hud.ButtonsController.instance!.shopButton!);
+            game.StepSeconds(1f);   // the popup springs in
+            Measure(width, height, checkedNames, faults, "in the shop", IsPet);
+        }
+        Assert.True(faults.Count == 0, $"{room} {screen} at {width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+        Assert.Contains(checkedNames, n => n.StartsWith(HeadLine(room), StringComparison.Ordinal));
     }
 
     /// <summary>

@@ -196,11 +196,11 @@ public sealed class SceneLayoutTests
         }
     }
 
-    /// <summary>A grown player's dogs' room with the dress-up screen open and settled.</summary>
-    private static DressupController OpenDressUp(SceneHarness game)
+    /// <summary>A grown player's room (the dogs' by default) with the dress-up screen open and settled.</summary>
+    internal static DressupController OpenDressUp(SceneHarness game, Scenes room = Scenes.DogRoom)
     {
         SeedGrown();
-        game.Play(Scenes.DogRoom);
+        game.Play(room);
         var dressUp = DressupController.instance!;
         game.Tap(ButtonsController.instance!.dressUpButton!);
         game.StepUntil(() => !dressUp.GetBlockInput() && dressUp.IsDressUpActive(), 900);

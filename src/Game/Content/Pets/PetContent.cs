@@ -12,8 +12,15 @@ public static class PetContent
         foreach (var species in Enum.GetValues<PetBehaviour.Species>())
         {
             var sp = species;
-            into[PetSkeletons.SkeletonName(species)] = sprite => PetSkeletons.Build(sp, sprite);
+            into[PetSkeletons.SkeletonName(species)] = sprite => PetSkeletons.Build(sp, ContentCatalog.ShownLarger(sprite, RoomShownLarger));
         }
         foreach (var (name, build) in ObjectSkeletons.All) into[name] = build;
     }
+
+    /// <summary>
+    /// How much larger than its pictures a room's pet is shown at most: on the dress-up's podium 1.72 times them, on
+    /// the floor before the closer camera 1.61 (a grown dog or bunny; a cat 1.37). Its pictures are baked that much
+    /// denser, within the 1.1 a picture may be enlarged.
+    /// </summary>
+    public const float RoomShownLarger = 1.57f;
 }

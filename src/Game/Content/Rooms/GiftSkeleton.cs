@@ -46,7 +46,15 @@ public static class GiftSkeleton
 
     private const float U = ArtStyle.PixelsPerUnit;
 
-    internal static void Register(IDictionary<string, Func<Func<string, Sprite>, SkeletonData>> into) => into[Name] = Build;
+    internal static void Register(IDictionary<string, Func<Func<string, Sprite>, SkeletonData>> into) =>
+        into[Name] = sprite => Build(ContentCatalog.ShownLarger(sprite, ShownLarger));
+
+    /// <summary>
+    /// Its pictures are drawn at the art's 100 pixels a unit, but a box stands on the room's floor a unit or more wide,
+    /// before the closer camera: a floor box comes to 3.2 times its pictures (its idle bounce included). They are baked
+    /// that much denser, within the 1.1 a picture may be enlarged.
+    /// </summary>
+    public const float ShownLarger = 3f;
 
     internal static void RegisterSprites(IDictionary<string, SpriteRecipe> into) => GiftSprites.Register(into);
 
