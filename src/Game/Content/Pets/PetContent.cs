@@ -13,6 +13,7 @@ public static class PetContent
         {
             var sp = species;
             into[PetSkeletons.SkeletonName(species)] = sprite => PetSkeletons.Build(sp, ContentCatalog.ShownLarger(sprite, RoomShownLarger));
+            into[PetSkeletons.MapSkeletonName(species)] = sprite => PetSkeletons.Build(sp, sprite);
         }
         foreach (var (name, build) in ObjectSkeletons.All) into[name] = build;
     }

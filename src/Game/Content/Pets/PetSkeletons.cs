@@ -34,7 +34,11 @@ public static class PetSkeletons
 
     public static readonly string[] ItemSlots = [ItemHead, ItemEyes, ItemNeck, ItemBack];
 
+    /// <summary>The species' room figure: the rooms, their dress-up and their shop show it close (<see cref="PetContent.RoomShownLarger"/>).</summary>
     public static string SkeletonName(PetBehaviour.Species species) => "pet-" + species;
+
+    /// <summary>The same figure at the screen's own density, for the map, which shows its pets small.</summary>
+    public static string MapSkeletonName(PetBehaviour.Species species) => "map-pet-" + species;
 
     public static string SkinName(PetBehaviour.Breed breed, PetBehaviour.Stage stage) => breed.ToString() + stage;
 

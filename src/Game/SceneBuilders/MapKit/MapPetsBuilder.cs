@@ -49,12 +49,14 @@ public static class MapPetsBuilder
     /// The species' skeleton, made when a figure of it first shows: most map pets stay hidden (no egg of theirs, or
     /// not hatched yet), and the three skeletons with every breed's pictures took a large share of the map's launch.
     /// The species' clothes join the scene's dress-up controller with it, the first time, so a shown pet can wear its own.
+    /// The map shows its pets small: its figure is baked at the screen's density, not the rooms' denser one.
     /// </summary>
     private static SkeletonData? SpeciesSkeleton(PetBehaviour.Species species)
     {
-        var data = GameContent.Skeleton(PetSkeletons.SkeletonName(species));
+        string name = PetSkeletons.MapSkeletonName(species);
+        var data = GameContent.Skeleton(name);
         if (data is not null && DressupController.instance is { } dressUp && !dressUp.attachments.Exists(a => ReferenceEquals(a.skeletonDataAsset, data)))
-            dressUp.attachments.AddRange(Rooms.RoomDressUp.Outfits(species));
+            dressUp.attachments.AddRange(Rooms.RoomDressUp.Outfits(species, name));
         return data;
     }
 

@@ -189,10 +189,10 @@ public static class RoomDressUp
         return controller;
     }
 
-    /// <summary>Every clothes item and party hat made for the species' skeleton, named by its outfit name.</summary>
-    public static List<SkeletonSlotAttachment> Outfits(PetBehaviour.Species species)
+    /// <summary>Every clothes item and party hat made for the species' skeleton (its room figure unless named), named by its outfit name.</summary>
+    public static List<SkeletonSlotAttachment> Outfits(PetBehaviour.Species species, string? skeleton = null)
     {
-        var data = GameContent.Skeleton(PetSkeletons.SkeletonName(species));
+        var data = GameContent.Skeleton(skeleton ?? PetSkeletons.SkeletonName(species));
         var list = new List<SkeletonSlotAttachment>();
         foreach (var entry in ClothesCatalog.All)
         {
