@@ -74,8 +74,10 @@ public abstract partial class PetBehaviour : IMiniBallPlayer
             CancelActionAndSetToIdle();
             return;
         }
-        WalkToTarget(ball.GetWalkPosition(this), AGENT_STOPPING_DISTANCE);
+        var spot = ball.GetWalkPosition(this);
+        WalkToTarget(spot, AGENT_STOPPING_DISTANCE);
         PrepareAgentForAction();
+        BringActionSpotIntoView(spot);
     }
 
     /// <summary>The player picked the ball up while the pet walked to it: the pet gives up.</summary>

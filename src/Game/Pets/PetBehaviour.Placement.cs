@@ -88,7 +88,7 @@ public abstract partial class PetBehaviour
             }
             float side = q.X - p.X >= 0f ? 1f : -1f;
             float nearer = Host.Random.Range(1f, 2.6f);
-            other.MovePetToTarget(new Vector3(q.X + 1.2f * side, q.Y, q.Z - nearer), true, true);
+            other.MovePetToTarget(other.InClearView(new Vector3(q.X + 1.2f * side, q.Y, q.Z - nearer)), true, true);
         }
         return false;
     }

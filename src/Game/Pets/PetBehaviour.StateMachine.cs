@@ -145,6 +145,7 @@ public abstract partial class PetBehaviour
                 break;
             case State.Arcade:
                 WalkToTarget(arcadePosition, AGENT_STOPPING_DISTANCE);
+                BringActionSpotIntoView(arcadePosition);
                 break;
             case State.Walking:
             case State.AnimatingMovement:
@@ -171,8 +172,10 @@ public abstract partial class PetBehaviour
                 Transform.Position = new Vector3(p.X, 0f, p.Z);
                 if (currentAction is not null)
                 {
-                    WalkToTarget(currentAction.GetPosition(this), AGENT_STOPPING_DISTANCE);
+                    var spot = currentAction.GetPosition(this);
+                    WalkToTarget(spot, AGENT_STOPPING_DISTANCE);
                     PrepareAgentForAction();
+                    BringActionSpotIntoView(spot);
                 }
                 break;
         }

@@ -387,7 +387,7 @@ public abstract partial class PetBehaviour
         var random = Host.Random;
         float x = random.Range(xRange.X, xRange.Y);
         float z = random.Range(zRange.X, zRange.Y);
-        if (defaultX) x = InClearView(x, xRange, z);
+        x = InClearView(x, xRange, z);
         if (currentFeeling == Feeling.Sad)
         {
             canSetEmotion = true;
@@ -409,10 +409,11 @@ public abstract partial class PetBehaviour
     }
 
     /// <summary>
-    /// The room's floor is wider than the view: a wander drawn from the room's whole walk range takes the pet off the
-    /// screen or under the buttons at its sides, where the child loses it. The draw is laid over the part of the range
-    /// the view shows the pet whole in, clear of the side buttons (still uniform there); left as it is when the view
-    /// shows no part of the range or there is no room camera.
+    /// The room's floor is wider than the view: a wander drawn from the room's whole walk range (or from the range an
+    /// action sends the pet off in, after a bowl) takes the pet off the screen or under the buttons at its sides, where
+    /// the child loses it. The draw is laid over the part of the range the view shows the pet whole in, clear of the
+    /// side buttons (still uniform there); left as it is when the view shows no part of the range or there is no room
+    /// camera.
     /// </summary>
     private float InClearView(float x, Vector2 range, float z)
     {
@@ -424,6 +425,32 @@ public abstract partial class PetBehaviour
         if (lo > hi) return x;
         float t = range.Y > range.X ? (x - range.X) / (range.Y - range.X) : 0.5f;
         return lo + t * (hi - lo);
+    }
+
+    /// <summary>
+    /// An action sends the pet to a spot of its own (a bowl's side, a toy, the ball), which it must reach to act: where
+    /// the view does not show the pet whole there, clear of the side buttons, the view eases over by as little as brings
+    /// it in (the middle of a view too narrow for the pet). The first play's tutorial frames its own steps.
+    /// </summary>
+    private void BringActionSpotIntoView(Vector3 spot)
+    {
+        if (tutorialProgress < MAX_TUTORIAL_STEP || Camera.Main is not { } view) return;
+        if (RoomServices.Find<IRoomCamera>() is not { } camera || !camera.TryClearFloorX(spot.Z, DrawnHalfWidth(), DrawnHeight(), out var seen)) return;
+        float shift = spot.X > seen.Y ? spot.X - seen.Y : spot.X < seen.X ? spot.X - seen.X : 0f;
+        if (MathF.Abs(shift) > 0.01f) camera.UpdateHorizontalPosition(view.Transform.Position.X + shift, ACTION_VIEW_PAN_SECONDS);
+    }
+
+    /// <summary>Game seconds the view takes to ease over to an action's spot.</summary>
+    private const float ACTION_VIEW_PAN_SECONDS = 0.6f;
+
+    /// <summary>
+    /// A point the pet is sent to that it need not reach exactly (a step aside), moved on x into where the view shows the
+    /// pet whole, clear of the side buttons, at the point's depth; as it is without a room camera.
+    /// </summary>
+    private Vector3 InClearView(Vector3 target)
+    {
+        if (RoomServices.Find<IRoomCamera>() is not { } camera || !camera.TryClearFloorX(target.Z, DrawnHalfWidth(), DrawnHeight(), out var seen)) return target;
+        return target with { X = Math.Clamp(target.X, seen.X, seen.Y) };
     }
 
     /// <summary>

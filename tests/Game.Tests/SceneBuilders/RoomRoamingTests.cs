@@ -4,8 +4,10 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.World.Objects;
 
 namespace Korvalind.Game.Tests.SceneBuilders;
 
@@ -28,60 +30,177 @@ public sealed class RoomRoamingTests
     [InlineData(Scenes.DogRoom, "retriever", 2560, 1080)]
     public void AGrownPetWandersOnlyWhereTheChildSeesItWholeAndClearOfTheButtons(Scenes room, string breed, int width, int height)
     {
-        // The dogs' special egg has its record: a new one would pan the first view to itself.
-        string dir = RoomFirstScreenTests.GrownPets([(breed, 1f)], eggs: room == Scenes.DogRoom ? ["rainbowCorgi"] : []);
-        try
+        using var room_ = new GrownRoom(room, breed, width, height);
+        var (game, pet) = (room_.Game, room_.Pet);
+        int walks = 0;
+        bool walking = false;
+        room_.Check("on the first screen");
+        for (int frame = 0; frame < 1500; frame += 5)
         {
-            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
-            game.Play(room);
-            game.Harness.Step(60);
-            var pet = GameObject.FindObjectsOfType<PetBehaviour>().Single(p => p.breed.ToString() == breed);
-            var figure = pet.GetComponentsInChildren<SkeletonRenderer>().Single(r => r.GameObject.Name == "Pet");
-            var buttons = GameObject.FindObjectsOfType<Button>()
-                .Where(b => b.GameObject.ActiveInHierarchy && b.GameObject.GetComponentsInParent<Canvas>() is { Count: > 0 } c && c[^1].RenderMode != RenderMode.WorldSpace)
-                .ToList();
-            Assert.NotEmpty(buttons);
-            int walks = 0;
+            game.Harness.Step(5);
+            bool now = pet.currentState == PetBehaviour.State.Walking;
+            // Where each wander ends: its target was drawn for the view the child has then.
+            if (walking && !now && pet.currentState == PetBehaviour.State.Idling)
+            {
+                walks++;
+                room_.Check($"frame {frame}");
+            }
+            walking = now;
+        }
+        Assert.True(walks >= 2, $"{breed} walked {walks} times");
+    }
+
+    /// <summary>
+    /// Sent by each of its room's pieces in turn, the piece seen near the window's left and then its right edge (the
+    /// child drops the pet on what it sees there), and after the ball, a grown pet stands whole in the window, under no
+    /// button, wherever a walk of the action ends: at the piece and on its way off after it.
+    /// </summary>
+    [Theory]
+    [InlineData(Scenes.DogRoom, "retriever", 1280, 720)]
+    [InlineData(Scenes.DogRoom, "retriever", 800, 1280)]
+    [InlineData(Scenes.DogRoom, "retriever", 2560, 1080)]
+    [InlineData(Scenes.CatRoom, "galaxyCat", 1280, 720)]
+    [InlineData(Scenes.CatRoom, "galaxyCat", 800, 1280)]
+    [InlineData(Scenes.CatRoom, "galaxyCat", 2560, 1080)]
+    [InlineData(Scenes.BunnyRoom, "glitterBunny", 1280, 720)]
+    [InlineData(Scenes.BunnyRoom, "glitterBunny", 800, 1280)]
+    [InlineData(Scenes.BunnyRoom, "glitterBunny", 2560, 1080)]
+    public void AGrownPetSentByAnActionStandsWholeInTheWindowClearOfTheButtons(Scenes room, string breed, int width, int height)
+    {
+        using var room_ = new GrownRoom(room, breed, width, height);
+        var (game, pet) = (room_.Game, room_.Pet);
+        var camera = RoomServices.Find<IRoomCamera>()!;
+        var pieces = GameObject.FindObjectsOfType<ActionObject>().Where(o => o.GameObject.ActiveInHierarchy).ToList();
+        var sent = new List<string>();
+        foreach (var piece in pieces)
+            foreach (float seenAt in new[] { 0.2f, 0.8f })
+            {
+                Settle();
+                ShowAt(piece.Transform.Position, seenAt);
+                if (!piece.CanPerformAction(pet)) continue;
+                // The pet needs what the piece gives, so it goes.
+                if (pet.GetNeed(piece.type) is { } need) (need.value, need.locked) = (0f, false);
+                piece.PerformAction(pet);
+                if (pet.currentState != piece.type) continue;
+                string what = $"sent by {piece.Name} ({piece.type}) seen at {seenAt:0.0} of the window";
+                sent.Add(what);
+                Follow(what);
+            }
+        // The dogs' ball: thrown where the child sees it near an edge, it lies still and the pet runs to kick it.
+        if (GameObject.FindObjectOfType<Game.World.Objects.Toys.Ball>() is { } ball)
+            foreach (float seenAt in new[] { 0.2f, 0.8f })
+            {
+                Settle();
+                game.Harness.StepUntil(() => ball.CanTrigger(pet), 1200);   // the ball's kick delay
+                ShowAt(ball.Transform.Position, 0.5f);
+                ball.Transform.Position = Seen(ball.Transform.Position, seenAt);
+                game.Harness.Step(2);
+                ball.PerformAction(pet);
+                if (pet.currentState != PetBehaviour.State.InteractingWithBall) continue;
+                string what = $"sent by the ball seen at {seenAt:0.0} of the window";
+                sent.Add(what);
+                Follow(what);
+            }
+        // Both bowls from both edges, and the dogs' ball from both.
+        Assert.True(sent.Count >= (room == Scenes.DogRoom ? 6 : 4), $"{breed} was sent {sent.Count} times: {string.Join("; ", sent)}");
+
+        void Settle()
+        {
+            game.Harness.StepUntil(() => pet.currentState == PetBehaviour.State.Idling && !pet.IsPetWalking(), 3000);
+        }
+
+        // The camera swiped so the point is seen at that fraction of the window's width.
+        void ShowAt(Vector3 point, float seenAt)
+        {
+            var view = Camera.Main!;
+            float at = view.WorldToViewportPoint(point).X;
+            float perUnit = view.WorldToViewportPoint(point + Vector3.UnitX).X - at;
+            camera.UpdateHorizontalPosition(view.Transform.Position.X + (at - seenAt) / perUnit);
+            game.Harness.Step(2);
+        }
+
+        // The point moved on x to where the window shows it at that fraction of its width.
+        Vector3 Seen(Vector3 ballAt, float seenAt)
+        {
+            var view = Camera.Main!;
+            float at = view.WorldToViewportPoint(ballAt).X;
+            float perUnit = view.WorldToViewportPoint(ballAt + Vector3.UnitX).X - at;
+            return ballAt with { X = ballAt.X + (seenAt - at) / perUnit };
+        }
+
+        void Follow(string what)
+        {
+            // Each walk of the action ends where the child sees it: at the piece, and off again after it.
             bool walking = false;
-            Check(-1);
-            for (int frame = 0; frame < 1500; frame += 5)
+            for (int frame = 0; frame < 2400; frame += 5)
             {
                 game.Harness.Step(5);
-                bool now = pet.currentState == PetBehaviour.State.Walking;
-                // Where each wander ends: its target was drawn for the view the child has then.
-                if (walking && !now && pet.currentState == PetBehaviour.State.Idling)
-                {
-                    walks++;
-                    Check(frame);
-                }
+                bool now = pet.IsPetWalking();
+                if (walking && !now) room_.Check($"{what}, frame {frame}");
                 walking = now;
+                if (!now && frame > 60 && pet.currentState == PetBehaviour.State.Idling) return;
             }
-
-            void Check(int frame)
-            {
-                var (left, right, bottom, top) = RoomFirstScreenTests.ScreenRect(figure);
-                string where = $"{width}x{height} frame {frame}, camera at {Camera.Main!.Transform.Position.X:0.0}: {breed} ({pet.currentState}) at x {pet.Transform.Position.X:0.0}, z {pet.Transform.Position.Z:0.0} spans x {left:0}..{right:0}, y {bottom:0}..{top:0}";
-                float gap = width - 2f * Korvalind.Game.SceneBuilders.Rooms.RoomHud.SideColumnsWidth * height / 1536f;
-                if (2f * pet.DrawnHalfWidth() * (right - left) / (2f * figure.Bounds.Extents.X) > gap)
-                {
-                    // A walk ends within its stopping distance (1.2) of its target: the middle, here.
-                    float middleX = Camera.Main!.Transform.Position.X;
-                    Assert.True(MathF.Abs(pet.Transform.Position.X - middleX) <= 1.25f, where + ", away from the middle of a screen too narrow for it");
-                    return;
-                }
-                Assert.True(left >= 0f && right <= width && bottom >= 0f && top <= height, where + " of the window");
-                foreach (var button in buttons.Where(b => b.GameObject.ActiveInHierarchy))
-                {
-                    var b = Rect(button);
-                    Assert.False(left < b.Right && right > b.Left && bottom < b.Top && top > b.Bottom,
-                        $"{where}, under the button '{button.Name}' at x {b.Left:0}..{b.Right:0}, y {b.Bottom:0}..{b.Top:0}");
-                }
-            }
-            Assert.True(walks >= 2, $"{breed} walked {walks} times");
         }
-        finally
+    }
+
+    /// <summary>A grown player's room with one grown pet in it, and what the child sees of that pet.</summary>
+    private sealed class GrownRoom : IDisposable
+    {
+        private readonly string _dir;
+        private readonly SkeletonRenderer _figure;
+        private readonly List<Button> _buttons;
+        private readonly int _width, _height;
+        private readonly string _breed;
+
+        public GrownRoom(Scenes room, string breed, int width, int height)
         {
-            Directory.Delete(dir, recursive: true);
+            // The dogs' special egg has its record: a new one would pan the first view to itself.
+            _dir = RoomFirstScreenTests.GrownPets([(breed, 1f)], eggs: room == Scenes.DogRoom ? ["rainbowCorgi"] : []);
+            (_width, _height, _breed) = (width, height, breed);
+            Game = new RoomSceneGame(dataDir: _dir, width: width, height: height);
+            Game.Play(room);
+            Game.Harness.Step(60);
+            Pet = GameObject.FindObjectsOfType<PetBehaviour>().Single(p => p.breed.ToString() == breed);
+            _figure = Pet.GetComponentsInChildren<SkeletonRenderer>().Single(r => r.GameObject.Name == "Pet");
+            _buttons = GameObject.FindObjectsOfType<Button>()
+                .Where(b => b.GameObject.ActiveInHierarchy && b.GameObject.GetComponentsInParent<Canvas>() is { Count: > 0 } c && c[^1].RenderMode != RenderMode.WorldSpace)
+                .ToList();
+            Assert.NotEmpty(_buttons);
+        }
+
+        public RoomSceneGame Game { get; }
+
+        public PetBehaviour Pet { get; }
+
+        /// <summary>
+        /// The pet's figure lies inside the window and under no button; where the window's gap between the button
+        /// columns is narrower than the pet, it stands in the middle of the view instead.
+        /// </summary>
+        public void Check(string when)
+        {
+            var (left, right, bottom, top) = RoomFirstScreenTests.ScreenRect(_figure);
+            string where = $"{_width}x{_height} {when}, camera at {Camera.Main!.Transform.Position.X:0.0}: {_breed} ({Pet.currentState}) at x {Pet.Transform.Position.X:0.0}, z {Pet.Transform.Position.Z:0.0} spans x {left:0}..{right:0}, y {bottom:0}..{top:0}";
+            float gap = _width - 2f * Korvalind.Game.SceneBuilders.Rooms.RoomHud.SideColumnsWidth * _height / 1536f;
+            if (2f * Pet.DrawnHalfWidth() * (right - left) / (2f * _figure.Bounds.Extents.X) > gap)
+            {
+                // A walk ends within its stopping distance (1.2) of its target: the middle, here.
+                float middleX = Camera.Main!.Transform.Position.X;
+                Assert.True(MathF.Abs(Pet.Transform.Position.X - middleX) <= 1.25f, where + ", away from the middle of a screen too narrow for it");
+                return;
+            }
+            Assert.True(left >= 0f && right <= _width && bottom >= 0f && top <= _height, where + " of the window");
+            foreach (var button in _buttons.Where(b => b.GameObject.ActiveInHierarchy))
+            {
+                var b = Rect(button);
+                Assert.False(left < b.Right && right > b.Left && bottom < b.Top && top > b.Bottom,
+                    $"{where}, under the button '{button.Name}' at x {b.Left:0}..{b.Right:0}, y {b.Bottom:0}..{b.Top:0}");
+            }
+        }
+
+        public void Dispose()
+        {
+            Game.Dispose();
+            Directory.Delete(_dir, recursive: true);
         }
     }
 
