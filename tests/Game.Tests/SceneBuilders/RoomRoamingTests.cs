@@ -50,21 +50,25 @@ public sealed class RoomRoamingTests
         Assert.True(walks >= 2, $"{breed} walked {walks} times");
     }
 
+    /// <summary>Each room's pet that needs no purchase, grown, at the three shapes.</summary>
+    public static TheoryData<Scenes, string, int, int> GrownPetsAtEachShape
+    {
+        get
+        {
+            var data = new TheoryData<Scenes, string, int, int>();
+            foreach (var (room, breed) in new[] { (Scenes.DogRoom, "retriever"), (Scenes.CatRoom, "galaxyCat"), (Scenes.BunnyRoom, "glitterBunny") })
+                foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) }) data.Add(room, breed, w, h);
+            return data;
+        }
+    }
+
     /// <summary>
     /// Sent by each of its room's pieces in turn, the piece seen near the window's left and then its right edge (the
     /// child drops the pet on what it sees there), and after the ball, a grown pet stands whole in the window, under no
     /// button, wherever a walk of the action ends: at the piece and on its way off after it.
     /// </summary>
     [Theory]
-    [InlineData(Scenes.DogRoom, "retriever", 1280, 720)]
-    [InlineData(Scenes.DogRoom, "retriever", 800, 1280)]
-    [InlineData(Scenes.DogRoom, "retriever", 2560, 1080)]
-    [InlineData(Scenes.CatRoom, "galaxyCat", 1280, 720)]
-    [InlineData(Scenes.CatRoom, "galaxyCat", 800, 1280)]
-    [InlineData(Scenes.CatRoom, "galaxyCat", 2560, 1080)]
-    [InlineData(Scenes.BunnyRoom, "glitterBunny", 1280, 720)]
-    [InlineData(Scenes.BunnyRoom, "glitterBunny", 800, 1280)]
-    [InlineData(Scenes.BunnyRoom, "glitterBunny", 2560, 1080)]
+    [MemberData(nameof(GrownPetsAtEachShape))]
     public void AGrownPetSentByAnActionStandsWholeInTheWindowClearOfTheButtons(Scenes room, string breed, int width, int height)
     {
         using var room_ = new GrownRoom(room, breed, width, height);
