@@ -8,7 +8,9 @@ namespace Korvalind.Engine.Rendering;
 /// A texture over a CPU pixel buffer (rows top first, straight alpha), so it exists and can be read headless.
 /// Change pixels, then call <see cref="Apply"/>; the backend uploads lazily on the next draw that uses it.
 /// With <see cref="DropsPixelsOnceUploaded"/> the CPU copy goes once the driver holds one, and any read fetches it
-/// back (and keeps it from then on), so pictures nobody reads are not held twice.
+/// back (and keeps it from then on), so pictures nobody reads are not held twice. A texture that can have its pixels
+/// again (<see cref="Reload"/>) may be <see cref="Evict">evicted</see> while nobody shows it: the next draw or read
+/// takes them from there.
 /// </summary>
 public sealed class Texture2D : Texture
 {
@@ -21,6 +23,7 @@ public sealed class Texture2D : Texture
     private FilterMode _filter;
     private TextureWrapMode _wrap;
     private bool _samplingChanged;
+    private bool _evicted;
 
     public Texture2D(int width, int height, FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp)
         : this(width, height, new Color32[Math.Max(0, width) * Math.Max(0, height)], filter, wrap)
@@ -71,11 +74,39 @@ public sealed class Texture2D : Texture
     /// </summary>
     public bool DropsPixelsOnceUploaded { get; set; }
 
-    /// <summary>Whether the CPU copy of the pixels is held now (false once dropped after an upload).</summary>
+    /// <summary>Whether the CPU copy of the pixels is held now (false once dropped after an upload, or evicted).</summary>
     public bool HoldsPixels => _pixels is not null;
 
+    /// <summary>
+    /// Gives this texture's pixels again (width × height, rows top first), as when it was made: a kept file, a recipe.
+    /// Set, the texture may be <see cref="Evict">evicted</see>. Called on the thread that draws.
+    /// </summary>
+    public Func<Color32[]>? Reload { get; set; }
+
+    /// <summary>How many draws have sampled this texture so far (an <see cref="Upload"/> is none): what shows a picture nobody draws.</summary>
+    public int Draws { get; private set; }
+
+    /// <summary>Whether the texture holds neither the driver's copy nor its own until it is next drawn or read.</summary>
+    public bool IsEvicted => _evicted;
+
+    /// <summary>
+    /// Lets go of the driver's copy and any CPU copy of a texture nobody shows now; the next draw or read takes the
+    /// pixels from <see cref="Reload"/>, so whoever holds the texture still shows the same picture. False (nothing
+    /// let go) without a <see cref="Reload"/>, which a write to the pixels here clears, as they then exist nowhere else.
+    /// </summary>
+    public bool Evict()
+    {
+        if (Reload is null || !IsAlive) return false;
+        if (_evicted) return true;
+        Release();
+        _pixels = null;
+        _readBack = false;
+        _evicted = true;
+        return true;
+    }
+
     /// <summary>The pixels themselves; call <see cref="Apply"/> after changing them.</summary>
-    public Span<Color32> Pixels => CpuPixels();
+    public Span<Color32> Pixels => Writable();
 
     /// <summary>Grows on every <see cref="Apply"/>.</summary>
     public int Version => _version;
@@ -90,7 +121,7 @@ public sealed class Texture2D : Texture
 
     public void SetPixel(int x, int y, Color32 color)
     {
-        if ((uint)x < (uint)Width && (uint)y < (uint)Height) CpuPixels()[y * Width + x] = color;
+        if ((uint)x < (uint)Width && (uint)y < (uint)Height) Writable()[y * Width + x] = color;
     }
 
     /// <summary>Bilinear sample at texture coordinates (u right, v down, both 0..1), clamped.</summary>
@@ -103,11 +134,11 @@ public sealed class Texture2D : Texture
         return Color.LerpUnclamped(Color.LerpUnclamped(a, b, tx), Color.LerpUnclamped(c, d, tx), ty);
     }
 
-    public void Fill(Color32 color) => Array.Fill(CpuPixels(), color);
+    public void Fill(Color32 color) => Array.Fill(Writable(), color);
 
     public void SetPixels(ReadOnlySpan<Color32> pixels)
     {
-        var own = CpuPixels();
+        var own = Writable();
         pixels[..Math.Min(pixels.Length, own.Length)].CopyTo(own);
     }
 
@@ -119,9 +150,15 @@ public sealed class Texture2D : Texture
     /// texture that <see cref="DropsPixelsOnceUploaded"/> lets go of its CPU copy here, so a scene's build need not
     /// hold every picture twice until its first frame.
     /// </summary>
-    public void Upload(IGraphicsBackend graphics) => Bind(graphics);
+    public void Upload(IGraphicsBackend graphics) => Prepare(graphics);
 
     internal override TextureHandle Bind(IGraphicsBackend graphics)
+    {
+        Draws++;
+        return Prepare(graphics);
+    }
+
+    private TextureHandle Prepare(IGraphicsBackend graphics)
     {
         if (!IsAlive) return default;
         if (!ReferenceEquals(_backend, graphics) || !_handle.IsValid || _samplingChanged)
@@ -152,12 +189,30 @@ public sealed class Texture2D : Texture
     private Color32[] CpuPixels()
     {
         if (_pixels is not null) return _pixels;
+        if (_evicted) return _pixels = Reloaded();
         var pixels = new Color32[Width * Height];
         if (_backend is null || !_handle.IsValid || !_backend.ReadTexture(_handle, Width, Height, pixels))
             Debug.LogError($"Texture2D: the driver gave back no pixels for a {Width}x{Height} texture; it reads as clear from now on.");
         _pixels = pixels;
         _readBack = true;
         return pixels;
+    }
+
+    /// <summary>The CPU pixels for a write: from then on they exist only here, so they can no longer be evicted.</summary>
+    private Color32[] Writable()
+    {
+        var pixels = CpuPixels();
+        Reload = null;
+        return pixels;
+    }
+
+    private Color32[] Reloaded()
+    {
+        _evicted = false;
+        var pixels = Reload!();
+        if (pixels.Length == Width * Height) return pixels;
+        Debug.LogError($"Texture2D: a {Width}x{Height} texture was given back {pixels.Length} pixels; it reads as clear from now on.");
+        return new Color32[Width * Height];
     }
 
     protected override void Release()

@@ -2,6 +2,7 @@ using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.SceneLoading;
+using Korvalind.Engine.Platform;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Screens;
@@ -18,7 +19,9 @@ namespace Korvalind.Game.Content;
 /// The game's content by name, one per host: sprites, skeletons and sound clips, each built from its recipe the
 /// first time it is asked for and cached after, so start-up pays only for what it shows. Sprites are drawn at the
 /// screen's density, fixed when the registry is created. An unknown name logs one warning and gives a plain
-/// stand-in sprite (or null for skeletons and sounds), never an exception.
+/// stand-in sprite (or null for skeletons and sounds), never an exception. A while after each scene is loaded, the
+/// pictures it has not drawn (hidden popups, what earlier scenes showed) are evicted from the driver: whoever holds
+/// one still shows it, read again from the cache when it is next drawn.
 /// </summary>
 public sealed class ContentRegistry : EngineSystem, IScenePrebaker
 {
@@ -35,6 +38,12 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     private readonly CancellationTokenSource _stop = new();
     private float _density = 1f;
     private readonly SceneNames _seen = new("names");
+    // Each picture's draw count when the scene was loaded; what has not grown by the settling frame is let go.
+    private readonly Dictionary<Texture2D, int> _drawsAtLoad = new();
+    private int _drawnFrames = -1;
+
+    /// <summary>Frames drawn after a scene is loaded before the pictures it has not drawn are evicted (two seconds at 60).</summary>
+    public const int SettleFrames = 120;
     private readonly SceneNames _heard = new(BakeCache.SoundList);
 
     /// <summary>Where baked pixels are kept between launches; null keeps nothing (each launch draws again).</summary>
@@ -101,14 +110,46 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         _density = ArtStyle.DensityFor(Host.GetSystem<ScreenState>().Height);
         Cache ??= new BakeCache(Path.Combine(Host.Settings.PersistentDataPath, "baked"), BakeCache.BuildVersion);
         Host.Scenes.SceneLoaded += KeepSeen;
+        Host.Scenes.SceneLoaded += WatchDraws;
     }
 
     protected override void OnSceneUnloading(Scene scene) => KeepSeen(scene);
+
+    private void WatchDraws(Scene scene)
+    {
+        _drawsAtLoad.Clear();
+        foreach (var sprite in _sprites.Values)
+            if (sprite.Texture is Texture2D { Reload: not null } texture) _drawsAtLoad[texture] = texture.Draws;
+        _drawnFrames = 0;
+    }
+
+    // Counted only on frames drawn: a window left minimised or a headless run never draws, and would lose everything.
+    protected override void OnRender(IGraphicsBackend graphics)
+    {
+        if (_drawnFrames >= 0) _drawnFrames++;
+    }
+
+    protected override void OnEndOfFrame()
+    {
+        if (_drawnFrames >= SettleFrames) EvictUndrawn();
+    }
+
+    /// <summary>Evicts the pictures not drawn since the scene was loaded; their bytes on the driver. Main thread.</summary>
+    public long EvictUndrawn()
+    {
+        long freed = 0;
+        foreach (var (texture, draws) in _drawsAtLoad)
+            if (texture.IsAlive && texture.Draws == draws && !texture.IsEvicted && texture.Evict()) freed += (long)texture.Width * texture.Height * 4;
+        _drawsAtLoad.Clear();
+        _drawnFrames = -1;
+        return freed;
+    }
 
     protected override void Shutdown()
     {
         _stop.Cancel();
         Host.Scenes.SceneLoaded -= KeepSeen;
+        Host.Scenes.SceneLoaded -= WatchDraws;
         KeepSeen(Host.Scenes.ActiveScene);
     }
 
@@ -301,6 +342,12 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             baked = Raster(ReferenceEquals(recipe, Missing) ? null : Cache, name, recipe, _density, Shared);
         }
         var sprite = SpriteBaker.ToSprite(name, recipe, _density, baked);
+        if (!ReferenceEquals(recipe, Missing) && sprite.Texture is Texture2D made)
+        {
+            // The same pixels again, from the kept file (or drawn) at the density it was made at.
+            var (cache, shared, density) = (Cache, Shared, _density);
+            made.Reload = () => Raster(cache, name, recipe, density, shared).Pixels;
+        }
         // To the driver at once: held until the first frame, every picture of a scene sat in the heap beside the
         // driver's copy, the launch's peak. A picture never shown costs the driver what it cost the heap.
         if (sprite.Texture is Texture2D texture)

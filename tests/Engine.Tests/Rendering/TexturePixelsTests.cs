@@ -71,4 +71,48 @@ public class TexturePixelsTests
         Assert.True(gfx.ReadTexture(handle, 3, 2, read));
         Assert.Equal(Picture(drops: false).Pixels.ToArray(), read);
     }
+
+    [Theory]
+    [InlineData(true)]     // the driver held the only copy
+    [InlineData(false)]    // the texture kept its own
+    public void AnEvictedTextureIsDrawnAndReadAgainWithTheSamePixels(bool drops)
+    {
+        var gfx = new HeadlessGraphics { KeepsTexels = true };
+        var texture = Picture(drops);
+        int reloads = 0;
+        texture.Reload = () =>
+        {
+            reloads++;
+            return Picture(drops: false).Pixels.ToArray();
+        };
+        texture.Upload(gfx);
+        Assert.Equal(0, texture.Draws);
+
+        Assert.True(texture.Evict());
+        Assert.Equal(0, gfx.TextureCount);
+        Assert.False(texture.HoldsPixels);
+
+        var handle = texture.Bind(gfx);
+        var read = new Color32[6];
+        Assert.True(gfx.ReadTexture(handle, 3, 2, read));
+        Assert.Equal(Picture(drops: false).Pixels.ToArray(), read);
+        Assert.Equal(Soft, texture.GetPixel(1, 1));
+        Assert.Equal((1, 1, 1), (reloads, texture.Draws, gfx.TextureCount));
+    }
+
+    [Fact]
+    public void ATextureWrittenToIsNeverEvicted()
+    {
+        // Its pixels then exist only here: a reload would bring back the picture from before the write.
+        var gfx = new HeadlessGraphics { KeepsTexels = true };
+        var texture = Picture(drops: true);
+        texture.Reload = () => Picture(drops: false).Pixels.ToArray();
+        texture.Bind(gfx);
+        texture.SetPixel(0, 0, new Color32(1, 2, 3));
+        texture.Apply();
+
+        Assert.False(texture.Evict());
+        texture.Bind(gfx);
+        Assert.Equal(new Color32(1, 2, 3), texture.GetPixel(0, 0));
+    }
 }

@@ -1,6 +1,9 @@
 namespace Korvalind.Engine.Platform.Headless;
 
-/// <summary>A window that is never shown; tests resize, minimise, focus and close it by hand.</summary>
+/// <summary>
+/// A window that is never shown; tests resize, minimise, focus and close it by hand. Made <see cref="IsVisible"/>,
+/// the host draws each frame into the headless graphics, as a window on a screen does.
+/// </summary>
 public sealed class HeadlessWindow(int width, int height) : IWindow
 {
     public int Width { get; private set; } = width;
@@ -13,7 +16,7 @@ public sealed class HeadlessWindow(int width, int height) : IWindow
 
     public bool IsFocused { get; set; } = true;
 
-    public bool IsVisible => false;
+    public bool IsVisible { get; set; }
 
     public string Title { get; set; } = "";
 

@@ -1,0 +1,99 @@
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Game.Content;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Tests.Shell;
+
+namespace Korvalind.Game.Tests.Content;
+
+/// <summary>
+/// Pictures a scene does not draw are evicted from the driver a while after it loads; whatever holds one must still
+/// show the same picture when it is drawn again: a popup opened later, a room come back to from the map.
+/// </summary>
+[Collection(ShellStaticsCollection.Name)]
+public sealed class PictureEvictionTests
+{
+    private static List<SpriteRenderer> Renderers(bool shown) =>
+        [.. GameObject.FindObjectsOfType<SpriteRenderer>(includeInactive: true)
+            .Where(r => r.Sprite?.Texture is Texture2D { Reload: not null } && r.IsActiveAndEnabled == shown)];
+
+    /// <summary>The texture holds the pixels its recipe bakes at the registry's density, read on a grid over it.</summary>
+    private static void AssertShowsItsRecipe(SpriteRenderer renderer, float density)
+    {
+        var sprite = renderer.Sprite!;
+        var texture = (Texture2D)sprite.Texture;
+        Assert.True(ContentCatalog.TryRecipe(sprite.Name, out var recipe), sprite.Name);
+        var baked = SpriteBaker.Raster(recipe, density);
+        int compared = 0;
+        for (int y = 0; y < baked.Height; y += Math.Max(1, baked.Height / 7))
+            for (int x = 0; x < baked.Width; x += Math.Max(1, baked.Width / 7))
+            {
+                var want = baked.Pixels[y * baked.Width + x];
+                Assert.Equal(want, texture.GetPixel(x, y));
+                if (want.A > 0) compared++;
+            }
+        Assert.True(compared > 0, $"'{sprite.Name}' showed nothing where it was read");
+    }
+
+    /// <summary>A room run whose frames are drawn (into the headless graphics), as the App's are.</summary>
+    private static SceneHarness Drawn()
+    {
+        var game = new SceneHarness();
+        game.Window.IsVisible = true;
+        return game;
+    }
+
+    [Fact]
+    public void AFrameLeftUndrawnLetsNothingGo()
+    {
+        // Minimised, or headless: nothing is drawn, so nothing may be taken for hidden.
+        using var game = new SceneHarness();
+        game.LoadScene(nameof(Scenes.DogRoom), frames: ContentRegistry.SettleFrames * 2);
+        Assert.DoesNotContain(Renderers(shown: true).Concat(Renderers(shown: false)), r => ((Texture2D)r.Sprite!.Texture).IsEvicted);
+    }
+
+    [Fact]
+    public void AHiddenPictureIsLetGoAndShownWholeWhenItsObjectComesOn()
+    {
+        using var game = Drawn();
+        game.LoadScene(nameof(Scenes.DogRoom), frames: ContentRegistry.SettleFrames + 1);
+        float density = game.Host.GetSystem<ContentRegistry>().Density;
+
+        var shown = Renderers(shown: true);
+        Assert.NotEmpty(shown);
+        Assert.All(shown, r => Assert.False(((Texture2D)r.Sprite!.Texture).IsEvicted, $"'{r.Sprite!.Name}' is drawn yet was evicted"));
+        var hidden = Renderers(shown: false).Where(r => ((Texture2D)r.Sprite!.Texture).IsEvicted).ToList();
+        Assert.NotEmpty(hidden);
+
+        // The hidden piece comes on as a popup or a reward does: its whole chain of parents with it.
+        var piece = hidden[0];
+        for (var t = piece.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
+        piece.Enabled = true;
+        game.Step();
+
+        var texture = (Texture2D)piece.Sprite!.Texture;
+        Assert.False(texture.IsEvicted);
+        Assert.True(texture.Draws > 0, $"'{piece.Sprite.Name}' was not drawn once shown");
+        AssertShowsItsRecipe(piece, density);
+    }
+
+    [Fact]
+    public void ARoomComeBackToFromTheMapShowsEveryPictureItShowedBefore()
+    {
+        using var game = Drawn();
+        game.LoadScene(nameof(Scenes.DogRoom), frames: ContentRegistry.SettleFrames + 1);
+        game.LoadScene(nameof(Scenes.MainMap), frames: ContentRegistry.SettleFrames + 2);
+        game.LoadScene(nameof(Scenes.DogRoom), frames: 2);
+
+        float density = game.Host.GetSystem<ContentRegistry>().Density;
+        var again = Renderers(shown: true);
+        foreach (var r in again)
+        {
+            var texture = (Texture2D)r.Sprite!.Texture;
+            Assert.False(texture.IsEvicted, $"'{r.Sprite.Name}' was not brought back");
+            Assert.True(texture.Draws > 0);
+        }
+        foreach (var r in again.Where((_, i) => i % 9 == 0)) AssertShowsItsRecipe(r, density);
+        Assert.DoesNotContain(game.Problems, p => p.Kind == LogKind.Error);
+    }
+}
