@@ -32,14 +32,30 @@ public sealed class Texture2D : Texture
 
     /// <summary>Makes a texture that takes over <paramref name="pixels"/> (width × height, rows top first).</summary>
     public Texture2D(int width, int height, Color32[] pixels, FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp)
+        : this(width, height, pixels ?? throw new ArgumentNullException(nameof(pixels)), filter, wrap, evicted: false)
+    {
+    }
+
+    private Texture2D(int width, int height, Color32[]? pixels, FilterMode filter, TextureWrapMode wrap, bool evicted)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
-        if (pixels.Length != width * height) throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        if (!evicted && pixels?.Length != width * height) throw new ArgumentException($"Expected {width * height} pixels, got {pixels?.Length}.", nameof(pixels));
+        _evicted = evicted;
         Width = width;
         Height = height;
         _pixels = pixels;
         _filter = filter;
         _wrap = wrap;
+    }
+
+    /// <summary>
+    /// A texture made evicted: it holds no pixels until it is first drawn or read, and takes them from
+    /// <paramref name="reload"/> then (see <see cref="Evict"/>). For a picture kept elsewhere that may never be shown.
+    /// </summary>
+    public static Texture2D Evicted(int width, int height, Func<Color32[]> reload, FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        return new Texture2D(width, height, null, filter, wrap, evicted: true) { Reload = reload };
     }
 
     public override int Width { get; }

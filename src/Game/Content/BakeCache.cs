@@ -136,6 +136,9 @@ public sealed class BakeCache(string folder, string version)
     /// <summary>The list of the sounds a scene asked for (<see cref="LoadNames"/>); the default list is its sprites.</summary>
     public const string SoundList = "sounds";
 
+    /// <summary>The list of the sprites a scene asked for but did not draw while it settled (<see cref="LoadNames"/>).</summary>
+    public const string HiddenList = "hidden";
+
     /// <summary>
     /// The sprite names (or, by <paramref name="list"/>, sound names) a scene asked for when it was last shown, kept
     /// for any bake version (a name a newer build no longer has is passed over); empty when none are kept or the

@@ -45,6 +45,8 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     /// <summary>Frames drawn after a scene is loaded before the pictures it has not drawn are evicted (two seconds at 60).</summary>
     public const int SettleFrames = 120;
     private readonly SceneNames _heard = new(BakeCache.SoundList);
+    // Pictures a scene asked for but did not draw while it settled: a later launch neither reads nor uploads them.
+    private readonly SceneNames _hidden = new(BakeCache.HiddenList);
 
     /// <summary>Where baked pixels are kept between launches; null keeps nothing (each launch draws again).</summary>
     public BakeCache? Cache { get; set; }
@@ -140,6 +142,12 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         long freed = 0;
         foreach (var (texture, draws) in _drawsAtLoad)
             if (texture.IsAlive && texture.Draws == draws && !texture.IsEvicted && texture.Evict()) freed += (long)texture.Width * texture.Height * 4;
+        var scene = Host.Scenes.ActiveScene;
+        var asked = Seen(scene.Name);
+        foreach (var (name, sprite) in _sprites)
+            if (sprite.Texture is Texture2D { IsEvicted: true } texture && asked.Contains(name)
+                && _drawsAtLoad.TryGetValue(texture, out int atLoad) && texture.Draws == atLoad)
+                _hidden.Note(scene, name, Cache);
         _drawsAtLoad.Clear();
         _drawnFrames = -1;
         return freed;
@@ -168,7 +176,8 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     {
         var seen = Seen(scene);
         if (seen.Count == 0) GuessJob = StartPrebake(FirstLaunchGuess.For(scene));
-        return StartPrebake(seen);
+        var hidden = _hidden.Of(scene, Cache);
+        return StartPrebake(hidden.Count == 0 ? seen : seen.Where(n => !hidden.Contains(n)));
     }
 
     IPrebakeProgress IScenePrebaker.PrebakeScene(string scene) => PrebakeScene(scene);
@@ -185,6 +194,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     {
         _seen.Keep(scene.Name, Cache);
         _heard.Keep(scene.Name, Cache);
+        _hidden.Keep(scene.Name, Cache);
     }
 
     /// <summary>
@@ -334,6 +344,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         BuildCount++;
         BakedPixels baked;
         _made[name] = 0;
+        if (LaterIfHidden(name, recipe) is { } later) return later;
         if (_ready.TryRemove(name, out var ready) && ready.Density == _density) baked = ready.Pixels;
         else if (Warmup is not null && !ReferenceEquals(recipe, Missing) && Warmup.TryTakePixels(name, _density, out var warm)) baked = warm;
         else
@@ -342,12 +353,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             baked = Raster(ReferenceEquals(recipe, Missing) ? null : Cache, name, recipe, _density, Shared);
         }
         var sprite = SpriteBaker.ToSprite(name, recipe, _density, baked);
-        if (!ReferenceEquals(recipe, Missing) && sprite.Texture is Texture2D made)
-        {
-            // The same pixels again, from the kept file (or drawn) at the density it was made at.
-            var (cache, shared, density) = (Cache, Shared, _density);
-            made.Reload = () => Raster(cache, name, recipe, density, shared).Pixels;
-        }
+        if (!ReferenceEquals(recipe, Missing) && sprite.Texture is Texture2D made) made.Reload = Reloader(name, recipe);
         // To the driver at once: held until the first frame, every picture of a scene sat in the heap beside the
         // driver's copy, the launch's peak. A picture never shown costs the driver what it cost the heap.
         if (sprite.Texture is Texture2D texture)
@@ -356,6 +362,32 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             if (!texture.HoldsPixels) LetGo((long)texture.Width * texture.Height * 4);
         }
         return sprite;
+    }
+
+    /// <summary>
+    /// A sprite over an evicted texture for a picture the scene did not draw last time and the cache holds: read only
+    /// if it is shown after all. Null where the pixels are at hand anyway (prebaked, warmed) or would have to be drawn.
+    /// </summary>
+    private Sprite? LaterIfHidden(string name, SpriteRecipe recipe)
+    {
+        if (Cache is null || ReferenceEquals(recipe, Missing) || _ready.ContainsKey(name)) return null;
+        if (!_hidden.Of(Host.Scenes.ActiveScene.Name, Cache).Contains(name) || !File.Exists(Cache.PathOf(name, _density))) return null;
+        if (Warmup is not null && Warmup.TryTakePixels(name, _density, out var warm))
+        {
+            // Warmed before the list was read: the pixels are here already, so they go up as any others.
+            _ready[name] = (_density, warm);
+            return null;
+        }
+        var (w, h) = SpriteBaker.Size(recipe, _density);
+        var texture = Texture2D.Evicted(w, h, Reloader(name, recipe));
+        return SpriteBaker.ToSprite(name, recipe, _density, texture);
+    }
+
+    /// <summary>The same pixels again, from the kept file (or drawn) at the density the sprite was made at.</summary>
+    private Func<Color32[]> Reloader(string name, SpriteRecipe recipe)
+    {
+        var (cache, shared, density) = (Cache, Shared, _density);
+        return () => Raster(cache, name, recipe, density, shared).Pixels;
     }
 
     // Pixels handed to the driver are garbage on the large object heap, which nothing in a scene's build collects

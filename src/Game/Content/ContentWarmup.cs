@@ -47,8 +47,10 @@ public sealed class ContentWarmup
                 _sounds.TryAdd(name, new Lazy<AudioClip?>(() => ContentRegistry.Synthesise(cache, name, recipe)));
         // Only what the scene really asked for: the first-launch guess holds far more than one screen shows, and
         // drawing it all here would raise the launch's peak memory past what the scene needs.
+        // Nor what it asked for but did not draw last time (hidden popups): read only if shown after all.
+        var hidden = new HashSet<string>(cache.LoadNames(scene, BakeCache.HiddenList), StringComparer.Ordinal);
         foreach (var name in cache.LoadNames(scene))
-            if (ContentCatalog.TryRecipe(name, out var recipe))
+            if (!hidden.Contains(name) && ContentCatalog.TryRecipe(name, out var recipe))
                 _pixels.TryAdd(name, new Lazy<BakedPixels>(() => ContentRegistry.Raster(cache, name, recipe, Density)));
         var work = new List<(string Name, Action Make)>(_sounds.Count + _pixels.Count);
         foreach (var (name, lazy) in _sounds) work.Add((name, () => _ = lazy.Value));

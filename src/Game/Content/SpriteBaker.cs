@@ -24,10 +24,9 @@ public static class SpriteBaker
     /// </summary>
     public static BakedPixels Raster(SpriteRecipe recipe, float density)
     {
+        var (w, h) = Size(recipe, density);
         density *= recipe.ShownLarger;
-        var (side, below) = Margins(recipe);
-        int w = Math.Max(1, (int)MathF.Ceiling((recipe.Width + 2f * side) * density));
-        int h = Math.Max(1, (int)MathF.Ceiling((recipe.Height + side + below) * density));
+        var (side, _) = Margins(recipe);
         var canvas = new VectorCanvas(w, h);
         recipe.Draw(new Sketch(canvas, density, new Vector2(side, side) * density));
 
@@ -38,14 +37,29 @@ public static class SpriteBaker
         return new BakedPixels(w, h, pixels);
     }
 
-    /// <summary>Makes the sprite from baked pixels; creates the texture, so it belongs on the main thread.</summary>
-    public static Sprite ToSprite(string name, SpriteRecipe recipe, float density, BakedPixels baked)
+    /// <summary>The size in pixels of the recipe's picture at <paramref name="density"/>, its shadow's room included.</summary>
+    public static (int Width, int Height) Size(SpriteRecipe recipe, float density)
     {
         density *= recipe.ShownLarger;
         var (side, below) = Margins(recipe);
-        int w = baked.Width, h = baked.Height;
+        return (Math.Max(1, (int)MathF.Ceiling((recipe.Width + 2f * side) * density)), Math.Max(1, (int)MathF.Ceiling((recipe.Height + side + below) * density)));
+    }
+
+    /// <summary>Makes the sprite from baked pixels; creates the texture, so it belongs on the main thread.</summary>
+    public static Sprite ToSprite(string name, SpriteRecipe recipe, float density, BakedPixels baked) =>
+        ToSprite(name, recipe, density, new Texture2D(baked.Width, baked.Height, baked.Pixels));
+
+    /// <summary>
+    /// Makes the sprite over <paramref name="texture"/>, which holds (or will take, if evicted) the recipe's pixels at
+    /// <paramref name="density"/>. Main thread.
+    /// </summary>
+    public static Sprite ToSprite(string name, SpriteRecipe recipe, float density, Texture2D texture)
+    {
+        density *= recipe.ShownLarger;
+        var (side, below) = Margins(recipe);
+        int w = texture.Width, h = texture.Height;
         // Few sprites are read on the CPU (hit tests, masks); the driver's copy serves those reads.
-        var texture = new Texture2D(w, h, baked.Pixels) { DropsPixelsOnceUploaded = true };
+        texture.DropsPixelsOnceUploaded = true;
         texture.Apply();
         var pivotInBox = recipe.Pivot ?? new Vector2(0.5f, 0.5f);
         var pivot = new Vector2((side + pivotInBox.X * recipe.Width) * density / w, (below + pivotInBox.Y * recipe.Height) * density / h);

@@ -36,9 +36,9 @@ public sealed class PictureEvictionTests
     }
 
     /// <summary>A room run whose frames are drawn (into the headless graphics), as the App's are.</summary>
-    private static SceneHarness Drawn()
+    private static SceneHarness Drawn(string? dataDir = null)
     {
-        var game = new SceneHarness();
+        var game = new SceneHarness(dataDir: dataDir);
         game.Window.IsVisible = true;
         return game;
     }
@@ -95,5 +95,40 @@ public sealed class PictureEvictionTests
         }
         foreach (var r in again.Where((_, i) => i % 9 == 0)) AssertShowsItsRecipe(r, density);
         Assert.DoesNotContain(game.Problems, p => p.Kind == LogKind.Error);
+    }
+
+    [Fact]
+    public void ALaterLaunchLeavesWhatTheSceneDidNotDrawUnreadUntilItIsShown()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "korvalind-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            HashSet<string> hiddenBefore;
+            using (var first = Drawn(dir))
+            {
+                first.LoadScene(nameof(Scenes.DogRoom), frames: ContentRegistry.SettleFrames + 1);
+                hiddenBefore = [.. Renderers(shown: false).Where(r => ((Texture2D)r.Sprite!.Texture).IsEvicted).Select(r => r.Sprite!.Name)];
+            }
+            Assert.NotEmpty(hiddenBefore);
+
+            using var game = Drawn(dir);
+            game.LoadScene(nameof(Scenes.DogRoom), frames: 1);
+            // Never read nor uploaded: evicted from the first frame, while everything shown is whole.
+            var hidden = Renderers(shown: false).Where(r => hiddenBefore.Contains(r.Sprite!.Name)).ToList();
+            Assert.NotEmpty(hidden);
+            Assert.All(hidden, r => Assert.True(((Texture2D)r.Sprite!.Texture).IsEvicted, $"'{r.Sprite!.Name}' was read though hidden last time"));
+            Assert.All(Renderers(shown: true), r => Assert.False(((Texture2D)r.Sprite!.Texture).IsEvicted, $"'{r.Sprite!.Name}' is drawn yet evicted"));
+
+            var piece = hidden[0];
+            for (var t = piece.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
+            piece.Enabled = true;
+            game.Step();
+            Assert.False(((Texture2D)piece.Sprite!.Texture).IsEvicted);
+            AssertShowsItsRecipe(piece, game.Host.GetSystem<ContentRegistry>().Density);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 }
