@@ -44,6 +44,7 @@ public static class BunnyRoomScene
         Frames = [-21f, 11f],
         FloorToys = LooseToys(-27.2f),
         Rugs = [new(0f, -0.6f), new(21f, 0.8f)],
+        NearRugs = [new(-16.5f, -3.3f), new(-5.5f, -3.3f), new(5.5f, -3.3f), new(16.5f, -3.3f)],
     };
 
     public static void Build(Scene scene) => RoomScene.Build(scene, Scenes.BunnyRoom, Plan);

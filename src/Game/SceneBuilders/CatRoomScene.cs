@@ -43,6 +43,7 @@ public static class CatRoomScene
         Frames = [-11f, 16f, 25f],
         FloorToys = LooseToys(-25.6f),
         Rugs = [new(0f, -0.6f), new(-24f, 1f)],
+        NearRugs = [new(-17f, -3.3f), new(-6f, -3.3f), new(5f, -3.3f), new(16f, -3.3f)],
     };
 
     public static void Build(Scene scene) => RoomScene.Build(scene, Scenes.CatRoom, Plan);

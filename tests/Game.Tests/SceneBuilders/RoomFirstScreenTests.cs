@@ -6,6 +6,7 @@ using Korvalind.Engine.UI;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders;
+using Korvalind.Game.SceneBuilders.Rooms;
 using Korvalind.Game.Pets.Tutorial;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
@@ -169,8 +170,9 @@ public sealed class RoomFirstScreenTests
             Assert.True(toys[i].Look != toys[i - 1].Look, $"two neighbouring loose toys lie alike at x {toys[i - 1].X:0.0} and {toys[i].X:0.0}");
         Assert.Contains(toys, t => t.Look.Part == "alone");
         Assert.Contains(toys, t => t.Look.Part == "pair");
+        // The toys of the near floor lie in front of such a piece, not through it.
         foreach (var piece in plan.Pieces.Where(p => p.At.Y < 0.5f))
-            Assert.DoesNotContain(looks, t => MathF.Abs(t.X - piece.At.X) < piece.Footprint.Size.X / 2f + RoomSprites.FloorToysWidth / 2f - 0.01f);
+            Assert.DoesNotContain(looks, t => t.Z >= RoomPieces.NearFloorZ && MathF.Abs(t.X - piece.At.X) < piece.Footprint.Size.X / 2f + RoomSprites.FloorToysWidth / 2f - 0.01f);
         Assert.NotEmpty(curtainTops);
         Assert.All(curtainTops, top => Assert.True(top < height, $"a curtain reaches {top:0} of the window's {height}"));
     }
@@ -214,14 +216,14 @@ public sealed class RoomFirstScreenTests
     /// The room's loose toys, left to right (where each lies, whether it is in view, how it lies), and the screen
     /// height of the top of each window's curtains, seen with the camera turned to the window.
     /// </summary>
-    private static (List<(float X, bool InView, (string Part, bool Flip, int Tilt) Look)> Toys, List<float> CurtainTops) Lay(Scenes room, int width, int height)
+    private static (List<(float X, float Z, bool InView, (string Part, bool Flip, int Tilt) Look)> Toys, List<float> CurtainTops) Lay(Scenes room, int width, int height)
     {
         var theme = ThemeOf(room);
         using var game = PastTheTutorial(room, width, height);
         game.Harness.Step(30);
         var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
         var toys = shown.Where(r => r.Sprite!.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal))
-            .Select(r => (r.Transform.Position.X, MiddleInWindow(r, width, height),
+            .Select(r => (r.Transform.Position.X, r.Transform.Position.Z, MiddleInWindow(r, width, height),
                 (IsLoneToy(r, theme) ? "alone" : "pair",
                  r.FlipX, (int)MathF.Round(r.Transform.LocalEulerAngles.Z))))
             .OrderBy(t => t.X).ToList();
@@ -275,6 +277,50 @@ public sealed class RoomFirstScreenTests
                 foreach (var (name, control) in hud)
                     Assert.False(control.Overlaps(rect), $"{what}, under {name} at x {control.XMin:0}..{control.XMax:0}, y {control.YMin:0}..{control.YMax:0}");
             }
+        }
+        finally
+        {
+            if (dir is not null) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Each room's first screen, on a new player's first day and with a grown pet, at the three shapes: one of the
+    /// room's own pictures (a window or a frame) hangs whole on the wall, clear of every button, bar and counter, and
+    /// the near floor, the lower band of the screen before the pets' walks, holds some of the room's dressing beside the
+    /// navigation bar rather than bare planks.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RoomsShapesAndDays))]
+    public void EachFirstScreenShowsAPictureOnTheWallAndADressedNearFloor(Scenes room, int width, int height, bool grown)
+    {
+        var theme = ThemeOf(room);
+        string breed = room switch { Scenes.DogRoom => "retriever", Scenes.CatRoom => "orangeCat", _ => "greyBunny" };
+        string? dir = grown ? GrownPets([(breed, 1f)], bought: room == Scenes.DogRoom ? [] : [breed]) : null;
+        try
+        {
+            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
+            game.Play(room);
+            game.Harness.Step(60);
+            string shape = $"{room} {width}x{height} {(grown ? "grown" : "first day")}";
+            var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
+            var hud = GameObject.FindObjectOfType<Game.Shell.UI.Hud.HudZones>(includeInactive: true)!.zones
+                .Where(z => z.GameObject.ActiveInHierarchy).Select(z => (z.GameObject.Name, Rect: TapTargets.ScreenRect(z))).ToList();
+
+            bool Whole((float Left, float Right, float Bottom, float Top) r) => r.Left >= -1f && r.Right <= width + 1f && r.Top <= height + 1f
+                && !hud.Any(z => z.Rect.Overlaps(Engine.Rendering.Rect.FromMinMax(new Vector2(r.Left, r.Bottom), new Vector2(r.Right, r.Top))));
+            var pictures = shown.Where(r => r.Sprite!.Name is RoomSprites.Window || r.Sprite.Name == theme.FrameSprite).Select(ScreenRect).ToList();
+            Assert.True(pictures.Any(Whole), $"{shape}: no window or frame whole and clear of the interface, of {string.Join(", ", pictures.Select(r => $"x {r.Left:0}..{r.Right:0} y {r.Bottom:0}..{r.Top:0}"))}");
+
+            var bar = hud.Single(z => z.Name == "Navigation").Rect;
+            // On a portrait screen the bar covers the floor before the pets' walks: the band above it is the near floor there.
+            float band = bar.YMax + (width > height ? 0.06f : 0.15f) * height;
+            string[] shell = [theme.FloorSprite, theme.WallSprite, RoomSprites.WindowLight];
+            var near = shown.Where(r => !shell.Contains(r.Sprite!.Name) && r.Transform.Position.Y < 0.5f).Select(r => (r.Sprite!.Name, Rect: ScreenRect(r)))
+                .Where(p => (p.Rect.Left + p.Rect.Right) / 2f is var x && (p.Rect.Bottom + p.Rect.Top) / 2f is var y
+                    && x >= 0f && x <= width && y >= 0f && y <= band && !bar.Contains(new Vector2(x, y)))
+                .ToList();
+            Assert.True(near.Count > 0, $"{shape}: nothing of the room's dressing lies on the near floor, below y {band:0} beside the navigation bar at x {bar.XMin:0}..{bar.XMax:0}");
         }
         finally
         {

@@ -46,7 +46,16 @@ public static class RoomPieces
     /// shows one, whatever its shape.
     /// </summary>
     public static IReadOnlyList<Vector2> LooseToys(float first, float step = 2.8f) =>
-        [.. Enumerable.Range(0, (int)(52f / step) + 1).Select(i => new Vector2(first + i * step, i % 2 == 0 ? -1.7f : -2.1f))];
+        [.. Enumerable.Range(0, (int)(52f / step) + 1).Select(i => new Vector2(first + i * step, i % 2 == 0 ? -1.7f : -2.1f)),
+         // A second row on the near floor, before where the pets walk, between the first row's spots: the lower band of
+         // every screen, beside the navigation bar, is not bare planks.
+         .. Enumerable.Range(0, (int)(52f / step)).Select(i => new Vector2(first + (i + 0.5f) * step, i % 2 == 0 ? -2.6f : -2.95f))];
+
+    /// <summary>Depth in front of which a loose toy lies on the near floor, drawn smaller (it stands nearer the camera).</summary>
+    public const float NearFloorZ = -2.4f;
+
+    /// <summary>How much smaller a toy on the near floor lies: shown no larger than one of the first row at its nearest.</summary>
+    public const float NearToyScale = 0.88f;
 
     /// <summary>Six bed slots around the bed area: three behind, three in front, facing inward.</summary>
     public static IReadOnlyList<(Vector2 At, Rotation Facing)> Beds(Vector2 area) =>

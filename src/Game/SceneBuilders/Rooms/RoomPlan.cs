@@ -34,6 +34,9 @@ public sealed record RoomPlan(RoomTheme Theme, RoomLayout Layout, PetBehaviour.S
     /// <summary>Flat rugs on the floor (x, z).</summary>
     public IReadOnlyList<Vector2> Rugs { get; init; } = [];
 
+    /// <summary>Small rugs on the near floor, before where the pets walk (x, z).</summary>
+    public IReadOnlyList<Vector2> NearRugs { get; init; } = [];
+
     /// <summary>The movable pieces that are the pets' need spots, by the piece names.</summary>
     public string WaterBowl { get; init; } = "WaterBowl";
     public string FoodBowl { get; init; } = "FoodBowl";

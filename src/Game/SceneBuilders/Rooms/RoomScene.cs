@@ -160,18 +160,19 @@ public static class RoomScene
             var window = Window(room, layout, x);
             dressing.wall.Add(new("Window", [window], window.GetComponentsInChildren<SpriteRenderer>().Where(r => r.Sprite!.Name != RoomSprites.WindowLight).ToArray()));
         }
-        // Frames hang at the windows' height.
         foreach (float x in plan.Frames)
         {
-            var frame = RoomArt.FacingTheCamera(RoomArt.Picture(room, theme.FrameSprite, new Vector3(x, WindowY, layout.WallZ - 0.05f), 2, RoomLayers.WallsSortingLayer));
+            var frame = RoomArt.FacingTheCamera(RoomArt.Picture(room, theme.FrameSprite, new Vector3(x, FrameY, layout.WallZ - 0.05f), 2, RoomLayers.WallsSortingLayer));
             dressing.wall.Add(new("Frame", [frame.Transform], [frame]));
         }
-        foreach (var at in plan.Rugs)
+        foreach (var at in plan.Rugs.Concat(plan.NearRugs))
         {
             var rug = RoomArt.Picture(room, theme.RugSprite, new Vector3(at.X, 0.01f, at.Y), -8, RoomLayers.WallsSortingLayer);
             rug.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            if (at.Y < RoomPieces.NearFloorZ) rug.Transform.LocalScale *= NearRugScale;
         }
-        foreach (var toys in LayLooseToys(plan, room)) dressing.floor.Add(new("Toys", [toys.Transform], [toys]));
+        foreach (var toys in LayLooseToys(plan, room))
+            dressing.floor.Add(new("Toys", [toys.Transform], [toys]) { nearFloor = toys.Transform.Position.Z < RoomPieces.NearFloorZ });
         var board = RoomArt.FacingTheCamera(RoomArt.Picture(rig.Shelf.Transform, RoomSprites.ShelfBoard, Vector3.Zero, 3, RoomLayers.WallsSortingLayer));
         board.Transform.LocalScale = new Vector3(RoomSprites.WorldScale * (plan.Layout.ShelfSlots * RoomKit.ShelfSlotWidth + 0.6f) / RoomSprites.ShelfWidth, RoomSprites.WorldScale, 1f);
         dressing.wall.Add(new("Shelf", [rig.Shelf.Transform], [board]));
@@ -190,8 +191,9 @@ public static class RoomScene
         {
             var look = LooseToyLook.Of(i);
             var at = plan.FloorToys[i] + look.Offset;
-            // A spot before a piece standing forward moves aside to clear it, keeping the even cover the spacing gives.
-            foreach (var piece in plan.Pieces)
+            // A spot before a piece standing forward moves aside to clear it, keeping the even cover the spacing gives;
+            // one on the near floor lies in front of it.
+            foreach (var piece in at.Y < RoomPieces.NearFloorZ ? [] : plan.Pieces)
             {
                 float clear = piece.Footprint.Size.X / 2f + RoomSprites.FloorToysWidth / 2f;
                 if (piece.At.Y < 0.5f && MathF.Abs(piece.At.X - at.X) < clear) at.X = piece.At.X + (at.X < piece.At.X ? -clear : clear);
@@ -199,12 +201,21 @@ public static class RoomScene
             string picture = look.Part == 0 ? plan.Theme.FloorToysSprite : plan.Theme.FloorToyAloneSprite(look.Part < 0);
             var toys = RoomArt.FacingTheCamera(RoomArt.Picture(room, picture, new Vector3(at.X, 0f, at.Y)));
             toys.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, look.Tilt);
-            toys.Transform.LocalScale *= look.Scale;
+            toys.Transform.LocalScale *= look.Scale * (at.Y < RoomPieces.NearFloorZ ? RoomPieces.NearToyScale : 1f);
             toys.FlipX = look.Flip;
             laid.Add(toys);
         }
         return laid;
     }
+
+    /// <summary>
+    /// Height of the frames' centres: hung low, just above the skirting board, below the counters and bars along the
+    /// top of every screen, so a frame can show whole where a window cannot.
+    /// </summary>
+    public const float FrameY = 0.58f + RoomSprites.FrameHeight / 2f;
+
+    /// <summary>A rug on the near floor is a smaller one: nearer the camera, it is shown no larger than the back rugs.</summary>
+    private const float NearRugScale = 0.6f;
 
     /// <summary>Height of the windows' centres: low enough that the first screen shows their tops and the curtains' rods.</summary>
     public const float WindowY = 2.1f;

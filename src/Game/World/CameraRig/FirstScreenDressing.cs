@@ -26,6 +26,9 @@ public sealed class FirstScreenDressing : Component
 
         /// <summary>Where the room put each root, before the first screen moved it.</summary>
         public Vector3[]? placed;
+
+        /// <summary>It lies on the near floor, before what stands forward: it may slide in front of that.</summary>
+        public bool nearFloor;
     }
 
     public Camera? worldCamera;
@@ -79,9 +82,50 @@ public sealed class FirstScreenDressing : Component
         var pixels = worldCamera.PixelRect;
         var window = new Rect(pixels.X, pixels.Y, pixels.Width, pixels.Height);
         var zones = new Rect[32];
-        int n = GameObject.FindObjectOfType<HudZones>(includeInactive: true) is { } hud ? hud.ShownRects(zones, pixels.Height) : 0;
-        Slide(wall, window, zones.AsSpan(0, n).ToArray(), onWall: true);
+        var hud = GameObject.FindObjectOfType<HudZones>(includeInactive: true);
+        int n = hud?.ShownRects(zones, pixels.Height) ?? 0;
+        var shown = zones.AsSpan(0, n).ToArray();
+        Slide(wall, window, shown, onWall: true);
+        // The picture hung for the first screen keeps clear of the hint arrows too, which show a moment later, where
+        // the wall has room for that.
+        n = hud?.ShownRects(zones, pixels.Height, hidden: true) ?? 0;
+        if (!ShowOnePicture(window, zones.AsSpan(0, n).ToArray())) ShowOnePicture(window, shown);
         Slide(floor, window, [], onWall: false);
+    }
+
+    /// <summary>The names of the wall pieces that are the room's own pictures: its windows and its frames.</summary>
+    private static readonly string[] Pictures = ["Window", "Frame"];
+
+    /// <summary>
+    /// Where the interface left no window or frame whole on the wall (a narrow screen, a wall piece slid out from
+    /// under a counter), the frame nearest the view's middle hangs in it instead, right of the middle at the nearest
+    /// place clear of the interface and the other pieces: no first screen shows a bare wall.
+    /// </summary>
+    /// <returns>False when no frame could hang whole in view: it is left where it was.</returns>
+    private bool ShowOnePicture(Rect window, Rect[] hud)
+    {
+        var rects = new List<(Piece Piece, Rect Rect)>();
+        foreach (var piece in wall)
+            if (ScreenRect(worldCamera!, piece.pictures, out var r)) rects.Add((piece, r));
+        if (rects.Any(p => Pictures.Contains(p.Piece.name) && !OutOfView(p.Rect, window))) return true;
+        var frames = rects.Where(p => p.Piece.name == "Frame" && p.Piece.canMove?.Invoke() != false).ToList();
+        if (frames.Count == 0) return false;
+        var (frame, rect) = frames.MinBy(p => MathF.Abs(p.Rect.Center.X - window.Center.X));
+        Vector3[] hung = [.. frame.roots.Select(r => r.Position)];
+        var others = rects.Where(p => p.Piece != frame && !OutOfView(p.Rect, window)).Select(p => p.Rect).ToList();
+        // As on the slide, the shift is measured again at the wall's slant until the frame fits.
+        for (int pass = 0; pass < 4; pass++)
+        {
+            // Toward the right, off the view's middle where the framing puts the pet or its egg.
+            var at = pass == 0 ? Shifted(rect, window.XMin + 0.75f * window.Width - rect.Center.X) : rect;
+            if (pass > 0 && !OutOfView(rect, window) && Fits(rect, window, hud, others, onWall: true)) return true;
+            if (BestShift(at, window, hud, others, onWall: true, dx => !OutOfView(Shifted(at, dx), window)) is not { } dx) break;
+            Move(frame, rect, at.Center.X + dx - rect.Center.X);
+            if (!ScreenRect(worldCamera!, frame.pictures, out rect)) break;
+        }
+        // Left where it hung when no place fits.
+        for (int i = 0; i < hung.Length; i++) frame.roots[i].Position = hung[i];
+        return false;
     }
 
     private void Slide(List<Piece> pieces, Rect window, Rect[] zones, bool onWall)
@@ -102,7 +146,7 @@ public sealed class FirstScreenDressing : Component
             {
                 if (Fits(rect, window, zones, pass == 0 ? [] : others, onWall)) break;
                 var piece = pieces[i];
-                bool Clear(float dx) => onWall || !keepOut.Any(k => piece.roots[0].Position.X + WorldShift(piece, rect, dx) is var x && x > k.X && x < k.Y);
+                bool Clear(float dx) => onWall || piece.nearFloor || !keepOut.Any(k => piece.roots[0].Position.X + WorldShift(piece, rect, dx) is var x && x > k.X && x < k.Y);
                 // A toy the screen shows may lie before a piece rather than leave a narrow screen's floor bare.
                 bool shown = !onWall && rect.Center.X >= window.XMin && rect.Center.X <= window.XMax;
                 float? best = BestShift(rect, window, zones, others, onWall, Clear);

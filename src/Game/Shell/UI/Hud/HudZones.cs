@@ -18,7 +18,8 @@ public sealed class HudZones : Component
     public float margin = 24f;
 
     /// <summary>Writes the window rects of the shown zones into <paramref name="into"/>, grown by the margin; returns how many.</summary>
-    public int ShownRects(Span<Rect> into, float windowHeight)
+    /// <param name="hidden">Also the zones hidden now (a hint arrow that shows later), where they would stand.</param>
+    public int ShownRects(Span<Rect> into, float windowHeight, bool hidden = false)
     {
         float grow = margin * windowHeight / CanvasScaler.GameReferenceHeight;
         int n = 0;
@@ -26,7 +27,7 @@ public sealed class HudZones : Component
         foreach (var zone in zones)
         {
             if (n == into.Length) break;
-            if (!zone.IsAlive || !zone.GameObject.ActiveInHierarchy) continue;
+            if (!zone.IsAlive || (!hidden && !zone.GameObject.ActiveInHierarchy)) continue;
             zone.GetWorldCorners(corners);
             var r = Bounds(corners);
             into[n++] = new Rect(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
