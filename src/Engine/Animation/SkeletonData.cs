@@ -70,6 +70,16 @@ public sealed class SkeletonData
         }
     }
 
+    /// <summary>Every skin's name, in the order of <see cref="Skins"/>; reading it makes none.</summary>
+    public IEnumerable<string> SkinNames
+    {
+        get
+        {
+            foreach (var skin in _madeFirst) yield return skin.Name;
+            foreach (var name in _laterNames) yield return name;
+        }
+    }
+
     /// <summary>The skin named "default": attachments every skin falls back to. Null when there is none.</summary>
     public Skin? DefaultSkin { get; }
 

@@ -132,7 +132,10 @@ public class SkinTests
         Assert.Equal(["green"], made);
         Assert.Null(data.FindSkin("blue"));
 
-        // The whole list makes the rest and keeps the order they were declared in, those made later last.
+        // The names come in the whole list's order and make nothing; the whole list makes the rest and keeps the order
+        // they were declared in, those made later last.
+        Assert.Equal(["default", "red", "green", "bare"], data.SkinNames);
+        Assert.Equal(["green"], made);
         Assert.Equal(["default", "red", "green", "bare"], data.Skins.Select(k => k.Name));
         Assert.Equal(0, data.FindSkin("bare")!.Count);
         Assert.Equal(["green", "bare"], made);

@@ -69,31 +69,26 @@ public static class GiftSkeleton
         b.AddBone("bow", "lid", y: GiftSprites.LidHeight * 0.55f / U);
         foreach (var slot in new[] { "bodyLine", "body", "pattern", "ribbon", "lidLine", "lid", "bow" })
             b.AddSlot(slot, slot is "bow" ? "bow" : slot.StartsWith("lid", StringComparison.Ordinal) ? "lid" : "box", slot);
-        // The default skin draws nothing: every look is composed from the named skins.
+        // The default skin draws nothing: every look is composed from the named skins. Each is made when a box first
+        // wears it: a room's few boxes show a few of the looks, baked dense for the floor.
         foreach (var shape in new[] { ShapeFlat, ShapeCube, ShapeEgg })
         {
-            b.AddSkin(shape);
-            b.AddAttachment(shape, "bodyLine", Region("bodyLine", sprite(GiftSprites.BodyLine(shape))));
-            b.AddAttachment(shape, "body", Region("body", sprite(GiftSprites.Body(shape))));
-            if (shape == ShapeEgg) continue;
-            b.AddAttachment(shape, "lidLine", Region("lidLine", sprite(GiftSprites.LidLine(shape))));
-            b.AddAttachment(shape, "lid", Region("lid", sprite(GiftSprites.Lid(shape))));
+            var sh = shape;
+            b.AddSkinLater(shape, later =>
+            {
+                later.AddAttachment(sh, "bodyLine", Region("bodyLine", sprite(GiftSprites.BodyLine(sh))));
+                later.AddAttachment(sh, "body", Region("body", sprite(GiftSprites.Body(sh))));
+                if (sh == ShapeEgg) return;
+                later.AddAttachment(sh, "lidLine", Region("lidLine", sprite(GiftSprites.LidLine(sh))));
+                later.AddAttachment(sh, "lid", Region("lid", sprite(GiftSprites.Lid(sh))));
+            });
         }
-        foreach (var name in Patterns)
-        {
-            b.AddSkin(name);
-            b.AddAttachment(name, "pattern", Region("pattern", sprite(GiftSprites.Of(name))));
-        }
-        foreach (var name in Ribbons)
-        {
-            b.AddSkin(name);
-            b.AddAttachment(name, "ribbon", Region("ribbon", sprite(GiftSprites.Of(name))));
-        }
-        foreach (var name in Bows)
-        {
-            b.AddSkin(name);
-            b.AddAttachment(name, "bow", Region("bow", sprite(GiftSprites.Of(name))));
-        }
+        foreach (var (names, slot) in new[] { (Patterns, "pattern"), (Ribbons, "ribbon"), (Bows, "bow") })
+            foreach (var name in names)
+            {
+                var (n, sl) = (name, slot);
+                b.AddSkinLater(name, later => later.AddAttachment(n, sl, Region(sl, sprite(GiftSprites.Of(n)))));
+            }
         foreach (var (name, body) in ColorPresets)
             b.AddAnimation(name, a => a.Duration(0.01f)
                 .Color("body", new ColorKey(0f, body))

@@ -173,9 +173,9 @@ public sealed class GiftBoxVisual : Component
         var colours = new List<string>();
         if (SkeletonOf()?.Data is { } data)
         {
-            foreach (var skin in data.Skins)
+            // By name: the looks not drawn need no pictures.
+            foreach (var name in data.SkinNames)
             {
-                string name = skin.Name;
                 if (name.Contains("shape", StringComparison.Ordinal)) continue;
                 if (name.Contains("pattern", StringComparison.Ordinal)) patterns.Add(name);
                 else if (name.Contains("bow", StringComparison.Ordinal)) bows.Add(name);

@@ -1,3 +1,4 @@
+using Korvalind.Engine.Animation;
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
@@ -32,6 +33,23 @@ public sealed class FloorBoxTests : IDisposable
         visual.ribbonSkin = GiftSkeleton.Ribbons[1];
         visual.SpawnGiftContainer();
         return visual;
+    }
+
+    /// <summary>The box's pictures are baked dense for the floor, so only the looks a box wears are made: its shape, pattern, bow and ribbon.</summary>
+    [Fact]
+    public void AWrappingMakesThePicturesOfTheLooksItWearsOnly()
+    {
+        var flat = Wrapping(GiftSkeleton.ShapeFlat);
+        var worn = new HashSet<string> { GiftSkeleton.ShapeFlat, flat.patternSkin, flat.bowSkin, flat.ribbonSkin };
+        var look = flat.RandomizePattern();
+        worn.UnionWith([look.pattern, look.bow, flat.ribbonSkin]);
+        var data = flat.containerRefs!.animControl!.GetSkeletonAnimation()!.SkeletonData!;
+        var wornPictures = worn.SelectMany(n => data.FindSkin(n)!.Entries).Select(e => ((RegionAttachment)e.Attachment).Sprite!.Name).ToHashSet();
+        var made = Korvalind.Game.Content.GameContent.Registry.SpritesSeenIn(_game.Room.Harness.Host.Scenes.ActiveScene.Name)
+            .Where(n => n.StartsWith("gift-", StringComparison.Ordinal)).ToList();
+        Assert.Contains(GiftSprites.Body(GiftSkeleton.ShapeFlat), string.Join(" ", made));
+        Assert.All(made.Where(n => n.Contains('@')), n => Assert.Contains(n, wornPictures));
+        Assert.DoesNotContain(made, n => n.Contains(GiftSkeleton.ShapeCube, StringComparison.Ordinal) || n.Contains(GiftSkeleton.ShapeEgg, StringComparison.Ordinal));
     }
 
     [Theory]
