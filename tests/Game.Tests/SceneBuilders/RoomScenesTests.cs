@@ -124,7 +124,9 @@ public sealed class RoomScenesTests : IDisposable
             string breed = skin.Name.EndsWith("Child", StringComparison.Ordinal) ? skin.Name[..^5] : skin.Name.EndsWith("Adult", StringComparison.Ordinal) ? skin.Name[..^5] : "";
             Assert.True(breed.Length > 0, $"{figure.GameObject.Name} wears '{skin.Name}'");
             var body = Assert.IsType<Korvalind.Engine.Animation.RegionAttachment>(s.FindSlot("body")!.Attachment);
-            Assert.Same(Korvalind.Game.Content.GameContent.Sprite($"pet-{breed}-body"), body.Sprite);
+            // The room's figure wears the breed's picture in its denser copy.
+            Assert.Equal($"pet-{breed}-body", Korvalind.Game.Content.ContentCatalog.PlainName(body.Sprite!.Name));
+            Assert.Same(Korvalind.Game.Content.GameContent.Sprite(body.Sprite.Name), body.Sprite);
             shown.Add(breed);
         }
         return shown;
@@ -142,7 +144,7 @@ public sealed class RoomScenesTests : IDisposable
         var shown = ShownBreedsWearingTheirOwnPictures(skeleton);
         Assert.NotEmpty(shown);
         var seen = content.SpritesSeenIn(room.ToString());
-        Assert.All(shown, b => Assert.Contains($"pet-{b}-body", seen));
+        Assert.All(shown, b => Assert.Contains(seen, n => Korvalind.Game.Content.ContentCatalog.PlainName(n) == $"pet-{b}-body"));
         // A breed nobody has: none of its pictures are made for the room.
         Assert.DoesNotContain(seen, n => n.StartsWith($"pet-{nobodys}-", StringComparison.Ordinal));
 
