@@ -309,7 +309,7 @@ public sealed class RoomFirstScreenTests
 
             bool Whole((float Left, float Right, float Bottom, float Top) r) => r.Left >= -1f && r.Right <= width + 1f && r.Top <= height + 1f
                 && !hud.Any(z => z.Rect.Overlaps(Engine.Rendering.Rect.FromMinMax(new Vector2(r.Left, r.Bottom), new Vector2(r.Right, r.Top))));
-            var pictures = shown.Where(r => r.Sprite!.Name is RoomSprites.Window || r.Sprite.Name == theme.FrameSprite).Select(ScreenRect).ToList();
+            var pictures = shown.Where(r => r.Sprite!.Name is RoomSprites.Window || r.Sprite.Name == theme.FrameSprite).Select(r => ScreenRect(r)).ToList();
             Assert.True(pictures.Any(Whole), $"{shape}: no window or frame whole and clear of the interface, of {string.Join(", ", pictures.Select(r => $"x {r.Left:0}..{r.Right:0} y {r.Bottom:0}..{r.Top:0}"))}");
 
             var bar = hud.Single(z => z.Name == "Navigation").Rect;
@@ -369,29 +369,17 @@ public sealed class RoomFirstScreenTests
     /// The window rectangle of a standing figure, its world bounds measured upright at its feet' depth: the contact
     /// shadow lies flat toward the camera, and its near corners would widen the box past what the figure covers.
     /// </summary>
-    private static (float Left, float Right, float Bottom, float Top) FigureRect(Renderer renderer, float z)
-    {
-        var b = renderer.Bounds;
-        var camera = Camera.Main!;
-        float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
-        foreach (var x in new[] { b.Min.X, b.Max.X })
-            foreach (var y in new[] { b.Min.Y, b.Max.Y })
-            {
-                var p = camera.WorldToScreenPoint(new Vector3(x, y, z));
-                (left, right, bottom, top) = (MathF.Min(left, p.X), MathF.Max(right, p.X), MathF.Min(bottom, p.Y), MathF.Max(top, p.Y));
-            }
-        return (left, right, bottom, top);
-    }
+    private static (float Left, float Right, float Bottom, float Top) FigureRect(Renderer renderer, float z) => ScreenRect(renderer, z);
 
-    /// <summary>The window rectangle around a renderer's world bounds.</summary>
-    internal static (float Left, float Right, float Bottom, float Top) ScreenRect(Renderer renderer)
+    /// <summary>The window rectangle around a renderer's world bounds; with <paramref name="atDepth"/>, measured at that depth alone.</summary>
+    internal static (float Left, float Right, float Bottom, float Top) ScreenRect(Renderer renderer, float? atDepth = null)
     {
         var b = renderer.Bounds;
         var camera = Camera.Main!;
         float left = float.MaxValue, right = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
         foreach (var x in new[] { b.Min.X, b.Max.X })
             foreach (var y in new[] { b.Min.Y, b.Max.Y })
-                foreach (var z in new[] { b.Min.Z, b.Max.Z })
+                foreach (var z in atDepth is { } d ? [d] : new[] { b.Min.Z, b.Max.Z })
                 {
                     var p = camera.WorldToScreenPoint(new Vector3(x, y, z));
                     (left, right, bottom, top) = (MathF.Min(left, p.X), MathF.Max(right, p.X), MathF.Min(bottom, p.Y), MathF.Max(top, p.Y));
