@@ -47,7 +47,8 @@ internal static partial class DriverHeap
         {
             if (trim) MallOpt(TrimThreshold, TrimWhileReleasing);
             release();
-            if (trim) MallocTrim(0);
+            // The main heap's top keeps the frames' room, so the driver's next draw finds its buffer still paged in.
+            if (trim) MallocTrim(KeptBytes);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
