@@ -13,7 +13,7 @@ namespace Korvalind.Game.SceneBuilders;
 /// <summary>The bunnies' room: carrots and leaves on the wall, the obstacle course and the xylophone.</summary>
 public static class BunnyRoomScene
 {
-    private static readonly Vector2 BedArea = new(-12f, 1f);
+    private static readonly Vector2 BedArea = new(-10.2f, 1f);
 
     public static readonly RoomPlan Plan = new(RoomTheme.Bunnies, new RoomLayout
     {

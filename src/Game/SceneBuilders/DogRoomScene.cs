@@ -14,7 +14,7 @@ namespace Korvalind.Game.SceneBuilders;
 /// <summary>The dogs' room: paw wallpaper, the bed corner on the left, the arcade machine and the dogs' toys.</summary>
 public static class DogRoomScene
 {
-    private static readonly Vector2 BedArea = new(-11.6f, 1f);
+    private static readonly Vector2 BedArea = new(-10f, 1f);
 
     public static readonly RoomPlan Plan = new(RoomTheme.Dogs, new RoomLayout
     {

@@ -328,6 +328,85 @@ public sealed class RoomFirstScreenTests
         }
     }
 
+    /// <summary>
+    /// Each room's first screen, on a new player's first day and with a grown pet, at the three shapes: the beds stand
+    /// apart on their rug (no two bed pictures overlap by more than a sliver), and once the first screen is laid no
+    /// wall piece (a window with its curtains and balloons, a frame, the shelf) runs through another, in view or slid
+    /// out of it, and no bed runs through a piece standing on the floor.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RoomsShapesAndDays))]
+    public void NoPieceOfTheFirstScreenRunsThroughAnother(Scenes room, int width, int height, bool grown)
+    {
+        var theme = ThemeOf(room);
+        string breed = room switch { Scenes.DogRoom => "retriever", Scenes.CatRoom => "orangeCat", _ => "greyBunny" };
+        string? dir = grown ? GrownPets([(breed, 1f)], bought: room == Scenes.DogRoom ? [] : [breed]) : null;
+        try
+        {
+            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
+            game.Play(room);
+            game.Harness.Step(60);
+            string shape = $"{room} {width}x{height} {(grown ? "grown" : "first day")}";
+            static string Span(Engine.Rendering.Rect r) => $"x {r.XMin:0}..{r.XMax:0}, y {r.YMin:0}..{r.YMax:0}";
+
+            var bedPictures = GameObject.FindObjectsOfType<SpriteRenderer>()
+                .Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null && r.Sprite.Name.StartsWith(theme.BedSprite, StringComparison.Ordinal)).ToList();
+            Assert.Equal(6, bedPictures.Count);
+            var dressing = GameObject.FindObjectOfType<Game.World.CameraRig.FirstScreenDressing>(includeInactive: true)!;
+            var standing = GameObject.FindObjectsOfType<Game.World.Placement.ObjectDragController>()
+                .Where(d => d.GameObject.ActiveInHierarchy && d.rendererTransform is not null)
+                .Select(d => (Name: d.GameObject.Name, Pictures: d.rendererTransform!.GetComponentsInChildren<Renderer>().Where(r => r.GameObject.ActiveInHierarchy).ToArray()))
+                .Where(p => p.Pictures.Length > 0).ToList();
+            Assert.NotEmpty(standing);
+            Assert.True(dressing.wall.Count >= 3);
+            // Each pair is seen with the camera turned to it, as a pan shows it: a piece slid out of view lies where a pan finds it.
+            var eye = Camera.Main!.Transform;
+            float cameraX = eye.Position.X;
+            (Engine.Rendering.Rect, Engine.Rendering.Rect) Seen(Renderer[] a, Renderer[] b)
+            {
+                eye.Position = eye.Position with { X = (a.Average(r => r.Bounds.Center.X) + b.Average(r => r.Bounds.Center.X)) / 2f };
+                return (Union(a), Union(b));
+            }
+            for (int i = 0; i < dressing.wall.Count; i++)
+                for (int j = i + 1; j < dressing.wall.Count; j++)
+                {
+                    var (a, b) = (dressing.wall[i], dressing.wall[j]);
+                    var (ra, rb) = Seen(a.pictures, b.pictures);
+                    Assert.False(ra.Overlaps(rb), $"{shape}: the {a.name} at {Span(ra)} runs through the {b.name} at {Span(rb)}, seen at camera x {eye.Position.X:0.0} (first screen {cameraX:0.0})");
+                }
+            foreach (var bed in bedPictures)
+                foreach (var (name, pictures) in standing)
+                {
+                    var (ra, rb) = Seen([bed], pictures);
+                    Assert.False(ra.Overlaps(rb), $"{shape}: a bed at {Span(ra)} runs through the {name} at {Span(rb)}, seen at camera x {eye.Position.X:0.0} (first screen {cameraX:0.0})");
+                }
+
+            // Seen with the camera turned to them, the beds stand apart.
+            eye.Position = eye.Position with { X = bedPictures.Average(r => r.Transform.Position.X) };
+            var beds = bedPictures.Select(r => Union([r])).ToList();
+            for (int i = 0; i < beds.Count; i++)
+                for (int j = i + 1; j < beds.Count; j++)
+                {
+                    var (a, b) = (beds[i], beds[j]);
+                    float w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin), h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin);
+                    // A sliver: the soft rims of two neighbours' pictures may touch.
+                    bool sliver = w <= 0f || h <= 0f || w * h <= 0.03f * MathF.Min(a.Width * a.Height, b.Width * b.Height);
+                    Assert.True(sliver, $"{shape}: two beds overlap, at {Span(a)} and {Span(b)}");
+                }
+        }
+        finally
+        {
+            if (dir is not null) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>The window rect around these pictures together.</summary>
+    private static Engine.Rendering.Rect Union(IEnumerable<Renderer> pictures)
+    {
+        var rects = pictures.Where(r => r is not null && r.GameObject.ActiveInHierarchy).Select(r => ScreenRect(r)).ToList();
+        return Engine.Rendering.Rect.FromMinMax(new Vector2(rects.Min(r => r.Left), rects.Min(r => r.Bottom)), new Vector2(rects.Max(r => r.Right), rects.Max(r => r.Top)));
+    }
+
     public static TheoryData<Scenes, int, int, bool> RoomsShapesAndDays()
     {
         var data = new TheoryData<Scenes, int, int, bool>();

@@ -152,7 +152,7 @@ public static class RoomKit
         area.Transform.Position = new Vector3(layout.BedArea.X, 0f, layout.BedArea.Y);
         var collider = area.AddComponent<BoxCollider>();
         collider.IsTrigger = true;
-        collider.Size = new Vector3(5f, 1f, 3f);
+        collider.Size = new Vector3(2f * RoomPieces.BedStep, 1f, 3f);
         collider.Enabled = false;
         var snap = area.AddComponent<BedSnap>();
         var points = new List<BedSnap.BedSnapPosition>();

@@ -57,10 +57,19 @@ public static class RoomPieces
     /// <summary>How much smaller a toy on the near floor lies: shown no larger than one of the first row at its nearest.</summary>
     public const float NearToyScale = 0.88f;
 
-    /// <summary>Six bed slots around the bed area: three behind, three in front, facing inward.</summary>
+    /// <summary>
+    /// Six bed slots around the bed area: three behind, three in front, facing inward. They stand a bed's picture
+    /// apart, side by side and row from row, so no bed is drawn through its neighbour.
+    /// </summary>
     public static IReadOnlyList<(Vector2 At, Rotation Facing)> Beds(Vector2 area) =>
     [
-        (area + new Vector2(-2.6f, 0.9f), Rotation.Right), (area + new Vector2(0f, 1.1f), Rotation.Right), (area + new Vector2(2.6f, 0.9f), Rotation.Left),
-        (area + new Vector2(-2.6f, -1.2f), Rotation.Right), (area + new Vector2(0f, -1.3f), Rotation.Left), (area + new Vector2(2.6f, -1.2f), Rotation.Left),
+        (area + new Vector2(-BedStep, 1.4f), Rotation.Right), (area + new Vector2(0f, 1.55f), Rotation.Right), (area + new Vector2(BedStep, 1.4f), Rotation.Left),
+        (area + new Vector2(-BedStep, -1.5f), Rotation.Right), (area + new Vector2(0f, -1.65f), Rotation.Left), (area + new Vector2(BedStep, -1.5f), Rotation.Left),
     ];
+
+    /// <summary>World x between neighbouring beds of a row: a bed's picture, at <see cref="BedScale"/>, and a little air.</summary>
+    public const float BedStep = 2.7f;
+
+    /// <summary>How large a bed stands, of its drawing's size: six fit on their rug apart.</summary>
+    public const float BedScale = 0.8f;
 }

@@ -94,6 +94,8 @@ public static class RoomScene
             if (window is null) dressing.wall.Add(new("Balloons", [balloons], pictures));
             else dressing.wall[dressing.wall.IndexOf(window)] = new(window.name, [.. window.roots, balloons], [.. window.pictures, .. pictures]);
         }
+        // The beds slide clear of every piece standing on the floor.
+        foreach (var drag in built.Values) if (drag.rendererTransform is { } holder) dressing.standing.Add(holder);
         // What stands forward on the floor keeps its place; the loose toys slide clear of it.
         foreach (var piece in plan.Pieces.Where(p => p.At.Y < 0.5f))
         {
@@ -256,13 +258,15 @@ public static class RoomScene
             var slot = rig.Beds.bedSlots[i].GetSlot();
             var bed = RoomArt.Picture(slot, plan.Theme.BedSprite, new Vector3(0f, 0f, 0.05f), -1);
             bed.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
+            bed.Transform.LocalScale *= RoomPieces.BedScale;
             pictures.Add(bed);
         }
         var area = RoomArt.Picture(rig.BedArea.Transform, plan.Theme.RugSprite, new Vector3(0f, 0.01f, 0f), -8, RoomLayers.WallsSortingLayer);
         area.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        area.Transform.LocalScale *= 1.25f;
+        // Under all six beds, spread apart.
+        area.Transform.LocalScale *= 1.45f;
         var beds = rig.Beds;
-        dressing.floor.Add(new("Beds", [beds.Transform, rig.BedArea.Transform], [.. pictures]) { canMove = () => !beds.bedSlots.Any(s => s.IsOccupied()) });
+        dressing.floor.Add(new("Beds", [beds.Transform, rig.BedArea.Transform], [.. pictures]) { canMove = () => !beds.bedSlots.Any(s => s.IsOccupied()), standsApart = true });
     }
 
     private static ObjectDragController BuildPiece(RoomPlan plan, RoomKit.Rig rig, RoomPiece piece)

@@ -29,11 +29,17 @@ public sealed class FirstScreenDressing : Component
 
         /// <summary>It lies on the near floor, before what stands forward: it may slide in front of that.</summary>
         public bool nearFloor;
+
+        /// <summary>It stands on the floor as the room's pieces do (the beds): it slides onto none of them, in view or out.</summary>
+        public bool standsApart;
     }
 
     public Camera? worldCamera;
     public List<Piece> wall = [];
     public List<Piece> floor = [];
+
+    /// <summary>The pictures' holders of the pieces standing on the floor (bowls, devices, furniture), measured as laid.</summary>
+    public List<Transform> standing = [];
 
     /// <summary>World x stretches (min, max) before what stands forward on the floor, where no floor piece's middle may slide.</summary>
     public List<Vector2> keepOut = [];
@@ -85,7 +91,11 @@ public sealed class FirstScreenDressing : Component
         var hud = GameObject.FindObjectOfType<HudZones>(includeInactive: true);
         int n = hud?.ShownRects(zones, pixels.Height) ?? 0;
         var shown = zones.AsSpan(0, n).ToArray();
-        Slide(wall, window, shown, onWall: true);
+        // The windows and the shelf slide first, past the frames; a frame one lands on then slides clear of it.
+        var frames = wall.Where(p => p.name == "Frame").ToList();
+        var rest = wall.Where(p => p.name != "Frame").ToList();
+        Slide(rest, window, shown, onWall: true);
+        Slide(frames, window, shown, onWall: true, [.. rest.Select(p => ScreenRect(worldCamera, p.pictures, out var r) ? r : (Rect?)null).OfType<Rect>()]);
         // The picture hung for the first screen keeps clear of the hint arrows too, which show a moment later, where
         // the wall has room for that.
         n = hud?.ShownRects(zones, pixels.Height, hidden: true) ?? 0;
@@ -128,7 +138,8 @@ public sealed class FirstScreenDressing : Component
         return false;
     }
 
-    private void Slide(List<Piece> pieces, Rect window, Rect[] zones, bool onWall)
+    /// <param name="fixedRects">Pieces that stay where they are, which these slide clear of even where the room put them on one.</param>
+    private void Slide(List<Piece> pieces, Rect window, Rect[] zones, bool onWall, List<Rect>? fixedRects = null)
     {
         var rects = new Rect?[pieces.Count];
         for (int i = 0; i < pieces.Count; i++)
@@ -137,18 +148,23 @@ public sealed class FirstScreenDressing : Component
         {
             if (rects[i] is null || pieces[i].canMove?.Invoke() == false) continue;
             // Others count where they stand; a piece already clear of them is left where the room put it.
-            var others = new List<Rect>();
+            var others = new List<Rect>(fixedRects ?? []);
             // Loose toys' pictures are mostly air around the toys: on the floor only their middles must not meet.
             for (int j = 0; j < pieces.Count; j++)
                 if (j != i && rects[j] is { } other) others.Add(onWall ? other : new Rect(other.X + other.Width * 0.3f, other.Y, other.Width * 0.4f, other.Height));
+            var piece = pieces[i];
+            if (piece.standsApart)
+                foreach (var holder in standing)
+                    if (holder.IsAlive && holder.GameObject.ActiveInHierarchy && ScreenRect(worldCamera!, holder.GetComponentsInChildren<Renderer>(), out var r)) others.Add(r);
+            var from = piece.roots.Select(r => r.Position).ToArray();
+            bool moved = false;
             // The screen is not flat at the wall's slant: the shift is measured again until the piece fits.
             for (int pass = 0; pass < 4 && rects[i] is { } rect; pass++)
             {
-                if (Fits(rect, window, zones, pass == 0 ? [] : others, onWall)) break;
-                var piece = pieces[i];
-                bool Clear(float dx) => onWall || piece.nearFloor || !keepOut.Any(k => piece.roots[0].Position.X + WorldShift(piece, rect, dx) is var x && x > k.X && x < k.Y);
+                if (Fits(rect, window, zones, pass == 0 ? fixedRects ?? [] : others, onWall)) break;
+                bool Clear(float dx) => onWall || piece.nearFloor || piece.standsApart || !keepOut.Any(k => piece.roots[0].Position.X + WorldShift(piece, rect, dx) is var x && x > k.X && x < k.Y);
                 // A toy the screen shows may lie before a piece rather than leave a narrow screen's floor bare.
-                bool shown = !onWall && rect.Center.X >= window.XMin && rect.Center.X <= window.XMax;
+                bool shown = !onWall && !piece.standsApart && rect.Center.X >= window.XMin && rect.Center.X <= window.XMax;
                 float? best = BestShift(rect, window, zones, others, onWall, Clear);
                 bool InView(float dx) => !OutOfView(Shifted(rect, dx), window);
                 if (shown && (best is null || !InView(best.Value)))
@@ -158,7 +174,14 @@ public sealed class FirstScreenDressing : Component
                     best = BestShift(rect, window, zones, [], onWall, InView) ?? best;
                 if (best is not { } dx) break;
                 Move(pieces[i], rect, dx);
-                rects[i] = ScreenRect(worldCamera!, pieces[i].pictures, out var moved) ? moved : null;
+                moved = true;
+                rects[i] = ScreenRect(worldCamera!, pieces[i].pictures, out var now) ? now : null;
+            }
+            // A slide that could not settle clear of the others leaves the piece where it was, not on another.
+            if (moved && rects[i] is { } laid && (onWall || piece.standsApart) && others.Any(o => o.Overlaps(laid)))
+            {
+                for (int k = 0; k < from.Length; k++) piece.roots[k].Position = from[k];
+                rects[i] = ScreenRect(worldCamera!, piece.pictures, out var back) ? back : null;
             }
         }
     }
@@ -192,16 +215,16 @@ public sealed class FirstScreenDressing : Component
     private static bool OutOfView(Rect r, Rect window) => r.XMax <= window.XMin || r.XMin >= window.XMax;
 
     /// <summary>
-    /// Out of view, or whole in it and clear of the interface and of the other pieces; a wall piece also whole below
-    /// the top edge.
+    /// Clear of the other pieces (out of view too: a pan shows it), and out of view or whole in it and clear of the
+    /// interface; a wall piece also whole below the top edge.
     /// </summary>
     private static bool Fits(Rect r, Rect window, Rect[] zones, List<Rect> others, bool onWall)
     {
+        foreach (var o in others) if (o.Overlaps(r)) return false;
         if (OutOfView(r, window)) return true;
         if (r.XMin < window.XMin || r.XMax > window.XMax) return false;
         if (onWall && r.YMax > window.YMax) return false;
         foreach (var z in zones) if (z.Overlaps(r)) return false;
-        foreach (var o in others) if (o.Overlaps(r)) return false;
         return true;
     }
 
