@@ -295,37 +295,26 @@ public sealed class RoomFirstScreenTests
     public void EachFirstScreenShowsAPictureOnTheWallAndADressedNearFloor(Scenes room, int width, int height, bool grown)
     {
         var theme = ThemeOf(room);
-        string breed = room switch { Scenes.DogRoom => "retriever", Scenes.CatRoom => "orangeCat", _ => "greyBunny" };
-        string? dir = grown ? GrownPets([(breed, 1f)], bought: room == Scenes.DogRoom ? [] : [breed]) : null;
-        try
-        {
-            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
-            game.Play(room);
-            game.Harness.Step(60);
-            string shape = $"{room} {width}x{height} {(grown ? "grown" : "first day")}";
-            var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
-            var hud = GameObject.FindObjectOfType<Game.Shell.UI.Hud.HudZones>(includeInactive: true)!.zones
-                .Where(z => z.GameObject.ActiveInHierarchy).Select(z => (z.GameObject.Name, Rect: TapTargets.ScreenRect(z))).ToList();
+        using var first = FirstScreen(room, width, height, grown);
+        string shape = first.Shape;
+        var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
+        var hud = GameObject.FindObjectOfType<Game.Shell.UI.Hud.HudZones>(includeInactive: true)!.zones
+            .Where(z => z.GameObject.ActiveInHierarchy).Select(z => (z.GameObject.Name, Rect: TapTargets.ScreenRect(z))).ToList();
 
-            bool Whole((float Left, float Right, float Bottom, float Top) r) => r.Left >= -1f && r.Right <= width + 1f && r.Top <= height + 1f
-                && !hud.Any(z => z.Rect.Overlaps(Engine.Rendering.Rect.FromMinMax(new Vector2(r.Left, r.Bottom), new Vector2(r.Right, r.Top))));
-            var pictures = shown.Where(r => r.Sprite!.Name is RoomSprites.Window || r.Sprite.Name == theme.FrameSprite).Select(r => ScreenRect(r)).ToList();
-            Assert.True(pictures.Any(Whole), $"{shape}: no window or frame whole and clear of the interface, of {string.Join(", ", pictures.Select(r => $"x {r.Left:0}..{r.Right:0} y {r.Bottom:0}..{r.Top:0}"))}");
+        bool Whole((float Left, float Right, float Bottom, float Top) r) => r.Left >= -1f && r.Right <= width + 1f && r.Top <= height + 1f
+            && !hud.Any(z => z.Rect.Overlaps(Engine.Rendering.Rect.FromMinMax(new Vector2(r.Left, r.Bottom), new Vector2(r.Right, r.Top))));
+        var pictures = shown.Where(r => r.Sprite!.Name is RoomSprites.Window || r.Sprite.Name == theme.FrameSprite).Select(r => ScreenRect(r)).ToList();
+        Assert.True(pictures.Any(Whole), $"{shape}: no window or frame whole and clear of the interface, of {string.Join(", ", pictures.Select(r => $"x {r.Left:0}..{r.Right:0} y {r.Bottom:0}..{r.Top:0}"))}");
 
-            var bar = hud.Single(z => z.Name == "Navigation").Rect;
-            // On a portrait screen the bar covers the floor before the pets' walks: the band above it is the near floor there.
-            float band = bar.YMax + (width > height ? 0.06f : 0.15f) * height;
-            string[] shell = [theme.FloorSprite, theme.WallSprite, RoomSprites.WindowLight];
-            var near = shown.Where(r => !shell.Contains(r.Sprite!.Name) && r.Transform.Position.Y < 0.5f).Select(r => (r.Sprite!.Name, Rect: ScreenRect(r)))
-                .Where(p => (p.Rect.Left + p.Rect.Right) / 2f is var x && (p.Rect.Bottom + p.Rect.Top) / 2f is var y
-                    && x >= 0f && x <= width && y >= 0f && y <= band && !bar.Contains(new Vector2(x, y)))
-                .ToList();
-            Assert.True(near.Count > 0, $"{shape}: nothing of the room's dressing lies on the near floor, below y {band:0} beside the navigation bar at x {bar.XMin:0}..{bar.XMax:0}");
-        }
-        finally
-        {
-            if (dir is not null) Directory.Delete(dir, recursive: true);
-        }
+        var bar = hud.Single(z => z.Name == "Navigation").Rect;
+        // On a portrait screen the bar covers the floor before the pets' walks: the band above it is the near floor there.
+        float band = bar.YMax + (width > height ? 0.06f : 0.15f) * height;
+        string[] shell = [theme.FloorSprite, theme.WallSprite, RoomSprites.WindowLight];
+        var near = shown.Where(r => !shell.Contains(r.Sprite!.Name) && r.Transform.Position.Y < 0.5f).Select(r => (r.Sprite!.Name, Rect: ScreenRect(r)))
+            .Where(p => (p.Rect.Left + p.Rect.Right) / 2f is var x && (p.Rect.Bottom + p.Rect.Top) / 2f is var y
+                && x >= 0f && x <= width && y >= 0f && y <= band && !bar.Contains(new Vector2(x, y)))
+            .ToList();
+        Assert.True(near.Count > 0, $"{shape}: nothing of the room's dressing lies on the near floor, below y {band:0} beside the navigation bar at x {bar.XMin:0}..{bar.XMax:0}");
     }
 
     /// <summary>
@@ -339,65 +328,54 @@ public sealed class RoomFirstScreenTests
     public void NoPieceOfTheFirstScreenRunsThroughAnother(Scenes room, int width, int height, bool grown)
     {
         var theme = ThemeOf(room);
-        string breed = room switch { Scenes.DogRoom => "retriever", Scenes.CatRoom => "orangeCat", _ => "greyBunny" };
-        string? dir = grown ? GrownPets([(breed, 1f)], bought: room == Scenes.DogRoom ? [] : [breed]) : null;
-        try
-        {
-            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
-            game.Play(room);
-            game.Harness.Step(60);
-            string shape = $"{room} {width}x{height} {(grown ? "grown" : "first day")}";
-            static string Span(Engine.Rendering.Rect r) => $"x {r.XMin:0}..{r.XMax:0}, y {r.YMin:0}..{r.YMax:0}";
+        using var first = FirstScreen(room, width, height, grown);
+        string shape = first.Shape;
+        static string Span(Engine.Rendering.Rect r) => $"x {r.XMin:0}..{r.XMax:0}, y {r.YMin:0}..{r.YMax:0}";
 
-            var bedPictures = GameObject.FindObjectsOfType<SpriteRenderer>()
-                .Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null && r.Sprite.Name.StartsWith(theme.BedSprite, StringComparison.Ordinal)).ToList();
-            Assert.Equal(6, bedPictures.Count);
-            var dressing = GameObject.FindObjectOfType<Game.World.CameraRig.FirstScreenDressing>(includeInactive: true)!;
-            var standing = GameObject.FindObjectsOfType<Game.World.Placement.ObjectDragController>()
-                .Where(d => d.GameObject.ActiveInHierarchy && d.rendererTransform is not null)
-                .Select(d => (Name: d.GameObject.Name, Pictures: d.rendererTransform!.GetComponentsInChildren<Renderer>().Where(r => r.GameObject.ActiveInHierarchy).ToArray()))
-                .Where(p => p.Pictures.Length > 0).ToList();
-            Assert.NotEmpty(standing);
-            Assert.True(dressing.wall.Count >= 3);
-            // Each pair is seen with the camera turned to it, as a pan shows it: a piece slid out of view lies where a pan finds it.
-            var eye = Camera.Main!.Transform;
-            float cameraX = eye.Position.X;
-            (Engine.Rendering.Rect, Engine.Rendering.Rect) Seen(Renderer[] a, Renderer[] b)
+        var bedPictures = GameObject.FindObjectsOfType<SpriteRenderer>()
+            .Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null && r.Sprite.Name.StartsWith(theme.BedSprite, StringComparison.Ordinal)).ToList();
+        Assert.Equal(6, bedPictures.Count);
+        var dressing = GameObject.FindObjectOfType<Game.World.CameraRig.FirstScreenDressing>(includeInactive: true)!;
+        var standing = GameObject.FindObjectsOfType<Game.World.Placement.ObjectDragController>()
+            .Where(d => d.GameObject.ActiveInHierarchy && d.rendererTransform is not null)
+            .Select(d => (Name: d.GameObject.Name, Pictures: d.rendererTransform!.GetComponentsInChildren<Renderer>().Where(r => r.GameObject.ActiveInHierarchy).ToArray()))
+            .Where(p => p.Pictures.Length > 0).ToList();
+        Assert.NotEmpty(standing);
+        Assert.True(dressing.wall.Count >= 3);
+        // Each pair is seen with the camera turned to it, as a pan shows it: a piece slid out of view lies where a pan finds it.
+        var eye = Camera.Main!.Transform;
+        float cameraX = eye.Position.X;
+        (Engine.Rendering.Rect, Engine.Rendering.Rect) Seen(Renderer[] a, Renderer[] b)
+        {
+            eye.Position = eye.Position with { X = (a.Average(r => r.Bounds.Center.X) + b.Average(r => r.Bounds.Center.X)) / 2f };
+            return (Union(a), Union(b));
+        }
+        for (int i = 0; i < dressing.wall.Count; i++)
+            for (int j = i + 1; j < dressing.wall.Count; j++)
             {
-                eye.Position = eye.Position with { X = (a.Average(r => r.Bounds.Center.X) + b.Average(r => r.Bounds.Center.X)) / 2f };
-                return (Union(a), Union(b));
+                var (a, b) = (dressing.wall[i], dressing.wall[j]);
+                var (ra, rb) = Seen(a.pictures, b.pictures);
+                Assert.False(ra.Overlaps(rb), $"{shape}: the {a.name} at {Span(ra)} runs through the {b.name} at {Span(rb)}, seen at camera x {eye.Position.X:0.0} (first screen {cameraX:0.0})");
             }
-            for (int i = 0; i < dressing.wall.Count; i++)
-                for (int j = i + 1; j < dressing.wall.Count; j++)
-                {
-                    var (a, b) = (dressing.wall[i], dressing.wall[j]);
-                    var (ra, rb) = Seen(a.pictures, b.pictures);
-                    Assert.False(ra.Overlaps(rb), $"{shape}: the {a.name} at {Span(ra)} runs through the {b.name} at {Span(rb)}, seen at camera x {eye.Position.X:0.0} (first screen {cameraX:0.0})");
-                }
-            foreach (var bed in bedPictures)
-                foreach (var (name, pictures) in standing)
-                {
-                    var (ra, rb) = Seen([bed], pictures);
-                    Assert.False(ra.Overlaps(rb), $"{shape}: a bed at {Span(ra)} runs through the {name} at {Span(rb)}, seen at camera x {eye.Position.X:0.0} (first screen {cameraX:0.0})");
-                }
+        foreach (var bed in bedPictures)
+            foreach (var (name, pictures) in standing)
+            {
+                var (ra, rb) = Seen([bed], pictures);
+                Assert.False(ra.Overlaps(rb), $"{shape}: a bed at {Span(ra)} runs through the {name} at {Span(rb)}, seen at camera x {eye.Position.X:0.0} (first screen {cameraX:0.0})");
+            }
 
-            // Seen with the camera turned to them, the beds stand apart.
-            eye.Position = eye.Position with { X = bedPictures.Average(r => r.Transform.Position.X) };
-            var beds = bedPictures.Select(r => Union([r])).ToList();
-            for (int i = 0; i < beds.Count; i++)
-                for (int j = i + 1; j < beds.Count; j++)
-                {
-                    var (a, b) = (beds[i], beds[j]);
-                    float w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin), h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin);
-                    // A sliver: the soft rims of two neighbours' pictures may touch.
-                    bool sliver = w <= 0f || h <= 0f || w * h <= 0.03f * MathF.Min(a.Width * a.Height, b.Width * b.Height);
-                    Assert.True(sliver, $"{shape}: two beds overlap, at {Span(a)} and {Span(b)}");
-                }
-        }
-        finally
-        {
-            if (dir is not null) Directory.Delete(dir, recursive: true);
-        }
+        // Seen with the camera turned to them, the beds stand apart.
+        eye.Position = eye.Position with { X = bedPictures.Average(r => r.Transform.Position.X) };
+        var beds = bedPictures.Select(r => Union([r])).ToList();
+        for (int i = 0; i < beds.Count; i++)
+            for (int j = i + 1; j < beds.Count; j++)
+            {
+                var (a, b) = (beds[i], beds[j]);
+                float w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin), h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin);
+                // A sliver: the soft rims of two neighbours' pictures may touch.
+                bool sliver = w <= 0f || h <= 0f || w * h <= 0.03f * MathF.Min(a.Width * a.Height, b.Width * b.Height);
+                Assert.True(sliver, $"{shape}: two beds overlap, at {Span(a)} and {Span(b)}");
+            }
     }
 
     /// <summary>The window rect around these pictures together.</summary>
@@ -405,6 +383,29 @@ public sealed class RoomFirstScreenTests
     {
         var rects = pictures.Where(r => r is not null && r.GameObject.ActiveInHierarchy).Select(r => ScreenRect(r)).ToList();
         return Engine.Rendering.Rect.FromMinMax(new Vector2(rects.Min(r => r.Left), rects.Min(r => r.Bottom)), new Vector2(rects.Max(r => r.Right), rects.Max(r => r.Top)));
+    }
+
+    /// <summary>A room's first screen laid at a shape, on a new player's first day or with a grown pet of the room.</summary>
+    private sealed class LaidFirstScreen(RoomSceneGame game, string shape, string? dir) : IDisposable
+    {
+        public RoomSceneGame Game => game;
+        public string Shape => shape;
+
+        public void Dispose()
+        {
+            game.Dispose();
+            if (dir is not null) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static LaidFirstScreen FirstScreen(Scenes room, int width, int height, bool grown)
+    {
+        string breed = room switch { Scenes.DogRoom => "retriever", Scenes.CatRoom => "orangeCat", _ => "greyBunny" };
+        string? dir = grown ? GrownPets([(breed, 1f)], bought: room == Scenes.DogRoom ? [] : [breed]) : null;
+        var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
+        game.Play(room);
+        game.Harness.Step(60);
+        return new LaidFirstScreen(game, $"{room} {width}x{height} {(grown ? "grown" : "first day")}", dir);
     }
 
     public static TheoryData<Scenes, int, int, bool> RoomsShapesAndDays()
