@@ -12,6 +12,8 @@ using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.Economy;
 using Korvalind.Game.Shell.Records;
 using Korvalind.Game.Tests.Shell;
+using Korvalind.Game.World.CameraRig;
+using Korvalind.Game.World.Gifts;
 
 namespace Korvalind.Game.Tests.SceneBuilders;
 
@@ -102,6 +104,40 @@ public sealed class RoomFirstScreenTests
     /// A data folder of a player past the tutorial, every daily card claimed, with these hatched pets at these ages,
     /// the records of these pets still in their eggs, and these pets bought in the shop.
     /// </summary>
+    /// <summary>
+    /// A level reached elsewhere (a mini-game's win) pans a grown player's room to the box it unwrapped, over the
+    /// framing of the grown pet: the first screen shows the child what the level won.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 1280)]
+    public void ALevelReachedElsewherePansAGrownPetsRoomToItsNewBox(int width, int height)
+    {
+        string dir = GrownPets([("retriever", 1f)], eggs: ["rainbowCorgi"]);
+        try
+        {
+            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
+            new SavedStats().InitializeStats();
+            SavedStats.SetStat("DogsRoom_gift_box_lvl", 2);
+            GiftStatus.RoomReceivedNewLevelGifts(RoomsEnum.DogsRoom);
+            game.Play(Scenes.DogRoom);
+            game.Harness.Step(60);
+            var gifts = GiftBoxController.instance!;
+            Assert.True(gifts.pannedToNewGift);
+            float boxX = gifts.giftBoxes[1].rewardObjects[0].Transform.Position.X;
+            var camera = CameraMovementController.instance!;
+            float shown = camera.GetCurrentPosition().X;
+            // Where the camera stands when set straight to the box (its limits applied).
+            camera.UpdateHorizontalPosition(boxX);
+            Assert.True(MathF.Abs(camera.GetCurrentPosition().X - shown) < 0.05f,
+                $"{width}x{height}: the first screen stands at x {shown:0.00}, not at the new box ({boxX:0.00}, shown from x {camera.GetCurrentPosition().X:0.00})");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     internal static string GrownPets((string Breed, float AgeAlpha)[] pets, string[]? eggs = null, string[]? bought = null)
     {
         string dir = Path.Combine(Path.GetTempPath(), "korvalind-grown-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Tutorial;
+using Korvalind.Game.World.Gifts;
 
 namespace Korvalind.Game.World.CameraRig;
 
@@ -44,6 +45,8 @@ public sealed class FirstScreenFraming : Component
     private void Place()
     {
         if (cameraController is not { } camera) return;
+        // A new gift's pan shows the child what the level won; the framing would kill it (below) or be overrun by it.
+        if (GiftBoxController.instance is { pannedToNewGift: true }) return;
         float half = camera.HalfViewWidth();
         if (Target(half) is not { } x) return;
         // The egg the tutorial's hand points at outranks the pans to the pets a new game shows (the last shown would win);
