@@ -46,6 +46,37 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>
+    /// A new player's first screen shows the bowls the egg's pet will need whole beside the egg, where the window is
+    /// wide enough for both; the bowls keep the places the room gave them.
+    /// </summary>
+    [Theory]
+    [InlineData(Scenes.DogRoom, 1280, 720)]
+    [InlineData(Scenes.CatRoom, 1280, 720)]
+    [InlineData(Scenes.BunnyRoom, 1280, 720)]
+    [InlineData(Scenes.CatRoom, 2560, 1080)]
+    public void ANewPlayersFirstScreenShowsTheBowlsWholeBesideTheEgg(Scenes room, int width, int height)
+    {
+        var plan = room switch { Scenes.DogRoom => DogRoomScene.Plan, Scenes.CatRoom => CatRoomScene.Plan, _ => BunnyRoomScene.Plan };
+        using var game = new RoomSceneGame(width: width, height: height);
+        new SavedStats().InitializeStats();
+        SavedStats.SetStat(DailyBonusController.CLAIMED_KEY, 7);
+        game.Play(room);
+        game.Harness.Step(60);
+        var eggs = GameObject.FindObjectsOfType<PetBehaviour>().Where(p => p.currentStage == PetBehaviour.Stage.Baby).ToList();
+        Assert.NotEmpty(eggs);
+        var egg = eggs.MinBy(p => MathF.Abs(p.Transform.Position.X - Camera.Main!.Transform.Position.X))!;
+        AssertInWindow(egg.babyStage!.GetComponent<SkeletonRenderer>()!, width, height, $"{room} first day");
+        foreach (var name in new[] { plan.WaterBowl, plan.FoodBowl })
+        {
+            var bowl = GameObject.FindObjectsOfType<Game.World.Placement.ObjectDragController>().Single(d => d.GameObject.Name == name);
+            Assert.Equal(plan.Pieces.Single(p => p.Name == name).At.X, bowl.Transform.Position.X, 3);
+            var pictures = bowl.rendererTransform!.GetComponentsInChildren<Renderer>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(pictures);
+            foreach (var picture in pictures) AssertInWindow(picture, width, height, $"{room} first day", $"the {name}'s {picture.GameObject.Name}");
+        }
+    }
+
+    /// <summary>
     /// A player's grown pet is the first screen's subject, shown whole, wherever it took its place on the floor: the
     /// special pet's egg waiting in its cradle by the bowls, kept from an earlier launch or new in this one (which pans
     /// the view to itself), does not draw the view away from it; where the screen is wide enough the egg shows beside it.

@@ -50,8 +50,9 @@ public sealed class FirstScreenFraming : Component
         float half = camera.HalfViewWidth();
         if (Target(half) is not { } x) return;
         // The egg the tutorial's hand points at outranks the pans to the pets a new game shows (the last shown would win);
-        // so does a hatched pet the pan to a new egg, which would leave it off a narrow screen.
-        if (_tutorialSubject || _subjectPet is not null) Tweens.Kill(camera);
+        // so does a hatched pet the pan to a new egg, which would leave it off a narrow screen, and an egg framed with
+        // the bowls, which the pan to the egg alone would leave cut at the side.
+        if (_tutorialSubject || _subjectPet is not null || _partner is not null) Tweens.Kill(camera);
         float now = camera.GetCurrentPosition().X;
         // A hatched pet is shown whole and clear of the side buttons, the bowls only as far as that leaves room: on a
         // narrow screen a grown pet is most of the view's width.
