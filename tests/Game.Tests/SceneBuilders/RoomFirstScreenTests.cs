@@ -66,13 +66,52 @@ public sealed class RoomFirstScreenTests
         Assert.NotEmpty(eggs);
         var egg = eggs.MinBy(p => MathF.Abs(p.Transform.Position.X - Camera.Main!.Transform.Position.X))!;
         AssertInWindow(egg.babyStage!.GetComponent<SkeletonRenderer>()!, width, height, $"{room} first day");
+        AssertBowlsWhole(plan, width, height, $"{room} first day");
+    }
+
+    /// <summary>The room's water and food bowls stand where the room gave them, each of their pictures whole in the window.</summary>
+    private static void AssertBowlsWhole(RoomPlan plan, int width, int height, string when)
+    {
         foreach (var name in new[] { plan.WaterBowl, plan.FoodBowl })
         {
             var bowl = GameObject.FindObjectsOfType<Game.World.Placement.ObjectDragController>().Single(d => d.GameObject.Name == name);
             Assert.Equal(plan.Pieces.Single(p => p.Name == name).At.X, bowl.Transform.Position.X, 3);
             var pictures = bowl.rendererTransform!.GetComponentsInChildren<Renderer>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
             Assert.NotEmpty(pictures);
-            foreach (var picture in pictures) AssertInWindow(picture, width, height, $"{room} first day", $"the {name}'s {picture.GameObject.Name}");
+            foreach (var picture in pictures) AssertInWindow(picture, width, height, when, $"the {name}'s {picture.GameObject.Name}");
+        }
+    }
+
+    /// <summary>
+    /// A room past the tutorial whose eggs wait by the bowls, with a coin gift box queued on its floor, shows the box
+    /// whole on its first screen beside the egg, and the bowls whole too: the framing that shows the bowls with the egg
+    /// does not leave the child's reward off the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void AQueuedFloorBoxShowsWholeBesideTheEggAndTheBowls(int width, int height)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "korvalind-floor-box-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Store(dir, "SavedStats", "Saved_Stats", "{\"stringData\":[],\"intData\":[{\"k\":\"daily_rewards_claimed\",\"v\":7},{\"k\":\"tutorial_progress\",\"v\":7},"
+                + "{\"k\":\"dressup_panel_shown\",\"v\":1},{\"k\":\"DogsRoom_gift_box_lvl\",\"v\":4}],"
+                + "\"statNames\":[],\"statOccurrences\":[],\"stringStatNames\":[],\"stringStatOccurrences\":[]}");
+            Store(dir, "CoinGiftBoxes", "DogsRoom_gained_coin_gift_boxes", "{\"giftBoxes\":[{\"hasBeenGenerated\":false,\"spawnIndex\":0,"
+                + "\"pos\":{\"X\":0,\"Y\":0,\"Z\":0},\"pattern\":{\"pattern\":\"\",\"bow\":\"\",\"color\":\"\"},\"coinAmount\":20}]}");
+            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
+            game.Play(Scenes.DogRoom);
+            game.Harness.Step(60);
+            var box = GameObject.FindObjectsOfType<CoinGiftBoxEntity>().Single();
+            var pictures = box.GetComponentsInChildren<Renderer>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(pictures);
+            foreach (var picture in pictures) AssertInWindow(picture, width, height, "level 4", $"the floor box's {picture.GameObject.Name} at x {box.Transform.Position.X:0.0}");
+            AssertBowlsWhole(DogRoomScene.Plan, width, height, "level 4");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
         }
     }
 
@@ -140,9 +179,10 @@ public sealed class RoomFirstScreenTests
     /// framing of the grown pet: the first screen shows the child what the level won.
     /// </summary>
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(800, 1280)]
-    public void ALevelReachedElsewherePansAGrownPetsRoomToItsNewBox(int width, int height)
+    [InlineData(1280, 720, 0f)]
+    [InlineData(800, 1280, 0f)]
+    [InlineData(1280, 720, 1f / 3f)]   // a slow launch's first frames: the box's short pan has ended before the framing acts
+    public void ALevelReachedElsewherePansAGrownPetsRoomToItsNewBox(int width, int height, float firstFrameSeconds)
     {
         string dir = GrownPets([("retriever", 1f)], eggs: ["rainbowCorgi"]);
         try
@@ -151,10 +191,16 @@ public sealed class RoomFirstScreenTests
             new SavedStats().InitializeStats();
             SavedStats.SetStat("DogsRoom_gift_box_lvl", 2);
             GiftStatus.RoomReceivedNewLevelGifts(RoomsEnum.DogsRoom);
-            game.Play(Scenes.DogRoom);
+            if (firstFrameSeconds > 0f)
+            {
+                game.Harness.Host.Scenes.LoadScene(nameof(Scenes.DogRoom));
+                game.Harness.Step(4, firstFrameSeconds);
+            }
+            else game.Play(Scenes.DogRoom);
             game.Harness.Step(60);
             var gifts = GiftBoxController.instance!;
-            Assert.True(gifts.pannedToNewGift);
+            // The level's new box was shown: its pan was asked for.
+            Assert.False(GiftStatus.HasRoomNewGifts(RoomsEnum.DogsRoom));
             float boxX = gifts.giftBoxes[1].rewardObjects[0].Transform.Position.X;
             var camera = CameraMovementController.instance!;
             float shown = camera.GetCurrentPosition().X;
@@ -169,15 +215,18 @@ public sealed class RoomFirstScreenTests
         }
     }
 
+    /// <summary>Writes a record into a data folder as the game stores it.</summary>
+    private static void Store(string dir, string type, string key, string json)
+    {
+        var file = Path.Combine(dir, "Data", type, key + ".data");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, NrbfString.Encode(json));
+    }
+
     internal static string GrownPets((string Breed, float AgeAlpha)[] pets, string[]? eggs = null, string[]? bought = null)
     {
         string dir = Path.Combine(Path.GetTempPath(), "korvalind-grown-" + Guid.NewGuid().ToString("N"));
-        void Store(string type, string key, string json)
-        {
-            var file = Path.Combine(dir, "Data", type, key + ".data");
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllBytes(file, NrbfString.Encode(json));
-        }
+        void Store(string type, string key, string json) => RoomFirstScreenTests.Store(dir, type, key, json);
         var stats = new List<string> { "{\"k\":\"daily_rewards_claimed\",\"v\":7}", "{\"k\":\"tutorial_progress\",\"v\":8}", "{\"k\":\"dressup_panel_shown\",\"v\":1}" };
         stats.AddRange(pets.Select(p => "{\"k\":\"" + p.Breed + "_previously_hatched\",\"v\":1}"));
         Store("SavedStats", "Saved_Stats", "{\"stringData\":[{\"k\":\"last_daily_bonus_date\",\"v\":\"01/01/2026 10:00:00\"}],\"intData\":[" + string.Join(",", stats) + "],"

@@ -214,7 +214,27 @@ public sealed class CameraMovementController : ManagerSingleton<CameraMovementCo
     public void UpdateHorizontalPosition(float xPos, float duration)
     {
         if (DressUpActive()) return;
-        Tweens.Value(Transform.Position.X, xPos, duration, UpdateHorizontalPosition).SetTarget(this);
+        var pan = Tweens.Value(Transform.Position.X, xPos, duration, UpdateHorizontalPosition).SetTarget(this);
+        // A scene without a first-screen framing never ends the list: it keeps only the first few.
+        if (!_startPansEnded && _startPans.Count < MaxStartPans) _startPans.Add((pan, xPos));
+    }
+
+    private const int MaxStartPans = 8;
+    private readonly List<(Tween Pan, float To)> _startPans = [];
+    private bool _startPansEnded;
+
+    /// <summary>
+    /// The tweened pans asked of the camera before its first screen was framed, first asked first, each with the x it
+    /// heads for; kept, finished or not, until <see cref="EndStartPans"/>, so the framing knows what the scene's start
+    /// asked to show even after a short pan has ended.
+    /// </summary>
+    public IReadOnlyList<(Tween Pan, float To)> StartPans => _startPans;
+
+    /// <summary>The first screen is framed: later pans are the scene's own and are not kept.</summary>
+    public void EndStartPans()
+    {
+        _startPans.Clear();
+        _startPansEnded = true;
     }
 
     public void ScrollToTheLeftSideIn(float duration) =>

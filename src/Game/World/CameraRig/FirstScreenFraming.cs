@@ -2,7 +2,6 @@ using System.Collections;
 using System.Linq;
 using System.Numerics;
 using Korvalind.Engine.Core;
-using Korvalind.Engine.Tweening;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Tutorial;
 using Korvalind.Game.World.Gifts;
@@ -12,10 +11,12 @@ namespace Korvalind.Game.World.CameraRig;
 /// <summary>
 /// Points a room's first screen at what the child is asked to do, whatever the screen's shape: during the first-play
 /// tutorial the tutorial pet (its egg, which the hand points at), otherwise the hatched pet nearest the bowls (an egg
-/// only when no pet has hatched), with the bowls beside it when both fit, else a waiting egg when they do. A grown pet
-/// outranks the pan to a new egg: the egg shows beside it, or the pet shows alone. On the map it lays the view's left edge at
-/// <see cref="leftEdge"/>, so the first house stands at the left and the next ones show beside it as far as the screen
-/// is wide. It acts once, after the pets have taken their places; later pans are the player's.
+/// only when no pet has hatched), with the bowls beside it when both fit, else a waiting egg when they do, and the floor
+/// gift boxes as far as they fit too. It stands in for the pans to the pets a new game shows (a grown pet outranks the
+/// pan to a new egg: the egg shows beside it, or the pet shows alone), and leaves the first screen to any other pan the
+/// scene's start asked for. On the map it lays the view's left edge at <see cref="leftEdge"/>, so the first house stands
+/// at the left and the next ones show beside it as far as the screen is wide. It acts once, after the pets have taken
+/// their places; later pans are the player's.
 /// </summary>
 public sealed class FirstScreenFraming : Component
 {
@@ -38,21 +39,26 @@ public sealed class FirstScreenFraming : Component
         // The pets take their places and read the tutorial's step on their first frame; the camera its limits on its own.
         yield return null;
         yield return null;
-        Place();
+        if (cameraController is { } camera)
+        {
+            Place(camera);
+            camera.EndStartPans();
+        }
         dressing?.Lay();
     }
 
-    private void Place()
+    private void Place(CameraMovementController camera)
     {
-        if (cameraController is not { } camera) return;
-        // A new gift's pan shows the child what the level won; the framing would kill it (below) or be overrun by it.
-        if (GiftBoxController.instance is { pannedToNewGift: true }) return;
+        // The framing stands in for the pans to the pets a new game shows, and only for them: another part's pan (a new
+        // gift's, which shows the child what the level won) keeps the first screen, even where it has already ended.
+        var pans = camera.StartPans;
+        foreach (var (_, to) in pans)
+            if (!HeadsForAPet(to)) return;
         float half = camera.HalfViewWidth();
         if (Target(half) is not { } x) return;
-        // The egg the tutorial's hand points at outranks the pans to the pets a new game shows (the last shown would win);
-        // so does a hatched pet the pan to a new egg, which would leave it off a narrow screen, and an egg framed with
-        // the bowls, which the pan to the egg alone would leave cut at the side.
-        if (_tutorialSubject || _subjectPet is not null || _partner is not null) Tweens.Kill(camera);
+        // Those pans would carry the view on to the last pet shown, leaving the egg the tutorial's hand points at, a
+        // hatched pet or the bowls framed with an egg off the screen or cut at its side.
+        foreach (var (pan, _) in pans) pan.Kill();
         float now = camera.GetCurrentPosition().X;
         // A hatched pet is shown whole and clear of the side buttons, the bowls only as far as that leaves room: on a
         // narrow screen a grown pet is most of the view's width.
@@ -73,17 +79,30 @@ public sealed class FirstScreenFraming : Component
     /// <summary>Half the width, around the view's middle, where a subject is in view clear of the buttons at the sides.</summary>
     private static float Comfortable(float halfViewWidth) => 0.7f * halfViewWidth - 1.5f;
 
-    /// <summary>The x of each subject the framing shows: the pet, and the egg or the bowls when framed with it.</summary>
+    /// <summary>
+    /// The x of each subject the framing shows: the pet, the egg or the bowls when framed with it, and the floor gift
+    /// boxes waiting to be opened that fit beside them.
+    /// </summary>
     private IEnumerable<float> Subjects()
     {
         yield return _subject;
         if (_partner is { } partner) yield return partner;
+        foreach (float box in _boxes) yield return box;
     }
 
     private float _subject;
     private float? _partner;
+    private readonly List<float> _boxes = [];
     private bool _tutorialSubject;
     private PetBehaviour? _subjectPet;
+
+    /// <summary>Whether a pan heading for <paramref name="x"/> is the pan to one of the room's pets a new game shows.</summary>
+    private bool HeadsForAPet(float x)
+    {
+        foreach (var pet in pets)
+            if (pet is not null && pet.GameObject.ActiveInHierarchy && MathF.Abs(pet.Transform.Position.X - x) < 0.01f) return true;
+        return false;
+    }
 
     /// <summary>
     /// Whether <paramref name="pet"/> is the better subject: a hatched pet before an egg in its cradle (a new egg lies by
@@ -115,13 +134,26 @@ public sealed class FirstScreenFraming : Component
         _subjectPet = nearest.currentStage != PetBehaviour.Stage.Baby ? nearest : null;
         float petX = nearest.Transform.Position.X;
         (_subject, _tutorialSubject, _partner) = (petX, false, null);
-        // Both in view with a margin of a pet's width: frame them together, else the pet alone. The view is measured
-        // at the back wall; where the pets stand, nearer the camera, it is narrower.
-        bool Fits(float x) => MathF.Abs(petX - x) < 2f * Comfortable(halfViewWidth);
+        _boxes.Clear();
+        // What is framed together lies within a span that keeps each in view with a margin of a pet's width; the view
+        // is measured at the back wall, and where the pets stand, nearer the camera, it is narrower.
+        float low = petX, high = petX;
+        bool Fits(float x) => MathF.Max(high, x) - MathF.Min(low, x) < 2f * Comfortable(halfViewWidth);
+        void Join(float x) => (low, high) = (MathF.Min(low, x), MathF.Max(high, x));
         // A new egg lies by the bowls: framed with them it mostly shows too; else it is framed beside the pet itself.
         if (Fits(bowls.X)) _partner = bowls.X;
         else if (_subjectPet is not null && NearestEgg(petX) is { } egg && Fits(egg)) _partner = egg;
-        return _partner is { } partner ? (petX + partner) / 2f : petX;
+        if (_partner is { } partner) Join(partner);
+        // A floor gift box waiting on the floor shows beside them where it fits, so the child finds what the room won.
+        if (GiftBoxProgressHandler.instance is { } gifts)
+            foreach (var box in gifts.spawnedGiftBoxes.Where(b => b.IsAlive && b.GameObject.ActiveInHierarchy).OrderBy(b => MathF.Abs(b.Transform.Position.X - petX)))
+            {
+                float at = box.Transform.Position.X;
+                if (!Fits(at)) continue;
+                _boxes.Add(at);
+                Join(at);
+            }
+        return (low + high) / 2f;
     }
 
     /// <summary>The x of the egg waiting in its cradle nearest <paramref name="x"/>; null when none waits.</summary>

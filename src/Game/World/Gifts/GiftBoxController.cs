@@ -20,9 +20,6 @@ namespace Korvalind.Game.World.Gifts;
 /// </summary>
 public sealed class GiftBoxController : ManagerSingleton<GiftBoxController>, IGiftBoxes
 {
-    /// <summary>Whether this scene's start panned the camera to a box the room's level reached elsewhere: that pan outranks the first screen's framing.</summary>
-    public bool pannedToNewGift;
-
     private const int MAX_REORDER_ITERATIONS = 1000;
 
     /// <summary>One level's box: room objects, or a clothes floor box.</summary>
@@ -231,10 +228,7 @@ public sealed class GiftBoxController : ManagerSingleton<GiftBoxController>, IGi
             if (currentLevel == k + 1 && GiftStatus.HasRoomNewGifts(room))
             {
                 if (!box.isClothes && box.rewardObjects.Count > 0)
-                {
                     CameraMovementController.instance?.UpdateHorizontalPosition(box.rewardObjects[0].Transform.Position.X, 0.2f);
-                    pannedToNewGift = true;
-                }
                 GiftStatus.ResetRoomNewGiftStatus(room);
             }
         }
