@@ -50,6 +50,9 @@ public sealed record AppOptions
     public IReadOnlyList<(int Frame, int Width, int Height)> Resizes { get; init; } = [];
     public IReadOnlyList<int> FullscreenToggles { get; init; } = [];
 
+    /// <summary>Scripted level ends: on each frame the mini-game in play ends its level as won or lost, through its own end of a level.</summary>
+    public IReadOnlyList<(int Frame, bool Won)> LevelEnds { get; init; } = [];
+
     /// <summary>Read a pass phrase from standard input, print the console key setting made from it and exit.</summary>
     public bool MakeConsoleKey { get; init; }
 
@@ -73,6 +76,7 @@ public sealed record AppOptions
           --type <n>:<text>        type the text on frame n and press Enter on frame n+1 (repeatable)
           --resize <n>:<W>x<H>     resize the window on frame n, as a player dragging its border (repeatable)
           --fullscreen <n>         toggle fullscreen on frame n, as F11 does (repeatable)
+          --end-level <n>:won|lost end the mini-game's level on frame n as won or lost (repeatable; for screenshots)
           --make-console-key       read a pass phrase from standard input, print its $KORVALIND_CONSOLE_KEY and exit
           --deeplink <url>         open the game with this link (scheme://authority/route?query)
           --config-host <url>      download the app configuration from this host (also $KORVALIND_CONFIG_HOST)
@@ -144,6 +148,8 @@ public sealed record AppOptions
             (_, v) => $"--drag needs FRAME:X,Y:X,Y:FRAMES with a frame and a length of at least 1, got '{v}'"),
         Valued("--type", (o, v) => TryParseFramed(v, out int frame, out string text) ? o with { Typing = [.. o.Typing, (frame, text)] } : null,
             (_, v) => $"--type needs FRAME:TEXT with a frame of at least 1, got '{v}'"),
+        Valued("--end-level", (o, v) => TryParseFramed(v, out int frame, out string end) && end is "won" or "lost" ? o with { LevelEnds = [.. o.LevelEnds, (frame, end == "won")] } : null,
+            (_, v) => $"--end-level needs FRAME:won or FRAME:lost with a frame of at least 1, got '{v}'"),
         Valued("--config-host", (o, v) => IsHost(v) ? o with { ConfigHost = v } : null,
             (a, v) => $"{a} needs an http:// or https:// address, got '{v}'"),
         Valued("--config-host-secondary", (o, v) => IsHost(v) ? o with { ConfigHostSecondary = v } : null,

@@ -186,6 +186,8 @@ using (platform)
             if (at == frame) platform.Window.Resize(w, h);
         foreach (int at in options.FullscreenToggles)
             if (at == frame) platform.Window.ToggleFullscreen();
+        foreach (var (at, won) in options.LevelEnds)
+            if (at == frame) Korvalind.Game.MiniGames.Frame.ScriptedLevelEnd.Finish(won);
         host.Step(dt);
         if (!pixelsHandedOver)
         {

@@ -380,6 +380,13 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
         CheckGameStatus();
     }
 
+    /// <summary>Every fruit goal met now: the status check wins once no ball is in flight.</summary>
+    public override void FinishLevelAsWon()
+    {
+        foreach (var kind in goalsList.Keys.ToList()) goalsList[kind] = 0;
+        CheckGameStatus();
+    }
+
     public void CheckGameStatus()
     {
         if (ballsLeftText is not null) ballsLeftText.Value = ballsLeft.ToString(CultureInfo.InvariantCulture);

@@ -192,6 +192,12 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
     public static float RewardModifier() =>
         (GameManager.instance?.GetCurrentGameSettings() ?? new GameSettings()).GetFindBunniesRewardModifier();
 
+    /// <summary>Every bunny left counts as found: the last one's count wins the level.</summary>
+    public override void FinishLevelAsWon()
+    {
+        foreach (var bunny in bunniesInLevel.ToArray()) RemoveBunny(bunny);
+    }
+
     public void RemoveBunny(Bunny bunny)
     {
         if (!bunniesInLevel.Remove(bunny))

@@ -49,6 +49,11 @@ public sealed partial class LevelManager
     /// <summary>"{n}_level_completed" goes out below level 20, then for every fifth level up to 200.</summary>
     public static bool SendsLevelCompleted(int number) => number < 20 || (number <= 200 && number % 5 == 0);
 
+    public override void FinishLevelAsWon() => OnLevelComplete();
+
+    /// <summary>The last heart broken now.</summary>
+    public override void FinishLevelAsLost() => EnableNoMoreLivesScreen();
+
     /// <summary>Settles a won level once: the next level is stored, the room gains the reward and the win screen follows.</summary>
     private void OnLevelComplete()
     {

@@ -11,7 +11,7 @@ namespace Korvalind.Game.MiniGames.Frame;
 /// gift. A derived manager's start runs this first.
 /// </summary>
 /// <typeparam name="T">The concrete manager class.</typeparam>
-public abstract class MiniGameBaseManager<T> : ManagerSingleton<T> where T : MiniGameBaseManager<T>
+public abstract class MiniGameBaseManager<T> : ManagerSingleton<T>, ILevelFinish where T : MiniGameBaseManager<T>
 {
     /// <summary>The win screen's gift, set in the scene; required.</summary>
     public IWinScreenGift? giftGainController;
@@ -29,4 +29,12 @@ public abstract class MiniGameBaseManager<T> : ManagerSingleton<T> where T : Min
 
     /// <summary>Goes on to this mini-game's next level.</summary>
     public abstract void OnNextLevelClicked();
+
+    /// <inheritdoc/>
+    public abstract void FinishLevelAsWon();
+
+    /// <inheritdoc/>
+    /// <remarks>A game with no loss of its own to reach this way logs that and changes nothing.</remarks>
+    public virtual void FinishLevelAsLost() =>
+        Engine.Core.Debug.LogWarning($"{typeof(T).Name}: no loss to end the level with; it plays on.");
 }

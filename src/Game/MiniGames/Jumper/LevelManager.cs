@@ -143,6 +143,10 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
         return ratio > 1.001f ? initialSize / ratio : initialSize;
     }
 
+    public override void FinishLevelAsWon() => GameWon();
+
+    public override void FinishLevelAsLost() => GameLost();
+
     public void GameLost()
     {
         if (levelWon || lossPending) return;

@@ -40,6 +40,22 @@ public sealed partial class LevelManager
         StartCoroutine(OnLevelFinish(won, goals, reward));
     }
 
+    /// <summary>Every goal met now: the status check wins the level with the turns that are left.</summary>
+    public override void FinishLevelAsWon()
+    {
+        if (spawnedLevel is not { } level) return;
+        foreach (var kind in level.goalsList.Keys.ToList()) level.goalsList[kind] = 0;
+        CheckGameStatus(level.turnsLeft, level.goalsList, level.powerupsCreated);
+    }
+
+    /// <summary>No turn left with the goals unmet: the status check loses the level (the continue offer first).</summary>
+    public override void FinishLevelAsLost()
+    {
+        if (spawnedLevel is not { } level) return;
+        level.turnsLeft = 0;
+        CheckGameStatus(0, level.goalsList, level.powerupsCreated);
+    }
+
     public IEnumerator OnLevelFinish(bool won, Dictionary<TileType, int> goals, RewardData? reward)
     {
         levelFinishing = true;

@@ -157,6 +157,17 @@ public sealed partial class MovementController : ManagerSingleton<MovementContro
         finishParticles?.SetActive(true);
     }
 
+    /// <summary>The ride ends here as if the pet had slowed to a stop after the finish line.</summary>
+    public void StopAtFinish()
+    {
+        if (finished) return;
+        _finishTween.Kill();
+        currentSpeed = 0f;
+        finished = true;
+        finishParticles?.SetActive(true);
+        FinishStopped();
+    }
+
     private void FinishStopped()
     {
         SetGamePause(true);

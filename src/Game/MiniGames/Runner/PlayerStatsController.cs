@@ -76,6 +76,15 @@ public sealed class PlayerStatsController : MiniGameBaseManager<PlayerStatsContr
         noMoreLivesPanel?.SetActive(true);
     }
 
+    /// <summary>The pet stops at once as at the finish line: the win panel follows.</summary>
+    public override void FinishLevelAsWon() => MovementController.instance?.StopAtFinish();
+
+    /// <summary>Every life left lost to hits: the continue offer opens (the lose panel after a continue).</summary>
+    public override void FinishLevelAsLost()
+    {
+        while (pd.livesAmount > 0) RemoveLife();
+    }
+
     /// <summary>One life more, up to three; the pet shows it.</summary>
     public void AddLife()
     {
