@@ -194,7 +194,9 @@ public static class FindMissingObjectsScene
             spawner.levelInput = MiniGameScene.DebugLevelField(f.Hud, spawner.SpawnLevel, N.HintSlot, -200f);
         }
         FlowUi.Picture(f.Continue.Goals, N.BigHeart, new Vector2(0.5f, 0.5f), Vector2.Zero).RaycastTarget = false;
-        WinGlass(f.Win.Goals, transitions);
+        // The chef cat, happy, beside the juice the level won, as the other games show their character.
+        var (_, wonGlass) = MiniGameScene.AddWinFigure(f, tableCat.GetComponent<WorldSkeleton>()!, "adult00minigameChefHappy1", N.Glass, 1.1f);
+        FillWinGlass(wonGlass, transitions);
         MiniGameScene.CoinCounters(f, m.GetReward);
 
         _ = racoon;
@@ -575,10 +577,8 @@ public static class FindMissingObjectsScene
         return star.GameObject;
     });
 
-    private static void WinGlass(RectTransform goals, TransitionController transitions)
+    private static void FillWinGlass(Image glass, TransitionController transitions)
     {
-        var glass = FlowUi.Picture(goals, N.Glass, new Vector2(0.5f, 0.5f), new Vector2(-260f, -60f), 1.1f);
-        glass.RaycastTarget = false;
         var fill = FlowUi.Picture(glass.RectTransform, N.GlassFill, new Vector2(0.5f, 0.5f), Vector2.Zero);
         fill.RaycastTarget = false;
         fill.Transform.SetSiblingIndex(0);

@@ -183,7 +183,8 @@ public static class MiniGameScene
     /// screen opens, with <paramref name="prize"/> (a picture of what the level won) over its back.
     /// </summary>
     /// <param name="lift">Skeleton units the figure stands above its feet' spot: a board under the paws.</param>
-    public static UISkeleton AddWinFigure(Parts f, SkeletonComponent character, string animation, string prize, float prizeScale = 1f,
+    /// <returns>The figure and the prize's picture, for a game that dresses the prize further.</returns>
+    public static (UISkeleton Figure, Image Prize) AddWinFigure(Parts f, SkeletonComponent character, string animation, string prize, float prizeScale = 1f,
         float lift = 0f, float unitsPerSkeletonUnit = 130f)
     {
         var frame = (RectTransform)f.Win.Goals.Parent!;
@@ -196,7 +197,7 @@ public static class MiniGameScene
         // The pets face left unturned: this one faces the coins and the gift.
         figure.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         figure.GameObject.AddComponent<SkinMirror>().source = character;
-        return figure;
+        return (figure, picture);
     }
 
     /// <summary>Back to the room the player last left; from a direct start, the dogs' room.</summary>
@@ -261,8 +262,9 @@ public static class MiniGameScene
     private static (Screen, Button Next, Button Home) WinScreen(RectTransform canvas)
     {
         var (root, frame, title) = Panel(canvas, "WinScreen", "关卡 1", Palette.Pink);
-        // The prize (a game's pet or glass) stands on the left, the room's gift on the right, the coins below them.
-        var (coin, coins) = CoinRow(frame, new Vector2(110f, -90f));
+        // The prize (a game's pet or glass) stands on the left, the room's gift on the right, the coins below the gift:
+        // far enough right that a wide pet (the Runner's dog on its board, the Jumper's bunny) keeps clear of them.
+        var (coin, coins) = CoinRow(frame, new Vector2(200f, -90f));
         var goals = FlowUi.Rect(frame, "Goals", Centre, new Vector2(0f, 200f), new Vector2(700f, 200f));
         var next = FlowUi.RoundButton(frame, "NextLevel", "green", ContentNames.IconPlay, Centre, new Vector2(170f, -310f), 1.2f);
         var home = FlowUi.RoundButton(frame, "WinHome", "blue", ContentNames.IconHome, Centre, new Vector2(-190f, -310f), 1f);

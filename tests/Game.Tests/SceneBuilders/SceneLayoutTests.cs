@@ -415,6 +415,77 @@ public sealed class SceneLayoutTests
         Assert.True(Inside(prize, inner), $"the prize at {prize} crosses the frame's rim {inner}");
     }
 
+    /// <summary>The games whose loss opens a continue offer, the Runner's first: each ends its level as its own loss does.</summary>
+    public static TheoryData<Scenes, int, int> GamesWithAContinueOffer => Each(Scenes.Runner, Scenes.Match2, Scenes.Jumper, Scenes.FindMissingObjects);
+
+    [Theory]
+    [MemberData(nameof(MiniGames))]
+    public void AWonLevelsScreenLiesOverTheWholeDisplayWithItsGiftClearOfThePetThePrizeAndTheCoins(Scenes scene, int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        SeedGrown();
+        game.Play(scene);
+        game.Step(30);
+        var win = EndScreen(game, "WinScreen", won: true);
+        // The gift shows up half a second after the screen opens and lands 0.6 s later.
+        game.StepSeconds(2f);
+        Check(width, height, win);
+
+        RectTransform Piece(string name) => win.GetComponentsInChildren<RectTransform>(true).First(t => t.GameObject.Name == name);
+        var inner = InsideRim(Piece("Frame"));
+        var gift = Piece("Gift");
+        Assert.True(gift.GameObject.ActiveInHierarchy, $"no gift on the win screen of {scene}");
+        // Pictures carry transparent margins for their outline and shadow: what shows is inside a tenth of each side.
+        var shown = new List<(string What, Rect Rect)> { ("gift", Shrunk(TapTargets.ScreenRect(gift), 0.1f)) };
+        var coins = win.GetComponentsInChildren<Text>(true).First(t => t.GameObject.Name == "Coins").Transform.Parent!;
+        shown.Add(("coins", Shrunk(TapTargets.ScreenRect((RectTransform)coins), 0.1f)));
+        foreach (var name in new[] { "WinHome", "NextLevel" }) shown.Add((name, Shrunk(TapTargets.ScreenRect(Piece(name)), 0.1f)));
+        if (win.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(t => t.GameObject.Name == "WinPrize") is { } prize)
+            shown.Add(("prize", Shrunk(TapTargets.ScreenRect(prize), 0.1f)));
+        foreach (var figure in win.GetComponentsInChildren<Engine.Animation.Renderers.UISkeleton>())
+        {
+            if (!figure.GameObject.ActiveInHierarchy) continue;
+            var quads = FigureQuads.Of(figure.Graphic).Where(q => q.Sprite.Name != Game.Content.Pets.PetFaceSprites.Shadow).ToList();
+            Assert.NotEmpty(quads);
+            var box = quads.Select(q => q.Bounds).Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)));
+            shown.Add(("pet " + figure.Name, Shrunk(box, 0.05f)));
+        }
+        Assert.True(shown.Exists(p => p.What == "prize" || p.What.StartsWith("pet ", StringComparison.Ordinal)), $"{scene}'s win screen shows no pet or prize");
+        for (int i = 0; i < shown.Count; i++)
+        {
+            Assert.True(Inside(shown[i].Rect, inner), $"{scene}: the {shown[i].What} at {Show(shown[i].Rect)} crosses the frame's rim {Show(inner)} in {width}x{height}");
+            for (int j = i + 1; j < shown.Count; j++)
+                // The prize is shown beside the pet, over its back; the frame's own rows keep clear of both.
+                if (shown[i].What != "prize" || !shown[j].What.StartsWith("pet ", StringComparison.Ordinal))
+                    Assert.False(Overlap(shown[i].Rect, shown[j].Rect), $"{scene}: the {shown[i].What} at {Show(shown[i].Rect)} and the {shown[j].What} at {Show(shown[j].Rect)} cover each other in {width}x{height}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(GamesWithAContinueOffer))]
+    public void ALostLevelsContinueOfferLiesOverTheWholeDisplayAndFitsEveryShape(Scenes scene, int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        SeedGrown();
+        game.Play(scene);
+        game.Step(30);
+        var offer = EndScreen(game, "ContinueScreen", won: false);
+        game.StepSeconds(1f);   // the popup springs in
+        Check(width, height, offer);
+    }
+
+    /// <summary>Ends the level in play as the game's own end of a level does and waits for <paramref name="name"/> to open.</summary>
+    private static GameObject EndScreen(SceneHarness game, string name, bool won)
+    {
+        var screen = GameObject.FindObjectsOfType<Transform>(true).Single(t => t.GameObject.Name == name).GameObject;
+        Assert.True(ScriptedLevelEnd.Finish(won), "no mini-game to end");
+        Assert.True(game.StepUntil(() => screen.ActiveInHierarchy, 900) >= 0, name + " did not open");
+        return screen;
+    }
+
+    private static Rect Shrunk(Rect r, float share) =>
+        Rect.FromMinMax(r.Min + share * new Vector2(r.Width, r.Height), r.Max - share * new Vector2(r.Width, r.Height));
+
     /// <summary>The window rect the sprites under <paramref name="piece"/> cover through an orthographic camera; null without any.</summary>
     private static Rect? SpriteRect(Camera camera, GameObject piece)
     {

@@ -35,6 +35,10 @@ public sealed class MiniGameFrameTests : IDisposable
         public int nextLevels;
 
         public override void OnNextLevelClicked() => nextLevels++;
+
+        public override void FinishLevelAsWon()
+        {
+        }
     }
 
     private sealed class ForgetfulManager : MiniGameBaseManager<ForgetfulManager>
@@ -47,6 +51,10 @@ public sealed class MiniGameFrameTests : IDisposable
         }
 
         public override void OnNextLevelClicked() => nextLevels++;
+
+        public override void FinishLevelAsWon()
+        {
+        }
     }
 
     [Fact]
