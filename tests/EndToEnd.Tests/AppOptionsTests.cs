@@ -14,7 +14,7 @@ public sealed class AppOptionsTests
             "--fullscreen", "7", "--screenshot", "shot.png", "--frames", "12", "--seed", "-3", "--deeplink", "korv://pets/room?x=1",
             "--tap", "2:10.5,20", "--tap", "3:1,2", "--tap", "4:@Play", "--tap", "5:@CoinGiftBox+0.45", "--drag", "4:1,2:3,4:6", "--type", "9:a:b", "--make-console-key",
             "--config-host", "https://a.example", "--config-host-secondary", "http://b.example", "--test-ads",
-            "--write-level-table", "levels.json", "--unpaced", "-h",
+            "--write-level-table", "levels.json", "--unpaced", "--end-level", "90:won", "--end-level", "200:lost", "-h",
         ], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -35,6 +35,7 @@ public sealed class AppOptionsTests
         Assert.Equal("https://a.example", o.ConfigHost);
         Assert.Equal("http://b.example", o.ConfigHostSecondary);
         Assert.Equal("levels.json", o.WriteLevelTable);
+        Assert.Equal([(90, true), (200, false)], o.LevelEnds);
     }
 
     [Fact]
@@ -67,6 +68,9 @@ public sealed class AppOptionsTests
     [InlineData("--config-host ftp://a.example", "--config-host needs an http:// or https:// address, got 'ftp://a.example'")]
     [InlineData("--config-host-secondary", "--config-host-secondary needs an http:// or https:// address, got ''")]
     [InlineData("--write-level-table", "--write-level-table needs a file name")]
+    [InlineData("--end-level 90", "--end-level needs FRAME:won or FRAME:lost with a frame of at least 1, got '90'")]
+    [InlineData("--end-level 0:won", "--end-level needs FRAME:won or FRAME:lost with a frame of at least 1, got '0:won'")]
+    [InlineData("--end-level 9:draw", "--end-level needs FRAME:won or FRAME:lost with a frame of at least 1, got '9:draw'")]
     [InlineData("--test-ads", "--test-ads needs --debug")]               // a player's build never swaps in the demo ads
     public void AWrongSwitchIsRefusedWithWhatItNeeds(string line, string message)
     {

@@ -40,8 +40,8 @@ public class FindMissingObjectsTests(DisplayFixture display) : IClassFixture<Dis
         // A small window keeps the whole level quick on a loaded machine: everything at half size.
         var won = ShotAt("640x360", 1400, "40:320,249", "705:333,127");
         Assert.True(Png.Near(won[240, 100], (255, 250, 232), 30), $"the win screen's paper was {won[240, 100]}");
-        // The glass on the win screen holds the lemon and banana juice: a warm yellow.
-        var juice = won[259, 159];
+        // The glass beside the chef cat on the win screen holds the lemon and banana juice: a warm yellow.
+        var juice = won[228, 139];
         Assert.True(juice.R > 180 && juice.G > 140 && juice.B < 140, $"the glass's juice was {juice}");
         Assert.True(won.DistinctColours() > 300, "the win screen is not drawn");
     }

@@ -6,7 +6,7 @@ namespace Korvalind.EndToEnd.Tests.MiniGames;
 
 /// <summary>
 /// Match2 in the real App, played with scripted taps: a move on the first board (the board, the goal, the dog
-/// and the food flying to its bowl) and a won level's screen.
+/// and the food flying to its bowl) and a won level's screen, played to or reached by the end-level switch.
 /// </summary>
 public class Match2Tests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
@@ -66,6 +66,17 @@ public class Match2Tests(DisplayFixture display) : IClassFixture<DisplayFixture>
         Assert.True(Png.Near(won[480, 200], (255, 250, 232), 30), $"the win screen's paper was {won[480, 200]}");
         Assert.True(Png.Near(won[200, 200], (171, 138, 168), 40), $"the dimmed game behind it was {won[200, 200]}");
         Assert.True(won.DistinctColours() > 300, "the win screen is not drawn");
+    }
+
+    [SkippableFact]
+    public void TheEndLevelSwitchWinsTheLevelInPlayAndItsScreenShowsTheGift()
+    {
+        _app.RequireDisplay();
+        var won = _app.Screenshot("Match2", 330, "1280x720", _data, "--tap", "40:@Play", "--end-level", "90:won");
+        Assert.True(Png.Near(won[480, 200], (255, 250, 232), 30), $"the win screen's paper was {won[480, 200]}");
+        // The gift stands at the frame's upper right once it has shown up.
+        Assert.True(Png.Near(won[790, 320], (255, 132, 180), 40), $"the gift's pink was {won[790, 320]}");
+        Assert.DoesNotContain("No mini-game", _app.Last!.Output + _app.Last.Errors, StringComparison.Ordinal);
     }
 
     /// <summary>Gives the level saved in <paramref name="dataDir"/> no goals and a single kind, so that any tap wins it.</summary>
