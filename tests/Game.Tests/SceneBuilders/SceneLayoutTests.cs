@@ -422,11 +422,8 @@ public sealed class SceneLayoutTests
     [MemberData(nameof(MiniGames))]
     public void AWonLevelsScreenLiesOverTheWholeDisplayWithItsGiftClearOfThePetThePrizeAndTheCoins(Scenes scene, int width, int height)
     {
-        using var game = new SceneHarness(width: width, height: height);
-        SeedGrown();
-        game.Play(scene);
-        game.Step(30);
-        var win = EndScreen(game, "WinScreen", won: true);
+        var (game, win) = EndLevel(scene, width, height, "WinScreen", won: true);
+        using var _ = game;
         // The gift shows up half a second after the screen opens and lands 0.6 s later.
         game.StepSeconds(2f);
         Check(width, height, win);
@@ -465,22 +462,34 @@ public sealed class SceneLayoutTests
     [MemberData(nameof(GamesWithAContinueOffer))]
     public void ALostLevelsContinueOfferLiesOverTheWholeDisplayAndFitsEveryShape(Scenes scene, int width, int height)
     {
-        using var game = new SceneHarness(width: width, height: height);
-        SeedGrown();
-        game.Play(scene);
-        game.Step(30);
-        var offer = EndScreen(game, "ContinueScreen", won: false);
+        var (game, offer) = EndLevel(scene, width, height, "ContinueScreen", won: false);
+        using var _ = game;
         game.StepSeconds(1f);   // the popup springs in
         Check(width, height, offer);
     }
 
-    /// <summary>Ends the level in play as the game's own end of a level does and waits for <paramref name="name"/> to open.</summary>
-    private static GameObject EndScreen(SceneHarness game, string name, bool won)
+    /// <summary>
+    /// Plays <paramref name="scene"/> for a grown player, ends its level as the game's own end of a level does and waits
+    /// for <paramref name="name"/> to open; the caller disposes the harness.
+    /// </summary>
+    private static (SceneHarness Game, GameObject Screen) EndLevel(Scenes scene, int width, int height, string name, bool won)
     {
-        var screen = GameObject.FindObjectsOfType<Transform>(true).Single(t => t.GameObject.Name == name).GameObject;
-        Assert.True(ScriptedLevelEnd.Finish(won), "no mini-game to end");
-        Assert.True(game.StepUntil(() => screen.ActiveInHierarchy, 900) >= 0, name + " did not open");
-        return screen;
+        var game = new SceneHarness(width: width, height: height);
+        try
+        {
+            SeedGrown();
+            game.Play(scene);
+            game.Step(30);
+            var screen = GameObject.FindObjectsOfType<Transform>(true).Single(t => t.GameObject.Name == name).GameObject;
+            Assert.True(ScriptedLevelEnd.Finish(won), "no mini-game to end");
+            Assert.True(game.StepUntil(() => screen.ActiveInHierarchy, 900) >= 0, name + " did not open");
+            return (game, screen);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     private static Rect Shrunk(Rect r, float share) =>
