@@ -9,6 +9,12 @@ namespace Korvalind.Engine.Rendering;
 /// </summary>
 public sealed class Sprite
 {
+    /// <summary>The least alpha a pixel needs to count as drawn: the faint rim of a soft shadow is not what the eye sees.</summary>
+    public const byte DrawnAlpha = 16;
+
+    private Vector4 _drawn;
+    private int _drawnVersion = -1;
+
     private Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit, string name)
     {
         Texture = texture;
@@ -59,6 +65,26 @@ public sealed class Sprite
 
     /// <summary>Local bounds (z extent 0).</summary>
     public Bounds Bounds => Bounds.FromMinMax(new Vector3(LocalMin, 0f), new Vector3(LocalMax, 0f));
+
+    /// <summary>
+    /// The part of the region its drawn pixels (alpha from <see cref="DrawnAlpha"/>) cover, as fractions of the region
+    /// from its bottom-left corner: (left, bottom, right, top), (0, 0, 1, 1) for a picture that fills it or whose pixels
+    /// cannot be looked at. Found when first asked and again after the texture's pixels change; steady reads cost nothing.
+    /// </summary>
+    public Vector4 DrawnFraction
+    {
+        get
+        {
+            if (Texture is not Texture2D t) return new Vector4(0f, 0f, 1f, 1f);
+            if (_drawnVersion == t.Version) return _drawn;
+            var box = t.OpaqueBox(Rect, DrawnAlpha);
+            float w = MathF.Max(Rect.Width, 1e-6f), h = MathF.Max(Rect.Height, 1e-6f);
+            // Rows run from the top: the box's bottom edge is its YMax.
+            _drawn = new Vector4((box.X - Rect.X) / w, (Rect.YMax - box.YMax) / h, (box.XMax - Rect.X) / w, (Rect.YMax - box.Y) / h);
+            _drawnVersion = t.Version;
+            return _drawn;
+        }
+    }
 
     public override string ToString() => $"Sprite '{Name}' {Rect.Width}x{Rect.Height}";
 }

@@ -150,6 +150,49 @@ public sealed class Texture2D : Texture
         return Color.LerpUnclamped(Color.LerpUnclamped(a, b, tx), Color.LerpUnclamped(c, d, tx), ty);
     }
 
+    /// <summary>
+    /// The box of the pixels in <paramref name="region"/> (texture pixels, y from the top row) whose alpha is at least
+    /// <paramref name="minAlpha"/>, in the same terms; zero-sized at the region's corner when none is. A look, not a
+    /// read: pixels dropped after an upload or evicted are taken into a scratch copy that is let go again, so the
+    /// texture keeps no more than it held. The whole region when the pixels cannot be had.
+    /// </summary>
+    public Rect OpaqueBox(Rect region, byte minAlpha)
+    {
+        var pixels = _pixels ?? LookAtPixels();
+        if (pixels is null) return region;
+        int x0 = Math.Clamp((int)MathF.Floor(region.X), 0, Width), x1 = Math.Clamp((int)MathF.Ceiling(region.XMax), x0, Width);
+        int y0 = Math.Clamp((int)MathF.Floor(region.Y), 0, Height), y1 = Math.Clamp((int)MathF.Ceiling(region.YMax), y0, Height);
+        int left = int.MaxValue, right = -1, top = int.MaxValue, bottom = -1;
+        for (int y = y0; y < y1; y++)
+        {
+            var row = pixels.AsSpan(y * Width + x0, x1 - x0);
+            int first = -1, last = -1;
+            for (int x = 0; x < row.Length; x++)
+                if (row[x].A >= minAlpha) { first = x; break; }
+            if (first < 0) continue;
+            for (int x = row.Length - 1; x >= first; x--)
+                if (row[x].A >= minAlpha) { last = x; break; }
+            left = Math.Min(left, x0 + first);
+            right = Math.Max(right, x0 + last);
+            top = Math.Min(top, y);
+            bottom = y;
+        }
+        if (right < 0) return new Rect(region.X, region.Y, 0f, 0f);
+        return Rect.FromMinMax(new System.Numerics.Vector2(left, top), new System.Numerics.Vector2(right + 1, bottom + 1));
+    }
+
+    /// <summary>A scratch copy of pixels this texture does not hold now (evicted, or dropped after an upload); null when there is none.</summary>
+    private Color32[]? LookAtPixels()
+    {
+        if (_evicted && Reload is { } reload)
+        {
+            var again = reload();
+            return again.Length == Width * Height ? again : null;
+        }
+        var scratch = new Color32[Width * Height];
+        return _backend is not null && _handle.IsValid && _backend.ReadTexture(_handle, Width, Height, scratch) ? scratch : null;
+    }
+
     public void Fill(Color32 color) => Array.Fill(Writable(), color);
 
     public void SetPixels(ReadOnlySpan<Color32> pixels)

@@ -171,4 +171,67 @@ public class SkeletonRendererTests
         otherGo.SetActive(true);
         Assert.Same(data, other.Skeleton!.Data);
     }
+
+    /// <summary>
+    /// A figure's bounds are the box of the pixels it draws: a turned, stretched picture with transparent margins and
+    /// a faint rim counts only its drawn texels (measured through the quad the frame drew), and a slot that shows
+    /// nothing (an empty placeholder region, a transparent slot far off) adds nothing.
+    /// </summary>
+    [Fact]
+    public void BoundsAreTheBoxOfTheDrawnPixelsOnly()
+    {
+        using var h = new EngineHarness();
+        OrthographicCamera(new Vector3(0, 0, -10), size: 10f);
+        const int w = 40, ht = 20;
+        var pixels = new Color32[w * ht];
+        for (int y = 0; y < ht; y++)
+            for (int x = 0; x < w; x++)
+                pixels[y * w + x] = new Color32(255, 255, 255, (byte)(x is >= 10 and < 30 && y is >= 4 and < 16 ? 255 : x is >= 2 and < 38 ? Korvalind.Engine.Rendering.Sprite.DrawnAlpha - 1 : 0));
+        var picture = Korvalind.Engine.Rendering.Sprite.Create(new Texture2D(w, ht, pixels), name: "padded");
+        var b = new SkeletonDataBuilder("figure");
+        b.AddBone("root");
+        b.AddBone("arm", "root", x: 1f, rotation: 30f, scaleX: 2f);
+        b.AddBone("far", "root", x: 10f);
+        b.AddSlot("body", "arm", "body");
+        b.AddSlot("item", "root", "item");
+        b.AddSlot("ghost", "far", "ghost", color: Color.Clear);
+        b.AddAttachment("default", "body", new RegionAttachment("body", width: 2f, height: 1f, sprite: picture));
+        b.AddAttachment("default", "item", new RegionAttachment("item", width: 6f, height: 6f));
+        b.AddAttachment("default", "ghost", new RegionAttachment("ghost", sprite: picture));
+        var go = new GameObject("figure");
+        go.Host.Lifecycle.BeginDefer();
+        WorldSkeleton s;
+        try
+        {
+            s = go.AddComponent<WorldSkeleton>();
+            s.SkeletonData = b.Build();
+        }
+        finally
+        {
+            go.Host.Lifecycle.EndDefer();
+        }
+        s.Transform.Position = new Vector3(3f, 1f, 0f);
+        s.Transform.LocalScale = new Vector3(0.5f);
+        s.Transform.LocalEulerAngles = new Vector3(0f, 0f, 10f);
+
+        var v = Assert.Single(Frame(h)).Vertices!;
+        Assert.Equal(4, v.Length);
+        // Each drawn texel's corners, placed by the quad the frame drew: its uv blend of the quad's edges.
+        Vector3 At(float u, float uv) =>
+            v[0].Position + (v[1].Position - v[0].Position) * ((u - v[0].Uv.X) / (v[1].Uv.X - v[0].Uv.X))
+                          + (v[3].Position - v[0].Position) * ((uv - v[0].Uv.Y) / (v[3].Uv.Y - v[0].Uv.Y));
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int y = 0; y < ht; y++)
+            for (int x = 0; x < w; x++)
+                if (pixels[y * w + x].A >= Korvalind.Engine.Rendering.Sprite.DrawnAlpha)
+                    foreach (var (cx, cy) in new[] { (x, y), (x + 1, y), (x, y + 1), (x + 1, y + 1) })
+                    {
+                        var p = At(cx / (float)w, cy / (float)ht);
+                        (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+                    }
+
+        var bounds = s.Renderer.Bounds;
+        Assert.True(Vector3.Distance(min, bounds.Min) < 1e-4f && Vector3.Distance(max, bounds.Max) < 1e-4f,
+            $"bounds {bounds.Min}..{bounds.Max}, drawn pixels {min}..{max}");
+    }
 }

@@ -115,4 +115,34 @@ public class TexturePixelsTests
         texture.Bind(gfx);
         Assert.Equal(new Color32(1, 2, 3), texture.GetPixel(0, 0));
     }
+
+    /// <summary>Which texels of the region hold drawn pixels, and that looking leaves the texture holding what it held.</summary>
+    [Theory]
+    [InlineData("held")]
+    [InlineData("dropped")]    // the driver holds the only copy
+    [InlineData("evicted")]    // nobody does: the picture comes from its reload
+    public void TheDrawnBoxIsFoundWithoutTheTextureKeepingPixelsItLetGo(string state)
+    {
+        var gfx = new HeadlessGraphics { KeepsTexels = true };
+        var pixels = new Color32[8 * 6];
+        // A faint rim around a solid block at columns 2..4, rows 1..3; the faint rim is not drawn to the eye.
+        for (int y = 0; y < 6; y++)
+            for (int x = 0; x < 8; x++)
+                pixels[y * 8 + x] = new Color32(9, 9, 9, (byte)(x is >= 2 and <= 4 && y is >= 1 and <= 3 ? 255 : x < 7 ? Sprite.DrawnAlpha - 1 : 0));
+        var texture = new Texture2D(8, 6, (Color32[])pixels.Clone()) { DropsPixelsOnceUploaded = state != "held", Reload = () => (Color32[])pixels.Clone() };
+        texture.Apply();
+        texture.Upload(gfx);
+        if (state == "evicted") Assert.True(texture.Evict());
+        bool held = texture.HoldsPixels;
+
+        Assert.Equal(new Rect(2, 1, 3, 3), texture.OpaqueBox(new Rect(0, 0, 8, 6), Sprite.DrawnAlpha));
+        // A region that starts inside the block, and one that holds nothing drawn.
+        Assert.Equal(new Rect(3, 2, 2, 2), texture.OpaqueBox(new Rect(3, 2, 5, 4), Sprite.DrawnAlpha));
+        Assert.Equal(0f, texture.OpaqueBox(new Rect(5, 0, 3, 6), Sprite.DrawnAlpha).Width);
+        Assert.Equal((held, state == "evicted"), (texture.HoldsPixels, texture.IsEvicted));
+
+        // As fractions of a sprite's region from its bottom-left corner.
+        var sprite = Sprite.Create(texture, new Rect(1, 0, 5, 6), new System.Numerics.Vector2(0.5f, 0.5f));
+        Assert.Equal(new System.Numerics.Vector4(0.2f, 2f / 6f, 0.8f, 5f / 6f), sprite.DrawnFraction);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Engine.Animation;
 using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
@@ -48,6 +49,51 @@ public sealed class RoomRoamingTests
             walking = now;
         }
         Assert.True(walks >= 2, $"{breed} walked {walks} times");
+    }
+
+    /// <summary>
+    /// A grown pet in its room: its figure's bounds hold every pixel it draws (each drawn texel of each shown part placed
+    /// through its quad) and little more: not the pictures' transparent margins, which left a grown pet's box a quarter
+    /// wider than the pet, and so centred it on a portrait screen.
+    /// </summary>
+    [Theory]
+    [InlineData(Scenes.DogRoom, "retriever")]
+    [InlineData(Scenes.CatRoom, "galaxyCat")]
+    [InlineData(Scenes.BunnyRoom, "glitterBunny")]
+    public void AGrownPetsBoundsAreTheBoxOfThePixelsItDraws(Scenes room, string breed)
+    {
+        using var room_ = new GrownRoom(room, breed, 800, 1280);
+        var figure = room_.Pet.GetComponentsInChildren<SkeletonRenderer>().Single(r => r.GameObject.Name == "Pet");
+        var owner = figure.GetComponent<SkeletonComponent>()!;
+        var skeleton = owner.Skeleton!;
+        var m = owner.Transform.LocalToWorldMatrix;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        Span<Vector2> c = stackalloc Vector2[4];
+        foreach (var slot in skeleton.DrawOrder)
+        {
+            if (slot.Attachment is not RegionAttachment { Sprite: { Texture: Texture2D texture } sprite } region) continue;
+            if ((skeleton.Color * slot.Color * region.Color).A <= 0f) continue;
+            region.ComputeWorldVertices(slot.Bone, c);
+            var r = sprite.Rect;
+            for (int y = (int)r.Y; y < (int)r.YMax; y++)
+                for (int x = (int)r.X; x < (int)r.XMax; x++)
+                {
+                    if (texture.GetPixel(x, y).A < Sprite.DrawnAlpha) continue;
+                    // The texel's corners: across from the quad's left, up from its bottom (rows run from the top).
+                    foreach (var (u, v) in new[] { (x, y), (x + 1, y), (x, y + 1), (x + 1, y + 1) })
+                    {
+                        var at = c[0] + (c[1] - c[0]) * ((u - r.X) / r.Width) + (c[3] - c[0]) * ((r.YMax - v) / r.Height);
+                        var p = Vector3.Transform(new Vector3(at * owner.UnitsPerSkeletonUnit, 0f), m);
+                        (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+                    }
+                }
+        }
+        var b = figure.Bounds;
+        string what = $"{breed}: bounds {b.Min}..{b.Max} ({b.Size.X:0.00} wide), its drawn pixels {min}..{max} ({max.X - min.X:0.00} wide)";
+        Assert.True(b.Min.X <= min.X + 0.01f && b.Max.X >= max.X - 0.01f && b.Min.Y <= min.Y + 0.01f && b.Max.Y >= max.Y - 0.01f, what + ": a drawn pixel outside");
+        // Each part counts its drawn rect as turned on its bone: a tilted tail's corners stand a little past its pixels.
+        float slack = 0.06f * (max.X - min.X);
+        Assert.True(min.X - b.Min.X <= slack && b.Max.X - max.X <= slack && b.Max.Y - max.Y <= slack, what + ": wider than what it draws");
     }
 
     /// <summary>Each room's pet that needs no purchase, grown, at the three shapes.</summary>

@@ -25,6 +25,11 @@ public sealed class SkeletonRenderer : Renderer
 
     protected internal override bool UsesMasks => MaskInteraction != SpriteMaskInteraction.None;
 
+    /// <summary>
+    /// The box of what the renderer draws now: each shown quad's drawn pixels (not the transparent margins of its
+    /// picture, nor slots that show nothing), with the skeleton's pose and the object's matrix. The object's position
+    /// when nothing is shown.
+    /// </summary>
     public override Bounds Bounds
     {
         get
@@ -35,18 +40,13 @@ public sealed class SkeletonRenderer : Renderer
             float k = owner.UnitsPerSkeletonUnit;
             Span<Vector2> corners = stackalloc Vector2[4];
             Bounds? b = null;
-            Range(skeleton, out int first, out int end);
-            var order = skeleton.DrawOrder;
-            for (int i = first; i < end; i++)
-            {
-                if (order[i].Attachment is not RegionAttachment region) continue;
-                region.ComputeWorldVertices(order[i].Bone, corners);
+            Range(skeleton, out int i, out int end);
+            while (SkeletonQuads.NextDrawn(skeleton, ref i, end, skeleton.Color, corners))
                 for (int c = 0; c < 4; c++)
                 {
                     var p = Vector3.Transform(new Vector3(corners[c] * k, 0f), m);
                     b = b is { } bb ? bb.Encapsulate(p) : new Bounds(p, Vector3.Zero);
                 }
-            }
             return b ?? new Bounds(owner.Transform.Position, Vector3.Zero);
         }
     }
