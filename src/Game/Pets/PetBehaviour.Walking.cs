@@ -385,9 +385,14 @@ public abstract partial class PetBehaviour
         if (defaultX) xRange = xClampsWalk;
         if (zRange.LengthSquared() < 1e-10f) zRange = zClampsWalk;
         var random = Host.Random;
-        float x = random.Range(xRange.X, xRange.Y);
-        float z = random.Range(zRange.X, zRange.Y);
-        x = InClearView(x, xRange, z);
+        float x = 0f, z = 0f;
+        for (int draw = 0; draw < WANDER_DRAWS; draw++)
+        {
+            x = random.Range(xRange.X, xRange.Y);
+            z = random.Range(zRange.X, zRange.Y);
+            x = InClearView(x, xRange, z);
+            if (!EndsBeforeTheWalksFront(x, z, zRange.X)) break;
+        }
         if (currentFeeling == Feeling.Sad)
         {
             canSetEmotion = true;
@@ -407,6 +412,20 @@ public abstract partial class PetBehaviour
         SetState(State.Walking);
         WalkToTarget(target, AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE);
     }
+
+    /// <summary>Draws a wander takes at most to find a target that does not end its walk before the walks' front.</summary>
+    private const int WANDER_DRAWS = 4;
+
+    /// <summary>
+    /// Whether a walk to (x, z) would end nearer the camera than the walks' front: a point on a piece's footprint (the
+    /// toy box on the front floor) takes the walk to the footprint's nearest edge, which can lie in front of it, where
+    /// the pet stands over the navigation bar. False without a navigation mesh there.
+    /// </summary>
+    private bool EndsBeforeTheWalksFront(float x, float z, float front) =>
+        NavMesh.SamplePosition(new Vector3(x, Transform.Position.Y, z), out var hit, WANDER_SNAP_DISTANCE) && hit.Position.Z < front - 0.05f;
+
+    /// <summary>How far a wander's target is looked for on the mesh, in world units: past any piece's footprint.</summary>
+    private const float WANDER_SNAP_DISTANCE = 3f;
 
     /// <summary>
     /// The room's floor is wider than the view: a wander drawn from the room's whole walk range (or from the range an
