@@ -13,7 +13,8 @@ namespace Korvalind.Game.SceneBuilders;
 /// <summary>The cats' room: yarn-dot wallpaper, a cosy bed nook, the arcade machine; the cat devices join it later.</summary>
 public static class CatRoomScene
 {
-    private static readonly Vector2 BedArea = new(10.1f, 1f);
+    // Right of the special egg's cradle (at x 7, at the end of the eggs' row), with air between.
+    private static readonly Vector2 BedArea = new(12f, 1f);
 
     public static readonly RoomPlan Plan = new(RoomTheme.Cats, new RoomLayout
     {

@@ -313,6 +313,10 @@ public static class RoomScene
         framing.pets = pets;
         framing.bowls = (spots.WaterBowl + spots.FoodBowl) / 2f;
         framing.dressing = GameObject.FindObjectOfType<FirstScreenDressing>(includeInactive: true);
+        // An egg waiting in its cradle stands on the floor as the pieces do: the first screen slides no bed onto it.
+        if (framing.dressing is { } dressing)
+            foreach (var pet in pets)
+                if (pet.babyStage is { } cradle) dressing.standing.Add(cradle.Transform);
     }
 
     /// <summary>The spots in front of the pets' need pieces.</summary>
