@@ -454,7 +454,8 @@ public abstract partial class PetBehaviour
     private void BringActionSpotIntoView(Vector3 spot)
     {
         if (tutorialProgress < MAX_TUTORIAL_STEP || Camera.Main is not { } view) return;
-        if (RoomServices.Find<IRoomCamera>() is not { } camera || !camera.TryClearFloorX(spot.Z, DrawnHalfWidth(), DrawnHeight(), out var seen)) return;
+        // The child's swipe under way wins: the view is theirs.
+        if (RoomServices.Find<IRoomCamera>() is not { } camera || camera.cameraListening || !camera.TryClearFloorX(spot.Z, DrawnHalfWidth(), DrawnHeight(), out var seen)) return;
         float shift = spot.X > seen.Y ? spot.X - seen.Y : spot.X < seen.X ? spot.X - seen.X : 0f;
         if (MathF.Abs(shift) > 0.01f) camera.UpdateHorizontalPosition(view.Transform.Position.X + shift, ACTION_VIEW_PAN_SECONDS);
     }

@@ -190,6 +190,29 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(before + 3f, X, 3);
     }
 
+    /// <summary>
+    /// A pan under way (to a pet's action, a new gift) gives way to a swipe: from the swipe's first move the camera
+    /// follows the finger, and the pan does not take it back once the finger lifts.
+    /// </summary>
+    [Fact]
+    public void ASwipeWinsOverAPanUnderWay()
+    {
+        float start = X;
+        _camera.UpdateHorizontalPosition(start + 4f, 0.6f);
+        _game.Step(5);
+        float panned = X;
+        Assert.True(panned > start + 0.1f);
+
+        // A finger moving right drags the view left, against the pan.
+        _game.Input.Press(Centre).MoveTo(Centre + new Vector2(150, 0), 10);
+        _game.Step(12);
+        Assert.True(CameraMovementController.cameraListening);
+        Assert.True(X < start - 1f, $"the view stands at {X:0.00}: the pan from {panned:0.00} toward {start + 4f:0.00} fought the swipe");
+        _game.Input.Release();
+        _game.StepSeconds(1f);
+        Assert.True(X < panned, $"after the swipe the pan took the view on to {X:0.00}");
+    }
+
     [Fact]
     public void TheSceneManagersCallLetsTheCameraMoveAgain()
     {

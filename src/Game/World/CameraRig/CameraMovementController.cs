@@ -143,6 +143,8 @@ public sealed class CameraMovementController : ManagerSingleton<CameraMovementCo
                 var first = Input.GetTouch(0).DeltaPosition;
                 if (MathF.Abs(first.X) > currentBeginThreshold || MathF.Abs(first.Y) > currentBeginThreshold)
                 {
+                    // The child's swipe wins over a pan under way (to a pet's action, a new gift).
+                    if (!cameraListening) Tweens.Kill(this);
                     cameraListening = true;
                     StopInertia();
                     latestDelta = -(Input.GetTouch(Input.TouchCount - 1).DeltaPosition * cameraSensitivityAndroid);
