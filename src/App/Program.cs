@@ -13,11 +13,10 @@ if (options is null)
     Console.Error.WriteLine(AppOptions.Usage);
     return 2;
 }
-string sceneList = "Scenes: " + string.Join(", ", SceneCatalog.Names);
 if (options.Help)
 {
     Console.WriteLine(AppOptions.Usage);
-    Console.WriteLine(sceneList);
+    Console.WriteLine(SceneList());
     return 0;
 }
 
@@ -44,7 +43,7 @@ if (options.WriteLevelTable is { } tablePath)
 string start = options.Scene ?? nameof(Scenes.Korvalind_Intro);
 if (!SceneCatalog.Contains(start))
 {
-    Console.Error.WriteLine($"Korvalind.App: unknown scene '{start}'. {sceneList}");
+    Console.Error.WriteLine($"Korvalind.App: unknown scene '{start}'. {SceneList()}");
     return 2;
 }
 
@@ -218,6 +217,9 @@ using (platform)
     }
 }
 return 0;
+
+// Only help and a wrong --scene show it: a launch need not build it.
+static string SceneList() => "Scenes: " + string.Join(", ", SceneCatalog.Names);
 
 // The plain reason: a file that stands where the folder, or one of its parents, should be.
 static string WhyNotAFolder(string path, Exception e)
