@@ -77,8 +77,9 @@ for i in "${!trees[@]}"; do
   done
 done
 
-samples=$out/samples
+samples=$out/samples stages=$out/stages
 : >"$samples"
+: >"$stages"
 echo "Median of $runs interleaved rounds; load before: $(cut -d' ' -f1-3 /proc/loadavg)"
 for ((r = 0; r < runs; r++)); do
   while IFS='|' read -r name empty drop cmd; do
@@ -92,9 +93,11 @@ for ((r = 0; r < runs; r++)); do
       [ "$empty" != - ] && rm -rf "$empty"
     fi
     s=$(date +%s%N)
-    cpu=$(perf stat -x, -e task-clock -- bash -c "exec $cmd >/dev/null 2>&1" 2>&1 >/dev/null | awk -F, '/task-clock/ { printf "%.0f", $1 }') || true
+    cpu=$(KORVALIND_LAUNCH_TIMELINE=1 perf stat -x, -e task-clock -- bash -c "exec $cmd >/dev/null 2>$out/stderr" 2>&1 >/dev/null |
+      awk -F, '/task-clock/ { printf "%.0f", $1 }') || true
     e=$(date +%s%N)
     echo "$name $cpu $(((e - s) / 1000000))" >>"$samples"
+    grep -a '^Launch (ms since exec):' "$out/stderr" | sed "s/^/$name /" >>"$stages" || true
   done <"$cases"
 done
 
@@ -118,6 +121,26 @@ for row in $rows; do
     fi
   done
   echo
+done
+# The App's own start-up line (KORVALIND_LAUNCH_TIMELINE), median of each stage over the rounds: where the time went.
+echo "Stages, ms since exec (median; cpu-ms is the whole process's CPU at the first frame):"
+for row in $rows; do
+  [[ $row == floor-* ]] && continue
+  for i in "${!trees[@]}"; do
+    awk -v n="$i:$row" '$1 == n' "$stages" | awk -v label="[$i] $row" '
+      { for (f = 6; f < NF; f += 2) { k = $f; if (k ~ /^gc/ || k == "allocated-mib") continue; if (!(k in seen)) { seen[k] = 1; keys[++nk] = k } v[k, ++c[k]] = $(f + 1) } }
+      END {
+        if (nk == 0) exit
+        printf "  %-26s", label
+        for (j = 1; j <= nk; j++) {
+          k = keys[j]; m = c[k]
+          for (a = 1; a <= m; a++) s[a] = v[k, a]
+          for (a = 1; a <= m; a++) for (b = a + 1; b <= m; b++) if (s[b] < s[a]) { t = s[a]; s[a] = s[b]; s[b] = t }
+          printf " %s %s", k, (m % 2 ? s[(m + 1) / 2] : (s[m / 2] + s[m / 2 + 1]) / 2)
+        }
+        printf "\n"
+      }'
+  done
 done
 for i in "${!trees[@]}"; do echo "  [$i] ${trees[i]} ($(git -C "${trees[i]}" log -1 --format=%h 2>/dev/null || echo '?'))"; done
 echo "Load after: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -8,7 +8,8 @@ namespace Korvalind.App;
 /// Start-up stages in milliseconds since the process was started (exec), printed as one line on standard error
 /// once the first frame is drawn: with --debug, or where KORVALIND_LAUNCH_TIMELINE is set (bench/launch.sh reads it).
 /// The start is the system's record of the process, good to about 10 ms; the stages after it come from one stopwatch.
-/// The line ends with the collections of generations 0/1/2 so far, their total pause in milliseconds and the MiB allocated.
+/// The line ends with the collections of generations 0/1/2 so far, their total pause in milliseconds, the MiB allocated
+/// and the CPU time of the whole process so far in milliseconds (every thread: what a loaded machine disturbs least).
 /// </summary>
 internal sealed class LaunchTimeline
 {
@@ -45,7 +46,8 @@ internal sealed class LaunchTimeline
         // The collections so far and the time the game stood still for them (the forced ones after the scene's load among them).
         _line.Append(" gc ").Append(GC.CollectionCount(0)).Append('/').Append(GC.CollectionCount(1)).Append('/').Append(GC.CollectionCount(2))
             .Append(" gc-pause ").Append(GC.GetTotalPauseDuration().TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture))
-            .Append(" allocated-mib ").Append((GC.GetTotalAllocatedBytes() / 1048576.0).ToString("0", CultureInfo.InvariantCulture));
+            .Append(" allocated-mib ").Append((GC.GetTotalAllocatedBytes() / 1048576.0).ToString("0", CultureInfo.InvariantCulture))
+            .Append(" cpu-ms ").Append(Environment.CpuUsage.TotalTime.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture));
         _done = true;
         Console.Error.WriteLine(_line.ToString());
     }
