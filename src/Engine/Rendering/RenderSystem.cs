@@ -44,6 +44,14 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
     /// <summary>The current host's render system.</summary>
     public static RenderSystem Current => GameHost.RequireCurrent().GetSystem<RenderSystem>();
 
+    /// <summary>
+    /// Set by an opaque cover each frame before the render: the cameras that draw to the screen, and the screen
+    /// canvases sorted below the cover, draw only inside its opening, as nothing they draw elsewhere would show (a
+    /// software rasteriser otherwise fills the whole hidden scene). It lapses at the end of the frame, so a cover that
+    /// goes away leaves no clip behind. Null: nothing covers the screen.
+    /// </summary>
+    public CoverOpening? Cover { get; set; }
+
     internal int MembershipVersion { get; private set; }
 
     /// <summary>Grows each time some slots were worked out again; a slot's stamp says when it last was.</summary>
@@ -361,6 +369,8 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
 
     protected internal override void OnRender(IGraphicsBackend graphics) => Render(graphics);
 
+    protected internal override void OnEndOfFrame() => Cover = null;
+
     /// <summary>Draws all cameras into an open frame of <paramref name="graphics"/>. Headless tests call it directly.</summary>
     public void Render(IGraphicsBackend graphics)
     {
@@ -407,6 +417,7 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         using (graphics.BeginPass(target, viewport, vp, clear))
         {
             _context.Begin(graphics, cam, vp);
+            if (target.IsScreen && Cover is { } cover) _context.SetScissor(viewport.Intersect(cover.Open));
             for (int i = 0; i < entries.Length; i++)
             {
                 int slot = entries[i].Slot;

@@ -30,14 +30,18 @@ public sealed class UIRenderSystem : EngineSystem
         if (items.Count == 0) return;
         int w = Host.Window.Width, h = Host.Window.Height;
         var vp = Matrix4x4.CreateOrthographicOffCenter(0f, w, 0f, h, -10000f, 10000f);
+        var cover = Host.GetSystem<RenderSystem>().Cover;
         using (graphics.BeginPass(RenderTargetHandle.Screen, new RectInt(0, 0, w, h), vp, null))
         {
             _context.Begin(graphics, null, vp);
             for (int i = 0; i < items.Count; i++)
             {
                 var item = items[i];
-                if (item.Clipped) _context.SetScissor(ToPixels(item.Clip));
-                else _context.SetScissor(null);
+                RectInt? scissor = item.Clipped ? ToPixels(item.Clip) : null;
+                // Under an opaque cover only its opening shows.
+                if (cover is { } c && item.Canvas.EffectiveSortingOrder < c.SortingOrder)
+                    scissor = scissor is { } own ? own.Intersect(c.Open) : c.Open;
+                _context.SetScissor(scissor);
                 DrawItem(_context, item, ref _scratch);
             }
             _context.SetScissor(null);
