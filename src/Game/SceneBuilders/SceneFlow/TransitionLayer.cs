@@ -36,8 +36,9 @@ public static class TransitionLayer
         for (int i = 0; i < strips.Length; i++)
         {
             strips[i] = FlowUi.Rect(cover, names[i], new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            // Plain colour, no picture: the few pixels of the fade picture, stretched over the screen, have a soft edge
+            // at some densities (2560x1080), and the scene showed through the closed cover there.
             var strip = strips[i].GameObject.AddComponent<Image>();
-            strip.Sprite = GameContent.Sprite(ContentNames.FadeScreen);
             strip.Color = FlowArt.CoverPurple;
         }
         var layout = cover.GameObject.AddComponent<CoverAroundMask>();

@@ -54,6 +54,7 @@ public sealed class CoverOpeningTests
     [Theory]
     [InlineData(Scenes.MainMap, 1280, 720)]
     [InlineData(Scenes.DogRoom, 800, 1280)]
+    [InlineData(Scenes.CatRoom, 2560, 1080)]   // the fade picture has a soft edge at this density: the strips must not use it
     public void AScenesRevealDrawsItOnlyInsideTheWindowThenWhole(Scenes scene, int width, int height)
     {
         using var game = new SceneHarness(width: width, height: height);
@@ -69,6 +70,9 @@ public sealed class CoverOpeningTests
         AssertHolds(open, window, width, height);
         Assert.All(world, s => Assert.Equal(open, s));
         AssertCanvasesUnderTheCover(canvases, cover, open, width, height);
+        // The strips are plain colour, no picture: opaque at every density, so nothing of the scene shows through them.
+        var gfx = (HeadlessGraphics)game.H.Platform.Graphics;
+        Assert.All(gfx.Draws.Where(d => d.FirstColor == Purple), d => Assert.False(d.Texture.IsValid, "a strip of the cover is drawn with a picture"));
 
         game.StepSeconds(ScenesManagement.FADE_IN_DURATION + 0.2f);
         Assert.False(manager.fadeImage.GameObject.ActiveSelf);
