@@ -494,6 +494,74 @@ public sealed class RoomFirstScreenTests
             }
     }
 
+    /// <summary>
+    /// A new player's first screen, in each room at the three shapes: no frame on the wall hangs behind the bubble over a
+    /// waiting egg in view (its hatch timer or button), where the child looks first.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RoomsAndShapes))]
+    public void NoFrameHangsBehindAnEggsBubble(Scenes room, int width, int height)
+    {
+        var theme = ThemeOf(room);
+        using var first = FirstScreen(room, width, height, grown: false);
+        var camera = Camera.Main!;
+        var bubbles = new List<(string Name, Engine.Rendering.Rect Rect)>();
+        var corners = new Vector3[4];
+        foreach (var egg in GameObject.FindObjectsOfType<PetBehaviour>().Where(p => p.currentStage == PetBehaviour.Stage.Baby
+            && camera.WorldToScreenPoint(p.Transform.Position).X is >= 0f and var x && x <= width))
+            foreach (var piece in new[] { egg.petUiModule!.hatchTimerObject!, egg.petUiModule.hatchButton! }.Where(p => p.ActiveInHierarchy))
+            {
+                ((RectTransform)piece.Transform).GetWorldCorners(corners);
+                var seen = corners.Select(c => camera.WorldToScreenPoint(c)).ToList();
+                var rect = Engine.Rendering.Rect.FromMinMax(new Vector2(seen.Min(p => p.X), seen.Min(p => p.Y)), new Vector2(seen.Max(p => p.X), seen.Max(p => p.Y)));
+                if (rect.Width >= 1f && rect.Height >= 1f) bubbles.Add(($"the {egg.breed}'s {piece.Name}", rect));
+            }
+        Assert.NotEmpty(bubbles);
+        var frames = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite?.Name == theme.FrameSprite)
+            .Select(r => Union([r])).Where(r => r.XMax > 0f && r.XMin < width).ToList();
+        foreach (var frame in frames)
+            foreach (var (name, bubble) in bubbles)
+                Assert.False(frame.Overlaps(bubble), $"{first.Shape}: a frame at x {frame.XMin:0}..{frame.XMax:0}, y {frame.YMin:0}..{frame.YMax:0} hangs behind {name} at x {bubble.XMin:0}..{bubble.XMax:0}, y {bubble.YMin:0}..{bubble.YMax:0}");
+    }
+
+    /// <summary>
+    /// On a portrait screen, first day and grown, in each room: the navigation bar spans the front of the floor, and no
+    /// loose toy in view lies under it; the near floor's toys lie back, where they show above it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RoomsAndDays))]
+    public void OnAPortraitScreenNoLooseToyLiesUnderTheNavigationBar(Scenes room, bool grown)
+    {
+        const int width = 800, height = 1280;
+        var theme = ThemeOf(room);
+        using var first = FirstScreen(room, width, height, grown);
+        var bar = TapTargets.ScreenRect(GameObject.FindObjectOfType<Game.Shell.UI.Hud.HudZones>(includeInactive: true)!.zones.Single(z => z.GameObject.Name == "Navigation"));
+        var toys = GameObject.FindObjectsOfType<SpriteRenderer>()
+            .Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null && r.Sprite.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal))
+            .Select(r => (r.Transform.Position, Rect: Union([r]))).Where(t => t.Rect.XMax > 0f && t.Rect.XMin < width).ToList();
+        Assert.NotEmpty(toys);
+        foreach (var (at, rect) in toys)
+            Assert.False(bar.Overlaps(rect), $"{first.Shape}: a loose toy at {at} spans x {rect.XMin:0}..{rect.XMax:0}, y {rect.YMin:0}..{rect.YMax:0}, under the navigation bar at y {bar.YMin:0}..{bar.YMax:0}");
+    }
+
+    public static TheoryData<Scenes, int, int> RoomsAndShapes()
+    {
+        var data = new TheoryData<Scenes, int, int>();
+        foreach (var room in new[] { Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom })
+            foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) })
+                data.Add(room, w, h);
+        return data;
+    }
+
+    public static TheoryData<Scenes, bool> RoomsAndDays()
+    {
+        var data = new TheoryData<Scenes, bool>();
+        foreach (var room in new[] { Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom })
+            foreach (bool grown in new[] { false, true })
+                data.Add(room, grown);
+        return data;
+    }
+
     /// <summary>The window rect around these pictures together.</summary>
     private static Engine.Rendering.Rect Union(IEnumerable<Renderer> pictures)
     {

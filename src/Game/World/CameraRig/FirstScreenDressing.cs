@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
+using Korvalind.Engine.UI;
 using Korvalind.Game.Shell.UI.Hud;
 
 namespace Korvalind.Game.World.CameraRig;
@@ -43,6 +44,12 @@ public sealed class FirstScreenDressing : Component
 
     /// <summary>World x stretches (min, max) before what stands forward on the floor, where no floor piece's middle may slide.</summary>
     public List<Vector2> keepOut = [];
+
+    /// <summary>
+    /// Pieces of the pets' floating interfaces (an egg's hatch timer and button) that no frame hangs behind, measured
+    /// where their holder keeps them in the window and off the interface, shown now or not.
+    /// </summary>
+    public List<RectTransform> bubbles = [];
 
     /// <summary>Window pixels kept between a piece and what it slides clear of: and, on the wall, what the curtains breathe.</summary>
     private const float Gap = 24f;
@@ -91,16 +98,108 @@ public sealed class FirstScreenDressing : Component
         var hud = GameObject.FindObjectOfType<HudZones>(includeInactive: true);
         int n = hud?.ShownRects(zones, pixels.Height) ?? 0;
         var shown = zones.AsSpan(0, n).ToArray();
-        // The windows and the shelf slide first, past the frames; a frame one lands on then slides clear of it.
+        // The windows and the shelf slide first, past the frames; a frame one lands on then slides clear of it, and of
+        // the eggs' bubbles, which would hide it.
         var frames = wall.Where(p => p.name == "Frame").ToList();
         var rest = wall.Where(p => p.name != "Frame").ToList();
         Slide(rest, window, shown, onWall: true);
-        Slide(frames, window, shown, onWall: true, [.. rest.Select(p => ScreenRect(worldCamera, p.pictures, out var r) ? r : (Rect?)null).OfType<Rect>()]);
-        // The picture hung for the first screen keeps clear of the hint arrows too, which show a moment later, where
-        // the wall has room for that.
+        var bubbleRects = BubbleRects(window, shown).ToList();
+        Rect[] allBubbles = [.. bubbleRects.Select(b => b.Rect)];
+        Slide(frames, window, [.. shown, .. allBubbles], onWall: true, [.. rest.Select(p => ScreenRect(worldCamera, p.pictures, out var r) ? r : (Rect?)null).OfType<Rect>()]);
+        // The picture hung for the first screen keeps clear of the hint arrows too, which show a moment later, and of
+        // every egg's bubble, where the wall has room for that; else of the bubbles over the eggs in view at least.
         n = hud?.ShownRects(zones, pixels.Height, hidden: true) ?? 0;
-        if (!ShowOnePicture(window, zones.AsSpan(0, n).ToArray())) ShowOnePicture(window, shown);
+        _ = ShowOnePicture(window, [.. zones.AsSpan(0, n), .. allBubbles])
+            || ShowOnePicture(window, [.. shown, .. allBubbles])
+            || ShowOnePicture(window, [.. shown, .. bubbleRects.Where(b => b.OverItsPet).Select(b => b.Rect)])
+            || ShowOnePicture(window, shown);
+        _lifted.Clear();
+        // On a portrait screen the navigation bar spans the floor's front: a toy of the near floor under it lies back,
+        // where it shows whole above the bar (hidden behind the start screen, the bar still counts where it will show).
+        if (window.Width < window.Height && NavigationBar() is { } bar)
+            foreach (var piece in floor)
+                if (piece.nearFloor && piece.canMove?.Invoke() != false && LiftAbove(piece, window, bar)) _lifted.Add(piece);
         Slide(floor, window, [], onWall: false);
+    }
+
+    /// <summary>The near floor's pieces laid back above the navigation bar: they no longer lie before what stands forward.</summary>
+    private readonly HashSet<Piece> _lifted = [];
+
+    /// <summary>How far back a piece of the near floor may lie, world units: about as far as the first row of toys.</summary>
+    private const float MostLift = 1.2f;
+
+    /// <summary>The window rect of the room's navigation bar along the bottom edge, shown or not; null in a scene without one.</summary>
+    private static Rect? NavigationBar()
+    {
+        if (GameObject.FindObjectOfType<ButtonsController>(includeInactive: true)?.initialButtons?.Transform is not RectTransform bar) return null;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        bar.GetWorldCorners(corners);
+        // A screen canvas: its world units are window pixels.
+        var min = new Vector2(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y));
+        var max = new Vector2(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
+        return Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>
+    /// Moves a floor piece in view that lies under <paramref name="bar"/> back along the floor, the least that shows it
+    /// above the bar; false when it lies under none (or no lift within <see cref="MostLift"/> clears it).
+    /// </summary>
+    private bool LiftAbove(Piece piece, Rect window, Rect bar)
+    {
+        if (!ScreenRect(worldCamera!, piece.pictures, out var rect) || OutOfView(rect, window) || !bar.Overlaps(rect)) return false;
+        float top = bar.YMax + Gap;
+        var from = piece.roots.Select(r => r.Position).ToArray();
+        bool Clears(float dz)
+        {
+            for (int i = 0; i < from.Length; i++) piece.roots[i].Position = from[i] + new Vector3(0f, 0f, dz);
+            return ScreenRect(worldCamera!, piece.pictures, out var at) && at.YMin >= top;
+        }
+        if (!Clears(MostLift))
+        {
+            for (int i = 0; i < from.Length; i++) piece.roots[i].Position = from[i];
+            return false;
+        }
+        // Farther back is higher on the screen: halve the way to the least lift that clears the bar.
+        float low = 0f, high = MostLift;
+        for (int step = 0; step < 12; step++)
+        {
+            float mid = (low + high) / 2f;
+            if (Clears(mid)) high = mid;
+            else low = mid;
+        }
+        Clears(high);
+        return true;
+    }
+
+    /// <summary>
+    /// The window rects of <see cref="bubbles"/>, each where its holder would keep it clear of <paramref name="hud"/>, and
+    /// whether it floats over its pet in view (a pet off the screen has its bubble kept at the window's edge).
+    /// </summary>
+    private IEnumerable<(Rect Rect, bool OverItsPet)> BubbleRects(Rect window, Rect[] hud)
+    {
+        var camera = worldCamera!;
+        var corners = new Vector3[4];
+        foreach (var bubble in bubbles)
+        {
+            if (!bubble.IsAlive || !bubble.Transform.Parent!.GameObject.ActiveInHierarchy) continue;
+            // Where the piece stands over its pet, before its holder moved it for what it showed last.
+            var holder = bubble.GetComponentInParent<KeepClearOfHud>(includeInactive: true)?.Transform;
+            var moved = holder?.Parent is { } pet ? holder.Position - pet.Position : Vector3.Zero;
+            bubble.GetWorldCorners(corners);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var corner in corners)
+            {
+                var p = camera.WorldToScreenPoint(corner - moved);
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+            var rect = Rect.FromMinMax(min, max);
+            if (rect.Width < 1f || rect.Height < 1f) continue;
+            var shift = HudZones.ClearShift(rect, hud, window);
+            float petX = camera.WorldToScreenPoint(holder?.Parent?.Position ?? bubble.Position).X;
+            yield return (new Rect(rect.X + shift.X, rect.Y + shift.Y, rect.Width, rect.Height), petX >= window.XMin && petX <= window.XMax);
+        }
     }
 
     /// <summary>The names of the wall pieces that are the room's own pictures: its windows and its frames.</summary>
@@ -123,15 +222,16 @@ public sealed class FirstScreenDressing : Component
         var (frame, rect) = frames.MinBy(p => MathF.Abs(p.Rect.Center.X - window.Center.X));
         Vector3[] hung = [.. frame.roots.Select(r => r.Position)];
         var others = rects.Where(p => p.Piece != frame && !OutOfView(p.Rect, window)).Select(p => p.Rect).ToList();
+        // Toward the right, off the view's middle where the framing puts the pet or its egg; measured again there, as
+        // the wall's slant shows a frame far off wider than it is in view.
+        Move(frame, rect, window.XMin + 0.75f * window.Width - rect.Center.X);
         // As on the slide, the shift is measured again at the wall's slant until the frame fits.
-        for (int pass = 0; pass < 4; pass++)
+        for (int pass = 0; pass < 4 && ScreenRect(worldCamera!, frame.pictures, out rect); pass++)
         {
-            // Toward the right, off the view's middle where the framing puts the pet or its egg.
-            var at = pass == 0 ? Shifted(rect, window.XMin + 0.75f * window.Width - rect.Center.X) : rect;
-            if (pass > 0 && !OutOfView(rect, window) && Fits(rect, window, hud, others, onWall: true)) return true;
-            if (BestShift(at, window, hud, others, onWall: true, dx => !OutOfView(Shifted(at, dx), window)) is not { } dx) break;
-            Move(frame, rect, at.Center.X + dx - rect.Center.X);
-            if (!ScreenRect(worldCamera!, frame.pictures, out rect)) break;
+            if (!OutOfView(rect, window) && Fits(rect, window, hud, others, onWall: true)) return true;
+            var from = rect;
+            if (BestShift(from, window, hud, others, onWall: true, dx => !OutOfView(Shifted(from, dx), window)) is not { } dx) break;
+            Move(frame, rect, dx);
         }
         // Left where it hung when no place fits.
         for (int i = 0; i < hung.Length; i++) frame.roots[i].Position = hung[i];
@@ -161,8 +261,10 @@ public sealed class FirstScreenDressing : Component
             // The screen is not flat at the wall's slant: the shift is measured again until the piece fits.
             for (int pass = 0; pass < 4 && rects[i] is { } rect; pass++)
             {
-                if (Fits(rect, window, zones, pass == 0 ? fixedRects ?? [] : others, onWall)) break;
-                bool Clear(float dx) => onWall || piece.nearFloor || piece.standsApart || !keepOut.Any(k => piece.roots[0].Position.X + WorldShift(piece, rect, dx) is var x && x > k.X && x < k.Y);
+                // A toy laid back above the bar is no longer where the room put it: it lies clear of the others too.
+                bool asPlaced = pass == 0 && !_lifted.Contains(piece);
+                if (Fits(rect, window, zones, asPlaced ? fixedRects ?? [] : others, onWall) && (asPlaced || Clear(0f))) break;
+                bool Clear(float dx) => onWall || (piece.nearFloor && !_lifted.Contains(piece)) || piece.standsApart || !keepOut.Any(k => piece.roots[0].Position.X + WorldShift(piece, rect, dx) is var x && x > k.X && x < k.Y);
                 // A toy the screen shows may lie before a piece rather than leave a narrow screen's floor bare.
                 bool shown = !onWall && !piece.standsApart && rect.Center.X >= window.XMin && rect.Center.X <= window.XMax;
                 float? best = BestShift(rect, window, zones, others, onWall, Clear);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Linq;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.UI;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Tutorial;
 using Korvalind.Game.World.Gifts;
@@ -44,7 +45,13 @@ public sealed class FirstScreenFraming : Component
             Place(camera);
             camera.EndStartPans();
         }
-        dressing?.Lay();
+        if (dressing is null) yield break;
+        // An egg's bubble stands above it while it waits: first its hatch timer, then its hatch button.
+        foreach (var pet in pets)
+            if (pet is not null && pet.currentStage == PetBehaviour.Stage.Baby && pet.petUiModule is { } ui)
+                foreach (var piece in new[] { ui.hatchTimerObject, ui.hatchButton })
+                    if (piece?.Transform is RectTransform bubble) dressing.bubbles.Add(bubble);
+        dressing.Lay();
     }
 
     private void Place(CameraMovementController camera)
