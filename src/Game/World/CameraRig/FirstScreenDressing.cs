@@ -238,54 +238,92 @@ public sealed class FirstScreenDressing : Component
         return false;
     }
 
+    /// <summary>
+    /// Slides each of <paramref name="pieces"/> that does not lie well (whole in view or out of it, clear of the zones) to
+    /// the nearest place where it does, clear of the other pieces too.
+    /// </summary>
     /// <param name="fixedRects">Pieces that stay where they are, which these slide clear of even where the room put them on one.</param>
     private void Slide(List<Piece> pieces, Rect window, Rect[] zones, bool onWall, List<Rect>? fixedRects = null)
     {
-        var rects = new Rect?[pieces.Count];
-        for (int i = 0; i < pieces.Count; i++)
-            rects[i] = ScreenRect(worldCamera!, pieces[i].pictures, out var r) ? r : null;
+        var rects = pieces.Select(Measure).ToArray();
         for (int i = 0; i < pieces.Count; i++)
         {
-            if (rects[i] is null || pieces[i].canMove?.Invoke() == false) continue;
-            // Others count where they stand; a piece already clear of them is left where the room put it.
-            var others = new List<Rect>(fixedRects ?? []);
-            // Loose toys' pictures are mostly air around the toys: on the floor only their middles must not meet.
-            for (int j = 0; j < pieces.Count; j++)
-                if (j != i && rects[j] is { } other) others.Add(onWall ? other : new Rect(other.X + other.Width * 0.3f, other.Y, other.Width * 0.4f, other.Height));
             var piece = pieces[i];
-            if (piece.standsApart)
-                foreach (var holder in standing)
-                    if (holder.IsAlive && holder.GameObject.ActiveInHierarchy && ScreenRect(worldCamera!, holder.GetComponentsInChildren<Renderer>(), out var r)) others.Add(r);
+            if (rects[i] is null || piece.canMove?.Invoke() == false) continue;
+            var others = Others(pieces, rects, i, fixedRects, onWall);
             var from = piece.roots.Select(r => r.Position).ToArray();
             bool moved = false;
             // The screen is not flat at the wall's slant: the shift is measured again until the piece fits.
             for (int pass = 0; pass < 4 && rects[i] is { } rect; pass++)
             {
-                // A toy laid back above the bar is no longer where the room put it: it lies clear of the others too.
-                bool asPlaced = pass == 0 && !_lifted.Contains(piece);
-                if (Fits(rect, window, zones, asPlaced ? fixedRects ?? [] : others, onWall) && (asPlaced || Clear(0f))) break;
-                bool Clear(float dx) => onWall || (piece.nearFloor && !_lifted.Contains(piece)) || piece.standsApart || !keepOut.Any(k => piece.roots[0].Position.X + WorldShift(piece, rect, dx) is var x && x > k.X && x < k.Y);
-                // A toy the screen shows may lie before a piece rather than leave a narrow screen's floor bare.
-                bool shown = !onWall && !piece.standsApart && rect.Center.X >= window.XMin && rect.Center.X <= window.XMax;
-                float? best = BestShift(rect, window, zones, others, onWall, Clear);
-                bool InView(float dx) => !OutOfView(Shifted(rect, dx), window);
-                if (shown && (best is null || !InView(best.Value)))
-                    best = BestShift(rect, window, zones, [], onWall, dx => InView(dx) && Clear(dx)) ?? best;
-                // On a screen too narrow for the toys to clear the pieces, one lies before them.
-                if (shown && (best is null || !InView(best.Value)) && window.Width < window.Height)
-                    best = BestShift(rect, window, zones, [], onWall, InView) ?? best;
-                if (best is not { } dx) break;
-                Move(pieces[i], rect, dx);
+                if (LiesWell(piece, rect, window, zones, fixedRects ?? [], others, onWall, firstPass: pass == 0)) break;
+                if (ShiftFor(piece, rect, window, zones, others, onWall) is not { } dx) break;
+                Move(piece, rect, dx);
                 moved = true;
-                rects[i] = ScreenRect(worldCamera!, pieces[i].pictures, out var now) ? now : null;
+                rects[i] = Measure(piece);
             }
             // A slide that could not settle clear of the others leaves the piece where it was, not on another.
             if (moved && rects[i] is { } laid && (onWall || piece.standsApart) && others.Any(o => o.Overlaps(laid)))
             {
                 for (int k = 0; k < from.Length; k++) piece.roots[k].Position = from[k];
-                rects[i] = ScreenRect(worldCamera!, piece.pictures, out var back) ? back : null;
+                rects[i] = Measure(piece);
             }
         }
+    }
+
+    private Rect? Measure(Piece piece) => ScreenRect(worldCamera!, piece.pictures, out var r) ? r : null;
+
+    /// <summary>
+    /// What piece <paramref name="i"/> slides clear of, where each stands now: the fixed pieces, the other pieces (on
+    /// the floor only the middles of the loose toys' pictures, which are mostly air around the toys) and, for a piece
+    /// that stands apart, what stands on the floor.
+    /// </summary>
+    private List<Rect> Others(List<Piece> pieces, Rect?[] rects, int i, List<Rect>? fixedRects, bool onWall)
+    {
+        var others = new List<Rect>(fixedRects ?? []);
+        for (int j = 0; j < pieces.Count; j++)
+            if (j != i && rects[j] is { } other) others.Add(onWall ? other : new Rect(other.X + other.Width * 0.3f, other.Y, other.Width * 0.4f, other.Height));
+        if (pieces[i].standsApart)
+            foreach (var holder in standing)
+                if (holder.IsAlive && holder.GameObject.ActiveInHierarchy && ScreenRect(worldCamera!, holder.GetComponentsInChildren<Renderer>(), out var r)) others.Add(r);
+        return others;
+    }
+
+    /// <summary>
+    /// Whether the piece may stay as it lies: it fits, where the room put it clear of the fixed pieces alone (it was laid
+    /// clear of the others), once slid clear of the others too. A toy laid back above the bar is no longer where the room
+    /// put it: it lies clear of the other toys and of what stands forward from the first.
+    /// </summary>
+    private bool LiesWell(Piece piece, Rect rect, Rect window, Rect[] zones, List<Rect> fixedRects, List<Rect> others, bool onWall, bool firstPass)
+    {
+        bool laidBack = firstPass && _lifted.Contains(piece);
+        if (firstPass && !laidBack) return Fits(rect, window, zones, fixedRects, onWall);
+        return Fits(rect, window, zones, others, onWall) && (!laidBack || ClearOfForward(piece, rect, 0f, onWall));
+    }
+
+    /// <summary>Whether a loose toy of the first row, shifted <paramref name="dx"/> window pixels, keeps its middle out of the stretches before what stands forward.</summary>
+    private bool ClearOfForward(Piece piece, Rect rect, float dx, bool onWall)
+    {
+        if (onWall || (piece.nearFloor && !_lifted.Contains(piece)) || piece.standsApart) return true;
+        float x = piece.roots[0].Position.X + WorldShift(piece, rect, dx);
+        return !keepOut.Any(k => x > k.X && x < k.Y);
+    }
+
+    /// <summary>
+    /// The least shift after which the piece lies well; none when no place does. A loose toy the screen shows stays in
+    /// view where it can: before a piece rather than leave a narrow screen's floor bare.
+    /// </summary>
+    private float? ShiftFor(Piece piece, Rect rect, Rect window, Rect[] zones, List<Rect> others, bool onWall)
+    {
+        bool Clear(float dx) => ClearOfForward(piece, rect, dx, onWall);
+        bool InView(float dx) => !OutOfView(Shifted(rect, dx), window);
+        float? best = BestShift(rect, window, zones, others, onWall, Clear);
+        bool shown = !onWall && !piece.standsApart && rect.Center.X >= window.XMin && rect.Center.X <= window.XMax;
+        if (!shown || best is { } clear && InView(clear)) return best;
+        best = BestShift(rect, window, zones, [], onWall, dx => InView(dx) && Clear(dx)) ?? best;
+        if (best is { } before && InView(before)) return best;
+        // On a screen too narrow for the toys to clear the pieces, one lies before them.
+        return window.Width < window.Height ? BestShift(rect, window, zones, [], onWall, InView) ?? best : best;
     }
 
     /// <summary>
