@@ -525,14 +525,14 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>
-    /// On a portrait screen, first day and grown, in each room: the navigation bar spans the front of the floor, and no
-    /// loose toy in view lies under it; the near floor's toys lie back, where they show above it.
+    /// Each room's first screen, first day and grown, at the three shapes: no loose toy in view lies under the
+    /// navigation bar, which stands on the front of the floor (on a portrait screen across its whole width); the near
+    /// floor's toys lie back, where they show above it.
     /// </summary>
     [Theory]
-    [MemberData(nameof(RoomsAndDays))]
-    public void OnAPortraitScreenNoLooseToyLiesUnderTheNavigationBar(Scenes room, bool grown)
+    [MemberData(nameof(RoomsShapesAndDays))]
+    public void NoLooseToyLiesUnderTheNavigationBar(Scenes room, int width, int height, bool grown)
     {
-        const int width = 800, height = 1280;
         var theme = ThemeOf(room);
         using var first = FirstScreen(room, width, height, grown);
         var bar = TapTargets.ScreenRect(GameObject.FindObjectOfType<Game.Shell.UI.Hud.HudZones>(includeInactive: true)!.zones.Single(z => z.GameObject.Name == "Navigation"));

@@ -114,9 +114,9 @@ public sealed class FirstScreenDressing : Component
             || ShowOnePicture(window, [.. shown, .. bubbleRects.Where(b => b.OverItsPet).Select(b => b.Rect)])
             || ShowOnePicture(window, shown);
         _lifted.Clear();
-        // On a portrait screen the navigation bar spans the floor's front: a toy of the near floor under it lies back,
-        // where it shows whole above the bar (hidden behind the start screen, the bar still counts where it will show).
-        if (window.Width < window.Height && NavigationBar() is { } bar)
+        // The navigation bar stands on the floor's front: a toy of the near floor under it lies back, where it shows
+        // whole above the bar (hidden behind the start screen, the bar still counts where it will show).
+        if (NavigationBar() is { } bar)
             foreach (var piece in floor)
                 if (piece.nearFloor && piece.canMove?.Invoke() != false && LiftAbove(piece, window, bar)) _lifted.Add(piece);
         Slide(floor, window, [], onWall: false);
