@@ -25,6 +25,7 @@ public static class SpriteBaker
     public static BakedPixels Raster(SpriteRecipe recipe, float density)
     {
         var (w, h) = Size(recipe, density);
+        using var room = Scratch.Take(WorkingBytes(recipe, w, h));
         density *= recipe.ShownLarger;
         var (side, _) = Margins(recipe);
         var canvas = new VectorCanvas(w, h);
@@ -36,6 +37,20 @@ public static class SpriteBaker
         if (recipe.Shadow) AddShadow(pixels, w, h, ArtStyle.ShadowOffset * density, ArtStyle.ShadowBlur * density);
         return new BakedPixels(w, h, pixels);
     }
+
+    /// <summary>
+    /// What one bake holds at its height: the picture, the shadow's coverage, the lettering's two canvases and the
+    /// coverage band (about a mebibyte).
+    /// </summary>
+    private static long WorkingBytes(SpriteRecipe recipe, int w, int h) =>
+        (long)w * h * 4 * (1 + (recipe.Shadow ? 1 : 0) + (recipe.Texts.Count > 0 ? 2 : 0)) + (1L << 20);
+
+    /// <summary>
+    /// Bounds what the bakes running at once hold. A launch whose kept pictures were all of an older build drew every
+    /// one of them on as many workers as the pool gave, their canvases and shadows held together for a moment
+    /// (a portrait room's peak 254 MiB, where it settles near 215). A bake larger than the budget runs alone.
+    /// </summary>
+    public static readonly ScratchBudget Scratch = new(48L << 20);
 
     /// <summary>The size in pixels of the recipe's picture at <paramref name="density"/>, its shadow's room included.</summary>
     public static (int Width, int Height) Size(SpriteRecipe recipe, float density)
