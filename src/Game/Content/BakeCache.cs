@@ -23,13 +23,23 @@ public sealed class BakeCache(string folder, string version)
         return Path.Combine(Folder, Safe(name) + "@" + density.ToString("0.###", CultureInfo.InvariantCulture) + ".px");
     }
 
-    public bool TryLoad(string name, float density, out BakedPixels baked)
+    public bool TryLoad(string name, float density, out BakedPixels baked) => TryLoad(name, density, out baked, out _);
+
+    /// <summary>
+    /// As <see cref="TryLoad(string, float, out BakedPixels)"/>; <paramref name="otherBuild"/> tells that a file was
+    /// there whole but kept by another build of the game (and is deleted now): a list beside it is that build's too.
+    /// </summary>
+    public bool TryLoad(string name, float density, out BakedPixels baked, out bool otherBuild)
     {
         BakedPixels read = default;
-        bool found = TryReadKept(PathOf(name, density), "baked cache file", "baking", name, file => Read(file, name, density, out read));
+        string? fault = null;
+        bool found = TryReadKept(PathOf(name, density), "baked cache file", "baking", name, file => fault = Read(file, name, density, out read));
         baked = read;
+        otherBuild = ReferenceEquals(fault, OtherBuild);
         return found;
     }
+
+    private const string OtherBuild = "stale (another bake version)";
 
     /// <summary>
     /// Reads a kept file through <paramref name="read"/> (null when whole and matching, else what is wrong); a file that
@@ -133,30 +143,60 @@ public sealed class BakeCache(string folder, string version)
         }
     }
 
-    /// <summary>The list of the sounds a scene asked for (<see cref="LoadNames"/>); the default list is its sprites.</summary>
+    /// <summary>The list of the sounds a scene asked for (<see cref="LoadNames(string, string)"/>); the default list is its sprites.</summary>
     public const string SoundList = "sounds";
 
-    /// <summary>The list of the sprites a scene asked for but did not draw while it settled (<see cref="LoadNames"/>).</summary>
+    /// <summary>The list of the sprites a scene asked for but did not draw while it settled (<see cref="LoadNames(string, string)"/>).</summary>
     public const string HiddenList = "hidden";
 
     /// <summary>
     /// The sprite names (or, by <paramref name="list"/>, sound names) a scene asked for when it was last shown, kept
     /// for any bake version (a name a newer build no longer has is passed over); empty when none are kept or the
-    /// file cannot be read.
+    /// file cannot be read. One name a line, in any order: what older and newer builds write alike.
     /// </summary>
-    public IReadOnlyList<string> LoadNames(string scene, string list = "names")
+    public IReadOnlyList<string> LoadNames(string scene, string list = "names") => LoadNames(scene, list, out _);
+
+    /// <summary>
+    /// As <see cref="LoadNames(string, string)"/>; <paramref name="damaged"/> tells that some lines were no name (a
+    /// torn or overwritten file): they are logged and passed over, the names that read whole are kept, and the caller
+    /// writes the list again.
+    /// </summary>
+    public IReadOnlyList<string> LoadNames(string scene, string list, out bool damaged)
     {
+        damaged = false;
         string path = NamesPath(scene, list);
         try
         {
             if (!File.Exists(path)) return [];
-            return [.. File.ReadAllLines(path).Where(l => l.Length > 0)];
+            var names = new List<string>();
+            int unreadable = 0;
+            foreach (var line in File.ReadLines(path))
+            {
+                if (line.Length == 0) continue;
+                if (IsName(line)) names.Add(line);
+                else unreadable++;
+            }
+            if (unreadable > 0)
+            {
+                damaged = true;
+                Korvalind.Engine.Core.Debug.LogWarning($"Content: the sprite list '{path}' is damaged ({unreadable} lines are no name); its {names.Count} whole names are kept and the list is written again.");
+            }
+            return names;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Korvalind.Engine.Core.Debug.LogWarning($"Content: could not read the sprite list '{path}' ({e.Message}); the scene's sprites are baked as it is built.");
             return [];
         }
+    }
+
+    // Pictures' and sounds' names are short and printable: anything else is a torn write or another file's bytes.
+    private static bool IsName(string line)
+    {
+        if (line.Length > 200) return false;
+        foreach (char c in line)
+            if (c is < '!' or > '~') return false;
+        return true;
     }
 
     public void SaveNames(string scene, IEnumerable<string> names, string list = "names")
@@ -229,7 +269,7 @@ public sealed class BakeCache(string folder, string version)
     private string? Header(BinaryReader r, uint magic, string kind, string thing, string name)
     {
         if (r.ReadUInt32() != magic) return "not " + kind;
-        if (r.ReadString() != version) return "stale (another bake version)";
+        if (r.ReadString() != version) return OtherBuild;
         if (r.ReadString() != name) return "for another " + thing;
         return null;
     }

@@ -32,7 +32,9 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     private readonly Dictionary<string, SkeletonData> _skeletons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _sounds = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (float Density, BakedPixels Pixels)> _ready = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (float Density, BakedPixels Pixels, PrebakeFor? For)> _ready = new(StringComparer.Ordinal);
+    // The scenes prebaked for and not yet settled: what a settled scene never asked for is let go.
+    private readonly List<PrebakeFor> _prebakingFor = [];
     // Names the main thread made itself: a worker still baking one drops its pixels rather than keep them.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _made = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new();
@@ -101,6 +103,17 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     /// <summary>Bytes of pixels prebaked for sprites nobody has asked for yet (a guessed prebake may hold more than a scene shows).</summary>
     public long PendingBytes => _ready.Values.Sum(r => (long)r.Pixels.Pixels.Length * 4);
 
+    /// <summary>
+    /// A scene a prebake works for; once that scene has settled (<see cref="EvictUndrawn"/>), pixels made for it that
+    /// it never asked for are let go, and any still being made are dropped as they come.
+    /// </summary>
+    private sealed class PrebakeFor(string scene)
+    {
+        public string Scene { get; } = scene;
+
+        public volatile bool Settled;
+    }
+
     public static IEnumerable<string> SpriteNames => ContentCatalog.Sprites.Keys;
 
     public static IEnumerable<string> SkeletonNames => ContentCatalog.Skeletons.Keys;
@@ -143,14 +156,29 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         foreach (var (texture, draws) in _drawsAtLoad)
             if (texture.IsAlive && texture.Draws == draws && !texture.IsEvicted && texture.Evict()) freed += (long)texture.Width * texture.Height * 4;
         var scene = Host.Scenes.ActiveScene;
-        var asked = Seen(scene.Name);
+        var asked = _seen.ThisLaunch(scene.Name, Cache);
         foreach (var (name, sprite) in _sprites)
             if (sprite.Texture is Texture2D { IsEvicted: true } texture && asked.Contains(name)
                 && _drawsAtLoad.TryGetValue(texture, out int atLoad) && texture.Draws == atLoad)
                 _hidden.Note(scene, name, Cache);
+        _seen.Settled(scene.Name, Cache);
+        _heard.Settled(scene.Name, Cache);
+        _hidden.Settled(scene.Name, Cache);
         _drawsAtLoad.Clear();
         _drawnFrames = -1;
+        LetGoOfUnasked(scene.Name);
         return freed;
+    }
+
+    // The first-launch guess and a list an older build left name more than the scene shows: held until the process
+    // ended, the pixels it never asked for took 37 MiB of a first launch's map in portrait.
+    private void LetGoOfUnasked(string scene)
+    {
+        foreach (var target in _prebakingFor)
+            if (target.Scene == scene) target.Settled = true;
+        _prebakingFor.RemoveAll(t => t.Settled);
+        foreach (var (name, ready) in _ready)
+            if (ready.For is { Settled: true }) _ready.TryRemove(name, out _);
     }
 
     protected override void Shutdown()
@@ -175,9 +203,14 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     public PrebakeJob PrebakeScene(string scene)
     {
         var seen = Seen(scene);
-        if (seen.Count == 0) GuessJob = StartPrebake(FirstLaunchGuess.For(scene));
+        var target = new PrebakeFor(scene);
+        _prebakingFor.Add(target);
+        if (seen.Count == 0) GuessJob = StartPrebake(FirstLaunchGuess.For(scene), target);
         var hidden = _hidden.Of(scene, Cache);
-        return StartPrebake(hidden.Count == 0 ? seen : seen.Where(n => !hidden.Contains(n)));
+        // A list beside an older build's files is that build's: drawn ahead, it drew every pet picture the map had
+        // once shown, held until the map had settled. Of such a list only the guess is drawn here, the rest if asked.
+        var guessed = new HashSet<string>(FirstLaunchGuess.For(scene), StringComparer.Ordinal);
+        return StartPrebake(hidden.Count == 0 ? seen : seen.Where(n => !hidden.Contains(n)), target, guessed);
     }
 
     IPrebakeProgress IScenePrebaker.PrebakeScene(string scene) => PrebakeScene(scene);
@@ -204,7 +237,11 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     public Task Prebake(IEnumerable<string> names) => StartPrebake(names).Task;
 
     /// <summary>As <see cref="Prebake"/>, with the work's progress for a loading bar.</summary>
-    public PrebakeJob StartPrebake(IEnumerable<string> names)
+    public PrebakeJob StartPrebake(IEnumerable<string> names) => StartPrebake(names, null);
+
+    /// <param name="target">The scene the pictures are for; null keeps them until asked.</param>
+    /// <param name="drawnIfOtherBuilds">Of the names whose kept file is another build's, the ones drawn anyway; null draws all.</param>
+    private PrebakeJob StartPrebake(IEnumerable<string> names, PrebakeFor? target, HashSet<string>? drawnIfOtherBuilds = null)
     {
         float density = _density;
         var todo = new List<(string Name, SpriteRecipe Recipe)>();
@@ -220,9 +257,15 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             try
             {
                 // A closed host or a picture the main thread made meanwhile needs no pixels.
-                if (_stop.IsCancellationRequested || _made.ContainsKey(item.Name)) return;
-                _ready[item.Name] = (density, Raster(cache, item.Name, item.Recipe, density, shared));
-                if (_made.ContainsKey(item.Name)) _ready.TryRemove(item.Name, out _);
+                // Nor one for a scene that has settled without asking for it.
+                if (_stop.IsCancellationRequested || _made.ContainsKey(item.Name) || target is { Settled: true }) return;
+                BakedPixels pixels;
+                bool otherBuild = false;
+                if (cache is not null && cache.TryLoad(item.Name, density, out var kept, out otherBuild)) pixels = kept;
+                else if (otherBuild && drawnIfOtherBuilds?.Contains(item.Name) == false) return;
+                else pixels = Draw(cache, item.Name, item.Recipe, density, shared);
+                _ready[item.Name] = (density, pixels, target);
+                if (_made.ContainsKey(item.Name) || target is { Settled: true }) _ready.TryRemove(item.Name, out _);
             }
             catch (Exception e)
             {
@@ -245,6 +288,12 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     internal static BakedPixels Raster(BakeCache? cache, string name, SpriteRecipe recipe, float density, SharedContent? shared = null)
     {
         if (cache is not null && cache.TryLoad(name, density, out var cached)) return cached;
+        return Draw(cache, name, recipe, density, shared);
+    }
+
+    /// <summary>The recipe's pixels drawn (or taken from the shared ones) and kept. Any thread.</summary>
+    private static BakedPixels Draw(BakeCache? cache, string name, SpriteRecipe recipe, float density, SharedContent? shared)
+    {
         var baked = shared?.Raster(name, recipe, density) ?? SpriteBaker.Raster(recipe, density);
         cache?.Save(name, density, baked);
         return baked;
@@ -375,7 +424,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         if (Warmup is not null && Warmup.TryTakePixels(name, _density, out var warm))
         {
             // Warmed before the list was read: the pixels are here already, so they go up as any others.
-            _ready[name] = (_density, warm);
+            _ready[name] = (_density, warm, null);
             return null;
         }
         var (w, h) = SpriteBaker.Size(recipe, _density);
@@ -419,19 +468,30 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         s.Fill(s.Circle(60, 92, 7), Palette.Outline);
     });
 
-    /// <summary>The names of one kind of piece each scene asked for, this launch and (from the cache's list) earlier ones.</summary>
+    /// <summary>
+    /// The names of one kind of piece each scene asked for, this launch and (from the cache's list) earlier ones. A
+    /// scene that settled this launch keeps only what it asked for in this launch: kept as a union, the lists only
+    /// grew, and an upgraded save's map list named every pet picture an older build had shown there.
+    /// </summary>
     private sealed class SceneNames(string list)
     {
         private readonly Dictionary<string, HashSet<string>> _byScene = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, HashSet<string>> _thisLaunch = new(StringComparer.Ordinal);
         private readonly Dictionary<string, int> _kept = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _settled = new(StringComparer.Ordinal);
+        private readonly HashSet<string> _damaged = new(StringComparer.Ordinal);
         private Scene? _scene;
         private HashSet<string>? _now;
+        private HashSet<string>? _nowThisLaunch;
 
         public HashSet<string> Of(string scene, BakeCache? cache)
         {
             if (_byScene.TryGetValue(scene, out var set)) return set;
-            set = new HashSet<string>(cache?.LoadNames(scene, list) ?? [], StringComparer.Ordinal);
+            bool damaged = false;
+            set = new HashSet<string>(cache?.LoadNames(scene, list, out damaged) ?? [], StringComparer.Ordinal);
+            if (damaged) _damaged.Add(scene);
             _byScene[scene] = set;
+            _thisLaunch[scene] = new HashSet<string>(StringComparer.Ordinal);
             _kept[scene] = set.Count;
             return set;
         }
@@ -442,15 +502,41 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             {
                 _scene = scene;
                 _now = Of(scene.Name, cache);
+                _nowThisLaunch = _thisLaunch[scene.Name];
             }
             _now!.Add(name);
+            _nowThisLaunch!.Add(name);
+        }
+
+        /// <summary>The scene was shown long enough to ask for what it shows: from now on its list is this launch's.</summary>
+        public void Settled(string scene, BakeCache? cache)
+        {
+            Of(scene, cache);
+            _settled.Add(scene);
         }
 
         public void Keep(string scene, BakeCache? cache)
         {
-            if (cache is null || !_byScene.TryGetValue(scene, out var set) || set.Count == _kept[scene]) return;
+            if (cache is null || !_byScene.TryGetValue(scene, out var set)) return;
+            // A damaged list is written again whole from what could be read of it and what was asked since.
+            bool rewrite = _damaged.Remove(scene);
+            var asked = _thisLaunch[scene];
+            if (_settled.Contains(scene) && asked.Count != set.Count)
+            {
+                // What this launch asked for is the list; the names of earlier launches it did not ask for go.
+                set.IntersectWith(asked);
+                rewrite = true;
+            }
+            if (!rewrite && set.Count == _kept[scene]) return;
             _kept[scene] = set.Count;
             cache.SaveNames(scene, set, list);
+        }
+
+        /// <summary>What the scene asked for in this launch only.</summary>
+        public IReadOnlySet<string> ThisLaunch(string scene, BakeCache? cache)
+        {
+            Of(scene, cache);
+            return _thisLaunch[scene];
         }
     }
 

@@ -5,7 +5,7 @@ namespace Korvalind.Game.Content;
 
 /// <summary>
 /// What a launch can make on worker threads while its window is still opening: the content catalogue's tables, the
-/// start scene's pictures (from the bake cache, or drawn and kept there) and its sounds, by the lists the scene left
+/// start scene's pictures (read from the bake cache) and its sounds, by the lists the scene left
 /// on its last launch (none on a first launch). A registry given the warm-up
 /// (<see cref="ContentRegistry.Warmup"/>) takes each piece from it when the scene asks; a piece not started yet is
 /// made there and then, one in progress is waited for, so nothing is made twice and every piece is the one its
@@ -49,9 +49,12 @@ public sealed class ContentWarmup
         // drawing it all here would raise the launch's peak memory past what the scene needs.
         // Nor what it asked for but did not draw last time (hidden popups): read only if shown after all.
         var hidden = new HashSet<string>(cache.LoadNames(scene, BakeCache.HiddenList), StringComparer.Ordinal);
+        // Read, never drawn: a list left by an older build names pictures its kept files no longer match, drawn here
+        // all at once on every worker and held until the scene asked (a portrait room's launch peaked at 254 MiB). A
+        // picture not kept for this build is drawn by the registry when the scene asks for it, and handed on at once.
         foreach (var name in cache.LoadNames(scene))
-            if (!hidden.Contains(name) && ContentCatalog.TryRecipe(name, out var recipe))
-                _pixels.TryAdd(name, new Lazy<BakedPixels>(() => ContentRegistry.Raster(cache, name, recipe, Density)));
+            if (!hidden.Contains(name) && ContentCatalog.TryRecipe(name, out _))
+                _pixels.TryAdd(name, new Lazy<BakedPixels>(() => cache.TryLoad(name, Density, out var kept) ? kept : default));
         var work = new List<(string Name, Action Make)>(_sounds.Count + _pixels.Count);
         foreach (var (name, lazy) in _sounds) work.Add((name, () => _ = lazy.Value));
         foreach (var (name, lazy) in _pixels) work.Add(("px:" + name, () => _ = lazy.Value));
@@ -85,9 +88,9 @@ public sealed class ContentWarmup
         _sounds.Clear();
     }
 
-    /// <summary>The picture's pixels at <paramref name="density"/>, made here; false when the warm-up has none for it.</summary>
+    /// <summary>The picture's pixels at <paramref name="density"/>, read here; false when the warm-up has none for it (none kept for this build).</summary>
     internal bool TryTakePixels(string name, float density, out BakedPixels pixels) =>
-        TryTake(_pixels, "px:" + name, name, density == Density, out pixels);
+        TryTake(_pixels, "px:" + name, name, density == Density, out pixels) && pixels.Pixels is not null;
 
     /// <summary>The sound's clip, made here; false when the warm-up has none for it.</summary>
     internal bool TryTakeSound(string name, out AudioClip? clip) => TryTake(_sounds, name, name, true, out clip);

@@ -77,6 +77,41 @@ public sealed class ContentWarmupTests : IDisposable
     }
 
     [Fact]
+    public async Task AnOlderBuildsKeptPicturesAreDrawnAsTheSceneAsksAndReadBackOnTheNextLaunch()
+    {
+        Dictionary<string, Color32[]> direct;
+        using (var plain = new EngineHarness(height: 1536))
+        {
+            var content = plain.Host.GetSystem<ContentRegistry>();
+            content.Cache = null;
+            direct = Pictures.ToDictionary(n => n, n => ((Texture2D)content.Sprite(n).Texture).Pixels.ToArray());
+        }
+        using (var older = new EngineHarness(height: 1536, dataDir: _dir))
+        {
+            var content = older.Host.GetSystem<ContentRegistry>();
+            content.Cache = new BakeCache(Path.Combine(_dir, "baked"), "an-older-build");
+            Register(older, content);
+            older.Host.Scenes.LoadScene("Room");
+        }
+
+        for (int launch = 0; launch < 2; launch++)
+        {
+            var warmup = ContentWarmup.Start(_dir, "Room", 1536);
+            await warmup.Work.WaitAsync(TimeSpan.FromMinutes(2));
+            using var h = new EngineHarness(height: 1536, dataDir: _dir);
+            var registry = h.Host.GetSystem<ContentRegistry>();
+            registry.Warmup = warmup;
+            Register(h, registry);
+            h.Host.Scenes.LoadScene("Room");
+
+            // The older build's files match nothing: the warm-up draws none of them ahead (each would sit in memory
+            // beside the rest until asked); the scene draws what it asks for, and the next launch reads it back.
+            Assert.Equal(launch == 0 ? Pictures.Length : 0, registry.BakedOnMainThread);
+            foreach (var n in Pictures) Assert.Equal(direct[n], ((Texture2D)registry.Sprite(n).Texture).Pixels.ToArray());
+        }
+    }
+
+    [Fact]
     public async Task AWarmupMakesEachListedSoundTheCatalogueStillHasAndHandsItOverOnce()
     {
         new BakeCache(Path.Combine(_dir, "baked"), BakeCache.BuildVersion).SaveNames("Room", ["gone-in-this-build", Music], BakeCache.SoundList);

@@ -41,5 +41,16 @@ public sealed class FirstLaunchBakeTests : IDisposable
         Assert.True(content.BakedOnMainThread * 10 <= asked, $"{content.BakedOnMainThread} of {asked} baked on the main thread");
         // The guess is the map's families, not the whole catalogue.
         Assert.True(job.Total < ContentRegistry.SpriteNames.Count(), $"guessed {job.Total} of {ContentRegistry.SpriteNames.Count()}");
+        // Nor much beyond what the map shows: its pixels wait in memory until the map asks (guessed by whole families,
+        // the pets' pictures and the shell's other icons came to nearly as much as the map itself).
+        var seen = content.SpritesSeenIn(nameof(Scenes.MainMap));
+        var guessed = FirstLaunchGuess.For(nameof(Scenes.MainMap)).ToList();
+        long Bytes(IEnumerable<string> names) => names.Sum(n =>
+        {
+            var (w, h) = SpriteBaker.Size(ContentCatalog.Sprites[n], content.Density);
+            return (long)w * h * 4;
+        });
+        long unasked = Bytes(guessed.Where(n => !seen.Contains(n))), shown = Bytes(guessed.Where(seen.Contains));
+        Assert.True(unasked * 10 <= shown, $"the guess holds {unasked >> 10} KiB the map did not ask for, beside {shown >> 10} KiB it did");
     }
 }

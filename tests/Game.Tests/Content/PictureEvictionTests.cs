@@ -131,4 +131,39 @@ public sealed class PictureEvictionTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void ARoomsListIsPrunedToWhatItAskedForAndTheNextLaunchStillShowsEveryPicture()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "korvalind-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // As an upgraded save's list: the map's pictures, which no room asks for, named beside the room's own.
+            var elsewhere = ContentRegistry.SpriteNames.Where(n => n.StartsWith("map-", StringComparison.Ordinal)).ToList();
+            new BakeCache(Path.Combine(dir, "baked"), BakeCache.BuildVersion).SaveNames(nameof(Scenes.DogRoom), elsewhere);
+            HashSet<string> asked;
+            using (var first = Drawn(dir))
+            {
+                first.LoadScene(nameof(Scenes.DogRoom), frames: ContentRegistry.SettleFrames + 1);
+                asked = [.. first.Host.GetSystem<ContentRegistry>().SpritesSeenIn(nameof(Scenes.DogRoom))];
+            }
+            var kept = new BakeCache(Path.Combine(dir, "baked"), BakeCache.BuildVersion).LoadNames(nameof(Scenes.DogRoom));
+            Assert.DoesNotContain(kept, elsewhere.Contains);
+            Assert.NotEmpty(kept);
+            Assert.All(kept, n => Assert.Contains(n, asked));
+
+            using var game = Drawn(dir);
+            game.LoadScene(nameof(Scenes.DogRoom), frames: 2);
+            float density = game.Host.GetSystem<ContentRegistry>().Density;
+            var shown = Renderers(shown: true);
+            Assert.NotEmpty(shown);
+            Assert.All(shown, r => Assert.False(((Texture2D)r.Sprite!.Texture).IsEvicted, $"'{r.Sprite!.Name}' is drawn yet evicted"));
+            foreach (var r in shown.Where((_, i) => i % 7 == 0)) AssertShowsItsRecipe(r, density);
+            Assert.DoesNotContain(game.Problems, p => p.Kind == LogKind.Error);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }
