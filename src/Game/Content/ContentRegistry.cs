@@ -399,7 +399,14 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         else
         {
             BakedOnMainThread++;
-            baked = Raster(ReferenceEquals(recipe, Missing) ? null : Cache, name, recipe, _density, Shared);
+            var cache = ReferenceEquals(recipe, Missing) ? null : Cache;
+            if (cache is not null && cache.TryLoad(name, _density, out var kept)) baked = kept;
+            else
+            {
+                baked = Draw(cache, name, recipe, _density, Shared);
+                if (cache is not null && Host.Platform.Window.IsVisible && File.Exists(cache.PathOf(name, _density)))
+                    return KeptUntilDrawn(name, recipe, baked);
+            }
         }
         var sprite = SpriteBaker.ToSprite(name, recipe, _density, baked);
         if (!ReferenceEquals(recipe, Missing) && sprite.Texture is Texture2D made) made.Reload = Reloader(name, recipe);
@@ -411,6 +418,18 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             if (!texture.HoldsPixels) LetGo((long)texture.Width * texture.Height * 4);
         }
         return sprite;
+    }
+
+    /// <summary>
+    /// A sprite over an evicted texture for a picture just drawn and kept in the cache: read back when first drawn.
+    /// A scene shown without a list (a first launch, an older build's cache) made every picture it asked for and
+    /// handed each to the driver, its hidden popups too (177 of a dogs' room's 264), evicted only once it settled: the
+    /// driver's copies of those, freed then, left the C heap that much larger for the rest of the run.
+    /// </summary>
+    private Sprite KeptUntilDrawn(string name, SpriteRecipe recipe, BakedPixels drawn)
+    {
+        LetGo((long)drawn.Width * drawn.Height * 4);
+        return SpriteBaker.ToSprite(name, recipe, _density, Texture2D.Evicted(drawn.Width, drawn.Height, Reloader(name, recipe)));
     }
 
     /// <summary>
