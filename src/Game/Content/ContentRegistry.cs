@@ -90,6 +90,9 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     /// <summary>How many sprites had their pixels drawn or read from disk on the main thread, not prebaked.</summary>
     public int BakedOnMainThread { get; private set; }
 
+    /// <summary>How many of those were drawn there, not read from the cache.</summary>
+    public int DrawnOnMainThread { get; private set; }
+
     /// <summary>Bytes the cached pictures and clips hold (texture pixels and samples), for the debug console.</summary>
     public long CachedBytes => SpriteBytes + SoundBytes;
 
@@ -198,14 +201,14 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     /// <summary>
     /// Prebakes the sprites the scene asked for when last shown (see <see cref="SpritesSeenIn"/>): a loader waits
     /// for the job. For a scene never recorded it also starts <see cref="GuessJob"/> on what
-    /// <see cref="FirstLaunchGuess"/> names, which nobody waits for: it may hold more than the scene shows.
+    /// <see cref="FirstLaunchGuess"/> names, which nobody waits for: with a cache it draws them into it and holds none.
     /// </summary>
     public PrebakeJob PrebakeScene(string scene)
     {
         var seen = Seen(scene);
         var target = new PrebakeFor(scene);
         _prebakingFor.Add(target);
-        if (seen.Count == 0) GuessJob = StartPrebake(FirstLaunchGuess.For(scene), target);
+        if (seen.Count == 0) GuessJob = StartPrebake(FirstLaunchGuess.For(scene), target, keptOnly: Cache is not null);
         var hidden = _hidden.Of(scene, Cache);
         // A list beside an older build's files is that build's: drawn ahead, it drew every pet picture the map had
         // once shown, held until the map had settled. Of such a list only the guess is drawn here, the rest if asked.
@@ -241,7 +244,11 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
 
     /// <param name="target">The scene the pictures are for; null keeps them until asked.</param>
     /// <param name="drawnIfOtherBuilds">Of the names whose kept file is another build's, the ones drawn anyway; null draws all.</param>
-    private PrebakeJob StartPrebake(IEnumerable<string> names, PrebakeFor? target, HashSet<string>? drawnIfOtherBuilds = null)
+    /// <param name="keptOnly">
+    /// Draw each picture into the cache and hold none: for a guess nobody waits for, whose pixels would sit in memory
+    /// while the intro plays (43 MiB of a portrait map's); the scene reads them back as it asks.
+    /// </param>
+    private PrebakeJob StartPrebake(IEnumerable<string> names, PrebakeFor? target, HashSet<string>? drawnIfOtherBuilds = null, bool keptOnly = false)
     {
         float density = _density;
         var todo = new List<(string Name, SpriteRecipe Recipe)>();
@@ -259,6 +266,11 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
                 // A closed host or a picture the main thread made meanwhile needs no pixels.
                 // Nor one for a scene that has settled without asking for it.
                 if (_stop.IsCancellationRequested || _made.ContainsKey(item.Name) || target is { Settled: true }) return;
+                if (keptOnly)
+                {
+                    if (!File.Exists(cache!.PathOf(item.Name, density))) Draw(cache, item.Name, item.Recipe, density, shared);
+                    return;
+                }
                 BakedPixels pixels;
                 bool otherBuild = false;
                 if (cache is not null && cache.TryLoad(item.Name, density, out var kept, out otherBuild)) pixels = kept;
@@ -403,6 +415,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             if (cache is not null && cache.TryLoad(name, _density, out var kept)) baked = kept;
             else
             {
+                DrawnOnMainThread++;
                 baked = Draw(cache, name, recipe, _density, Shared);
                 if (cache is not null && Host.Platform.Window.IsVisible && File.Exists(cache.PathOf(name, _density)))
                     return KeptUntilDrawn(name, recipe, baked);

@@ -30,6 +30,8 @@ public sealed class FirstLaunchBakeTests : IDisposable
         Assert.Equal(0, content.PrebakeScene(nameof(Scenes.MainMap)).Total);
         var job = content.GuessJob!;
         await job.Task.WaitAsync(TimeSpan.FromMinutes(2));
+        // Into the cache, holding nothing while the intro plays: the map reads its pictures back as it asks.
+        Assert.Equal(0, content.PendingBytes);
         h.Host.MakeCurrent();   // the await may resume on another thread
         h.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
         h.Step(5);
@@ -37,8 +39,8 @@ public sealed class FirstLaunchBakeTests : IDisposable
         int asked = content.SpritesSeenIn(nameof(Scenes.MainMap)).Count;
         // A first day's map shows no pet, so it asks for no pet's pictures: still its houses, lawn, racoon and screens.
         Assert.True(asked > 60, $"the map asked for {asked} pictures");
-        // New pictures in families the guess does not name still bake when shown; they must stay the exception.
-        Assert.True(content.BakedOnMainThread * 10 <= asked, $"{content.BakedOnMainThread} of {asked} baked on the main thread");
+        // New pictures in families the guess does not name are still drawn when shown; they must stay the exception.
+        Assert.True(content.DrawnOnMainThread * 10 <= asked, $"{content.DrawnOnMainThread} of {asked} drawn on the main thread");
         // The guess is the map's families, not the whole catalogue.
         Assert.True(job.Total < ContentRegistry.SpriteNames.Count(), $"guessed {job.Total} of {ContentRegistry.SpriteNames.Count()}");
         // Nor much beyond what the map shows: its pixels wait in memory until the map asks (guessed by whole families,
