@@ -1,4 +1,4 @@
-namespace Korvalind.Game.Content;
+namespace Korvalind.Engine.Rendering.Vector;
 
 /// <summary>
 /// A bound on the bytes that work running at once on several threads holds: <see cref="Take"/> waits until the

@@ -1,6 +1,6 @@
-using Korvalind.Game.Content;
+using Korvalind.Engine.Rendering.Vector;
 
-namespace Korvalind.Game.Tests.Content;
+namespace Korvalind.Engine.Tests.Rendering;
 
 public sealed class ScratchBudgetTests
 {
