@@ -119,6 +119,7 @@ public static class BubbleShooterScene
         tapHand.SetActive(false);
 
         f.ContinueButton.OnClick.AddListener(m.OnContinueClicked);
+        f.Continue.Title.Value = "+" + LevelManager.CONTINUE_BALLS.ToString(System.Globalization.CultureInfo.InvariantCulture);
         f.GiveUpButton.OnClick.AddListener(() =>
         {
             m.SendLoseEvent();
@@ -293,13 +294,7 @@ public static class BubbleShooterScene
     /// <summary>The goals left, shown over whichever loss screen is open.</summary>
     private static void LostGoals(MiniGameScene.Parts f, LevelManager m)
     {
-        var canvas = (RectTransform)f.Lose.Root.Transform.Parent!;
-        var holder = FlowUi.Stretched(canvas, "LostGoalsHolder");
-        var row = FlowUi.Rect(holder, "LostGoals", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(720f, 220f));
-        var show = holder.GameObject.AddComponent<ShowWithAny>();
-        show.content = row.GameObject;
-        show.watched.Add(f.Continue.Root);
-        show.watched.Add(f.Lose.Root);
+        var row = MiniGameScene.LostGoalsRow(f, "LostGoals", 100f);
         for (int i = 0; i < GoalSlots; i++)
         {
             var slot = FlowUi.Rect(row, "LostGoal " + i, new Vector2(0.5f, 0.5f), new Vector2(-230f + i * 230f, 0f), new Vector2(130f, 130f));
@@ -310,7 +305,6 @@ public static class BubbleShooterScene
             m.goalsThumbnailsLost.Add(image);
             m.goalsAmountsTextsLost.Add(label);
         }
-        row.GameObject.SetActive(false);
     }
 
     private static void DebugField(RectTransform hud)

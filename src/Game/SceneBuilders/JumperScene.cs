@@ -137,6 +137,10 @@ public static class JumperScene
         f.MusicButton.OnClick.AddListener(m.MuteMusic);
         f.SoundButton.OnClick.AddListener(m.MuteSound);
         f.ContinueButton.OnClick.AddListener(m.OnWatchAdClicked);
+        // The continue puts the bunny back for one more try: its face beside the heart it gets back.
+        f.Continue.Title.Value = "+1";
+        FlowUi.Picture(f.Continue.Goals, ContentNames.HeadBunny, MiniGameScene.Centre, new Vector2(-170f, 0f)).RaycastTarget = false;
+        FlowUi.Picture(f.Continue.Goals, Content.MiniGames.FindMissingObjects.FindMissingObjectsNames.BigHeart, MiniGameScene.Centre, new Vector2(170f, 0f)).RaycastTarget = false;
         f.GiveUpButton.OnClick.AddListener(m.EnableLoseScreen);
         f.RestartButton.OnClick.AddListener(m.OnNextLevelClicked);
         if (GameHost.RequireCurrent().Settings.DebugMode)

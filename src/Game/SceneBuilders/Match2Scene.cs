@@ -278,13 +278,7 @@ public static class Match2Scene
     /// <summary>The goals left, shown on whichever loss screen is open.</summary>
     private static List<GameObject> EndScreenGoals(MiniGameScene.Parts f)
     {
-        var canvas = (RectTransform)f.Lose.Root.Transform.Parent!;
-        var holder = FlowUi.Stretched(canvas, "EndGoalsHolder");
-        var row = FlowUi.Rect(holder, "EndGoals", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(720f, 220f));
-        var show = holder.GameObject.AddComponent<ShowWithAny>();
-        show.content = row.GameObject;
-        show.watched.Add(f.Continue.Root);
-        show.watched.Add(f.Lose.Root);
+        var row = MiniGameScene.LostGoalsRow(f, "EndGoals", 80f);
         var slots = new List<GameObject>();
         for (int i = 0; i < GoalSlots; i++)
         {
@@ -297,7 +291,6 @@ public static class Match2Scene
             slot.GameObject.SetActive(false);
             slots.Add(slot.GameObject);
         }
-        row.GameObject.SetActive(false);
         return slots;
     }
 }

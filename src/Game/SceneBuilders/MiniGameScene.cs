@@ -200,6 +200,32 @@ public static class MiniGameScene
         return (figure, picture);
     }
 
+    /// <summary>
+    /// The row of the goals a lost level left open, shown over whichever loss screen is open (the continue offer or the
+    /// lose screen); the game adds a slot per goal and hides those not in play, and the shown ones stand centred.
+    /// </summary>
+    /// <param name="spacing">Reference pixels between two slots.</param>
+    public static RectTransform LostGoalsRow(Parts f, string name, float spacing)
+    {
+        var canvas = (RectTransform)f.Lose.Root.Transform.Parent!;
+        var holder = FlowUi.Stretched(canvas, name + "Holder");
+        var row = FlowUi.Rect(holder, name, Centre, new Vector2(0f, 150f), new Vector2(720f, 220f));
+        // One goal left stood alone at the row's left end.
+        var layout = row.GameObject.AddComponent<Engine.UI.Layout.HorizontalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        var show = holder.GameObject.AddComponent<ShowWithAny>();
+        show.content = row.GameObject;
+        show.watched.Add(f.Continue.Root);
+        show.watched.Add(f.Lose.Root);
+        row.GameObject.SetActive(false);
+        return row;
+    }
+
     /// <summary>Back to the room the player last left; from a direct start, the dogs' room.</summary>
     public static void GoHome()
     {

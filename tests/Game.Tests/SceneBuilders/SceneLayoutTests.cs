@@ -416,7 +416,7 @@ public sealed class SceneLayoutTests
     }
 
     /// <summary>The games whose loss opens a continue offer, the Runner's first: each ends its level as its own loss does.</summary>
-    public static TheoryData<Scenes, int, int> GamesWithAContinueOffer => Each(Scenes.Runner, Scenes.Match2, Scenes.Jumper, Scenes.FindMissingObjects);
+    public static TheoryData<Scenes, int, int> GamesWithAContinueOffer => Each(Scenes.Runner, Scenes.Match2, Scenes.Jumper, Scenes.FindMissingObjects, Scenes.BubbleShooter);
 
     [Theory]
     [MemberData(nameof(MiniGames))]
@@ -466,6 +466,25 @@ public sealed class SceneLayoutTests
         using var _ = game;
         game.StepSeconds(1f);   // the popup springs in
         Check(width, height, offer);
+
+        // The title says what the continue gives: the frame's own "+7" is Match2's seven turns.
+        string gives = scene switch
+        {
+            Scenes.Match2 => "+" + Korvalind.Game.MiniGames.Match2.LevelManager.CONTINUE_TURNS,
+            Scenes.BubbleShooter => "+" + Korvalind.Game.MiniGames.BubbleShooter.LevelManager.CONTINUE_BALLS,
+            _ => "+1",
+        };
+        Assert.Equal(gives, offer.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "Title").Value);
+        // Its card shows what is at stake (the goals left, or the pet and the life it gets back), centred in the frame.
+        var frame = TapTargets.ScreenRect(offer.GetComponentsInChildren<RectTransform>().First(t => t.GameObject.Name == "Frame"));
+        var pictures = GameObject.FindObjectsOfType<Image>()
+            .Where(i => i.GameObject.ActiveInHierarchy && i.Sprite is not null && i.Color.A > 0f && i.Transform.Parent is { } p
+                && (p.GameObject.Name == "Goals" && p.IsChildOf(offer.Transform) || p.GameObject.Name is "EndGoals" or "LostGoals"))
+            .Select(i => TapTargets.ScreenRect(i.RectTransform)).ToList();
+        Assert.True(pictures.Count > 0, $"{scene}'s continue offer shows an empty card in {width}x{height}");
+        float left = pictures.Min(r => r.XMin), right = pictures.Max(r => r.XMax);
+        float off = ((left + right) / 2f - frame.Center.X) / frame.Width;
+        Assert.True(MathF.Abs(off) < 0.05f, $"{scene}'s continue card {left:0}..{right:0} stands {off:P0} of the frame off its middle {frame.Center.X:0} in {width}x{height}");
     }
 
     /// <summary>

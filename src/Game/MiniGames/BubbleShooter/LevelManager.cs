@@ -387,6 +387,14 @@ public sealed class LevelManager : MiniGameBaseManager<LevelManager>
         CheckGameStatus();
     }
 
+    /// <summary>No ball left: the status check loses once no ball is in flight (the continue offer first).</summary>
+    public override void FinishLevelAsLost()
+    {
+        ballsLeft = 0;
+        if (currentBall is { IsAlive: true } waiting && !waiting.GetThrown()) waiting.GameObject.SetActive(false);
+        CheckGameStatus();
+    }
+
     public void CheckGameStatus()
     {
         if (ballsLeftText is not null) ballsLeftText.Value = ballsLeft.ToString(CultureInfo.InvariantCulture);
