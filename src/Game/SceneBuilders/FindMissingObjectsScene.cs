@@ -514,13 +514,7 @@ public static class FindMissingObjectsScene
         }
         var hintRow = FlowUi.Rect(root, "Hints", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(600f, 180f));
         // Only the slots of the stage show, centred.
-        var hintLayout = hintRow.GameObject.AddComponent<HorizontalLayoutGroup>();
-        hintLayout.Spacing = 20f;
-        hintLayout.ChildAlignment = TextAnchor.MiddleCenter;
-        hintLayout.ChildControlWidth = false;
-        hintLayout.ChildControlHeight = false;
-        hintLayout.ChildForceExpandWidth = false;
-        hintLayout.ChildForceExpandHeight = false;
+        FlowUi.CentredRow(hintRow, 20f);
         var hints = new List<MissingItemHint>();
         for (int i = 0; i < HintSlots; i++)
         {
@@ -541,13 +535,7 @@ public static class FindMissingObjectsScene
             hints.Add(hint);
         }
         var stages = FlowUi.Rect(root, "Stages", new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(700f, 100f));
-        var row = stages.GameObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 60f;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        row.ChildForceExpandWidth = false;
-        row.ChildForceExpandHeight = false;
+        FlowUi.CentredRow(stages, 60f);
         return new HudParts(root.GameObject, hearts, hints, stages);
     }
 

@@ -211,13 +211,7 @@ public static class MiniGameScene
         var holder = FlowUi.Stretched(canvas, name + "Holder");
         var row = FlowUi.Rect(holder, name, Centre, new Vector2(0f, 150f), new Vector2(720f, 220f));
         // One goal left stood alone at the row's left end.
-        var layout = row.GameObject.AddComponent<Engine.UI.Layout.HorizontalLayoutGroup>();
-        layout.Spacing = spacing;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
-        layout.ChildControlWidth = false;
-        layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = false;
-        layout.ChildForceExpandHeight = false;
+        FlowUi.CentredRow(row, spacing);
         var show = holder.GameObject.AddComponent<ShowWithAny>();
         show.content = row.GameObject;
         show.watched.Add(f.Continue.Root);

@@ -48,6 +48,21 @@ public static class FlowUi
         return rt;
     }
 
+    /// <summary>
+    /// Lays the active children of <paramref name="row"/> out side by side at their own sizes, the group centred:
+    /// hiding one closes its gap.
+    /// </summary>
+    public static void CentredRow(RectTransform row, float spacing)
+    {
+        var layout = row.GameObject.AddComponent<Engine.UI.Layout.HorizontalLayoutGroup>();
+        layout.Spacing = spacing;
+        layout.ChildAlignment = Engine.UI.Typography.TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+    }
+
     /// <summary>The content's picture <paramref name="sprite"/> at its reference size (times <paramref name="scale"/>).</summary>
     public static Image Picture(Transform parent, string sprite, Vector2 anchor, Vector2 offset, float scale = 1f)
     {
