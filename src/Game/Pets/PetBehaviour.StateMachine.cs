@@ -175,7 +175,7 @@ public abstract partial class PetBehaviour
                     var spot = currentAction.GetPosition(this);
                     WalkToTarget(spot, AGENT_STOPPING_DISTANCE);
                     PrepareAgentForAction();
-                    BringActionSpotIntoView(spot);
+                    BringActionSpotIntoView(spot, currentAction.targetObject);
                 }
                 break;
         }

@@ -449,15 +449,73 @@ public abstract partial class PetBehaviour
     /// <summary>
     /// An action sends the pet to a spot of its own (a bowl's side, a toy, the ball), which it must reach to act: where
     /// the view does not show the pet whole there, clear of the side buttons, the view eases over by as little as brings
-    /// it in (the middle of a view too narrow for the pet). The first play's tutorial frames its own steps.
+    /// it in (the middle of a view too narrow for the pet). A toy that carries the pet about (<paramref name="toy"/>, its
+    /// drawn figure) is brought in whole where the view has room for it. The first play's tutorial frames its own steps.
     /// </summary>
-    private void BringActionSpotIntoView(Vector3 spot)
+    private void BringActionSpotIntoView(Vector3 spot, GameObject? toy = null)
     {
         if (tutorialProgress < MAX_TUTORIAL_STEP || Camera.Main is not { } view) return;
         // The child's swipe under way wins: the view is theirs.
-        if (RoomServices.Find<IRoomCamera>() is not { } camera || camera.cameraListening || !camera.TryClearFloorX(spot.Z, DrawnHalfWidth(), DrawnHeight(), out var seen)) return;
-        float shift = spot.X > seen.Y ? spot.X - seen.Y : spot.X < seen.X ? spot.X - seen.X : 0f;
-        if (MathF.Abs(shift) > 0.01f) camera.UpdateHorizontalPosition(view.Transform.Position.X + shift, ACTION_VIEW_PAN_SECONDS);
+        if (RoomServices.Find<IRoomCamera>() is not { } camera || camera.cameraListening) return;
+        // A spot inside a piece's margin ends the walk at the mesh's edge, nearer the camera, where the pet looks bigger.
+        if (NavMesh.SamplePosition(spot, out var hit, WANDER_SNAP_DISTANCE)) spot = spot with { Z = MathF.Min(spot.Z, hit.Position.Z) };
+        (_viewFollows, _followSpot, _followWalked, _followArrived) = (currentState, spot, false, false);
+        _followPanFrom = float.NaN;
+        _followPanUntil = 0f;
+        // Carried about, the pet stands anywhere over the toy, or beside it by as much as its own half width.
+        float side = DrawnHalfWidth();
+        var reach = toy?.GetComponent<Renderer>() is { } r ? new Vector2(r.Bounds.Min.X - side, r.Bounds.Max.X + side) : new Vector2(spot.X);
+        PanToShow(camera, view, spot, reach);
+    }
+
+    /// <summary>
+    /// Eases the view over by as little as shows the pet whole at <paramref name="at"/>, and with it anywhere on
+    /// <paramref name="reach"/> (x from, to) where the view is wide enough; false when it already does.
+    /// </summary>
+    private bool PanToShow(IRoomCamera camera, Camera view, Vector3 at, Vector2 reach)
+    {
+        if (!camera.TryClearFloorX(at.Z, DrawnHalfWidth(), DrawnHeight(), out var seen)) return false;
+        float lo = MathF.Min(at.X, reach.X), hi = MathF.Max(at.X, reach.Y);
+        if (hi - lo > seen.Y - seen.X) lo = hi = at.X;
+        float shift = hi > seen.Y ? hi - seen.Y : lo < seen.X ? lo - seen.X : 0f;
+        if (MathF.Abs(shift) <= 0.01f) return false;
+        float from = view.Transform.Position.X;
+        // A pan the same way that moved nothing met the camera's clamp: the view goes no further that way.
+        if (from == _followPanFrom && MathF.Sign(shift) == _followPanSign) return false;
+        (_followPanFrom, _followPanSign) = (from, MathF.Sign(shift));
+        camera.UpdateHorizontalPosition(from + shift, ACTION_VIEW_PAN_SECONDS);
+        _followPanUntil = Time.ElapsedTime + ACTION_VIEW_PAN_SECONDS;
+        return true;
+    }
+
+    /// <summary>The action state the view follows the pet through (Idling: none), from the pan to its spot on.</summary>
+    private State _viewFollows = State.Idling;
+    private Vector3 _followSpot;
+    private bool _followWalked, _followArrived;
+    private float _followPanFrom = float.NaN, _followPanSign, _followPanUntil;
+
+    /// <summary>
+    /// A toy moves the pet by its own animation once the walk to it is over (the trampoline's bounce, the massager's
+    /// ride): from the pet's arrival until the action ends the view keeps following it, one pan at a time. A swipe
+    /// hands the view to the child for the rest of the action.
+    /// </summary>
+    private void FollowActionInView()
+    {
+        if (_viewFollows == State.Idling) return;
+        if (currentState != _viewFollows || RoomServices.Find<IRoomCamera>() is not { } camera || camera.cameraListening)
+        {
+            _viewFollows = State.Idling;
+            return;
+        }
+        // The walk there ends where the pan to the spot showed it; the pet on its way may be anywhere.
+        bool walking = IsPetWalking();
+        _followWalked |= walking;
+        var p = Transform.Position;
+        _followArrived |= !walking && (_followWalked || MathF.Abs(p.X - _followSpot.X) + MathF.Abs(p.Z - _followSpot.Z) <= 2f * AGENT_STOPPING_DISTANCE);
+        if (!_followArrived || Time.ElapsedTime < _followPanUntil || Camera.Main is not { } view) return;
+        // A walk is shown where it will end, so the view is there first.
+        var to = walking ? LastWalkTarget : p;
+        if (!PanToShow(camera, view, to, new Vector2(to.X)) && view.Transform.Position.X != _followPanFrom) _followPanFrom = float.NaN;
     }
 
     /// <summary>Game seconds the view takes to ease over to an action's spot.</summary>

@@ -283,6 +283,7 @@ public abstract partial class PetBehaviour : Component
         SetBodyColliders();
         UpdateStatesTimers();
         Walk();
+        FollowActionInView();
         ChooseIdleAction();
     }
 

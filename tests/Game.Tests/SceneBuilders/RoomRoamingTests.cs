@@ -119,78 +119,85 @@ public sealed class RoomRoamingTests
     {
         using var room_ = new GrownRoom(room, breed, width, height);
         var (game, pet) = (room_.Game, room_.Pet);
-        var camera = RoomServices.Find<IRoomCamera>()!;
-        var pieces = GameObject.FindObjectsOfType<ActionObject>().Where(o => o.GameObject.ActiveInHierarchy).ToList();
         var sent = new List<string>();
-        foreach (var piece in pieces)
+        foreach (var piece in GameObject.FindObjectsOfType<ActionObject>().Where(o => o.GameObject.ActiveInHierarchy).ToList())
             foreach (float seenAt in new[] { 0.2f, 0.8f })
-            {
-                Settle();
-                ShowAt(piece.Transform.Position, seenAt);
-                if (!piece.CanPerformAction(pet)) continue;
-                // The pet needs what the piece gives, so it goes.
-                if (pet.GetNeed(piece.type) is { } need) (need.value, need.locked) = (0f, false);
-                piece.PerformAction(pet);
-                if (pet.currentState != piece.type) continue;
-                string what = $"sent by {piece.Name} ({piece.type}) seen at {seenAt:0.0} of the window";
-                sent.Add(what);
-                Follow(what);
-            }
+                room_.SendAndFollow(piece, seenAt, sent);
         // The dogs' ball: thrown where the child sees it near an edge, it lies still and the pet runs to kick it.
         if (GameObject.FindObjectOfType<Game.World.Objects.Toys.Ball>() is { } ball)
             foreach (float seenAt in new[] { 0.2f, 0.8f })
             {
-                Settle();
+                room_.Settle();
                 game.Harness.StepUntil(() => ball.CanTrigger(pet), 1200);   // the ball's kick delay
-                ShowAt(ball.Transform.Position, 0.5f);
+                room_.ShowAt(ball.Transform.Position, 0.5f);
                 ball.Transform.Position = Seen(ball.Transform.Position, seenAt);
                 game.Harness.Step(2);
                 ball.PerformAction(pet);
                 if (pet.currentState != PetBehaviour.State.InteractingWithBall) continue;
                 string what = $"sent by the ball seen at {seenAt:0.0} of the window";
                 sent.Add(what);
-                Follow(what);
+                room_.Follow(what);
             }
         // Both bowls from both edges, and the dogs' ball from both.
         Assert.True(sent.Count >= (room == Scenes.DogRoom ? 6 : 4), $"{breed} was sent {sent.Count} times: {string.Join("; ", sent)}");
 
-        void Settle()
-        {
-            game.Harness.StepUntil(() => pet.currentState == PetBehaviour.State.Idling && !pet.IsPetWalking(), 3000);
-        }
-
-        // The camera swiped so the point is seen at that fraction of the window's width.
-        void ShowAt(Vector3 point, float seenAt)
-        {
-            var view = Camera.Main!;
-            float at = view.WorldToViewportPoint(point).X;
-            float perUnit = view.WorldToViewportPoint(point + Vector3.UnitX).X - at;
-            camera.UpdateHorizontalPosition(view.Transform.Position.X + (at - seenAt) / perUnit);
-            game.Harness.Step(2);
-        }
-
         // The point moved on x to where the window shows it at that fraction of its width.
-        Vector3 Seen(Vector3 ballAt, float seenAt)
+        static Vector3 Seen(Vector3 ballAt, float seenAt)
         {
             var view = Camera.Main!;
             float at = view.WorldToViewportPoint(ballAt).X;
             float perUnit = view.WorldToViewportPoint(ballAt + Vector3.UnitX).X - at;
             return ballAt with { X = ballAt.X + (seenAt - at) / perUnit };
         }
+    }
 
-        void Follow(string what)
-        {
-            // Each walk of the action ends where the child sees it: at the piece, and off again after it.
-            bool walking = false;
-            for (int frame = 0; frame < 2400; frame += 5)
-            {
-                game.Harness.Step(5);
-                bool now = pet.IsPetWalking();
-                if (walking && !now) room_.Check($"{what}, frame {frame}");
-                walking = now;
-                if (!now && frame > 60 && pet.currentState == PetBehaviour.State.Idling) return;
-            }
-        }
+    /// <summary>
+    /// With every gift of the room unwrapped, sent to each of its toys (swings, piano, machines, the trampoline…), seen
+    /// near one edge of the window or the other in turn, a grown pet stands whole in the window, under no button,
+    /// wherever a walk of the toy's action ends: the view eases over to a toy the pet would stand cut at.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(GrownPetsAtEachShape))]
+    public void AGrownPetSentToAToyStandsWholeInTheWindowClearOfTheButtons(Scenes room, string breed, int width, int height)
+    {
+        using var room_ = new GrownRoom(room, breed, width, height);
+        room_.UnwrapEveryGift();
+        // Not the bowls, nor the arcade machine, where the pet waits for the child to pick a game.
+        var bowls = new[] { PetBehaviour.State.Eating, PetBehaviour.State.Drinking, PetBehaviour.State.Arcade };
+        var toys = GameObject.FindObjectsOfType<ActionObject>()
+            .Where(o => o.GameObject.ActiveInHierarchy && !bowls.Contains(o.type) && o.GetComponentInParent<Game.World.Placement.ObjectDragController>() is not null)
+            .OrderBy(o => o.Transform.Position.X).ToList();
+        var sent = new List<string>();
+        for (int i = 0; i < toys.Count; i++) room_.SendAndFollow(toys[i], i % 2 == 0 ? 0.2f : 0.8f, sent);
+        Assert.True(sent.Count >= 3, $"{breed} was sent to {sent.Count} of {toys.Count} toys ({string.Join(", ", toys.Select(t => t.type))}): {string.Join("; ", sent)}");
+    }
+
+    /// <summary>
+    /// The view follows a pet a toy carries about, but a swipe in the middle of the play hands it to the child: once the
+    /// finger lifts the view stays where it was left until the play is over, though the pet is then out of it.
+    /// </summary>
+    [Fact]
+    public void ASwipeDuringAToysPlayLeavesTheViewWhereTheChildPutIt()
+    {
+        using var room_ = new GrownRoom(Scenes.CatRoom, "galaxyCat", 1280, 720);
+        var (game, pet) = (room_.Game, room_.Pet);
+        room_.UnwrapEveryGift();
+        var massager = GameObject.FindObjectsOfType<ActionObject>().Single(o => o.GameObject.ActiveInHierarchy && o.type == PetBehaviour.State.Massager);
+        room_.Settle();
+        room_.ShowAt(massager.Transform.Position, 0.5f);
+        if (pet.GetNeed(massager.type) is { } need) (need.value, need.locked) = (0f, false);
+        massager.PerformAction(pet);
+        game.Harness.StepUntil(() => pet.currentState == PetBehaviour.State.Massager && !pet.IsPetWalking(), 1200);
+        game.Harness.Step(30);
+
+        // The finger drags the view right, leaving the pet off its left edge.
+        game.Harness.Input.Press(new Vector2(900, 200)).MoveTo(new Vector2(400, 200), 20).Wait(2).Release();
+        game.Harness.Step(90);
+        Assert.Equal(PetBehaviour.State.Massager, pet.currentState);
+        float left = Camera.Main!.Transform.Position.X;
+        Assert.True(left > massager.Transform.Position.X + 5f, $"the swipe left the view at {left:0.00}");
+        game.Harness.StepUntil(() => pet.currentState != PetBehaviour.State.Massager, 2400);
+        Assert.Equal(left, Camera.Main!.Transform.Position.X, 2);
     }
 
     /// <summary>A grown player's room with one grown pet in it, and what the child sees of that pet.</summary>
@@ -220,6 +227,15 @@ public sealed class RoomRoamingTests
 
         public RoomSceneGame Game { get; }
 
+        /// <summary>Every gift of the room unwrapped: all its toys stand out.</summary>
+        public void UnwrapEveryGift()
+        {
+            var gifts = Korvalind.Game.World.Gifts.GiftBoxController.instance!;
+            gifts.currentLevel = gifts.giftBoxes.Count;
+            gifts.UnboxAvailableGifts();
+            Game.Harness.Step(2);
+        }
+
         public PetBehaviour Pet { get; }
 
         /// <summary>
@@ -244,6 +260,63 @@ public sealed class RoomRoamingTests
                 var b = Rect(button);
                 Assert.False(left < b.Right && right > b.Left && bottom < b.Top && top > b.Bottom,
                     $"{where}, under the button '{button.Name}' at x {b.Left:0}..{b.Right:0}, y {b.Bottom:0}..{b.Top:0}");
+            }
+        }
+
+        /// <summary>Steps until the pet idles where it stands.</summary>
+        public void Settle()
+        {
+            try
+            {
+                Game.Harness.StepUntil(() => Pet.currentState == PetBehaviour.State.Idling && !Pet.IsPetWalking(), 3000);
+            }
+            catch (TimeoutException)
+            {
+                throw new TimeoutException($"{_breed} at {_width}x{_height} did not settle: {Pet.currentState}, walking {Pet.IsPetWalking()}, at x {Pet.Transform.Position.X:0.0}, z {Pet.Transform.Position.Z:0.0}, after {Last}");
+            }
+        }
+
+        public string Last = "the first screen";
+
+        /// <summary>The camera swiped so the point is seen at that fraction of the window's width.</summary>
+        public void ShowAt(Vector3 point, float seenAt)
+        {
+            var view = Camera.Main!;
+            float at = view.WorldToViewportPoint(point).X;
+            float perUnit = view.WorldToViewportPoint(point + Vector3.UnitX).X - at;
+            RoomServices.Find<IRoomCamera>()!.UpdateHorizontalPosition(view.Transform.Position.X + (at - seenAt) / perUnit);
+            Game.Harness.Step(2);
+        }
+
+        /// <summary>
+        /// The piece seen at that fraction of the window's width, the pet (needing what it gives) is sent to it, and each
+        /// walk of the action is checked where it ends; what it was sent by is added to <paramref name="sent"/>.
+        /// </summary>
+        public void SendAndFollow(ActionObject piece, float seenAt, List<string> sent)
+        {
+            Settle();
+            Last = $"{piece.Name} ({piece.type}) at x {piece.Transform.Position.X:0.0}";
+            ShowAt(piece.Transform.Position, seenAt);
+            if (!piece.CanPerformAction(Pet)) return;
+            if (Pet.GetNeed(piece.type) is { } need) (need.value, need.locked) = (0f, false);
+            piece.PerformAction(Pet);
+            if (Pet.currentState != piece.type) return;
+            string what = $"sent by {piece.Name} ({piece.type}) seen at {seenAt:0.0} of the window";
+            sent.Add(what);
+            Follow(what);
+        }
+
+        /// <summary>Each walk of the action ends where the child sees it: at the piece, and off again after it.</summary>
+        public void Follow(string what)
+        {
+            bool walking = false;
+            for (int frame = 0; frame < 2400; frame += 5)
+            {
+                Game.Harness.Step(5);
+                bool now = Pet.IsPetWalking();
+                if (walking && !now) Check($"{what}, frame {frame}");
+                walking = now;
+                if (!now && frame > 60 && Pet.currentState == PetBehaviour.State.Idling) return;
             }
         }
 

@@ -75,6 +75,7 @@ public static class PlaygroundToys
                 {
                     type = toy.Action, position = toy.Spot, rotation = PetBehaviour.Rotation.None,
                     useControllerPosition = toy.Place is not null, actionController = toy.Place,
+                    targetObject = toy.Skeleton.GameObject,
                 });
             if (pet is Dog dog) WireDog(dog, toys);
             if (pet is Bunny bunny) WireBunny(bunny, toys);
