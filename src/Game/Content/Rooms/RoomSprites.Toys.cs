@@ -35,7 +35,7 @@ public static partial class RoomSprites
     /// Where one toy of the floor toys lies across the pair's picture (reference pixels, outline included, with a little
     /// air): the two overlap in x, so a lone toy is drawn on its own rather than cut from the pair.
     /// </summary>
-    private static (float From, float To) LoneToySpan(RoomTheme.Motif kind, bool left) => (kind, left) switch
+    public static (float From, float To) LoneToySpan(RoomTheme.Motif kind, bool left) => (kind, left) switch
     {
         (RoomTheme.Motif.Paws, true) => (8f, 150f),
         (RoomTheme.Motif.Paws, false) => (120f, 256f),

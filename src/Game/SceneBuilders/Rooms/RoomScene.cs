@@ -188,26 +188,75 @@ public static class RoomScene
     /// </summary>
     private static IEnumerable<SpriteRenderer> LayLooseToys(RoomPlan plan, Transform room)
     {
-        var laid = new List<SpriteRenderer>();
+        var spots = new List<(LooseToyLook Look, Vector2 At, bool Moved, float Scale, LaidToy[] Toys)>();
         for (int i = 0; i < plan.FloorToys.Count; i++)
         {
             var look = LooseToyLook.Of(i);
             var at = plan.FloorToys[i] + look.Offset;
+            bool moved = false;
             // A spot before a piece standing forward moves aside to clear it, keeping the even cover the spacing gives;
             // one on the near floor lies in front of it.
             foreach (var piece in at.Y < RoomPieces.NearFloorZ ? [] : plan.Pieces)
             {
                 float clear = piece.Footprint.Size.X / 2f + RoomSprites.FloorToysWidth / 2f;
-                if (piece.At.Y < 0.5f && MathF.Abs(piece.At.X - at.X) < clear) at.X = piece.At.X + (at.X < piece.At.X ? -clear : clear);
+                if (piece.At.Y < 0.5f && MathF.Abs(piece.At.X - at.X) < clear)
+                {
+                    at.X = piece.At.X + (at.X < piece.At.X ? -clear : clear);
+                    moved = true;
+                }
+            }
+            float scale = look.Scale * (at.Y < RoomPieces.NearFloorZ ? RoomPieces.NearToyScale : 1f);
+            spots.Add((look, at, moved, scale, ToysOf(plan.Theme.Kind, look, scale, at)));
+        }
+        // Two spots moved aside into one gap between pieces, or one moved behind a spot of the near row, would lie an
+        // alike toy on another, which reads as one picture doubled: the spots where the spacing put them stay, and of
+        // the moved ones the first to fit.
+        var kept = spots.Where(s => !s.Moved).SelectMany(s => s.Toys).ToList();
+        var laid = new List<SpriteRenderer>();
+        foreach (var (look, at, moved, scale, mine) in spots)
+        {
+            if (moved)
+            {
+                if (mine.Any(m => kept.Any(o => o.Left == m.Left && MathF.Abs(o.Z - m.Z) < AlikeToysDepth && m.From < o.To + AlikeToysAir && m.To > o.From - AlikeToysAir))) continue;
+                kept.AddRange(mine);
             }
             string picture = look.Part == 0 ? plan.Theme.FloorToysSprite : plan.Theme.FloorToyAloneSprite(look.Part < 0);
             var toys = RoomArt.FacingTheCamera(RoomArt.Picture(room, picture, new Vector3(at.X, 0f, at.Y)));
             toys.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, look.Tilt);
-            toys.Transform.LocalScale *= look.Scale * (at.Y < RoomPieces.NearFloorZ ? RoomPieces.NearToyScale : 1f);
+            toys.Transform.LocalScale *= scale;
             toys.FlipX = look.Flip;
             laid.Add(toys);
         }
         return laid;
+    }
+
+    /// <summary>One toy of a loose-toy spot: which of the pair it is, and the world x it spans at its depth.</summary>
+    private readonly record struct LaidToy(bool Left, float From, float To, float Z);
+
+    /// <summary>Depth (world z) within which two toys lie across each other on the screen rather than one before the other.</summary>
+    private const float AlikeToysDepth = 1.3f;
+
+    /// <summary>World x of air two alike toys keep between them.</summary>
+    private const float AlikeToysAir = 0.3f;
+
+    /// <summary>The toys a spot at <paramref name="at"/> shows (a pair's two, or one alone) and the x each spans, scaled and turned as laid.</summary>
+    private static LaidToy[] ToysOf(RoomTheme.Motif kind, LooseToyLook look, float scale, Vector2 at)
+    {
+        const float p = RoomSprites.PixelsPerWorldUnit, half = RoomSprites.FloorToysWidth / 2f;
+        // A flipped picture mirrors about the spot.
+        LaidToy Laid(bool left, float from, float to) => look.Flip
+            ? new LaidToy(left, at.X - to * scale, at.X - from * scale, at.Y)
+            : new LaidToy(left, at.X + from * scale, at.X + to * scale, at.Y);
+        LaidToy InPair(bool left)
+        {
+            var (from, to) = RoomSprites.LoneToySpan(kind, left);
+            return Laid(left, from / p - half, to / p - half);
+        }
+        if (look.Part == 0) return [InPair(true), InPair(false)];
+        // A toy drawn alone is its span's picture, centred on the spot.
+        var (a, b) = RoomSprites.LoneToySpan(kind, look.Part < 0);
+        float w = (b - a) / p / 2f;
+        return [Laid(look.Part < 0, -w, w)];
     }
 
     /// <summary>
