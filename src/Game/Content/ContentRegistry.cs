@@ -468,7 +468,14 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     private Func<Color32[]> Reloader(string name, SpriteRecipe recipe)
     {
         var (cache, shared, density) = (Cache, Shared, _density);
-        return () => Raster(cache, name, recipe, density, shared).Pixels;
+        return () =>
+        {
+            var pixels = Raster(cache, name, recipe, density, shared).Pixels;
+            // Handed to the driver and dropped like a baked picture's: counted toward the same collection, or a
+            // scene that reads many back at once (a first launch draws them only into the cache) left them as garbage.
+            LetGo((long)pixels.Length * 4);
+            return pixels;
+        };
     }
 
     // Pixels handed to the driver are garbage on the large object heap, which nothing in a scene's build collects
