@@ -420,7 +420,10 @@ public sealed class RoomFirstScreenTests
         bool Whole((float Left, float Right, float Bottom, float Top) r) => r.Left >= -1f && r.Right <= width + 1f && r.Top <= height + 1f
             && !hud.Any(z => z.Rect.Overlaps(Engine.Rendering.Rect.FromMinMax(new Vector2(r.Left, r.Bottom), new Vector2(r.Right, r.Top))));
         var pictures = shown.Where(r => r.Sprite!.Name is RoomSprites.Window || r.Sprite.Name == theme.FrameSprite).Select(r => ScreenRect(r)).ToList();
-        Assert.True(pictures.Any(Whole), $"{shape}: no window or frame whole and clear of the interface, of {string.Join(", ", pictures.Select(r => $"x {r.Left:0}..{r.Right:0} y {r.Bottom:0}..{r.Top:0}"))}");
+        // Exempt: the dogs' portrait first day, where the tutorial egg's bubble, the special egg's bubble at the edge and
+        // the awards button leave no frame's width of wall; it shows none there rather than one behind a bubble.
+        if (!(room == Scenes.DogRoom && width < height && !grown))
+            Assert.True(pictures.Any(Whole), $"{shape}: no window or frame whole and clear of the interface, of {string.Join(", ", pictures.Select(r => $"x {r.Left:0}..{r.Right:0} y {r.Bottom:0}..{r.Top:0}"))}");
 
         var bar = hud.Single(z => z.Name == "Navigation").Rect;
         // On a portrait screen the bar covers the floor before the pets' walks: the band above it is the near floor there.
@@ -495,8 +498,9 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>
-    /// A new player's first screen, in each room at the three shapes: no frame on the wall hangs behind the bubble over a
-    /// waiting egg in view (its hatch timer or button), where the child looks first.
+    /// A new player's first screen, in each room at the three shapes: no frame on the wall hangs behind a waiting egg's
+    /// bubble (its hatch timer or button) the screen shows, over the egg or kept at the window's edge while the egg lies
+    /// out of view.
     /// </summary>
     [Theory]
     [MemberData(nameof(RoomsAndShapes))]
@@ -507,14 +511,13 @@ public sealed class RoomFirstScreenTests
         var camera = Camera.Main!;
         var bubbles = new List<(string Name, Engine.Rendering.Rect Rect)>();
         var corners = new Vector3[4];
-        foreach (var egg in GameObject.FindObjectsOfType<PetBehaviour>().Where(p => p.currentStage == PetBehaviour.Stage.Baby
-            && camera.WorldToScreenPoint(p.Transform.Position).X is >= 0f and var x && x <= width))
+        foreach (var egg in GameObject.FindObjectsOfType<PetBehaviour>().Where(p => p.currentStage == PetBehaviour.Stage.Baby))
             foreach (var piece in new[] { egg.petUiModule!.hatchTimerObject!, egg.petUiModule.hatchButton! }.Where(p => p.ActiveInHierarchy))
             {
                 ((RectTransform)piece.Transform).GetWorldCorners(corners);
                 var seen = corners.Select(c => camera.WorldToScreenPoint(c)).ToList();
                 var rect = Engine.Rendering.Rect.FromMinMax(new Vector2(seen.Min(p => p.X), seen.Min(p => p.Y)), new Vector2(seen.Max(p => p.X), seen.Max(p => p.Y)));
-                if (rect.Width >= 1f && rect.Height >= 1f) bubbles.Add(($"the {egg.breed}'s {piece.Name}", rect));
+                if (rect.Width >= 1f && rect.Height >= 1f && rect.XMax > 0f && rect.XMin < width) bubbles.Add(($"the {egg.breed}'s {piece.Name}", rect));
             }
         Assert.NotEmpty(bubbles);
         var frames = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite?.Name == theme.FrameSprite)
@@ -542,6 +545,32 @@ public sealed class RoomFirstScreenTests
         Assert.NotEmpty(toys);
         foreach (var (at, rect) in toys)
             Assert.False(bar.Overlaps(rect), $"{first.Shape}: a loose toy at {at} spans x {rect.XMin:0}..{rect.XMax:0}, y {rect.YMin:0}..{rect.YMax:0}, under the navigation bar at y {bar.YMin:0}..{bar.YMax:0}");
+    }
+
+    /// <summary>
+    /// Each room's first screen, first day and grown, at the three shapes: no piece standing on the floor (the bowls,
+    /// the toy box, the ball, the furniture the player places) is cut by a side edge; each shows whole or lies out of
+    /// view. They keep their saved places: it is the camera that frames them. Exempt: on a portrait screen the bowls,
+    /// which stand side by side wider than the view beside the pet or the egg it frames; there the pet and the egg come
+    /// first, and a bowl may be cut.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RoomsShapesAndDays))]
+    public void NoStandingPieceIsCutByASideEdge(Scenes room, int width, int height, bool grown)
+    {
+        using var first = FirstScreen(room, width, height, grown);
+        var standing = GameObject.FindObjectsOfType<Game.World.Placement.ObjectDragController>()
+            .Where(d => d.GameObject.ActiveInHierarchy && d.rendererTransform is not null)
+            .Select(d => (d.GameObject.Name, X: d.Transform.Position.X, Pictures: d.rendererTransform!.GetComponentsInChildren<Renderer>().Where(r => r.GameObject.ActiveInHierarchy).ToArray()))
+            .Where(p => p.Pictures.Length > 0).ToList();
+        Assert.NotEmpty(standing);
+        foreach (var (name, x, pictures) in standing)
+        {
+            var rect = Union(pictures);
+            if (rect.XMax <= 0f || rect.XMin >= width) continue;
+            if (width < height && name is "WaterBowl" or "FoodBowl") continue;
+            Assert.True(rect.XMin >= -1f && rect.XMax <= width + 1f, $"{first.Shape}: the {name} at x {x:0.0} spans x {rect.XMin:0}..{rect.XMax:0}, cut by a side edge");
+        }
     }
 
     public static TheoryData<Scenes, int, int> RoomsAndShapes()

@@ -106,13 +106,13 @@ public sealed class FirstScreenDressing : Component
         var bubbleRects = BubbleRects(window, shown).ToList();
         Rect[] allBubbles = [.. bubbleRects.Select(b => b.Rect)];
         Slide(frames, window, [.. shown, .. allBubbles], onWall: true, [.. rest.Select(p => ScreenRect(worldCamera, p.pictures, out var r) ? r : (Rect?)null).OfType<Rect>()]);
-        // The picture hung for the first screen keeps clear of the hint arrows too, which show a moment later, and of
-        // every egg's bubble, where the wall has room for that; else of the bubbles over the eggs in view at least.
+        // The picture hung for the first screen keeps clear of the hint arrows too, which show a moment later, where
+        // the wall has room for that, and always of every egg's bubble (one kept at the window's edge for an egg out of
+        // view as well): where the bubbles leave no room, no frame hangs behind one.
         n = hud?.ShownRects(zones, pixels.Height, hidden: true) ?? 0;
         _ = ShowOnePicture(window, [.. zones.AsSpan(0, n), .. allBubbles])
             || ShowOnePicture(window, [.. shown, .. allBubbles])
-            || ShowOnePicture(window, [.. shown, .. bubbleRects.Where(b => b.OverItsPet).Select(b => b.Rect)])
-            || ShowOnePicture(window, shown);
+            || ShowOnePicture(window, [.. shown, .. allBubbles], tight: true);
         _lifted.Clear();
         // The navigation bar stands on the floor's front: a toy of the near floor under it lies back, where it shows
         // whole above the bar (hidden behind the start screen, the bar still counts where it will show).
@@ -211,7 +211,8 @@ public sealed class FirstScreenDressing : Component
     /// place clear of the interface and the other pieces: no first screen shows a bare wall.
     /// </summary>
     /// <returns>False when no frame could hang whole in view: it is left where it was.</returns>
-    private bool ShowOnePicture(Rect window, Rect[] hud)
+    /// <param name="tight">Hang it half the usual gap from what it keeps clear of.</param>
+    private bool ShowOnePicture(Rect window, Rect[] hud, bool tight = false)
     {
         var rects = new List<(Piece Piece, Rect Rect)>();
         foreach (var piece in wall)
@@ -230,7 +231,7 @@ public sealed class FirstScreenDressing : Component
         {
             if (!OutOfView(rect, window) && Fits(rect, window, hud, others, onWall: true)) return true;
             var from = rect;
-            if (BestShift(from, window, hud, others, onWall: true, dx => !OutOfView(Shifted(from, dx), window)) is not { } dx) break;
+            if (BestShift(from, window, hud, others, onWall: true, dx => !OutOfView(Shifted(from, dx), window), tight) is not { } dx) break;
             Move(frame, rect, dx);
         }
         // Left where it hung when no place fits.
@@ -330,14 +331,15 @@ public sealed class FirstScreenDressing : Component
     /// The least sideways shift, in window pixels, after which the piece fits; none when no place does. A floor piece
     /// stays in view where it can.
     /// </summary>
-    private static float? BestShift(Rect rect, Rect window, Rect[] zones, List<Rect> others, bool onWall, Func<float, bool> clear)
+    /// <param name="tight">Half the gap and no room for curtains to breathe: a frame has none.</param>
+    private static float? BestShift(Rect rect, Rect window, Rect[] zones, List<Rect> others, bool onWall, Func<float, bool> clear, bool tight = false)
     {
         var edges = new List<float> { window.XMin, window.XMax };
         foreach (var z in zones) { edges.Add(z.XMin); edges.Add(z.XMax); }
         foreach (var o in others) { edges.Add(o.XMin); edges.Add(o.XMax); }
         float? best = null;
         float bestCost = float.MaxValue;
-        float gap = Gap + (onWall ? Breathing * rect.Width : 0f);
+        float gap = tight ? Gap / 2f : Gap + (onWall ? Breathing * rect.Width : 0f);
         foreach (float e in edges)
             foreach (float dx in new[] { e + gap - rect.XMin, e - gap - rect.XMax })
             {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Linq;
 using System.Numerics;
 using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Tutorial;
@@ -42,7 +43,7 @@ public sealed class FirstScreenFraming : Component
         yield return null;
         if (cameraController is { } camera)
         {
-            Place(camera);
+            if (Place(camera) && leftEdge is null) KeepStandingPiecesWhole(camera);
             camera.EndStartPans();
         }
         if (dressing is null) yield break;
@@ -54,15 +55,16 @@ public sealed class FirstScreenFraming : Component
         dressing.Lay();
     }
 
-    private void Place(CameraMovementController camera)
+    /// <returns>False when another part's pan keeps the first screen, or no pet is in the room.</returns>
+    private bool Place(CameraMovementController camera)
     {
         // The framing stands in for the pans to the pets a new game shows, and only for them: another part's pan (a new
         // gift's, which shows the child what the level won) keeps the first screen, even where it has already ended.
         var pans = camera.StartPans;
         foreach (var (_, to) in pans)
-            if (!HeadsForAPet(to)) return;
+            if (!HeadsForAPet(to)) return false;
         float half = camera.HalfViewWidth();
-        if (Target(half) is not { } x) return;
+        if (Target(half) is not { } x) return false;
         // Those pans would carry the view on to the last pet shown, leaving the egg the tutorial's hand points at, a
         // hatched pet or the bowls framed with an egg off the screen or cut at its side.
         foreach (var (pan, _) in pans) pan.Kill();
@@ -70,17 +72,120 @@ public sealed class FirstScreenFraming : Component
         // A hatched pet is shown whole and clear of the side buttons, the bowls only as far as that leaves room: on a
         // narrow screen a grown pet is most of the view's width.
         bool petClear = true;
+        _petRange = null;
         if (leftEdge is null && _subjectPet is { } pet && camera.TryClearFloorX(pet.Transform.Position.Z, pet.DrawnHalfWidth(), pet.DrawnHeight(), out var clear))
         {
             float petX = pet.Transform.Position.X;
             petClear = petX >= clear.X && petX <= clear.Y;
             x = Math.Clamp(x, petX - (clear.Y - now), petX - (clear.X - now));
+            if (petClear) _petRange = new Vector2(petX - (clear.Y - now), petX - (clear.X - now));
         }
         // Within the limits the camera settles into once the daily bonus closes, so the view does not jump then.
         x = Math.Clamp(x, camera.initMinX + half, MathF.Max(camera.initMinX + half, camera.SettledMaxX()));
         // What the screen already shows clear of its sides stays as it is: only a subject out of view moves the camera.
-        if (leftEdge is null && petClear && Subjects().All(at => MathF.Abs(at - now) < Comfortable(half))) return;
+        if (leftEdge is null && petClear && Subjects().All(at => MathF.Abs(at - now) < Comfortable(half))) return true;
         camera.UpdateHorizontalPosition(x);
+        return true;
+    }
+
+    /// <summary>The camera x range that keeps the hatched pet framed clear of the side buttons; null when it was not.</summary>
+    private Vector2? _petRange;
+
+    /// <summary>Window pixels kept between a standing piece brought whole into view and the edge.</summary>
+    private const float EdgeGap = 8f;
+
+    /// <summary>
+    /// The pieces standing on the floor (the bowls, the toy box, the furniture the player places) keep their saved places,
+    /// so where a side edge cuts one the camera moves the least that shows it whole or leaves it out of view, as long as
+    /// that cuts no other, hides no more of a pet or a floor gift box, keeps the framed pet clear of the side buttons and
+    /// stays within the camera's limits. Where no such move exists the camera stays: the pet and the egg come first.
+    /// </summary>
+    private void KeepStandingPiecesWhole(CameraMovementController camera)
+    {
+        if (dressing is null || camera.cam is not { } eye || eye.PixelRect.Width <= 0) return;
+        var pixels = eye.PixelRect;
+        var window = new Rect(pixels.X, pixels.Y, pixels.Width, pixels.Height);
+        var pieces = dressing.standing.Where(h => h.IsAlive && h.GameObject.ActiveInHierarchy)
+            .Select(h => h.GetComponentsInChildren<Renderer>().ToArray()).Where(p => p.Length > 0).ToList();
+        var kept = new List<Renderer[]>();
+        foreach (var pet in pets)
+            if (pet is not null && pet.GameObject.ActiveInHierarchy)
+                kept.Add(pet.currentStage == PetBehaviour.Stage.Baby && pet.babyStage is { } egg ? egg.GetComponentsInChildren<Renderer>().ToArray() : []);
+        if (GiftBoxProgressHandler.instance is { } gifts)
+            foreach (var box in gifts.spawnedGiftBoxes.Where(b => b.IsAlive && b.GameObject.ActiveInHierarchy))
+                kept.Add(box.GetComponentsInChildren<Renderer>().ToArray());
+        var hatched = pets.Where(p => p is not null && p.GameObject.ActiveInHierarchy && p.currentStage != PetBehaviour.Stage.Baby).ToList();
+        float now = eye.Transform.Position.X;
+        float half = camera.HalfViewWidth();
+        float lo = camera.initMinX + half, hi = MathF.Max(lo, camera.SettledMaxX());
+        if (_petRange is { } range) (lo, hi) = (MathF.Max(lo, range.X), MathF.Min(hi, range.Y));
+
+        Rect? RectOf(Renderer[] pictures) => FirstScreenDressing.ScreenRect(eye, pictures, out var r) ? r : null;
+        float Hidden(Rect r) => MathF.Min(r.Width, MathF.Max(0f, window.XMin - r.XMin) + MathF.Max(0f, r.XMax - window.XMax));
+        bool Cut(Rect r) => !(r.XMax <= window.XMin || r.XMin >= window.XMax) && (r.XMin < window.XMin - 1f || r.XMax > window.XMax + 1f);
+        // A hatched pet's figure: its drawn width at its feet, as wide at its top, which is nearer the camera.
+        Rect FigureOf(PetBehaviour pet)
+        {
+            var at = pet.Transform.Position;
+            float w = pet.DrawnHalfWidth(), h = pet.DrawnHeight();
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var corner in new[] { new Vector3(at.X - w, at.Y, at.Z), new Vector3(at.X + w, at.Y, at.Z), new Vector3(at.X - w, at.Y + h, at.Z), new Vector3(at.X + w, at.Y + h, at.Z) })
+            {
+                var p = eye.WorldToScreenPoint(corner);
+                (min, max) = (Vector2.Min(min, new Vector2(p.X, p.Y)), Vector2.Max(max, new Vector2(p.X, p.Y)));
+            }
+            return Rect.FromMinMax(min, max);
+        }
+        (int Cut, bool[] Whole, float[] Hidden) Look(float x)
+        {
+            eye.Transform.Position = eye.Transform.Position with { X = x };
+            int cut = 0;
+            var whole = new bool[pieces.Count];
+            for (int i = 0; i < pieces.Count; i++)
+                if (RectOf(pieces[i]) is { } r)
+                {
+                    if (Cut(r)) cut++;
+                    else whole[i] = r.XMin < window.XMax && r.XMax > window.XMin;
+                }
+            var hidden = new List<float>();
+            foreach (var k in kept) hidden.Add(RectOf(k) is { } r ? Hidden(r) : 0f);
+            foreach (var pet in hatched) hidden.Add(Hidden(FigureOf(pet)));
+            return (cut, whole, [.. hidden]);
+        }
+
+        var from = Look(now);
+        if (from.Cut == 0) return;
+        // Each cut piece offers four camera moves: its near or far side at either edge. The screen moves a piece's
+        // pixels in step with the camera's x at the piece's depth.
+        var moves = new List<float>();
+        foreach (var pictures in pieces)
+        {
+            if (RectOf(pictures) is not { } r || !Cut(r)) continue;
+            eye.Transform.Position = eye.Transform.Position with { X = now + 1f };
+            float perUnit = RectOf(pictures) is { } r1 ? r.XMin - r1.XMin : 0f;
+            eye.Transform.Position = eye.Transform.Position with { X = now };
+            if (perUnit <= 1e-3f) continue;
+            moves.Add((r.XMin - window.XMin - EdgeGap) / perUnit);
+            moves.Add((r.XMax - window.XMax + EdgeGap) / perUnit);
+            moves.Add((r.XMax - window.XMin) / perUnit + 0.01f);
+            moves.Add((r.XMin - window.XMax) / perUnit - 0.01f);
+        }
+        // Only a move that leaves no piece cut: half a fix still shows a cut piece, and moves the dressing for nothing.
+        float? best = null;
+        foreach (float dx in moves.OrderBy(MathF.Abs))
+        {
+            float x = now + dx;
+            if (x < lo - 1e-3f || x > hi + 1e-3f) continue;
+            var to = Look(x);
+            if (to.Cut > 0) continue;
+            bool keeps = true;
+            for (int i = 0; i < pieces.Count && keeps; i++) keeps = !from.Whole[i] || to.Whole[i];
+            for (int i = 0; i < to.Hidden.Length && keeps; i++) keeps = to.Hidden[i] <= from.Hidden[i] + 1f;
+            if (keeps) { best = x; break; }
+        }
+        eye.Transform.Position = eye.Transform.Position with { X = now };
+        if (best is { } chosen) camera.UpdateHorizontalPosition(chosen);
     }
 
     /// <summary>Half the width, around the view's middle, where a subject is in view clear of the buttons at the sides.</summary>
