@@ -20,7 +20,7 @@ public sealed class RoomPiecesTests
     /// put them and wherever the first screen slid the beds.
     /// </summary>
     [Theory]
-    [MemberData(nameof(RoomsAtEachShape))]
+    [MemberData(nameof(RoomFirstScreenTests.RoomsAndShapes), MemberType = typeof(RoomFirstScreenTests))]
     public void TheSpecialEggsCradleStandsClearOfTheBeds(Scenes room, int width, int height)
     {
         var (breed, egg) = room switch { Scenes.DogRoom => ("retriever", "rainbowCorgi"), Scenes.CatRoom => ("orangeCat", "galaxyCat"), _ => ("greyBunny", "glitterBunny") };
@@ -52,14 +52,6 @@ public sealed class RoomPiecesTests
         }
     }
 
-    public static TheoryData<Scenes, int, int> RoomsAtEachShape()
-    {
-        var data = new TheoryData<Scenes, int, int>();
-        foreach (var room in new[] { Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom })
-            foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) })
-                data.Add(room, w, h);
-        return data;
-    }
 
     /// <summary>
     /// The bunnies' room's first screen, first day and grown, at the three shapes, its loose toys where the room laid
