@@ -46,7 +46,9 @@ public static class DogRoomScene
         RacoonWindow = -6.5f,
         RacoonPeekSpan = new(0.2f, 0.8f),   // right of the balloons under the window
         Frames = [-15f, 10.5f, -23f],
-        FloorToys = LooseToys(-26.4f),
+        // One more on the near floor, left of where the navigation bar stands on the first screen: the spacing's own
+        // spots there lie on the first row's toys.
+        FloorToys = [.. LooseToys(-26.4f), new(-4.1f, -3.3f)],
         Rugs = [new(0f, -0.6f), new(23f, 1f)],
         NearRugs = [new(-16f, -3.3f), new(-5f, -3.3f), new(6f, -3.3f), new(17f, -3.3f)],
         Balloons = [new(-7.6f, 0.4f, 3.8f), new(-7f, 0.9f, 3.9f), new(-6.4f, 0.5f, 3.8f)],

@@ -76,20 +76,7 @@ public sealed class RoomPiecesTests
             using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
             game.Play(room);
             game.Harness.Step(60);
-            var dressing = GameObject.FindObjectOfType<Game.World.CameraRig.FirstScreenDressing>(includeInactive: true)!;
-            foreach (var piece in dressing.floor.Where(p => p.name == "Toys" && p.placed is not null))
-                for (int k = 0; k < piece.roots.Length; k++) piece.roots[k].Position = piece.placed![k];
-            var toys = new List<(string What, bool Left, Rect Rect)>();
-            foreach (var picture in GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null
-                && r.Sprite.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal)))
-            {
-                var shown = Rect(RoomFirstScreenTests.ScreenRect(picture));
-                if (shown.XMax <= 0f || shown.XMin >= width) continue;
-                string name = picture.Sprite!.Name;
-                bool pair = !name.StartsWith(theme.FloorToysSprite + "-", StringComparison.Ordinal);
-                foreach (bool left in pair ? new[] { true, false } : [name.Contains("-left", StringComparison.Ordinal)])
-                    toys.Add(($"{name} at x {picture.Transform.Position.X:0.00}, z {picture.Transform.Position.Z:0.00} ({(left ? "left" : "right")} toy)", left, ToyRect(picture, shown, theme, left, pair)));
-            }
+            var toys = LaidToys(theme, width);
             Assert.NotEmpty(toys);
             for (int i = 0; i < toys.Count; i++)
                 for (int j = i + 1; j < toys.Count; j++)
@@ -109,10 +96,88 @@ public sealed class RoomPiecesTests
     }
 
     /// <summary>
-    /// The window rect of one toy of a loose-toy picture: its span across the pair's box (the whole drawing for a toy
-    /// drawn alone), placed in the picture's shown rect by its baked margins, mirrored when the picture is flipped.
+    /// Every room's loose toys where the room laid them (before the first screen slides any), first day and grown, at
+    /// the three shapes: none lies on another toy or on a piece standing on the floor (the toy box, the bowls), each toy
+    /// of a pair measured alone. Two may touch at their rims, up to a tenth of the smaller one's window rect; a toy on a
+    /// rug is fine.
     /// </summary>
-    private static Rect ToyRect(SpriteRenderer picture, Rect shown, RoomTheme theme, bool left, bool pair)
+    [Theory]
+    [MemberData(nameof(RoomFirstScreenTests.RoomsShapesAndDays), MemberType = typeof(RoomFirstScreenTests))]
+    public void LooseToysLieApart(Scenes room, int width, int height, bool grown)
+    {
+        var (theme, breed) = room switch { Scenes.DogRoom => (RoomTheme.Dogs, "retriever"), Scenes.CatRoom => (RoomTheme.Cats, "orangeCat"), _ => (RoomTheme.Bunnies, "greyBunny") };
+        string? dir = grown ? RoomFirstScreenTests.GrownPets([(breed, 1f)], bought: room == Scenes.DogRoom ? [] : [breed]) : null;
+        try
+        {
+            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
+            game.Play(room);
+            game.Harness.Step(60);
+            var toys = LaidToys(theme, width);
+            Assert.NotEmpty(toys);
+            string where = $"{room} {width}x{height} {(grown ? "grown" : "first day")}";
+            for (int i = 0; i < toys.Count; i++)
+                for (int j = i + 1; j < toys.Count; j++)
+                    // A pair's two toys are drawn as one picture, lying against each other.
+                    if (toys[i].Picture != toys[j].Picture)
+                        Assert.True(Apart(toys[i].Rect, toys[j].Rect), $"{where}: {toys[i].What} at {Span(toys[i].Rect)} lies on {toys[j].What} at {Span(toys[j].Rect)}");
+            foreach (var piece in GameObject.FindObjectsOfType<Game.World.Placement.ObjectDragController>())
+                foreach (var picture in piece.rendererTransform!.GameObject.GetComponentsInChildren<Renderer>()
+                    // A contact shadow lies flat on the floor, under whatever stands or lies there.
+                    .Where(r => r.IsActiveAndEnabled && (r as SpriteRenderer)?.Sprite?.Name.StartsWith(RoomSprites.BlobShadow, StringComparison.Ordinal) != true))
+                {
+                    // A picture is measured by what it draws: leaning back toward the wall, its world bounds' box
+                    // spreads past the drawing off the middle of the screen.
+                    var rect = picture is SpriteRenderer { Sprite: { } sprite } drawn
+                        ? DrawnRect(drawn, sprite.DrawnFraction.X, sprite.DrawnFraction.Z, sprite.DrawnFraction.Y, sprite.DrawnFraction.W)
+                        : Rect(RoomFirstScreenTests.ScreenRect(picture));
+                    foreach (var toy in toys)
+                        Assert.True(Apart(toy.Rect, rect), $"{where}: {toy.What} at {Span(toy.Rect)} lies on {piece.GameObject.Name} at {Span(rect)}");
+                }
+        }
+        finally
+        {
+            if (dir is not null) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>Two window rects that at most touch: overlapping by no more than a tenth of the smaller one.</summary>
+    private static bool Apart(Rect a, Rect b)
+    {
+        float w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin), h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin);
+        return w <= 0f || h <= 0f || w * h <= 0.1f * MathF.Min(a.Width * a.Height, b.Width * b.Height);
+    }
+
+    /// <summary>
+    /// The room's loose toys in or near the window, put back where the room laid them, each toy of a pair on its own:
+    /// what it is and where (for the message), whether it is the pair's left toy, and its window rect.
+    /// </summary>
+    private static List<(string What, bool Left, Rect Rect, SpriteRenderer Picture)> LaidToys(RoomTheme theme, int width)
+    {
+        var dressing = GameObject.FindObjectOfType<Game.World.CameraRig.FirstScreenDressing>(includeInactive: true)!;
+        foreach (var piece in dressing.floor.Where(p => p.name == "Toys" && p.placed is not null))
+            for (int k = 0; k < piece.roots.Length; k++) piece.roots[k].Position = piece.placed![k];
+        var toys = new List<(string What, bool Left, Rect Rect, SpriteRenderer Picture)>();
+        foreach (var picture in GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null
+            && r.Sprite.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal)))
+        {
+            var shown = Rect(RoomFirstScreenTests.ScreenRect(picture));
+            if (shown.XMax <= 0f || shown.XMin >= width) continue;
+            string name = picture.Sprite!.Name;
+            bool pair = !name.StartsWith(theme.FloorToysSprite + "-", StringComparison.Ordinal);
+            foreach (bool left in pair ? new[] { true, false } : [name.Contains("-left", StringComparison.Ordinal)])
+                toys.Add(($"{name} at x {picture.Transform.Position.X:0.00}, z {picture.Transform.Position.Z:0.00} ({(left ? "left" : "right")} toy)", left, ToyRect(picture, theme, left, pair), picture));
+        }
+        return toys;
+    }
+
+    /// <summary>
+    /// The window rect of one toy of a loose-toy picture: its span across the pair's box (the whole drawing for a toy
+    /// drawn alone) and the drawing's height, placed by its baked margins and mirrored when the picture is flipped, its
+    /// four corners taken through the picture's own turn and the camera. The box of the picture's world bounds would
+    /// not do: the picture leans back toward the wall, and off the middle of a wide screen its far and near edges
+    /// spread the box well past what is drawn.
+    /// </summary>
+    private static Rect ToyRect(SpriteRenderer picture, RoomTheme theme, bool left, bool pair)
     {
         var sprite = picture.Sprite!;
         var drawn = sprite.DrawnFraction;
@@ -123,11 +188,32 @@ public sealed class RoomPiecesTests
             var recipe = ContentCatalog.Sprites[sprite.Name.Split('@')[0]];
             float margin = recipe.Shadow ? SpriteBaker.ShadowMargin : 2f, total = recipe.Width + 2f * margin;
             var (a, b) = RoomSprites.LoneToySpan(theme.Kind, left);
-            (from, to) = ((margin + a) / total, (margin + b) / total);
+            // A span running past the picture's edge is cut there: nothing is drawn beyond it.
+            (from, to) = (MathF.Max(drawn.X, (margin + a) / total), MathF.Min(drawn.Z, (margin + b) / total));
         }
         if (picture.FlipX) (from, to) = (1f - to, 1f - from);
-        return Engine.Rendering.Rect.FromMinMax(new Vector2(shown.XMin + from * shown.Width, shown.YMin + drawn.Y * shown.Height),
-            new Vector2(shown.XMin + to * shown.Width, shown.YMin + drawn.W * shown.Height));
+        return DrawnRect(picture, from, to, drawn.Y, drawn.W);
+    }
+
+    /// <summary>
+    /// The window rect of the part of a picture between fractions <paramref name="from"/>..<paramref name="to"/> across
+    /// and <paramref name="bottom"/>..<paramref name="top"/> up, its four corners taken through the picture's own turn
+    /// and the camera.
+    /// </summary>
+    private static Rect DrawnRect(SpriteRenderer picture, float from, float to, float bottom, float top)
+    {
+        var sprite = picture.Sprite!;
+        var camera = Camera.Main!;
+        var world = picture.Transform.LocalToWorldMatrix;
+        float l = float.MaxValue, r = float.MinValue, low = float.MaxValue, high = float.MinValue;
+        foreach (float fx in new[] { from, to })
+            foreach (float fy in new[] { bottom, top })
+            {
+                var local = new Vector3((fx - sprite.Pivot.X) * sprite.Size.X, (fy - sprite.Pivot.Y) * sprite.Size.Y, 0f);
+                var p = camera.WorldToScreenPoint(Vector3.Transform(local, world));
+                (l, r, low, high) = (MathF.Min(l, p.X), MathF.Max(r, p.X), MathF.Min(low, p.Y), MathF.Max(high, p.Y));
+            }
+        return Engine.Rendering.Rect.FromMinMax(new Vector2(l, low), new Vector2(r, high));
     }
 
     private static Rect Rect((float Left, float Right, float Bottom, float Top) r) =>

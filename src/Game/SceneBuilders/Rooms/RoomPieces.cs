@@ -47,9 +47,10 @@ public static class RoomPieces
     /// </summary>
     public static IReadOnlyList<Vector2> LooseToys(float first, float step = 2.8f) =>
         [.. Enumerable.Range(0, (int)(52f / step) + 1).Select(i => new Vector2(first + i * step, i % 2 == 0 ? -1.7f : -2.1f)),
-         // A second row on the near floor, before where the pets walk, between the first row's spots: the lower band of
-         // every screen, beside the navigation bar, is not bare planks.
-         .. Enumerable.Range(0, (int)(52f / step)).Select(i => new Vector2(first + (i + 0.5f) * step, i % 2 == 0 ? -2.6f : -2.95f))];
+         // A second row on the near floor, before where the pets walk, in every other gap of the first row's spots: the
+         // lower band of every screen, beside the navigation bar, is not bare planks, and its toys have room between
+         // the first row's.
+         .. Enumerable.Range(0, (int)(52f / step / 2f)).Select(i => new Vector2(first + (2 * i + 0.5f) * step, i % 2 == 0 ? -2.6f : -2.95f))];
 
     /// <summary>Depth in front of which a loose toy lies on the near floor, drawn smaller (it stands nearer the camera).</summary>
     public const float NearFloorZ = -2.4f;

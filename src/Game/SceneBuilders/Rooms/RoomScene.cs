@@ -184,11 +184,12 @@ public static class RoomScene
     /// <summary>
     /// The loose toys along the front, each spot varied by its number so no two neighbours match: both toys of the
     /// picture or one of them, either way round, tilted, a little smaller or larger and off the even spacing. A spot in
-    /// front of a piece standing forward on the floor moves aside, so no toy runs through it.
+    /// front of a piece standing forward on the floor moves aside, so no toy runs through it. No toy lies on another
+    /// nor on a piece standing forward: a spot that would shows one toy of its pair, or lies a little aside, or is left bare.
     /// </summary>
     private static IEnumerable<SpriteRenderer> LayLooseToys(RoomPlan plan, Transform room)
     {
-        var spots = new List<(LooseToyLook Look, Vector2 At, bool Moved, float Scale, LaidToy[] Toys)>();
+        var spots = new List<(int Index, LooseToyLook Look, Vector2 At, bool Moved)>();
         for (int i = 0; i < plan.FloorToys.Count; i++)
         {
             var look = LooseToyLook.Of(i);
@@ -205,58 +206,100 @@ public static class RoomScene
                     moved = true;
                 }
             }
-            float scale = look.Scale * (at.Y < RoomPieces.NearFloorZ ? RoomPieces.NearToyScale : 1f);
-            spots.Add((look, at, moved, scale, ToysOf(plan.Theme.Kind, look, scale, at)));
+            spots.Add((i, look, at, moved));
         }
-        // Two spots moved aside into one gap between pieces, or one moved behind a spot of the near row, would lie an
-        // alike toy on another, which reads as one picture doubled: the spots where the spacing put them stay, and of
-        // the moved ones the first to fit.
-        var kept = spots.Where(s => !s.Moved).SelectMany(s => s.Toys).ToList();
+        // What stands forward on the floor is drawn across the toys lying beside it or not far enough before it, the
+        // near floor's too where the piece stands near the front.
+        var standing = plan.Pieces.Where(p => p.At.Y < 0.5f)
+            .Select(p => new LaidToy(false, p.At.X - p.Footprint.Size.X / 2f - StandingAir, p.At.X + p.Footprint.Size.X / 2f + StandingAir,
+                p.At.Y - p.Footprint.Size.Y / 2f, Standing: true)).ToList();
+        // The first row before the near one, and in each the spots where the spacing put them before those moved aside.
+        var kept = new List<LaidToy>();
         var laid = new List<SpriteRenderer>();
-        foreach (var (look, at, moved, scale, mine) in spots)
+        foreach (var (_, first, spot, _) in spots.OrderBy(s => s.At.Y < RoomPieces.NearFloorZ).ThenBy(s => s.Moved).ThenBy(s => s.Index))
         {
-            if (moved)
+            bool near = spot.Y < RoomPieces.NearFloorZ;
+            float scale = first.Scale * (near ? RoomPieces.NearToyScale : 1f);
+            (LooseToyLook Look, Vector2 At, LaidToy[] Toys)? fit = null;
+            // A pair lies a little aside before it gives way to one of its toys. The near floor's spots lie between
+            // the first row's, where a pair has no room: one toy lies there.
+            int[] parts = first.Part == 0 ? near ? [-1, 1] : [0, -1, 1] : [first.Part, -first.Part];
+            foreach (float shift in ToyShifts)
             {
-                if (mine.Any(m => kept.Any(o => o.Left == m.Left && MathF.Abs(o.Z - m.Z) < AlikeToysDepth && m.From < o.To + AlikeToysAir && m.To > o.From - AlikeToysAir))) continue;
-                kept.AddRange(mine);
+                foreach (int part in parts)
+                {
+                    var look = first with { Part = part };
+                    var at = spot with { X = spot.X + shift };
+                    // A first-row toy shifted back before a piece standing forward would run through it.
+                    if (!near && plan.Pieces.Any(p => p.At.Y < 0.5f && MathF.Abs(p.At.X - at.X) < p.Footprint.Size.X / 2f + RoomSprites.FloorToysWidth / 2f - 0.01f)) break;
+                    var mine = ToysOf(plan.Theme.Kind, look, scale, at);
+                    if (mine.Any(m => kept.Any(o => LieOn(m, o)) || standing.Any(o => LieOn(m, o)))) continue;
+                    fit = (look, at, mine);
+                    break;
+                }
+                if (fit is not null) break;
             }
-            string picture = look.Part == 0 ? plan.Theme.FloorToysSprite : plan.Theme.FloorToyAloneSprite(look.Part < 0);
-            var toys = RoomArt.FacingTheCamera(RoomArt.Picture(room, picture, new Vector3(at.X, 0f, at.Y)));
-            toys.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, look.Tilt);
+            if (fit is not { } chosen) continue;
+            kept.AddRange(chosen.Toys);
+            string picture = chosen.Look.Part == 0 ? plan.Theme.FloorToysSprite : plan.Theme.FloorToyAloneSprite(chosen.Look.Part < 0);
+            var toys = RoomArt.FacingTheCamera(RoomArt.Picture(room, picture, new Vector3(chosen.At.X, 0f, chosen.At.Y)));
+            toys.Transform.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, chosen.Look.Tilt);
             toys.Transform.LocalScale *= scale;
-            toys.FlipX = look.Flip;
+            toys.FlipX = chosen.Look.Flip;
             laid.Add(toys);
         }
         return laid;
     }
 
-    /// <summary>One toy of a loose-toy spot: which of the pair it is, and the world x it spans at its depth.</summary>
-    private readonly record struct LaidToy(bool Left, float From, float To, float Z);
+    /// <summary>How far aside of its spot a toy may lie to clear its neighbours (world x), nearest first.</summary>
+    private static readonly float[] ToyShifts = [0f, 0.15f, -0.15f, 0.3f, -0.3f, 0.45f, -0.45f, 0.6f, -0.6f, 0.75f, -0.75f, 0.9f, -0.9f];
+
+    /// <summary>
+    /// Whether toy <paramref name="a"/> lies across <paramref name="b"/> on the screen: their spans meet, and they lie
+    /// near enough in depth that one is drawn over the other (a piece standing forward reaches every toy behind its
+    /// front as well).
+    /// </summary>
+    private static bool LieOn(LaidToy a, LaidToy b) =>
+        (b.Standing ? a.Z > b.Z - LooseToysDepth : MathF.Abs(a.Z - b.Z) < LooseToysDepth) && a.From < b.To + LooseToysAir && a.To > b.From - LooseToysAir;
+
+    /// <summary>
+    /// One toy of a loose-toy spot (or a piece standing forward): which of the pair it is, and the world x it spans at
+    /// its depth (a piece's: its front).
+    /// </summary>
+    private readonly record struct LaidToy(bool Left, float From, float To, float Z, bool Standing = false);
 
     /// <summary>Depth (world z) within which two toys lie across each other on the screen rather than one before the other.</summary>
-    private const float AlikeToysDepth = 1.3f;
+    private const float LooseToysDepth = 1.3f;
 
-    /// <summary>World x of air two alike toys keep between them.</summary>
-    private const float AlikeToysAir = 0.3f;
+    /// <summary>World x of air two toys keep between them.</summary>
+    private const float LooseToysAir = 0.1f;
 
-    /// <summary>The toys a spot at <paramref name="at"/> shows (a pair's two, or one alone) and the x each spans, scaled and turned as laid.</summary>
+    /// <summary>World x of air a toy keeps from a piece standing forward, past its footprint: the picture is a little wider.</summary>
+    private const float StandingAir = 0.15f;
+
+    /// <summary>
+    /// The toys a spot at <paramref name="at"/> shows (a pair's two, or one alone) and the x each spans, scaled and
+    /// turned as laid: a tilted picture reaches wider by its height's share of the turn.
+    /// </summary>
     private static LaidToy[] ToysOf(RoomTheme.Motif kind, LooseToyLook look, float scale, Vector2 at)
     {
         const float p = RoomSprites.PixelsPerWorldUnit, half = RoomSprites.FloorToysWidth / 2f;
+        float turn = MathF.Abs(look.Tilt) * MathF.PI / 180f;
+        float Wide(float width) => scale * (MathF.Cos(turn) + RoomSprites.FloorToysHeight / width * MathF.Sin(turn));
         // A flipped picture mirrors about the spot.
-        LaidToy Laid(bool left, float from, float to) => look.Flip
-            ? new LaidToy(left, at.X - to * scale, at.X - from * scale, at.Y)
-            : new LaidToy(left, at.X + from * scale, at.X + to * scale, at.Y);
+        LaidToy Laid(bool left, float from, float to, float k) => look.Flip
+            ? new LaidToy(left, at.X - to * k, at.X - from * k, at.Y)
+            : new LaidToy(left, at.X + from * k, at.X + to * k, at.Y);
         LaidToy InPair(bool left)
         {
             var (from, to) = RoomSprites.LoneToySpan(kind, left);
-            return Laid(left, from / p - half, to / p - half);
+            return Laid(left, from / p - half, to / p - half, Wide(RoomSprites.FloorToysWidth));
         }
         if (look.Part == 0) return [InPair(true), InPair(false)];
         // A toy drawn alone is its span's picture, centred on the spot.
         var (a, b) = RoomSprites.LoneToySpan(kind, look.Part < 0);
         float w = (b - a) / p / 2f;
-        return [Laid(look.Part < 0, -w, w)];
+        return [Laid(look.Part < 0, -w, w, Wide(2f * w))];
     }
 
     /// <summary>
