@@ -116,10 +116,12 @@ public sealed class FirstScreenDressing : Component
         _lifted.Clear();
         // The navigation bar stands on the floor's front: a toy of the near floor under it lies back, where it shows
         // whole above the bar (hidden behind the start screen, the bar still counts where it will show).
-        if (NavigationBar() is { } bar)
+        var bar = NavigationBar();
+        if (bar is { } b)
             foreach (var piece in floor)
-                if (piece.nearFloor && piece.canMove?.Invoke() != false && LiftAbove(piece, window, bar)) _lifted.Add(piece);
-        Slide(floor, window, [], onWall: false);
+                if (piece.nearFloor && piece.canMove?.Invoke() != false && LiftAbove(piece, window, b)) _lifted.Add(piece);
+        // A floor piece that slides lands clear of the bar, as a lifted one lies.
+        Slide(floor, window, bar is { } under ? [under] : [], onWall: false);
     }
 
     /// <summary>The near floor's pieces laid back above the navigation bar: they no longer lie before what stands forward.</summary>
