@@ -69,30 +69,14 @@ public sealed class RoomPiecesTests
     public void NoHayTuftLiesOnAnother(int width, int height, bool grown)
     {
         const Scenes room = Scenes.BunnyRoom;
-        var theme = RoomTheme.Bunnies;
-        string? dir = grown ? RoomFirstScreenTests.GrownPets([("greyBunny", 1f)], bought: ["greyBunny"]) : null;
-        try
+        InRoomAsLaid(room, width, height, grown, toys =>
         {
-            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
-            game.Play(room);
-            game.Harness.Step(60);
-            var toys = LaidToys(theme, width);
-            Assert.NotEmpty(toys);
             for (int i = 0; i < toys.Count; i++)
                 for (int j = i + 1; j < toys.Count; j++)
-                {
                     // The tuft is the pair's left toy.
-                    if (!toys[i].Left || !toys[j].Left) continue;
-                    var (a, b) = (toys[i].Rect, toys[j].Rect);
-                    float w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin), h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin);
-                    bool touching = w <= 0f || h <= 0f || w * h <= 0.2f * MathF.Min(a.Width * a.Height, b.Width * b.Height);
-                    Assert.True(touching, $"{room} {width}x{height} {(grown ? "grown" : "first day")}: {toys[i].What} at {Span(a)} lies on {toys[j].What} at {Span(b)}");
-                }
-        }
-        finally
-        {
-            if (dir is not null) Directory.Delete(dir, recursive: true);
-        }
+                    if (toys[i].Left && toys[j].Left)
+                        Assert.True(Apart(toys[i].Rect, toys[j].Rect, share: 0.2f), $"{room} {width}x{height} {(grown ? "grown" : "first day")}: {toys[i].What} at {Span(toys[i].Rect)} lies on {toys[j].What} at {Span(toys[j].Rect)}");
+        });
     }
 
     /// <summary>
@@ -105,15 +89,8 @@ public sealed class RoomPiecesTests
     [MemberData(nameof(RoomFirstScreenTests.RoomsShapesAndDays), MemberType = typeof(RoomFirstScreenTests))]
     public void LooseToysLieApart(Scenes room, int width, int height, bool grown)
     {
-        var (theme, breed) = room switch { Scenes.DogRoom => (RoomTheme.Dogs, "retriever"), Scenes.CatRoom => (RoomTheme.Cats, "orangeCat"), _ => (RoomTheme.Bunnies, "greyBunny") };
-        string? dir = grown ? RoomFirstScreenTests.GrownPets([(breed, 1f)], bought: room == Scenes.DogRoom ? [] : [breed]) : null;
-        try
+        InRoomAsLaid(room, width, height, grown, toys =>
         {
-            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
-            game.Play(room);
-            game.Harness.Step(60);
-            var toys = LaidToys(theme, width);
-            Assert.NotEmpty(toys);
             string where = $"{room} {width}x{height} {(grown ? "grown" : "first day")}";
             for (int i = 0; i < toys.Count; i++)
                 for (int j = i + 1; j < toys.Count; j++)
@@ -133,6 +110,25 @@ public sealed class RoomPiecesTests
                     foreach (var toy in toys)
                         Assert.True(Apart(toy.Rect, rect), $"{where}: {toy.What} at {Span(toy.Rect)} lies on {piece.GameObject.Name} at {Span(rect)}");
                 }
+        });
+    }
+
+    /// <summary>
+    /// Plays <paramref name="room"/> at the shape, on a first day or with its species' first pet grown, and hands the
+    /// loose toys where the room laid them to <paramref name="check"/>.
+    /// </summary>
+    private static void InRoomAsLaid(Scenes room, int width, int height, bool grown, Action<List<(string What, bool Left, Rect Rect, SpriteRenderer Picture)>> check)
+    {
+        var (theme, breed) = room switch { Scenes.DogRoom => (RoomTheme.Dogs, "retriever"), Scenes.CatRoom => (RoomTheme.Cats, "orangeCat"), _ => (RoomTheme.Bunnies, "greyBunny") };
+        string? dir = grown ? RoomFirstScreenTests.GrownPets([(breed, 1f)], bought: room == Scenes.DogRoom ? [] : [breed]) : null;
+        try
+        {
+            using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
+            game.Play(room);
+            game.Harness.Step(60);
+            var toys = LaidToys(theme, width);
+            Assert.NotEmpty(toys);
+            check(toys);
         }
         finally
         {
@@ -140,11 +136,11 @@ public sealed class RoomPiecesTests
         }
     }
 
-    /// <summary>Two window rects that at most touch: overlapping by no more than a tenth of the smaller one.</summary>
-    private static bool Apart(Rect a, Rect b)
+    /// <summary>Two window rects that at most touch: overlapping by no more than <paramref name="share"/> of the smaller one.</summary>
+    private static bool Apart(Rect a, Rect b, float share = 0.1f)
     {
         float w = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin), h = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin);
-        return w <= 0f || h <= 0f || w * h <= 0.1f * MathF.Min(a.Width * a.Height, b.Width * b.Height);
+        return w <= 0f || h <= 0f || w * h <= share * MathF.Min(a.Width * a.Height, b.Width * b.Height);
     }
 
     /// <summary>
