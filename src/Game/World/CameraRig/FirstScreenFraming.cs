@@ -111,9 +111,8 @@ public sealed class FirstScreenFraming : Component
         foreach (var pet in pets)
             if (pet is not null && pet.GameObject.ActiveInHierarchy)
                 kept.Add(pet.currentStage == PetBehaviour.Stage.Baby && pet.babyStage is { } egg ? egg.GetComponentsInChildren<Renderer>().ToArray() : []);
-        if (GiftBoxProgressHandler.instance is { } gifts)
-            foreach (var box in gifts.spawnedGiftBoxes.Where(b => b.IsAlive && b.GameObject.ActiveInHierarchy))
-                kept.Add(box.GetComponentsInChildren<Renderer>().ToArray());
+        foreach (var box in WaitingGiftBoxes())
+            kept.Add(box.GetComponentsInChildren<Renderer>().ToArray());
         var hatched = pets.Where(p => p is not null && p.GameObject.ActiveInHierarchy && p.currentStage != PetBehaviour.Stage.Baby).ToList();
         float now = eye.Transform.Position.X;
         float half = camera.HalfViewWidth();
@@ -257,16 +256,21 @@ public sealed class FirstScreenFraming : Component
         else if (_subjectPet is not null && NearestEgg(petX) is { } egg && Fits(egg)) _partner = egg;
         if (_partner is { } partner) Join(partner);
         // A floor gift box waiting on the floor shows beside them where it fits, so the child finds what the room won.
-        if (GiftBoxProgressHandler.instance is { } gifts)
-            foreach (var box in gifts.spawnedGiftBoxes.Where(b => b.IsAlive && b.GameObject.ActiveInHierarchy).OrderBy(b => MathF.Abs(b.Transform.Position.X - petX)))
-            {
-                float at = box.Transform.Position.X;
-                if (!Fits(at)) continue;
-                _boxes.Add(at);
-                Join(at);
-            }
+        foreach (var box in WaitingGiftBoxes().OrderBy(b => MathF.Abs(b.Transform.Position.X - petX)))
+        {
+            float at = box.Transform.Position.X;
+            if (!Fits(at)) continue;
+            _boxes.Add(at);
+            Join(at);
+        }
         return (low + high) / 2f;
     }
+
+    /// <summary>The room's floor gift boxes waiting to be opened.</summary>
+    private static IEnumerable<DynamicGiftBoxEntity> WaitingGiftBoxes() =>
+        GiftBoxProgressHandler.instance is { } gifts
+            ? gifts.spawnedGiftBoxes.Where(b => b.IsAlive && b.GameObject.ActiveInHierarchy)
+            : [];
 
     /// <summary>The x of the egg waiting in its cradle nearest <paramref name="x"/>; null when none waits.</summary>
     private float? NearestEgg(float x)
