@@ -11,7 +11,8 @@
 #   shm       shared memory with the X server (the presented picture)
 # Below each row, the App's own count at its end (KORVALIND_MEMORY_REPORT): the managed heap and what it holds (the
 # sprites' and glyph atlases' pixels, the sound clips' samples, pixels prebaked but not asked for), the texels the
-# driver holds for textures and render targets, and the C heap in use and freed but kept for the next frame.
+# driver holds for textures and render targets, and the C heap in use and freed but kept for the next frame; then the
+# kept pictures the main thread read back from the bake cache itself (or waited for a worker's read of), and how long.
 #   xvfb-run -a -s "-screen 0 1400x900x24" bench/memory.sh [scene ...]     (SECONDS_PER_SCENE=20; ARGS for more App switches)
 # LAUNCH picks which launch is measured: "first" (no bake cache, the default), "warm" (the cache a first run of the
 # scene left) or "stale" (that cache as an older build of the game left it: every kept picture and sound is of
@@ -100,4 +101,5 @@ for scene in "${scenes[@]}"; do
   kill -TERM "$pid"
   wait "$pid" 2>/dev/null || true
   grep -a '^Memory (MiB):' "$data/$scene.err" | sed 's/^Memory (MiB):/  game (MiB):/' || true
+  grep -a '^Read back on the main thread:' "$data/$scene.err" | sed 's/^/  /' || true
 done

@@ -37,6 +37,16 @@ internal static class MemoryReport
         return line.ToString();
     }
 
+    /// <summary>
+    /// The kept pictures the main thread read from the bake cache itself, or stood waiting for a worker's read of,
+    /// over the whole run: the stall a first visit's build and first frames pay.
+    /// </summary>
+    public static string ReadBackLine(GameHost host)
+    {
+        var (pictures, time) = host.GetSystem<ContentRegistry>().ReadOnMainThread;
+        return string.Create(CultureInfo.InvariantCulture, $"Read back on the main thread: {pictures} pictures, {time.TotalMilliseconds:0.0} ms");
+    }
+
     private static void Add(StringBuilder line, string name, long bytes) =>
         line.Append(' ').Append(name).Append(' ').Append((bytes / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture));
 }

@@ -202,7 +202,11 @@ using (platform)
         }
         if (Volatile.Read(ref stopAsked) == 1) host.RequestQuit();
     }
-    if (MemoryReport.Wanted(options.Debug)) Console.Error.WriteLine(MemoryReport.Line(host, platform.Graphics));
+    if (MemoryReport.Wanted(options.Debug))
+    {
+        Console.Error.WriteLine(MemoryReport.Line(host, platform.Graphics));
+        Console.Error.WriteLine(MemoryReport.ReadBackLine(host));
+    }
     host.Quit();
 
     if (options.Screenshot is not null)

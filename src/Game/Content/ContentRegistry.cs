@@ -81,6 +81,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             _skeletons.Clear();
             _ready.Clear();
             _made.Clear();
+            _reading.Clear();
         }
     }
 
@@ -211,7 +212,8 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         if (seen.Count == 0) GuessJob = StartPrebake(FirstLaunchGuess.For(scene), target, keptOnly: Cache is not null);
         var hidden = _hidden.Of(scene, Cache);
         // A list beside an older build's files is that build's: drawn ahead, it drew every pet picture the map had
-        // once shown, held until the map had settled. Of such a list only the guess is drawn here, the rest if asked.
+        // once shown, held until the map had settled. Of such a list only the guess is drawn here, into the cache as a
+        // first launch's is; the rest is drawn if asked.
         var guessed = new HashSet<string>(FirstLaunchGuess.For(scene), StringComparer.Ordinal);
         return StartPrebake(hidden.Count == 0 ? seen : seen.Where(n => !hidden.Contains(n)), target, guessed);
     }
@@ -243,7 +245,9 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     public PrebakeJob StartPrebake(IEnumerable<string> names) => StartPrebake(names, null);
 
     /// <param name="target">The scene the pictures are for; null keeps them until asked.</param>
-    /// <param name="drawnIfOtherBuilds">Of the names whose kept file is another build's, the ones drawn anyway; null draws all.</param>
+    /// <param name="drawnIfOtherBuilds">
+    /// Of the names whose kept file is another build's, the ones drawn anyway, into the cache only; null draws and holds all.
+    /// </param>
     /// <param name="keptOnly">
     /// Draw each picture into the cache and hold none: for a guess nobody waits for, whose pixels would sit in memory
     /// while the intro plays (43 MiB of a portrait map's); the scene reads them back as it asks.
@@ -274,7 +278,13 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
                 BakedPixels pixels;
                 bool otherBuild = false;
                 if (cache is not null && cache.TryLoad(item.Name, density, out var kept, out otherBuild)) pixels = kept;
-                else if (otherBuild && drawnIfOtherBuilds?.Contains(item.Name) == false) return;
+                else if (otherBuild && drawnIfOtherBuilds is not null)
+                {
+                    // Into the cache only, as a first launch's guess: held here, the guessed part of an older build's
+                    // map list sat beside the intro's own pictures until the map asked (a portrait intro at 245 MiB).
+                    if (drawnIfOtherBuilds.Contains(item.Name)) Draw(cache, item.Name, item.Recipe, density, shared);
+                    return;
+                }
                 else pixels = Draw(cache, item.Name, item.Recipe, density, shared);
                 _ready[item.Name] = (density, pixels, target);
                 if (_made.ContainsKey(item.Name) || target is { Settled: true }) _ready.TryRemove(item.Name, out _);
@@ -408,18 +418,15 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         if (LaterIfHidden(name, recipe) is { } later) return later;
         if (_ready.TryRemove(name, out var ready) && ready.Density == _density) baked = ready.Pixels;
         else if (Warmup is not null && !ReferenceEquals(recipe, Missing) && Warmup.TryTakePixels(name, _density, out var warm)) baked = warm;
+        else if (ReadAhead(name, recipe) is { } reading) return reading;
         else
         {
             BakedOnMainThread++;
             var cache = ReferenceEquals(recipe, Missing) ? null : Cache;
-            if (cache is not null && cache.TryLoad(name, _density, out var kept)) baked = kept;
-            else
-            {
-                DrawnOnMainThread++;
-                baked = Draw(cache, name, recipe, _density, Shared);
-                if (cache is not null && Host.Platform.Window.IsVisible && File.Exists(cache.PathOf(name, _density)))
-                    return KeptUntilDrawn(name, recipe, baked);
-            }
+            DrawnOnMainThread++;
+            baked = Draw(cache, name, recipe, _density, Shared);
+            if (cache is not null && Host.Platform.Window.IsVisible && File.Exists(cache.PathOf(name, _density)))
+                return KeptUntilDrawn(name, recipe, baked);
         }
         var sprite = SpriteBaker.ToSprite(name, recipe, _density, baked);
         if (!ReferenceEquals(recipe, Missing) && sprite.Texture is Texture2D made) made.Reload = Reloader(name, recipe);
@@ -431,6 +438,140 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             if (!texture.HoldsPixels) LetGo((long)texture.Width * texture.Height * 4);
         }
         return sprite;
+    }
+
+    /// <summary>
+    /// A sprite over an evicted texture for a picture the cache keeps and nothing holds yet (a first visit to a scene,
+    /// a first launch's guess), its file read on a worker; the main thread hands each read to the driver as it comes in
+    /// (<see cref="HandOverReads"/>), or takes it when first drawn, waiting for a read under way. Read on the main
+    /// thread, a first launch's map stalled its build and first frame on them. Null where the cache keeps no file.
+    /// </summary>
+    private Sprite? ReadAhead(string name, SpriteRecipe recipe)
+    {
+        if (Cache is not { } cache || ReferenceEquals(recipe, Missing) || !File.Exists(cache.PathOf(name, _density))) return null;
+        HandOverReads();
+        var (shared, density) = (Shared, _density);
+        var read = new KeptRead();
+        read.Start(() =>
+        {
+            if (cache.TryLoad(name, density, out var kept)) return kept;
+            // Damaged, or another build's: drawn here instead, and kept for this build.
+            read.Drawn = true;
+            return Draw(cache, name, recipe, density, shared);
+        });
+        var again = Reloader(name, recipe);
+        var (w, h) = SpriteBaker.Size(recipe, density);
+        read.Texture = Texture2D.Evicted(w, h, () => TakeRead(read) ?? again());
+        _reading.Add(read);
+        return SpriteBaker.ToSprite(name, recipe, density, read.Texture);
+    }
+
+    // Kept files being read on workers for the sprites over these textures, oldest first.
+    private readonly List<KeptRead> _reading = [];
+
+    /// <summary>Done when every kept file whose read a scene's build began on a worker (<see cref="ReadAhead"/>) so far is read.</summary>
+    public Task ReadsAhead => Task.WhenAll(_reading.Select(r => r.Work));
+
+    /// <summary>
+    /// How many kept pictures the main thread read itself or waited for a worker's read of (at a scene's build, or
+    /// when an evicted picture was drawn), and for how long in all.
+    /// </summary>
+    public (int Pictures, TimeSpan Time) ReadOnMainThread => (_readOnMain, System.Diagnostics.Stopwatch.GetElapsedTime(0, _readOnMainTicks));
+
+    private int _readOnMain;
+    private long _readOnMainTicks;
+
+    private Color32[]? TakeRead(KeptRead read)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (read.Take(out bool waited) is not { } pixels) return null;
+        if (waited) CountReadOnMain(start);
+        LetGo((long)pixels.Length * 4);
+        return pixels;
+    }
+
+    private void CountReadOnMain(long start)
+    {
+        _readOnMain++;
+        _readOnMainTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    /// <summary>
+    /// Hands the reads that have come in to the driver, as a picture read on the main thread was at once. One drawn
+    /// instead (its file damaged or another build's) waits to be drawn, as a picture drawn here does. Main thread.
+    /// </summary>
+    private void HandOverReads()
+    {
+        int done = 0;
+        for (; done < _reading.Count; done++)
+        {
+            var read = _reading[done];
+            if (!read.Work.IsCompleted) break;
+            var texture = read.Texture!;
+            // Drawn already, or its host is gone: it took the pixels then, or needs none.
+            if (!texture.IsAlive || !texture.IsEvicted || !read.HasPixels) continue;
+            if (read.Drawn && Host.Platform.Window.IsVisible)
+            {
+                if (read.Take(out _) is { } drawn) LetGo((long)drawn.Length * 4);
+                continue;
+            }
+            texture.Upload(Host.Platform.Graphics);
+        }
+        if (done > 0) _reading.RemoveRange(0, done);
+    }
+
+    protected override void OnInput() => HandOverReads();
+
+    /// <summary>One kept file read on a worker; its pixels are taken once, on the main thread.</summary>
+    private sealed class KeptRead
+    {
+        private Lazy<BakedPixels>? _pixels;
+
+        public Texture2D? Texture { get; set; }
+
+        public Task Work { get; private set; } = Task.CompletedTask;
+
+        /// <summary>Set by the worker before its pixels are published: the file could not be read and was drawn again.</summary>
+        public bool Drawn { get; set; }
+
+        public bool HasPixels => Volatile.Read(ref _pixels) is not null;
+
+        public void Start(Func<BakedPixels> read)
+        {
+            var lazy = new Lazy<BakedPixels>(read);
+            _pixels = lazy;
+            Work = Task.Run(() =>
+            {
+                try
+                {
+                    _ = lazy.Value;
+                }
+                catch (Exception e)
+                {
+                    // Lazy keeps the exception: the main thread makes the picture again when it is drawn.
+                    Korvalind.Engine.Core.Debug.LogWarning($"Content: reading a kept picture failed ({e.Message}); it is made again when shown.");
+                }
+            });
+        }
+
+        /// <summary>
+        /// The pixels, once: waiting for a read under way (or reading here one not begun), then <paramref name="waited"/>
+        /// is true. Null once taken, or when the read failed.
+        /// </summary>
+        public Color32[]? Take(out bool waited)
+        {
+            waited = false;
+            if (Interlocked.Exchange(ref _pixels, null) is not { } lazy) return null;
+            waited = !lazy.IsValueCreated;
+            try
+            {
+                return lazy.Value.Pixels;
+            }
+            catch (Exception)
+            {
+                return null;
+            }
+        }
     }
 
     /// <summary>
@@ -470,7 +611,9 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         var (cache, shared, density) = (Cache, Shared, _density);
         return () =>
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             var pixels = Raster(cache, name, recipe, density, shared).Pixels;
+            CountReadOnMain(start);
             // Handed to the driver and dropped like a baked picture's: counted toward the same collection, or a
             // scene that reads many back at once (a first launch draws them only into the cache) left them as garbage.
             LetGo((long)pixels.Length * 4);

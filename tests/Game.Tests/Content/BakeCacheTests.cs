@@ -175,7 +175,8 @@ public sealed class BakeCacheTests : IDisposable
 
             h.Host.Scenes.LoadScene("Room");
             h.Host.Scenes.LoadScene("Other");
-            Assert.Equal(launch == 0 ? names.Length + 1 : 1, content.BakedOnMainThread);
+            // The next launch reads the other scene's kept picture on a worker: nothing on the main thread.
+            Assert.Equal(launch == 0 ? names.Length + 1 : 0, content.BakedOnMainThread);
             Assert.Equal(names.Order(StringComparer.Ordinal), content.SpritesSeenIn("Room").Order(StringComparer.Ordinal));
 
             // Back in a room whose pictures are all made: nothing is baked and nothing waits.

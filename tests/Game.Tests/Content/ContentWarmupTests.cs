@@ -54,7 +54,7 @@ public sealed class ContentWarmupTests : IDisposable
 
     [Theory]
     [InlineData(1536, 0)]
-    [InlineData(720, 3)]    // a window of another size: pictures at the wrong density are left, never shown
+    [InlineData(720, 0)]    // a window of another size: pictures at the wrong density are left, never shown; the kept ones are read on workers
     public async Task AWarmedSceneTakesWhatItsLastLaunchAskedForAndShowsWhatItsRecipesMake(int warmHeight, int bakedOnMain)
     {
         Dictionary<string, Color32[]> direct;

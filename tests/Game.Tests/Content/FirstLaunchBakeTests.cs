@@ -1,3 +1,4 @@
+using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Content;
 using Korvalind.Game.SceneBuilders;
@@ -34,7 +35,12 @@ public sealed class FirstLaunchBakeTests : IDisposable
         Assert.Equal(0, content.PendingBytes);
         h.Host.MakeCurrent();   // the await may resume on another thread
         h.Host.Scenes.LoadScene(nameof(Scenes.MainMap));
+        await content.ReadsAhead.WaitAsync(TimeSpan.FromMinutes(2));
+        h.Host.MakeCurrent();
         h.Step(5);
+        // What the guess kept is read back on workers while the map builds, not on the main thread.
+        Assert.Equal(content.DrawnOnMainThread, content.BakedOnMainThread);
+        Assert.Equal(0, content.ReadOnMainThread.Pictures);
 
         int asked = content.SpritesSeenIn(nameof(Scenes.MainMap)).Count;
         // A first day's map shows no pet, so it asks for no pet's pictures: still its houses, lawn, racoon and screens.
@@ -54,5 +60,36 @@ public sealed class FirstLaunchBakeTests : IDisposable
         });
         long unasked = Bytes(guessed.Where(n => !seen.Contains(n))), shown = Bytes(guessed.Where(seen.Contains));
         Assert.True(unasked * 10 <= shown, $"the guess holds {unasked >> 10} KiB the map did not ask for, beside {shown >> 10} KiB it did");
+    }
+
+    [Fact]
+    public async Task AnOlderBuildsMapListDrawsTheGuessIntoTheCacheHoldingNoneAndTheNextLaunchReadsEveryPictureBack()
+    {
+        string map = nameof(Scenes.MainMap);
+        using (var older = new SceneHarness(dataDir: _dir))
+        {
+            older.Host.GetSystem<ContentRegistry>().Cache = new BakeCache(Path.Combine(_dir, "baked"), "an-older-build");
+            older.LoadScene(map);
+        }
+
+        for (int launch = 0; launch < 2; launch++)
+        {
+            using var game = PictureEvictionTests.Drawn(_dir);
+            game.Host.MakeCurrent();
+            var content = game.Host.GetSystem<ContentRegistry>();
+            await content.PrebakeScene(map).Task.WaitAsync(TimeSpan.FromMinutes(2));
+            game.Host.MakeCurrent();
+            // Held, the guessed part of the older list sat in memory beside the intro until the map asked.
+            if (launch == 0) Assert.Equal(0, content.PendingBytes);
+            game.LoadScene(map, frames: 2);
+
+            var shown = PictureEvictionTests.Renderers(shown: true);
+            Assert.NotEmpty(shown);
+            Assert.All(shown, r => Assert.False(((Texture2D)r.Sprite!.Texture).IsEvicted, $"'{r.Sprite!.Name}' is drawn yet evicted"));
+            foreach (var r in shown.Where((_, i) => i % 5 == 0)) PictureEvictionTests.AssertShowsItsRecipe(r, content.Density);
+            // After the restart every picture the map asked for is kept for this build and was prebaked.
+            if (launch == 1) Assert.Equal(0, content.BakedOnMainThread);
+            Assert.DoesNotContain(game.Problems, p => p.Kind == Korvalind.Engine.Core.LogKind.Error);
+        }
     }
 }

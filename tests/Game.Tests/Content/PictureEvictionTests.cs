@@ -13,12 +13,12 @@ namespace Korvalind.Game.Tests.Content;
 [Collection(ShellStaticsCollection.Name)]
 public sealed class PictureEvictionTests
 {
-    private static List<SpriteRenderer> Renderers(bool shown) =>
+    internal static List<SpriteRenderer> Renderers(bool shown) =>
         [.. GameObject.FindObjectsOfType<SpriteRenderer>(includeInactive: true)
             .Where(r => r.Sprite?.Texture is Texture2D { Reload: not null } && r.IsActiveAndEnabled == shown)];
 
     /// <summary>The texture holds the pixels its recipe bakes at the registry's density, read on a grid over it.</summary>
-    private static void AssertShowsItsRecipe(SpriteRenderer renderer, float density)
+    internal static void AssertShowsItsRecipe(SpriteRenderer renderer, float density)
     {
         var sprite = renderer.Sprite!;
         var texture = (Texture2D)sprite.Texture;
@@ -36,7 +36,7 @@ public sealed class PictureEvictionTests
     }
 
     /// <summary>A room run whose frames are drawn (into the headless graphics), as the App's are.</summary>
-    private static SceneHarness Drawn(string? dataDir = null)
+    internal static SceneHarness Drawn(string? dataDir = null)
     {
         var game = new SceneHarness(dataDir: dataDir);
         game.Window.IsVisible = true;

@@ -163,6 +163,8 @@ public sealed class SceneListTests : IDisposable
             {
                 await content.PrebakeScene(map).Task.WaitAsync(TimeSpan.FromMinutes(2));
                 h.Host.MakeCurrent();
+                // The guessed coin is drawn into the cache only, and read back as the map asks.
+                if (launch == 0) Assert.Equal(0, content.PendingBytes);
                 h.Host.Scenes.LoadScene(map);
                 // The older build's settings icon is drawn when the map asks for it, not ahead; then kept for this build.
                 Assert.Equal(launch == 0 ? 1 : 0, content.BakedOnMainThread);
