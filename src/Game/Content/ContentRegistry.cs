@@ -500,7 +500,8 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     /// Hands the reads that have come in to the driver, as a picture read on the main thread was at once. One drawn
     /// instead (its file damaged or another build's) waits to be drawn, as a picture drawn here does. Main thread.
     /// </summary>
-    private void HandOverReads()
+    /// <param name="framesEnd">Called between frames, not amid a build: once the last read is in, what it let go is collected.</param>
+    private void HandOverReads(bool framesEnd = false)
     {
         int done = 0;
         for (; done < _reading.Count; done++)
@@ -517,10 +518,16 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             }
             texture.Upload(Host.Platform.Graphics);
         }
-        if (done > 0) _reading.RemoveRange(0, done);
+        if (done == 0) return;
+        _reading.RemoveRange(0, done);
+        // The last reads of a build come in after the load's own collection, and a steady frame sets off none: what
+        // they let go stayed in the heap for the scene's whole run (a portrait map's 14 MiB).
+        if (framesEnd && _reading.Count == 0) LetGo(0, band: ReadsLetGoBand);
     }
 
-    protected override void OnInput() => HandOverReads();
+    private const long ReadsLetGoBand = 2L << 20;
+
+    protected override void OnInput() => HandOverReads(framesEnd: true);
 
     /// <summary>One kept file read on a worker; its pixels are taken once, on the main thread.</summary>
     private sealed class KeptRead
@@ -627,14 +634,19 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     // 230). Collected every band, compacting: swept only, the freed space stayed committed as fragments (31 MiB).
     private const long LetGoBand = 16L << 20;
     private long _letGo;
+    private int _fullCollections;
 
-    private void LetGo(long bytes)
+    private void LetGo(long bytes, long band = LetGoBand)
     {
+        // A full collection since (the App's after a scene's load) took what was let go before it.
+        int full = GC.CollectionCount(2);
+        if (full != _fullCollections) (_letGo, _fullCollections) = (0, full);
         _letGo += bytes;
-        if (_letGo < LetGoBand) return;
-        _letGo = 0;
+        if (_letGo < band) return;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _letGo = 0;
+        _fullCollections = GC.CollectionCount(2);
     }
 
     private void Warn(string kind, string name)
