@@ -23,6 +23,14 @@ public abstract partial class PetBehaviour
     public Engine.Animation.Renderers.SkeletonComponent? podiumRenderer;
     public AnimationsController? podiumAnimationsController;
 
+    /// <summary>
+    /// While in dress-up the pet draws over the room's pieces and over the podium it runs past and stands on: it is
+    /// the star of the screen, and no piece of the room covers it. Its own effects still draw over it.
+    /// </summary>
+    private const int DRESS_UP_SORTING_ORDER = 5;
+
+    private int sortingOrderBeforeDressUp;
+
     private const float PODIUM_WALK_SECONDS = 1.5f;
     private const float PODIUM_JUMP_SECONDS = 1f;
 
@@ -84,6 +92,21 @@ public abstract partial class PetBehaviour
         dressUpEnabled = true;
         RemoveFromAction();
         currentState = State.DressUp;
+        sortingOrderBeforeDressUp = SetFigureSortingOrder(DRESS_UP_SORTING_ORDER);
+    }
+
+    /// <summary>Gives every part of the pet's figure <paramref name="order"/>; the order its first part had before.</summary>
+    private int SetFigureSortingOrder(int order)
+    {
+        int before = order;
+        bool first = true;
+        foreach (var part in GetComponentsInChildren<Engine.Animation.Renderers.SkeletonRenderer>(includeInactive: true))
+        {
+            if (first) before = part.SortingOrder;
+            first = false;
+            part.SortingOrder = order;
+        }
+        return before;
     }
 
     /// <summary>
@@ -102,6 +125,7 @@ public abstract partial class PetBehaviour
         podiumAnimationsController?.StopAnimationOnTrack(0);
         podiumAnimationsController?.SetToSetupPose();
         Transform.Position = posBeforeDressUp;
+        SetFigureSortingOrder(sortingOrderBeforeDressUp);
         ReturnToAction(true);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvalind.Engine.Animation.Renderers;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
@@ -166,12 +167,15 @@ public sealed class SceneLayoutTests
         Assert.True(seen >= (width > height ? 2 : 1), $"{seen} pets in view");
     }
 
+    /// <summary>The least share of the window's height the pet on the podium stands: it is the star of the screen.</summary>
+    private const float PodiumPetShare = 0.28f;
+
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void EachPetOnThePodiumStandsWholeInTheWindowClearOfTheCountersAndTheClothes(int width, int height)
+    [MemberData(nameof(Rooms))]
+    public void EachPetOnThePodiumStandsWholeInTheWindowClearOfTheCountersAndTheClothes(Scenes room, int width, int height)
     {
         using var game = new SceneHarness(width: width, height: height);
-        var dressUp = OpenDressUp(game);
+        var dressUp = OpenDressUp(game, room);
         var camera = Camera.Main!;
         var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
         var clear = HeadsUpRects().Where(h => h.Key is "LevelBar" or "Coin Counter").ToList();
@@ -187,6 +191,7 @@ public sealed class SceneLayoutTests
                 game.Step(15);
                 var figure = FigureQuads.Covered(pet.GameObject, camera) ?? throw new InvalidOperationException($"{pet.Name} draws nothing");
                 Assert.True(Inside(figure, window), $"{pet.Name} at {Show(figure)} is cut by the window's edge");
+                Assert.True(figure.Height >= PodiumPetShare * height, $"{pet.Name} at {Show(figure)} stands small, under {PodiumPetShare:0%} of the window's height");
                 foreach (var (name, rect) in clear)
                     Assert.False(Overlap(rect, figure), $"'{name}' at {Show(rect)} covers {pet.Name} at {Show(figure)}");
             }
@@ -194,6 +199,77 @@ public sealed class SceneLayoutTests
             game.StepUntil(() => !dressUp.GetBlockInput(), 900);
             game.Step(60);
         }
+    }
+
+    /// <summary>
+    /// From the press on the dress-up button until the pet stands on the podium, through its run in and its jump,
+    /// nothing of the room draws over it where the two meet: not the podium it runs to, nor a piece standing nearer.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void NothingOfTheRoomDrawsOverThePetRunningToThePodiumAndStandingOnIt(Scenes room, int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        SeedGrown();
+        game.Play(room);
+        var dressUp = DressupController.instance!;
+        game.Tap(ButtonsController.instance!.dressUpButton!);
+        var camera = Camera.Main!;
+        var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
+        int looked = 0;
+        for (int frame = 0; frame < 600 && !(dressUp.IsDressUpActive() && !dressUp.GetBlockInput() && looked > 0); frame += 3)
+        {
+            game.Step(3);
+            // The pet on its way: taken into dress-up and in view.
+            if (dressUp.selectedPet is not { dressUpEnabled: true } pet || FigureQuads.Covered(pet.GameObject, camera) is not { } whole) continue;
+            var figure = Clip(whole, window);
+            if (figure.Width <= 1f || figure.Height <= 1f) continue;
+            looked++;
+            var list = RenderSystem.Current.GetRenderList(camera);
+            int last = -1;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].Transform.IsChildOf(pet.Transform) && list[i] is SkeletonRenderer) last = i;
+            for (int i = last + 1; i < list.Count; i++)
+            {
+                var r = list[i];
+                if (!r.Enabled || !r.GameObject.ActiveInHierarchy || r.Transform.IsChildOf(pet.Transform)) continue;
+                if (DrawnRect(r, camera) is { } drawn && Overlap(drawn, figure))
+                    Assert.Fail($"frame {frame}: '{r.GameObject.Name}' under '{r.Transform.Parent?.GameObject.Name}' at {Show(drawn)} draws over {pet.Name} at {Show(figure)}");
+            }
+        }
+        Assert.True(looked > 20, $"the pet was seen on {looked} frames only");
+    }
+
+    private static Rect Clip(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
+        return Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>Where a world picture or figure draws, in window pixels; null for what draws no picture of its own.</summary>
+    private static Rect? DrawnRect(Renderer renderer, Camera camera)
+    {
+        if (renderer is SkeletonRenderer figure)
+        {
+            Rect? all = null;
+            foreach (var q in FigureQuads.Of(figure, camera))
+                all = all is { } a ? Rect.FromMinMax(Vector2.Min(a.Min, q.Bounds.Min), Vector2.Max(a.Max, q.Bounds.Max)) : q.Bounds;
+            return all;
+        }
+        if (renderer is not SpriteRenderer { Sprite: not null }) return null;
+        var b = renderer.Bounds;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var x in new[] { b.Min.X, b.Max.X })
+            foreach (var y in new[] { b.Min.Y, b.Max.Y })
+                foreach (var z in new[] { b.Min.Z, b.Max.Z })
+                {
+                    var p = camera.WorldToScreenPoint(new Vector3(x, y, z));
+                    min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                    max = Vector2.Max(max, new Vector2(p.X, p.Y));
+                }
+        return Rect.FromMinMax(min, max);
     }
 
     /// <summary>A grown player's room (the dogs' by default) with the dress-up screen open and settled.</summary>

@@ -120,9 +120,15 @@ public static class ObjectSkeletons
         return b.Build();
     }
 
+    /// <summary>Skeleton units above the podium's root where a pet stands on it.</summary>
+    public const float PodiumTop = 1.1f;
+
+    /// <summary>Skeleton units beside the podium's root where a pet's jump onto it starts and its jump off ends, on the floor.</summary>
+    public const float PodiumJumpSide = 2.2f;
+
     private static SkeletonData Podium(Func<string, Sprite> sprite)
     {
-        var b = Start("dressup-podium", new Vector2(0f, 1.1f));
+        var b = Start("dressup-podium", new Vector2(0f, PodiumTop));
         Part(b, sprite, "podium", "podium", "body");
         foreach (var species in Enum.GetValues<PetBehaviour.Species>())
         {
@@ -132,12 +138,12 @@ public static class ObjectSkeletons
                 // The pet's spot arcs in from the side it comes from and lands on the podium.
                 Anim(b, $"{species}DressupJump1{side}", 1f, m =>
                 {
-                    m.Builder.Translate(Placeholder, new VectorKey(0f, dir * 2.2f, -1.1f, Moves.Smooth), new VectorKey(0.5f, dir * 1f, 0.9f, Moves.Smooth), new VectorKey(0.85f, 0f, 0f), new VectorKey(1f, 0f, 0f));
+                    m.Builder.Translate(Placeholder, new VectorKey(0f, dir * PodiumJumpSide, -PodiumTop, Moves.Smooth), new VectorKey(0.5f, dir * 1f, 0.9f, Moves.Smooth), new VectorKey(0.85f, 0f, 0f), new VectorKey(1f, 0f, 0f));
                     Boing(m, "body", 0.8f);
                 });
                 Anim(b, $"{species}DressupJump2{side}", 1f, m =>
                 {
-                    m.Builder.Translate(Placeholder, new VectorKey(0f, 0f, 0f, Moves.Smooth), new VectorKey(0.45f, dir * 1f, 0.9f, Moves.Smooth), new VectorKey(0.9f, dir * 2.2f, -1.1f), new VectorKey(1f, dir * 2.2f, -1.1f));
+                    m.Builder.Translate(Placeholder, new VectorKey(0f, 0f, 0f, Moves.Smooth), new VectorKey(0.45f, dir * 1f, 0.9f, Moves.Smooth), new VectorKey(0.9f, dir * PodiumJumpSide, -PodiumTop), new VectorKey(1f, dir * PodiumJumpSide, -PodiumTop));
                     Boing(m, "body", 0f, 0.08f);
                 });
             }

@@ -42,6 +42,18 @@ public static class RoomDressUp
     private const float RowHeight = 206f;
     private const float Arrow = 150f;
 
+    /// <summary>The rows' cards on a narrow screen: 190 reference pixels at full size, 152 at this scale.</summary>
+    private const float RowsNarrowScale = 0.8f;
+    private const float RowsNarrowHeight = (4 * RowHeight + 20f) * RowsNarrowScale;
+    private const float RowsMargin = 10f;
+
+    private static readonly Vector2 FinishWide = new(150f, -330f);
+    private static readonly Vector2 PreviousWide = new(150f, -560f);
+
+    /// <summary>The pet buttons on a narrow screen: their middles' distance from the side edges and above the rows' top.</summary>
+    private const float ChoiceInset = 100f;
+    private const float ChoiceAboveRows = 100f;
+
     /// <summary>The wardrobe against the back wall, with its drop target; a room piece, so its level box can wrap it.</summary>
     public static GameObject AddWardrobe(RoomPlan plan)
     {
@@ -86,13 +98,26 @@ public static class RoomDressUp
         // Entering dress-up opens the wardrobe's gift when it still stands wrapped.
         dressUp.correspondingGiftBox = wardrobeGift;
         dressUp.cameraTransform = rig.Camera.Transform;
-        dressUp.dressUpCamPos = dressUp.zoomPos = new Vector3(x + 1.6f, 3.7f, -7.4f);
+        dressUp.dressUpCamPos = dressUp.zoomPos = new Vector3(x + 1.6f, 3.7f, -7.4f) + WideLift(plan.Species);
         var framing = go.AddComponent<DressUpFraming>();
         framing.dressUp = dressUp;
         framing.widePosition = dressUp.dressUpCamPos;
         framing.tallOffset = new Vector3(-1.6f, 0.9f, -2.2f);
+        float k = Content.Rooms.RoomSprites.WorldScale;
+        framing.stand = podiumAt + new Vector3(0f, ObjectSkeletons.PodiumTop * k * MathF.Cos(RoomKit.CameraPitch * MathF.PI / 180f), 0f);
+        framing.figure = Figure(plan.Species);
+        // On a narrow screen the pet stands between the pet buttons, over the rows and under the counters.
+        framing.narrowFeet = NarrowFeet;
+        framing.narrowTop = NarrowTop;
+        framing.narrowSides = NarrowSides;
         dressUp.roomCamPos = new Vector3(0f, RoomKit.CameraHeight, RoomKit.CameraZ);
-        dressUp.enterPodiumPosLeft = dressUp.enterPodiumPosRight = podiumAt;
+        // A pet reaches the podium where its jump onto it starts, beside it, not inside it behind its rim.
+        var jumpStart = new Vector3(ObjectSkeletons.PodiumJumpSide * k, 0f, 0f);
+        dressUp.enterPodiumPosLeft = podiumAt - jumpStart;
+        dressUp.enterPodiumPosRight = podiumAt + jumpStart;
+        // The eggs' hatch buttons and the other pets' bubbles would float over the dress-up screen, and take taps there.
+        foreach (var pet in pets)
+            if (pet.petUiModule?.Transform.Parent is { } holder) dressUp.disableDuringDressUp.Add(holder.GameObject);
         // The pets waiting their turn stand farther back, so a wide screen shows them whole above the rows of clothes.
         dressUp.exitPodiumPosLeft = podiumAt + new Vector3(-LineUpOffset, 0f, LineUpDepth);
         dressUp.exitPodiumPosRight = podiumAt + new Vector3(LineUpOffset, 0f, LineUpDepth);
@@ -100,6 +125,28 @@ public static class RoomDressUp
         AddParty(plan, rig, pieces, dressUp);
         return dressUp;
     }
+
+    /// <summary>Heights (shares of a narrow screen's, from its bottom) of the podium pet's feet, just over the rows, and of its box's top, under the counters.</summary>
+    private const float NarrowFeet = 0.485f;
+    private const float NarrowTop = 0.835f;
+
+    /// <summary>Reference pixels at each side of a narrow screen kept for the pet buttons.</summary>
+    private const float NarrowSides = 190f;
+
+    /// <summary>World width and height of the species' biggest pet on the podium, its idle and its ears included.</summary>
+    private static Vector2 Figure(PetBehaviour.Species species) => species switch
+    {
+        PetBehaviour.Species.cat => new Vector2(2.8f, 2.6f),
+        PetBehaviour.Species.bunny => new Vector2(2.3f, 3.3f),
+        _ => new Vector2(2.7f, 2.4f),
+    };
+
+    /// <summary>
+    /// How much higher a wide screen's camera stands for the species: a bunny's ears stand a third taller than a dog,
+    /// and would run past the window's top; the camera rises along its own up, so the bunny shows lower, as big.
+    /// </summary>
+    private static Vector3 WideLift(PetBehaviour.Species species) =>
+        species == PetBehaviour.Species.bunny ? 0.6f * new Vector3(0f, MathF.Cos(RoomKit.CameraPitch * MathF.PI / 180f), MathF.Sin(RoomKit.CameraPitch * MathF.PI / 180f)) : Vector3.Zero;
 
     /// <summary>Where the pets celebrate, seen by the party camera: the birthday pet in front, the others in an arc behind.</summary>
     private static readonly (float X, float Z, PetBehaviour.Rotation Facing)[] Spots =
@@ -219,30 +266,43 @@ public static class RoomDressUp
         // The party hides the room's buttons too; its end re-evaluates which of them show.
         GameObject.FindObjectOfType<BirthdaySequenceController>(includeInactive: true)?.objectsToDisable.AddRange(controls);
 
-        var finish = FlowUi.RoundButton(screen, "Finish", "green", ContentNames.IconCheck, new Vector2(0f, 1f), new Vector2(150f, -330f), 0.9f, dressUp.FinishDressUp);
-        _ = finish;
-        dressUp.choiceButtons.Add(FlowUi.RoundButton(screen, "Previous Pet", "blue", ContentNames.IconBack, new Vector2(0f, 1f), new Vector2(150f, -560f), 0.8f, dressUp.ChoosePreviousPet).GameObject);
+        var finish = FlowUi.RoundButton(screen, "Finish", "green", ContentNames.IconCheck, new Vector2(0f, 1f), FinishWide, 0.9f, dressUp.FinishDressUp);
+        var previous = FlowUi.RoundButton(screen, "Previous Pet", "blue", ContentNames.IconBack, new Vector2(0f, 1f), PreviousWide, 0.8f, dressUp.ChoosePreviousPet);
+        dressUp.choiceButtons.Add(previous.GameObject);
         // The pets wait their turn at the right of a wide screen, where a button at the right edge would stand on
-        // them: there the two arrows stand side by side at the left; a tall screen shows the podium alone, between them.
+        // them: there the two arrows stand side by side at the left. A narrow screen shows the podium alone, its pet
+        // as big as it fits: the arrows stand either side of it just over the rows, the finish button in the top
+        // corner beside the coin counter, so nothing stands beside the pet's head.
         var choice = FlowUi.Stretched(screen, "Pet Choice");
         var next = FlowUi.RoundButton(choice, "Next Pet", "blue", ContentNames.IconBack, new Vector2(1f, 1f), new Vector2(-150f, -560f), 0.8f, dressUp.ChooseNextPet);
         next.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         dressUp.choiceButtons.Add(next.GameObject);
         var layout = choice.GameObject.AddComponent<Shell.UI.ScreenFit.NarrowLayout>();
         layout.narrowBelow = CanvasScaler.GameReferenceHeight;
+        // Height of the pet buttons' middles on a narrow screen: over the rows' top edge, beside the pet's feet.
+        float choiceY = -(CanvasScaler.GameReferenceHeight - RowsMargin - RowsNarrowHeight - ChoiceAboveRows);
         layout.entries.Add(new Shell.UI.ScreenFit.NarrowLayout.Entry
         {
             target = (RectTransform)next.Transform, wide = new Vector2(360f, -560f), wideAnchor = new Vector2(0f, 1f),
-            narrow = new Vector2(-150f, -560f), narrowAnchor = new Vector2(1f, 1f),
+            narrow = new Vector2(-ChoiceInset, choiceY), narrowAnchor = new Vector2(1f, 1f),
         });
+        layout.entries.Add(new Shell.UI.ScreenFit.NarrowLayout.Entry { target = (RectTransform)previous.Transform, wide = PreviousWide, narrow = new Vector2(ChoiceInset, choiceY) });
+        layout.entries.Add(new Shell.UI.ScreenFit.NarrowLayout.Entry { target = (RectTransform)finish.Transform, wide = FinishWide, narrow = new Vector2(140f, -150f) });
 
         var pointers = WorldPointers(dressUp);
         var shop = ShopController.instance ?? GameObject.FindObjectOfType<ShopController>(includeInactive: true);
         var rows = FlowUi.Rect(screen, "Rows", new Vector2(1f, 0f), Vector2.Zero, new Vector2(3 * Slot + 2 * Arrow + 20f, 4 * RowHeight + 20f));
         rows.Pivot = new Vector2(1f, 0f);
-        rows.AnchoredPosition = new Vector2(-10f, 10f);
-        // On the narrowest screen the rows shrink to its width rather than lose their arrows off its edges.
-        rows.GameObject.AddComponent<Shell.UI.ScreenFit.FitToParentWidth>().width = rows.SizeDelta.X + 20f;
+        rows.AnchoredPosition = new Vector2(-RowsMargin, RowsMargin);
+        // At the bottom right of a wide screen, shrunk only where its width runs short; at the bottom of a narrow
+        // one, its cards smaller (still big enough to press) so that the pet above takes most of the screen.
+        var rowsLayout = rows.GameObject.AddComponent<DressUpRowsLayout>();
+        rowsLayout.narrowBelow = CanvasScaler.GameReferenceHeight;
+        rowsLayout.narrowScale = RowsNarrowScale;
+        rowsLayout.slot = Slot;
+        rowsLayout.rowHeight = RowHeight;
+        rowsLayout.padding = 10f;
+        rowsLayout.margin = RowsMargin;
         var back = rows.GameObject.AddComponent<Image>();
         back.Sprite = GameContent.Sprite(ContentNames.Panel);
         back.Type = ImageType.Sliced;
@@ -250,7 +310,7 @@ public static class RoomDressUp
         var assets = dressUp.attachments;
         for (int r = 0; r < ClothesCatalog.Rows.Count; r++)
         {
-            var (view, hints) = Row(rows, r, dressUp);
+            var (view, hints) = Row(rows, r, dressUp, rowsLayout);
             dressUp.scrollViews.Add(view);
             dressUp.hintControllers.Add(hints);
             foreach (var entry in ClothesCatalog.Rows[r])
@@ -263,7 +323,7 @@ public static class RoomDressUp
         screen.GameObject.SetActive(false);
     }
 
-    private static (ScrollViewExtended, DressupNotificationHintController) Row(RectTransform rows, int index, DressupController dressUp)
+    private static (ScrollViewExtended, DressupNotificationHintController) Row(RectTransform rows, int index, DressupController dressUp, DressUpRowsLayout layout)
     {
         float y = 10f + (3 - index) * RowHeight + RowHeight / 2f;
         var window = FlowUi.Rect(rows, "Row " + index, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(3 * Slot, RowHeight));
@@ -287,6 +347,9 @@ public static class RoomDressUp
         left.GameObject.AddComponent<Button>().OnClick.AddListener(() => dressUp.ScrollLeft(row));
         var right = FlowUi.Picture(rows, DressUpSprites.RowArrowRight, new Vector2(0.5f, 0f), new Vector2(1.5f * Slot + Arrow / 2f, y));
         right.GameObject.AddComponent<Button>().OnClick.AddListener(() => dressUp.ScrollRight(row));
+        layout.arrow = left.RectTransform.SizeDelta;
+        layout.leftArrows.Add(left.RectTransform);
+        layout.rightArrows.Add(right.RectTransform);
         hints.leftHint = HudKit.Badge(left.Transform, ContentNames.BadgeAlert);
         hints.rightHint = HudKit.Badge(right.Transform, ContentNames.BadgeAlert);
         return (view, hints);

@@ -50,7 +50,8 @@ public sealed class DressUpRoomTests : IDisposable
         Assert.True(dressUp.dressUpUi!.ActiveInHierarchy);
         Assert.False(button.ActiveInHierarchy);
         Assert.Equal(PetBehaviour.State.DressUp, retriever.GetCurrentState());
-        Assert.Equal(dressUp.enterPodiumPosRight.X, retriever.Transform.Position.X, 1);
+        // It ran to the podium's side and jumped onto it: it stands over the podium's middle.
+        Assert.Equal(retriever.podiumAnimationsController!.Transform.Position.X, retriever.Transform.Position.X, 1);
         var hat = dressUp.scrollViews[0].Content!.GetChild(1).GetChild(0).GameObject;     // "2-hat", 30 coins
         _h.Step(120);
         Tap(hat);
@@ -60,6 +61,28 @@ public sealed class DressUpRoomTests : IDisposable
         var skeleton = retriever.petAnimationsController!.GetSkeletonAnimation()!.Skeleton!;
         Assert.NotNull(skeleton.FindSlot("itemHead")!.Attachment);
         Assert.True(dressUp.pricePointers[0].ActiveSelf);
+    }
+
+    /// <summary>
+    /// The room's eggs stay in their cradles through dress-up: their hatch buttons would float over the dress-up
+    /// screen and hatch an egg from under the rows. They hide while it shows and come back when it closes.
+    /// </summary>
+    [Fact]
+    public void TheEggsHatchButtonsHideWhileDressUpShowsAndComeBackAfter()
+    {
+        Room(PetBehaviour.Breed.retriever);
+        var dressUp = DressupController.instance!;
+        var eggs = dressUp.pets.Where(p => p.GameObject.ActiveInHierarchy && p.currentStage == PetBehaviour.Stage.Baby).ToList();
+        Assert.NotEmpty(eggs);
+        Assert.All(eggs, egg => Assert.True(egg.petUiModule!.GameObject.ActiveInHierarchy, $"{egg.Name} shows no hatch button before dress-up"));
+
+        dressUp.PrepareDressUp();
+        _h.StepUntil(() => !dressUp.GetBlockInput() && dressUp.IsDressUpActive(), 600);
+        Assert.All(eggs, egg => Assert.False(egg.petUiModule!.GameObject.ActiveInHierarchy, $"{egg.Name}'s hatch button shows over dress-up"));
+
+        dressUp.FinishDressUp();
+        _h.StepUntil(() => !dressUp.IsDressUpActive() && !dressUp.GetBlockInput(), 600);
+        Assert.All(eggs, egg => Assert.True(egg.petUiModule!.GameObject.ActiveInHierarchy, $"{egg.Name}'s hatch button stays hidden after dress-up"));
     }
 
     private DressupController OpenWith(params PetBehaviour.Breed[] hatched)
