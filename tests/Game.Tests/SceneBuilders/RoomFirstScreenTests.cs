@@ -548,29 +548,75 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>
-    /// Each room's first screen, first day and grown, at the three shapes: no piece standing on the floor (the bowls,
-    /// the toy box, the ball, the furniture the player places) is cut by a side edge; each shows whole or lies out of
-    /// view. They keep their saved places: it is the camera that frames them. Exempt: on a portrait screen the bowls,
-    /// which stand side by side wider than the view beside the pet or the egg it frames; there the pet and the egg come
-    /// first, and a bowl may be cut.
+    /// Each room's first screen, first day and grown, at the three shapes and with the grown pet at several places: no
+    /// piece a child sees whole (what stands on the floor, the wardrobe, the eggs' cradles, the beds and their rug, the
+    /// loose toys, the wall's windows, frames, shelf and balloons, a floor gift box) is cut by a side edge; each shows
+    /// whole or lies out of view. Only what runs the room's width (the wall, the floor) and the loose rugs, flat on the
+    /// planks like them, may run past an edge. The pieces the player places keep their saved places. Exempt: on a
+    /// portrait screen the bowls, which stand side by side wider than the view beside the pet or the egg it frames;
+    /// there the pet and the egg come first, and a bowl may be cut.
     /// </summary>
     [Theory]
-    [MemberData(nameof(RoomsShapesAndDays))]
-    public void NoStandingPieceIsCutByASideEdge(Scenes room, int width, int height, bool grown)
+    [MemberData(nameof(RoomsShapesDaysAndPlaces))]
+    public void NoPieceIsCutByASideEdge(Scenes room, int width, int height, bool grown, int seed)
     {
-        using var first = FirstScreen(room, width, height, grown);
-        var standing = GameObject.FindObjectsOfType<Game.World.Placement.ObjectDragController>()
-            .Where(d => d.GameObject.ActiveInHierarchy && d.rendererTransform is not null)
-            .Select(d => (d.GameObject.Name, X: d.Transform.Position.X, Pictures: d.rendererTransform!.GetComponentsInChildren<Renderer>().Where(r => r.GameObject.ActiveInHierarchy).ToArray()))
-            .Where(p => p.Pictures.Length > 0).ToList();
-        Assert.NotEmpty(standing);
-        foreach (var (name, x, pictures) in standing)
+        using var first = FirstScreen(room, width, height, grown, seed);
+        var pieces = PiecesOfTheRoom(room);
+        Assert.Contains(pieces, p => p.Name == "WaterBowl");
+        Assert.Contains(pieces, p => p.Name == "Window");
+        foreach (var (name, pictures) in pieces)
         {
             var rect = Union(pictures);
             if (rect.XMax <= 0f || rect.XMin >= width) continue;
             if (width < height && name is "WaterBowl" or "FoodBowl") continue;
-            Assert.True(rect.XMin >= -1f && rect.XMax <= width + 1f, $"{first.Shape}: the {name} at x {x:0.0} spans x {rect.XMin:0}..{rect.XMax:0}, cut by a side edge");
+            float x = pictures[0].Transform.Position.X;
+            Assert.True(rect.XMin >= -1f && rect.XMax <= width + 1f, $"{first.Shape} seed {seed}: the {name} at x {x:0.0} spans x {rect.XMin:0}..{rect.XMax:0}, cut by a side edge (camera at x {Camera.Main!.Transform.Position.X:0.00})");
         }
+    }
+
+    /// <summary>
+    /// Every piece of the room shown now, by name, with its pictures: each movable object, each piece of the dressing
+    /// (each bed alone), each egg's cradle, each floor gift box, and every other picture of the world but the wall's and
+    /// floor's strips, the loose rugs, the light a window throws and the hatched pets, alone.
+    /// </summary>
+    private static List<(string Name, Renderer[] Pictures)> PiecesOfTheRoom(Scenes room)
+    {
+        var theme = ThemeOf(room);
+        var pieces = new List<(string Name, Transform[] Roots)>();
+        foreach (var drag in GameObject.FindObjectsOfType<Game.World.Placement.ObjectDragController>())
+            pieces.Add((drag.GameObject.Name, [drag.Transform]));
+        var dressing = GameObject.FindObjectOfType<FirstScreenDressing>(includeInactive: true)!;
+        foreach (var piece in dressing.wall.Concat(dressing.floor.Where(p => p.name != "Beds")))
+            pieces.Add((piece.name, piece.roots));
+        var pets = GameObject.FindObjectsOfType<PetBehaviour>(includeInactive: true);
+        foreach (var pet in pets)
+            if (pet.babyStage is { } cradle) pieces.Add(($"{pet.breed}'s cradle", [cradle.Transform]));
+        foreach (var box in GameObject.FindObjectsOfType<DynamicGiftBoxEntity>())
+            pieces.Add(("floor gift box", [box.Transform]));
+        bool Under(Transform t, Transform root) { for (var at = t; at is not null; at = at.Parent) if (at == root) return true; return false; }
+        string[] planks = [theme.WallSprite, theme.FloorSprite, theme.RugSprite, RoomSprites.WindowLight];
+        var hatched = pets.Where(p => p.currentStage != PetBehaviour.Stage.Baby).Select(p => p.Transform).ToList();
+        var grouped = new Dictionary<string, List<Renderer>>();
+        var alone = new List<(string, Renderer[])>();
+        foreach (var r in GameObject.FindObjectsOfType<Renderer>())
+        {
+            if (!r.GameObject.ActiveInHierarchy || r is WorldCanvasRenderer) continue;
+            var holder = pieces.FirstOrDefault(p => p.Roots.Any(root => Under(r.Transform, root)));
+            if (holder.Name is { } name)
+            {
+                if (r is SpriteRenderer { Sprite.Name: var drawn } && drawn == RoomSprites.WindowLight) continue;
+                string key = name + "#" + pieces.IndexOf(holder);
+                if (!grouped.TryGetValue(key, out var list)) grouped[key] = list = [];
+                list.Add(r);
+                continue;
+            }
+            if (hatched.Any(p => Under(r.Transform, p))) continue;
+            // The rug the beds stand on is theirs: it goes where they go.
+            bool bedsRug = r.Transform.Parent?.GameObject.Name == "Bed Area";
+            if (r is SpriteRenderer { Sprite.Name: var sprite } && planks.Contains(sprite) && !bedsRug) continue;
+            alone.Add((r is SpriteRenderer { Sprite.Name: var s } ? (bedsRug ? "beds' rug" : s) : r.GameObject.Name, [r]));
+        }
+        return [.. grouped.Select(g => (g.Key[..g.Key.IndexOf('#')], g.Value.ToArray())), .. alone];
     }
 
     public static TheoryData<Scenes, int, int> RoomsAndShapes()
@@ -611,11 +657,12 @@ public sealed class RoomFirstScreenTests
         }
     }
 
-    private static LaidFirstScreen FirstScreen(Scenes room, int width, int height, bool grown)
+    /// <param name="seed">The run's random seed: where the grown pet takes its place, and so where the first screen looks.</param>
+    private static LaidFirstScreen FirstScreen(Scenes room, int width, int height, bool grown, int seed = 1)
     {
         string breed = room switch { Scenes.DogRoom => "retriever", Scenes.CatRoom => "orangeCat", _ => "greyBunny" };
         string? dir = grown ? GrownPets([(breed, 1f)], bought: room == Scenes.DogRoom ? [] : [breed]) : null;
-        var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
+        var game = new RoomSceneGame(dataDir: dir, width: width, height: height, seed: seed);
         game.Play(room);
         game.Harness.Step(60);
         return new LaidFirstScreen(game, $"{room} {width}x{height} {(grown ? "grown" : "first day")}", dir);
@@ -628,6 +675,19 @@ public sealed class RoomFirstScreenTests
             foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) })
                 foreach (bool grown in new[] { false, true })
                     data.Add(room, w, h, grown);
+        return data;
+    }
+
+    /// <summary>The rooms, shapes and days, and grown at two more of the places the grown pet takes with the seed.</summary>
+    public static TheoryData<Scenes, int, int, bool, int> RoomsShapesDaysAndPlaces()
+    {
+        var data = new TheoryData<Scenes, int, int, bool, int>();
+        foreach (var row in RoomsShapesAndDays())
+        {
+            var (room, w, h, grown) = ((Scenes)row[0], (int)row[1], (int)row[2], (bool)row[3]);
+            foreach (int seed in grown ? new[] { 1, 2, 3 } : [1])
+                data.Add(room, w, h, grown, seed);
+        }
         return data;
     }
 

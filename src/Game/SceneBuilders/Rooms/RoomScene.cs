@@ -358,7 +358,8 @@ public static class RoomScene
         // Under all six beds, spread apart.
         area.Transform.LocalScale *= 1.45f;
         var beds = rig.Beds;
-        dressing.floor.Add(new("Beds", [beds.Transform, rig.BedArea.Transform], [.. pictures]) { canMove = () => !beds.bedSlots.Any(s => s.IsOccupied()), standsApart = true });
+        // The rug goes where the beds go, and shows whole with them.
+        dressing.floor.Add(new("Beds", [beds.Transform, rig.BedArea.Transform], [.. pictures, area]) { canMove = () => !beds.bedSlots.Any(s => s.IsOccupied()), standsApart = true });
     }
 
     private static ObjectDragController BuildPiece(RoomPlan plan, RoomKit.Rig rig, RoomPiece piece)
@@ -396,7 +397,7 @@ public static class RoomScene
     {
         var spots = Spots(plan, built);
         var pets = AddPetServices(plan, rig, spots, tutorialPet: true);
-        RoomDressUp.AddWorld(plan, rig, pets, built.Values.Select(d => d.GameObject), wardrobe, RoomGifts.GiftOf(boxes, RoomGifts.Wardrobe));
+        var dressUp = RoomDressUp.AddWorld(plan, rig, pets, built.Values.Select(d => d.GameObject), wardrobe, RoomGifts.GiftOf(boxes, RoomGifts.Wardrobe));
         Settle(plan, rig, built, pets);
         RoomGifts.WireNeeds(boxes, pets);
         RoomPetsBuilder.ActivateOwned(pets);
@@ -407,8 +408,13 @@ public static class RoomScene
         framing.dressing = GameObject.FindObjectOfType<FirstScreenDressing>(includeInactive: true);
         // An egg waiting in its cradle stands on the floor as the pieces do: the first screen slides no bed onto it.
         if (framing.dressing is { } dressing)
+        {
             foreach (var pet in pets)
                 if (pet.babyStage is { } cradle) dressing.standing.Add(cradle.Transform);
+            // The wardrobe and its podium stand on the floor too, though no player moves them.
+            dressing.standing.Add(wardrobe.Transform);
+            if (dressUp.pets.FirstOrDefault()?.podiumAnimationsController?.Transform.Parent is { } podium) dressing.standing.Add(podium);
+        }
     }
 
     /// <summary>The spots in front of the pets' need pieces.</summary>

@@ -321,12 +321,14 @@ public sealed class FirstScreenDressing : Component
         bool Clear(float dx) => ClearOfForward(piece, rect, dx, onWall);
         bool InView(float dx) => !OutOfView(Shifted(rect, dx), window);
         float? best = BestShift(rect, window, zones, others, onWall, Clear);
-        bool shown = !onWall && !piece.standsApart && rect.Center.X >= window.XMin && rect.Center.X <= window.XMax;
+        // A narrow screen shows few toys: one it shows in part stays too, rather than leave its floor bare.
+        bool narrow = window.Width < window.Height;
+        bool shown = !onWall && !piece.standsApart && (narrow ? !OutOfView(rect, window) : rect.Center.X >= window.XMin && rect.Center.X <= window.XMax);
         if (!shown || best is { } clear && InView(clear)) return best;
         best = BestShift(rect, window, zones, [], onWall, dx => InView(dx) && Clear(dx)) ?? best;
         if (best is { } before && InView(before)) return best;
         // On a screen too narrow for the toys to clear the pieces, one lies before them.
-        return window.Width < window.Height ? BestShift(rect, window, zones, [], onWall, InView) ?? best : best;
+        return narrow ? BestShift(rect, window, zones, [], onWall, InView) ?? best : best;
     }
 
     /// <summary>

@@ -91,14 +91,19 @@ public sealed class FirstScreenFraming : Component
     /// <summary>The camera x range that keeps the hatched pet framed clear of the side buttons; null when it was not.</summary>
     private Vector2? _petRange;
 
-    /// <summary>Window pixels kept between a standing piece brought whole into view and the edge.</summary>
+    /// <summary>
+    /// Window pixels kept between a standing piece and the edge, brought whole into view or out of it: a swaying plant's
+    /// picture reaches a little past where it was measured.
+    /// </summary>
     private const float EdgeGap = 8f;
 
     /// <summary>
-    /// The pieces standing on the floor (the bowls, the toy box, the furniture the player places) keep their saved places,
-    /// so where a side edge cuts one the camera moves the least that shows it whole or leaves it out of view, as long as
-    /// that cuts no other, hides no more of a pet or a floor gift box, keeps the framed pet clear of the side buttons and
-    /// stays within the camera's limits. Where no such move exists the camera stays: the pet and the egg come first.
+    /// The pieces standing on the floor (the bowls, the toy box, the furniture the player places, the wardrobe and its
+    /// podium, the eggs' cradles) keep their places, so where a side edge cuts one the camera moves the least that shows
+    /// it whole or leaves it out of view, as long as that cuts no other, hides no more of a pet or a floor gift box (the
+    /// framed pet wider than a narrow view keeps its feet near the middle instead), keeps the framed pet clear of the side
+    /// buttons and stays within the camera's limits. Where no move clears all, the one that leaves the fewest cut; where
+    /// none leaves fewer, the camera stays: the pet and the egg come first.
     /// </summary>
     private void KeepStandingPiecesWhole(CameraMovementController camera)
     {
@@ -107,10 +112,12 @@ public sealed class FirstScreenFraming : Component
         var window = new Rect(pixels.X, pixels.Y, pixels.Width, pixels.Height);
         var pieces = dressing.standing.Where(h => h.IsAlive && h.GameObject.ActiveInHierarchy)
             .Select(h => h.GetComponentsInChildren<Renderer>().ToArray()).Where(p => p.Length > 0).ToList();
+        // The egg framed (the tutorial's, or one beside the pet) keeps what it shows; another egg stands as the pieces do,
+        // whole in view or out of it.
         var kept = new List<Renderer[]>();
         foreach (var pet in pets)
-            if (pet is not null && pet.GameObject.ActiveInHierarchy)
-                kept.Add(pet.currentStage == PetBehaviour.Stage.Baby && pet.babyStage is { } egg ? egg.GetComponentsInChildren<Renderer>().ToArray() : []);
+            if (pet is not null && pet.GameObject.ActiveInHierarchy && pet.currentStage == PetBehaviour.Stage.Baby && pet.babyStage is { } egg && Framed(pet.Transform.Position.X))
+                kept.Add(egg.GetComponentsInChildren<Renderer>().ToArray());
         foreach (var box in WaitingGiftBoxes())
             kept.Add(box.GetComponentsInChildren<Renderer>().ToArray());
         var hatched = pets.Where(p => p is not null && p.GameObject.ActiveInHierarchy && p.currentStage != PetBehaviour.Stage.Baby).ToList();
@@ -136,56 +143,80 @@ public sealed class FirstScreenFraming : Component
             }
             return Rect.FromMinMax(min, max);
         }
-        (int Cut, bool[] Whole, float[] Hidden) Look(float x)
+        // The framed pet's place among what must not be hidden more.
+        int subject = _subjectPet is { } framed && hatched.IndexOf(framed) is >= 0 and var at ? kept.Count + at : -1;
+        (int Cut, bool[] IsCut, bool[] Whole, float[] Hidden) Look(float x)
         {
             eye.Transform.Position = eye.Transform.Position with { X = x };
             int cut = 0;
+            var isCut = new bool[pieces.Count];
             var whole = new bool[pieces.Count];
             for (int i = 0; i < pieces.Count; i++)
                 if (RectOf(pieces[i]) is { } r)
                 {
-                    if (Cut(r)) cut++;
+                    if (Cut(r)) (isCut[i], cut) = (true, cut + 1);
                     else whole[i] = r.XMin < window.XMax && r.XMax > window.XMin;
                 }
             var hidden = new List<float>();
             foreach (var k in kept) hidden.Add(RectOf(k) is { } r ? Hidden(r) : 0f);
             foreach (var pet in hatched) hidden.Add(Hidden(FigureOf(pet)));
-            return (cut, whole, [.. hidden]);
+            return (cut, isCut, whole, [.. hidden]);
         }
 
+        // A framed pet wider than a narrow view is cut whatever the camera does: there it may show a little less of
+        // its width, its feet staying near the view's middle.
+        bool NearTheMiddle(float x)
+        {
+            eye.Transform.Position = eye.Transform.Position with { X = x };
+            float feet = eye.WorldToScreenPoint(_subjectPet!.Transform.Position).X;
+            return MathF.Abs(feet - window.Center.X) <= MiddleBand * window.Width;
+        }
         var from = Look(now);
         if (from.Cut == 0) return;
-        // Each cut piece offers four camera moves: its near or far side at either edge. The screen moves a piece's
-        // pixels in step with the camera's x at the piece's depth.
+        // Each piece offers four camera moves: its near or far side at either edge. A move that clears one cut piece
+        // often cuts its neighbour, so the neighbours' moves count too. The screen moves a piece's pixels in step with
+        // the camera's x at the piece's depth.
         var moves = new List<float>();
         foreach (var pictures in pieces)
         {
-            if (RectOf(pictures) is not { } r || !Cut(r)) continue;
+            if (RectOf(pictures) is not { } r) continue;
             eye.Transform.Position = eye.Transform.Position with { X = now + 1f };
             float perUnit = RectOf(pictures) is { } r1 ? r.XMin - r1.XMin : 0f;
             eye.Transform.Position = eye.Transform.Position with { X = now };
             if (perUnit <= 1e-3f) continue;
             moves.Add((r.XMin - window.XMin - EdgeGap) / perUnit);
             moves.Add((r.XMax - window.XMax + EdgeGap) / perUnit);
-            moves.Add((r.XMax - window.XMin) / perUnit + 0.01f);
-            moves.Add((r.XMin - window.XMax) / perUnit - 0.01f);
+            moves.Add((r.XMax - window.XMin + EdgeGap) / perUnit);
+            moves.Add((r.XMin - window.XMax - EdgeGap) / perUnit);
         }
-        // Only a move that leaves no piece cut: half a fix still shows a cut piece, and moves the dressing for nothing.
+        // The least move that leaves no piece cut, else the least that leaves the fewest: a piece wider than the view
+        // beside the framed pet (the bowls on a narrow screen) is cut wherever the camera stands, and must not keep the
+        // others cut too. A move cuts no piece that was not cut, and shows every piece that was whole.
         float? best = null;
+        int fewest = from.Cut;
         foreach (float dx in moves.OrderBy(MathF.Abs))
         {
             float x = now + dx;
             if (x < lo - 1e-3f || x > hi + 1e-3f) continue;
             var to = Look(x);
-            if (to.Cut > 0) continue;
+            if (to.Cut >= fewest) continue;
             bool keeps = true;
-            for (int i = 0; i < pieces.Count && keeps; i++) keeps = !from.Whole[i] || to.Whole[i];
-            for (int i = 0; i < to.Hidden.Length && keeps; i++) keeps = to.Hidden[i] <= from.Hidden[i] + 1f;
-            if (keeps) { best = x; break; }
+            for (int i = 0; i < pieces.Count && keeps; i++) keeps = (!from.Whole[i] || to.Whole[i]) && (from.IsCut[i] || !to.IsCut[i]);
+            for (int i = 0; i < to.Hidden.Length && keeps; i++)
+                keeps = to.Hidden[i] <= from.Hidden[i] + 1f || i == subject && from.Hidden[i] > 1f && NearTheMiddle(x);
+            if (!keeps) continue;
+            (best, fewest) = (x, to.Cut);
+            if (fewest == 0) break;
         }
         eye.Transform.Position = eye.Transform.Position with { X = now };
         if (best is { } chosen) camera.UpdateHorizontalPosition(chosen);
     }
+
+    /// <summary>How far from the view's middle, per its width, the feet of a framed pet wider than the view may stand.</summary>
+    private const float MiddleBand = 0.15f;
+
+    /// <summary>Whether a pet at <paramref name="x"/> is the framing's subject or the partner shown beside it.</summary>
+    private bool Framed(float x) => MathF.Abs(x - _subject) < 0.01f || _partner is { } partner && MathF.Abs(x - partner) < 0.01f;
 
     /// <summary>Half the width, around the view's middle, where a subject is in view clear of the buttons at the sides.</summary>
     private static float Comfortable(float halfViewWidth) => 0.7f * halfViewWidth - 1.5f;
