@@ -16,6 +16,7 @@ using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.FindBunnies;
 using Korvalind.Game.Content.MiniGames.Match2;
 using Korvalind.Game.MiniGames.FindBunnies;
+using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.Pets;
 using Bunny = Korvalind.Game.MiniGames.FindBunnies.Bunny;
 using Korvalind.Game.Pets.Animations;
@@ -37,6 +38,12 @@ public static class FindBunniesScene
     public const int HatSeats = 8;
     public const float BunnyScale = 0.55f;
     public const float HideDepth = 0.55f;
+
+    /// <summary>Reference pixels from the side to a scroll arrow's middle in the top row, clear of home and pause.</summary>
+    private const float ArrowInset = 330f;
+
+    /// <summary>Magician units its figure stands right of the screen point it is pinned to.</summary>
+    private const float StandRight = 0.55f;
     public const string DefaultMagicianSkin = nameof(PetBehaviour.Breed.greyBunny) + nameof(PetBehaviour.Stage.Adult);
 
     public static readonly string[] Sounds =
@@ -249,6 +256,9 @@ public static class FindBunniesScene
         controller.viewportPos = new Vector3(0.12f, 0.16f, 10f);
         controller.baseScale = 1.25f;
         var figure = new GameObject("Figure", root.Transform);
+        // It stands a little right of its pin, in its own units: it is drawn largest at 9:16, where its ears and
+        // paws must stay inside the window too.
+        figure.Transform.LocalPosition = new Vector3(StandRight, 0f, 0f);
         var skeleton = figure.AddComponent<WorldSkeleton>();
         skeleton.SkeletonData = GameContent.Skeleton(Names.Magician);
         skeleton.InitialSkinName = DefaultMagicianSkin;
@@ -265,7 +275,8 @@ public static class FindBunniesScene
         var hat = new GameObject("MagicHat", root.Transform).AddComponent<SpriteRenderer>();
         hat.Sprite = GameContent.Sprite(Names.Hat);
         hat.SortingOrder = 720;
-        hat.Transform.LocalPosition = new Vector3(1.9f, 0.6f, 0f);
+        // Close at its side, so the two take no more of the picture than before the magician stood in.
+        hat.Transform.LocalPosition = new Vector3(StandRight + 1.6f, 0.6f, 0f);
         hat.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         var hatAnimator = hat.GameObject.AddComponent<TweenAnimator>();
         hatAnimator.data.Add(new TweenData { changeScale = true, scale = new Vector3(0.95f, 0.7f, 1f), duration = 0.4f, easeType = EaseType.punch, doNotWaitForComplete = true });
@@ -288,11 +299,18 @@ public static class FindBunniesScene
 
     private static (GameObject Left, GameObject Right) Arrows(RectTransform area, CameraMovementController camera)
     {
-        var left = FlowUi.RoundButton(area, "ArrowLeft", "purple", Names.Arrow, new Vector2(0f, 0.5f), new Vector2(130f, 160f), 0.8f);
+        var left = FlowUi.RoundButton(area, "ArrowLeft", "purple", Names.Arrow, new Vector2(0f, 1f), new Vector2(ArrowInset, -130f), 0.8f);
         left.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         left.GameObject.AddComponent<HoldButton>().held = camera.ScrollToTheLeft;
-        var right = FlowUi.RoundButton(area, "ArrowRight", "purple", Names.Arrow, new Vector2(1f, 0.5f), new Vector2(-130f, 160f), 0.8f);
+        var right = FlowUi.RoundButton(area, "ArrowRight", "purple", Names.Arrow, new Vector2(1f, 1f), new Vector2(-ArrowInset, -130f), 0.8f);
         right.GameObject.AddComponent<HoldButton>().held = camera.ScrollToTheRight;
+        // The picture scrolls under the arrows, so they stand where none of it ever comes: on a wide screen the picture
+        // fills the height up to the top row, where they stand inboard of home and pause; on a tall one, in the open
+        // sky over the picture at the sides.
+        var layout = area.GameObject.AddComponent<AspectLayout>();
+        layout.wideFrom = 0.85f;
+        layout.Add((RectTransform)left.Transform, new Vector2(0f, 1f), new Vector2(ArrowInset, -130f), new Vector2(0f, 0.5f), new Vector2(130f, 380f));
+        layout.Add((RectTransform)right.Transform, new Vector2(1f, 1f), new Vector2(-ArrowInset, -130f), new Vector2(1f, 0.5f), new Vector2(-130f, 380f));
         return (left.GameObject, right.GameObject);
     }
 

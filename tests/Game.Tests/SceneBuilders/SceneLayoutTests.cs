@@ -474,6 +474,63 @@ public sealed class SceneLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheMagicianStandsWholeInTheWindowWithNoControlOnItsFace(int width, int height)
+    {
+        using var g = Korvalind.Game.Tests.MiniGames.FindBunnies.Finder.Start(width: width, height: height);
+        Korvalind.Game.Tests.MiniGames.FindBunnies.Finder.Opened(g);
+        var camera = Camera.Main!;
+        var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
+        var magician = Korvalind.Game.MiniGames.FindBunnies.MagicianBunnyController.instance!.GameObject;
+        var hud = HeadsUpRects();
+        Assert.Contains("ArrowLeft", hud.Keys);
+        // Over three seconds of its idles: the ears and the hat bob.
+        for (int look = 0; look < 6; look++)
+        {
+            g.StepSeconds(0.5f);
+            var figure = FigureQuads.Covered(magician, camera) ?? throw new InvalidOperationException("the magician draws nothing");
+            Assert.True(Inside(figure, window), $"the magician at {Show(figure)} is cut by the window's edge in {width}x{height}");
+            foreach (var (name, rect) in hud)
+                Assert.False(Overlap(Shrunk(rect, 0.1f), figure), $"'{name}' at {Show(rect)} stands on the magician at {Show(figure)} in {width}x{height}");
+        }
+    }
+
+    /// <summary>
+    /// The arrows stand clear of what a child looks over for bunnies, the picture's props and the hidden bunnies, on the
+    /// first screen and wherever the picture is scrolled.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheScrollArrowsStandClearOfThePicturesPieces(int width, int height)
+    {
+        using var g = Korvalind.Game.Tests.MiniGames.FindBunnies.Finder.Start(width: width, height: height);
+        Korvalind.Game.Tests.MiniGames.FindBunnies.Finder.Opened(g);
+        var cam = Korvalind.Game.Tests.MiniGames.FindBunnies.Finder.Cam;
+        var camera = Camera.Main!;
+        var picture = GameObject.Find("Picture")!;
+        var positions = new List<float> { cam.Transform.Position.X };
+        for (int i = 0; i <= 40; i++) positions.Add(cam.minX + (cam.maxX - cam.minX) * i / 40f);
+        foreach (float x in positions)
+        {
+            cam.Transform.Position = cam.Transform.Position with { X = x };
+            g.Step(1);
+            var arrows = new[] { "ArrowLeft", "ArrowRight" }.Select(n => GameObject.Find(n)).Where(a => a is { ActiveInHierarchy: true })
+                .Select(a => (a!.Name, Rect: Shrunk(TapTargets.ScreenRect((RectTransform)a.Transform), 0.1f))).ToList();
+            if (x == positions[0]) Assert.NotEmpty(arrows);
+            foreach (var r in picture.GetComponentsInChildren<SpriteRenderer>())
+            {
+                if (!r.Enabled || !r.GameObject.ActiveInHierarchy || SpriteRect(camera, r.GameObject) is not { } seen) continue;
+                foreach (var (name, rect) in arrows)
+                    Assert.False(Overlap(rect, Shrunk(seen, 0.1f)), $"'{name}' at {Show(rect)} stands on the {r.GameObject.Name} at {Show(seen)} with the view at x {x:0.0} in {width}x{height}");
+            }
+            foreach (var bunny in GameObject.FindObjectsOfType<Korvalind.Game.MiniGames.FindBunnies.Bunny>())
+                if (FigureQuads.Covered(bunny.GameObject, camera) is { } seen)
+                    foreach (var (name, rect) in arrows)
+                        Assert.False(Overlap(rect, seen), $"'{name}' at {Show(rect)} stands on {bunny.GameObject.Name} at {Show(seen)} with the view at x {x:0.0} in {width}x{height}");
+        }
+    }
+
     public static TheoryData<Scenes, int, int> GamesWithAWinFigure => Each(Scenes.BubbleShooter, Scenes.FindBunnies, Scenes.Jumper, Scenes.Runner);
 
     [Theory]
