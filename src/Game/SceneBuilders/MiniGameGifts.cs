@@ -80,6 +80,9 @@ public static class MiniGameGifts
         flare.RaycastTarget = false;
         flare.GameObject.AddComponent<Spin>();
         var gift = FlowUi.Rect(frame, "Gift", centre, at, new Vector2(230f, 230f));
+        // The scale it is built at is the one it shrinks back to on its way to the collected icon and pops from there
+        // (to 2.8 times), while its arrival springs it to full size: landed at the icon's size, its pop stays in the frame.
+        gift.LocalScale = new Vector3(CollectedGiftScale, CollectedGiftScale, 1f);
         var giftImage = gift.GameObject.AddComponent<Image>();
         giftImage.Sprite = GameContent.Sprite(GiftSprites.WinGift);
         var giftButton = gift.GameObject.AddComponent<Button>();
@@ -87,8 +90,11 @@ public static class MiniGameGifts
         var loopPs = loop.GetComponent<Engine.Rendering.Particles.ParticleSystem>()!;
         loopPs.Looping = true;
         loopPs.RateOverTime = 10f;
-        var icon = FlowUi.Picture(frame, GiftSprites.CollectedIcon, new Vector2(1f, 1f), new Vector2(-110f, -170f), 0.8f);
+        // Far enough in from the rim and under the ribbon that the gift's pop on it stays inside the frame.
+        var icon = FlowUi.Picture(frame, GiftSprites.CollectedIcon, new Vector2(1f, 1f), new Vector2(-210f, -250f), 0.8f);
         icon.RaycastTarget = false;
+        // Drawn under the gift, which lands and pops on it before it shows its tick alone.
+        icon.Transform.SetSiblingIndex(flare.Transform.GetSiblingIndex());
         var tick = FlowUi.Rect(icon.RectTransform, "Tick", new Vector2(0.5f, 0.5f), new Vector2(-52f, 0f), new Vector2(110f, 90f));
         tick.Pivot = new Vector2(0f, 0.5f);
         var tickImage = tick.GameObject.AddComponent<Image>();
@@ -113,7 +119,8 @@ public static class MiniGameGifts
         bar.giftGainedExplosionParticles = ParticleBursts.Burst("GiftArrival", GiftSprites.SparkleSprite, 18, (300f, 700f), (0.4f, 0.7f), (30f, 60f), 0f, removeWhenDone: true);
         bar.giftAnimation = animator;
         bar.giftButtonMoveTarget = icon.GameObject;
-        bar.giftButtonMoveCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 260f), new Keyframe(1f, 0f));
+        // The flight bows a little toward the frame's middle, never out past its rim (the swing is in window pixels).
+        bar.giftButtonMoveCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, -120f), new Keyframe(1f, 0f));
         bar.collectedGiftIconGO = icon.GameObject;
         bar.giftCheckmark = tick;
         bar.mainPanelContent = frame.GameObject;
@@ -123,6 +130,9 @@ public static class MiniGameGifts
         home.OnClick.AddListener(bar.OnHomeButton);
         return bar;
     }
+
+    /// <summary>The win gift's scale as built, beside its full size of 1 once it has arrived: about the collected icon's size.</summary>
+    public const float CollectedGiftScale = 0.45f;
 
     /// <summary>Turns the flare slowly.</summary>
     private sealed class Spin : Component

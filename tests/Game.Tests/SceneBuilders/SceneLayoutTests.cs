@@ -591,6 +591,48 @@ public sealed class SceneLayoutTests
         }
     }
 
+    /// <summary>
+    /// A tapped gift flies to the collected icon and pops there to nearly three times its size: all the way it stays inside
+    /// the frame's rim, under the ribbon and clear of the pet and the prize.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(MiniGames))]
+    public void TheCollectedGiftPopsInsideTheFrameClearOfTheRibbonThePetAndThePrize(Scenes scene, int width, int height)
+    {
+        var (game, win) = EndLevel(scene, width, height, "WinScreen", won: true);
+        using var _ = game;
+        game.StepSeconds(2f);
+        RectTransform Piece(string name) => win.GetComponentsInChildren<RectTransform>(true).First(t => t.GameObject.Name == name);
+        var inner = InsideRim(Piece("Frame"));
+        var gift = Piece("Gift");
+        var clear = new List<(string What, Rect Rect)> { ("ribbon", Shrunk(TapTargets.ScreenRect((RectTransform)Piece("Title").Transform.Parent!), 0.1f)) };
+        if (win.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(t => t.GameObject.Name == "WinPrize") is { } prize)
+            clear.Add(("prize", Shrunk(TapTargets.ScreenRect(prize), 0.1f)));
+        foreach (var figure in win.GetComponentsInChildren<Engine.Animation.Renderers.UISkeleton>())
+        {
+            if (!figure.GameObject.ActiveInHierarchy) continue;
+            var quads = FigureQuads.Of(figure.Graphic).Where(q => q.Sprite.Name != Game.Content.Pets.PetFaceSprites.Shadow).ToList();
+            clear.Add(("pet " + figure.Name, Shrunk(quads.Select(q => q.Bounds).Aggregate((a, b) => Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max))), 0.05f)));
+        }
+        game.Tap(gift.GameObject, frames: 1);
+        float smallest = float.MaxValue, peak = 0f;
+        for (int frame = 0; frame < 90 && gift.GameObject.ActiveInHierarchy; frame++)
+        {
+            // What shows is inside a tenth of each side: the picture carries a margin for its outline and shadow.
+            var seen = Shrunk(TapTargets.ScreenRect(gift), 0.1f);
+            smallest = MathF.Min(smallest, seen.Width);
+            peak = MathF.Max(peak, seen.Width);
+            string at = $"{scene}: the gift at {Show(seen)}, {frame} frames after the tap in {width}x{height},";
+            Assert.True(Inside(seen, inner), $"{at} crosses the frame's rim {Show(inner)}");
+            foreach (var (what, rect) in clear)
+                Assert.False(Overlap(seen, rect), $"{at} covers the {what} at {Show(rect)}");
+            game.Step();
+        }
+        Assert.False(gift.GameObject.ActiveInHierarchy, "the gift is still shown 1.5 s after the tap");
+        // It still pops: at its peak it is well over twice the size it lands at.
+        Assert.True(peak > 2.5f * smallest, $"{scene}: the gift landed {smallest:0} pixels wide and peaked at {peak:0}");
+    }
+
     [Theory]
     [MemberData(nameof(GamesWithAContinueOffer))]
     public void ALostLevelsContinueOfferLiesOverTheWholeDisplayAndFitsEveryShape(Scenes scene, int width, int height)
