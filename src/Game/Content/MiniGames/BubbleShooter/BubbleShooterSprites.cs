@@ -246,12 +246,14 @@ public static class BubbleShooterSprites
         var (top, bottom, hill, far) = look == 0
             ? (Color.FromBytes(150, 214, 255), Color.FromBytes(226, 246, 255), Color.FromBytes(130, 214, 120), Color.FromBytes(170, 228, 150))
             : (Color.FromBytes(255, 190, 170), Color.FromBytes(255, 232, 200), Color.FromBytes(150, 200, 110), Color.FromBytes(200, 222, 150));
-        s.Fill(VectorPath.Rectangle(new Engine.Rendering.Rect(0, 0, s.Scale * 1690, s.Scale * 768)), s.Vertical(0, top, 768, bottom));
+        // Sky and hills run a little past the box, so the picture's edge texels are painted too: stretched to cover
+        // a wide screen, it reaches every edge without a band of the clear colour.
+        s.Fill(s.Polygon(new(-8, -8), new(1698, -8), new(1698, 776), new(-8, 776)), s.Vertical(0, top, 768, bottom));
         s.Fill(s.Circle(look == 0 ? 1420 : 260, 150, 80), Color.FromBytes(255, 246, 190, 220));
         foreach (var (x, y, r) in new[] { (200f, 140f, 46f), (640f, 90f, 38f), (1100f, 170f, 44f) })
             s.Fill(s.Ellipse(x, y, r * 2f, r), Color.White.WithAlpha(0.8f)).Fill(s.Ellipse(x + r, y - r * 0.4f, r * 1.2f, r * 0.8f), Color.White.WithAlpha(0.8f));
-        s.Fill(s.Path(p => p.MoveTo(0, 560).QuadTo(420, 440, 845, 540).QuadTo(1270, 620, 1690, 500).LineTo(1690, 768).LineTo(0, 768).Close()), far);
-        s.Fill(s.Path(p => p.MoveTo(0, 640).QuadTo(600, 560, 1100, 640).QuadTo(1400, 690, 1690, 620).LineTo(1690, 768).LineTo(0, 768).Close()), hill);
+        s.Fill(s.Path(p => p.MoveTo(-8, 562).LineTo(0, 560).QuadTo(420, 440, 845, 540).QuadTo(1270, 620, 1690, 500).LineTo(1698, 497).LineTo(1698, 776).LineTo(-8, 776).Close()), far);
+        s.Fill(s.Path(p => p.MoveTo(-8, 641).LineTo(0, 640).QuadTo(600, 560, 1100, 640).QuadTo(1400, 690, 1690, 620).LineTo(1698, 618).LineTo(1698, 776).LineTo(-8, 776).Close()), hill);
         for (int i = 0; i < 14; i++)
         {
             float x = 60 + i * 120, y = 690 + (i % 3) * 18;
