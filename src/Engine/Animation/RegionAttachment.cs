@@ -10,11 +10,16 @@ namespace Korvalind.Engine.Animation;
 /// A textured quad on a bone: <see cref="Width"/> by <see cref="Height"/> skeleton units, centred at
 /// (<see cref="X"/>, <see cref="Y"/>) in bone space, turned by <see cref="Rotation"/> degrees and scaled, tinted
 /// by <see cref="Color"/>. <see cref="Path"/> names the picture and <see cref="Sprite"/> is it: the renderer stretches
-/// the sprite's whole region over the quad (a region without a sprite is not drawn).
+/// the sprite's whole region over the quad (a region without a sprite is not drawn). A sprite rescaled in place since
+/// (<see cref="Sprite.Rescale"/>, its pixels baked again) stretches the quad with it from its bottom-left corner, as a
+/// sprite's own quad grows from its pivot, so the picture inside keeps its place and size.
 /// </summary>
 public sealed class RegionAttachment : Attachment
 {
     private readonly float[] _offsets = new float[8];
+    // The sprite's size in units when the quad was sized, and the frame its offsets were worked out for.
+    private readonly Vector2 _madeSize;
+    private int _spriteVersion;
 
     public RegionAttachment(string name, string? path = null, float width = 1f, float height = 1f, float x = 0f, float y = 0f,
         float rotation = 0f, float scaleX = 1f, float scaleY = 1f, Color? color = null, Sprite? sprite = null)
@@ -30,6 +35,8 @@ public sealed class RegionAttachment : Attachment
         ScaleX = scaleX;
         ScaleY = scaleY;
         Color = color ?? Color.White;
+        _madeSize = sprite?.Size ?? Vector2.One;
+        _spriteVersion = sprite?.Version ?? 0;
         ComputeOffsets();
     }
 
@@ -78,6 +85,11 @@ public sealed class RegionAttachment : Attachment
     public void ComputeWorldVertices(Bone bone, Span<Vector2> corners)
     {
         if (corners.Length < 4) throw new ArgumentException("Pass room for 4 corners.", nameof(corners));
+        if (Sprite is { } sprite && sprite.Version != _spriteVersion)
+        {
+            _spriteVersion = sprite.Version;
+            ComputeOffsets();
+        }
         for (int i = 0; i < 4; i++)
         {
             float ox = _offsets[i * 2], oy = _offsets[i * 2 + 1];
@@ -87,13 +99,17 @@ public sealed class RegionAttachment : Attachment
 
     private void ComputeOffsets()
     {
+        var grown = Sprite is { } s && _madeSize.X > 0f && _madeSize.Y > 0f ? s.Size / _madeSize : Vector2.One;
         float hw = Width * 0.5f * ScaleX, hh = Height * 0.5f * ScaleY;
         float r = Rotation * Angles.Deg2Rad;
         float cos = MathF.Cos(r), sin = MathF.Sin(r);
-        ReadOnlySpan<float> signs = [-1f, -1f, 1f, -1f, 1f, 1f, -1f, 1f];
+        // Left and right, bottom and top, in the region's own frame.
+        ReadOnlySpan<float> xs = [-hw, -hw + 2f * hw * grown.X];
+        ReadOnlySpan<float> ys = [-hh, -hh + 2f * hh * grown.Y];
+        ReadOnlySpan<int> corner = [0, 0, 1, 0, 1, 1, 0, 1];
         for (int i = 0; i < 4; i++)
         {
-            float lx = signs[i * 2] * hw, ly = signs[i * 2 + 1] * hh;
+            float lx = xs[corner[i * 2]], ly = ys[corner[i * 2 + 1]];
             _offsets[i * 2] = X + lx * cos - ly * sin;
             _offsets[i * 2 + 1] = Y + lx * sin + ly * cos;
         }

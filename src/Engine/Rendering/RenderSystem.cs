@@ -272,6 +272,15 @@ public sealed class RenderSystem : EngineSystem, ITransformListener
         for (int s = slot; s >= 0; s = _next[s]) MarkDirty(s, Moved);
     }
 
+    /// <summary>
+    /// Works every renderer's quad out again before the next draw: for a change the renderers cannot see, such as
+    /// sprites rescaled in place over new pixels (<see cref="Sprite.Rescale"/>).
+    /// </summary>
+    public void RefreshAll()
+    {
+        for (int i = 0; i < _renderers.Count; i++) MarkDirty(i, Changed);
+    }
+
     /// <summary>The renderer's slot must be worked out again before the next draw (<see cref="Moved"/>, <see cref="Changed"/>).</summary>
     internal void MarkDirty(int slot, byte why)
     {

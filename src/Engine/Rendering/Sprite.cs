@@ -18,10 +18,16 @@ public sealed class Sprite
     private Sprite(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit, string name)
     {
         Texture = texture;
+        Name = name;
+        Frame(rect, pivot, pixelsPerUnit);
+    }
+
+    private void Frame(Rect rect, Vector2 pivot, float pixelsPerUnit)
+    {
         Rect = rect;
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit > 0f ? pixelsPerUnit : 100f;
-        Name = name;
+        var texture = Texture;
         float u0 = rect.X / texture.Width, u1 = rect.XMax / texture.Width;
         float v0 = rect.Y / texture.Height, v1 = rect.YMax / texture.Height;
         if (texture.FlipsVertically) (v0, v1) = (1f - v0, 1f - v1);
@@ -30,6 +36,21 @@ public sealed class Sprite
         var size = Size;
         LocalMin = -pivot * size;
         LocalMax = LocalMin + size;
+    }
+
+    /// <summary>
+    /// Frames the sprite again over its texture, after the texture took a new size (<see cref="Texture2D.Replace"/>): a
+    /// picture baked again at another density keeps its sprite, and with it everyone who holds it. Grows
+    /// <see cref="Version"/>, which tells what caches values derived from the sprite (a UI mesh); the render system's
+    /// quads are refreshed with <see cref="RenderSystem.RefreshAll"/>.
+    /// </summary>
+    public void Rescale(Rect rect, Vector2 pivot, float pixelsPerUnit)
+    {
+        float before = PixelsPerUnit;
+        Frame(rect, pivot, pixelsPerUnit);
+        PixelScale *= PixelsPerUnit / before;
+        _drawnVersion = -1;
+        Version++;
     }
 
     public static Sprite Create(Texture texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, string name = "") =>
@@ -43,25 +64,35 @@ public sealed class Sprite
 
     public Texture Texture { get; }
 
-    public Rect Rect { get; }
+    public Rect Rect { get; private set; }
 
-    public Vector2 Pivot { get; }
+    public Vector2 Pivot { get; private set; }
 
-    public float PixelsPerUnit { get; }
+    public float PixelsPerUnit { get; private set; }
+
+    /// <summary>
+    /// How many of its texture's pixels now stand for one it had when it was made: 1 until <see cref="Rescale"/>, then
+    /// the new pixels per unit over the first. Pixel measures given for the sprite as made (a nine-slice border) are
+    /// multiplied by it.
+    /// </summary>
+    public float PixelScale { get; private set; } = 1f;
+
+    /// <summary>Grows each time the sprite is <see cref="Rescale">rescaled</see>.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
     /// <summary>Texture coordinate of the region's top-left corner.</summary>
-    public Vector2 UvMin { get; }
+    public Vector2 UvMin { get; private set; }
 
     /// <summary>Texture coordinate of the region's bottom-right corner.</summary>
-    public Vector2 UvMax { get; }
+    public Vector2 UvMax { get; private set; }
 
     /// <summary>Bottom-left corner in local units, relative to the pivot.</summary>
-    public Vector2 LocalMin { get; }
+    public Vector2 LocalMin { get; private set; }
 
-    public Vector2 LocalMax { get; }
+    public Vector2 LocalMax { get; private set; }
 
     /// <summary>Local bounds (z extent 0).</summary>
     public Bounds Bounds => Bounds.FromMinMax(new Vector3(LocalMin, 0f), new Vector3(LocalMax, 0f));

@@ -24,6 +24,8 @@ public sealed class Texture2D : Texture
     private TextureWrapMode _wrap;
     private bool _samplingChanged;
     private bool _evicted;
+    private int _width;
+    private int _height;
 
     public Texture2D(int width, int height, FilterMode filter = FilterMode.Bilinear, TextureWrapMode wrap = TextureWrapMode.Clamp)
         : this(width, height, new Color32[Math.Max(0, width) * Math.Max(0, height)], filter, wrap)
@@ -41,8 +43,8 @@ public sealed class Texture2D : Texture
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
         if (!evicted && pixels?.Length != width * height) throw new ArgumentException($"Expected {width * height} pixels, got {pixels?.Length}.", nameof(pixels));
         _evicted = evicted;
-        Width = width;
-        Height = height;
+        _width = width;
+        _height = height;
         _pixels = pixels;
         _filter = filter;
         _wrap = wrap;
@@ -58,9 +60,9 @@ public sealed class Texture2D : Texture
         return new Texture2D(width, height, null, filter, wrap, evicted: true) { Reload = reload };
     }
 
-    public override int Width { get; }
+    public override int Width => _width;
 
-    public override int Height { get; }
+    public override int Height => _height;
 
     public FilterMode FilterMode
     {
@@ -119,6 +121,47 @@ public sealed class Texture2D : Texture
         _readBack = false;
         _evicted = true;
         return true;
+    }
+
+    /// <summary>
+    /// Takes a new size and new pixels (width × height, rows top first) in place, so whoever holds this texture, or a
+    /// sprite over it, shows them: the driver's copy of the old ones is freed now and the next draw uploads the new.
+    /// <paramref name="reload"/> gives these pixels again (see <see cref="Reload"/>); null makes them the only copy.
+    /// The sprites over it need <see cref="Sprite.Rescale"/> to cover the new size.
+    /// </summary>
+    public void Replace(int width, int height, Color32[] pixels, Func<Color32[]>? reload)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
+        if (pixels.Length != width * height) throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        Resized(width, height);
+        _pixels = pixels;
+        _evicted = false;
+        Reload = reload;
+    }
+
+    /// <summary>
+    /// As <see cref="Replace"/>, but evicted: the new pixels are taken from <paramref name="reload"/> when the texture is
+    /// next drawn or read. For a texture nobody shows now.
+    /// </summary>
+    public void ReplaceEvicted(int width, int height, Func<Color32[]> reload)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}x{height}.");
+        Resized(width, height);
+        _pixels = null;
+        _evicted = true;
+        Reload = reload;
+    }
+
+    private void Resized(int width, int height)
+    {
+        Release();
+        _width = width;
+        _height = height;
+        _readBack = false;
+        _uploaded = -1;
+        _version++;
     }
 
     /// <summary>The pixels themselves; call <see cref="Apply"/> after changing them.</summary>

@@ -73,7 +73,10 @@ public sealed class Image : Graphic, ILayoutElement
         set => Set(ref _preserveAspect, value);
     }
 
-    /// <summary>The sliced image's border in sprite pixels: left, bottom, right, top.</summary>
+    /// <summary>
+    /// The sliced image's border in sprite pixels (left, bottom, right, top) as the sprite was made: a sprite rescaled
+    /// since (<see cref="Sprite.Rescale"/>) takes it along, times its <see cref="Sprite.PixelScale"/>.
+    /// </summary>
     public Vector4 Border
     {
         get => _border;
@@ -103,10 +106,16 @@ public sealed class Image : Graphic, ILayoutElement
         rt.SizeDelta = size;
     }
 
+    // The sprite's frame as the mesh was built from it: a sprite rescaled in place builds it again.
+    private int _builtSpriteVersion;
+
+    protected override bool IsMeshStale => (OverrideSprite?.Version ?? 0) != _builtSpriteVersion;
+
     protected override void OnPopulateMesh(UIMesh mesh, float scaleFactor)
     {
         var r = RectTransform.Rect;
         var sprite = OverrideSprite;
+        _builtSpriteVersion = sprite?.Version ?? 0;
         Vector2 uvMin = sprite?.UvMin ?? Vector2.Zero, uvMax = sprite?.UvMax ?? Vector2.One;
         var min = r.Min;
         var max = r.Max;
@@ -138,9 +147,10 @@ public sealed class Image : Graphic, ILayoutElement
     private void Sliced(UIMesh mesh, Vector2 min, Vector2 max, Sprite sprite)
     {
         // Border in units: sprite pixels at the sprite's density, shrunk when the rectangle is smaller than both borders.
+        var border = _border * sprite.PixelScale;
         float k = 100f / sprite.PixelsPerUnit;
-        var bMin = new Vector2(_border.X, _border.Y) * k;
-        var bMax = new Vector2(_border.Z, _border.W) * k;
+        var bMin = new Vector2(border.X, border.Y) * k;
+        var bMax = new Vector2(border.Z, border.W) * k;
         var size = max - min;
         for (int axis = 0; axis < 2; axis++)
         {
@@ -157,9 +167,9 @@ public sealed class Image : Graphic, ILayoutElement
         var uvMin = sprite.UvMin;
         var uvMax = sprite.UvMax;
         float du = (uvMax.X - uvMin.X) / sprite.Rect.Width, dv = (uvMax.Y - uvMin.Y) / sprite.Rect.Height;
-        Span<float> us = [uvMin.X, uvMin.X + _border.X * du, uvMax.X - _border.Z * du, uvMax.X];
+        Span<float> us = [uvMin.X, uvMin.X + border.X * du, uvMax.X - border.Z * du, uvMax.X];
         // v runs from the top row: the bottom border is near uvMax.Y.
-        Span<float> vs = [uvMax.Y, uvMax.Y - _border.Y * dv, uvMin.Y + _border.W * dv, uvMin.Y];
+        Span<float> vs = [uvMax.Y, uvMax.Y - border.Y * dv, uvMin.Y + border.W * dv, uvMin.Y];
         for (int y = 0; y < 3; y++)
             for (int x = 0; x < 3; x++)
             {

@@ -30,6 +30,17 @@ public sealed class HeadlessGraphics : IGraphicsBackend
 
     public int TextureCount => _textures.Count;
 
+    /// <summary>Four bytes a texel of every live texture (a render target's colour texture among them), as a driver would hold.</summary>
+    public (long Textures, long RenderTargets) DeviceBytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var (w, h) in _textures.Values) sum += (long)w * h * 4;
+            return (sum, 0);
+        }
+    }
+
     /// <summary>Keeps a copy of every texture's pixels and gives them back, like a GPU driver does; off by default.</summary>
     public bool KeepsTexels { get; init; }
 
