@@ -70,15 +70,32 @@ public static class SpriteBaker
     /// </summary>
     public static Sprite ToSprite(string name, SpriteRecipe recipe, float density, Texture2D texture)
     {
-        density *= recipe.ShownLarger;
-        var (side, below) = Margins(recipe);
-        int w = texture.Width, h = texture.Height;
         // Few sprites are read on the CPU (hit tests, masks); the driver's copy serves those reads.
         texture.DropsPixelsOnceUploaded = true;
         texture.Apply();
+        var (rect, pivot, pixelsPerUnit) = Frame(recipe, density, texture);
+        return Sprite.Create(texture, rect, pivot, pixelsPerUnit, name);
+    }
+
+    /// <summary>
+    /// Frames <paramref name="sprite"/> again over its texture, which now holds (or will take, if evicted) the recipe's
+    /// pixels at <paramref name="density"/>: it shows the same picture at the same size in the world. Main thread.
+    /// </summary>
+    public static void Reframe(Sprite sprite, SpriteRecipe recipe, float density)
+    {
+        var (rect, pivot, pixelsPerUnit) = Frame(recipe, density, (Texture2D)sprite.Texture);
+        sprite.Rescale(rect, pivot, pixelsPerUnit);
+    }
+
+    /// <summary>The whole texture, the pivot where the recipe's box puts it, and the pixels per unit of the density.</summary>
+    private static (Rect Rect, Vector2 Pivot, float PixelsPerUnit) Frame(SpriteRecipe recipe, float density, Texture2D texture)
+    {
+        density *= recipe.ShownLarger;
+        var (side, below) = Margins(recipe);
+        int w = texture.Width, h = texture.Height;
         var pivotInBox = recipe.Pivot ?? new Vector2(0.5f, 0.5f);
         var pivot = new Vector2((side + pivotInBox.X * recipe.Width) * density / w, (below + pivotInBox.Y * recipe.Height) * density / h);
-        return Sprite.Create(texture, new Rect(0, 0, w, h), pivot, ArtStyle.PixelsPerUnit * density, name);
+        return (new Rect(0, 0, w, h), pivot, ArtStyle.PixelsPerUnit * density);
     }
 
     /// <summary>Reference pixels kept around the recipe's box: on the sides and top, and below (where the shadow falls).</summary>

@@ -164,15 +164,20 @@ public class ContentRegistryTests
     }
 
     [Fact]
-    public void ChangingTheDensityRedrawsSpritesAtTheNewOne()
+    public void ChangingTheDensityRedrawsSpritesAtTheNewOneInPlace()
     {
         using var h = new EngineHarness(height: 1536);
         var content = h.Host.GetSystem<ContentRegistry>();
         var before = content.Sprite(ContentNames.Coin);
+        int width = before.Texture.Width;
+        var size = before.Size;
         content.Density = 2f;
         var after = content.Sprite(ContentNames.Coin);
-        Assert.NotSame(before, after);
-        Assert.InRange(after.Texture.Width - 2 * before.Texture.Width, -2, 2);
+        // Whoever holds the sprite shows the new pixels at the same size in the world.
+        Assert.Same(before, after);
+        Assert.InRange(after.Texture.Width - 2 * width, -2, 2);
+        Assert.Equal(size.X, after.Size.X, 0.02f);
+        Assert.Equal(SpriteBaker.Raster(ContentCatalog.Sprites[ContentNames.Coin], 2f).Pixels, ((Texture2D)after.Texture).Pixels.ToArray());
     }
 
     [Fact]
