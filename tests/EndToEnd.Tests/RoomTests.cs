@@ -72,6 +72,41 @@ public class RoomTests(DisplayFixture display) : IClassFixture<DisplayFixture>, 
         }
     }
 
+    // Made fullscreen after a launch at 1280x720, the room's pictures are baked again for the larger screen: their
+    // outlines are as crisp as a launch at that size draws them, not its pictures stretched to nearly twice their size.
+    [SkippableFact]
+    public void AfterALiveFullscreenTheRoomIsAsSharpAsALaunchAtThatSize()
+    {
+        _app.RequireDisplay();
+        DailyBonusSeed.AllClaimed(_data);
+
+        var resized = _app.Screenshot("DogRoom", 200, "1280x720", _data, "--tap", "60:640,500", "--fullscreen", "100");
+        var launched = _app.Screenshot("DogRoom", 200, $"{resized.Width}x{resized.Height}", _data, "--tap", $"60:{resized.Width / 2},{resized.Height * 500 / 720}");
+
+        Assert.Equal((launched.Width, launched.Height), (resized.Width, resized.Height));
+        int sharp = SharpSteps(resized), want = SharpSteps(launched);
+        // Stretched, an outline's edge blurs over two pixels and few steps from one pixel to the next stay this steep.
+        Assert.True(sharp * 100 > want * 85, $"{sharp} steep steps after going fullscreen, {want} in a launch at {resized.Width}x{resized.Height}");
+    }
+
+    /// <summary>How many steps between neighbouring pixels of every other row are steep: the crisp edges of outlines.</summary>
+    private static int SharpSteps(Png png)
+    {
+        int steep = 0;
+        for (int y = 0; y < png.Height; y += 2)
+        {
+            int last = -1;
+            for (int x = 0; x < png.Width; x++)
+            {
+                var p = png[x, y];
+                int lum = (p.R * 3 + p.G * 6 + p.B) / 10;
+                if (last >= 0 && Math.Abs(lum - last) > 100) steep++;
+                last = lum;
+            }
+        }
+        return steep;
+    }
+
     [SkippableFact]
     public void AnObjectSavedOnTheShelfIsShownThere()
     {

@@ -794,7 +794,10 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
             any |= Swap(done.Name, recipe, job.Density, pixels);
         }
         if (any) Host.GetSystem<RenderSystem>().RefreshAll();
-        if (job.Left <= 0 && ReferenceEquals(_rebake, job)) _rebake = null;
+        if (job.Left > 0 || !ReferenceEquals(_rebake, job)) return;
+        _rebake = null;
+        // The old density's pixels are garbage now: left below the band, they sat in the heap beside the new ones.
+        LetGo(LetGoBand);
     }
 
     /// <summary>The sprite takes <paramref name="pixels"/>, made at <paramref name="density"/>; false when it has gone meanwhile.</summary>
