@@ -797,7 +797,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         if (job.Left > 0 || !ReferenceEquals(_rebake, job)) return;
         _rebake = null;
         // The old density's pixels are garbage now: left below the band, they sat in the heap beside the new ones.
-        LetGo(LetGoBand);
+        LetGo(0, band: 0);
     }
 
     /// <summary>The sprite takes <paramref name="pixels"/>, made at <paramref name="density"/>; false when it has gone meanwhile.</summary>
