@@ -107,13 +107,16 @@ public abstract partial class PetBehaviour
     private static void SendProgressEvent(string label) =>
         GoogleEventsManager.instance?.SendCustomEvent("Progress", "Pets", label, (int)SavedData.total_play_time);
 
+    /// <summary>Whether the pet shows its birthday button: a child grown up to the grow-up age, out of bed, past the tutorial.</summary>
+    public bool WaitsForBirthday() => ageAlpha >= GROW_UP_AGE && !adultTransitionConfirmed && TutorialFinished() && bedPositionIndex == -1;
+
     /// <summary>Grows the pet while it is active; at 0.5 a child waits for its grow-up to be confirmed.</summary>
     /// <param name="skipAgeCheck">Refresh the age blend even when no whole percent was crossed (the confirmed grow-up).</param>
     public void UpdateAgeAlpha(bool skipAgeCheck)
     {
         if (ageAlpha >= GROW_UP_AGE && !adultTransitionConfirmed)
         {
-            if (TutorialFinished() && bedPositionIndex == -1) petUiModule?.EnableTransitionButton();
+            if (WaitsForBirthday()) petUiModule?.EnableTransitionButton();
             ageAlpha = GROW_UP_AGE;
             return;
         }

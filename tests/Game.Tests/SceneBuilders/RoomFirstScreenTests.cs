@@ -277,7 +277,7 @@ public sealed class RoomFirstScreenTests
     {
         const int width = 2560, height = 1080;
         var plan = room switch { Scenes.DogRoom => DogRoomScene.Plan, Scenes.CatRoom => CatRoomScene.Plan, _ => BunnyRoomScene.Plan };
-        var (looks, curtainTops) = Lay(room, width, height);
+        var (looks, curtainTops, inRoom) = Lay(room, width, height);
         Assert.Equal(looks, Lay(room, width, height).Toys);
 
         var toys = looks.Where(t => t.InView).ToList();
@@ -286,8 +286,8 @@ public sealed class RoomFirstScreenTests
             Assert.True(toys[i].Look != toys[i - 1].Look, $"two neighbouring loose toys lie alike at x {toys[i - 1].X:0.0} and {toys[i].X:0.0}");
         Assert.Contains(toys, t => t.Look.Part == "alone");
         Assert.Contains(toys, t => t.Look.Part == "pair");
-        // The toys of the near floor lie in front of such a piece, not through it.
-        foreach (var piece in plan.Pieces.Where(p => p.At.Y < 0.5f))
+        // The toys of the near floor lie in front of such a piece, not through it; one put away on the shelf leaves its place free.
+        foreach (var piece in plan.Pieces.Where(p => p.At.Y < 0.5f && inRoom.Contains(p.Name)))
             Assert.DoesNotContain(looks, t => t.Z >= RoomPieces.NearFloorZ && MathF.Abs(t.X - piece.At.X) < piece.Footprint.Size.X / 2f + RoomSprites.FloorToysWidth / 2f - 0.01f);
         Assert.NotEmpty(curtainTops);
         Assert.All(curtainTops, top => Assert.True(top < height, $"a curtain reaches {top:0} of the window's {height}"));
@@ -329,10 +329,10 @@ public sealed class RoomFirstScreenTests
         r.Sprite!.Name.StartsWith(theme.FloorToysSprite + "-", StringComparison.Ordinal) || r.Sprite.Rect.Width < r.Sprite.Texture.Width;
 
     /// <summary>
-    /// The room's loose toys, left to right (where each lies, whether it is in view, how it lies), and the screen
-    /// height of the top of each window's curtains, seen with the camera turned to the window.
+    /// The room's loose toys, left to right (where each lies, whether it is in view, how it lies), the screen height of
+    /// the top of each window's curtains, seen with the camera turned to the window, and the pieces standing in the room.
     /// </summary>
-    private static (List<(float X, float Z, bool InView, (string Part, bool Flip, int Tilt) Look)> Toys, List<float> CurtainTops) Lay(Scenes room, int width, int height)
+    private static (List<(float X, float Z, bool InView, (string Part, bool Flip, int Tilt) Look)> Toys, List<float> CurtainTops, HashSet<string> InRoom) Lay(Scenes room, int width, int height)
     {
         var theme = ThemeOf(room);
         using var game = PastTheTutorial(room, width, height);
@@ -352,7 +352,9 @@ public sealed class RoomFirstScreenTests
             game.Harness.Step();
             tops.AddRange(shown.Where(r => r.Sprite!.Name is RoomSprites.CurtainLeft or RoomSprites.CurtainRight && MiddleInWindow(r, width, height)).Select(r => ScreenRect(r).Top));
         }
-        return (toys, tops);
+        var inRoom = GameObject.FindObjectsOfType<Game.World.Placement.ObjectDragController>()
+            .Where(d => d.GameObject.ActiveInHierarchy && (d.rendererTransform ?? d.Transform).GameObject.ActiveInHierarchy).Select(d => d.GameObject.Name).ToHashSet();
+        return (toys, tops, inRoom);
     }
 
     /// <summary>
@@ -420,9 +422,20 @@ public sealed class RoomFirstScreenTests
         bool Whole((float Left, float Right, float Bottom, float Top) r) => r.Left >= -1f && r.Right <= width + 1f && r.Top <= height + 1f
             && !hud.Any(z => z.Rect.Overlaps(Engine.Rendering.Rect.FromMinMax(new Vector2(r.Left, r.Bottom), new Vector2(r.Right, r.Top))));
         var pictures = shown.Where(r => r.Sprite!.Name is RoomSprites.Window || r.Sprite.Name == theme.FrameSprite).Select(r => ScreenRect(r)).ToList();
-        // Exempt: the dogs' portrait first day, where the tutorial egg's bubble, the special egg's bubble at the edge and
-        // the awards button leave no frame's width of wall; it shows none there rather than one behind a bubble.
-        if (!(room == Scenes.DogRoom && width < height && !grown))
+        // No frame hangs behind a pet's bubble: where a grown pet's birthday button, the bubbles shown and the interface
+        // leave no frame's width of the wall's band free, the wall shows none. A new player's first screen always has
+        // the room: its eggs' bubbles stand over the eggs, and an egg out of view takes its own along.
+        var frame = shown.Where(r => r.Sprite!.Name == theme.FrameSprite).Select(r => ScreenRect(r)).MinBy(r => r.Right - r.Left);
+        var taken = hud.Select(z => z.Rect).Concat(GameObject.FindObjectsOfType<PetBehaviour>().SelectMany(p => ShownBubbles(p).Select(b => b.Rect)))
+            .Where(r => r.YMax > frame.Bottom && r.YMin < frame.Top && r.XMax > 0f && r.XMin < width).OrderBy(r => r.XMin).ToList();
+        float widest = 0f, from = 0f;
+        foreach (var r in taken)
+        {
+            widest = MathF.Max(widest, r.XMin - from);
+            from = MathF.Max(from, r.XMax);
+        }
+        widest = MathF.Max(widest, width - from);
+        if (!grown || widest >= frame.Right - frame.Left + 24f)
             Assert.True(pictures.Any(Whole), $"{shape}: no window or frame whole and clear of the interface, of {string.Join(", ", pictures.Select(r => $"x {r.Left:0}..{r.Right:0} y {r.Bottom:0}..{r.Top:0}"))}");
 
         var bar = hud.Single(z => z.Name == "Navigation").Rect;
@@ -434,6 +447,15 @@ public sealed class RoomFirstScreenTests
                 && x >= 0f && x <= width && y >= 0f && y <= band && !bar.Contains(new Vector2(x, y)))
             .ToList();
         Assert.True(near.Count > 0, $"{shape}: nothing of the room's dressing lies on the near floor, below y {band:0} beside the navigation bar at x {bar.XMin:0}..{bar.XMax:0}");
+
+        // The floor in view holds the room's own toys, as every room's does: more than one toy, not a lone tuft on planks.
+        // A grown pet framed on a portrait screen stands over most of the floor in view: the floor about it is its own.
+        if (grown && width < height) return;
+        var toys = shown.Where(r => r.Sprite!.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal) || r.Sprite.Name.StartsWith(theme.ToyBoxSprite, StringComparison.Ordinal))
+            .Select(r => (r.Sprite!.Name, Rect: ScreenRect(r)))
+            .Where(p => (p.Rect.Left + p.Rect.Right) / 2f is var x && (p.Rect.Bottom + p.Rect.Top) / 2f is var y && x >= 0f && x <= width && y > bar.YMax)
+            .ToList();
+        Assert.True(toys.Count >= 2, $"{shape}: the floor in view shows {toys.Count} of the room's toys ({string.Join(", ", toys.Select(t => $"{t.Name} at x {t.Rect.Left:0}..{t.Rect.Right:0}"))})");
     }
 
     /// <summary>
@@ -498,28 +520,19 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>
-    /// A new player's first screen, in each room at the three shapes: no frame on the wall hangs behind a waiting egg's
-    /// bubble (its hatch timer or button) the screen shows, over the egg or kept at the window's edge while the egg lies
-    /// out of view.
+    /// Each room's first screen, first day and grown, at the three shapes: no frame on the wall hangs behind a bubble
+    /// or button of a pet's the screen shows (a waiting egg's hatch timer or button, a grown pet's birthday button).
     /// </summary>
     [Theory]
-    [MemberData(nameof(RoomsAndShapes))]
-    public void NoFrameHangsBehindAnEggsBubble(Scenes room, int width, int height)
+    [MemberData(nameof(RoomsShapesAndDays))]
+    public void NoFrameHangsBehindAPetsBubble(Scenes room, int width, int height, bool grown)
     {
         var theme = ThemeOf(room);
-        using var first = FirstScreen(room, width, height, grown: false);
-        var camera = Camera.Main!;
-        var bubbles = new List<(string Name, Engine.Rendering.Rect Rect)>();
-        var corners = new Vector3[4];
-        foreach (var egg in GameObject.FindObjectsOfType<PetBehaviour>().Where(p => p.currentStage == PetBehaviour.Stage.Baby))
-            foreach (var piece in new[] { egg.petUiModule!.hatchTimerObject!, egg.petUiModule.hatchButton! }.Where(p => p.ActiveInHierarchy))
-            {
-                ((RectTransform)piece.Transform).GetWorldCorners(corners);
-                var seen = corners.Select(c => camera.WorldToScreenPoint(c)).ToList();
-                var rect = Engine.Rendering.Rect.FromMinMax(new Vector2(seen.Min(p => p.X), seen.Min(p => p.Y)), new Vector2(seen.Max(p => p.X), seen.Max(p => p.Y)));
-                if (rect.Width >= 1f && rect.Height >= 1f && rect.XMax > 0f && rect.XMin < width) bubbles.Add(($"the {egg.breed}'s {piece.Name}", rect));
-            }
-        Assert.NotEmpty(bubbles);
+        using var first = FirstScreen(room, width, height, grown);
+        var bubbles = GameObject.FindObjectsOfType<PetBehaviour>().SelectMany(pet => ShownBubbles(pet).Select(b => ($"the {pet.breed}'s {b.Name}", b.Rect)))
+            .Where(b => b.Rect.XMax > 0f && b.Rect.XMin < width).ToList();
+        // A waiting egg always shows one; a grown pet's bubbles come and go.
+        if (!grown) Assert.NotEmpty(bubbles);
         var frames = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite?.Name == theme.FrameSprite)
             .Select(r => Union([r])).Where(r => r.XMax > 0f && r.XMin < width).ToList();
         foreach (var frame in frames)
@@ -527,10 +540,28 @@ public sealed class RoomFirstScreenTests
                 Assert.False(frame.Overlaps(bubble), $"{first.Shape}: a frame at x {frame.XMin:0}..{frame.XMax:0}, y {frame.YMin:0}..{frame.YMax:0} hangs behind {name} at x {bubble.XMin:0}..{bubble.XMax:0}, y {bubble.YMin:0}..{bubble.YMax:0}");
     }
 
+    /// <summary>The window rects of the pieces of a pet's floating interface that show now (a shrunk talk bubble shows none).</summary>
+    private static List<(string Name, Engine.Rendering.Rect Rect)> ShownBubbles(PetBehaviour pet)
+    {
+        var shown = new List<(string, Engine.Rendering.Rect)>();
+        if (pet.petUiModule?.Transform is not RectTransform ui || !ui.GameObject.ActiveInHierarchy) return shown;
+        var corners = new Vector3[4];
+        for (int i = 0; i < ui.ChildCount; i++)
+        {
+            if (ui.GetChild(i) is not RectTransform piece || !piece.GameObject.ActiveInHierarchy) continue;
+            piece.GetWorldCorners(corners);
+            var seen = corners.Select(c => Camera.Main!.WorldToScreenPoint(c)).ToList();
+            var rect = Engine.Rendering.Rect.FromMinMax(new Vector2(seen.Min(p => p.X), seen.Min(p => p.Y)), new Vector2(seen.Max(p => p.X), seen.Max(p => p.Y)));
+            if (rect.Width >= 1f && rect.Height >= 1f) shown.Add((piece.GameObject.Name, rect));
+        }
+        return shown;
+    }
+
     /// <summary>
     /// Each room's first screen, first day and grown, at the three shapes: no loose toy in view lies under the
-    /// navigation bar, which stands on the front of the floor (on a portrait screen across its whole width); the near
-    /// floor's toys lie back, where they show above it.
+    /// navigation bar, which stands on the front of the floor (on a portrait screen across its whole width), and none
+    /// of the near floor under the arrow over the bar that marks the room; the near floor's toys lie back, where they
+    /// show above them.
     /// </summary>
     [Theory]
     [MemberData(nameof(RoomsShapesAndDays))]
@@ -538,13 +569,23 @@ public sealed class RoomFirstScreenTests
     {
         var theme = ThemeOf(room);
         using var first = FirstScreen(room, width, height, grown);
-        var bar = TapTargets.ScreenRect(GameObject.FindObjectOfType<Game.Shell.UI.Hud.HudZones>(includeInactive: true)!.zones.Single(z => z.GameObject.Name == "Navigation"));
+        var navigation = GameObject.FindObjectOfType<Game.Shell.UI.Hud.HudZones>(includeInactive: true)!.zones.Single(z => z.GameObject.Name == "Navigation");
+        var bar = TapTargets.ScreenRect(navigation);
+        var nav = navigation.GetComponent<Game.Shell.UI.Hud.NavigationButtonsController>()!;
+        var arrows = new[] { nav.mapButtonArrow, nav.dogsButtonArrow, nav.catsButtonArrow, nav.bunniesButtonArrow }
+            .Where(a => a is not null && a.ActiveInHierarchy).Select(a => TapTargets.ScreenRect((RectTransform)a!.Transform)).ToList();
+        Assert.NotEmpty(arrows);
         var toys = GameObject.FindObjectsOfType<SpriteRenderer>()
             .Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null && r.Sprite.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal))
             .Select(r => (r.Transform.Position, Rect: Union([r]))).Where(t => t.Rect.XMax > 0f && t.Rect.XMin < width).ToList();
         Assert.NotEmpty(toys);
         foreach (var (at, rect) in toys)
             Assert.False(bar.Overlaps(rect), $"{first.Shape}: a loose toy at {at} spans x {rect.XMin:0}..{rect.XMax:0}, y {rect.YMin:0}..{rect.YMax:0}, under the navigation bar at y {bar.YMin:0}..{bar.YMax:0}");
+        // The first row's pictures reach down in soft shadow past the arrow's top; the near floor's toys would touch it.
+        var near = GameObject.FindObjectOfType<FirstScreenDressing>(includeInactive: true)!.floor.Where(p => p.nearFloor).Select(p => (p.roots[0].Position, Rect: Union(p.pictures)));
+        foreach (var (at, rect) in near)
+            foreach (var arrow in arrows)
+                Assert.False(arrow.Overlaps(rect), $"{first.Shape}: a loose toy of the near floor at {at} spans x {rect.XMin:0}..{rect.XMax:0}, y {rect.YMin:0}..{rect.YMax:0}, under the room's arrow at x {arrow.XMin:0}..{arrow.XMax:0}, y {arrow.YMin:0}..{arrow.YMax:0}");
     }
 
     /// <summary>
@@ -554,7 +595,8 @@ public sealed class RoomFirstScreenTests
     /// whole or lies out of view. Only what runs the room's width (the wall, the floor) and the loose rugs, flat on the
     /// planks like them, may run past an edge. The pieces the player places keep their saved places. Exempt: on a
     /// portrait screen the bowls, which stand side by side wider than the view beside the pet or the egg it frames;
-    /// there the pet and the egg come first, and a bowl may be cut.
+    /// there the pet and the egg come first, and a bowl may be cut. An egg out of view takes its bubble with it rather
+    /// than leave it at the window's edge.
     /// </summary>
     [Theory]
     [MemberData(nameof(RoomsShapesDaysAndPlaces))]
@@ -568,9 +610,19 @@ public sealed class RoomFirstScreenTests
         {
             var rect = Union(pictures);
             if (rect.XMax <= 0f || rect.XMin >= width) continue;
+            // Exempt: on a portrait screen the bowls, which stand side by side a pet's width from where the pet or the
+            // egg is framed, wider together than the view beside it; no camera x there keeps the one framed whole and
+            // in the middle with both bowls whole or out of view, and the framing leaves the fewest pieces cut.
             if (width < height && name is "WaterBowl" or "FoodBowl") continue;
             float x = pictures[0].Transform.Position.X;
             Assert.True(rect.XMin >= -1f && rect.XMax <= width + 1f, $"{first.Shape} seed {seed}: the {name} at x {x:0.0} spans x {rect.XMin:0}..{rect.XMax:0}, cut by a side edge (camera at x {Camera.Main!.Transform.Position.X:0.00})");
+        }
+        foreach (var egg in GameObject.FindObjectsOfType<PetBehaviour>().Where(p => p.currentStage == PetBehaviour.Stage.Baby))
+        {
+            var (left, right, _, _) = ScreenRect(egg.babyStage!.GetComponent<SkeletonRenderer>()!);
+            if (right > 0f && left < width) continue;
+            foreach (var (bubble, r) in ShownBubbles(egg))
+                Assert.False(r.XMax > 0f && r.XMin < width, $"{first.Shape} seed {seed}: the {egg.breed} egg at x {egg.Transform.Position.X:0.0} spans x {left:0}..{right:0}, out of view, and its {bubble} shows at x {r.XMin:0}..{r.XMax:0}");
         }
     }
 

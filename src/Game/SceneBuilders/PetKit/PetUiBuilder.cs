@@ -45,6 +45,8 @@ public static class PetUiBuilder
         var clear = holder.AddComponent<KeepClearOfHud>();
         clear.worldCamera = camera;
         clear.content = rt;
+        // An egg cut by the window's edge is not in view: its bubbles go with it rather than wait at the edge.
+        clear.over = pet.babyStage?.GetComponent<SkeletonRenderer>();
         var ui = go.AddComponent<PetUiModule>();
         ui.petBehaviour = pet;
 

@@ -100,7 +100,8 @@ public static class RoomScene
         foreach (var piece in plan.Pieces.Where(p => p.At.Y < 0.5f))
         {
             float clear = piece.Footprint.Size.X / 2f + RoomSprites.FloorToysWidth / 2f;
-            dressing.keepOut.Add(new Vector2(piece.At.X - clear, piece.At.X + clear));
+            var drag = built[piece.Name];
+            dressing.keepOut.Add((new Vector2(piece.At.X - clear, piece.At.X + clear), (drag.rendererTransform ?? drag.Transform).GameObject));
         }
         return (rig, built);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
+using Korvalind.Game.Pets;
 using Korvalind.Game.Shell.UI.Hud;
 
 namespace Korvalind.Game.World.CameraRig;
@@ -43,11 +44,13 @@ public sealed class FirstScreenDressing : Component
     public List<Transform> standing = [];
 
     /// <summary>World x stretches (min, max) before what stands forward on the floor, where no floor piece's middle may slide.</summary>
-    public List<Vector2> keepOut = [];
+    /// <remarks>Each with the piece it stands before: a piece put away on the shelf keeps no toy from its place.</remarks>
+    public List<(Vector2 Span, GameObject Piece)> keepOut = [];
 
     /// <summary>
-    /// Pieces of the pets' floating interfaces (an egg's hatch timer and button) that no frame hangs behind, measured
-    /// where their holder keeps them in the window and off the interface, shown now or not.
+    /// Pieces of the pets' floating interfaces (an egg's hatch timer and button, a grown pet's birthday button and need
+    /// bubble) that no frame hangs behind, measured where their holder keeps them in the window and off the interface
+    /// (or out of view with their pet), shown now or a moment later.
     /// </summary>
     public List<RectTransform> bubbles = [];
 
@@ -99,7 +102,7 @@ public sealed class FirstScreenDressing : Component
         int n = hud?.ShownRects(zones, pixels.Height) ?? 0;
         var shown = zones.AsSpan(0, n).ToArray();
         // The windows and the shelf slide first, past the frames; a frame one lands on then slides clear of it, and of
-        // the eggs' bubbles, which would hide it.
+        // the pets' bubbles, which would hide it.
         var frames = wall.Where(p => p.name == "Frame").ToList();
         var rest = wall.Where(p => p.name != "Frame").ToList();
         Slide(rest, window, shown, onWall: true);
@@ -107,21 +110,68 @@ public sealed class FirstScreenDressing : Component
         Rect[] allBubbles = [.. bubbleRects.Select(b => b.Rect)];
         Slide(frames, window, [.. shown, .. allBubbles], onWall: true, [.. rest.Select(p => ScreenRect(worldCamera, p.pictures, out var r) ? r : (Rect?)null).OfType<Rect>()]);
         // The picture hung for the first screen keeps clear of the hint arrows too, which show a moment later, where
-        // the wall has room for that, and always of every egg's bubble (one kept at the window's edge for an egg out of
-        // view as well): where the bubbles leave no room, no frame hangs behind one.
+        // the wall has room for that, and always of the pets' bubbles: where they leave no room, no frame hangs behind one.
         n = hud?.ShownRects(zones, pixels.Height, hidden: true) ?? 0;
         _ = ShowOnePicture(window, [.. zones.AsSpan(0, n), .. allBubbles])
             || ShowOnePicture(window, [.. shown, .. allBubbles])
             || ShowOnePicture(window, [.. shown, .. allBubbles], tight: true);
         _lifted.Clear();
-        // The navigation bar stands on the floor's front: a toy of the near floor under it lies back, where it shows
-        // whole above the bar (hidden behind the start screen, the bar still counts where it will show).
+        // The navigation bar stands on the floor's front, the arrow that marks the room over it: a toy of the near floor
+        // under them lies back, where it shows whole above them (hidden behind the start screen, the bar still counts
+        // where it will show).
         var bar = NavigationBar();
-        if (bar is { } b)
-            foreach (var piece in floor)
-                if (piece.nearFloor && piece.canMove?.Invoke() != false && LiftAbove(piece, window, b)) _lifted.Add(piece);
-        // A floor piece that slides lands clear of the bar, as a lifted one lies.
-        Slide(floor, window, bar is { } under ? [under] : [], onWall: false);
+        foreach (var piece in floor)
+            if (piece.nearFloor && piece.canMove?.Invoke() != false && LiftAbove(piece, window, bar)) _lifted.Add(piece);
+        // A floor piece that slides lands clear of the bar, as a lifted one lies; the first row lies above the arrow.
+        Slide(floor, window, bar.Length > 0 ? [bar[0]] : [], onWall: false);
+        DressBareFloor(window, bar.Length > 0 ? [bar[0]] : []);
+    }
+
+    /// <summary>How many of the floor's pieces (loose toys, pieces standing on it) a first screen shows at the least.</summary>
+    private const int LeastOnTheFloor = 2;
+
+    /// <summary>
+    /// Where the floor in view shows fewer than <see cref="LeastOnTheFloor"/> of the room's pieces (a narrow screen
+    /// between the pieces standing on the floor), the loose toys nearest the view slide into it, each to the nearest place
+    /// whole in view clear of the other toys, of what stands on the floor and of <paramref name="zones"/>: no first
+    /// screen shows a lone toy on bare planks.
+    /// </summary>
+    private void DressBareFloor(Rect window, Rect[] zones)
+    {
+        var camera = worldCamera!;
+        bool Shows(Rect r) => r.Center.X >= window.XMin && r.Center.X <= window.XMax;
+        var stands = new List<Rect>();
+        foreach (var holder in standing)
+            if (holder.IsAlive && holder.GameObject.ActiveInHierarchy && ScreenRect(camera, holder.GetComponentsInChildren<Renderer>(), out var r)) stands.Add(r);
+        // An egg's cradle stands on the floor too, but it is the pet's, not the room's dressing.
+        int dressed = standing.Count(h => h.IsAlive && h.GameObject.ActiveInHierarchy && h.GetComponentInParent<PetBehaviour>() is null
+            && ScreenRect(camera, h.GetComponentsInChildren<Renderer>(), out var r) && Shows(r));
+        var toys = floor.Where(p => p.name == "Toys").Select(p => (Piece: p, Rect: Measure(p))).Where(t => t.Rect is not null).Select(t => (t.Piece, Rect: t.Rect!.Value)).ToList();
+        int shown = dressed + toys.Count(t => Shows(t.Rect));
+        foreach (var (toy, rect) in toys.Where(t => !Shows(t.Rect) && t.Piece.canMove?.Invoke() != false)
+            .OrderBy(t => MathF.Max(window.XMin - t.Rect.XMax, t.Rect.XMin - window.XMax)).ToList())
+        {
+            if (shown >= LeastOnTheFloor) return;
+            // Clear of the others' middles, as on the slide: a loose toy's picture is mostly air around it.
+            var others = new List<Rect>(stands);
+            foreach (var (other, _) in toys)
+                if (other != toy && ScreenRect(camera, other.pictures, out var at)) others.Add(new Rect(at.X + at.Width * 0.3f, at.Y, at.Width * 0.4f, at.Height));
+            var from = toy.roots.Select(r => r.Position).ToArray();
+            var now = rect;
+            bool laid = false;
+            // Measured again after each move: the floor's slant shows a toy far off wider than it is in view.
+            for (int pass = 0; pass < 4; pass++)
+            {
+                if (!OutOfView(now, window) && Fits(now, window, zones, others, onWall: false)) { laid = true; break; }
+                var at = now;
+                if (BestShift(at, window, zones, others, onWall: false, dx => !OutOfView(Shifted(at, dx), window)) is not { } dx) break;
+                Move(toy, at, dx);
+                if (Measure(toy) is not { } moved) break;
+                now = moved;
+            }
+            if (laid) shown++;
+            else for (int i = 0; i < from.Length; i++) toy.roots[i].Position = from[i];
+        }
     }
 
     /// <summary>The near floor's pieces laid back above the navigation bar: they no longer lie before what stands forward.</summary>
@@ -130,26 +180,39 @@ public sealed class FirstScreenDressing : Component
     /// <summary>How far back a piece of the near floor may lie, world units: about as far as the first row of toys.</summary>
     private const float MostLift = 1.2f;
 
-    /// <summary>The window rect of the room's navigation bar along the bottom edge, shown or not; null in a scene without one.</summary>
-    private static Rect? NavigationBar()
+    /// <summary>
+    /// The window rects of the room's navigation bar along the bottom edge, shown or not, and of the arrow over it that
+    /// marks the room; none in a scene without a bar.
+    /// </summary>
+    private static Rect[] NavigationBar()
     {
-        if (GameObject.FindObjectOfType<ButtonsController>(includeInactive: true)?.initialButtons?.Transform is not RectTransform bar) return null;
+        if (GameObject.FindObjectOfType<ButtonsController>(includeInactive: true)?.initialButtons?.Transform is not RectTransform bar) return [];
+        var rects = new List<Rect> { CanvasRect(bar) };
+        if (bar.GetComponent<NavigationButtonsController>() is { } nav)
+            foreach (var arrow in new[] { nav.mapButtonArrow, nav.dogsButtonArrow, nav.catsButtonArrow, nav.bunniesButtonArrow })
+                if (arrow is not null && arrow.ActiveSelf && arrow.Transform is RectTransform marks) rects.Add(CanvasRect(marks));
+        return [.. rects];
+    }
+
+    /// <summary>The window rect of a piece of a screen canvas, whose world units are window pixels.</summary>
+    private static Rect CanvasRect(RectTransform piece)
+    {
         Span<Vector3> corners = stackalloc Vector3[4];
-        bar.GetWorldCorners(corners);
-        // A screen canvas: its world units are window pixels.
+        piece.GetWorldCorners(corners);
         var min = new Vector2(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y));
         var max = new Vector2(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
         return Rect.FromMinMax(min, max);
     }
 
     /// <summary>
-    /// Moves a floor piece in view that lies under <paramref name="bar"/> back along the floor, the least that shows it
-    /// above the bar; false when it lies under none (or no lift within <see cref="MostLift"/> clears it).
+    /// Moves a floor piece in view that lies under any of <paramref name="bar"/> back along the floor, the least that
+    /// shows it above those its width spans; false when it lies under none (or no lift within <see cref="MostLift"/>
+    /// clears it).
     /// </summary>
-    private bool LiftAbove(Piece piece, Rect window, Rect bar)
+    private bool LiftAbove(Piece piece, Rect window, Rect[] bar)
     {
-        if (!ScreenRect(worldCamera!, piece.pictures, out var rect) || OutOfView(rect, window) || !bar.Overlaps(rect)) return false;
-        float top = bar.YMax + Gap;
+        if (!ScreenRect(worldCamera!, piece.pictures, out var rect) || OutOfView(rect, window) || !bar.Any(b => b.Overlaps(rect))) return false;
+        float top = bar.Where(b => b.XMin < rect.XMax && b.XMax > rect.XMin).Max(b => b.YMax) + Gap;
         var from = piece.roots.Select(r => r.Position).ToArray();
         bool Clears(float dz)
         {
@@ -175,7 +238,7 @@ public sealed class FirstScreenDressing : Component
 
     /// <summary>
     /// The window rects of <see cref="bubbles"/>, each where its holder would keep it clear of <paramref name="hud"/>, and
-    /// whether it floats over its pet in view (a pet off the screen has its bubble kept at the window's edge).
+    /// whether it floats over its pet in view (a pet off the screen takes its bubble out of view with it).
     /// </summary>
     private IEnumerable<(Rect Rect, bool OverItsPet)> BubbleRects(Rect window, Rect[] hud)
     {
@@ -185,7 +248,8 @@ public sealed class FirstScreenDressing : Component
         {
             if (!bubble.IsAlive || !bubble.Transform.Parent!.GameObject.ActiveInHierarchy) continue;
             // Where the piece stands over its pet, before its holder moved it for what it showed last.
-            var holder = bubble.GetComponentInParent<KeepClearOfHud>(includeInactive: true)?.Transform;
+            var keeper = bubble.GetComponentInParent<KeepClearOfHud>(includeInactive: true);
+            var holder = keeper?.Transform;
             var moved = holder?.Parent is { } pet ? holder.Position - pet.Position : Vector3.Zero;
             bubble.GetWorldCorners(corners);
             var min = new Vector2(float.MaxValue);
@@ -198,8 +262,8 @@ public sealed class FirstScreenDressing : Component
             }
             var rect = Rect.FromMinMax(min, max);
             if (rect.Width < 1f || rect.Height < 1f) continue;
-            var shift = HudZones.ClearShift(rect, hud, window);
             float petX = camera.WorldToScreenPoint(holder?.Parent?.Position ?? bubble.Position).X;
+            var shift = keeper?.Holds(window) == false ? Vector2.Zero : HudZones.ClearShift(rect, hud, window);
             yield return (new Rect(rect.X + shift.X, rect.Y + shift.Y, rect.Width, rect.Height), petX >= window.XMin && petX <= window.XMax);
         }
     }
@@ -309,7 +373,7 @@ public sealed class FirstScreenDressing : Component
     {
         if (onWall || (piece.nearFloor && !_lifted.Contains(piece)) || piece.standsApart) return true;
         float x = piece.roots[0].Position.X + WorldShift(piece, rect, dx);
-        return !keepOut.Any(k => x > k.X && x < k.Y);
+        return !keepOut.Any(k => k.Piece.IsAlive && k.Piece.ActiveInHierarchy && x > k.Span.X && x < k.Span.Y);
     }
 
     /// <summary>
@@ -412,3 +476,4 @@ public sealed class FirstScreenDressing : Component
         return min.X <= max.X;
     }
 }
+

@@ -47,11 +47,20 @@ public sealed class FirstScreenFraming : Component
             camera.EndStartPans();
         }
         if (dressing is null) yield break;
-        // An egg's bubble stands above it while it waits: first its hatch timer, then its hatch button.
+        // A pet's bubbles stand above it: an egg's hatch button, shown now or after its timer; a grown pet's birthday
+        // button, shown now or a moment later; and whatever else shows now, but for the tutorial egg's hatch timer, which
+        // gives way to its button within the first second. A need bubble that comes later comes wherever the pet has
+        // walked by then.
         foreach (var pet in pets)
-            if (pet is not null && pet.currentStage == PetBehaviour.Stage.Baby && pet.petUiModule is { } ui)
-                foreach (var piece in new[] { ui.hatchTimerObject, ui.hatchButton })
-                    if (piece?.Transform is RectTransform bubble) dressing.bubbles.Add(bubble);
+            if (pet is not null && pet.petUiModule is { } ui)
+                foreach (var piece in new[] { ui.hatchTimerObject, ui.hatchButton, ui.transitionButton, ui.needTagHolder, ui.sleepTimerObject, ui.wakeUpButton })
+                {
+                    if (piece?.Transform is not RectTransform bubble) continue;
+                    bool shows = piece == ui.hatchButton ? pet.currentStage == PetBehaviour.Stage.Baby
+                        : piece == ui.transitionButton ? pet.WaitsForBirthday() || piece.ActiveSelf
+                        : piece.ActiveSelf && (piece != ui.hatchTimerObject || !(_tutorialSubject && pet is TutorialDog));
+                    if (shows) dressing.bubbles.Add(bubble);
+                }
         dressing.Lay();
     }
 

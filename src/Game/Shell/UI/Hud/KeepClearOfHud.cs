@@ -8,8 +8,10 @@ namespace Korvalind.Game.Shell.UI.Hud;
 /// <summary>
 /// The holder of a world-space interface that floats over a scene piece (a pet's bubbles and buttons): after the
 /// piece and the interface's own tweens have moved, it shifts the interface by the least that keeps its shown
-/// pieces in the window and clear of the scene's <see cref="HudZones"/>. The interface keeps its own local
-/// position and tweens; only this holder moves.
+/// pieces in the window and clear of the scene's <see cref="HudZones"/>. While the piece it floats over stands out of
+/// view, or its <see cref="over"/> picture is cut by the window's edge, the interface goes with it instead: a bubble
+/// held at the edge would float over nothing. The interface keeps its own local position and tweens; only this holder
+/// moves.
 /// </summary>
 public sealed class KeepClearOfHud : Component
 {
@@ -19,6 +21,9 @@ public sealed class KeepClearOfHud : Component
 
     /// <summary>The interface's canvas, a child of this holder; its active children are the pieces kept clear.</summary>
     public RectTransform? content;
+
+    /// <summary>While shown, the picture the interface floats over (an egg): the interface is held only while it shows whole.</summary>
+    public Renderer? over;
 
     private HudZones? _zones;
     private bool _looked;
@@ -38,11 +43,37 @@ public sealed class KeepClearOfHud : Component
         var pixels = worldCamera.PixelRect;
         var window = new Rect(pixels.X, pixels.Y, pixels.Width, pixels.Height);
         int n = _zones is null ? 0 : _zones.ShownRects(_zoneRects, pixels.Height);
+        if (!Holds(window)) return;
         var shift = HudZones.ClearShift(piece, _zoneRects.AsSpan(0, n), window);
         if (shift == Vector2.Zero) return;
         var from = worldCamera.ScreenToWorldPoint(new Vector3(piece.Center, depth));
         var to = worldCamera.ScreenToWorldPoint(new Vector3(piece.Center + shift, depth));
         Transform.Position += to - from;
+    }
+
+    /// <summary>
+    /// Whether the interface is held in <paramref name="window"/> now: the piece it floats over stands in view, and its
+    /// <see cref="over"/> picture, while shown, is whole in it.
+    /// </summary>
+    public bool Holds(Rect window)
+    {
+        if (worldCamera is null) return false;
+        if (Transform.Parent is { } piece)
+        {
+            float x = worldCamera.WorldToScreenPoint(piece.Position).X;
+            if (x < window.XMin || x > window.XMax) return false;
+        }
+        if (over is null || !over.IsAlive || !over.GameObject.ActiveInHierarchy) return true;
+        var b = over.Bounds;
+        float left = float.MaxValue, right = float.MinValue;
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
+            float x = worldCamera.WorldToScreenPoint(corner).X;
+            (left, right) = (MathF.Min(left, x), MathF.Max(right, x));
+        }
+        // A sliver past the edge is the picture's soft rim.
+        return left >= window.XMin - 1f && right <= window.XMax + 1f;
     }
 
     /// <summary>The window rect around the interface's shown pieces, and their distance in front of the camera.</summary>
