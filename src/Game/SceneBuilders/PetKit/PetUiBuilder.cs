@@ -46,7 +46,7 @@ public static class PetUiBuilder
         clear.worldCamera = camera;
         clear.content = rt;
         // An egg cut by the window's edge is not in view: its bubbles go with it rather than wait at the edge.
-        clear.over = pet.babyStage?.GetComponent<SkeletonRenderer>();
+        clear.over = pet.babyStage;
         var ui = go.AddComponent<PetUiModule>();
         ui.petBehaviour = pet;
 

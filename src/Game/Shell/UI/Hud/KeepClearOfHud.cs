@@ -8,10 +8,10 @@ namespace Korvalind.Game.Shell.UI.Hud;
 /// <summary>
 /// The holder of a world-space interface that floats over a scene piece (a pet's bubbles and buttons): after the
 /// piece and the interface's own tweens have moved, it shifts the interface by the least that keeps its shown
-/// pieces in the window and clear of the scene's <see cref="HudZones"/>. While the piece it floats over stands out of
-/// view, or its <see cref="over"/> picture is cut by the window's edge, the interface goes with it instead: a bubble
-/// held at the edge would float over nothing. The interface keeps its own local position and tweens; only this holder
-/// moves.
+/// pieces in the window and clear of the scene's <see cref="HudZones"/>, at its edge while the piece is out of view
+/// (a pet's birthday button shows the child where to go). While its <see cref="over"/> picture (an egg) is cut by the
+/// window's edge or out of view, the interface goes with it instead: an egg's bubble held at the edge would float over
+/// nothing. The interface keeps its own local position and tweens; only this holder moves.
 /// </summary>
 public sealed class KeepClearOfHud : Component
 {
@@ -22,8 +22,10 @@ public sealed class KeepClearOfHud : Component
     /// <summary>The interface's canvas, a child of this holder; its active children are the pieces kept clear.</summary>
     public RectTransform? content;
 
-    /// <summary>While shown, the picture the interface floats over (an egg): the interface is held only while it shows whole.</summary>
-    public Renderer? over;
+    /// <summary>While shown, the piece whose picture the interface floats over (an egg): the interface is held only while it shows whole.</summary>
+    public GameObject? over;
+
+    private Renderer? _overPicture;
 
     private HudZones? _zones;
     private bool _looked;
@@ -52,19 +54,16 @@ public sealed class KeepClearOfHud : Component
     }
 
     /// <summary>
-    /// Whether the interface is held in <paramref name="window"/> now: the piece it floats over stands in view, and its
-    /// <see cref="over"/> picture, while shown, is whole in it.
+    /// Whether the interface is held in <paramref name="window"/> now: always, but while its <see cref="over"/> picture
+    /// shows and is not whole in the window.
     /// </summary>
     public bool Holds(Rect window)
     {
         if (worldCamera is null) return false;
-        if (Transform.Parent is { } piece)
-        {
-            float x = worldCamera.WorldToScreenPoint(piece.Position).X;
-            if (x < window.XMin || x > window.XMax) return false;
-        }
-        if (over is null || !over.IsAlive || !over.GameObject.ActiveInHierarchy) return true;
-        var b = over.Bounds;
+        if (over is null || !over.IsAlive || !over.ActiveInHierarchy) return true;
+        // Looked up once it shows: the picture is added as the piece wakes.
+        if ((_overPicture ??= over.GetComponent<Renderer>()) is not { } picture || !picture.IsAlive) return true;
+        var b = picture.Bounds;
         float left = float.MaxValue, right = float.MinValue;
         for (int c = 0; c < 8; c++)
         {
