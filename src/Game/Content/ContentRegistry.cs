@@ -135,6 +135,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
 
     private void WatchDraws(Scene scene)
     {
+        ReadFirstDraws();
         _drawsAtLoad.Clear();
         foreach (var sprite in _sprites.Values)
             if (sprite.Texture is Texture2D { Reload: not null } texture) _drawsAtLoad[texture] = texture.Draws;
@@ -456,20 +457,57 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     {
         if (Cache is not { } cache || ReferenceEquals(recipe, Missing) || !File.Exists(cache.PathOf(name, _density))) return null;
         HandOverReads();
+        var (w, h) = SpriteBaker.Size(recipe, _density);
+        var read = KeptReadOf(cache, name, recipe, w, h);
+        read.Start();
+        _reading.Add(read);
+        return SpriteBaker.ToSprite(name, recipe, _density, read.Texture);
+    }
+
+    /// <summary>A read of the picture's kept file not begun yet, and the evicted texture that takes its pixels when first drawn.</summary>
+    private KeptRead KeptReadOf(BakeCache cache, string name, SpriteRecipe recipe, int width, int height)
+    {
         var (shared, density) = (Shared, _density);
-        var read = new KeptRead();
-        read.Start(() =>
+        KeptRead? read = null;
+        read = new KeptRead(() =>
         {
             if (cache.TryLoad(name, density, out var kept)) return kept;
             // Damaged, or another build's: drawn here instead, and kept for this build.
-            read.Drawn = true;
+            read!.Drawn = true;
             return Draw(cache, name, recipe, density, shared);
         });
         var again = Reloader(name, recipe);
-        var (w, h) = SpriteBaker.Size(recipe, density);
-        read.Texture = Texture2D.Evicted(w, h, () => TakeRead(read) ?? again());
-        _reading.Add(read);
-        return SpriteBaker.ToSprite(name, recipe, density, read.Texture);
+        read.Texture = Texture2D.Evicted(width, height, () => TakeRead(read) ?? again());
+        return read;
+    }
+
+    // Pictures drawn here for a scene's build and kept, evicted until first drawn (see KeptUntilDrawn).
+    private readonly List<KeptRead> _firstDraws = [];
+
+    /// <summary>
+    /// Once a scene is built, reads again on workers the pictures drawn for it here that lie on objects it shows, so
+    /// its first frame takes them as they come in instead of reading each in turn (a portrait map launched over an
+    /// older build's cache read 47 at its first frame). Hidden ones stay unread until shown. Main thread.
+    /// </summary>
+    private void ReadFirstDraws()
+    {
+        if (_firstDraws.Count == 0) return;
+        var shown = new HashSet<Texture>();
+        foreach (var renderer in GameObject.FindObjectsOfType<SpriteRenderer>())
+            if (renderer.IsActiveAndEnabled && renderer.Sprite?.Texture is { } texture) shown.Add(texture);
+        foreach (var image in GameObject.FindObjectsOfType<Korvalind.Engine.UI.Image>())
+            if (image.IsActiveAndEnabled && image.Sprite?.Texture is { } texture) shown.Add(texture);
+        foreach (var skeleton in GameObject.FindObjectsOfType<Korvalind.Engine.Animation.Renderers.SkeletonComponent>())
+            if (skeleton.IsActiveAndEnabled && skeleton.Skeleton is { } pose)
+                foreach (var slot in pose.Slots)
+                    if (slot.Attachment is RegionAttachment { Sprite.Texture: { } texture }) shown.Add(texture);
+        foreach (var read in _firstDraws)
+            if (read.Texture is { IsAlive: true, IsEvicted: true } texture && shown.Contains(texture))
+            {
+                read.Start();
+                _reading.Add(read);
+            }
+        _firstDraws.Clear();
     }
 
     // Kept files being read on workers for the sprites over these textures, oldest first.
@@ -514,7 +552,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         {
             var read = _reading[done];
             if (!read.Work.IsCompleted) break;
-            var texture = read.Texture!;
+            var texture = read.Texture;
             // Drawn already, or its host is gone: it took the pixels then, or needs none.
             if (!texture.IsAlive || !texture.IsEvicted || !read.HasPixels) continue;
             if (read.Drawn && Host.Platform.Window.IsVisible)
@@ -536,11 +574,12 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     protected override void OnInput() => HandOverReads(framesEnd: true);
 
     /// <summary>One kept file read on a worker; its pixels are taken once, on the main thread.</summary>
-    private sealed class KeptRead
+    private sealed class KeptRead(Func<BakedPixels> read)
     {
         private Lazy<BakedPixels>? _pixels;
 
-        public Texture2D? Texture { get; set; }
+        // Set once, right after the read is made: its reload takes the read.
+        public Texture2D Texture { get; set; } = null!;
 
         public Task Work { get; private set; } = Task.CompletedTask;
 
@@ -549,7 +588,8 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
 
         public bool HasPixels => Volatile.Read(ref _pixels) is not null;
 
-        public void Start(Func<BakedPixels> read)
+        /// <summary>Begins the read on a worker; until then <see cref="Take"/> finds nothing.</summary>
+        public void Start()
         {
             var lazy = new Lazy<BakedPixels>(read);
             _pixels = lazy;
@@ -596,7 +636,9 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     private Sprite KeptUntilDrawn(string name, SpriteRecipe recipe, BakedPixels drawn)
     {
         LetGo((long)drawn.Width * drawn.Height * 4);
-        return SpriteBaker.ToSprite(name, recipe, _density, Texture2D.Evicted(drawn.Width, drawn.Height, Reloader(name, recipe)));
+        var read = KeptReadOf(Cache!, name, recipe, drawn.Width, drawn.Height);
+        _firstDraws.Add(read);
+        return SpriteBaker.ToSprite(name, recipe, _density, read.Texture);
     }
 
     /// <summary>
@@ -741,6 +783,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         foreach (var (name, ready) in _ready)
             if (ready.Density != density) _ready.TryRemove(name, out _);
         _reading.Clear();
+        _firstDraws.Clear();
         var shown = new List<(string Name, SpriteRecipe Recipe)>();
         bool reframed = false;
         foreach (var (name, sprite) in _sprites)

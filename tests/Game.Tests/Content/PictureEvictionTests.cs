@@ -97,6 +97,38 @@ public sealed class PictureEvictionTests
         Assert.DoesNotContain(game.Problems, p => p.Kind == LogKind.Error);
     }
 
+    [Theory]
+    [InlineData(nameof(Scenes.DogRoom))]
+    [InlineData(nameof(Scenes.MainMap))]
+    public async Task AFirstVisitsFirstFrameTakesThePicturesItShowsFromReadsMadeOnWorkers(string scene)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "korvalind-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var game = Drawn(dir);
+            var content = game.Host.GetSystem<ContentRegistry>();
+            // Nothing kept yet: every picture is drawn here and kept, evicted until first drawn.
+            game.Host.Scenes.LoadScene(scene);
+            int drawnHere = content.DrawnOnMainThread;
+            await content.ReadsAhead.WaitAsync(TimeSpan.FromMinutes(2));
+            game.Host.MakeCurrent();   // the await may resume on another thread
+            game.Step();
+
+            var shown = Renderers(shown: true);
+            Assert.NotEmpty(shown);
+            Assert.All(shown, r => Assert.False(((Texture2D)r.Sprite!.Texture).IsEvicted, $"'{r.Sprite!.Name}' is drawn yet evicted"));
+            foreach (var r in shown.Where((_, i) => i % 7 == 0)) AssertShowsItsRecipe(r, content.Density);
+            var (readHere, _) = content.ReadOnMainThread;
+            Assert.True(readHere * 10 <= drawnHere, $"the first frame read {readHere} of the {drawnHere} pictures drawn for the build on the main thread");
+            // Hidden ones are left unread until shown.
+            Assert.Contains(Renderers(shown: false), r => ((Texture2D)r.Sprite!.Texture).IsEvicted);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void ALaterLaunchLeavesWhatTheSceneDidNotDrawUnreadUntilItIsShown()
     {
