@@ -513,7 +513,10 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     // Kept files being read on workers for the sprites over these textures, oldest first.
     private readonly List<KeptRead> _reading = [];
 
-    /// <summary>Done when every kept file whose read a scene's build began on a worker (<see cref="ReadAhead"/>) so far is read.</summary>
+    /// <summary>
+    /// Done when every kept file whose read was begun on a worker so far is read: a build's (<see cref="ReadAhead"/>),
+    /// and a first frame's (<see cref="ReadFirstDraws"/>).
+    /// </summary>
     public Task ReadsAhead => Task.WhenAll(_reading.Select(r => r.Work));
 
     /// <summary>
@@ -628,8 +631,8 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     }
 
     /// <summary>
-    /// A sprite over an evicted texture for a picture just drawn and kept in the cache: read back when first drawn.
-    /// A scene shown without a list (a first launch, an older build's cache) made every picture it asked for and
+    /// A sprite over an evicted texture for a picture just drawn and kept in the cache: read back when first drawn,
+    /// on a worker once the scene is built if it lies on an object shown (<see cref="ReadFirstDraws"/>). A scene shown without a list (a first launch, an older build's cache) made every picture it asked for and
     /// handed each to the driver, its hidden popups too (177 of a dogs' room's 264), evicted only once it settled: the
     /// driver's copies of those, freed then, left the C heap that much larger for the rest of the run.
     /// </summary>
