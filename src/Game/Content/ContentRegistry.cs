@@ -459,8 +459,8 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         HandOverReads();
         var (w, h) = SpriteBaker.Size(recipe, _density);
         var read = KeptReadOf(cache, name, recipe, w, h);
-        read.Start();
         _reading.Add(read);
+        StartReads();
         return SpriteBaker.ToSprite(name, recipe, _density, read.Texture);
     }
 
@@ -469,7 +469,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     {
         var (shared, density) = (Shared, _density);
         KeptRead? read = null;
-        read = new KeptRead(() =>
+        read = new KeptRead((long)width * height * 4, () =>
         {
             if (cache.TryLoad(name, density, out var kept)) return kept;
             // Damaged, or another build's: drawn here instead, and kept for this build.
@@ -502,20 +502,44 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
                 foreach (var slot in pose.Slots)
                     if (slot.Attachment is RegionAttachment { Sprite.Texture: { } texture }) shown.Add(texture);
         foreach (var read in _firstDraws)
-            if (read.Texture is { IsAlive: true, IsEvicted: true } texture && shown.Contains(texture))
-            {
-                read.Start();
-                _reading.Add(read);
-            }
+            if (read.Texture is { IsAlive: true, IsEvicted: true } texture && shown.Contains(texture)) _reading.Add(read);
         _firstDraws.Clear();
+        StartReads();
     }
 
-    // Kept files being read on workers for the sprites over these textures, oldest first.
+    // Kept files to read on workers for the sprites over these textures, in the order asked; begun within ReadBudget.
     private readonly List<KeptRead> _reading = [];
+
+    // Bytes of pixels being read, or read and not handed over yet: a build asks for its pictures faster than workers
+    // read them, and unbounded, every read came in before the first was handed over, all held at once.
+    private const long ReadBudget = 16L << 20;
+    private long _readBytes;
+
+    /// <summary>How many kept pictures wait to be read or handed over (see <see cref="ReadsAhead"/>).</summary>
+    public int ReadsWaiting => _reading.Count;
+
+    private void StartReads()
+    {
+        foreach (var read in _reading)
+        {
+            if (read.Started || !read.Texture.IsEvicted) continue;
+            if (_readBytes > 0 && _readBytes + read.Bytes > ReadBudget) return;
+            read.Start();
+            _readBytes += read.Bytes;
+        }
+    }
+
+    // The read's bytes are off the budget once its pixels are taken or no longer wanted.
+    private void Release(KeptRead read)
+    {
+        if (!read.Started || read.Released) return;
+        read.Released = true;
+        _readBytes -= read.Bytes;
+    }
 
     /// <summary>
     /// Done when every kept file whose read was begun on a worker so far is read: a build's (<see cref="ReadAhead"/>),
-    /// and a first frame's (<see cref="ReadFirstDraws"/>).
+    /// and a first frame's (<see cref="ReadFirstDraws"/>). More begin as the main thread hands these over.
     /// </summary>
     public Task ReadsAhead => Task.WhenAll(_reading.Select(r => r.Work));
 
@@ -531,7 +555,11 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     private Color32[]? TakeRead(KeptRead read)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (read.Take(out bool waited) is not { } pixels) return null;
+        var pixels = read.Take(out bool waited);
+        Release(read);
+        // Drawn as they come in, a first frame's reads make room for the ones after them at once.
+        StartReads();
+        if (pixels is null) return null;
         if (waited) CountReadOnMain(start);
         LetGo((long)pixels.Length * 4);
         return pixels;
@@ -550,23 +578,29 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     /// <param name="framesEnd">Called between frames, not amid a build: once the last read is in, what it let go is collected.</param>
     private void HandOverReads(bool framesEnd = false)
     {
-        int done = 0;
-        for (; done < _reading.Count; done++)
+        if (_reading.Count == 0) return;
+        int waiting = 0;
+        for (int i = 0; i < _reading.Count; i++)
         {
-            var read = _reading[done];
-            if (!read.Work.IsCompleted) break;
+            var read = _reading[i];
             var texture = read.Texture;
-            // Drawn already, or its host is gone: it took the pixels then, or needs none.
-            if (!texture.IsAlive || !texture.IsEvicted || !read.HasPixels) continue;
-            if (read.Drawn && Host.Platform.Window.IsVisible)
+            // Drawn already, or its host is gone: it took the pixels then (or read them itself), or needs none.
+            bool gone = !texture.IsAlive || !texture.IsEvicted || read.Started && !read.HasPixels;
+            if (!gone && !(read.Started && read.Work.IsCompleted))
             {
-                if (read.Take(out _) is { } drawn) LetGo((long)drawn.Length * 4);
+                _reading[waiting++] = read;
                 continue;
             }
-            texture.Upload(Host.Platform.Graphics);
+            if (!gone && read.Drawn && Host.Platform.Window.IsVisible)
+            {
+                if (read.Take(out _) is { } drawn) LetGo((long)drawn.Length * 4);
+            }
+            else if (!gone) texture.Upload(Host.Platform.Graphics);
+            Release(read);
         }
-        if (done == 0) return;
-        _reading.RemoveRange(0, done);
+        if (waiting == _reading.Count) return;
+        _reading.RemoveRange(waiting, _reading.Count - waiting);
+        StartReads();
         // The last reads of a build come in after the load's own collection, and a steady frame sets off none: what
         // they let go stayed in the heap for the scene's whole run (a portrait map's 14 MiB).
         if (framesEnd && _reading.Count == 0) LetGo(0, band: ReadsLetGoBand);
@@ -577,8 +611,15 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     protected override void OnInput() => HandOverReads(framesEnd: true);
 
     /// <summary>One kept file read on a worker; its pixels are taken once, on the main thread.</summary>
-    private sealed class KeptRead(Func<BakedPixels> read)
+    private sealed class KeptRead(long bytes, Func<BakedPixels> read)
     {
+        /// <summary>The pixels' size, counted toward the registry's read budget while begun and not released.</summary>
+        public long Bytes => bytes;
+
+        public bool Started { get; private set; }
+
+        public bool Released { get; set; }
+
         private Lazy<BakedPixels>? _pixels;
 
         // Set once, right after the read is made: its reload takes the read.
@@ -594,6 +635,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         /// <summary>Begins the read on a worker; until then <see cref="Take"/> finds nothing.</summary>
         public void Start()
         {
+            Started = true;
             var lazy = new Lazy<BakedPixels>(read);
             _pixels = lazy;
             Work = Task.Run(() =>
@@ -786,6 +828,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         foreach (var (name, ready) in _ready)
             if (ready.Density != density) _ready.TryRemove(name, out _);
         _reading.Clear();
+        _readBytes = 0;
         _firstDraws.Clear();
         var shown = new List<(string Name, SpriteRecipe Recipe)>();
         bool reframed = false;
