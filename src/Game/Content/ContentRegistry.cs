@@ -172,6 +172,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         _drawsAtLoad.Clear();
         _drawnFrames = -1;
         LetGoOfUnasked(scene.Name);
+        DropReads();
         return freed;
     }
 
@@ -608,6 +609,19 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
 
     private const long ReadsLetGoBand = 2L << 20;
 
+    // A read not handed over by the time its scene settled is of a picture it does not draw: handed over later, the
+    // driver held it for the rest of the run. Its texture stays evicted, read again if it is shown after all.
+    private void DropReads()
+    {
+        foreach (var read in _reading)
+        {
+            // Not waited for: one still being read is left to its worker, its pixels garbage once it is done.
+            if (read.Drop()) LetGo(read.Bytes);
+            Release(read);
+        }
+        _reading.Clear();
+    }
+
     protected override void OnInput() => HandOverReads(framesEnd: true);
 
     /// <summary>One kept file read on a worker; its pixels are taken once, on the main thread.</summary>
@@ -651,6 +665,9 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
                 }
             });
         }
+
+        /// <summary>Lets go of the read without waiting for it; false when it was taken (or never begun).</summary>
+        public bool Drop() => Interlocked.Exchange(ref _pixels, null) is not null;
 
         /// <summary>
         /// The pixels, once: waiting for a read under way (or reading here one not begun), then <paramref name="waited"/>
