@@ -512,8 +512,10 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     private readonly List<KeptRead> _reading = [];
 
     // Bytes of pixels being read, or read and not handed over yet: a build asks for its pictures faster than workers
-    // read them, and unbounded, every read came in before the first was handed over, all held at once.
-    private const long ReadBudget = 16L << 20;
+    // read them, and unbounded, every read came in before the first was handed over, all held at once. Small beside
+    // the garbage a build may leave before its next collection (LetGoBand), so the peak stays where reading on the main
+    // thread left it; a dozen pictures at a time still keep the workers busy.
+    private const long ReadBudget = 4L << 20;
     private long _readBytes;
 
     /// <summary>How many kept pictures wait to be read or handed over (see <see cref="ReadsAhead"/>).</summary>
