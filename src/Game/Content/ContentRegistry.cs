@@ -612,7 +612,8 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
     private const long ReadsLetGoBand = 2L << 20;
 
     // A read not handed over by the time its scene settled is of a picture it does not draw: handed over later, the
-    // driver held it for the rest of the run. Its texture stays evicted, read again if it is shown after all.
+    // driver held it for the rest of the run. Its texture stays evicted, read again if it is shown after all. A new
+    // density drops them too: they are of the old one.
     private void DropReads()
     {
         foreach (var read in _reading)
@@ -846,8 +847,7 @@ public sealed class ContentRegistry : EngineSystem, IScenePrebaker
         // is of the old density too: its texture, evicted, takes the new one's when drawn.
         foreach (var (name, ready) in _ready)
             if (ready.Density != density) _ready.TryRemove(name, out _);
-        _reading.Clear();
-        _readBytes = 0;
+        DropReads();
         _firstDraws.Clear();
         var shown = new List<(string Name, SpriteRecipe Recipe)>();
         bool reframed = false;
