@@ -25,7 +25,8 @@ public sealed class ResizeRebakeTests
         ContentCatalog.TryRecipe(name, out var recipe) ? recipe : throw new ArgumentException($"no recipe '{name}'", nameof(name));
 
     /// <summary>Resizes the window as a drag does (a few sizes on the way), then steps until the pictures are baked for the last.</summary>
-    private static async Task Resize(SceneHarness game, int width, int height)
+    /// <param name="whileRebaking">Called after each of the first frames stepped while the rebake runs.</param>
+    private static async Task Resize(SceneHarness game, int width, int height, Action? whileRebaking = null)
     {
         var (w0, h0) = (game.Window.Width, game.Window.Height);
         for (int i = 1; i <= 3; i++)
@@ -34,6 +35,11 @@ public sealed class ResizeRebakeTests
             game.Step(2);
         }
         game.StepSeconds(ContentRegistry.ResizeSettleSeconds + 0.1f);
+        for (int frame = 0; frame < 30 && Content(game).IsRebaking && whileRebaking is not null; frame++)
+        {
+            game.Step();
+            whileRebaking();
+        }
         await Settled(game);
         game.Host.MakeCurrent();
     }
@@ -72,27 +78,33 @@ public sealed class ResizeRebakeTests
     public async Task AResizedScenesPicturesKeepTheirWorldSizeAtTheNewDensity(Scenes scene, int width, int height, int toWidth, int toHeight)
     {
         using var game = SceneHarness.Load(scene, width: width, height: height, frames: 40);
-        var before = Shown().ToDictionary(s => s, s => (s.LocalMin, Size: s.LocalMax - s.LocalMin));
+        var before = Shown().ToDictionary(s => s, s => (s.LocalMin, Size: s.LocalMax - s.LocalMin, s.PixelsPerUnit));
         Assert.NotEmpty(before);
+        // Whether each picture has its old pixels or its new ones, its box stays where it was; its far edges move by the
+        // rounding of one pixel (of the coarser density) at most.
+        void KeptTheirPlace(string when)
+        {
+            foreach (var (sprite, was) in before)
+            {
+                float pixel = 1f / MathF.Min(was.PixelsPerUnit, sprite.PixelsPerUnit);
+                Assert.True(Vector2.Distance(was.LocalMin, sprite.LocalMin) < 1e-4f, $"{when}: '{sprite.Name}' moved from {was.LocalMin} to {sprite.LocalMin}");
+                var size = sprite.LocalMax - sprite.LocalMin;
+                Assert.True(MathF.Abs(size.X - was.Size.X) <= pixel + 1e-4f && MathF.Abs(size.Y - was.Size.Y) <= pixel + 1e-4f,
+                    $"{when}: '{sprite.Name}' was {was.Size} in the world, now {size}");
+            }
+        }
 
-        await Resize(game, toWidth, toHeight);
-        game.Host.MakeCurrent();
-
+        await Resize(game, toWidth, toHeight, () => KeptTheirPlace("while baking again"));
         game.Host.MakeCurrent();
 
         float density = ArtStyle.DensityFor(toHeight);
         Assert.Equal(density, Content(game).Density);
-        foreach (var (sprite, was) in before)
+        KeptTheirPlace("after the resize");
+        foreach (var sprite in before.Keys)
         {
             var (w, h) = SpriteBaker.Size(RecipeOf(sprite.Name), density);
             Assert.True((w, h) == (sprite.Texture.Width, sprite.Texture.Height),
                 $"'{sprite.Name}' holds {sprite.Texture.Width}x{sprite.Texture.Height} pixels, not the {w}x{h} of density {density}");
-            // The picture's box stays where it was; its edge moves by the rounding of one pixel at most.
-            float pixel = 1f / sprite.PixelsPerUnit;
-            Assert.True(Vector2.Distance(was.LocalMin, sprite.LocalMin) < 1e-4f, $"'{sprite.Name}' moved from {was.LocalMin} to {sprite.LocalMin}");
-            var size = sprite.LocalMax - sprite.LocalMin;
-            Assert.True(MathF.Abs(size.X - was.Size.X) <= pixel + 1e-4f && MathF.Abs(size.Y - was.Size.Y) <= pixel + 1e-4f,
-                $"'{sprite.Name}' was {was.Size} in the world, now {size}");
         }
         var checkedNames = new List<string>();
         var faults = new List<string>();
