@@ -18,7 +18,7 @@ public sealed class RegionAttachment : Attachment
 {
     private readonly float[] _offsets = new float[8];
     // The sprite's size in units when the quad was sized, and the frame its offsets were worked out for.
-    private readonly Vector2 _madeSize;
+    private Vector2 _madeSize;
     private int _spriteVersion;
 
     public RegionAttachment(string name, string? path = null, float width = 1f, float height = 1f, float x = 0f, float y = 0f,
@@ -63,8 +63,17 @@ public sealed class RegionAttachment : Attachment
     public override Attachment WithName(string name) => Clone(name: name);
 
     /// <summary>A copy with some values changed; the others are kept.</summary>
-    public RegionAttachment Clone(string? name = null, string? path = null, float? width = null, float? height = null, Sprite? sprite = null) =>
-        new(name ?? Name, path ?? Path, width ?? Width, height ?? Height, X, Y, Rotation, ScaleX, ScaleY, Color, sprite ?? Sprite);
+    public RegionAttachment Clone(string? name = null, string? path = null, float? width = null, float? height = null, Sprite? sprite = null)
+    {
+        var clone = new RegionAttachment(name ?? Name, path ?? Path, width ?? Width, height ?? Height, X, Y, Rotation, ScaleX, ScaleY, Color, sprite ?? Sprite);
+        // The same quad over the same sprite: it stretches as this one does if the sprite was rescaled since this was sized.
+        if (width is null && height is null && ReferenceEquals(clone.Sprite, Sprite))
+        {
+            clone._madeSize = _madeSize;
+            clone._spriteVersion = -1;
+        }
+        return clone;
+    }
 
     /// <summary>
     /// A clone showing <paramref name="sprite"/> instead, sized by the sprite's pixels times

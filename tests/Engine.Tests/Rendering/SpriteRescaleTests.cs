@@ -156,5 +156,9 @@ public class SpriteRescaleTests
         var grown = (after[1] - after[0]) / (before[1] - before[0]).Length();
         Assert.Equal(9f / 8f, grown.Length(), 4);
         Assert.True(Vector2.Distance(after[2] - after[1], before[2] - before[1]) < 1e-5f);
+        // A copy made since (a skin's, under another name) draws the same quad.
+        var copy = new Vector2[4];
+        region.Clone(name: "copy").ComputeWorldVertices(bone, copy);
+        for (int i = 0; i < 4; i++) Assert.True(Vector2.Distance(after[i], copy[i]) < 1e-5f, $"corner {i}: {copy[i]}, not {after[i]}");
     }
 }
