@@ -38,7 +38,7 @@ public sealed class SceneLayoutTests
 
     public static TheoryData<Scenes, int, int> Rooms => Each(Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom);
 
-    public static TheoryData<string, int, int> RoomPopups => Each("DailyBonus", "DailyBonusDone", "Shop", "MiniGames", "MiniGamesAwards", "DressUpIntroduction");
+    public static TheoryData<string, int, int> RoomPopups => Each("DailyBonus", "DailyBonusDone", "Shop", "MiniGames", "MiniGamesAwards", "DressUpIntroduction", "DressUpBuy");
 
     public static TheoryData<Scenes, int, int> MiniGames => Each(Scenes.Match2, Scenes.Runner, Scenes.BubbleShooter, Scenes.FindMissingObjects, Scenes.Jumper, Scenes.FindBunnies);
 
@@ -126,6 +126,17 @@ public sealed class SceneLayoutTests
                 if (which == "MiniGamesAwards") game.Tap(games.awardsButton!.GameObject);
                 game.Step(30);
                 return games.GameObject;
+            case "DressUpBuy":
+                // Finishing with a priced item tried on offers to buy it or take it off.
+                var dressUp = DressupController.instance!;
+                game.Tap(buttons.dressUpButton!);
+                game.StepUntil(() => !dressUp.GetBlockInput() && dressUp.IsDressUpActive(), 900);
+                game.Step(150);
+                dressUp.scrollViews.SelectMany(v => v.GetComponentsInChildren<ClothesItem>()).First(i => i.attachment!.name == "2-hat").PreparePreview();     // 30 coins
+                game.Step(5);
+                dressUp.FinishDressUp();
+                game.Step(30);
+                return DressupUIController.instance!.notAcquiredItemsPopup!;
             default:
                 // The introduction flies its copy to the button, then shows its close button.
                 game.StepSeconds(3f);
@@ -270,6 +281,41 @@ public sealed class SceneLayoutTests
                     max = Vector2.Max(max, new Vector2(p.X, p.Y));
                 }
         return Rect.FromMinMax(min, max);
+    }
+
+    /// <summary>
+    /// The price of an item tried on floats beside the pet: whole in the window, off the pet, the rows, the counters
+    /// and every button, at every shape.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void ThePricesOfTriedItemsFloatBesideThePetInTheWindowClearOfTheControls(Scenes room, int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        var dressUp = OpenDressUp(game, room);
+        var items = dressUp.scrollViews.SelectMany(v => v.GetComponentsInChildren<ClothesItem>()).ToList();
+        foreach (var name in new[] { "2-hat", "6-collar" })
+        {
+            items.First(i => i.attachment!.name == name).PreparePreview();
+            game.Step(5);
+        }
+        game.Step(60);
+        var camera = Camera.Main!;
+        var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
+        var pet = FigureQuads.Covered(dressUp.selectedPet!.GameObject, camera)!.Value;
+        var clear = HeadsUpRects().ToList();
+        clear.AddRange(dressUp.scrollViews.Select(v => new KeyValuePair<string, Rect>(v.Name, TapTargets.ScreenRect((RectTransform)v.Transform))));
+        clear.Add(new("the pet", pet));
+        var tags = dressUp.pricePointers.Where(p => p.ActiveInHierarchy).Select(p => p.GetComponent<DressUpPointer>()!.buyButton!)
+            .Where(b => b.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(2, tags.Count);
+        foreach (var tag in tags)
+        {
+            var seen = SeenRect(camera, (RectTransform)tag.Transform);
+            Assert.True(Inside(seen, window), $"the price at {Show(seen)} runs past the window");
+            foreach (var (name, rect) in clear)
+                Assert.False(Overlap(seen, rect), $"the price at {Show(seen)} lies on '{name}' at {Show(rect)}");
+        }
     }
 
     /// <summary>A grown player's room (the dogs' by default) with the dress-up screen open and settled.</summary>

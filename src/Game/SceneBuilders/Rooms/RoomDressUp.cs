@@ -44,15 +44,17 @@ public static class RoomDressUp
 
     /// <summary>The rows' cards on a narrow screen: 190 reference pixels at full size, 152 at this scale.</summary>
     private const float RowsNarrowScale = 0.8f;
-    private const float RowsNarrowHeight = (4 * RowHeight + 20f) * RowsNarrowScale;
     private const float RowsMargin = 10f;
 
     private static readonly Vector2 FinishWide = new(150f, -330f);
     private static readonly Vector2 PreviousWide = new(150f, -560f);
 
-    /// <summary>The pet buttons on a narrow screen: their middles' distance from the side edges and above the rows' top.</summary>
+    /// <summary>The finish button on a narrow screen, in the top left corner beside the coin counter.</summary>
+    private static readonly Vector2 FinishNarrow = new(140f, -150f);
+
+    /// <summary>The pet buttons on a narrow screen: their middles' distance from the side edges, and their height under the top corners' buttons.</summary>
     private const float ChoiceInset = 100f;
-    private const float ChoiceAboveRows = 100f;
+    private const float ChoiceNarrowY = -345f;
 
     /// <summary>The wardrobe against the back wall, with its drop target; a room piece, so its level box can wrap it.</summary>
     public static GameObject AddWardrobe(RoomPlan plan)
@@ -110,6 +112,10 @@ public static class RoomDressUp
         framing.narrowFeet = NarrowFeet;
         framing.narrowTop = NarrowTop;
         framing.narrowSides = NarrowSides;
+        framing.pointerBeside = PointerBeside;
+        framing.pointerScale = PointerScale;
+        // A pointer keeps its place at the bone's height on its parent's plane.
+        framing.pointerDepth = 0f;
         dressUp.roomCamPos = new Vector3(0f, RoomKit.CameraHeight, RoomKit.CameraZ);
         // A pet reaches the podium where its jump onto it starts, beside it, not inside it behind its rim.
         var jumpStart = new Vector3(ObjectSkeletons.PodiumJumpSide * k, 0f, 0f);
@@ -130,7 +136,11 @@ public static class RoomDressUp
     private const float NarrowFeet = 0.485f;
     private const float NarrowTop = 0.835f;
 
-    /// <summary>Reference pixels at each side of a narrow screen kept for the pet buttons.</summary>
+    /// <summary>World units right of the podium's middle where the price pointers float on a wide screen, and their scale.</summary>
+    private const float PointerBeside = 2.1f;
+    private const float PointerScale = 0.006f;
+
+    /// <summary>Reference pixels at each side of a narrow screen kept for the pet buttons and the price pointers.</summary>
     private const float NarrowSides = 190f;
 
     /// <summary>World width and height of the species' biggest pet on the podium, its idle and its ears included.</summary>
@@ -271,23 +281,21 @@ public static class RoomDressUp
         dressUp.choiceButtons.Add(previous.GameObject);
         // The pets wait their turn at the right of a wide screen, where a button at the right edge would stand on
         // them: there the two arrows stand side by side at the left. A narrow screen shows the podium alone, its pet
-        // as big as it fits: the arrows stand either side of it just over the rows, the finish button in the top
-        // corner beside the coin counter, so nothing stands beside the pet's head.
+        // as big as it fits between two side strips: the finish button in the top corner beside the coin counter,
+        // the arrows under it and under the pause, and the price pointers lower in the right strip.
         var choice = FlowUi.Stretched(screen, "Pet Choice");
         var next = FlowUi.RoundButton(choice, "Next Pet", "blue", ContentNames.IconBack, new Vector2(1f, 1f), new Vector2(-150f, -560f), 0.8f, dressUp.ChooseNextPet);
         next.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         dressUp.choiceButtons.Add(next.GameObject);
         var layout = choice.GameObject.AddComponent<Shell.UI.ScreenFit.NarrowLayout>();
         layout.narrowBelow = CanvasScaler.GameReferenceHeight;
-        // Height of the pet buttons' middles on a narrow screen: over the rows' top edge, beside the pet's feet.
-        float choiceY = -(CanvasScaler.GameReferenceHeight - RowsMargin - RowsNarrowHeight - ChoiceAboveRows);
         layout.entries.Add(new Shell.UI.ScreenFit.NarrowLayout.Entry
         {
             target = (RectTransform)next.Transform, wide = new Vector2(360f, -560f), wideAnchor = new Vector2(0f, 1f),
-            narrow = new Vector2(-ChoiceInset, choiceY), narrowAnchor = new Vector2(1f, 1f),
+            narrow = new Vector2(-ChoiceInset, ChoiceNarrowY), narrowAnchor = new Vector2(1f, 1f),
         });
-        layout.entries.Add(new Shell.UI.ScreenFit.NarrowLayout.Entry { target = (RectTransform)previous.Transform, wide = PreviousWide, narrow = new Vector2(ChoiceInset, choiceY) });
-        layout.entries.Add(new Shell.UI.ScreenFit.NarrowLayout.Entry { target = (RectTransform)finish.Transform, wide = FinishWide, narrow = new Vector2(140f, -150f) });
+        layout.entries.Add(new Shell.UI.ScreenFit.NarrowLayout.Entry { target = (RectTransform)previous.Transform, wide = PreviousWide, narrow = new Vector2(ChoiceInset, ChoiceNarrowY) });
+        layout.entries.Add(new Shell.UI.ScreenFit.NarrowLayout.Entry { target = (RectTransform)finish.Transform, wide = FinishWide, narrow = FinishNarrow });
 
         var pointers = WorldPointers(dressUp);
         var shop = ShopController.instance ?? GameObject.FindObjectOfType<ShopController>(includeInactive: true);
@@ -430,14 +438,15 @@ public static class RoomDressUp
         var ui = DressupUIController.instance ?? new GameObject(nameof(DressupUIController)).AddComponent<DressupUIController>();
         string[] bones = [PetSkeletons.ItemHead, PetSkeletons.ItemEyes, PetSkeletons.ItemNeck, PetSkeletons.ItemBack];
         var list = new List<DressUpPointer>();
-        float px = dressUp.enterPodiumPosRight.X + 2.1f;
+        // Right of the podium's middle, where the pet stands; the framing moves them for the screen's shape.
+        float px = (dressUp.enterPodiumPosLeft.X + dressUp.enterPodiumPosRight.X) / 2f + PointerBeside;
         for (int i = 0; i < bones.Length; i++)
         {
             var go = GameObject.Create<RectTransform>("Pointer " + bones[i], parent.Transform);
             var rt = (RectTransform)go.Transform;
             rt.Position = new Vector3(px, 2f, dressUp.enterPodiumPosRight.Z - 0.5f);
-            rt.SizeDelta = new Vector2(220f, 110f);
-            rt.LocalScale = new Vector3(0.006f);
+            rt.SizeDelta = new Vector2(DressUpFraming.PointerWidth, 110f);
+            rt.LocalScale = new Vector3(PointerScale);
             rt.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
             var canvas = go.AddComponent<Canvas>();
             canvas.RenderMode = RenderMode.WorldSpace;

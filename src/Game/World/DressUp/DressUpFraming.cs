@@ -33,6 +33,19 @@ public sealed class DressUpFraming : Component
     /// <summary>On a narrow screen, reference pixels kept free at each side for the pet buttons.</summary>
     public float narrowSides;
 
+    /// <summary>
+    /// World units right of the podium where the price pointers float on a wide screen, and their scale there. On a
+    /// narrow one the pet fills the width between the sides, so they float in the right side's strip, as wide as it.
+    /// </summary>
+    public float pointerBeside;
+    public float pointerScale;
+
+    /// <summary>The world z of the plane the price pointers float on.</summary>
+    public float pointerDepth;
+
+    /// <summary>A price pointer's width in its canvas's units.</summary>
+    public const float PointerWidth = 220f;
+
     protected override void Start()
     {
         Apply(Screen.Height > 0 ? Screen.Width / (float)Screen.Height : 16f / 9f);
@@ -45,8 +58,24 @@ public sealed class DressUpFraming : Component
     {
         if (dressUp is null) return;
         var position = widePosition + tallOffset * Math.Clamp((16f / 9f - aspect) / (16f / 9f - 9f / 16f), 0f, 1f);
+        float pointerX = stand.X + pointerBeside, scale = pointerScale;
         if (aspect < 1f && dressUp.cameraTransform is { } eye && eye.GetComponent<Camera>() is { Orthographic: false } lens)
+        {
             position = Narrow(eye, lens.FieldOfView, aspect);
+            // World units per reference pixel where the pointers float: halfway up the pet, on their parent's plane.
+            var at = new Vector3(stand.X, stand.Y + 0.45f * figure.Y, pointerDepth);
+            float perReference = 2f * Vector3.Dot(at - position, eye.Forward) * MathF.Tan(lens.FieldOfView * MathF.PI / 360f) / Engine.UI.CanvasScaler.GameReferenceHeight;
+            float half = Engine.UI.CanvasScaler.GameReferenceHeight * aspect / 2f;
+            pointerX = stand.X + (half - narrowSides / 2f) * perReference;
+            scale = MathF.Min(pointerScale, 0.85f * narrowSides * perReference / PointerWidth);
+        }
+        foreach (var go in dressUp.pricePointers)
+        {
+            if (go.GetComponent<DressUpPointer>() is not { } pointer) continue;
+            pointer.posX = pointerX;
+            pointer.Transform.LocalScale = new Vector3(scale);
+            pointer.Transform.Position = pointer.Transform.Position with { X = pointerX };
+        }
         dressUp.dressUpCamPos = dressUp.zoomPos = position;
         if (dressUp.dressUpActive && dressUp.cameraTransform is { } camera) camera.Position = dressUp.dressUpCamPos;
     }

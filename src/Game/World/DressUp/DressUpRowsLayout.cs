@@ -10,7 +10,7 @@ namespace Korvalind.Game.World.DressUp;
 /// bottom with its cards at <see cref="narrowScale"/>, so the pet above keeps most of the screen, while its arrows
 /// keep their full size, widened in the shrunk panel instead of scaled (a button remembers its scale for its press).
 /// </summary>
-public sealed class DressUpRowsLayout : Component
+public sealed class DressUpRowsLayout : Shell.UI.ScreenFit.ParentRectLayout
 {
     /// <summary>Parent widths, in reference units, below which the narrow arrangement stands.</summary>
     public float narrowBelow;
@@ -30,19 +30,11 @@ public sealed class DressUpRowsLayout : Component
     public List<RectTransform> leftArrows = [];
     public List<RectTransform> rightArrows = [];
 
-    private int _laidVersion = -1;
-
     /// <summary>True while the narrow arrangement stands.</summary>
     public bool IsNarrow { get; private set; }
 
-    protected override void Start() => Lay();
-
-    protected override void LateUpdate() => Lay();
-
-    private void Lay()
+    protected override void Lay(RectTransform parent)
     {
-        if (Transform.Parent is not RectTransform parent || parent.RectVersion == _laidVersion) return;
-        _laidVersion = parent.RectVersion;
         var rt = (RectTransform)Transform;
         IsNarrow = parent.Size.X < narrowBelow;
         float widen = IsNarrow ? 1f / narrowScale : 1f;

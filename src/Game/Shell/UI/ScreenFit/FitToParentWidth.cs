@@ -9,21 +9,13 @@ namespace Korvalind.Game.Shell.UI.ScreenFit;
 /// side, fit its parent's width; it never grows past its own size. Refits whenever the parent's rectangle changes,
 /// so a group laid out for a wide screen still fits a tall one.
 /// </summary>
-public sealed class FitToParentWidth : Component
+public sealed class FitToParentWidth : ParentRectLayout
 {
     public float width;
     public float margin;
 
-    private int _fittedVersion = -1;
-
-    protected override void Start() => Fit();
-
-    protected override void LateUpdate() => Fit();
-
-    private void Fit()
+    protected override void Lay(RectTransform parent)
     {
-        if (Transform.Parent is not RectTransform parent || parent.RectVersion == _fittedVersion) return;
-        _fittedVersion = parent.RectVersion;
         float needed = width + 2f * margin;
         float scale = needed <= 0f ? 1f : MathF.Min(1f, parent.Size.X / needed);
         Transform.LocalScale = new Vector3(scale, scale, 1f);

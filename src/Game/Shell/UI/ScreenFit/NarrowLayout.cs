@@ -9,7 +9,7 @@ namespace Korvalind.Game.Shell.UI.ScreenFit;
 /// <see cref="narrowBelow"/> reference units the narrow one, where its pieces stand in fewer, taller rows at their full
 /// size instead of shrinking below what a child can press. Re-lays whenever the parent's rectangle changes.
 /// </summary>
-public sealed class NarrowLayout : Component
+public sealed class NarrowLayout : ParentRectLayout
 {
     /// <summary>One piece of the panel and its anchored position in each arrangement.</summary>
     public sealed class Entry
@@ -34,19 +34,11 @@ public sealed class NarrowLayout : Component
     public Vector2 narrowSize;
     public List<Entry> entries = [];
 
-    private int _laidVersion = -1;
-
     /// <summary>True while the narrow arrangement stands.</summary>
     public bool IsNarrow { get; private set; }
 
-    protected override void Start() => Lay();
-
-    protected override void LateUpdate() => Lay();
-
-    private void Lay()
+    protected override void Lay(RectTransform parent)
     {
-        if (Transform.Parent is not RectTransform parent || parent.RectVersion == _laidVersion) return;
-        _laidVersion = parent.RectVersion;
         IsNarrow = parent.Size.X < narrowBelow;
         ((RectTransform)Transform).SizeDelta = IsNarrow ? narrowSize : wideSize;
         foreach (var entry in entries)
