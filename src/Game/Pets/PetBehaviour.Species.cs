@@ -117,6 +117,9 @@ public abstract partial class PetBehaviour
     /// <summary>A copy of the skin the pet wore after its last stage change.</summary>
     protected string defaultSkin = "";
 
+    /// <summary>Set up without a record in this scene: the pet was just bought (or, in a new game, is new to the room).</summary>
+    public bool justBought;
+
     /// <summary>
     /// The species' creation step: join the species' list, restore the record, and for a pet just bought make room
     /// at its cradle and show it.
@@ -125,6 +128,7 @@ public abstract partial class PetBehaviour
     {
         speciesList.Add((T)this);
         if (RestoreRecord()) return;
+        justBought = true;
         foreach (var other in speciesList)
             if (other != this && other.currentStage != Stage.Baby && other.currentState == State.Idling) other.MakeSpaceForNewCradle();
         GameManager.instance?.DraggableObjectsResetOffsetGranted();

@@ -36,7 +36,7 @@ public static class BunnyRoomScene
         Armchair(-26.5f, 2f),
         Plant("Plant", 26.5f, 2.9f),
         Plant("PlantWindow", -16.5f, 3f),
-        Lamp(17.5f, 3f),
+        Lamp(18.2f, 3f),
         ToyBox(RoomTheme.Bunnies, 3f, -1.8f),
     ])
     {

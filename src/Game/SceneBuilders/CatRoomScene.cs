@@ -36,7 +36,7 @@ public static class CatRoomScene
         Armchair(20f, 2.2f),
         Plant("Plant", 16.5f, 3f),
         Plant("PlantCorner", -27.5f, 2.9f),
-        Lamp(-16.4f, 3f),
+        Lamp(-25f, 3f),
         ToyBox(RoomTheme.Cats, -2.5f, -1.8f),
     ])
     {

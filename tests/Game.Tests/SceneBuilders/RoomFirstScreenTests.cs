@@ -117,8 +117,8 @@ public sealed class RoomFirstScreenTests
 
     /// <summary>
     /// A player's grown pet is the first screen's subject, shown whole, wherever it took its place on the floor: the
-    /// special pet's egg waiting in its cradle by the bowls, kept from an earlier launch or new in this one (which pans
-    /// the view to itself), does not draw the view away from it; where the screen is wide enough the egg shows beside it.
+    /// special pet's egg waiting in its cradle by the bowls, kept from an earlier launch, does not draw the view away from
+    /// it; where the screen is wide enough the egg shows beside it.
     /// </summary>
     [Theory]
     [MemberData(nameof(GrownPetsBeforeAnEgg))]
@@ -165,8 +165,76 @@ public sealed class RoomFirstScreenTests
         };
         foreach (var room in new[] { Scenes.DogRoom, Scenes.CatRoom, Scenes.BunnyRoom })
             foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) })
-                data.Add(room, w, h, 1, false);
-        data.Add(Scenes.DogRoom, 1280, 720, 1, true);
+                data.Add(room, w, h, 1, true);
+        return data;
+    }
+
+    /// <summary>
+    /// A pet just bought, its egg set up in its cradle without a record (bought in the shop, or the special pet's egg new
+    /// in this launch), is where the room's opening slides the camera, though a grown pet lives in the room: the camera
+    /// slides there (no jump of more than half the way in one frame) and the new egg ends whole in the middle of the
+    /// picture. Once the game has quit, the egg's record is saved: the next opening frames the grown pet as usual.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PetsJustBought))]
+    public void ARoomsOpeningSlidesToAPetJustBoughtUntilItsRecordIsSaved(Scenes room, int width, int height, string bought)
+    {
+        var (grown, special) = room switch { Scenes.DogRoom => ("retriever", "rainbowCorgi"), Scenes.CatRoom => ("orangeCat", "galaxyCat"), _ => ("greyBunny", "glitterBunny") };
+        string[] shop = [.. room == Scenes.DogRoom ? [] : new[] { grown }, .. bought == special ? [] : new[] { bought }];
+        string dir = GrownPets([(grown, 1f)], eggs: bought == special ? [] : [special], bought: shop);
+        string shape = $"{room} {width}x{height}, the {bought} just bought";
+        try
+        {
+            using (var game = new RoomSceneGame(dataDir: dir, width: width, height: height))
+            {
+                game.Harness.Host.Scenes.LoadScene(room.ToString());
+                var xs = new List<float>();
+                for (int frame = 0; frame < 90; frame++)
+                {
+                    game.Harness.Step();
+                    if (Camera.Main is { } eye) xs.Add(eye.Transform.Position.X);
+                }
+                var pet = GameObject.FindObjectsOfType<PetBehaviour>().Single(p => p.breed.ToString() == bought);
+                Assert.Equal(PetBehaviour.Stage.Baby, pet.currentStage);
+                var egg = pet.babyStage!.GetComponent<SkeletonRenderer>()!;
+                AssertInWindow(egg, width, height, shape, $"the {bought}'s egg at x {pet.Transform.Position.X:0.0}");
+                var (left, right, _, _) = ScreenRect(egg);
+                Assert.True(MathF.Abs((left + right) / 2f - width / 2f) < 0.2f * width,
+                    $"{shape}: its egg at x {pet.Transform.Position.X:0.0} spans x {left:0}..{right:0}, off the middle of the picture (camera at x {xs[^1]:0.00})");
+                float travel = MathF.Abs(xs[^1] - xs[0]);
+                float jump = xs.Zip(xs.Skip(1), (a, b) => MathF.Abs(b - a)).Max();
+                // A few tenths in a frame is the camera's limits taking hold, before anything is framed.
+                if (travel > 0.5f) Assert.True(jump <= 0.5f * travel, $"{shape}: the camera jumped {jump:0.00} of its {travel:0.00} in one frame, from x {xs[0]:0.00} to {xs[^1]:0.00}");
+                AssertNoPieceCutByASideEdge(room, width, height, shape);
+                game.Harness.Host.Quit();
+            }
+            using (var game = new RoomSceneGame(dataDir: dir, width: width, height: height))
+            {
+                game.Play(room);
+                game.Harness.Step(60);
+                var pets = GameObject.FindObjectsOfType<PetBehaviour>();
+                Assert.False(pets.Single(p => p.breed.ToString() == bought).justBought, $"{shape}: its record was not saved at the quit");
+                var pet = pets.Single(p => p.breed.ToString() == grown);
+                float feet = Camera.Main!.WorldToScreenPoint(pet.Transform.Position).X;
+                Assert.True(MathF.Abs(feet - width / 2f) < 0.3f * width, $"{shape}, after a restart: the {grown}'s feet stand at x {feet:0}, not framed");
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>Each room at the three shapes with a pet bought in the shop; and with the special pet's egg new.</summary>
+    public static TheoryData<Scenes, int, int, string> PetsJustBought()
+    {
+        var data = new TheoryData<Scenes, int, int, string>();
+        foreach (var (room, bought, special) in new[] { (Scenes.DogRoom, "dalmatian", "rainbowCorgi"), (Scenes.CatRoom, "calicoCat", "galaxyCat"), (Scenes.BunnyRoom, "blackBunny", "glitterBunny") })
+        {
+            foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) })
+                data.Add(room, w, h, bought);
+            data.Add(room, 1280, 720, special);
+        }
         return data;
     }
 
@@ -367,7 +435,7 @@ public sealed class RoomFirstScreenTests
     public void NoWallPieceSitsUnderTheInterfaceAndNothingIsCutByAnEdge(Scenes room, int width, int height, bool grown)
     {
         var theme = ThemeOf(room);
-        string? dir = grown ? GrownPets([(room switch { Scenes.DogRoom => "retriever", Scenes.CatRoom => "orangeCat", _ => "greyBunny" }, 1f)]) : null;
+        string? dir = grown ? GrownPets([(room switch { Scenes.DogRoom => "retriever", Scenes.CatRoom => "orangeCat", _ => "greyBunny" }, 1f)], eggs: [SpecialEgg(room)]) : null;
         try
         {
             using var game = new RoomSceneGame(dataDir: dir, width: width, height: height);
@@ -603,6 +671,12 @@ public sealed class RoomFirstScreenTests
     public void NoPieceIsCutByASideEdge(Scenes room, int width, int height, bool grown, int seed)
     {
         using var first = FirstScreen(room, width, height, grown, seed);
+        AssertNoPieceCutByASideEdge(room, width, height, $"{first.Shape} seed {seed}");
+    }
+
+    /// <summary>Each piece of the room (see <see cref="PiecesOfTheRoom"/>) shows whole or lies out of view; on a portrait screen a bowl may be cut.</summary>
+    private static void AssertNoPieceCutByASideEdge(Scenes room, int width, int height, string shape)
+    {
         var pieces = PiecesOfTheRoom(room);
         Assert.Contains(pieces, p => p.Name == "WaterBowl");
         Assert.Contains(pieces, p => p.Name == "Window");
@@ -615,14 +689,14 @@ public sealed class RoomFirstScreenTests
             // in the middle with both bowls whole or out of view, and the framing leaves the fewest pieces cut.
             if (width < height && name is "WaterBowl" or "FoodBowl") continue;
             float x = pictures[0].Transform.Position.X;
-            Assert.True(rect.XMin >= -1f && rect.XMax <= width + 1f, $"{first.Shape} seed {seed}: the {name} at x {x:0.0} spans x {rect.XMin:0}..{rect.XMax:0}, cut by a side edge (camera at x {Camera.Main!.Transform.Position.X:0.00})");
+            Assert.True(rect.XMin >= -1f && rect.XMax <= width + 1f, $"{shape}: the {name} at x {x:0.0} spans x {rect.XMin:0}..{rect.XMax:0}, cut by a side edge (camera at x {Camera.Main!.Transform.Position.X:0.00})");
         }
         foreach (var egg in GameObject.FindObjectsOfType<PetBehaviour>().Where(p => p.currentStage == PetBehaviour.Stage.Baby))
         {
             var (left, right, _, _) = ScreenRect(egg.babyStage!.GetComponent<SkeletonRenderer>()!);
             if (right > 0f && left < width) continue;
             foreach (var (bubble, r) in ShownBubbles(egg))
-                Assert.False(r.XMax > 0f && r.XMin < width, $"{first.Shape} seed {seed}: the {egg.breed} egg at x {egg.Transform.Position.X:0.0} spans x {left:0}..{right:0}, out of view, and its {bubble} shows at x {r.XMin:0}..{r.XMax:0}");
+                Assert.False(r.XMax > 0f && r.XMin < width, $"{shape}: the {egg.breed} egg at x {egg.Transform.Position.X:0.0} spans x {left:0}..{right:0}, out of view, and its {bubble} shows at x {r.XMin:0}..{r.XMax:0}");
         }
     }
 
@@ -713,7 +787,8 @@ public sealed class RoomFirstScreenTests
     private static LaidFirstScreen FirstScreen(Scenes room, int width, int height, bool grown, int seed = 1)
     {
         string breed = room switch { Scenes.DogRoom => "retriever", Scenes.CatRoom => "orangeCat", _ => "greyBunny" };
-        string? dir = grown ? GrownPets([(breed, 1f)], bought: room == Scenes.DogRoom ? [] : [breed]) : null;
+        // A grown player's special egg was set up at an earlier launch: its record is saved.
+        string? dir = grown ? GrownPets([(breed, 1f)], eggs: [SpecialEgg(room)], bought: room == Scenes.DogRoom ? [] : [breed]) : null;
         var game = new RoomSceneGame(dataDir: dir, width: width, height: height, seed: seed);
         game.Play(room);
         game.Harness.Step(60);
@@ -742,6 +817,9 @@ public sealed class RoomFirstScreenTests
         }
         return data;
     }
+
+    /// <summary>The room's special pet, an egg every player owns.</summary>
+    private static string SpecialEgg(Scenes room) => room switch { Scenes.DogRoom => "rainbowCorgi", Scenes.CatRoom => "galaxyCat", _ => "glitterBunny" };
 
     private static RoomTheme ThemeOf(Scenes room) => room switch { Scenes.DogRoom => RoomTheme.Dogs, Scenes.CatRoom => RoomTheme.Cats, _ => RoomTheme.Bunnies };
 

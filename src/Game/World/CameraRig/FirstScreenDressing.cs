@@ -320,6 +320,7 @@ public sealed class FirstScreenDressing : Component
             var others = Others(pieces, rects, i, fixedRects, onWall);
             var from = piece.roots.Select(r => r.Position).ToArray();
             bool moved = false;
+            Vector3[]? uncut = null;
             // The screen is not flat at the wall's slant: the shift is measured again until the piece fits.
             for (int pass = 0; pass < 4 && rects[i] is { } rect; pass++)
             {
@@ -327,6 +328,14 @@ public sealed class FirstScreenDressing : Component
                 if (ShiftFor(piece, rect, window, zones, others, onWall) is not { } dx) break;
                 Move(piece, rect, dx);
                 moved = true;
+                rects[i] = Measure(piece);
+                if (uncut is null && rects[i] is { } at && !CutBySide(at, window)) uncut = [.. piece.roots.Select(r => r.Position)];
+            }
+            // Shifts that swing between two places may end on the one a side edge cuts: the place whole or out of view
+            // it passed through is the better one.
+            if (!onWall && uncut is not null && rects[i] is { } end && CutBySide(end, window))
+            {
+                for (int k = 0; k < uncut.Length; k++) piece.roots[k].Position = uncut[k];
                 rects[i] = Measure(piece);
             }
             // A slide that could not settle clear of the others leaves the piece where it was, not on another.
@@ -422,6 +431,8 @@ public sealed class FirstScreenDressing : Component
 
     private static Rect Shifted(Rect r, float dx) => new(r.X + dx, r.Y, r.Width, r.Height);
 
+    private static bool CutBySide(Rect r, Rect window) => !OutOfView(r, window) && (r.XMin < window.XMin || r.XMax > window.XMax);
+
     private static bool OutOfView(Rect r, Rect window) => r.XMax <= window.XMin || r.XMin >= window.XMax;
 
     /// <summary>
@@ -431,7 +442,8 @@ public sealed class FirstScreenDressing : Component
     private static bool Fits(Rect r, Rect window, Rect[] zones, List<Rect> others, bool onWall)
     {
         foreach (var o in others) if (o.Overlaps(r)) return false;
-        if (OutOfView(r, window)) return true;
+        // Out of view as the curtains breathe too: laid at the edge, one would sway into the picture.
+        if (OutOfView(onWall ? new Rect(r.X - Breathing * r.Width / 2f, r.Y, r.Width * (1f + Breathing), r.Height) : r, window)) return true;
         if (r.XMin < window.XMin || r.XMax > window.XMax) return false;
         if (onWall && r.YMax > window.YMax) return false;
         foreach (var z in zones) if (z.Overlaps(r)) return false;

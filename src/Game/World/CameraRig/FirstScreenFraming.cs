@@ -12,13 +12,14 @@ namespace Korvalind.Game.World.CameraRig;
 
 /// <summary>
 /// Points a room's first screen at what the child is asked to do, whatever the screen's shape: during the first-play
-/// tutorial the tutorial pet (its egg, which the hand points at), otherwise the hatched pet nearest the bowls (an egg
-/// only when no pet has hatched), with the bowls beside it when both fit, else a waiting egg when they do, and the floor
-/// gift boxes as far as they fit too. It stands in for the pans to the pets a new game shows (a grown pet outranks the
-/// pan to a new egg: the egg shows beside it, or the pet shows alone), and leaves the first screen to any other pan the
-/// scene's start asked for. On the map it lays the view's left edge at <see cref="leftEdge"/>, so the first house stands
-/// at the left and the next ones show beside it as far as the screen is wide. It acts once, after the pets have taken
-/// their places; later pans are the player's.
+/// tutorial the tutorial pet (its egg, which the hand points at); otherwise a pet just bought, set up without a record,
+/// which asked the camera to slide to it (the camera slides to its x, as far as the pieces at the edges allow); otherwise
+/// the hatched pet nearest the bowls (an egg only when no pet has hatched), with the bowls beside it when both fit, else
+/// a waiting egg when they do, and the floor gift boxes as far as they fit too. It stands in for the pans to the pets a
+/// new game shows (a grown pet outranks an egg kept from before: the egg shows beside it, or the pet shows alone), and
+/// leaves the first screen to any other pan the scene's start asked for. On the map it lays the view's left edge at <see cref="leftEdge"/>, so the first house stands at the left and the
+/// next ones show beside it as far as the screen is wide. It acts once, after the pets have taken their places; later
+/// pans are the player's.
 /// </summary>
 public sealed class FirstScreenFraming : Component
 {
@@ -41,28 +42,47 @@ public sealed class FirstScreenFraming : Component
         // The pets take their places and read the tutorial's step on their first frame; the camera its limits on its own.
         yield return null;
         yield return null;
+        float? slideFrom = null;
         if (cameraController is { } camera)
         {
+            slideFrom = camera.GetCurrentPosition().X;
             if (Place(camera) && leftEdge is null) KeepStandingPiecesWhole(camera);
             camera.EndStartPans();
         }
-        if (dressing is null) yield break;
-        // A pet's bubbles stand above it: an egg's hatch button, shown now or after its timer; a grown pet's birthday
-        // button, shown now or a moment later; and whatever else shows now, but for the tutorial egg's hatch timer, which
-        // gives way to its button within the first second. A need bubble that comes later comes wherever the pet has
-        // walked by then.
-        foreach (var pet in pets)
-            if (pet is not null && pet.petUiModule is { } ui)
-                foreach (var piece in new[] { ui.hatchTimerObject, ui.hatchButton, ui.transitionButton, ui.needTagHolder, ui.sleepTimerObject, ui.wakeUpButton })
-                {
-                    if (piece?.Transform is not RectTransform bubble) continue;
-                    bool shows = piece == ui.hatchButton ? pet.currentStage == PetBehaviour.Stage.Baby
-                        : piece == ui.transitionButton ? pet.WaitsForBirthday() || piece.ActiveSelf
-                        : piece.ActiveSelf && (piece != ui.hatchTimerObject || !(_tutorialSubject && pet is TutorialDog));
-                    if (shows) dressing.bubbles.Add(bubble);
-                }
-        dressing.Lay();
+        if (dressing is not null)
+        {
+            // A pet's bubbles stand above it: an egg's hatch button, shown now or after its timer; a grown pet's birthday
+            // button, shown now or a moment later; and whatever else shows now, but for the tutorial egg's hatch timer,
+            // which gives way to its button within the first second. A need bubble that comes later comes wherever the pet
+            // has walked by then.
+            foreach (var pet in pets)
+                if (pet is not null && pet.petUiModule is { } ui)
+                    foreach (var piece in new[] { ui.hatchTimerObject, ui.hatchButton, ui.transitionButton, ui.needTagHolder, ui.sleepTimerObject, ui.wakeUpButton })
+                    {
+                        if (piece?.Transform is not RectTransform bubble) continue;
+                        bool shows = piece == ui.hatchButton ? pet.currentStage == PetBehaviour.Stage.Baby
+                            : piece == ui.transitionButton ? pet.WaitsForBirthday() || piece.ActiveSelf
+                            : piece.ActiveSelf && (piece != ui.hatchTimerObject || !(_tutorialSubject && pet is TutorialDog));
+                        if (shows) dressing.bubbles.Add(bubble);
+                    }
+            // Laid for where the camera comes to rest.
+            dressing.Lay();
+        }
+        // A pet just bought is shown as its creation asked: the camera slides to where the framing put it.
+        if (_bought is not null && !_tutorialSubject && leftEdge is null && cameraController is { } slider && slideFrom is { } from)
+        {
+            float to = slider.GetCurrentPosition().X;
+            if (MathF.Abs(to - from) < 1e-3f) yield break;
+            slider.UpdateHorizontalPosition(from);
+            slider.UpdateHorizontalPosition(to, BoughtPetSlide);
+        }
     }
+
+    /// <summary>Seconds of game time the camera takes to slide to a pet just bought.</summary>
+    private const float BoughtPetSlide = 0.6f;
+
+    /// <summary>The pet just bought whose creation asked the camera to show it; null when none did.</summary>
+    private PetBehaviour? _bought;
 
     /// <returns>False when another part's pan keeps the first screen, or no pet is in the room.</returns>
     private bool Place(CameraMovementController camera)
@@ -72,6 +92,13 @@ public sealed class FirstScreenFraming : Component
         var pans = camera.StartPans;
         foreach (var (_, to) in pans)
             if (!HeadsForAPet(to)) return false;
+        // The last pan asked for a pet just bought is the one that would end the slide. A room the player opens for the
+        // first time, where every pet is new, shows its egg with the bowls as a new game does.
+        _bought = null;
+        bool visited = pets.Any(p => p is not null && p.GameObject.ActiveInHierarchy && !p.justBought);
+        foreach (var (_, to) in visited ? pans : [])
+            foreach (var shown in pets)
+                if (shown is not null && shown.GameObject.ActiveInHierarchy && shown.justBought && MathF.Abs(shown.Transform.Position.X - to) < 0.01f) _bought = shown;
         float half = camera.HalfViewWidth();
         if (Target(half) is not { } x) return false;
         // Those pans would carry the view on to the last pet shown, leaving the egg the tutorial's hand points at, a
@@ -92,7 +119,7 @@ public sealed class FirstScreenFraming : Component
         // Within the limits the camera settles into once the daily bonus closes, so the view does not jump then.
         x = Math.Clamp(x, camera.initMinX + half, MathF.Max(camera.initMinX + half, camera.SettledMaxX()));
         // What the screen already shows clear of its sides stays as it is: only a subject out of view moves the camera.
-        if (leftEdge is null && petClear && Subjects().All(at => MathF.Abs(at - now) < Comfortable(half))) return true;
+        if (leftEdge is null && petClear && _bought is null && Subjects().All(at => MathF.Abs(at - now) < Comfortable(half))) return true;
         camera.UpdateHorizontalPosition(x);
         return true;
     }
@@ -105,6 +132,9 @@ public sealed class FirstScreenFraming : Component
     /// picture reaches a little past where it was measured.
     /// </summary>
     private const float EdgeGap = 8f;
+
+    /// <summary>Window pixels an animated piece may reach past where it was measured.</summary>
+    private const float Sway = 3f;
 
     /// <summary>
     /// The pieces standing on the floor (the bowls, the toy box, the furniture the player places, the wardrobe and its
@@ -134,10 +164,14 @@ public sealed class FirstScreenFraming : Component
         float half = camera.HalfViewWidth();
         float lo = camera.initMinX + half, hi = MathF.Max(lo, camera.SettledMaxX());
         if (_petRange is { } range) (lo, hi) = (MathF.Max(lo, range.X), MathF.Min(hi, range.Y));
+        // A pet just bought stays in the middle of the picture.
+        if (_bought is not null) (lo, hi) = (MathF.Max(lo, _subject - 2f * MiddleBand * half), MathF.Min(hi, _subject + 2f * MiddleBand * half));
 
         Rect? RectOf(Renderer[] pictures) => FirstScreenDressing.ScreenRect(eye, pictures, out var r) ? r : null;
         float Hidden(Rect r) => MathF.Min(r.Width, MathF.Max(0f, window.XMin - r.XMin) + MathF.Max(0f, r.XMax - window.XMax));
-        bool Cut(Rect r) => !(r.XMax <= window.XMin || r.XMin >= window.XMax) && (r.XMin < window.XMin - 1f || r.XMax > window.XMax + 1f);
+        // A rocking cradle or a swaying plant reaches a little past where it is measured: one that ends within a few
+        // pixels of an edge, inside or out, counts as cut.
+        bool Cut(Rect r) => !(r.XMax <= window.XMin - Sway || r.XMin >= window.XMax + Sway) && (r.XMin < window.XMin + Sway || r.XMax > window.XMax - Sway);
         // A hatched pet's figure: its drawn width at its feet, as wide at its top, which is nearer the camera.
         Rect FigureOf(PetBehaviour pet)
         {
@@ -168,7 +202,8 @@ public sealed class FirstScreenFraming : Component
                 }
             var hidden = new List<float>();
             foreach (var k in kept) hidden.Add(RectOf(k) is { } r ? Hidden(r) : 0f);
-            foreach (var pet in hatched) hidden.Add(Hidden(FigureOf(pet)));
+            // Beside a pet just bought the other pets may show less: the new one is what the picture is for.
+            foreach (var pet in hatched) hidden.Add(_bought is null ? Hidden(FigureOf(pet)) : 0f);
             return (cut, isCut, whole, [.. hidden]);
         }
 
@@ -221,7 +256,10 @@ public sealed class FirstScreenFraming : Component
         if (best is { } chosen) camera.UpdateHorizontalPosition(chosen);
     }
 
-    /// <summary>How far from the view's middle, per its width, the feet of a framed pet wider than the view may stand.</summary>
+    /// <summary>
+    /// How far from the view's middle, per its width, the feet of a framed pet wider than the view, or a pet just bought,
+    /// may stand.
+    /// </summary>
     private const float MiddleBand = 0.15f;
 
     /// <summary>Whether a pet at <paramref name="x"/> is the framing's subject or the partner shown beside it.</summary>
@@ -280,6 +318,15 @@ public sealed class FirstScreenFraming : Component
                 return _subject;
             }
             if (nearest is null || Before(pet, nearest)) nearest = pet;
+        }
+        // A pet just bought outranks the others: the camera goes to it, as its creation asked, to show the child what it
+        // bought in the middle of the picture.
+        if (_bought is { } bought && bought.GameObject.ActiveInHierarchy)
+        {
+            _subjectPet = bought.currentStage != PetBehaviour.Stage.Baby ? bought : null;
+            _boxes.Clear();
+            (_subject, _partner, _tutorialSubject) = (bought.Transform.Position.X, null, false);
+            return _subject;
         }
         if (nearest is null) return null;
         _subjectPet = nearest.currentStage != PetBehaviour.Stage.Baby ? nearest : null;
