@@ -27,11 +27,17 @@ public sealed class Background : ManagerSingleton<Background>
 
     public void UpdateBounds(SpriteRenderer sr)
     {
-        var size = sr.Sprite?.Bounds.Size ?? Vector3.One;
+        var bounds = sr.Sprite?.Bounds;
+        var size = bounds?.Size ?? Vector3.One;
         width = size.X;
         height = size.Y;
+        _centre = bounds?.Center ?? Vector3.Zero;
         activeRend = sr;
     }
+
+    // The picture's middle off its pivot, unscaled: its texels round up, so the pivot is a little off the middle,
+    // and stretched many times across a wide view that fraction of a texel leaves a band at one side.
+    private Vector3 _centre;
 
     protected override void LateUpdate()
     {
@@ -41,7 +47,7 @@ public sealed class Background : ManagerSingleton<Background>
         if (activeRend.Transform.LocalScale != wanted) activeRend.Transform.LocalScale = wanted;
         // The picture hangs under the camera rig, so it also follows the fit and the shake.
         var cam = gameCam.Transform.Position;
-        var at = new Vector3(cam.X, cam.Y, activeRend.Transform.Position.Z);
+        var at = new Vector3(cam.X - _centre.X * wanted.X, cam.Y - _centre.Y * wanted.Y, activeRend.Transform.Position.Z);
         if (activeRend.Transform.Position != at) activeRend.Transform.Position = at;
     }
 }

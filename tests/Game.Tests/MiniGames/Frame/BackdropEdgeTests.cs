@@ -1,13 +1,19 @@
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
 using Korvalind.Game.Content;
 using Korvalind.Game.Content.MiniGames.BubbleShooter;
 using Korvalind.Game.Content.MiniGames.Match2;
+using Korvalind.Game.Shell.Core;
+using Korvalind.Game.Tests.Shell;
 
 namespace Korvalind.Game.Tests.MiniGames.Frame;
 
 /// <summary>
 /// A backdrop stretched or grown to cover the view reaches every edge of the window only if its picture is painted to
-/// its own edges: an edge texel left clear shows as a band of the clear colour at a side.
+/// its own edges, and only if the picture as placed spans the whole view: an edge texel left clear, or a picture a few
+/// pixels off, shows as a band of the clear colour at a side.
 /// </summary>
+[Collection(ShellStaticsCollection.Name)]
 public sealed class BackdropEdgeTests
 {
     public static TheoryData<string, float> Backdrops()
@@ -32,5 +38,24 @@ public sealed class BackdropEdgeTests
         for (int x = 0; x < w; x++)
             foreach (int y in new[] { 0, h - 1 })
                 Assert.True(baked.Pixels[y * w + x].A == 255, $"{name} at density {density}: the texel at {x},{y} of {w}x{h} is not painted");
+    }
+
+    [Theory]
+    [InlineData(Scenes.Match2, "BackgroundPicture", 1280, 720)]
+    [InlineData(Scenes.Match2, "BackgroundPicture", 800, 1280)]
+    [InlineData(Scenes.Match2, "BackgroundPicture", 2560, 1080)]
+    [InlineData(Scenes.BubbleShooter, "Backdrop", 1280, 720)]
+    [InlineData(Scenes.BubbleShooter, "Backdrop", 800, 1280)]
+    [InlineData(Scenes.BubbleShooter, "Backdrop", 2560, 1080)]
+    public void TheBackdropAsPlacedSpansTheWholeWindow(Scenes scene, string backdrop, int width, int height)
+    {
+        using var g = new MiniGameHarness(scene, width: width, height: height);
+        g.Step(30);
+        var camera = Camera.Main!;
+        var picture = GameObject.FindObjectsOfType<SpriteRenderer>().Single(r => r.GameObject.Name == backdrop && r.GameObject.ActiveInHierarchy);
+        var lo = camera.WorldToScreenPoint(picture.Bounds.Min);
+        var hi = camera.WorldToScreenPoint(picture.Bounds.Max);
+        Assert.True(lo.X <= 0.5f && lo.Y <= 0.5f && hi.X >= width - 0.5f && hi.Y >= height - 0.5f,
+            $"{scene}'s {backdrop} spans ({lo.X:0.0},{lo.Y:0.0})..({hi.X:0.0},{hi.Y:0.0}) of the {width}x{height} window");
     }
 }
