@@ -577,6 +577,30 @@ public sealed class SceneLayoutTests
         }
     }
 
+    /// <summary>On a wide screen the kitchen's shelves show whole, their jars under the top edge, clear of the lives, the level and the buttons.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void TheKitchensShelvesShowWholeClearOfTheHeadsUpDisplay(int width, int height)
+    {
+        using var g = new Korvalind.Game.Tests.MiniGames.Frame.MiniGameHarness(Scenes.FindMissingObjects, width: width, height: height);
+        g.Step(30);
+        var camera = Camera.Main!;
+        var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
+        var hud = HeadsUpRects().ToList();
+        foreach (var heart in GameObject.FindObjectsOfType<Image>().Where(i => i.GameObject.Name.StartsWith("Heart ", StringComparison.Ordinal) && i.GameObject.ActiveInHierarchy))
+            hud.Add(new(heart.GameObject.Name, Shrunk(TapTargets.ScreenRect(heart.RectTransform), 0.1f)));
+        hud.Add(new("level", TapTargets.ScreenRect((RectTransform)GameObject.Find("LevelLabel")!.Transform.Parent!)));
+        foreach (var name in new[] { "Shelf", "ShelfRight" })
+        {
+            // The shelf's board and jars fill its picture but for the transparent margin of its outline.
+            var shelf = Shrunk(SpriteRect(camera, GameObject.Find(name)!)!.Value, 0.03f);
+            Assert.True(Inside(shelf, window), $"the {name} at {Show(shelf)} is cut by the window's edge in {width}x{height}");
+            foreach (var (what, rect) in hud)
+                Assert.False(Overlap(rect, shelf), $"'{what}' at {Show(rect)} stands on the {name} at {Show(shelf)} in {width}x{height}");
+        }
+    }
+
     public static TheoryData<Scenes, int, int> GamesWithAWinFigure => Each(Scenes.BubbleShooter, Scenes.FindBunnies, Scenes.Jumper, Scenes.Runner);
 
     [Theory]
