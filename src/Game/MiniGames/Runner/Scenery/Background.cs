@@ -36,7 +36,12 @@ public sealed class Background : ManagerSingleton<Background>
         if (sr?.Sprite is not { } s) return;
         width = s.Size.X;
         height = s.Size.Y;
+        _centre = s.Bounds.Center;
     }
+
+    // The picture's middle off its pivot, unscaled: its texels round up, so the pivot is a little off the middle,
+    // and stretched across a wide view that fraction of a texel leaves a line of the clear colour at one side.
+    private Vector3 _centre;
 
     protected override void LateUpdate()
     {
@@ -44,5 +49,8 @@ public sealed class Background : ManagerSingleton<Background>
         float size = gameCam.OrthographicSize;
         var wanted = new Vector3(2f * size * gameCam.Aspect / width, 2f * size / height, 1f);
         if (Transform.LocalScale != wanted) Transform.LocalScale = wanted;
+        // The sky hangs on the camera: its middle on the view's.
+        var at = new Vector3(-_centre.X * wanted.X, -_centre.Y * wanted.Y, Transform.LocalPosition.Z);
+        if (Transform.LocalPosition != at) Transform.LocalPosition = at;
     }
 }
