@@ -40,16 +40,17 @@ public sealed class BackdropEdgeTests
                 Assert.True(baked.Pixels[y * w + x].A == 255, $"{name} at density {density}: the texel at {x},{y} of {w}x{h} is not painted");
     }
 
+    public static TheoryData<Scenes, string, int, int> PlacedBackdrops()
+    {
+        var rows = new TheoryData<Scenes, string, int, int>();
+        foreach (var (scene, backdrop) in new[] { (Scenes.Match2, "BackgroundPicture"), (Scenes.Runner, "Sky"), (Scenes.BubbleShooter, "Backdrop") })
+            foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) })
+                rows.Add(scene, backdrop, w, h);
+        return rows;
+    }
+
     [Theory]
-    [InlineData(Scenes.Match2, "BackgroundPicture", 1280, 720)]
-    [InlineData(Scenes.Match2, "BackgroundPicture", 800, 1280)]
-    [InlineData(Scenes.Match2, "BackgroundPicture", 2560, 1080)]
-    [InlineData(Scenes.Runner, "Sky", 1280, 720)]
-    [InlineData(Scenes.Runner, "Sky", 800, 1280)]
-    [InlineData(Scenes.Runner, "Sky", 2560, 1080)]
-    [InlineData(Scenes.BubbleShooter, "Backdrop", 1280, 720)]
-    [InlineData(Scenes.BubbleShooter, "Backdrop", 800, 1280)]
-    [InlineData(Scenes.BubbleShooter, "Backdrop", 2560, 1080)]
+    [MemberData(nameof(PlacedBackdrops))]
     public void TheBackdropAsPlacedSpansTheWholeWindow(Scenes scene, string backdrop, int width, int height)
     {
         using var g = new MiniGameHarness(scene, width: width, height: height);
