@@ -306,8 +306,7 @@ public sealed class SceneLayoutTests
         var clear = HeadsUpRects().ToList();
         clear.AddRange(dressUp.scrollViews.Select(v => new KeyValuePair<string, Rect>(v.Name, TapTargets.ScreenRect((RectTransform)v.Transform))));
         clear.Add(new("the pet", pet));
-        var tags = dressUp.pricePointers.Where(p => p.ActiveInHierarchy).Select(p => p.GetComponent<DressUpPointer>()!.buyButton!)
-            .Where(b => b.GameObject.ActiveInHierarchy).ToList();
+        var tags = ShownPriceTags(dressUp);
         Assert.Equal(2, tags.Count);
         foreach (var tag in tags)
         {
@@ -317,6 +316,49 @@ public sealed class SceneLayoutTests
                 Assert.False(Overlap(seen, rect), $"the price at {Show(seen)} lies on '{name}' at {Show(rect)}");
         }
     }
+
+    /// <summary>
+    /// With an item of every row tried on, each of the four prices is a tap a child can make: at least the least
+    /// target across in reference pixels as the camera shows it, and apart from the other prices, the pet and the controls.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void EachPriceOfAnItemOfEveryRowTriedOnIsAChildsTapApartFromTheOthers(Scenes room, int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        var dressUp = OpenDressUp(game, room);
+        var items = dressUp.scrollViews.SelectMany(v => v.GetComponentsInChildren<ClothesItem>()).ToList();
+        foreach (var name in new[] { "2-hat", "2-glasses", "6-collar", "1-cape" })
+        {
+            items.First(i => i.attachment!.name == name).PreparePreview();
+            game.Step(5);
+        }
+        game.Step(60);
+        var camera = Camera.Main!;
+        var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
+        float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
+        var clear = HeadsUpRects().ToList();
+        clear.AddRange(dressUp.scrollViews.Select(v => new KeyValuePair<string, Rect>(v.Name, TapTargets.ScreenRect((RectTransform)v.Transform))));
+        clear.Add(new("the pet", FigureQuads.Covered(dressUp.selectedPet!.GameObject, camera)!.Value));
+        var tags = ShownPriceTags(dressUp).Select(t => (Name: t.Transform.Parent!.GameObject.Name, Seen: SeenRect(camera, (RectTransform)t.Transform))).ToList();
+        Assert.Equal(4, tags.Count);
+        for (int i = 0; i < tags.Count; i++)
+        {
+            var (name, seen) = tags[i];
+            float side = MathF.Min(seen.Width, seen.Height) * referencePerPixel;
+            Assert.True(side >= TapTargets.MinimumTarget - 0.5f, $"'{name}' at {Show(seen)} is {side:0} reference pixels across, below {TapTargets.MinimumTarget}");
+            Assert.True(Inside(seen, window), $"'{name}' at {Show(seen)} runs past the window");
+            foreach (var (other, rect) in clear)
+                Assert.False(Overlap(seen, rect), $"'{name}' at {Show(seen)} lies on '{other}' at {Show(rect)}");
+            for (int j = i + 1; j < tags.Count; j++)
+                Assert.False(Overlap(seen, tags[j].Seen), $"'{name}' at {Show(seen)} and '{tags[j].Name}' at {Show(tags[j].Seen)} overlap");
+        }
+    }
+
+    /// <summary>The buy buttons of the prices shown beside the pet.</summary>
+    private static List<Button> ShownPriceTags(DressupController dressUp) =>
+        dressUp.pricePointers.Where(p => p.ActiveInHierarchy).Select(p => p.GetComponent<DressUpPointer>()!.buyButton!)
+            .Where(b => b.GameObject.ActiveInHierarchy).ToList();
 
     /// <summary>A grown player's room (the dogs' by default) with the dress-up screen open and settled.</summary>
     internal static DressupController OpenDressUp(SceneHarness game, Scenes room = Scenes.DogRoom)

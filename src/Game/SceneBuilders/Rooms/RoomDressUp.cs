@@ -136,9 +136,9 @@ public static class RoomDressUp
     private const float NarrowFeet = 0.485f;
     private const float NarrowTop = 0.835f;
 
-    /// <summary>World units right of the podium's middle where the price pointers float on a wide screen, and their scale.</summary>
+    /// <summary>World units right of the podium's middle where the price pointers float on a wide screen, and their scale without a camera to size them by.</summary>
     private const float PointerBeside = 2.1f;
-    private const float PointerScale = 0.006f;
+    private const float PointerScale = 0.005f;
 
     /// <summary>Reference pixels at each side of a narrow screen kept for the pet buttons and the price pointers.</summary>
     private const float NarrowSides = 190f;
@@ -445,20 +445,24 @@ public static class RoomDressUp
             var go = GameObject.Create<RectTransform>("Pointer " + bones[i], parent.Transform);
             var rt = (RectTransform)go.Transform;
             rt.Position = new Vector3(px, 2f, dressUp.enterPodiumPosRight.Z - 0.5f);
-            rt.SizeDelta = new Vector2(DressUpFraming.PointerWidth, 110f);
+            rt.SizeDelta = new Vector2(DressUpFraming.PointerWidth, DressUpFraming.PointerWidth);
             rt.LocalScale = new Vector3(PointerScale);
             rt.LocalEulerAngles = new Vector3(RoomKit.CameraPitch, 0f, 0f);
             var canvas = go.AddComponent<Canvas>();
             canvas.RenderMode = RenderMode.WorldSpace;
             canvas.SortingOrder = 30;
-            // The pointer itself shows nothing: its tag is the buy button, shown only for an item with a price.
-            var tag = FlowUi.Picture(rt, DressUpSprites.PriceTag, HudKit.Centre, Vector2.Zero, 1.2f);
+            // The pointer itself shows nothing: its buy button, shown only for an item with a price, is a square a
+            // child's finger finds (the framing sizes it), with the tag across its middle.
+            var buy = FlowUi.Stretched(rt, "Buy");
+            buy.GameObject.AddComponent<Image>().Color = Color.White.WithAlpha(0f);
+            var tag = FlowUi.Picture(buy, DressUpSprites.PriceTag, HudKit.Centre, Vector2.Zero, DressUpFraming.PointerWidth / FlowUi.ReferenceSize(DressUpSprites.PriceTag).X);
+            tag.RaycastTarget = false;
             var pointer = go.AddComponent<DressUpPointer>();
             pointer.posX = px;
             pointer.boneName = bones[i];
-            pointer.buyButton = tag.GameObject.AddComponent<Button>();
+            pointer.buyButton = buy.GameObject.AddComponent<Button>();
             pointer.priceLabel = PriceLabel(tag.RectTransform, "", ArtStyle.SmallTextSize);
-            tag.GameObject.SetActive(false);
+            buy.GameObject.SetActive(false);
             dressUp.pricePointers.Add(go);
             ui.dressUpPointers.Add(pointer);
             list.Add(pointer);

@@ -34,8 +34,9 @@ public sealed class DressUpFraming : Component
     public float narrowSides;
 
     /// <summary>
-    /// World units right of the podium where the price pointers float on a wide screen, and their scale there. On a
-    /// narrow one the pet fills the width between the sides, so they float in the right side's strip, as wide as it.
+    /// World units right of the podium where the price pointers' first column floats on a wide screen, and their
+    /// scale without a perspective camera to size them by. On a narrow one the pet fills the width between the
+    /// sides, so they float in the side strips, as wide as they allow.
     /// </summary>
     public float pointerBeside;
     public float pointerScale;
@@ -43,8 +44,16 @@ public sealed class DressUpFraming : Component
     /// <summary>The world z of the plane the price pointers float on.</summary>
     public float pointerDepth;
 
-    /// <summary>A price pointer's width in its canvas's units.</summary>
+    /// <summary>A price pointer's width (and its buy button's side) in its canvas's units.</summary>
     public const float PointerWidth = 220f;
+
+    /// <summary>
+    /// The side, in reference pixels, of a price pointer's buy button on a narrow screen (its side strip is 190 wide)
+    /// and on a wide one, and the share of it kept between two.
+    /// </summary>
+    public const float PointerTarget = 160f;
+    public const float WidePointerTarget = 180f;
+    public const float PointerGap = 0.1f;
 
     protected override void Start()
     {
@@ -58,23 +67,36 @@ public sealed class DressUpFraming : Component
     {
         if (dressUp is null) return;
         var position = widePosition + tallOffset * Math.Clamp((16f / 9f - aspect) / (16f / 9f - 9f / 16f), 0f, 1f);
-        float pointerX = stand.X + pointerBeside, scale = pointerScale;
-        if (aspect < 1f && dressUp.cameraTransform is { } eye && eye.GetComponent<Camera>() is { Orthographic: false } lens)
+        var eye = dressUp.cameraTransform;
+        var lens = eye?.GetComponent<Camera>();
+        bool perspective = eye is not null && lens is { Orthographic: false };
+        if (aspect < 1f && perspective) position = Narrow(eye!, lens!.FieldOfView, aspect);
+        float near = stand.X + pointerBeside, far = near, scale = pointerScale;
+        if (perspective)
         {
-            position = Narrow(eye, lens.FieldOfView, aspect);
             // World units per reference pixel where the pointers float: halfway up the pet, on their parent's plane.
             var at = new Vector3(stand.X, stand.Y + 0.45f * figure.Y, pointerDepth);
-            float perReference = 2f * Vector3.Dot(at - position, eye.Forward) * MathF.Tan(lens.FieldOfView * MathF.PI / 360f) / Engine.UI.CanvasScaler.GameReferenceHeight;
-            float half = Engine.UI.CanvasScaler.GameReferenceHeight * aspect / 2f;
-            pointerX = stand.X + (half - narrowSides / 2f) * perReference;
-            scale = MathF.Min(pointerScale, 0.85f * narrowSides * perReference / PointerWidth);
+            float perReference = 2f * Vector3.Dot(at - position, eye!.Forward) * MathF.Tan(lens!.FieldOfView * MathF.PI / 360f) / Engine.UI.CanvasScaler.GameReferenceHeight;
+            // Each buy button is a square a child's finger finds at any shape; wide, two of them side by side stay clear of the rows.
+            scale = WidePointerTarget * perReference / PointerWidth;
+            if (aspect < 1f)
+            {
+                // The pet fills the width between the side strips: the pointers float in both strips, as wide as they allow.
+                float half = Engine.UI.CanvasScaler.GameReferenceHeight * aspect / 2f;
+                near = stand.X + (half - narrowSides / 2f) * perReference;
+                far = stand.X - (half - narrowSides / 2f) * perReference;
+                scale = PointerTarget * perReference / PointerWidth;
+            }
+            else far = near + PointerWidth * scale * (1f + PointerGap);
         }
-        foreach (var go in dressUp.pricePointers)
+        // The rows' pointers alternate between the two columns: the head's and the eyes' bones stand close, as do the neck's and the back's.
+        for (int i = 0; i < dressUp.pricePointers.Count; i++)
         {
-            if (go.GetComponent<DressUpPointer>() is not { } pointer) continue;
-            pointer.posX = pointerX;
+            if (dressUp.pricePointers[i].GetComponent<DressUpPointer>() is not { } pointer) continue;
+            float x = i % 2 == 0 ? near : far;
+            pointer.posX = x;
             pointer.Transform.LocalScale = new Vector3(scale);
-            pointer.Transform.Position = pointer.Transform.Position with { X = pointerX };
+            pointer.Transform.Position = pointer.Transform.Position with { X = x };
         }
         dressUp.dressUpCamPos = dressUp.zoomPos = position;
         if (dressUp.dressUpActive && dressUp.cameraTransform is { } camera) camera.Position = dressUp.dressUpCamPos;
