@@ -292,25 +292,11 @@ public sealed class SceneLayoutTests
     public void ThePricesOfTriedItemsFloatBesideThePetInTheWindowClearOfTheControls(Scenes room, int width, int height)
     {
         using var game = new SceneHarness(width: width, height: height);
-        var dressUp = OpenDressUp(game, room);
-        var items = dressUp.scrollViews.SelectMany(v => v.GetComponentsInChildren<ClothesItem>()).ToList();
-        foreach (var name in new[] { "2-hat", "6-collar" })
-        {
-            items.First(i => i.attachment!.name == name).PreparePreview();
-            game.Step(5);
-        }
-        game.Step(60);
-        var camera = Camera.Main!;
+        var (tags, clear) = TryOn(game, room, "2-hat", "6-collar");
         var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
-        var pet = FigureQuads.Covered(dressUp.selectedPet!.GameObject, camera)!.Value;
-        var clear = HeadsUpRects().ToList();
-        clear.AddRange(dressUp.scrollViews.Select(v => new KeyValuePair<string, Rect>(v.Name, TapTargets.ScreenRect((RectTransform)v.Transform))));
-        clear.Add(new("the pet", pet));
-        var tags = ShownPriceTags(dressUp);
         Assert.Equal(2, tags.Count);
-        foreach (var tag in tags)
+        foreach (var (_, seen) in tags)
         {
-            var seen = SeenRect(camera, (RectTransform)tag.Transform);
             Assert.True(Inside(seen, window), $"the price at {Show(seen)} runs past the window");
             foreach (var (name, rect) in clear)
                 Assert.False(Overlap(seen, rect), $"the price at {Show(seen)} lies on '{name}' at {Show(rect)}");
@@ -326,21 +312,9 @@ public sealed class SceneLayoutTests
     public void EachPriceOfAnItemOfEveryRowTriedOnIsAChildsTapApartFromTheOthers(Scenes room, int width, int height)
     {
         using var game = new SceneHarness(width: width, height: height);
-        var dressUp = OpenDressUp(game, room);
-        var items = dressUp.scrollViews.SelectMany(v => v.GetComponentsInChildren<ClothesItem>()).ToList();
-        foreach (var name in new[] { "2-hat", "2-glasses", "6-collar", "1-cape" })
-        {
-            items.First(i => i.attachment!.name == name).PreparePreview();
-            game.Step(5);
-        }
-        game.Step(60);
-        var camera = Camera.Main!;
+        var (tags, clear) = TryOn(game, room, "2-hat", "2-glasses", "6-collar", "1-cape");
         var window = Rect.FromMinMax(Vector2.Zero, new Vector2(width, height));
         float referencePerPixel = CanvasScaler.GameReferenceHeight / height;
-        var clear = HeadsUpRects().ToList();
-        clear.AddRange(dressUp.scrollViews.Select(v => new KeyValuePair<string, Rect>(v.Name, TapTargets.ScreenRect((RectTransform)v.Transform))));
-        clear.Add(new("the pet", FigureQuads.Covered(dressUp.selectedPet!.GameObject, camera)!.Value));
-        var tags = ShownPriceTags(dressUp).Select(t => (Name: t.Transform.Parent!.GameObject.Name, Seen: SeenRect(camera, (RectTransform)t.Transform))).ToList();
         Assert.Equal(4, tags.Count);
         for (int i = 0; i < tags.Count; i++)
         {
@@ -355,10 +329,30 @@ public sealed class SceneLayoutTests
         }
     }
 
-    /// <summary>The buy buttons of the prices shown beside the pet.</summary>
-    private static List<Button> ShownPriceTags(DressupController dressUp) =>
-        dressUp.pricePointers.Where(p => p.ActiveInHierarchy).Select(p => p.GetComponent<DressUpPointer>()!.buyButton!)
-            .Where(b => b.GameObject.ActiveInHierarchy).ToList();
+    /// <summary>
+    /// The dress-up of <paramref name="room"/> settled with <paramref name="names"/> tried on: the buy buttons of the
+    /// prices shown beside the pet, by pointer, in window pixels, and what they keep clear of (the pet, the rows, the
+    /// counters and every button).
+    /// </summary>
+    private static (List<(string Name, Rect Seen)> Tags, List<KeyValuePair<string, Rect>> Clear) TryOn(SceneHarness game, Scenes room, params string[] names)
+    {
+        var dressUp = OpenDressUp(game, room);
+        var items = dressUp.scrollViews.SelectMany(v => v.GetComponentsInChildren<ClothesItem>()).ToList();
+        foreach (var name in names)
+        {
+            items.First(i => i.attachment!.name == name).PreparePreview();
+            game.Step(5);
+        }
+        game.Step(60);
+        var camera = Camera.Main!;
+        var clear = HeadsUpRects().ToList();
+        clear.AddRange(dressUp.scrollViews.Select(v => new KeyValuePair<string, Rect>(v.Name, TapTargets.ScreenRect((RectTransform)v.Transform))));
+        clear.Add(new("the pet", FigureQuads.Covered(dressUp.selectedPet!.GameObject, camera)!.Value));
+        var tags = dressUp.pricePointers.Where(p => p.ActiveInHierarchy).Select(p => p.GetComponent<DressUpPointer>()!.buyButton!)
+            .Where(b => b.GameObject.ActiveInHierarchy)
+            .Select(b => (b.Transform.Parent!.GameObject.Name, SeenRect(camera, (RectTransform)b.Transform))).ToList();
+        return (tags, clear);
+    }
 
     /// <summary>A grown player's room (the dogs' by default) with the dress-up screen open and settled.</summary>
     internal static DressupController OpenDressUp(SceneHarness game, Scenes room = Scenes.DogRoom)
