@@ -187,21 +187,11 @@ public sealed class FirstScreenDressing : Component
     private static Rect[] NavigationBar()
     {
         if (GameObject.FindObjectOfType<ButtonsController>(includeInactive: true)?.initialButtons?.Transform is not RectTransform bar) return [];
-        var rects = new List<Rect> { CanvasRect(bar) };
+        var rects = new List<Rect> { HudZones.WindowRect(bar) };
         if (bar.GetComponent<NavigationButtonsController>() is { } nav)
             foreach (var arrow in new[] { nav.mapButtonArrow, nav.dogsButtonArrow, nav.catsButtonArrow, nav.bunniesButtonArrow })
-                if (arrow is not null && arrow.ActiveSelf && arrow.Transform is RectTransform marks) rects.Add(CanvasRect(marks));
+                if (arrow is not null && arrow.ActiveSelf && arrow.Transform is RectTransform marks) rects.Add(HudZones.WindowRect(marks));
         return [.. rects];
-    }
-
-    /// <summary>The window rect of a piece of a screen canvas, whose world units are window pixels.</summary>
-    private static Rect CanvasRect(RectTransform piece)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        piece.GetWorldCorners(corners);
-        var min = new Vector2(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y));
-        var max = new Vector2(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
-        return Rect.FromMinMax(min, max);
     }
 
     /// <summary>

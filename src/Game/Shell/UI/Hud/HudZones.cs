@@ -23,20 +23,21 @@ public sealed class HudZones : Component
     {
         float grow = margin * windowHeight / CanvasScaler.GameReferenceHeight;
         int n = 0;
-        Span<Vector3> corners = stackalloc Vector3[4];
         foreach (var zone in zones)
         {
             if (n == into.Length) break;
             if (!zone.IsAlive || (!hidden && !zone.GameObject.ActiveInHierarchy)) continue;
-            zone.GetWorldCorners(corners);
-            var r = Bounds(corners);
+            var r = WindowRect(zone);
             into[n++] = new Rect(r.X - grow, r.Y - grow, r.Width + 2f * grow, r.Height + 2f * grow);
         }
         return n;
     }
 
-    private static Rect Bounds(ReadOnlySpan<Vector3> corners)
+    /// <summary>The window rect of a piece of a screen canvas, whose world units are window pixels.</summary>
+    public static Rect WindowRect(RectTransform piece)
     {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        piece.GetWorldCorners(corners);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var c in corners)
