@@ -127,6 +127,21 @@ public sealed class FirstScreenDressing : Component
         DressBareFloor(window, bar.Length > 0 ? [bar[0]] : []);
     }
 
+    /// <summary>A hatched pet's figure on the screen: its drawn width at its feet, as wide at its top, which is nearer the camera.</summary>
+    public static Rect FigureRect(Camera camera, PetBehaviour pet)
+    {
+        var at = pet.Transform.Position;
+        float w = pet.DrawnHalfWidth(), h = pet.DrawnHeight();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in new[] { new Vector3(at.X - w, at.Y, at.Z), new Vector3(at.X + w, at.Y, at.Z), new Vector3(at.X - w, at.Y + h, at.Z), new Vector3(at.X + w, at.Y + h, at.Z) })
+        {
+            var p = camera.WorldToScreenPoint(corner);
+            (min, max) = (Vector2.Min(min, new Vector2(p.X, p.Y)), Vector2.Max(max, new Vector2(p.X, p.Y)));
+        }
+        return Rect.FromMinMax(min, max);
+    }
+
     /// <summary>How many of the floor's pieces (loose toys, pieces standing on it) a first screen shows at the least.</summary>
     private const int LeastOnTheFloor = 2;
 

@@ -172,20 +172,7 @@ public sealed class FirstScreenFraming : Component
         // A rocking cradle or a swaying plant reaches a little past where it is measured: one that ends within a few
         // pixels of an edge, inside or out, counts as cut.
         bool Cut(Rect r) => !(r.XMax <= window.XMin - Sway || r.XMin >= window.XMax + Sway) && (r.XMin < window.XMin + Sway || r.XMax > window.XMax - Sway);
-        // A hatched pet's figure: its drawn width at its feet, as wide at its top, which is nearer the camera.
-        Rect FigureOf(PetBehaviour pet)
-        {
-            var at = pet.Transform.Position;
-            float w = pet.DrawnHalfWidth(), h = pet.DrawnHeight();
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            foreach (var corner in new[] { new Vector3(at.X - w, at.Y, at.Z), new Vector3(at.X + w, at.Y, at.Z), new Vector3(at.X - w, at.Y + h, at.Z), new Vector3(at.X + w, at.Y + h, at.Z) })
-            {
-                var p = eye.WorldToScreenPoint(corner);
-                (min, max) = (Vector2.Min(min, new Vector2(p.X, p.Y)), Vector2.Max(max, new Vector2(p.X, p.Y)));
-            }
-            return Rect.FromMinMax(min, max);
-        }
+        Rect FigureOf(PetBehaviour pet) => FirstScreenDressing.FigureRect(eye, pet);
         // The framed pet's place among what must not be hidden more.
         int subject = _subjectPet is { } framed && hatched.IndexOf(framed) is >= 0 and var at ? kept.Count + at : -1;
         (int Cut, bool[] IsCut, bool[] Whole, float[] Hidden) Look(float x)
