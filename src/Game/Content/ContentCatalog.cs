@@ -1,6 +1,7 @@
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Audio;
 using Korvalind.Engine.Rendering;
+using Korvalind.Game.Content.Interface;
 
 namespace Korvalind.Game.Content;
 

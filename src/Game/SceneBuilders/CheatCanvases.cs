@@ -8,6 +8,7 @@ using Korvalind.Engine.UI.Typography;
 using Korvalind.Game.Cheats.Testing;
 using Korvalind.Game.Cheats;
 using Korvalind.Game.Content;
+using Korvalind.Game.Content.Interface;
 using Korvalind.Game.SceneBuilders.MapKit;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Core;

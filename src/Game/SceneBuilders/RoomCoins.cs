@@ -10,6 +10,7 @@ using Korvalind.Engine.Rendering.Lines;
 using Korvalind.Engine.Tweening;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.Content.Interface;
 using Korvalind.Game.Content.Rooms;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders.SceneFlow;

@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.Content.Interface;
 using Korvalind.Game.Pets;
 using Korvalind.Game.SceneBuilders;
 using Korvalind.Game.Shell.Core;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
+using Korvalind.Game.Content.Interface;
 
 namespace Korvalind.Game.Content.Cheats;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering.Vector;
+using Korvalind.Game.Content.Interface;
 
 namespace Korvalind.Game.Content.DressUp;
 

@@ -8,6 +8,7 @@ using Korvalind.Engine.Interaction;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Game.Content;
+using Korvalind.Game.Content.Interface;
 
 namespace Korvalind.Game.SceneBuilders.Galleries;
 

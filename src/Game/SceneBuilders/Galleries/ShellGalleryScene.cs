@@ -14,6 +14,7 @@ using Animator = Korvalind.Engine.Animation.Keyframes.Animator;
 using AnimatedProperty = Korvalind.Engine.Animation.Keyframes.AnimatedProperty;
 using AnimationClip = Korvalind.Engine.Animation.Keyframes.AnimationClip;
 using AnimatorTransition = Korvalind.Engine.Animation.Keyframes.AnimatorTransition;
+using Korvalind.Game.Content.Interface;
 using Korvalind.Game.Shell.Behaviours;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.Shell.UI.Gate;

@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Content;
+using Korvalind.Game.Content.Interface;
 using Korvalind.Game.Shell.Core;
 using Korvalind.Game.Shell.UI.Buttons;
 

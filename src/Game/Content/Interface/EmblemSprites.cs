@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Korvalind.Game.Content;
+namespace Korvalind.Game.Content.Interface;
 
 /// <summary>
 /// Emblems of the pictures that are not icons (the heads, the star): each drawing scaled to the emblem box, so

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 
-namespace Korvalind.Game.Content;
+namespace Korvalind.Game.Content.Interface;
 
 /// <summary>The start screen: a sunny sky over rolling hills with flowers and paw prints, and the title banner.</summary>
 public static class StartScreenSprites

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 
-namespace Korvalind.Game.Content;
+namespace Korvalind.Game.Content.Interface;
 
 /// <summary>The coin, its sparkle and the counter plate the coin sits on.</summary>
 public static class CoinSprites

@@ -3,7 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 using Korvalind.Engine.Rendering.Vector;
 
-namespace Korvalind.Game.Content;
+namespace Korvalind.Game.Content.Interface;
 
 /// <summary>
 /// The interface icons: fat white stickers ringed by the outline, so they read on every button colour. Each is

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Primitives;
 
-namespace Korvalind.Game.Content;
+namespace Korvalind.Game.Content.Interface;
 
 /// <summary>Buttons, panels, popup frames, bars and badges: candy-coloured, outlined, with a lip that presses down.</summary>
 public static class UiSprites
