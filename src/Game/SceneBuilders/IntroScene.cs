@@ -11,6 +11,7 @@ using Korvalind.Engine.UI.Typography;
 using Korvalind.Game.Content;
 using Korvalind.Game.SceneBuilders.SceneFlow;
 using Korvalind.Game.Shell.Flow;
+using Korvalind.Game.Shell.UI.ScreenFit;
 using Korvalind.Sdk.Core;
 using Korvalind.Sdk.Core.Analytics;
 
@@ -24,6 +25,9 @@ public static class IntroScene
 {
     /// <summary>The warm cream the intro clears to.</summary>
     public static readonly Color Background = Color.FromBytes(255, 214, 165);
+
+    // World units kept clear beside the banner on a narrow window.
+    private const float IntroSideMargin = 0.4f;
 
     public static void Build(Scene scene)
     {
@@ -49,6 +53,12 @@ public static class IntroScene
         skeleton.SkeletonData = GameContent.Skeleton(ContentNames.IntroSkeleton);
         skeleton.StartingAnimation = ContentNames.IntroAnimation;
         skeleton.StartingLoop = false;
+        // The banner, breathing to 1.02 in its loop, is wider than a portrait window: there the figure shrinks to
+        // the window's width less a margin a side, and keeps its own size wherever it fits.
+        var fit = figure.AddComponent<ScaleWithAspect>();
+        float banner = 1.02f * FlowUi.ReferenceSize(ContentNames.StartBanner).X / ArtStyle.PixelsPerUnit;
+        fit.scaleModifier = 2f * PlayableScene.ViewHalfHeight / (banner + 2f * IntroSideMargin);
+        fit.maxScale = 1f;
 
         var ui = FlowUi.Canvas("Canvas", camera);
         var holder = FlowUi.Picture(ui, ContentNames.LoadingBarFrame, new Vector2(0.5f, 0f), new Vector2(0f, 150f));

@@ -4,6 +4,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Engine.UI.Controls;
+using Korvalind.Game.Content;
 using Korvalind.Game.Pets;
 using Korvalind.Game.MiniGames.Frame;
 using Korvalind.Game.SceneBuilders;
@@ -76,6 +77,31 @@ public sealed class SceneLayoutTests
         SeedGrown();
         game.Play(Scenes.MainMap);
         Check(width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheIntrosHeadsAndBannerShowWholeAndNoLargerThanAtSixteenByNine(int width, int height)
+    {
+        using var game = SceneHarness.Load(Scenes.Korvalind_Intro, width: width, height: height, frames: 60);
+        var figure = GameObject.Find("IntroAnimation")!;
+        var quads = figure.GetComponentsInChildren<SkeletonRenderer>().SelectMany(r => FigureQuads.Of(r, Camera.Main!))
+            .Where(q => q.Sprite.Name != Game.Content.IntroSkeleton.Rays).ToList();
+        Assert.Equal(4, quads.Count(q => q.Sprite.Name is ContentNames.StartBanner or ContentNames.HeadCat or ContentNames.HeadBunny or PetSprites.DogEyeless));
+        var window = new Rect(0f, 0f, width, height);
+        foreach (var q in quads)
+        {
+            // What shows is the recipe's box, inside the margin the picture keeps for its shadow.
+            var recipe = ContentCatalog.Sprites[q.Sprite.Name];
+            float side = recipe.Shadow ? SpriteBaker.ShadowMargin : 2f;
+            float inset = side * q.Bounds.Width / (recipe.Width + 2f * side);
+            var drawn = Rect.FromMinMax(q.Bounds.Min + new Vector2(inset), q.Bounds.Max - new Vector2(inset));
+            Assert.True(Inside(drawn, window), $"the intro's {q.Sprite.Name} at {Show(drawn)} is cut by the edge of {width}x{height}");
+        }
+        // Shrunk to a narrow window's width, the figure never grows past its own size on a wide one.
+        var banner = quads.Single(q => q.Sprite.Name == ContentNames.StartBanner);
+        float ownWidth = banner.Sprite.Size.X * height / (2f * PlayableScene.ViewHalfHeight);
+        Assert.True(banner.Bounds.Width <= ownWidth * 1.001f, $"the intro's banner is {banner.Bounds.Width:0} px wide in {width}x{height}, more than its own {ownWidth:0}");
     }
 
     [Theory]

@@ -5,10 +5,16 @@ using Korvalind.Engine.Rendering.Screens;
 
 namespace Korvalind.Game.Shell.UI.ScreenFit;
 
-/// <summary>Scales its object uniformly by <see cref="scaleModifier"/> times the screen's aspect ratio, now and on every change.</summary>
+/// <summary>
+/// Scales its object uniformly by <see cref="scaleModifier"/> times the screen's aspect ratio, at most
+/// <see cref="maxScale"/>, now and on every change.
+/// </summary>
 public sealed class ScaleWithAspect : Component
 {
     public float scaleModifier = 1f;
+
+    /// <summary>The largest scale it takes: a figure shrunk to fit a narrow screen keeps its own size on a wide one.</summary>
+    public float maxScale = float.PositiveInfinity;
 
     protected override void Start()
     {
@@ -18,5 +24,5 @@ public sealed class ScaleWithAspect : Component
 
     protected override void OnDestroy() => AspectRatioListener.RemoveAspectChangeCallback(Apply);
 
-    private void Apply(float aspect) => Transform.LocalScale = Vector3.One * scaleModifier * aspect;
+    private void Apply(float aspect) => Transform.LocalScale = Vector3.One * MathF.Min(maxScale, scaleModifier * aspect);
 }
