@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvalind.Engine.Animation;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
@@ -37,9 +38,21 @@ public sealed class SkeletonSlotAttachment
                 continue;
             }
             // Sprites are baked at the screen's density: size by their own pixels per unit, which is 100 at density 1.
-            skin.SetAttachment(entry.SlotIndex, entry.Name, region.WithSprite(info.sprite, 1f / info.sprite.PixelsPerUnit));
+            skin.SetAttachment(entry.SlotIndex, entry.Name, OnPivot(region.WithSprite(info.sprite, 1f / info.sprite.PixelsPerUnit), info.sprite));
         }
         return skin;
+    }
+
+    // A region is centred on its bone; an item's picture names the point of it that sits there (a hat's brim, a
+    // collar's band). Centred, every hat's lower half covered the wearer's eyes.
+    private static RegionAttachment OnPivot(RegionAttachment worn, Sprite sprite)
+    {
+        var shift = (new Vector2(0.5f) - sprite.Pivot) * new Vector2(worn.Width * worn.ScaleX, worn.Height * worn.ScaleY);
+        if (shift == Vector2.Zero) return worn;
+        float r = worn.Rotation * MathF.PI / 180f;
+        return new RegionAttachment(worn.Name, worn.Path, worn.Width, worn.Height,
+            worn.X + shift.X * MathF.Cos(r) - shift.Y * MathF.Sin(r), worn.Y + shift.X * MathF.Sin(r) + shift.Y * MathF.Cos(r),
+            worn.Rotation, worn.ScaleX, worn.ScaleY, worn.Color, sprite);
     }
 
     /// <summary>The template copied as "AttachedSkin" without the listed attachments.</summary>

@@ -1,4 +1,5 @@
 using Korvalind.Engine.Animation;
+using Korvalind.Game.Content.DressUp;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Skins;
 using Korvalind.Game.Tests.Shell;
@@ -32,6 +33,32 @@ public sealed class OutfitTests
         Assert.Equal(["1-glasses"], pet.GetPreviewAttachments());
         Assert.Empty(pet.GetOriginAttachments());
         Assert.Null(SkeletonOf(pet).FindSlot("itemHead")!.Attachment);
+    }
+
+    [Theory]
+    [InlineData("1-hat")]
+    [InlineData("4-hat")]
+    [InlineData("6-hat")]
+    [InlineData(ClothesCatalog.JubileeHat)]     // the birthday's, taller than the dress-up's hats
+    [InlineData(ClothesCatalog.AttendeeHat)]
+    public void AWornHatSitsOnTheHeadAboveTheEyes(string hat)
+    {
+        using var game = new DressUpGame(6, 6, 6, 6);
+        var pet = game.Hatched();
+        game.Controller.SelectPet(pet);
+        Assert.True(game.Controller.SetAttachmentPreview(game.Asset(hat), true));
+        game.Pets.Step();
+        var skeleton = SkeletonOf(pet);
+        (float Bottom, float Top) Span(string slot)
+        {
+            var found = skeleton.FindSlot(slot)!;
+            Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+            ((RegionAttachment)found.Attachment!).ComputeWorldVertices(found.Bone, corners);
+            return (MathF.Min(corners[0].Y, corners[2].Y), MathF.Max(corners[0].Y, corners[2].Y));
+        }
+        var worn = Span("itemHead");
+        Assert.True(worn.Bottom >= Span("eyeL").Top, $"{hat} reaches down to {worn.Bottom:0.00}, over the eyes (up to {Span("eyeL").Top:0.00})");
+        Assert.True(worn.Bottom < Span("head").Top, $"{hat} floats at {worn.Bottom:0.00}, above the head (up to {Span("head").Top:0.00})");
     }
 
     [Theory]
