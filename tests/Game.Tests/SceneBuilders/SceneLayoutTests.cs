@@ -171,6 +171,30 @@ public sealed class SceneLayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(Rooms))]
+    public void TheBirthdayShowsTheCakeAndThePetWholeAtEveryShape(Scenes room, int width, int height)
+    {
+        using var game = new SceneHarness(width: width, height: height);
+        SeedGrown();
+        game.Play(room);
+        game.Step(60);
+        // The party is a pup's, growing up.
+        var pet = PetBehaviour.petsInRoom.First(p => p.currentStage == PetBehaviour.Stage.Child);
+        var party = Game.World.Birthday.BirthdaySequenceController.instance!;
+        party.StartBirthdaySequence(pet);
+        var cake = party.cakeAnimationsController!.GameObject;
+        game.StepUntil(() => cake.ActiveInHierarchy, 1800);
+        game.StepSeconds(1f);
+        var window = new Rect(0f, 0f, width, height);
+        foreach (var (what, figure) in new[] { ("cake", cake), ("pet", pet.GameObject) })
+        {
+            var seen = FigureQuads.Covered(figure, Camera.Main!);
+            Assert.NotNull(seen);
+            Assert.True(Inside(Shrunk(seen!.Value, 0.05f), window), $"{room}'s party: the {what} at {Show(seen.Value)} is cut by the edge of {width}x{height}");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Shapes))]
     public void TheDressUpScreenFitsEveryShape(int width, int height)
     {

@@ -176,7 +176,7 @@ public static class RoomDressUp
         go.SetActive(false);
         var party = go.AddComponent<BirthdaySequenceController>();
         party.jubileePos = new Vector3(x + 0.9f, 0f, -0.4f);
-        party.cameraPos = new Vector3(x, RoomKit.CameraHeight - 0.6f, RoomKit.CameraZ + 2.2f);
+        party.cameraPos = PartyCamera(new Vector3(x, RoomKit.CameraHeight - 0.6f, RoomKit.CameraZ + 2.2f), rig.Camera, party.jubileePos.Z);
         party.fadeSprite = GameContent.Sprite(ContentNames.HeadDog);
         for (int i = 0; i < Spots.Length; i++)
         {
@@ -198,7 +198,22 @@ public static class RoomDressUp
         party.birthdaySoundtrackSource = Music(go.Transform, "Party Music", DressUpSounds.PartyMusic, 0.45f);
         party.birthdaySongSource = Music(go.Transform, "Birthday Song", DressUpSounds.BirthdaySong, 0.6f);
         go.SetActive(true);
-        _ = rig;
+    }
+
+    /// <summary>
+    /// <paramref name="near"/>, where the party is seen close up, or on a window too narrow to show the cake and the
+    /// party's pet from there (a portrait one cut the cake in half), as far back along the line of sight as shows both.
+    /// </summary>
+    private static Vector3 PartyCamera(Vector3 near, Camera camera, float partyZ)
+    {
+        // The cake's left side at x - 2.25 and the pet's tail near x + 2.4, with a little floor beyond each.
+        const float halfWidth = 2.9f;
+        float distance = partyZ - near.Z;
+        float seen = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * camera.Aspect;
+        if (seen >= halfWidth) return near;
+        float pitch = RoomKit.CameraPitch * MathF.PI / 180f;
+        var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
+        return near - forward * ((halfWidth / seen - 1f) * distance / forward.Z);
     }
 
     private static ParticleSystem Confetti(Transform parent, Vector3 at)
