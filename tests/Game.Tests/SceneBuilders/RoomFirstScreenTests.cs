@@ -674,6 +674,67 @@ public sealed class RoomFirstScreenTests
         AssertNoPieceCutByASideEdge(room, width, height, $"{first.Shape} seed {seed}");
     }
 
+    /// <summary>
+    /// A window dragged to another shape while the first screen stands, and back, holds its view through the drag and is
+    /// framed again for each shape once its size holds still: no piece cut by a side edge, what the screen is for (the
+    /// tutorial's egg, the grown pet) in view. Once the child has swiped, the camera keeps their x through the resize,
+    /// only clamped to the new shape's limits.
+    /// </summary>
+    [Theory]
+    [InlineData(Scenes.DogRoom, true, 1280, 720, 2560, 1080, false)]
+    [InlineData(Scenes.CatRoom, true, 2560, 1080, 800, 1280, false)]
+    [InlineData(Scenes.BunnyRoom, true, 800, 1280, 2560, 1080, false)]
+    [InlineData(Scenes.DogRoom, false, 2560, 1080, 800, 1280, false)]  // the daily bonus open: the camera's clamp waits
+    [InlineData(Scenes.CatRoom, true, 1280, 720, 2560, 1080, true)]
+    public async Task AResizeWhileTheFirstScreenStandsFramesItAgain(Scenes room, bool grown, int width, int height, int toWidth, int toHeight, bool swiped)
+    {
+        using var first = FirstScreen(room, width, height, grown);
+        var harness = first.Game.Harness;
+        var camera = CameraMovementController.instance!;
+        if (swiped)
+        {
+            var from = new Vector2(width * 0.5f, height * 0.8f);
+            harness.Input.Press(from).Wait(2).MoveTo(from + new Vector2(-width * 0.2f, 0f), 10).Wait(2).Release();
+            // The glide after the swipe dies away.
+            harness.Step(180);
+            Assert.True(camera.playerPanned, $"{first.Shape}: the swipe did not move the camera");
+        }
+        foreach (var (w, h) in new[] { (toWidth, toHeight), (width, height) })
+        {
+            string shape = $"{first.Shape} resized to {w}x{h}{(swiped ? " after a swipe" : "")}";
+            float held = camera.GetCurrentPosition().X;
+            var (w0, h0) = (harness.Window.Width, harness.Window.Height);
+            for (int i = 1; i <= 3; i++)
+            {
+                harness.Window.Resize(w0 + (w - w0) * i / 3, h0 + (h - h0) * i / 3);
+                harness.Step(4);
+                float clamped = Math.Clamp(held, MathF.Min(camera.minX, camera.maxX), MathF.Max(camera.minX, camera.maxX));
+                float x = camera.GetCurrentPosition().X;
+                Assert.True(MathF.Abs(x - held) < 1e-3f || MathF.Abs(x - clamped) < 1e-3f, $"{shape}: mid-drag the camera moved from x {held:0.00} to {x:0.00}");
+            }
+            harness.StepSeconds(Game.Content.ContentRegistry.ResizeSettleSeconds + 0.2f);
+            // The pictures baked again for the new height are taken in (and nothing is left writing to the data folder).
+            await harness.Host.GetSystem<Game.Content.ContentRegistry>().Rebaked.WaitAsync(TimeSpan.FromMinutes(2));
+            harness.Host.MakeCurrent();
+            harness.Step(2);
+            if (swiped)
+            {
+                float clamped = Math.Clamp(held, MathF.Min(camera.minX, camera.maxX), MathF.Max(camera.minX, camera.maxX));
+                Assert.Equal(clamped, camera.GetCurrentPosition().X, 3);
+                continue;
+            }
+            AssertNoPieceCutByASideEdge(room, w, h, shape);
+            if (!grown)
+            {
+                AssertInWindow(GameObject.FindObjectsOfType<TutorialDog>().Single().babyStage!.GetComponent<SkeletonRenderer>()!, w, h, shape);
+                continue;
+            }
+            var pet = GameObject.FindObjectsOfType<PetBehaviour>().Single(p => p.currentStage != PetBehaviour.Stage.Baby);
+            float feet = Camera.Main!.WorldToScreenPoint(pet.Transform.Position).X;
+            Assert.True(feet > 0.1f * w && feet < 0.9f * w, $"{shape}: the {pet.breed}'s feet stand at x {feet:0} of {w}");
+        }
+    }
+
     /// <summary>Each piece of the room (see <see cref="PiecesOfTheRoom"/>) shows whole or lies out of view; on a portrait screen a bowl may be cut.</summary>
     private static void AssertNoPieceCutByASideEdge(Scenes room, int width, int height, string shape)
     {

@@ -50,6 +50,9 @@ public sealed class CameraMovementController : ManagerSingleton<CameraMovementCo
     public float inertiaBeginThresh = 0.05f;
     public float speedDecreaseSpeed = 1.1f;
 
+    /// <summary>The child has swiped the camera since the scene loaded: a new window shape keeps their view.</summary>
+    public bool playerPanned;
+
     public Camera? cam;
     public Vector2 latestDelta;
     public float currentBeginThreshold;
@@ -146,6 +149,7 @@ public sealed class CameraMovementController : ManagerSingleton<CameraMovementCo
                     // The child's swipe wins over a pan under way (to a pet's action, a new gift).
                     if (!cameraListening) Tweens.Kill(this);
                     cameraListening = true;
+                    playerPanned = true;
                     StopInertia();
                     latestDelta = -(Input.GetTouch(Input.TouchCount - 1).DeltaPosition * cameraSensitivityAndroid);
                     var p = Transform.Position;

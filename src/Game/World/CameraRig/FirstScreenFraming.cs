@@ -21,7 +21,7 @@ namespace Korvalind.Game.World.CameraRig;
 /// next ones show beside it as far as the screen is wide. It acts once, after the pets have taken their places; later
 /// pans are the player's.
 /// </summary>
-public sealed class FirstScreenFraming : Component
+public sealed partial class FirstScreenFraming : Component
 {
     public CameraMovementController? cameraController;
     public List<PetBehaviour> pets = [];
@@ -46,8 +46,10 @@ public sealed class FirstScreenFraming : Component
         if (cameraController is { } camera)
         {
             slideFrom = camera.GetCurrentPosition().X;
-            if (Place(camera) && leftEdge is null) KeepStandingPiecesWhole(camera);
+            bool placed = Place(camera);
+            if (placed && leftEdge is null) KeepStandingPiecesWhole(camera);
             camera.EndStartPans();
+            Framed(camera, placed, slideFrom.Value);
         }
         if (dressing is not null)
         {
@@ -94,11 +96,15 @@ public sealed class FirstScreenFraming : Component
             if (!HeadsForAPet(to)) return false;
         // The last pan asked for a pet just bought is the one that would end the slide. A room the player opens for the
         // first time, where every pet is new, shows its egg with the bowls as a new game does.
-        _bought = null;
-        bool visited = pets.Any(p => p is not null && p.GameObject.ActiveInHierarchy && !p.justBought);
-        foreach (var (_, to) in visited ? pans : [])
-            foreach (var shown in pets)
-                if (shown is not null && shown.GameObject.ActiveInHierarchy && shown.justBought && MathF.Abs(shown.Transform.Position.X - to) < 0.01f) _bought = shown;
+        // Framed again for a new window shape, the pans are long gone: the pet just bought stays the one shown.
+        if (!_reframing)
+        {
+            _bought = null;
+            bool visited = pets.Any(p => p is not null && p.GameObject.ActiveInHierarchy && !p.justBought);
+            foreach (var (_, to) in visited ? pans : [])
+                foreach (var shown in pets)
+                    if (shown is not null && shown.GameObject.ActiveInHierarchy && shown.justBought && MathF.Abs(shown.Transform.Position.X - to) < 0.01f) _bought = shown;
+        }
         float half = camera.HalfViewWidth();
         if (Target(half) is not { } x) return false;
         // Those pans would carry the view on to the last pet shown, leaving the egg the tutorial's hand points at, a
