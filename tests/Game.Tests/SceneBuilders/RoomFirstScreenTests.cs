@@ -766,7 +766,7 @@ public sealed class RoomFirstScreenTests
     /// (each bed alone), each egg's cradle, each floor gift box, and every other picture of the world but the wall's and
     /// floor's strips, the loose rugs, the light a window throws and the hatched pets, alone.
     /// </summary>
-    private static List<(string Name, Renderer[] Pictures)> PiecesOfTheRoom(Scenes room)
+    internal static List<(string Name, Renderer[] Pictures)> PiecesOfTheRoom(Scenes room)
     {
         var theme = ThemeOf(room);
         var pieces = new List<(string Name, Transform[] Roots)>();
@@ -825,7 +825,7 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>The window rect around these pictures together.</summary>
-    private static Engine.Rendering.Rect Union(IEnumerable<Renderer> pictures)
+    internal static Engine.Rendering.Rect Union(IEnumerable<Renderer> pictures)
     {
         var rects = pictures.Where(r => r is not null && r.GameObject.ActiveInHierarchy).Select(r => ScreenRect(r)).ToList();
         return Engine.Rendering.Rect.FromMinMax(new Vector2(rects.Min(r => r.Left), rects.Min(r => r.Bottom)), new Vector2(rects.Max(r => r.Right), rects.Max(r => r.Top)));

@@ -20,6 +20,7 @@ using Korvalind.Game.Shell.Purchases;
 using Korvalind.Game.Shell.Sound;
 using Korvalind.Game.Shell.UI.Buttons;
 using Korvalind.Game.World.Birthday;
+using Korvalind.Game.World.CameraRig;
 using Korvalind.Game.World.DressUp;
 using Korvalind.Game.World.Gifts;
 
@@ -103,6 +104,7 @@ public static class RoomDressUp
         dressUp.dressUpCamPos = dressUp.zoomPos = new Vector3(x + 1.6f, 3.7f, -7.4f) + WideLift(plan.Species);
         var framing = go.AddComponent<DressUpFraming>();
         framing.dressUp = dressUp;
+        framing.dressing = GameObject.FindObjectOfType<FirstScreenDressing>(includeInactive: true);
         framing.widePosition = dressUp.dressUpCamPos;
         framing.tallOffset = new Vector3(-1.6f, 0.9f, -2.2f);
         float k = Content.Rooms.RoomSprites.WorldScale;

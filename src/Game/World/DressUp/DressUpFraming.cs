@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Rendering.Screens;
 using Korvalind.Game.Shell.UI.ScreenFit;
+using Korvalind.Game.World.CameraRig;
 
 namespace Korvalind.Game.World.DressUp;
 
@@ -12,9 +13,12 @@ namespace Korvalind.Game.World.DressUp;
 /// lets the room's biggest pet stand whole in the box above them, between the pet buttons at the sides and under
 /// the counters at the top: the pet is the biggest thing on the screen.
 /// </summary>
-public sealed class DressUpFraming : Component
+public sealed partial class DressUpFraming : Component
 {
     public DressupController? dressUp;
+
+    /// <summary>The room's dressing: its wall and floor pieces and what stands on the floor show behind the dress-up.</summary>
+    public FirstScreenDressing? dressing;
 
     /// <summary>The dress-up camera position for a wide (16:9) screen; screens between it and a narrow one move by <see cref="tallOffset"/>.</summary>
     public Vector3 widePosition;
@@ -63,6 +67,9 @@ public sealed class DressUpFraming : Component
 
     protected override void OnDestroy() => AspectRatioListener.RemoveAspectChangeCallback(Apply);
 
+    /// <summary>Frames the podium again for the room as it stands now: the player may have moved its pieces since.</summary>
+    public void Refit() => Apply(Screen.Height > 0 ? Screen.Width / (float)Screen.Height : 16f / 9f);
+
     private void Apply(float aspect)
     {
         if (dressUp is null) return;
@@ -71,6 +78,7 @@ public sealed class DressUpFraming : Component
         var lens = eye?.GetComponent<Camera>();
         bool perspective = eye is not null && lens is { Orthographic: false };
         if (aspect < 1f && perspective) position = Narrow(eye!, lens!.FieldOfView, aspect);
+        if (perspective) position.X += PiecesClearShift(eye!, lens!, position, aspect);
         float near = stand.X + pointerBeside, far = near, scale = pointerScale;
         if (perspective)
         {

@@ -141,6 +141,8 @@ public sealed partial class DressupController : ManagerSingleton<DressupControll
         var cameraController = CameraMovementController.instance;
         if (cameraController is not null) cameraController.Enabled = false;
         GameManager.instance?.PlaceAllObjects();
+        // Framed for the room as the player has left it, its pieces placed.
+        GetComponent<DressUpFraming>()?.Refit();
         _entering = true;
         if (cameraTransform is not null)
             cameraTransform.TweenLocalPosition(zoomPos, ZOOM_SECONDS).SetTarget(this).OnComplete(SetUpAfterZoom);

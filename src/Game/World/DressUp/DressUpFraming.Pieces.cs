@@ -1,0 +1,128 @@
+using System.Numerics;
+using Korvalind.Engine.Core;
+using Korvalind.Engine.Rendering;
+using Korvalind.Game.Pets;
+using Korvalind.Game.World.CameraRig;
+using Korvalind.Game.World.Gifts;
+
+namespace Korvalind.Game.World.DressUp;
+
+/// <summary>
+/// The room behind the dress-up: where a side edge cuts one of its pieces, the camera slides sideways by the least that
+/// shows it whole or leaves it out of view, as long as that cuts no other and the pet on the podium stays whole and
+/// within a band around where the shape puts it (clear of the rows of clothes and the buttons). Where no slide clears
+/// all, the one that leaves the fewest cut; where none leaves fewer, the camera stays: the pet comes first.
+/// </summary>
+public sealed partial class DressUpFraming
+{
+    /// <summary>Window pixels kept between a piece brought whole into view (or out of it) and the edge.</summary>
+    private const float EdgeGap = 8f;
+
+    /// <summary>Window pixels an animated piece may reach past where it was measured.</summary>
+    private const float Sway = 3f;
+
+    /// <summary>
+    /// How far, per the width of a 16:9 view of the screen's height, the pet's feet may move from where the shape puts
+    /// them; a wider screen adds half of what it has beyond 16:9, as its rows stand that much farther right. On a narrow
+    /// screen, per the screen's width: there the pet fills the box between the side strips.
+    /// </summary>
+    private const float WideBand = 0.15f;
+    private const float NarrowBand = 0.04f;
+
+    /// <returns>World units to add to the camera's x; 0 when nothing is cut or no slide helps.</returns>
+    private float PiecesClearShift(Transform eye, Camera lens, Vector3 position, float aspect)
+    {
+        if (dressing is null || lens.PixelRect.Width <= 0 || lens.PixelRect.Height <= 0) return 0f;
+        float width = lens.PixelRect.Width, height = lens.PixelRect.Height;
+        var pieces = Pieces();
+        if (pieces.Count == 0) return 0f;
+        var saved = eye.Position;
+        try
+        {
+            float band = aspect < 1f ? NarrowBand * width
+                : WideBand * MathF.Min(width, height * 16f / 9f) + MathF.Max(0f, width - height * 16f / 9f) / 2f;
+            Look(0f);
+            float feet = lens.WorldToScreenPoint(stand).X;
+            int from = CutCount();
+            if (from == 0) return 0f;
+            // Each piece offers four slides: its near or far side at either edge, moving in step with the camera at its depth.
+            var rects = pieces.Select(p => FirstScreenDressing.ScreenRect(lens, p, out var r) ? r : (Rect?)null).ToList();
+            Look(1f);
+            var moves = new List<float>();
+            for (int i = 0; i < pieces.Count; i++)
+            {
+                if (rects[i] is not { } r || !FirstScreenDressing.ScreenRect(lens, pieces[i], out var r1)) continue;
+                float perUnit = r.XMin - r1.XMin;
+                if (perUnit <= 1e-3f) continue;
+                moves.Add((r.XMin - EdgeGap) / perUnit);
+                moves.Add((r.XMax - width + EdgeGap) / perUnit);
+                moves.Add((r.XMax + EdgeGap) / perUnit);
+                moves.Add((r.XMin - width - EdgeGap) / perUnit);
+            }
+            float best = 0f;
+            int fewest = from;
+            foreach (float dx in moves.OrderBy(MathF.Abs))
+            {
+                Look(dx);
+                if (MathF.Abs(lens.WorldToScreenPoint(stand).X - feet) > band || !PetWhole()) continue;
+                int cut = CutCount();
+                if (cut >= fewest) continue;
+                (best, fewest) = (dx, cut);
+                if (cut == 0) break;
+            }
+            return best;
+        }
+        finally
+        {
+            eye.Position = saved;
+        }
+
+        void Look(float dx) => eye.Position = position + new Vector3(dx, 0f, 0f);
+
+        int CutCount()
+        {
+            int cut = 0;
+            foreach (var pictures in pieces)
+                if (FirstScreenDressing.ScreenRect(lens, pictures, out var r)
+                    && !(r.XMax <= -Sway || r.XMin >= width + Sway) && (r.XMin < Sway || r.XMax > width - Sway)) cut++;
+            return cut;
+        }
+
+        // The biggest pet of the room, upright on the podium, whole in the window.
+        bool PetWhole()
+        {
+            float half = figure.X / 2f;
+            foreach (var corner in new[] { stand with { X = stand.X - half }, stand with { X = stand.X + half }, stand + new Vector3(-half, figure.Y, 0f), stand + new Vector3(half, figure.Y, 0f) })
+            {
+                var p = lens.WorldToScreenPoint(corner);
+                if (p.X < 0f || p.X > width) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The pictures of each piece behind the dress-up that keeps its place: what stands on the floor, the gifts' wrappings
+    /// and boxes and the eggs in their cradles. The room's dressing (the wall's pieces, the beds, the loose toys) is laid
+    /// by its own rule, sliding rather than moving the camera.
+    /// </summary>
+    private List<Renderer[]> Pieces()
+    {
+        var pieces = new List<Renderer[]>();
+        void Add(Renderer[] pictures)
+        {
+            if (pictures.Any(p => p is not null && p.IsAlive && p.GameObject.ActiveInHierarchy)) pieces.Add(pictures);
+        }
+        foreach (var holder in dressing!.standing)
+            if (holder.IsAlive && holder.GameObject.ActiveInHierarchy) Add([.. holder.GetComponentsInChildren<Renderer>()]);
+        // The wrappings of the room's gifts, and the gift boxes waiting on its floor.
+        foreach (var gift in GameObject.FindObjectsOfType<GiftItem>())
+            if (gift.giftBoxVisual is { } wrapping && wrapping.GameObject.ActiveInHierarchy) Add([.. wrapping.GetComponentsInChildren<Renderer>()]);
+        foreach (var box in GameObject.FindObjectsOfType<DynamicGiftBoxEntity>()) Add([.. box.GetComponentsInChildren<Renderer>()]);
+        if (dressUp is not null)
+            foreach (var pet in dressUp.pets)
+                if (pet.IsAlive && pet.currentStage == PetBehaviour.Stage.Baby && pet.babyStage is { } cradle && cradle.ActiveInHierarchy)
+                    Add([.. cradle.GetComponentsInChildren<Renderer>()]);
+        return pieces;
+    }
+}
