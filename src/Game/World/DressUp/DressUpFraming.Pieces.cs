@@ -22,29 +22,36 @@ public sealed partial class DressUpFraming
     private const float Sway = 3f;
 
     /// <summary>
-    /// How far, per the width of a 16:9 view of the screen's height, the pet's feet may move from where the shape puts
-    /// them; a wider screen adds half of what it has beyond 16:9, as its rows stand that much farther right. On a narrow
-    /// screen, per the screen's width: there the pet fills the box between the side strips.
+    /// How far the pet's feet may move from where the shape puts them. A screen wider than 16:9 has its buttons, counters
+    /// and rows at the sides half its extra width farther from the pet: it may move that much either way, and left, where
+    /// only the finish button stands above it, a share more of a 16:9 view's width. On a narrow screen, a share of the
+    /// width: there the pet fills the box between the side strips.
     /// </summary>
-    private const float WideBand = 0.15f;
+    private const float WideLeftBand = 0.1f;
+    private const float WideRightBand = 0.15f;
     private const float NarrowBand = 0.04f;
 
-    /// <returns>World units to add to the camera's x; 0 when nothing is cut or no slide helps.</returns>
-    private float PiecesClearShift(Transform eye, Camera lens, Vector3 position, float aspect)
+    /// <returns>
+    /// World units to add to the camera's x (0 when nothing is cut or no slide helps), and whether the price pointers float
+    /// left of the pet: where it moves right by more than the screen's extra width, beside it on the right they would run
+    /// under the rows or the counters.
+    /// </returns>
+    private (float Camera, bool PointersLeft) PiecesClearShift(Transform eye, Camera lens, Vector3 position, float aspect)
     {
-        if (dressing is null || lens.PixelRect.Width <= 0 || lens.PixelRect.Height <= 0) return 0f;
+        if (dressing is null || lens.PixelRect.Width <= 0 || lens.PixelRect.Height <= 0) return (0f, false);
         float width = lens.PixelRect.Width, height = lens.PixelRect.Height;
         var pieces = Pieces();
-        if (pieces.Count == 0) return 0f;
+        if (pieces.Count == 0) return (0f, false);
         var saved = eye.Position;
         try
         {
-            float band = aspect < 1f ? NarrowBand * width
-                : WideBand * MathF.Min(width, height * 16f / 9f) + MathF.Max(0f, width - height * 16f / 9f) / 2f;
+            float extra = MathF.Max(0f, width - height * 16f / 9f) / 2f;
+            float right = aspect < 1f ? NarrowBand * width : extra + WideRightBand * MathF.Min(width, height * 16f / 9f);
+            float left = aspect < 1f ? right : extra + WideLeftBand * MathF.Min(width, height * 16f / 9f);
             Look(0f);
             float feet = lens.WorldToScreenPoint(stand).X;
             int from = CutCount();
-            if (from == 0) return 0f;
+            if (from == 0) return (0f, false);
             // Each piece offers four slides: its near or far side at either edge, moving in step with the camera at its depth.
             var rects = pieces.Select(p => FirstScreenDressing.ScreenRect(lens, p, out var r) ? r : (Rect?)null).ToList();
             Look(1f);
@@ -52,25 +59,34 @@ public sealed partial class DressUpFraming
             for (int i = 0; i < pieces.Count; i++)
             {
                 if (rects[i] is not { } r || !FirstScreenDressing.ScreenRect(lens, pieces[i], out var r1)) continue;
-                float perUnit = r.XMin - r1.XMin;
-                if (perUnit <= 1e-3f) continue;
-                moves.Add((r.XMin - EdgeGap) / perUnit);
-                moves.Add((r.XMax - width + EdgeGap) / perUnit);
-                moves.Add((r.XMax + EdgeGap) / perUnit);
-                moves.Add((r.XMin - width - EdgeGap) / perUnit);
+                // A piece's left and right sides may come from corners at different depths: each moves at its own rate.
+                float nearSide = r.XMin - r1.XMin, farSide = r.XMax - r1.XMax;
+                if (nearSide > 1e-3f)
+                {
+                    moves.Add((r.XMin - EdgeGap) / nearSide);
+                    moves.Add((r.XMin - width - EdgeGap) / nearSide);
+                }
+                if (farSide > 1e-3f)
+                {
+                    moves.Add((r.XMax - width + EdgeGap) / farSide);
+                    moves.Add((r.XMax + EdgeGap) / farSide);
+                }
             }
             float best = 0f;
+            bool pointersLeft = false;
             int fewest = from;
             foreach (float dx in moves.OrderBy(MathF.Abs))
             {
                 Look(dx);
-                if (MathF.Abs(lens.WorldToScreenPoint(stand).X - feet) > band || !PetWhole()) continue;
+                float moved = lens.WorldToScreenPoint(stand).X - feet;
+                if (moved > right || -moved > left || !PetWhole()) continue;
                 int cut = CutCount();
                 if (cut >= fewest) continue;
                 (best, fewest) = (dx, cut);
+                pointersLeft = aspect >= 1f && moved > extra;
                 if (cut == 0) break;
             }
-            return best;
+            return (best, pointersLeft);
         }
         finally
         {

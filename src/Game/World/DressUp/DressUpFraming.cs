@@ -78,8 +78,10 @@ public sealed partial class DressUpFraming : Component
         var lens = eye?.GetComponent<Camera>();
         bool perspective = eye is not null && lens is { Orthographic: false };
         if (aspect < 1f && perspective) position = Narrow(eye!, lens!.FieldOfView, aspect);
-        if (perspective) position.X += PiecesClearShift(eye!, lens!, position, aspect);
-        float near = stand.X + pointerBeside, far = near, scale = pointerScale;
+        var (shift, pointersLeft) = perspective ? PiecesClearShift(eye!, lens!, position, aspect) : (0f, false);
+        position.X += shift;
+        float side = pointersLeft ? -1f : 1f;
+        float near = stand.X + side * pointerBeside, far = near, scale = pointerScale;
         if (perspective)
         {
             // World units per reference pixel where the pointers float: halfway up the pet, on their parent's plane.
@@ -95,7 +97,7 @@ public sealed partial class DressUpFraming : Component
                 far = stand.X - (half - narrowSides / 2f) * perReference;
                 scale = PointerTarget * perReference / PointerWidth;
             }
-            else far = near + PointerWidth * scale * (1f + PointerGap);
+            else far = near + side * PointerWidth * scale * (1f + PointerGap);
         }
         // The rows' pointers alternate between the two columns: the head's and the eyes' bones stand close, as do the neck's and the back's.
         for (int i = 0; i < dressUp.pricePointers.Count; i++)
