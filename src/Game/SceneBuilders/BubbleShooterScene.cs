@@ -38,6 +38,9 @@ public static class BubbleShooterScene
     public static readonly Vector3 ThrowerAt = new(0f, -6.1f, 0f);
     public const float ThrowerScale = 1.7f;
 
+    /// <summary>Width / height above which the goal bar leaves the top row for the right edge: just past 16:9.</summary>
+    public const float WiderFrom = 1.8f;
+
     public static readonly string[] Sounds =
     [
         Match2Names.WinSound, Match2Names.LoseSound, Match2Names.TilePopSound, Match2Names.IceBreakSound,
@@ -247,9 +250,15 @@ public static class BubbleShooterScene
     private static void GoalBar(RectTransform area, AspectLayout layout, LevelManager m)
     {
         var bar = FlowUi.Rect(area, "Goals", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(700f, 220f));
-        // Wide, right of the middle: out of the straight-up throw's way and off the sun. Tall, under the level label,
-        // where the fruit stops the dots first.
-        layout.Add(bar, new Vector2(0.5f, 1f), new Vector2(480f, -300f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), 0.85f, 0.85f);
+        // Up to 16:9, in the top row right of the level label: above the highest fruit, off the straight-up throw and
+        // left of the sun. The layout grows with the square root of the aspect and so climbs into that row on wider
+        // screens, where the bar stands by the right edge under the sun, past the layout's widest piece. Tall, under
+        // the level label, where the fruit stops the dots first.
+        layout.widerFrom = WiderFrom;
+        layout.entries.Add(new AspectLayout.Entry(bar, new Vector2(0.5f, 1f), new Vector2(520f, -115f), new Vector2(0.5f, 1f), new Vector2(0f, -300f), 0.85f, 0.85f)
+        {
+            Wider = (new Vector2(1f, 1f), new Vector2(-340f, -580f), 0.85f),
+        });
         for (int i = 0; i < GoalSlots; i++)
         {
             var slot = FlowUi.Rect(bar, "Goal " + i, new Vector2(0.5f, 0.5f), new Vector2(-230f + i * 230f, 0f), new Vector2(200f, 220f));
@@ -278,7 +287,9 @@ public static class BubbleShooterScene
     {
         var badge = FlowUi.Picture(area, Match2Names.TurnsBadge, MiniGameScene.TopLeft, Vector2.Zero, 0.9f);
         badge.RaycastTarget = false;
-        layout.Add(badge.RectTransform, MiniGameScene.TopLeft, new Vector2(200f, -380f), MiniGameScene.TopLeft, new Vector2(170f, -380f), 1f, 0.75f);
+        // Tall, the goal bar's three badges take the top's width and the layout the sky below them: the balls wait in
+        // the bottom left, beside the dog.
+        layout.Add(badge.RectTransform, MiniGameScene.TopLeft, new Vector2(200f, -380f), MiniGameScene.BottomLeft, new Vector2(170f, 330f), 1f, 0.75f);
         var ball = FlowUi.Picture(badge.RectTransform, Names.Ball, new Vector2(0.5f, 1f), new Vector2(0f, -50f), 1f);
         ball.RaycastTarget = false;
         return MiniGameScene.Label(FlowUi.Rect(badge.RectTransform, "BallsLeft", new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(200f, 110f)),

@@ -663,6 +663,45 @@ public sealed class SceneLayoutTests
         }
     }
 
+    /// <summary>The ball throw's goal badges and balls left stand clear of every level's pieces and of the heads-up display.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    [InlineData(2160, 1080)]   // 2:1, between the top row's last shape and the widest
+    public void TheBallThrowsBadgesStandClearOfEveryLevelsPiecesAndTheDisplay(int width, int height)
+    {
+        using var g = new Korvalind.Game.Tests.MiniGames.Frame.MiniGameHarness(Scenes.BubbleShooter, width: width, height: height);
+        var faults = new List<string>();
+        for (int index = 0; index < Korvalind.Game.MiniGames.BubbleShooter.BubbleShooterLevels.Recipes.Count; index++)
+        {
+            var old = Korvalind.Game.MiniGames.BubbleShooter.LevelManager.instance;
+            g.Reload(Scenes.BubbleShooter, () => SavedStats.SetStat(Korvalind.Game.MiniGames.BubbleShooter.LevelManager.LEVEL_STAT, index),
+                () => Korvalind.Game.MiniGames.BubbleShooter.LevelManager.instance is { } m && m != old && GameManager.instance is not null);
+            g.Step(10);
+            var manager = Korvalind.Game.MiniGames.BubbleShooter.LevelManager.instance!;
+            Assert.Equal(index, manager.currentLevelIndex);
+            var camera = Camera.Main!;
+            // The badges' pictures have a soft transparent rim.
+            var balls = (Name: "balls left", Rect: Shrunk(TapTargets.ScreenRect((RectTransform)manager.ballsLeftText!.Transform.Parent!), 0.1f));
+            var goals = manager.goalSlots.OfType<GameObject>().Where(s => s.ActiveInHierarchy).Select(s => (s.Name, Rect: Shrunk(TapTargets.ScreenRect((RectTransform)s.Transform), 0.08f))).ToList();
+            Assert.NotEmpty(goals);
+            var hud = HeadsUpRects();
+            hud["level"] = TapTargets.ScreenRect((RectTransform)GameObject.Find("LevelLabel")!.Transform.Parent!);
+            hud["difficulty"] = TapTargets.ScreenRect((RectTransform)GameObject.Find("Difficulty")!.Transform);
+            hud[balls.Name] = balls.Rect;
+            foreach (var (what, rect) in hud)
+                foreach (var (name, badge) in goals)
+                    if (Overlap(rect, badge)) faults.Add($"level {index + 1}: '{name}' at {Show(badge)} stands on '{what}' at {Show(rect)}");
+            foreach (var piece in manager.level!.Transform.Children)
+            {
+                if (SpriteRect(camera, piece.GameObject) is not { } seen) continue;
+                foreach (var (name, rect) in goals.Append(balls))
+                    if (Overlap(rect, Shrunk(seen, 0.08f)))
+                        faults.Add($"level {index + 1}: '{name}' at {Show(rect)} stands on the {piece.GameObject.Name} at {Show(seen)}");
+            }
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} overlaps in {width}x{height}:\n" + string.Join("\n", faults));
+    }
+
     /// <summary>On a wide screen the kitchen's shelves show whole, their jars under the top edge, clear of the lives, the level and the buttons.</summary>
     [Theory]
     [InlineData(1280, 720)]
