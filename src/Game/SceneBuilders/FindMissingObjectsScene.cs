@@ -230,10 +230,11 @@ public static class FindMissingObjectsScene
             for (float y = CounterTop + 1f; y <= CounterTop + 3.2f; y += 2f)
                 Picture("Tile", N.Tiles, new Vector2(x, y), -95, root);
         // The window and its shelf stand low enough that the jars show whole under the top edge at 16:9, and
-        // between the lives' hearts and the level; the right shelf stands inside a 16:9 view, under the pause button.
+        // between the lives' hearts and the level; the right shelf fits between the bread box and the right edge of
+        // the narrowest view (a tall screen's), under the pause button.
         Picture("Window", N.Window, new Vector2(-3.9f, 2.3f), -90, root);
         Picture("Shelf", N.Shelf, new Vector2(-3.5f, 4.45f), -90, root, 0.66f);
-        Picture("ShelfRight", N.Shelf, new Vector2(7.1f, 3.1f), -90, root, 0.8f);
+        Picture("ShelfRight", N.Shelf, new Vector2(8f, 3.1f), -90, root, 0.57f);
         Picture("Floor", N.Floor, new Vector2(0f, -30f), -60, root, 20f);
         for (float x = -20f; x <= 20f; x += 10f) Picture("Counter", N.Counter, new Vector2(x, CounterTop - 1.8f), -50, root);
         TallKitchen(root);

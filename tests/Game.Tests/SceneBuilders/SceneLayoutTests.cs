@@ -702,10 +702,12 @@ public sealed class SceneLayoutTests
         Assert.True(faults.Count == 0, $"{faults.Count} overlaps in {width}x{height}:\n" + string.Join("\n", faults));
     }
 
-    /// <summary>On a wide screen the kitchen's shelves show whole, their jars under the top edge, clear of the lives, the level and the buttons.</summary>
+    /// <summary>
+    /// The kitchen's shelves show whole or not at all, their jars under the top edge, clear of the lives, the level, the
+    /// buttons and the bread box.
+    /// </summary>
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(Shapes))]
     public void TheKitchensShelvesShowWholeClearOfTheHeadsUpDisplay(int width, int height)
     {
         using var g = new Korvalind.Game.Tests.MiniGames.Frame.MiniGameHarness(Scenes.FindMissingObjects, width: width, height: height);
@@ -716,10 +718,13 @@ public sealed class SceneLayoutTests
         foreach (var heart in GameObject.FindObjectsOfType<Image>().Where(i => i.GameObject.Name.StartsWith("Heart ", StringComparison.Ordinal) && i.GameObject.ActiveInHierarchy))
             hud.Add(new(heart.GameObject.Name, Shrunk(TapTargets.ScreenRect(heart.RectTransform), 0.1f)));
         hud.Add(new("level", TapTargets.ScreenRect((RectTransform)GameObject.Find("LevelLabel")!.Transform.Parent!)));
+        // The racoon's bread box stands in front of the wall: it must not hide the jars.
+        hud.Add(new("bread box", FigureQuads.Covered(GameObject.Find("BreadBox")!, camera) ?? throw new InvalidOperationException("the bread box draws nothing")));
         foreach (var name in new[] { "Shelf", "ShelfRight" })
         {
             // The shelf's board and jars fill its picture but for the transparent margin of its outline.
             var shelf = Shrunk(SpriteRect(camera, GameObject.Find(name)!)!.Value, 0.03f);
+            if (!Overlap(shelf, window)) continue;
             Assert.True(Inside(shelf, window), $"the {name} at {Show(shelf)} is cut by the window's edge in {width}x{height}");
             foreach (var (what, rect) in hud)
                 Assert.False(Overlap(rect, shelf), $"'{what}' at {Show(rect)} stands on the {name} at {Show(shelf)} in {width}x{height}");
