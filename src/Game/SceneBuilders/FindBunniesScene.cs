@@ -253,7 +253,8 @@ public static class FindBunniesScene
         var root = new GameObject("Magician");
         root.SetActive(false);
         var controller = root.AddComponent<MagicianBunnyController>();
-        controller.viewportPos = new Vector3(0.12f, 0.16f, 10f);
+        // Low in the corner: on a tall screen that is the open grass under the picture, below every hidden bunny.
+        controller.viewportPos = new Vector3(0.12f, 0.1f, 10f);
         controller.baseScale = 1.25f;
         var figure = new GameObject("Figure", root.Transform);
         // It stands a little right of its pin, in its own units: it is drawn largest at 9:16, where its ears and

@@ -628,6 +628,28 @@ public sealed class SceneLayoutTests
         }
     }
 
+    /// <summary>No bunny to find stands behind the magician on a level's first screen.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void NoBunnyHidesBehindTheMagicianOnALevelsFirstScreen(int width, int height)
+    {
+        var faults = new List<string>();
+        for (int level = 0; level < Korvalind.Game.MiniGames.FindBunnies.FindBunniesPicture.Levels.Length; level++)
+        {
+            using var g = Korvalind.Game.Tests.MiniGames.FindBunnies.Finder.Start(storedLevel: level, width: width, height: height);
+            Korvalind.Game.Tests.MiniGames.FindBunnies.Finder.Opened(g);
+            var manager = Korvalind.Game.Tests.MiniGames.FindBunnies.Finder.Manager;
+            Assert.Equal(level, manager.currentLevelIndex);
+            var camera = Camera.Main!;
+            var magician = FigureQuads.Covered(Korvalind.Game.MiniGames.FindBunnies.MagicianBunnyController.instance!.GameObject, camera)
+                ?? throw new InvalidOperationException("the magician draws nothing");
+            foreach (var bunny in manager.bunniesInLevel)
+                if (FigureQuads.Covered(bunny.GameObject, camera) is { } seen && Overlap(magician, seen))
+                    faults.Add($"level {level + 1}: {bunny.GameObject.Name} at {Show(seen)} behind the magician at {Show(magician)}");
+        }
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
+    }
+
     /// <summary>
     /// The arrows stand clear of what a child looks over for bunnies, the picture's props and the hidden bunnies, on the
     /// first screen and wherever the picture is scrolled.

@@ -40,15 +40,15 @@ public static class FindBunniesPicture
 
     public static readonly LevelRecipe[] Levels =
     [
-        new(new(0f, -0.6f, 0f), new(30f, 11f, 1f), Level.Difficulty.Easy, [B(-3.2f, -2.2f, 10, White), B(3.8f, -1.6f, 11, Grey, true), B(-8.4f, -2.2f, 9, Pink)]),
-        new(new(-6f, -0.6f, 0f), new(34f, 11f, 1f), Level.Difficulty.Easy, [B(-13.9f, -2.8f, 13, Grey), B(-7f, -2.6f, 9, White, true), B(-1.6f, -1.4f, 8, Pink), B(5.2f, -2.6f, 16, Black)]),
-        new(new(6f, -0.6f, 0f), new(36f, 11f, 1f), Level.Difficulty.Easy, [B(7.6f, -2.5f, 17, Pink, true), B(12.9f, -1.8f, 10, Grey), B(17.4f, -1.3f, 5, White), B(-2.6f, -2f, 8, Black), B(20.8f, -3.5f, 13, Grey, true)]),
-        new(new(0f, -0.6f, 0f), new(42f, 11f, 1f), Level.Difficulty.Medium, [B(-15f, -2.8f, 13, White), B(-10.6f, -3.2f, 15, Pink), B(-4.2f, -2f, 10, Grey, true), B(4f, -1.9f, 11, Black), B(11.8f, -3f, 13, White), B(18.2f, -2.6f, 14, Pink, true)]),
-        new(new(-8f, -0.6f, 0f), new(40f, 11f, 1f), Level.Difficulty.Medium, [B(-24.6f, -1.6f, 11, Grey), B(-21f, -2f, 11, White, true), B(-17.4f, -1.3f, 5, Pink), B(-12.8f, -2.2f, 3, Black), B(-6.4f, -1.8f, 10, Grey), B(0.2f, -1.8f, 14, White, true)]),
+        new(new(0f, -0.6f, 0f), new(30f, 11f, 1f), Level.Difficulty.Easy, [B(-3.2f, -2.2f, 10, White), B(3.8f, -1.6f, 11, Grey, true), B(10.8f, -3f, 13, Pink)]),
+        new(new(-6f, -0.6f, 0f), new(34f, 11f, 1f), Level.Difficulty.Easy, [B(-19.2f, -3.5f, 18, Grey), B(-7f, -2.6f, 9, White, true), B(-1.6f, -1.4f, 8, Pink), B(5.2f, -2.6f, 16, Black)]),
+        new(new(6f, -0.6f, 0f), new(36f, 11f, 1f), Level.Difficulty.Easy, [B(7.6f, -2.5f, 17, Pink, true), B(12.9f, -1.8f, 10, Grey), B(17.4f, -1.3f, 5, White), B(3.6f, -3.4f, 13, Black), B(20.8f, -3.5f, 13, Grey, true)]),
+        new(new(0f, -0.6f, 0f), new(42f, 11f, 1f), Level.Difficulty.Medium, [B(-15f, -2.8f, 13, White), B(-10.6f, -3.2f, 15, Pink), B(-2.8f, -2.6f, 10, Grey, true), B(4f, -1.9f, 11, Black), B(11.8f, -3f, 13, White), B(18.2f, -2.6f, 14, Pink, true)]),
+        new(new(-8f, -0.6f, 0f), new(40f, 11f, 1f), Level.Difficulty.Medium, [B(-24.6f, -1.6f, 11, Grey), B(-21f, -2f, 11, White, true), B(8.2f, -2.2f, 1, Pink), B(-10.2f, -3.4f, 15, Black), B(-6.4f, -1.8f, 10, Grey), B(0.2f, -1.8f, 14, White, true)]),
         new(new(8f, -0.6f, 0f), new(40f, 11f, 1f), Level.Difficulty.Medium, [B(4.6f, -2.7f, 16, Grey), B(9.4f, -2.8f, 13, Pink, true), B(15.6f, -1.5f, 5, White), B(19.4f, -2.6f, 14, Black), B(23.8f, -2f, 11, Grey, true), B(26.8f, -3.5f, 21, White)]),
         new(new(0f, -0.6f, 0f), new(50f, 11f, 1f), Level.Difficulty.Hard, [B(-22.4f, -3f, 11, Pink), B(-16.4f, -2.6f, 13, Grey, true), B(-10.2f, -3.4f, 15, White), B(-2.8f, -2.6f, 10, Black), B(2.4f, -3.6f, 19, Grey), B(10.8f, -3f, 13, Pink, true), B(21.4f, -3.4f, 20, White)]),
-        new(new(-4f, -0.6f, 0f), new(46f, 11f, 1f), Level.Difficulty.Hard, [B(-25.2f, -2.8f, 13, Grey), B(-19.2f, -3.5f, 18, White, true), B(-12.6f, -1.8f, 3, Pink), B(-7.8f, -2.4f, 9, Black), B(-0.2f, -1.2f, 12, Grey), B(6.4f, -2.3f, 16, White, true), B(15.2f, -1.2f, 2, Pink)]),
-        new(new(4f, -0.6f, 0f), new(48f, 11f, 1f), Level.Difficulty.Hard, [B(-18.8f, -1.6f, 5, White), B(-11.8f, -3.2f, 15, Grey), B(-4.6f, -2.2f, 10, Pink, true), B(3.6f, -3.4f, 13, Black), B(8.2f, -2.2f, 1, Grey), B(16.8f, -3.2f, 21, White, true), B(25.2f, -1.8f, 9, Pink)]),
-        new(new(0f, -0.6f, 0f), new(56f, 11f, 1f), Level.Difficulty.Hard, [B(-26.8f, -2.6f, 13, Pink), B(-20.4f, -1.4f, 5, Grey, true), B(-14.6f, -2.2f, 13, White), B(-5.2f, -1.8f, 10, Black), B(1.4f, -3f, 19, Grey), B(9.6f, -2.8f, 13, Pink, true), B(19.8f, -2f, 11, White), B(26.2f, -3.4f, 21, Grey, true)]),
+        new(new(-4f, -0.6f, 0f), new(46f, 11f, 1f), Level.Difficulty.Hard, [B(-25.2f, -2.8f, 13, Grey), B(-19.2f, -3.5f, 18, White, true), B(10.8f, -3f, 13, Pink), B(-7.8f, -2.4f, 9, Black), B(-0.2f, -1.2f, 12, Grey), B(6.4f, -2.3f, 16, White, true), B(15.2f, -1.2f, 2, Pink)]),
+        new(new(4f, -0.6f, 0f), new(48f, 11f, 1f), Level.Difficulty.Hard, [B(-18.8f, -1.6f, 5, White), B(-11.8f, -3.2f, 15, Grey), B(12.9f, -1.8f, 10, Pink, true), B(3.6f, -3.4f, 13, Black), B(8.2f, -2.2f, 1, Grey), B(16.8f, -3.2f, 21, White, true), B(25.2f, -1.8f, 9, Pink)]),
+        new(new(0f, -0.6f, 0f), new(56f, 11f, 1f), Level.Difficulty.Hard, [B(-26.8f, -2.6f, 13, Pink), B(-20.4f, -1.4f, 5, Grey, true), B(-14.6f, -2.2f, 13, White), B(-2.8f, -2.6f, 10, Black), B(1.4f, -3f, 19, Grey), B(9.6f, -2.8f, 13, Pink, true), B(19.8f, -2f, 11, White), B(26.2f, -3.4f, 21, Grey, true)]),
     ];
 }
