@@ -54,7 +54,7 @@ public class FindBunniesTests(DisplayFixture display) : IClassFixture<DisplayFix
     public void TappingTheFirstLevelsThreeBunniesShowsTheWinPanel()
     {
         _app.RequireDisplay();
-        var won = Shot(420, "--tap", FirstBunny, "--tap", SecondBunny, "--drag", "100:300,300:1200,300:30", "--tap", "160:580,500");
+        var won = Shot(420, "--tap", FirstBunny, "--tap", SecondBunny, "--tap", "110:@Bunny 1-3+0.75");
         Assert.True(Png.Near(won[480, 200], (255, 250, 232), 30), $"the win panel's paper was {won[480, 200]}");
         Assert.True(won.DistinctColours() > 300, "the win panel is not drawn");
     }

@@ -40,7 +40,7 @@ public static class FindBunniesPicture
 
     public static readonly LevelRecipe[] Levels =
     [
-        new(new(0f, -0.6f, 0f), new(30f, 11f, 1f), Level.Difficulty.Easy, [B(-3.2f, -2.2f, 10, White), B(3.8f, -1.6f, 11, Grey, true), B(10.8f, -3f, 13, Pink)]),
+        new(new(0f, -0.6f, 0f), new(30f, 11f, 1f), Level.Difficulty.Easy, [B(-3.2f, -2.2f, 10, White), B(3.8f, -1.6f, 11, Grey, true), B(7.6f, -2.5f, 17, Pink, true)]),
         new(new(-6f, -0.6f, 0f), new(34f, 11f, 1f), Level.Difficulty.Easy, [B(-19.2f, -3.5f, 18, Grey), B(-7f, -2.6f, 9, White, true), B(-1.6f, -1.4f, 8, Pink), B(5.2f, -2.6f, 16, Black)]),
         new(new(6f, -0.6f, 0f), new(36f, 11f, 1f), Level.Difficulty.Easy, [B(7.6f, -2.5f, 17, Pink, true), B(12.9f, -1.8f, 10, Grey), B(17.4f, -1.3f, 5, White), B(3.6f, -3.4f, 13, Black), B(20.8f, -3.5f, 13, Grey, true)]),
         new(new(0f, -0.6f, 0f), new(42f, 11f, 1f), Level.Difficulty.Medium, [B(-15f, -2.8f, 13, White), B(-10.6f, -3.2f, 15, Pink), B(-2.8f, -2.6f, 10, Grey, true), B(4f, -1.9f, 11, Black), B(11.8f, -3f, 13, White), B(18.2f, -2.6f, 14, Pink, true)]),
