@@ -34,7 +34,7 @@ public class JumperTests(DisplayFixture display) : IClassFixture<DisplayFixture>
         Assert.True(Png.Near(shot[800, 41], (255, 250, 240), 30), $"the counter plate was {shot[800, 41]}");
         // Behind the climb stand the dirt world's layers, not the camera's plain blue: its far green hills and its sun.
         Assert.True(Png.Near(shot[300, 540], (172, 224, 155), 30), $"the far hills were {shot[300, 540]}");
-        Assert.True(Png.Near(shot[364, 266], (255, 221, 96), 40), $"the sun was {shot[364, 266]}");
+        Assert.True(Png.Near(shot[232, 266], (255, 221, 96), 40), $"the sun was {shot[232, 266]}");
         Assert.True(shot.DistinctColours() > 500, "the climb is not drawn");
     }
 

@@ -95,6 +95,29 @@ public sealed class JumperBackdropTests
         }
     }
 
+    /// <summary>Each world's sun, moon or rainbow stands whole in the window's width or out beside it, never cut by a side.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 1280)]
+    [InlineData(2560, 1080)]
+    public void EachWorldsLandmarkShowsWholeOrNotAtAll(int width, int height)
+    {
+        using var j = new JumperHarness(level: 14, width: width, height: height);
+        j.G.Step(2);
+        var camera = Camera.Main!;
+        float halfWidth = camera.OrthographicSize * width / height, x = camera.Transform.Position.X;
+        var landmarks = GameObject.FindObjectsOfType<SpriteRenderer>(true).Where(r => r.GameObject.Name.EndsWith("-landmark", StringComparison.Ordinal)).ToList();
+        // The worlds the climb reaches are dressed: two of them here.
+        Assert.True(landmarks.Count >= 2, $"{landmarks.Count} landmarks dressed");
+        foreach (var r in landmarks)
+        {
+            var b = r.Bounds;
+            bool whole = b.Min.X >= x - halfWidth && b.Max.X <= x + halfWidth;
+            bool beside = b.Max.X <= x - halfWidth || b.Min.X >= x + halfWidth;
+            Assert.True(whole || beside, $"the {r.GameObject.Name} at x {b.Min.X:0.0}..{b.Max.X:0.0} is cut by the side of the view {x - halfWidth:0.0}..{x + halfWidth:0.0} at {width}x{height}");
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(14)]   // an endless level: seven worlds stacked, of which the climb reaches two

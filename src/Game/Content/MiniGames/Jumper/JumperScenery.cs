@@ -61,8 +61,9 @@ public static class JumperScenery
         Vector2[] Row(float y) => [.. Tiles.Select(x => new Vector2(x, y))];
         return
         [
-            // Left of the climb, so it peeps in at a portrait screen's edge and stands clear of the buttons at wide ones.
-            new(Name(w, "landmark"), 4f, 4f, [new Vector2(world == "Rainbow" ? 0f : -4.6f, 3f)]),
+            // Left of the climb, wholly beside a portrait screen's view rather than cut by its edge, and clear of the
+            // buttons at wide ones; the rainbow spans the climb itself.
+            new(Name(w, "landmark"), 4f, 4f, [new Vector2(world == "Rainbow" ? 0f : -6.8f, 3f)]),
             new(Name(w, "far"), TileWidth, 6f, Row(-1.1f)),
             new(Name(w, "near"), TileWidth, 5f, Row(-2.4f)),
             new(Name(w, "ground"), TileWidth, 5.6f, Row(-5.6f)),
