@@ -31,7 +31,9 @@ public static class UiSprites
         into[ContentNames.PopupRibbon] = Ribbon(Palette.Pink, 520, 130) with { ShownLarger = 1.25f };
         into[ContentNames.Card] = Card();
         into[ContentNames.CardGlow] = CardGlow();
-        into[ContentNames.FadeScreen] = new SpriteRecipe(8, 8, s => s.Fill(s.RoundRect(-2, -2, 12, 12, 0), Color.White), Shadow: false);
+        // Painted past its margins: the bake rounds up to whole texels, and a clear last one, stretched across a wide
+        // window, fades the dim out toward its right and bottom edges.
+        into[ContentNames.FadeScreen] = new SpriteRecipe(8, 8, s => s.Fill(s.RoundRect(-4, -4, 16, 16, 0), Color.White), Shadow: false);
         into[ContentNames.BarFrame] = BarFrame(600, 84);
         into[ContentNames.BarFillGreen] = BarFill(Palette.Green, 600, 84, stripes: false);
         into[ContentNames.BarFillGold] = BarFill(Palette.Gold, 600, 84, stripes: false);

@@ -19,7 +19,8 @@ public sealed class BackdropEdgeTests
     public static TheoryData<string, float> Backdrops()
     {
         var rows = new TheoryData<string, float>();
-        var names = Enumerable.Range(0, BubbleShooterNames.BackgroundCount).Select(BubbleShooterNames.Background).Append(Match2Names.Background);
+        // The popups' dim is the same: an 8-unit picture stretched across the window.
+        var names = Enumerable.Range(0, BubbleShooterNames.BackgroundCount).Select(BubbleShooterNames.Background).Append(Match2Names.Background).Append(ContentNames.FadeScreen);
         foreach (var name in names)
             foreach (float density in new[] { 0.47f, 0.7f, 0.83f, 1f })
                 rows.Add(name, density);
