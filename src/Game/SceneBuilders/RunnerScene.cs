@@ -490,7 +490,11 @@ public static class RunnerScene
         backdrop.gameSprite = GameContent.Sprite(RunnerNames.Sky);
         backdrop.gameOverSprite = GameContent.Sprite(RunnerNames.SkyGameOver);
         var sun = new GameObject("Sun", camera.Transform);
-        sun.AddComponent<ViewCorner>().cam = camera;
+        var corner = sun.AddComponent<ViewCorner>();
+        corner.cam = camera;
+        // Low enough in the corner that its glow stays under the pause button on a tall screen, where the button
+        // takes more of the view.
+        corner.inset = new Vector2(3.2f, 4f);
         Picture(sun, RunnerNames.Sun, -95);
 
         // The level is known once the generator has started; the scenery is laid for it right after.

@@ -724,6 +724,20 @@ public sealed class SceneLayoutTests
         Assert.True(faults.Count == 0, $"{faults.Count} overlaps in {width}x{height}:\n" + string.Join("\n", faults));
     }
 
+    /// <summary>The Runner's sun, kept in the view's top right corner, stands clear of the buttons there at every shape.</summary>
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void TheRunnersSunStandsClearOfTheButtons(int width, int height)
+    {
+        using var g = new Korvalind.Game.Tests.MiniGames.Frame.MiniGameHarness(Scenes.Runner, width: width, height: height);
+        g.Step(30);
+        var sun = SpriteRect(Camera.Main!, GameObject.Find("Sun")!) ?? throw new InvalidOperationException("the sun draws nothing");
+        var hud = HeadsUpRects();
+        Assert.Contains("Pause", hud.Keys);
+        foreach (var (name, rect) in hud)
+            Assert.False(Overlap(Shrunk(rect, 0.1f), sun), $"'{name}' at {Show(rect)} stands on the sun at {Show(sun)} in {width}x{height}");
+    }
+
     /// <summary>
     /// The kitchen's shelves show whole or not at all, their jars under the top edge, clear of the lives, the level, the
     /// buttons and the bread box.
