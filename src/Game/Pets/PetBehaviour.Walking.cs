@@ -391,7 +391,7 @@ public abstract partial class PetBehaviour
             x = random.Range(xRange.X, xRange.Y);
             z = random.Range(zRange.X, zRange.Y);
             x = InClearView(x, xRange, z);
-            if (!EndsBeforeTheWalksFront(x, z, zRange.X)) break;
+            if (!EndsBeforeTheWalksFront(x, z, zRange.X) && !EndsOnALooseToy(x, z)) break;
         }
         if (currentFeeling == Feeling.Sad)
         {
@@ -413,8 +413,25 @@ public abstract partial class PetBehaviour
         WalkToTarget(target, AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE);
     }
 
-    /// <summary>Draws a wander takes at most to find a target that does not end its walk before the walks' front.</summary>
-    private const int WANDER_DRAWS = 4;
+    /// <summary>Draws a wander takes at most to find a target that ends its walk neither before the walks' front nor on a loose toy.</summary>
+    private const int WANDER_DRAWS = 6;
+
+    /// <summary>
+    /// Whether the pet, idling where a wander to (x, z) ends, would stand over or before one of the floor's loose toys:
+    /// a child should not see a pet standing on its toy. False in a room without loose toys.
+    /// </summary>
+    private bool EndsOnALooseToy(float x, float z)
+    {
+        if (RoomServices.Find<ILooseToys>() is not { } toys) return false;
+        var target = new Vector3(x, Transform.Position.Y, z);
+        float w = IdleReachHalfWidth(), h = IdleReachHeight();
+        if (toys.CoversAToy(target, w, h)) return true;
+        // The walk stops up to its stopping distance short of the target, on its way from here.
+        var way = target - Transform.Position;
+        float length = way.Length();
+        return length > AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE
+            && toys.CoversAToy(target - way * (AGENT_RANDOMIZED_WALK_STOPPING_DISTANCE / length), w, h);
+    }
 
     /// <summary>
     /// Whether a walk to (x, z) would end nearer the camera than the walks' front: a point on a piece's footprint (the
@@ -546,6 +563,16 @@ public abstract partial class PetBehaviour
     /// <summary>How high the pet's figure reaches above its feet, in world units, as its skeleton draws it now (1 without one).</summary>
     public float DrawnHeight() =>
         petAnimationsController?.skeletonAnimation?.GetComponent<Renderer>() is { } r ? MathF.Max(0f, r.Bounds.Max.Y - Transform.Position.Y) : 1f;
+
+    /// <summary>
+    /// How far the pet's idle animations reach to either side of its position, in world units, from how it stands
+    /// (<see cref="DrawnHalfWidth"/>): a bunny's idles lean forward some two thirds farther than it stands, a dog's a tenth more
+    /// than its sway, a cat's within it.
+    /// </summary>
+    public float IdleReachHalfWidth() => DrawnHalfWidth() * GetSpecies() switch { Species.bunny => 1.7f, Species.dog => 1.1f, _ => 1f };
+
+    /// <summary>How high the pet's idle animations reach above its feet, in world units: a dog's stretch stands nearly a third taller than it stands.</summary>
+    public float IdleReachHeight() => DrawnHeight() * 1.3f;
 
     /// <summary>The corgi teleports by chance, and only while it stands well inside the screen.</summary>
     private bool WantsToTeleport(GameRandom random)

@@ -309,7 +309,7 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>
-    /// Past the tutorial, each room's first screen shows its own species' toys: its toy box's contents and the loose
+    /// Past the tutorial, each room's first screen shows its own species' toys: its toy box's contents or the loose
     /// toys on its floor (a group with its middle inside the window), pictures no other room uses.
     /// </summary>
     [Theory]
@@ -326,8 +326,10 @@ public sealed class RoomFirstScreenTests
 
         var shown = GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null).ToList();
         var floorToys = shown.Where(r => r.Sprite!.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal)).ToList();
-        Assert.Contains(floorToys, r => MiddleInWindow(r, width, height));
-        Assert.Contains(shown, r => r.Sprite!.Name.StartsWith(theme.ToyBoxSprite, StringComparison.Ordinal));
+        // The toy box counts: on a portrait screen the pieces by the egg may leave no loose toy a clear place in view.
+        var toyBoxes = shown.Where(r => r.Sprite!.Name.StartsWith(theme.ToyBoxSprite, StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(toyBoxes);
+        Assert.Contains(floorToys.Concat(toyBoxes), r => MiddleInWindow(r, width, height));
         foreach (var other in RoomTheme.All.Where(t => t != theme))
             Assert.DoesNotContain(shown, r => r.Sprite!.Name.StartsWith(other.FloorToysSprite, StringComparison.Ordinal) || r.Sprite.Name.StartsWith(other.ToyBoxSprite, StringComparison.Ordinal));
     }
@@ -514,7 +516,9 @@ public sealed class RoomFirstScreenTests
             .Where(p => (p.Rect.Left + p.Rect.Right) / 2f is var x && (p.Rect.Bottom + p.Rect.Top) / 2f is var y
                 && x >= 0f && x <= width && y >= 0f && y <= band && !bar.Contains(new Vector2(x, y)))
             .ToList();
-        Assert.True(near.Count > 0, $"{shape}: nothing of the room's dressing lies on the near floor, below y {band:0} beside the navigation bar at x {bar.XMin:0}..{bar.XMax:0}");
+        // A grown pet framed on a portrait screen may stand over the near floor from side to side: no toy lies before it.
+        if (!(grown && FloorInViewMayHoldNoToy(width, height, grown)))
+            Assert.True(near.Count > 0, $"{shape}: nothing of the room's dressing lies on the near floor, below y {band:0} beside the navigation bar at x {bar.XMin:0}..{bar.XMax:0}");
 
         // The floor in view holds the room's own toys, as every room's does: more than one toy, not a lone tuft on planks.
         // A grown pet framed on a portrait screen stands over most of the floor in view: the floor about it is its own.
@@ -523,7 +527,8 @@ public sealed class RoomFirstScreenTests
             .Select(r => (r.Sprite!.Name, Rect: ScreenRect(r)))
             .Where(p => (p.Rect.Left + p.Rect.Right) / 2f is var x && (p.Rect.Bottom + p.Rect.Top) / 2f is var y && x >= 0f && x <= width && y > bar.YMax)
             .ToList();
-        Assert.True(toys.Count >= 2, $"{shape}: the floor in view shows {toys.Count} of the room's toys ({string.Join(", ", toys.Select(t => $"{t.Name} at x {t.Rect.Left:0}..{t.Rect.Right:0}"))})");
+        // On a portrait first day the egg, its bowls and the toy box may leave no loose toy a place clear of them.
+        Assert.True(toys.Count >= (width < height ? 1 : 2), $"{shape}: the floor in view shows {toys.Count} of the room's toys ({string.Join(", ", toys.Select(t => $"{t.Name} at x {t.Rect.Left:0}..{t.Rect.Right:0}"))})");
     }
 
     /// <summary>
@@ -588,6 +593,107 @@ public sealed class RoomFirstScreenTests
     }
 
     /// <summary>
+    /// Each room's first screen, first day and grown, at the three shapes: no loose toy in view (a hay tuft too) lies
+    /// over or under a hatched pet's figure or across a piece standing on the floor (what the player places, an egg's
+    /// cradle, the beds) by more than the soft rims of their pictures; a toy with no clear place in view lies out of it.
+    /// The toys are laid as the first screen opens, the pets' idles play on: a few seconds later none lies on a pet either.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RoomsShapesAndDays))]
+    public void NoLooseToyLiesOnAPetOrAStandingPiece(Scenes room, int width, int height, bool grown)
+    {
+        using var first = FirstScreen(room, width, height, grown);
+        if (grown) Assert.Contains(GameObject.FindObjectsOfType<PetBehaviour>(), p => p.currentStage != PetBehaviour.Stage.Baby);
+        bool mayBeBare = FloorInViewMayHoldNoToy(width, height, grown);
+        for (int frame = 60; frame <= 150; frame += 10)
+        {
+            AssertNoLooseToyOnAPetOrAStandingPiece(room, width, mayBeBare, $"{first.Shape} at frame {frame}");
+            first.Game.Harness.Step(10);
+        }
+    }
+
+    /// <summary>
+    /// A grown pet's first wanders of the room, past the first screen, end where the child sees it standing clear of the
+    /// floor's loose toys: not on one, nor before one.
+    /// </summary>
+    [Theory]
+    [InlineData(Scenes.DogRoom, 1280, 720)]
+    [InlineData(Scenes.CatRoom, 1280, 720)]
+    [InlineData(Scenes.BunnyRoom, 1280, 720)]
+    [InlineData(Scenes.BunnyRoom, 2560, 1080)]
+    public void AGrownPetsFirstWandersEndClearOfTheLooseToys(Scenes room, int width, int height)
+    {
+        using var first = FirstScreen(room, width, height, grown: true);
+        var pet = GameObject.FindObjectsOfType<PetBehaviour>().Single(p => p.currentStage != PetBehaviour.Stage.Baby);
+        for (int walk = 1; walk <= 2; walk++)
+        {
+            first.Game.Harness.StepUntil(() => pet.currentState == PetBehaviour.State.Walking && pet.IsPetWalking(), maxFrames: 1800);
+            Assert.True(pet.IsPetWalking(), $"{first.Shape}: the {pet.breed} set off on no wander {walk}");
+            var target = pet.LastWalkTarget;
+            first.Game.Harness.StepUntil(() => !pet.IsPetWalking(), maxFrames: 1800);
+            // Its idles play where it stopped.
+            first.Game.Harness.Step(30);
+            AssertNoLooseToyOnAPetOrAStandingPiece(room, width, mayBeBare: true, $"{first.Shape} after wander {walk} to {target}, stopped at {pet.Transform.Position}", petsOnly: true);
+        }
+    }
+
+    /// <summary>
+    /// Whether the floor in view may hold no loose toy, as no toy lies on a pet or a piece: on a portrait screen a grown
+    /// pet framed as the star may fill it, leaving less than a loose toy's width beside its figure, and on the first day
+    /// the egg, its bowls and the toy box leave no toy's width free (the toy box is the room's toy there).
+    /// </summary>
+    private static bool FloorInViewMayHoldNoToy(int width, int height, bool grown)
+    {
+        if (width >= height) return false;
+        if (!grown) return true;
+        float toy = GameObject.FindObjectOfType<FirstScreenDressing>(includeInactive: true)!.floor.Where(p => p.name == "Toys").Min(p => Union(p.pictures).Width);
+        return GameObject.FindObjectsOfType<PetBehaviour>().Where(p => p.currentStage != PetBehaviour.Stage.Baby)
+            .Select(p => FigureRect(p.GetComponentsInChildren<SkeletonRenderer>().Single(r => r.GameObject.Name == "Pet"), p.Transform.Position.Z))
+            .Any(f => f.Left < toy && width - f.Right < toy);
+    }
+
+    /// <summary>
+    /// No loose toy's drawing in view lies over or under a hatched pet's figure as it is drawn now or, unless
+    /// <paramref name="petsOnly"/>, across a piece standing on the floor, by more than the soft rims of their pictures.
+    /// </summary>
+    private static void AssertNoLooseToyOnAPetOrAStandingPiece(Scenes room, int width, bool mayBeBare, string when, bool petsOnly = false)
+    {
+        var theme = ThemeOf(room);
+        static string Span(Engine.Rendering.Rect r) => $"x {r.XMin:0}..{r.XMax:0}, y {r.YMin:0}..{r.YMax:0}";
+        var dressing = GameObject.FindObjectOfType<FirstScreenDressing>(includeInactive: true)!;
+        var solid = new List<(string Name, Engine.Rendering.Rect Rect)>();
+        var pets = GameObject.FindObjectsOfType<PetBehaviour>();
+        foreach (var pet in pets.Where(p => p.currentStage != PetBehaviour.Stage.Baby))
+        {
+            var figure = FigureRect(pet.GetComponentsInChildren<SkeletonRenderer>().Single(r => r.GameObject.Name == "Pet"), pet.Transform.Position.Z);
+            solid.Add(($"the {pet.breed}", Engine.Rendering.Rect.FromMinMax(new Vector2(figure.Left, figure.Bottom), new Vector2(figure.Right, figure.Top))));
+        }
+        if (!petsOnly)
+        {
+            foreach (var pet in pets.Where(p => p.babyStage is not null && p.babyStage.ActiveInHierarchy))
+                solid.Add(($"the {pet.breed}'s cradle", Union(pet.babyStage!.GetComponentsInChildren<Renderer>())));
+            foreach (var drag in GameObject.FindObjectsOfType<Game.World.Placement.ObjectDragController>())
+                if (drag.GameObject.ActiveInHierarchy && drag.rendererTransform?.GetComponentsInChildren<Renderer>().Where(r => r.GameObject.ActiveInHierarchy).ToArray() is { Length: > 0 } pictures)
+                    solid.Add(($"the {drag.GameObject.Name}", Union(pictures)));
+            foreach (var bed in GameObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.Sprite?.Name.StartsWith(theme.BedSprite, StringComparison.Ordinal) == true))
+                solid.Add(("a bed", Union([bed])));
+        }
+        // What a toy's picture draws, not the air about it.
+        var toys = dressing.floor.Where(p => p.name == "Toys")
+            .Select(p => (At: p.roots[0].Position, Rect: FirstScreenDressing.DrawnScreenRect(Camera.Main!, p.pictures, out var drawn) ? drawn : Union(p.pictures)))
+            .Where(t => t.Rect.XMax > 0f && t.Rect.XMin < width).ToList();
+        if (!mayBeBare) Assert.NotEmpty(toys);
+        // A few pixels: the soft shadow at a drawing's rim.
+        const float rim = 6f;
+        foreach (var (at, rect) in toys)
+            foreach (var (name, piece) in solid)
+            {
+                float w = MathF.Min(rect.XMax, piece.XMax) - MathF.Max(rect.XMin, piece.XMin), h = MathF.Min(rect.YMax, piece.YMax) - MathF.Max(rect.YMin, piece.YMin);
+                Assert.False(w > rim && h > rim, $"{when}: a loose toy at {at} spans {Span(rect)}, over {name} at {Span(piece)}");
+            }
+    }
+
+    /// <summary>
     /// Each room's first screen, first day and grown, at the three shapes: no frame on the wall hangs behind a bubble
     /// or button of a pet's the screen shows (a waiting egg's hatch timer or button, a grown pet's birthday button).
     /// </summary>
@@ -646,7 +752,7 @@ public sealed class RoomFirstScreenTests
         var toys = GameObject.FindObjectsOfType<SpriteRenderer>()
             .Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null && r.Sprite.Name.StartsWith(theme.FloorToysSprite, StringComparison.Ordinal))
             .Select(r => (r.Transform.Position, Rect: Union([r]))).Where(t => t.Rect.XMax > 0f && t.Rect.XMin < width).ToList();
-        Assert.NotEmpty(toys);
+        if (!FloorInViewMayHoldNoToy(width, height, grown)) Assert.NotEmpty(toys);
         foreach (var (at, rect) in toys)
             Assert.False(bar.Overlaps(rect), $"{first.Shape}: a loose toy at {at} spans x {rect.XMin:0}..{rect.XMax:0}, y {rect.YMin:0}..{rect.YMax:0}, under the navigation bar at y {bar.YMin:0}..{bar.YMax:0}");
         // The first row's pictures reach down in soft shadow past the arrow's top; the near floor's toys would touch it.

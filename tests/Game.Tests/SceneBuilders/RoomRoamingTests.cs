@@ -17,7 +17,7 @@ namespace Korvalind.Game.Tests.SceneBuilders;
 public sealed class RoomRoamingTests
 {
     /// <summary>
-    /// On the first screen and wherever each wander of some 25 seconds ends (two or more), a grown pet's figure is
+    /// On the first screen and wherever each wander of some 30 seconds ends (two or more), a grown pet's figure is
     /// inside the window and under no button, at every shape where the window holds it between the button columns at
     /// its sides, though the floor is far wider than any view; on a portrait screen, where a grown pet is wider than
     /// that gap, it ends its walks in the middle.
@@ -36,7 +36,8 @@ public sealed class RoomRoamingTests
         int walks = 0;
         bool walking = false;
         room_.Check("on the first screen");
-        for (int frame = 0; frame < 1500; frame += 5)
+        // A wander does not end on a loose toy: one drawn there is drawn again, and may go farther.
+        for (int frame = 0; frame < 1800; frame += 5)
         {
             game.Harness.Step(5);
             bool now = pet.currentState == PetBehaviour.State.Walking;

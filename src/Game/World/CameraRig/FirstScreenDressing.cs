@@ -3,6 +3,7 @@ using Korvalind.Engine.Core;
 using Korvalind.Engine.Rendering;
 using Korvalind.Engine.UI;
 using Korvalind.Game.Pets;
+using Korvalind.Game.Pets.Services;
 using Korvalind.Game.Shell.UI.Hud;
 
 namespace Korvalind.Game.World.CameraRig;
@@ -11,10 +12,11 @@ namespace Korvalind.Game.World.CameraRig;
 /// Lays a room's dressing for the first screen once its camera is framed: a wall piece (window, picture, shelf,
 /// balloons) that sits under a button or bar of the interface, or is cut by the screen's edge, slides sideways along
 /// the wall to the nearest place where it shows whole and clear of them, or out of view; a floor piece (loose toys,
-/// the beds) cut by the side edge slides wholly in or out. Only the dressing moves: the pieces the player places keep
-/// their saved places, and the beds stay while a pet lies in one.
+/// the beds) cut by the side edge slides wholly in or out. A loose toy lies clear of what stands on the floor and of the
+/// hatched pets as far as their idles reach, in view or out of it. Only the dressing moves: the pieces the player places
+/// keep their saved places, and the beds stay while a pet lies in one.
 /// </summary>
-public sealed class FirstScreenDressing : Component
+public sealed class FirstScreenDressing : Component, ILooseToys
 {
     /// <summary>One piece of dressing: what moves together, and the pictures that show it.</summary>
     public sealed class Piece(string name, Transform[] roots, Renderer[] pictures)
@@ -122,69 +124,137 @@ public sealed class FirstScreenDressing : Component
         var bar = NavigationBar();
         foreach (var piece in floor)
             if (piece.nearFloor && piece.canMove?.Invoke() != false && LiftAbove(piece, window, bar)) _lifted.Add(piece);
+        // A loose toy lies clear of what stands on the floor and of the hatched pets' figures, not over or under them, and
+        // of the buttons shown.
+        _hud = shown;
+        Solids(_solids);
         // A floor piece that slides lands clear of the bar, as a lifted one lies; the first row lies above the arrow.
         Slide(floor, window, bar.Length > 0 ? [bar[0]] : [], onWall: false);
-        DressBareFloor(window, bar.Length > 0 ? [bar[0]] : []);
+        DressBareFloor(window, bar);
+    }
+
+    /// <summary>Window rects a loose toy keeps clear of, measured as the floor is laid: see <see cref="Solids"/>.</summary>
+    private readonly List<Rect> _solids = [];
+
+    /// <summary>The window rects of the interface shown as the floor is laid.</summary>
+    private Rect[] _hud = [];
+
+    private static bool IsToy(Piece piece) => piece.name == "Toys";
+
+    /// <summary>
+    /// <see cref="_solids"/> as a loose toy's picture, at <paramref name="rect"/>, keeps clear of them: each shrunk by the
+    /// air about the toy's drawing on the side it faces, so that the drawing, not its picture's margins, keeps clear.
+    /// </summary>
+    private List<Rect> SolidsFor(Piece toy, Rect rect)
+    {
+        if (!DrawnScreenRect(worldCamera!, toy.pictures, out var drawn)) return _solids;
+        float left = drawn.XMin - rect.XMin, right = rect.XMax - drawn.XMax, below = drawn.YMin - rect.YMin, above = rect.YMax - drawn.YMax;
+        var solids = new List<Rect>(_solids.Count);
+        foreach (var s in _solids)
+        {
+            float x0 = s.XMin + right, x1 = s.XMax - left, y0 = s.YMin + above, y1 = s.YMax - below;
+            if (x1 > x0 && y1 > y0) solids.Add(Rect.FromMinMax(new Vector2(x0, y0), new Vector2(x1, y1)));
+        }
+        return solids;
+    }
+
+    /// <summary>
+    /// The window rects of what stands on the floor (its pieces, the eggs' cradles, the beds), of each hatched pet's
+    /// figure, as far as its idle animations reach, from its feet to its top, and of the interface's buttons.
+    /// </summary>
+    private void Solids(List<Rect> into)
+    {
+        var camera = worldCamera!;
+        into.Clear();
+        into.AddRange(_hud);
+        foreach (var holder in standing)
+            if (holder.IsAlive && holder.GameObject.ActiveInHierarchy && ScreenRect(camera, holder.GetComponentsInChildren<Renderer>(), out var r)) into.Add(r);
+        foreach (var piece in floor)
+            if (!IsToy(piece))
+                foreach (var picture in piece.pictures)
+                    if (ScreenRect(camera, [picture], out var r)) into.Add(r);
+        foreach (var pet in GameObject.FindObjectsOfType<PetBehaviour>())
+            if (pet.currentStage != PetBehaviour.Stage.Baby) into.Add(FigureRect(camera, pet.Transform.Position, pet.IdleReachHalfWidth(), pet.IdleReachHeight()));
     }
 
     /// <summary>A hatched pet's figure on the screen: its drawn width at its feet, as wide at its top, which is nearer the camera.</summary>
-    public static Rect FigureRect(Camera camera, PetBehaviour pet)
+    public static Rect FigureRect(Camera camera, PetBehaviour pet) => FigureRect(camera, pet.Transform.Position, pet.DrawnHalfWidth(), pet.DrawnHeight());
+
+    /// <summary>A figure standing at <paramref name="at"/> on the screen: <paramref name="halfWidth"/> to each side at its feet, as wide at its top.</summary>
+    private static Rect FigureRect(Camera camera, Vector3 at, float halfWidth, float height)
     {
-        var at = pet.Transform.Position;
-        float w = pet.DrawnHalfWidth(), h = pet.DrawnHeight();
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var corner in new[] { new Vector3(at.X - w, at.Y, at.Z), new Vector3(at.X + w, at.Y, at.Z), new Vector3(at.X - w, at.Y + h, at.Z), new Vector3(at.X + w, at.Y + h, at.Z) })
+        for (int c = 0; c < 4; c++)
         {
-            var p = camera.WorldToScreenPoint(corner);
+            var p = camera.WorldToScreenPoint(new Vector3(at.X + ((c & 1) == 0 ? -halfWidth : halfWidth), at.Y + ((c & 2) == 0 ? 0f : height), at.Z));
             (min, max) = (Vector2.Min(min, new Vector2(p.X, p.Y)), Vector2.Max(max, new Vector2(p.X, p.Y)));
         }
         return Rect.FromMinMax(min, max);
+    }
+
+    /// <inheritdoc />
+    public bool CoversAToy(Vector3 feet, float halfWidth, float height)
+    {
+        if (worldCamera is null || worldCamera.PixelRect.Width <= 0) return false;
+        var figure = FigureRect(worldCamera, feet, halfWidth, height);
+        foreach (var piece in floor)
+            if (IsToy(piece) && DrawnScreenRect(worldCamera, piece.pictures, out var toy) && toy.Overlaps(figure)) return true;
+        return false;
     }
 
     /// <summary>How many of the floor's pieces (loose toys, pieces standing on it) a first screen shows at the least.</summary>
     private const int LeastOnTheFloor = 2;
 
     /// <summary>
-    /// Where the floor in view shows fewer than <see cref="LeastOnTheFloor"/> of the room's pieces (a narrow screen
-    /// between the pieces standing on the floor), the loose toys nearest the view slide into it, each to the nearest place
-    /// whole in view clear of the other toys, of what stands on the floor and of <paramref name="zones"/>: no first
-    /// screen shows a lone toy on bare planks.
+    /// Where the floor in view shows fewer than <see cref="LeastOnTheFloor"/> of the room's pieces, or none of its loose
+    /// toys (a narrow screen between the pieces standing on the floor), the loose toys nearest the view slide into it,
+    /// each to the nearest place whole in view clear of the other toys, of what stands on the floor, of the pets and of
+    /// the navigation bar, in its own row or farther back where its row has none: no first screen shows a lone toy
+    /// on bare planks. Where no such place is in view, the toy stays out of it.
     /// </summary>
-    private void DressBareFloor(Rect window, Rect[] zones)
+    /// <param name="bar">The navigation bar and its arrow (see <see cref="NavigationBar"/>): the near floor's toys lie clear of both, the others of the bar.</param>
+    private void DressBareFloor(Rect window, Rect[] bar)
     {
         var camera = worldCamera!;
         bool Shows(Rect r) => r.Center.X >= window.XMin && r.Center.X <= window.XMax;
-        var stands = new List<Rect>();
-        foreach (var holder in standing)
-            if (holder.IsAlive && holder.GameObject.ActiveInHierarchy && ScreenRect(camera, holder.GetComponentsInChildren<Renderer>(), out var r)) stands.Add(r);
+        // The beds may have slid since: measured again.
+        Solids(_solids);
         // An egg's cradle stands on the floor too, but it is the pet's, not the room's dressing.
         int dressed = standing.Count(h => h.IsAlive && h.GameObject.ActiveInHierarchy && h.GetComponentInParent<PetBehaviour>() is null
             && ScreenRect(camera, h.GetComponentsInChildren<Renderer>(), out var r) && Shows(r));
         var toys = floor.Where(p => p.name == "Toys").Select(p => (Piece: p, Rect: Measure(p))).Where(t => t.Rect is not null).Select(t => (t.Piece, Rect: t.Rect!.Value)).ToList();
-        int shown = dressed + toys.Count(t => Shows(t.Rect));
+        int toysShown = toys.Count(t => Shows(t.Rect));
+        int shown = dressed + toysShown;
         foreach (var (toy, rect) in toys.Where(t => !Shows(t.Rect) && t.Piece.canMove?.Invoke() != false)
             .OrderBy(t => MathF.Max(window.XMin - t.Rect.XMax, t.Rect.XMin - window.XMax)).ToList())
         {
-            if (shown >= LeastOnTheFloor) return;
+            if (shown >= LeastOnTheFloor && toysShown > 0) return;
             // Clear of the others' middles, as on the slide: a loose toy's picture is mostly air around it.
-            var others = new List<Rect>(stands);
+            var middles = new List<Rect>();
             foreach (var (other, _) in toys)
-                if (other != toy && ScreenRect(camera, other.pictures, out var at)) others.Add(new Rect(at.X + at.Width * 0.3f, at.Y, at.Width * 0.4f, at.Height));
+                if (other != toy && ScreenRect(camera, other.pictures, out var at)) middles.Add(new Rect(at.X + at.Width * 0.3f, at.Y, at.Width * 0.4f, at.Height));
             var from = toy.roots.Select(r => r.Position).ToArray();
-            var now = rect;
+            Rect[] zones = toy.nearFloor ? bar : bar.Length > 0 ? [bar[0]] : [];
             bool laid = false;
-            // Measured again after each move: the floor's slant shows a toy far off wider than it is in view.
-            for (int pass = 0; pass < 4; pass++)
+            for (int row = 0; row <= BackRows && !laid; row++)
             {
-                if (!OutOfView(now, window) && Fits(now, window, zones, others, onWall: false)) { laid = true; break; }
-                var at = now;
-                if (BestShift(at, window, zones, others, onWall: false, dx => !OutOfView(Shifted(at, dx), window)) is not { } dx) break;
-                Move(toy, at, dx);
-                if (Measure(toy) is not { } moved) break;
-                now = moved;
+                for (int i = 0; i < from.Length; i++) toy.roots[i].Position = from[i] + new Vector3(0f, 0f, row * MostLift / BackRows);
+                if (Measure(toy) is not { } now) break;
+                var others = new List<Rect>(middles);
+                others.AddRange(SolidsFor(toy, now));
+                // Measured again after each move: the floor's slant shows a toy far off wider than it is in view.
+                for (int pass = 0; pass < 4; pass++)
+                {
+                    if (!OutOfView(now, window) && Fits(now, window, zones, others, onWall: false)) { laid = true; break; }
+                    var at = now;
+                    if (BestShift(at, window, zones, others, onWall: false, dx => !OutOfView(Shifted(at, dx), window)) is not { } dx) break;
+                    Move(toy, at, dx);
+                    if (Measure(toy) is not { } moved) break;
+                    now = moved;
+                }
             }
-            if (laid) shown++;
+            if (laid) (shown, toysShown) = (shown + 1, toysShown + 1);
             else for (int i = 0; i < from.Length; i++) toy.roots[i].Position = from[i];
         }
     }
@@ -194,6 +264,9 @@ public sealed class FirstScreenDressing : Component
 
     /// <summary>How far back a piece of the near floor may lie, world units: about as far as the first row of toys.</summary>
     private const float MostLift = 1.2f;
+
+    /// <summary>The rows a toy brought into view tries, its own and each a step farther back, up to <see cref="MostLift"/>.</summary>
+    private const int BackRows = 4;
 
     /// <summary>
     /// The window rects of the room's navigation bar along the bottom edge, shown or not, and of the arrow over it that
@@ -364,7 +437,8 @@ public sealed class FirstScreenDressing : Component
         var others = new List<Rect>(fixedRects ?? []);
         for (int j = 0; j < pieces.Count; j++)
             if (j != i && rects[j] is { } other) others.Add(onWall ? other : new Rect(other.X + other.Width * 0.3f, other.Y, other.Width * 0.4f, other.Height));
-        if (pieces[i].standsApart)
+        if (!onWall && IsToy(pieces[i]) && rects[i] is { } toy) others.AddRange(SolidsFor(pieces[i], toy));
+        else if (pieces[i].standsApart)
             foreach (var holder in standing)
                 if (holder.IsAlive && holder.GameObject.ActiveInHierarchy && ScreenRect(worldCamera!, holder.GetComponentsInChildren<Renderer>(), out var r)) others.Add(r);
         return others;
@@ -378,7 +452,7 @@ public sealed class FirstScreenDressing : Component
     private bool LiesWell(Piece piece, Rect rect, Rect window, Rect[] zones, List<Rect> fixedRects, List<Rect> others, bool onWall, bool firstPass)
     {
         bool laidBack = firstPass && _lifted.Contains(piece);
-        if (firstPass && !laidBack) return Fits(rect, window, zones, fixedRects, onWall);
+        if (firstPass && !laidBack) return Fits(rect, window, zones, !onWall && IsToy(piece) ? [.. fixedRects, .. SolidsFor(piece, rect)] : fixedRects, onWall);
         return Fits(rect, window, zones, others, onWall) && (!laidBack || ClearOfForward(piece, rect, 0f, onWall));
     }
 
@@ -403,10 +477,13 @@ public sealed class FirstScreenDressing : Component
         bool narrow = window.Width < window.Height;
         bool shown = !onWall && !piece.standsApart && (narrow ? !OutOfView(rect, window) : rect.Center.X >= window.XMin && rect.Center.X <= window.XMax);
         if (!shown || best is { } clear && InView(clear)) return best;
-        best = BestShift(rect, window, zones, [], onWall, dx => InView(dx) && Clear(dx)) ?? best;
+        // A toy lies before another rather than leave the screen's floor bare, never on a pet or a standing piece.
+        List<Rect> solids = IsToy(piece) ? SolidsFor(piece, rect) : [];
+        best = BestShift(rect, window, zones, solids, onWall, dx => InView(dx) && Clear(dx)) ?? best;
         if (best is { } before && InView(before)) return best;
-        // On a screen too narrow for the toys to clear the pieces, one lies before them.
-        return narrow ? BestShift(rect, window, zones, [], onWall, InView) ?? best : best;
+        // On a screen too narrow for the toys to clear the pieces, one lies before them, clear of what stands there:
+        // where a pet or a piece fills the view, the toy lies out of it.
+        return narrow ? BestShift(rect, window, zones, solids, onWall, InView) ?? best : best;
     }
 
     /// <summary>
@@ -470,6 +547,38 @@ public sealed class FirstScreenDressing : Component
         var from = camera.ScreenToWorldPoint(new Vector3(rect.Center.X, rect.Center.Y, depth));
         var to = camera.ScreenToWorldPoint(new Vector3(rect.Center.X + dx, rect.Center.Y, depth));
         return to.X - from.X;
+    }
+
+    /// <summary>
+    /// The window rect around what the shown pictures draw: a sprite's drawn pixels (<see cref="Sprite.DrawnFraction"/>),
+    /// not the air about them in its picture, and any other picture's world bounds; false when none shows.
+    /// </summary>
+    public static bool DrawnScreenRect(Camera camera, Renderer[] pictures, out Rect rect)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var picture in pictures)
+        {
+            if (picture is not SpriteRenderer { Sprite: { } sprite } drawing || !picture.IsAlive || !picture.GameObject.ActiveInHierarchy)
+            {
+                if (ScreenRect(camera, [picture], out var r)) (min, max) = (Vector2.Min(min, r.Min), Vector2.Max(max, r.Max));
+                continue;
+            }
+            var f = sprite.DrawnFraction;
+            var size = sprite.Size;
+            Vector2 lo = sprite.LocalMin + new Vector2(f.X, f.Y) * size, hi = sprite.LocalMin + new Vector2(f.Z, f.W) * size;
+            // A flip mirrors the picture about its pivot.
+            if (drawing.FlipX) (lo.X, hi.X) = (-hi.X, -lo.X);
+            if (drawing.FlipY) (lo.Y, hi.Y) = (-hi.Y, -lo.Y);
+            var m = picture.Transform.LocalToWorldMatrix;
+            for (int c = 0; c < 4; c++)
+            {
+                var p = camera.WorldToScreenPoint(Vector3.Transform(new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, 0f), m));
+                (min, max) = (Vector2.Min(min, new Vector2(p.X, p.Y)), Vector2.Max(max, new Vector2(p.X, p.Y)));
+            }
+        }
+        rect = min.X <= max.X ? Rect.FromMinMax(min, max) : default;
+        return min.X <= max.X;
     }
 
     /// <summary>The window rect around the shown pictures' world bounds; false when none shows.</summary>
