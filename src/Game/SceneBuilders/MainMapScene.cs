@@ -258,7 +258,11 @@ public static class MainMapScene
         handler.camSmallZoomPos = new Vector3(x, 3.6f, -5f);
         handler.camZoomPos = new Vector3(x, 2f, HouseZ - 3.2f);
         handler.curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 0f);
-        var tap = root.AddComponent<BoxCollider>();
+        // The house's tap target stands only once the house does: before that it lay in front of the construction
+        // site and swallowed every tap meant for the site's own button.
+        var houseTap = new GameObject("House Tap", root.Transform);
+        houseTap.SetActive(handler.builtByDefault);
+        var tap = houseTap.AddComponent<BoxCollider>();
         tap.Center = new Vector3(0f, 2.5f, 0f);
         tap.Size = new Vector3(MapSprites.HouseWidth * 0.85f, 5f, 0.6f);
         tap.Enabled = true;
@@ -278,7 +282,7 @@ public static class MainMapScene
             item.GameObject.Name = RoomItemNames[(int)room][i];
             handler.roomItems.Add(item.GameObject);
         }
-        handler.roomButton = tap.GameObject;
+        handler.roomButton = houseTap;
         handler.buttonBase = house;
         var sparkles = new GameObject("Sparkles", root.Transform);
         for (int i = 0; i < 5; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvalind.Engine.Core;
 using Korvalind.Engine.Core.SceneLoading;
+using Korvalind.Engine.Rendering;
 using Korvalind.Engine.Testing;
 using Korvalind.Game.Pets;
 using Korvalind.Game.Pets.Services;
@@ -147,6 +148,46 @@ public sealed class MapSceneTests : MapHarness
         _h.Step(40);
         var again = MapManager.instance!.rooms.Single(r => r.room == RoomsEnum.CatsRoom);
         Assert.True(again.roomIsBuilt && again.roomGO!.ActiveSelf);
+    }
+
+    // A child taps the site where it is drawn: the tap goes through the pointer raycast, so whatever lies in front
+    // of the site takes it first. The planks at its foot, the scaffold's middle and its top under the build button.
+    [Theory]
+    [InlineData(RoomsEnum.CatsRoom, 0.5f, false)]
+    [InlineData(RoomsEnum.CatsRoom, 1.6f, false)]
+    [InlineData(RoomsEnum.BunniesRoom, 1.6f, false)]
+    [InlineData(RoomsEnum.BunniesRoom, 2.8f, false)]
+    [InlineData(RoomsEnum.CatsRoom, 1.6f, true)]
+    public void ATapOnTheDrawnSiteBuildsTheReadyHouseOrOpensTheBuyPopupOfOneNotBought(RoomsEnum room, float lift, bool notBought)
+    {
+        var map = Launch();
+        Play();
+        var house = map.rooms.Single(r => r.room == room);
+        if (notBought) house.isRoomUnlocked = false;
+        var at = house.Transform.Position + new Vector3(0f, lift, 0f);
+        var cam = Korvalind.Game.World.CameraRig.CameraMovementController.instance!;
+        cam.Transform.Position = cam.Transform.Position with { X = Math.Clamp(at.X, cam.minX, cam.maxX) };
+        _h.Step(1);
+
+        var p = Camera.Main!.WorldToScreenPoint(at);
+        Assert.InRange(p.X, 0f, (float)Korvalind.Engine.Rendering.Screens.Screen.Width);
+        _h.Input.Tap(new Vector2(p.X, p.Y));
+        _h.Step(60);
+
+        if (notBought)
+        {
+            Assert.True(house.buyPopup!.ActiveInHierarchy);
+            Assert.False(house.roomIsBuilt);
+            return;
+        }
+        Assert.True(house.roomIsBuilt, $"the tap at {p} left the {room} site standing");
+        Assert.True(house.roomGO!.ActiveSelf);
+        Assert.False(house.constructionGO!.ActiveSelf);
+        Assert.True(PlayerController.instance!.IsRoomBuilt(room));
+        // The risen house takes the next tap on the same spot itself.
+        _h.Input.Tap(new Vector2(p.X, p.Y));
+        _h.Step(2);
+        Assert.True(house.isSelected);
     }
 
     [Fact]
