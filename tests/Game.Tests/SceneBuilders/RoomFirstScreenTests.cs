@@ -714,6 +714,57 @@ public sealed class RoomFirstScreenTests
                 Assert.False(frame.Overlaps(bubble), $"{first.Shape}: a frame at x {frame.XMin:0}..{frame.XMax:0}, y {frame.YMin:0}..{frame.YMax:0} hangs behind {name} at x {bubble.XMin:0}..{bubble.XMax:0}, y {bubble.YMin:0}..{bubble.YMax:0}");
     }
 
+    /// <summary>
+    /// The dogs' room with a grown pup, at the three shapes: the first screen lays no balloon over the pup's bubble or
+    /// birthday button (what the child is asked to tap) nor under a button of the interface; and where the pup walks
+    /// under the balloons, which stand back by the wall, its bubble draws over them, as the pup itself does.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 1280)]
+    [InlineData(2560, 1080)]
+    public void NoBalloonLiesOverAPetsBubbleOrAButton(int width, int height)
+    {
+        using var first = FirstScreen(Scenes.DogRoom, width, height, grown: true);
+        var balloons = GameObject.FindObjectsOfType<SpriteRenderer>()
+            .Where(r => r.GameObject.ActiveInHierarchy && r.Sprite is not null && r.Sprite.Name.StartsWith("room-balloon-", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(balloons);
+        var pup = GameObject.FindObjectsOfType<PetBehaviour>().Single(p => p.breed.ToString() == "retriever");
+        var hud = GameObject.FindObjectOfType<Game.Shell.UI.Hud.HudZones>(includeInactive: true)!.zones
+            .Where(z => z.GameObject.ActiveInHierarchy).Select(z => (z.GameObject.Name, Rect: TapTargets.ScreenRect(z)));
+        static string Span(Engine.Rendering.Rect r) => $"x {r.XMin:0}..{r.XMax:0}, y {r.YMin:0}..{r.YMax:0}";
+        var taken = ShownBubbles(pup).Select(b => ($"the pup's {b.Name}", b.Rect)).Concat(hud).ToList();
+        foreach (var balloon in balloons)
+        {
+            var rect = Union([balloon]);
+            if (rect.XMax <= 0f || rect.XMin >= width) continue;
+            foreach (var (name, over) in taken)
+                Assert.False(rect.Overlaps(over), $"{first.Shape}: {balloon.Sprite!.Name} at {Span(rect)} lies over {name} at {Span(over)}");
+        }
+
+        // The pup stands before the balloons, its bubble over them.
+        var middle = balloons.Aggregate(Vector3.Zero, (sum, b) => sum + b.Transform.Position) / balloons.Count;
+        var eye = Camera.Main!;
+        eye.Transform.Position = eye.Transform.Position with { X = middle.X };
+        pup.Transform.Position = pup.Transform.Position with { X = middle.X };
+        first.Game.Harness.Step(1);
+        var bubbles = ShownBubbles(pup);
+        Assert.NotEmpty(bubbles);
+        var overlapping = balloons.Where(b => bubbles.Any(x => Union([b]).Overlaps(x.Rect))).ToList();
+        Assert.NotEmpty(overlapping);
+        var list = RenderSystem.Current.GetRenderList(eye);
+        int ui = -1;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is WorldCanvasRenderer && list[i].Transform.IsChildOf(pup.Transform)) ui = i;
+        Assert.True(ui >= 0, "the pup's interface draws nowhere");
+        foreach (var balloon in overlapping)
+        {
+            int at = -1;
+            for (int i = 0; i < list.Count; i++) if (ReferenceEquals(list[i], balloon)) at = i;
+            Assert.True(at < ui, $"{first.Shape}: {balloon.Sprite!.Name} at {Span(Union([balloon]))} draws over the pup's bubble at {Span(bubbles[0].Rect)}");
+        }
+    }
+
     /// <summary>The window rects of the pieces of a pet's floating interface that show now (a shrunk talk bubble shows none).</summary>
     private static List<(string Name, Engine.Rendering.Rect Rect)> ShownBubbles(PetBehaviour pet)
     {

@@ -515,7 +515,9 @@ public static class RoomDevices
             var sway = new GameObject("Sway", go.Transform).Transform;
             sway.LocalEulerAngles = new Vector3(0f, 0f, -4f + 4f * i);
             sway.TweenLocalRotation(new Vector3(0f, 0f, 4f - 3f * i), 2.2f + 0.35f * i).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-            var picture = RoomArt.Picture(sway, DeviceSprites.Balloon(i % DeviceSprites.Balloons + 1), Vector3.Zero, 1);
+            // Sorted by depth like the pets: they stand back by the wall, so a pet walking before them, and the bubble
+            // over its head a child taps, draw over them, not under.
+            var picture = RoomArt.Picture(sway, DeviceSprites.Balloon(i % DeviceSprites.Balloons + 1), Vector3.Zero);
             picture.Transform.LocalEulerAngles = Vector3.Zero;
             var touch = go.AddComponent<BoxCollider>();
             touch.Size = new Vector3(0.95f, 1.2f, 0.3f);
