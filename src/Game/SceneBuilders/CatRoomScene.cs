@@ -24,8 +24,8 @@ public static class CatRoomScene
         TutorialMaxX = 16f,
     }, Species.cat,
     [
-        WaterBowl(-1.2f, 1.4f),
-        FoodBowl(0.6f, 1.4f),
+        WaterBowl(0.6f, 1.4f),
+        FoodBowl(2.4f, 1.4f),
         BubbleMachine(4f, 2.6f),
         Box(-7.5f, -0.6f),
         Scratcher(23.5f, 2.3f),

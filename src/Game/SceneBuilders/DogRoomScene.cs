@@ -24,8 +24,8 @@ public static class DogRoomScene
         TutorialMaxX = 16f,
     }, Species.dog,
     [
-        WaterBowl(-0.6f, 1.4f),
-        FoodBowl(1.2f, 1.4f),
+        WaterBowl(-0.4f, 1.4f),
+        FoodBowl(1.4f, 1.4f),
         RoomBall(7.5f, -0.8f),
         Arcade(5f, 2.6f),
         BallsMachine(-4f, 2.7f),
@@ -39,7 +39,7 @@ public static class DogRoomScene
         Armchair(-27.5f, 1.8f),
         Plant("Plant", -17.5f, 2.9f),
         Lamp(16.5f, 3f),
-        ToyBox(RoomTheme.Dogs, 2.5f, -1.8f),
+        ToyBox(RoomTheme.Dogs, 2f, -1.8f),
     ])
     {
         Windows = [-6.5f, 21f],
@@ -49,7 +49,7 @@ public static class DogRoomScene
         // One more on the near floor, left of where the navigation bar stands on the first screen: the spacing's own
         // spots there lie on the first row's toys.
         FloorToys = [.. LooseToys(-26.4f), new(-4.1f, -3.3f)],
-        Rugs = [new(0f, -0.6f), new(23f, 1f)],
+        Rugs = [new(-2f, -0.6f), new(23f, 1f)],
         NearRugs = [new(-16f, -3.3f), new(-5f, -3.3f), new(6f, -3.3f), new(17f, -3.3f)],
         Balloons = [new(-7.6f, 0.4f, 3.8f), new(-7f, 0.9f, 3.9f), new(-6.4f, 0.5f, 3.8f)],
     };

@@ -173,19 +173,20 @@ public sealed class RoomFirstScreenTests
     /// A pet just bought, its egg set up in its cradle without a record (bought in the shop, or the special pet's egg new
     /// in this launch), is where the room's opening slides the camera, though a grown pet lives in the room: the camera
     /// slides there (no jump of more than half the way in one frame) and the new egg ends whole in the middle of the
-    /// picture. Once the game has quit, the egg's record is saved: the next opening frames the grown pet as usual.
+    /// picture, no piece and no pet of the room cut by a side edge. Once the game has quit, the egg's record is saved: the
+    /// next opening frames the grown pet as usual.
     /// </summary>
     [Theory]
     [MemberData(nameof(PetsJustBought))]
-    public void ARoomsOpeningSlidesToAPetJustBoughtUntilItsRecordIsSaved(Scenes room, int width, int height, string bought)
+    public void ARoomsOpeningSlidesToAPetJustBoughtUntilItsRecordIsSaved(Scenes room, int width, int height, string bought, int seed)
     {
         var (grown, special) = room switch { Scenes.DogRoom => ("retriever", "rainbowCorgi"), Scenes.CatRoom => ("orangeCat", "galaxyCat"), _ => ("greyBunny", "glitterBunny") };
         string[] shop = [.. room == Scenes.DogRoom ? [] : new[] { grown }, .. bought == special ? [] : new[] { bought }];
         string dir = GrownPets([(grown, 1f)], eggs: bought == special ? [] : [special], bought: shop);
-        string shape = $"{room} {width}x{height}, the {bought} just bought";
+        string shape = $"{room} {width}x{height} seed {seed}, the {bought} just bought";
         try
         {
-            using (var game = new RoomSceneGame(dataDir: dir, width: width, height: height))
+            using (var game = new RoomSceneGame(dataDir: dir, width: width, height: height, seed: seed))
             {
                 game.Harness.Host.Scenes.LoadScene(room.ToString());
                 var xs = new List<float>();
@@ -206,6 +207,14 @@ public sealed class RoomFirstScreenTests
                 // A few tenths in a frame is the camera's limits taking hold, before anything is framed.
                 if (travel > 0.5f) Assert.True(jump <= 0.5f * travel, $"{shape}: the camera jumped {jump:0.00} of its {travel:0.00} in one frame, from x {xs[0]:0.00} to {xs[^1]:0.00}");
                 AssertNoPieceCutByASideEdge(room, width, height, shape);
+                // The pets who live in the room stand as the pieces do beside the new one: whole in view or out of it.
+                foreach (var other in GameObject.FindObjectsOfType<PetBehaviour>().Where(p => p.currentStage != PetBehaviour.Stage.Baby))
+                {
+                    var figure = FigureRect(other.GetComponentsInChildren<SkeletonRenderer>().Single(r => r.GameObject.Name == "Pet"), other.Transform.Position.Z);
+                    if (figure.Right <= 0f || figure.Left >= width) continue;
+                    Assert.True(figure.Left >= -1f && figure.Right <= width + 1f,
+                        $"{shape}: the {other.breed} at x {other.Transform.Position.X:0.0} spans x {figure.Left:0}..{figure.Right:0}, cut by a side edge (camera at x {Camera.Main!.Transform.Position.X:0.00})");
+                }
                 game.Harness.Host.Quit();
             }
             using (var game = new RoomSceneGame(dataDir: dir, width: width, height: height))
@@ -225,15 +234,20 @@ public sealed class RoomFirstScreenTests
         }
     }
 
-    /// <summary>Each room at the three shapes with a pet bought in the shop; and with the special pet's egg new.</summary>
-    public static TheoryData<Scenes, int, int, string> PetsJustBought()
+    /// <summary>
+    /// Each room at the three shapes with a pet bought in the shop, and at two more of the places the grown pet takes with
+    /// the seed; and with the special pet's egg new.
+    /// </summary>
+    public static TheoryData<Scenes, int, int, string, int> PetsJustBought()
     {
-        var data = new TheoryData<Scenes, int, int, string>();
+        var data = new TheoryData<Scenes, int, int, string, int>();
         foreach (var (room, bought, special) in new[] { (Scenes.DogRoom, "dalmatian", "rainbowCorgi"), (Scenes.CatRoom, "calicoCat", "galaxyCat"), (Scenes.BunnyRoom, "blackBunny", "glitterBunny") })
         {
             foreach (var (w, h) in new[] { (1280, 720), (800, 1280), (2560, 1080) })
-                data.Add(room, w, h, bought);
-            data.Add(room, 1280, 720, special);
+                data.Add(room, w, h, bought, 1);
+            foreach (int seed in new[] { 2, 3 })
+                data.Add(room, 1280, 720, bought, seed);
+            data.Add(room, 1280, 720, special, 1);
         }
         return data;
     }
@@ -818,9 +832,8 @@ public sealed class RoomFirstScreenTests
     /// piece a child sees whole (what stands on the floor, the wardrobe, the eggs' cradles, the beds and their rug, the
     /// loose toys, the wall's windows, frames, shelf and balloons, a floor gift box) is cut by a side edge; each shows
     /// whole or lies out of view. Only what runs the room's width (the wall, the floor) and the loose rugs, flat on the
-    /// planks like them, may run past an edge. The pieces the player places keep their saved places. Exempt: on a
-    /// portrait screen the bowls, which stand side by side wider than the view beside the pet or the egg it frames;
-    /// there the pet and the egg come first, and a bowl may be cut. An egg out of view takes its bubble with it rather
+    /// planks like them, may run past an edge. The pieces the player places keep their saved places: the bowls too,
+    /// which a child is asked to fill, on a portrait screen as well. An egg out of view takes its bubble with it rather
     /// than leave it at the window's edge.
     /// </summary>
     [Theory]
@@ -892,7 +905,7 @@ public sealed class RoomFirstScreenTests
         }
     }
 
-    /// <summary>Each piece of the room (see <see cref="PiecesOfTheRoom"/>) shows whole or lies out of view; on a portrait screen a bowl may be cut.</summary>
+    /// <summary>Each piece of the room (see <see cref="PiecesOfTheRoom"/>) shows whole or lies out of view.</summary>
     private static void AssertNoPieceCutByASideEdge(Scenes room, int width, int height, string shape)
     {
         var pieces = PiecesOfTheRoom(room);
@@ -902,10 +915,6 @@ public sealed class RoomFirstScreenTests
         {
             var rect = Union(pictures);
             if (rect.XMax <= 0f || rect.XMin >= width) continue;
-            // Exempt: on a portrait screen the bowls, which stand side by side a pet's width from where the pet or the
-            // egg is framed, wider together than the view beside it; no camera x there keeps the one framed whole and
-            // in the middle with both bowls whole or out of view, and the framing leaves the fewest pieces cut.
-            if (width < height && name is "WaterBowl" or "FoodBowl") continue;
             float x = pictures[0].Transform.Position.X;
             Assert.True(rect.XMin >= -1f && rect.XMax <= width + 1f, $"{shape}: the {name} at x {x:0.0} spans x {rect.XMin:0}..{rect.XMax:0}, cut by a side edge (camera at x {Camera.Main!.Transform.Position.X:0.00})");
         }

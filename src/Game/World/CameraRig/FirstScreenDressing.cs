@@ -128,8 +128,9 @@ public sealed class FirstScreenDressing : Component, ILooseToys
         // of the buttons shown.
         _hud = shown;
         Solids(_solids);
-        // A floor piece that slides lands clear of the bar, as a lifted one lies; the first row lies above the arrow.
-        Slide(floor, window, bar.Length > 0 ? [bar[0]] : [], onWall: false);
+        // A floor piece that slides lands clear of the bar, as a lifted one lies; the first row lies above the arrow, and a
+        // lifted one slid into view stays clear of the arrow too.
+        Slide(floor, window, bar.Length > 0 ? [bar[0]] : [], onWall: false, liftedZones: bar);
         DressBareFloor(window, bar);
     }
 
@@ -388,13 +389,14 @@ public sealed class FirstScreenDressing : Component, ILooseToys
     /// the nearest place where it does, clear of the other pieces too.
     /// </summary>
     /// <param name="fixedRects">Pieces that stay where they are, which these slide clear of even where the room put them on one.</param>
-    private void Slide(List<Piece> pieces, Rect window, Rect[] zones, bool onWall, List<Rect>? fixedRects = null)
+    private void Slide(List<Piece> pieces, Rect window, Rect[] zones, bool onWall, List<Rect>? fixedRects = null, Rect[]? liftedZones = null)
     {
         var rects = pieces.Select(Measure).ToArray();
         for (int i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
             if (rects[i] is null || piece.canMove?.Invoke() == false) continue;
+            var clearOf = liftedZones is not null && _lifted.Contains(piece) ? liftedZones : zones;
             var others = Others(pieces, rects, i, fixedRects, onWall);
             var from = piece.roots.Select(r => r.Position).ToArray();
             bool moved = false;
@@ -402,8 +404,8 @@ public sealed class FirstScreenDressing : Component, ILooseToys
             // The screen is not flat at the wall's slant: the shift is measured again until the piece fits.
             for (int pass = 0; pass < 4 && rects[i] is { } rect; pass++)
             {
-                if (LiesWell(piece, rect, window, zones, fixedRects ?? [], others, onWall, firstPass: pass == 0)) break;
-                if (ShiftFor(piece, rect, window, zones, others, onWall) is not { } dx) break;
+                if (LiesWell(piece, rect, window, clearOf, fixedRects ?? [], others, onWall, firstPass: pass == 0)) break;
+                if (ShiftFor(piece, rect, window, clearOf, others, onWall) is not { } dx) break;
                 Move(piece, rect, dx);
                 moved = true;
                 rects[i] = Measure(piece);

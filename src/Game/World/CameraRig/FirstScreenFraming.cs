@@ -147,8 +147,10 @@ public sealed partial class FirstScreenFraming : Component
     /// podium, the eggs' cradles) keep their places, so where a side edge cuts one the camera moves the least that shows
     /// it whole or leaves it out of view, as long as that cuts no other, hides no more of a pet or a floor gift box (the
     /// framed pet wider than a narrow view keeps its feet near the middle instead), keeps the framed pet clear of the side
-    /// buttons and stays within the camera's limits. Where no move clears all, the one that leaves the fewest cut; where
-    /// none leaves fewer, the camera stays: the pet and the egg come first.
+    /// buttons and stays within the camera's limits. Where no move clears all, a framed grown pet steps aside with the
+    /// camera (see StepAside below); else the move that leaves the fewest cut; where none leaves fewer, the camera stays:
+    /// the pet and the egg come first. Beside a pet just bought, the other hatched pets then step whole into view or out
+    /// of it.
     /// </summary>
     private void KeepStandingPiecesWhole(CameraMovementController camera)
     {
@@ -195,7 +197,8 @@ public sealed partial class FirstScreenFraming : Component
                 }
             var hidden = new List<float>();
             foreach (var k in kept) hidden.Add(RectOf(k) is { } r ? Hidden(r) : 0f);
-            // Beside a pet just bought the other pets may show less: the new one is what the picture is for.
+            // Beside a pet just bought the other pets may show less: the new one is what the picture is for, and they
+            // step in or out of view once the camera is placed.
             foreach (var pet in hatched) hidden.Add(_bought is null ? Hidden(FigureOf(pet)) : 0f);
             return (cut, isCut, whole, [.. hidden]);
         }
@@ -209,12 +212,11 @@ public sealed partial class FirstScreenFraming : Component
             return MathF.Abs(feet - window.Center.X) <= MiddleBand * window.Width;
         }
         var from = Look(now);
-        if (from.Cut == 0) return;
         // Each piece offers four camera moves: its near or far side at either edge. A move that clears one cut piece
         // often cuts its neighbour, so the neighbours' moves count too. The screen moves a piece's pixels in step with
         // the camera's x at the piece's depth.
         var moves = new List<float>();
-        foreach (var pictures in pieces)
+        foreach (var pictures in from.Cut == 0 ? [] : pieces)
         {
             if (RectOf(pictures) is not { } r) continue;
             eye.Transform.Position = eye.Transform.Position with { X = now + 1f };
@@ -245,8 +247,81 @@ public sealed partial class FirstScreenFraming : Component
             (best, fewest) = (x, to.Cut);
             if (fewest == 0) break;
         }
+        if (fewest > 0 && StepAside() is { } aside) best = aside;
+        float rest = best ?? now;
+        // Beside a pet just bought the other hatched pets stand as the pieces do, whole in view or out of it: the new one
+        // is what the picture is for, and a pet cut by the edge reads as a mistake. One that is cut steps the least that
+        // shows it whole or leaves it out, as its random place could have been.
+        if (_bought is not null)
+        {
+            eye.Transform.Position = eye.Transform.Position with { X = rest };
+            foreach (var other in hatched)
+                if (other != _bought && Cut(FigureOf(other))) StepInOrOut(other);
+        }
         eye.Transform.Position = eye.Transform.Position with { X = now };
         if (best is { } chosen) camera.UpdateHorizontalPosition(chosen);
+
+        // A grown pet's random place can lie where every view that frames it cuts a piece: on a narrow screen beside the
+        // bowls, which together are most of the view's width. There the pet steps aside with the camera, the least that
+        // leaves nothing cut, keeping its place in the picture.
+        float? StepAside()
+        {
+            if (_subjectPet is not { } star || _bought is not null || _tutorialSubject) return null;
+            var start = star.Transform.Position;
+            float camLo = camera.initMinX + half, camHi = MathF.Max(camLo, camera.SettledMaxX());
+            foreach (float dx in moves.OrderBy(MathF.Abs))
+            {
+                float x = now + dx, petX = start.X + dx;
+                if (MathF.Abs(dx) > half || x < camLo - 1e-3f || x > camHi + 1e-3f || petX < star.xClampsWalk.X || petX > star.xClampsWalk.Y) continue;
+                star.Transform.Position = start with { X = petX };
+                var to = Look(x);
+                bool keeps = to.Cut == 0;
+                for (int i = 0; i < kept.Count && keeps; i++) keeps = to.Hidden[i] <= from.Hidden[i] + 1f;
+                if (!keeps) continue;
+                star.PlacePetToAvailableSpot(false);
+                return x;
+            }
+            star.Transform.Position = start;
+            return null;
+        }
+
+        // Moves a hatched pet cut by a side edge the least that shows it whole or leaves it out of view, within its walk.
+        void StepInOrOut(PetBehaviour pet)
+        {
+            var start = pet.Transform.Position;
+            var r = FigureOf(pet);
+            pet.Transform.Position = start + Vector3.UnitX;
+            float perUnit = FigureOf(pet).XMin - r.XMin;
+            pet.Transform.Position = start;
+            if (perUnit <= 1e-3f) return;
+            // Its far or near side at either edge, measured again where it would stand: the view's slant changes what a
+            // unit of the floor spans.
+            Func<Rect, float>[] misses = [f => window.XMin - EdgeGap - f.XMax, f => window.XMin + EdgeGap - f.XMin,
+                f => window.XMax - EdgeGap - f.XMax, f => window.XMax + EdgeGap - f.XMin];
+            var steps = new List<float>();
+            foreach (var miss in misses)
+            {
+                float dx = 0f;
+                for (int pass = 0; pass < 3; pass++)
+                {
+                    pet.Transform.Position = start with { X = start.X + dx };
+                    float off = miss(FigureOf(pet));
+                    if (MathF.Abs(off) < 1f) break;
+                    dx += off / perUnit;
+                }
+                steps.Add(dx);
+            }
+            foreach (float dx in steps.OrderBy(MathF.Abs))
+            {
+                float petX = start.X + dx;
+                if (petX < pet.xClampsWalk.X || petX > pet.xClampsWalk.Y) continue;
+                pet.Transform.Position = start with { X = petX };
+                if (Cut(FigureOf(pet))) continue;
+                pet.PlacePetToAvailableSpot(false);
+                return;
+            }
+            pet.Transform.Position = start;
+        }
     }
 
     /// <summary>
