@@ -138,7 +138,7 @@ public sealed partial class ContentRegistry
     /// instead (its file damaged or another build's) waits to be drawn, as a picture drawn here does. Main thread.
     /// </summary>
     /// <param name="framesEnd">Called between frames, not amid a build: once the last read is in, what it let go is collected.</param>
-    private void HandOverReads(bool framesEnd = false)
+    internal void HandOverReads(bool framesEnd = false)
     {
         if (_reading.Count == 0) return;
         int waiting = 0;

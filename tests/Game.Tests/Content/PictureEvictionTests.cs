@@ -110,8 +110,15 @@ public sealed class PictureEvictionTests
             // Nothing kept yet: every picture is drawn here and kept, evicted until first drawn.
             game.Host.Scenes.LoadScene(scene);
             int drawnHere = content.DrawnOnMainThread;
-            await content.ReadsAhead.WaitAsync(TimeSpan.FromMinutes(2));
-            game.Host.MakeCurrent();   // the await may resume on another thread
+            // Every read queued for the build, in as many budgets as it takes: how fast the workers go is the
+            // benchmarks' business, which pictures are read on them is this test's.
+            for (int round = 0; round < 1000 && content.ReadsWaiting > 0; round++)
+            {
+                await content.ReadsAhead.WaitAsync(TimeSpan.FromMinutes(2));
+                game.Host.MakeCurrent();   // the await may resume on another thread
+                content.HandOverReads();
+            }
+            game.Host.MakeCurrent();
             game.Step();
 
             var shown = Renderers(shown: true);
