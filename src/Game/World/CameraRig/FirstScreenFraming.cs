@@ -133,14 +133,7 @@ public sealed partial class FirstScreenFraming : Component
     /// <summary>The camera x range that keeps the hatched pet framed clear of the side buttons; null when it was not.</summary>
     private Vector2? _petRange;
 
-    /// <summary>
-    /// Window pixels kept between a standing piece and the edge, brought whole into view or out of it: a swaying plant's
-    /// picture reaches a little past where it was measured.
-    /// </summary>
-    private const float EdgeGap = 8f;
-
-    /// <summary>Window pixels an animated piece may reach past where it was measured.</summary>
-    private const float Sway = 3f;
+    private const float EdgeGap = SideEdge.Gap;
 
     /// <summary>
     /// The pieces standing on the floor (the bowls, the toy box, the furniture the player places, the wardrobe and its
@@ -177,9 +170,7 @@ public sealed partial class FirstScreenFraming : Component
 
         Rect? RectOf(Renderer[] pictures) => FirstScreenDressing.ScreenRect(eye, pictures, out var r) ? r : null;
         float Hidden(Rect r) => MathF.Min(r.Width, MathF.Max(0f, window.XMin - r.XMin) + MathF.Max(0f, r.XMax - window.XMax));
-        // A rocking cradle or a swaying plant reaches a little past where it is measured: one that ends within a few
-        // pixels of an edge, inside or out, counts as cut.
-        bool Cut(Rect r) => !(r.XMax <= window.XMin - Sway || r.XMin >= window.XMax + Sway) && (r.XMin < window.XMin + Sway || r.XMax > window.XMax - Sway);
+        bool Cut(Rect r) => SideEdge.Cuts(r, window.XMin, window.XMax);
         Rect FigureOf(PetBehaviour pet) => FirstScreenDressing.FigureRect(eye, pet);
         // The framed pet's place among what must not be hidden more.
         int subject = _subjectPet is { } framed && hatched.IndexOf(framed) is >= 0 and var at ? kept.Count + at : -1;

@@ -15,11 +15,7 @@ namespace Korvalind.Game.World.DressUp;
 /// </summary>
 public sealed partial class DressUpFraming
 {
-    /// <summary>Window pixels kept between a piece brought whole into view (or out of it) and the edge.</summary>
-    private const float EdgeGap = 8f;
-
-    /// <summary>Window pixels an animated piece may reach past where it was measured.</summary>
-    private const float Sway = 3f;
+    private const float EdgeGap = SideEdge.Gap;
 
     /// <summary>
     /// How far the pet's feet may move from where the shape puts them. A screen wider than 16:9 has its buttons, counters
@@ -99,8 +95,7 @@ public sealed partial class DressUpFraming
         {
             int cut = 0;
             foreach (var pictures in pieces)
-                if (FirstScreenDressing.ScreenRect(lens, pictures, out var r)
-                    && !(r.XMax <= -Sway || r.XMin >= width + Sway) && (r.XMin < Sway || r.XMax > width - Sway)) cut++;
+                if (FirstScreenDressing.ScreenRect(lens, pictures, out var r) && SideEdge.Cuts(r, 0f, width)) cut++;
             return cut;
         }
 
